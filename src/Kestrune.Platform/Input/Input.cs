@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Kestrune.Platform;
+
+/// <summary>This frame's input, as game code reads it: the first touch or the left mouse button.</summary>
+public static class Input
+{
+    public static bool PointerDown => State.PointerDown;
+
+    public static bool PointerHeld => State.PointerHeld;
+
+    public static bool PointerUp => State.PointerUp;
+
+    /// <summary>Screen pixels, origin at the bottom left.</summary>
+    public static Vector2 PointerPosition => State.PointerPosition;
+
+    public static string TypedText => State.TypedText;
+
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+
+    private static InputState State => Runtime.Require().Input;
+}

@@ -1,0 +1,267 @@
+using System.Runtime.ExceptionServices;
+
+namespace Kestrune.Platform;
+
+/// <summary>
+/// One running game: its scene graph, clocks, input, scenes, frame routines, engine systems and
+/// device services. Exactly one runtime is current at a time; game code reaches it through the
+/// static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Scenes"/>, …).
+/// The frame order is told on <see cref="Behaviour"/>.
+/// </summary>
+public sealed partial class Runtime
+{
+    private static Runtime? current;
+
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour> updaters = new();
+    private readonly List<Behaviour> lateUpdaters = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<ScheduledCall> scheduled = new();
+    private readonly List<ScheduledCall> dueCalls = new();
+    private readonly Dictionary<Type, EngineSystem> systemsByType = new();
+    private readonly List<EngineSystem> systems = new();
+    private readonly Scene survivorScene = new("Survivors");
+    private int creationCounter;
+    private bool anyDestroyed;
+
+    public Runtime(RuntimeServices? services = null, int screenWidth = 540, int screenHeight = 960)
+    {
+        Services = services ?? new RuntimeServices();
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        Routines = new RoutineScheduler(this);
+        ActiveScene = new Scene("Untitled");
+        current = this;
+    }
+
+    /// <summary>The runtime game code talks to, or null before one exists.</summary>
+    public static Runtime? Current => current;
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public RuntimeServices Services { get; }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>When true (tests), an exception in a callback or routine is rethrown out of <see cref="Step"/>; otherwise it is logged and the frame goes on.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Scene objects alive now, in creation order.</summary>
+    public int ObjectCount => objects.Count;
+
+    internal RoutineScheduler Routines { get; }
+
+    internal bool DefersCallbacks { get; private set; }
+
+    internal Scene SceneForNewObjects => ActiveScene;
+
+    /// <summary>The current runtime, or a clear error where there is none.</summary>
+    public static Runtime Require() =>
+        current ?? throw new InvalidOperationException("No Runtime is running; create one (or a HeadlessRunner) first.");
+
+    /// <summary>Make this runtime the current one again (after another was created).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>The engine system of type <typeparamref name="T"/>, made on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var made = (T)Activator.CreateInstance(typeof(T), this)!;
+        systemsByType[typeof(T)] = made;
+        systems.Add(made);
+        return made;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/> if it was ever used, else null.</summary>
+    public T? FindSystem<T>() where T : EngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>
+    /// Run one frame of <paramref name="deltaTime"/> game seconds (0 allowed). The host passes the
+    /// measured real time and its draw call; the headless runner passes neither.
+    /// </summary>
+    public void Step(float deltaTime, float? realDeltaTime = null, Action? draw = null)
+    {
+        current = this;
+        Time.Advance(deltaTime, realDeltaTime ?? deltaTime);
+        Input.Latch();
+        PerformDueLoads();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnInterfaceStage();
+        RunStarts();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnPhysicsStage();
+        RunUpdates(updaters, static b => b.RunUpdate());
+        Routines.ResumeFrameRoutines();
+        RunScheduled();
+        RunUpdates(lateUpdaters, static b => b.RunLateUpdate());
+        draw?.Invoke();
+        Routines.ResumeEndOfFrameRoutines();
+        for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
+        CleanUp();
+        if (Services.Preferences is PreferenceFile file) file.Tick(Time.RealTimeExact);
+    }
+
+    /// <summary>
+    /// The application goes to the background (true) or returns (false): every live behaviour
+    /// hears it, and the preference store is saved on the way out.
+    /// </summary>
+    public void SendApplicationPause(bool paused)
+    {
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.IsLive) Invoke(b, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
+        }
+        if (paused) Services.Preferences.Save();
+    }
+
+    /// <summary>End the run: systems close and the preference store is saved.</summary>
+    public void Shutdown()
+    {
+        foreach (var s in systems) s.OnShutdown();
+        Services.Preferences.Save();
+    }
+
+    internal void Register(SceneObject obj)
+    {
+        obj.CreationIndex = creationCounter++;
+        objects.Add(obj);
+    }
+
+    internal void Register(Behaviour b)
+    {
+        b.CreationIndex = creationCounter++;
+        behaviours.Add(b);
+        var kind = CallbackKinds.Of(b.GetType());
+        b.HasUpdate = kind.HasUpdate;
+        b.HasLateUpdate = kind.HasLateUpdate;
+        if (b.HasUpdate) updaters.Add(b);
+        if (b.HasLateUpdate) lateUpdaters.Add(b);
+        pendingStart.Add(b);
+    }
+
+    internal void Unregister(SceneObject obj) => anyDestroyed = true;
+
+    internal int RootIndexOf(SceneObject obj)
+    {
+        int index = 0;
+        foreach (var o in objects)
+        {
+            if (o == obj) return index;
+            if (!o.IsDestroyed && o.Transform.Parent == null && o.Scene == obj.Scene) index++;
+        }
+        return 0;
+    }
+
+    internal void MarkSurvivor(SceneObject obj) => obj.Scene = survivorScene;
+
+    internal void Invoke(Behaviour b, Action<Behaviour> callback)
+    {
+        try
+        {
+            callback(b);
+        }
+        catch (Exception e)
+        {
+            ReportException(b, e);
+        }
+    }
+
+    internal bool Check(Func<bool> condition)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            ReportException(null, e);
+            return true;
+        }
+    }
+
+    internal void ReportException(Behaviour? owner, Exception e)
+    {
+        EngineLog.Error($"Exception in {owner?.ToString() ?? "a routine condition"}: {e}");
+        if (RethrowExceptions) ExceptionDispatchInfo.Capture(e).Throw();
+    }
+
+    internal void ScheduleCall(Behaviour owner, Action action, float delay) =>
+        scheduled.Add(new ScheduledCall(owner, action, Time.GameTimeExact + delay, Time.FrameCount));
+
+    internal void CancelScheduled(Behaviour owner) => scheduled.RemoveAll(c => c.Owner == owner);
+
+    private void RunStarts()
+    {
+        int count = pendingStart.Count;
+        bool anyStarted = false;
+        for (int i = 0; i < count; i++)
+        {
+            var b = pendingStart[i];
+            if (!b.IsLive || b.HasStarted) continue;
+            b.HasStarted = true;
+            anyStarted = true;
+            b.RunStart();
+        }
+        if (anyStarted) pendingStart.RemoveAll(static b => b.HasStarted || b.SceneObject.IsDestroyed);
+    }
+
+    private static void RunUpdates(List<Behaviour> list, Action<Behaviour> run)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.IsLive && b.HasStarted) run(b);
+        }
+    }
+
+    private void RunScheduled()
+    {
+        if (scheduled.Count == 0) return;
+        int frame = Time.FrameCount;
+        double now = Time.GameTimeExact;
+        // Take the due calls out first: a call may schedule or cancel others while it runs.
+        dueCalls.Clear();
+        for (int i = 0; i < scheduled.Count; i++)
+        {
+            var call = scheduled[i];
+            if (call.Frame >= frame || now + 1e-6 < call.Due) continue;
+            dueCalls.Add(call);
+            scheduled.RemoveAt(i--);
+        }
+        foreach (var call in dueCalls)
+        {
+            if (call.Owner.SceneObject.IsDestroyed) continue;
+            try
+            {
+                call.Action();
+            }
+            catch (Exception e)
+            {
+                ReportException(call.Owner, e);
+            }
+        }
+    }
+
+    private void CleanUp()
+    {
+        Routines.RemoveFinished();
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+        behaviours.RemoveAll(static b => b.SceneObject.IsDestroyed);
+        updaters.RemoveAll(static b => b.SceneObject.IsDestroyed);
+        lateUpdaters.RemoveAll(static b => b.SceneObject.IsDestroyed);
+        pendingStart.RemoveAll(static b => b.SceneObject.IsDestroyed);
+    }
+
+    private readonly record struct ScheduledCall(Behaviour Owner, Action Action, double Due, int Frame);
+}

@@ -1,0 +1,7 @@
+namespace Kestrune.Platform;
+
+/// <summary>The machine's local clock.</summary>
+public sealed class SystemClock : IClock
+{
+    public DateTime LocalNow => DateTime.Now;
+}

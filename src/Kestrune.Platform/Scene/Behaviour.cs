@@ -1,0 +1,184 @@
+using System.Collections;
+
+namespace Kestrune.Platform;
+
+/// <summary>
+/// A component with a life cycle. All callbacks run on the main thread. One frame runs, in order:
+/// <list type="number">
+/// <item>time advances; the input of the frame is latched; an asynchronous scene load due now happens;</item>
+/// <item>the interface handles the pointer (selection, presses, clicks, typing);</item>
+/// <item><see cref="Start"/> of every live behaviour that has not started;</item>
+/// <item>physics: rigid bodies move; <see cref="OnTriggerEnter"/> for contacts that began;</item>
+/// <item><see cref="Update"/> of every live behaviour, in creation order;</item>
+/// <item>frame routines waiting on a frame, a time or a condition resume; delayed calls run;</item>
+/// <item><see cref="LateUpdate"/> of every live behaviour (the camera follows here);</item>
+/// <item>the host draws; routines waiting for the end of the frame resume (screen capture);</item>
+/// <item>destroyed objects leave the engine's lists.</item>
+/// </list>
+/// <see cref="Awake"/> runs once, when the object is first active in the hierarchy, and
+/// <see cref="OnEnable"/> each time the behaviour becomes live (enabled on an active object);
+/// objects made by a scene builder get both after the builder returns, in creation order, and
+/// clones inside <see cref="SceneObject.Clone"/>. <see cref="OnDisable"/> runs when the behaviour
+/// stops being live, which also ends every frame routine it started; <see cref="OnDestroy"/> runs
+/// when its object is destroyed, for behaviours that were awoken. <see cref="OnApplicationPause"/>
+/// reaches every live behaviour when the application goes to or returns from the background.
+/// A behaviour on a template object never receives any callback.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private readonly List<Routine> routines = new();
+    private bool enabled = true;
+
+    /// <summary>Whether this behaviour wants to run; it runs when also its object is active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (value) Activate();
+            else Deactivate();
+        }
+    }
+
+    /// <summary>Enabled, on an active object, with its enable callback run.</summary>
+    public bool IsLive { get; private set; }
+
+    public bool IsAwake { get; private set; }
+
+    internal bool HasStarted { get; set; }
+
+    internal int CreationIndex { get; set; }
+
+    internal bool HasUpdate { get; set; }
+
+    internal bool HasLateUpdate { get; set; }
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>A trigger contact began between a collider of this object and <paramref name="other"/>.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>The application goes to the background (true) or comes back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>
+    /// Start a frame routine owned by this behaviour. Its first step runs now. It yields
+    /// <c>null</c> (next frame), a <see cref="Wait"/> instruction, another enumerator (run nested)
+    /// or a <see cref="Routine"/> (wait for it). It ends when it finishes, is stopped, or this
+    /// behaviour stops being live.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var runtime = SceneObject.Runtime;
+        if (runtime == null || SceneObject.IsDestroyed || !IsLive)
+        {
+            EngineLog.Error($"Routine not started: {GetType().Name} on '{Name}' is {(SceneObject.IsDestroyed ? "destroyed" : "not active")}.");
+            return Routine.Finished;
+        }
+        var r = new Routine(this, routine);
+        routines.Add(r);
+        runtime.Routines.Start(r);
+        return r;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine == null || routine.Owner != this) return;
+        routine.Stop();
+        routines.Remove(routine);
+    }
+
+    public void StopAllRoutines()
+    {
+        for (int i = 0; i < routines.Count; i++) routines[i].Stop();
+        routines.Clear();
+    }
+
+    /// <summary>Call <paramref name="action"/> once after <paramref name="delaySeconds"/> of game time.</summary>
+    /// <remarks>Unlike a routine, a delayed call survives deactivation; destroying the object cancels it.</remarks>
+    public void Schedule(Action action, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (SceneObject.IsTemplate || SceneObject.IsDestroyed)
+        {
+            EngineLog.Error($"Delayed call not scheduled: '{Name}' is {(SceneObject.IsDestroyed ? "destroyed" : "a template")}.");
+            return;
+        }
+        SceneObject.Runtime!.ScheduleCall(this, action, delaySeconds);
+    }
+
+    /// <summary>Cancel every delayed call of this behaviour.</summary>
+    public void CancelScheduled() => SceneObject.Runtime?.CancelScheduled(this);
+
+    internal void ForgetRoutine(Routine routine) => routines.Remove(routine);
+
+    internal void Activate()
+    {
+        var owner = SceneObject;
+        if (owner.IsTemplate || owner.IsDestroyed || !owner.ActiveInHierarchy) return;
+        var runtime = owner.Runtime!;
+        if (runtime.DefersCallbacks) return;
+        if (!IsAwake)
+        {
+            IsAwake = true;
+            runtime.Invoke(this, static b => b.Awake());
+            if (!owner.ActiveInHierarchy || owner.IsDestroyed) return;
+        }
+        if (!enabled || IsLive) return;
+        IsLive = true;
+        runtime.Invoke(this, static b => b.OnEnable());
+    }
+
+    internal void Deactivate()
+    {
+        if (!IsLive) return;
+        IsLive = false;
+        StopAllRoutines();
+        SceneObject.Runtime!.Invoke(this, static b => b.OnDisable());
+    }
+
+    internal void Destroyed()
+    {
+        SceneObject.Runtime?.CancelScheduled(this);
+        if (IsAwake) SceneObject.Runtime!.Invoke(this, static b => b.OnDestroy());
+    }
+
+    internal void RunStart() => SceneObject.Runtime!.Invoke(this, static b => b.Start());
+
+    internal void RunUpdate() => SceneObject.Runtime!.Invoke(this, static b => b.Update());
+
+    internal void RunLateUpdate() => SceneObject.Runtime!.Invoke(this, static b => b.LateUpdate());
+}

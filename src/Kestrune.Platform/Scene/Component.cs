@@ -1,0 +1,37 @@
+namespace Kestrune.Platform;
+
+/// <summary>
+/// A part of a scene object. Components are created by <see cref="SceneObject.AddComponent{T}"/>
+/// (or by cloning) and never stand alone: <see cref="SceneObject"/> and <see cref="Transform"/>
+/// are set before any callback runs.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? sceneObject;
+
+    /// <summary>The object this component belongs to.</summary>
+    public SceneObject SceneObject =>
+        sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    /// <summary>The placement of <see cref="SceneObject"/>.</summary>
+    public Transform Transform => SceneObject.Transform;
+
+    /// <summary>Shorthand for the object's name, tag and layer, read often by game code.</summary>
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    /// <summary>Runs when the owning object is destroyed, after every behaviour's destroy callback.</summary>
+    internal virtual void OnOwnerDestroyed()
+    {
+    }
+
+    public override string ToString() => $"{GetType().Name} on '{sceneObject?.Name}'";
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+
+namespace Kestrune.Platform;
+
+/// <summary>
+/// An object of the loaded scene, or a template object that belongs to no scene. It has a name,
+/// a tag, a physics layer, an own active flag, a <see cref="Transform"/> and components.
+/// A template is inert: no callback of its behaviours ever runs; it is read and cloned.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+    private bool held;
+    private int layer;
+
+    /// <summary>Create an object in the scene being built or played (or under a template parent).</summary>
+    public SceneObject(string name = "Object", Transform? parent = null)
+        : this(name, parent, parent?.SceneObject.IsTemplate ?? false)
+    {
+    }
+
+    private SceneObject(string name, Transform? parent, bool template, bool hold = false)
+    {
+        Name = name;
+        held = hold;
+        IsTemplate = template;
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        if (!template)
+        {
+            Runtime = Runtime.Current ?? throw new InvalidOperationException("A scene object needs a running Runtime; make templates with CreateTemplate.");
+            Scene = Runtime.SceneForNewObjects;
+            Runtime.Register(this);
+        }
+        if (parent != null) Transform.SetParent(parent, false);
+        RefreshActivation();
+    }
+
+    /// <summary>A new template object: inert, in no scene, for pools and clones.</summary>
+    public static SceneObject CreateTemplate(string name, Transform? parent = null)
+    {
+        if (parent != null && !parent.SceneObject.IsTemplate)
+            throw new InvalidOperationException($"Template '{name}' cannot live under scene object '{parent.Name}'.");
+        return new SceneObject(name, parent, true);
+    }
+
+    /// <summary>A scene copy of <paramref name="source"/>'s own settings whose callbacks wait for <see cref="ReleaseHold"/>.</summary>
+    internal static SceneObject NewInactiveCopy(SceneObject source, Transform? parent)
+    {
+        var copy = new SceneObject(source.Name, parent, false, hold: true)
+        {
+            Tag = source.Tag,
+            layer = source.layer,
+            activeSelf = source.activeSelf,
+        };
+        return copy;
+    }
+
+    internal void ReleaseHold() => held = false;
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>Physics layer, 0..31.</summary>
+    public int Layer
+    {
+        get => layer;
+        set => layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
+    }
+
+    public Transform Transform { get; }
+
+    public bool IsTemplate { get; }
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>The scene that owns this object; null for templates.</summary>
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>The own active flag.</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and every ancestor active; always false for templates and destroyed objects.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    internal Runtime? Runtime { get; }
+
+    internal int CreationIndex { get; set; }
+
+    internal IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshActivation();
+    }
+
+    /// <summary>Keep this object (with its children) alive when another scene is loaded.</summary>
+    public void SurviveSceneLoads()
+    {
+        if (IsTemplate) return;
+        if (Transform.Parent != null) Transform.SetParent(null);
+        Runtime!.MarkSurvivor(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    internal Component AddComponent(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
+        component.Attach(this);
+        components.Add(component);
+        if (component is Behaviour behaviour && !IsTemplate)
+        {
+            Runtime!.Register(behaviour);
+            if (activeInHierarchy) behaviour.Activate();
+        }
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t) return t;
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t) results.Add(t);
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplate) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.ChildList)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplate) return;
+        GetComponents(results);
+        foreach (var child in Transform.ChildList) child.SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>
+    /// Destroy the object and its children now: disable callbacks, destroy callbacks, and it is
+    /// gone from every query. Lists the engine iterates drop it at the end of the frame.
+    /// </summary>
+    public static void Destroy(SceneObject? target)
+    {
+        if (target == null || target.IsDestroyed) return;
+        if (target.IsTemplate)
+        {
+            target.IsDestroyed = true;
+            return;
+        }
+        target.Transform.DetachForDestroy();
+        target.DeactivateForDestroy();
+        target.DestroyTree();
+    }
+
+    /// <summary>
+    /// Copy <paramref name="template"/> with its whole hierarchy into the scene at a world
+    /// position and rotation, under <paramref name="parent"/> if given. Awake and enable callbacks
+    /// of the copy run before this returns.
+    /// </summary>
+    public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Cloner.Clone(template, position, rotation, parent);
+
+    /// <summary>Clone the object of a component and return the matching component of the copy.</summary>
+    public static T Clone<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        Cloner.Clone(template.SceneObject, position, rotation, parent, template, out var mapped);
+        return (T)mapped!;
+    }
+
+    public override string ToString() => $"SceneObject '{Name}'";
+
+    internal int RootIndex() => Runtime?.RootIndexOf(this) ?? 0;
+
+    internal void OnParentChanged() => RefreshActivation();
+
+    /// <summary>Recompute the hierarchy flag here and below, running enable or disable callbacks.</summary>
+    internal void RefreshActivation()
+    {
+        if (held) return;
+        bool shouldBeActive = !IsTemplate && !IsDestroyed && activeSelf &&
+                              (Transform.Parent == null || Transform.Parent.SceneObject.activeInHierarchy);
+        if (shouldBeActive == activeInHierarchy) return;
+        activeInHierarchy = shouldBeActive;
+        if (shouldBeActive)
+        {
+            // Callbacks may add components or children; walk what is there now, by index.
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour b) b.Activate();
+                if (!activeInHierarchy) return;
+            }
+        }
+        else
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour b) b.Deactivate();
+            }
+        }
+        var kids = Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++) kids[i].SceneObject.RefreshActivation();
+    }
+
+    private void DeactivateForDestroy()
+    {
+        activeSelf = false;
+        RefreshActivation();
+    }
+
+    private void DestroyTree()
+    {
+        IsDestroyed = true;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b) b.Destroyed();
+        }
+        for (int i = 0; i < components.Count; i++) components[i].OnOwnerDestroyed();
+        var kids = Transform.ChildList;
+        while (kids.Count > 0)
+        {
+            var child = kids[^1];
+            kids.RemoveAt(kids.Count - 1);
+            child.DetachForDestroy();
+            child.SceneObject.DestroyTree();
+        }
+        Runtime!.Unregister(this);
+    }
+}

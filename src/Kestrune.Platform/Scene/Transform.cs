@@ -1,0 +1,250 @@
+using System.Numerics;
+
+namespace Kestrune.Platform;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent, and its place in the
+/// hierarchy. World values are derived and cached; a change marks the subtree stale.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+
+    private bool worldStale = true;
+    private Matrix4x4 localToWorld;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+
+    public Transform? Parent => parent;
+
+    public Transform Root => parent == null ? this : parent.Root;
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkStale(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkStale(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkStale(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees, each read back in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(localRotation);
+        set => LocalRotation = Rotations.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return localToWorld.Translation; }
+        set
+        {
+            localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+            MarkStale();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set
+        {
+            localRotation = Quaternion.Normalize(parent == null ? value : Quaternion.Inverse(parent.Rotation) * value);
+            MarkStale();
+        }
+    }
+
+    /// <summary>World rotation as Euler angles in degrees, each read back in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.FromEuler(value);
+    }
+
+    /// <summary>World scale, as the product of the scales up the hierarchy (no skew).</summary>
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return worldScale; }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Row-vector matrix from this object's space to the world (v' = v · M).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get { Refresh(); return localToWorld; }
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
+        return Vector3.Transform(point, inverse);
+    }
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    /// <summary>Local position and rotation in one write.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        MarkStale();
+    }
+
+    /// <summary>World position and rotation in one write.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>
+    /// Put this object under <paramref name="newParent"/> (or at the root for null). With
+    /// <paramref name="keepWorldPlacement"/> the object stays where it is in the world; without,
+    /// its local values are kept and it moves with its new parent.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool keepWorldPlacement = true)
+    {
+        if (newParent == parent) return;
+        var owner = SceneObject;
+        if (owner.IsDestroyed) throw new InvalidOperationException($"'{owner.Name}' is destroyed and cannot be parented.");
+        if (newParent != null)
+        {
+            if (newParent.SceneObject.IsDestroyed)
+                throw new InvalidOperationException($"Cannot parent '{owner.Name}' under destroyed '{newParent.Name}'.");
+            if (newParent.IsSelfOrDescendantOf(this))
+                throw new InvalidOperationException($"Cannot parent '{owner.Name}' under its own descendant '{newParent.Name}'.");
+            if (newParent.SceneObject.IsTemplate != owner.IsTemplate)
+                throw new InvalidOperationException($"Cannot mix template and scene objects: '{owner.Name}' under '{newParent.Name}'.");
+        }
+
+        Vector3 worldPos = Position;
+        Quaternion worldRot = Rotation;
+        Vector3 worldScl = LossyScale;
+
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+
+        if (keepWorldPlacement)
+        {
+            if (newParent == null)
+            {
+                localPosition = worldPos;
+                localRotation = worldRot;
+                localScale = worldScl;
+            }
+            else
+            {
+                localPosition = newParent.InverseTransformPoint(worldPos);
+                localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * worldRot);
+                localScale = SafeDivide(worldScl, newParent.LossyScale);
+            }
+        }
+        MarkStale();
+        owner.OnParentChanged();
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? SceneObject.RootIndex();
+
+    /// <summary>Move this object among its siblings; a later sibling draws on top in the interface.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(Mathf.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>The first direct child with this name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.SceneObject.Name == name) return child;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other) => parent != null && parent.IsSelfOrDescendantOf(other);
+
+    internal bool IsSelfOrDescendantOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (t == other) return true;
+        }
+        return false;
+    }
+
+    internal List<Transform> ChildList => children;
+
+    internal void DetachForDestroy()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    private void MarkStale()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        foreach (var child in children) child.MarkStaleForced();
+    }
+
+    private void MarkStaleForced()
+    {
+        worldStale = true;
+        foreach (var child in children) child.MarkStaleForced();
+    }
+
+    private void Refresh()
+    {
+        if (!worldStale) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                    Matrix4x4.CreateTranslation(localPosition);
+        if (parent == null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorldMatrix;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            worldScale = parent.worldScale * localScale;
+        }
+        worldStale = false;
+    }
+
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
+        new(b.X == 0f ? 0f : a.X / b.X, b.Y == 0f ? 0f : a.Y / b.Y, b.Z == 0f ? 0f : a.Z / b.Z);
+}

@@ -1,0 +1,23 @@
+namespace Kestrune.Platform;
+
+/// <summary>
+/// The persistent map from string keys to 32-bit integers or strings. Writes are visible to
+/// reads at once; <see cref="Save"/> flushes them to storage now, and the store also flushes on
+/// its own schedule.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void Save();
+}
