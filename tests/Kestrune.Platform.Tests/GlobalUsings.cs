@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Kestrune.Platform;
+global using Xunit;

@@ -1,0 +1,210 @@
+using System.Collections;
+
+namespace Kestrune.Platform.Tests;
+
+public sealed class RoutineTests : EngineTest
+{
+    private Host host = null!;
+
+    public RoutineTests()
+    {
+        LoadScene("S", _ => host = new SceneObject("Host").AddComponent<Host>());
+        Runner.Step();
+    }
+
+    [Fact]
+    public void TheFirstStepRunsInsideStartRoutineAndNullWaitsExactlyOneFrame()
+    {
+        host.StartRoutine(Steps("r", null, null));
+        Assert.Equal(new[] { "r0" }, Log.Calls);
+        Runner.Step();
+        Assert.Equal(new[] { "r0", "r1" }, Log.Calls);
+        Runner.Step();
+        Assert.Equal(new[] { "r0", "r1", "r2" }, Log.Calls);
+    }
+
+    [Theory]
+    [InlineData(0.05f, 3)]   // three 1/60 s frames make 0.05 s, within float noise
+    [InlineData(0.01f, 1)]   // a wait shorter than a frame still ends no earlier than the next frame
+    [InlineData(0f, 1)]
+    [InlineData(1f, 60)]
+    public void GameSecondsEndAtTheFirstFrameThatReachesTheTime(float seconds, int frames)
+    {
+        var routine = host.StartRoutine(Steps("w", Wait.Seconds(seconds)));
+        int ran = Runner.StepUntil(() => !routine.IsRunning, 5f);
+        Assert.Equal(frames, ran);
+    }
+
+    [Fact]
+    public void GameTimeWaitsFollowFrameTimeAndRealTimeWaitsDoNot()
+    {
+        var game = host.StartRoutine(Steps("g", Wait.Seconds(0.5f)));
+        var real = host.StartRoutine(Steps("r", Wait.RealSeconds(0.5f)));
+        for (int i = 0; i < 40; i++) Runtime.Step(0f, 1f / 60f);
+        Assert.True(game.IsRunning);
+        Assert.False(real.IsRunning);
+    }
+
+    [Fact]
+    public void EndOfFrameResumesAfterLateUpdateAndDrawInTheSameFrame()
+    {
+        var order = new List<string>();
+        host.Order = order;
+        host.StartRoutine(EndOfFrame(order));
+        Runtime.Step(1f / 60f, null, () => order.Add("draw"));
+        Assert.Equal(new[] { "update", "late", "draw", "end of frame" }, order);
+    }
+
+    [Fact]
+    public void UntilIsCheckedFromTheNextFrameOn()
+    {
+        bool open = true;
+        var routine = host.StartRoutine(Steps("u", Wait.Until(() => open)));
+        Assert.True(routine.IsRunning);
+        Runner.Step();
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void NestedEnumeratorsRunInlineAndTheOuterRoutineGoesOnWhenTheyEnd()
+    {
+        host.StartRoutine(Outer());
+        Runner.Step(3);
+        Assert.Equal(new[] { "outer start", "inner 0", "inner 1", "outer end" }, Log.Calls);
+
+        IEnumerator Outer()
+        {
+            Log.Add("outer start");
+            yield return Inner();
+            Log.Add("outer end");
+        }
+
+        IEnumerator Inner()
+        {
+            Log.Add("inner 0");
+            yield return null;
+            Log.Add("inner 1");
+        }
+    }
+
+    [Fact]
+    public void YieldingARoutineWaitsForItToFinish()
+    {
+        var first = host.StartRoutine(Steps("a", null, null));
+        host.StartRoutine(WaitFor(first));
+        Runner.Step(3);
+        Assert.Equal(new[] { "a0", "a1", "a2", "after a" }, Log.Calls);
+
+        IEnumerator WaitFor(Routine r)
+        {
+            yield return r;
+            Log.Add("after a");
+        }
+    }
+
+    [Fact]
+    public void StopOneStopAllAndDeactivationEndRoutines()
+    {
+        var a = host.StartRoutine(Steps("a", null, null));
+        var b = host.StartRoutine(Steps("b", null, null));
+        host.StopRoutine(a);
+        Runner.Step();
+        Assert.False(a.IsRunning);
+        Assert.Contains("b1", Log.Calls);
+        Assert.DoesNotContain("a1", Log.Calls);
+
+        host.StopAllRoutines();
+        Assert.False(b.IsRunning);
+
+        var c = host.StartRoutine(Steps("c", null, null));
+        host.SceneObject.SetActive(false);
+        Assert.False(c.IsRunning);
+        host.SceneObject.SetActive(true);
+        Runner.Step(3);
+        Assert.DoesNotContain("c1", Log.Calls);
+    }
+
+    [Fact]
+    public void DeactivatingAParentEndsTheRoutinesOfActiveDescendants()
+    {
+        var child = new SceneObject("Child", host.Transform).AddComponent<Host>();
+        var r = child.StartRoutine(Steps("c", null, null));
+        host.SceneObject.SetActive(false);
+        Assert.False(r.IsRunning);
+    }
+
+    [Fact]
+    public void AStartOnADestroyedOrInactiveObjectLogsAnErrorAndRunsNothing()
+    {
+        var other = new SceneObject("Other").AddComponent<Host>();
+        SceneObject.Destroy(other.SceneObject);
+        var r = other.StartRoutine(Steps("x"));
+        Assert.False(r.IsRunning);
+        Assert.Empty(Log.Calls);
+        Assert.Equal(1, EngineLog.ErrorCount);
+        Assert.True(EngineLog.Contains("destroyed"));
+    }
+
+    [Fact]
+    public void DelayedCallsRunOnceAfterTheirDelayAndSurviveDeactivationButNotDestruction()
+    {
+        int calls = 0;
+        host.Schedule(() => calls++, 0.15f);
+        host.SceneObject.SetActive(false);
+        Runner.Step(8);
+        Assert.Equal(0, calls);
+        Runner.Step();
+        Assert.Equal(1, calls);
+        Runner.Step(60);
+        Assert.Equal(1, calls);
+
+        host.Schedule(() => calls++, 0.1f);
+        SceneObject.Destroy(host.SceneObject);
+        Runner.Step(30);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void AnExceptionInARoutineEndsOnlyThatRoutineWhenLogged()
+    {
+        Runtime.RethrowExceptions = false;
+        var bad = host.StartRoutine(Throwing());
+        var good = host.StartRoutine(Steps("g", null, null));
+        Runner.Step(2);
+        Assert.False(bad.IsRunning);
+        Assert.False(good.IsRunning);
+        Assert.Contains("g2", Log.Calls);
+        Assert.Equal(1, EngineLog.ErrorCount);
+
+        static IEnumerator Throwing()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    private IEnumerator Steps(string name, params object?[] yields)
+    {
+        for (int i = 0; i < yields.Length; i++)
+        {
+            Log.Add($"{name}{i}");
+            yield return yields[i];
+        }
+        Log.Add($"{name}{yields.Length}");
+    }
+
+    private static IEnumerator EndOfFrame(List<string> order)
+    {
+        yield return Wait.EndOfFrame;
+        order.Add("end of frame");
+    }
+
+    private sealed class Host : Behaviour
+    {
+        public List<string>? Order { get; set; }
+
+        protected override void Update() => Order?.Add("update");
+
+        protected override void LateUpdate() => Order?.Add("late");
+    }
+}

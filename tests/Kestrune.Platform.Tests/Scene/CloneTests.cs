@@ -1,0 +1,120 @@
+namespace Kestrune.Platform.Tests;
+
+public sealed class CloneTests : EngineTest
+{
+    public CloneTests() => LoadScene("S", _ => { });
+
+    [Fact]
+    public void AuthoredFieldsAreCopiedRunTimeFieldsStartFreshAndInnerReferencesAreRemapped()
+    {
+        var shared = new Mesh("shared");
+        var outside = new SceneObject("Outside");
+        var template = SceneObject.CreateTemplate("Craft");
+        template.Tag = "Player";
+        template.Layer = 7;
+        var muzzle = SceneObject.CreateTemplate("Muzzle", template.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var part = template.AddComponent<Part>();
+        part.Speed = 12;
+        part.RunTimeCounter = 99;
+        part.Anchor = muzzle.Transform;
+        part.Self = template;
+        part.Outside = outside;
+        part.SharedMesh = shared;
+        part.Names = new List<string> { "a", "b" };
+        part.Others = new[] { muzzle.Transform, outside.Transform };
+
+        var copy = SceneObject.Clone(part, new Vector3(1, 2, 3), Rotations.FromEuler(0, 90, 0));
+
+        Assert.NotSame(part, copy);
+        Assert.Equal(12, copy.Speed);
+        Assert.Equal(0, copy.RunTimeCounter);
+        Assert.Equal("Player", copy.Tag);
+        Assert.Equal(7, copy.SceneObject.Layer);
+        Assert.False(copy.SceneObject.IsTemplate);
+        Assert.Same(copy.Transform.GetChild(0), copy.Anchor);
+        Assert.Same(copy.SceneObject, copy.Self);
+        Assert.Same(outside, copy.Outside);
+        Assert.Same(shared, copy.SharedMesh);
+        Assert.NotSame(part.Names, copy.Names);
+        Assert.Equal(part.Names, copy.Names);
+        Assert.Same(copy.Transform.GetChild(0), copy.Others[0]);
+        Assert.Same(outside.Transform, copy.Others[1]);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+        AssertNear(new Vector3(3, 2, 3), copy.Anchor!.Position);
+    }
+
+    [Fact]
+    public void TheCloneWakesInsideCloneWithEveryReferenceAlreadyWiredAndTheTemplateStaysInert()
+    {
+        var template = SceneObject.CreateTemplate("T");
+        var part = template.AddComponent<Part>();
+        part.Anchor = SceneObject.CreateTemplate("Child", template.Transform).Transform;
+        SceneObject.CreateTemplate("Child2", template.Transform).AddComponent<Probe>();
+
+        var copy = SceneObject.Clone(part, Vector3.Zero, Quaternion.Identity);
+        Assert.True(copy.AnchorSeenInAwake);
+        Assert.Equal(new[] { "Child2.Awake", "Child2.OnEnable" }, Log.Calls);
+        Assert.False(part.IsAwake);
+        Runner.Step();
+        Assert.Equal(0, part.Updates);
+        Assert.Equal(1, copy.Updates);
+    }
+
+    [Fact]
+    public void AnInactiveTemplateGivesAnInactiveCloneWhoseBehavioursWaitForActivation()
+    {
+        var template = SceneObject.CreateTemplate("T");
+        template.AddComponent<Probe>();
+        template.SetActive(false);
+        var copy = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity);
+        Assert.False(copy.ActiveSelf);
+        Assert.Empty(Log.Calls);
+        copy.SetActive(true);
+        Assert.Equal(new[] { "T.Awake", "T.OnEnable" }, Log.Calls);
+    }
+
+    [Fact]
+    public void CloningUnderAParentKeepsTheGivenWorldPlacement()
+    {
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var template = SceneObject.CreateTemplate("T");
+        var copy = SceneObject.Clone(template, new Vector3(0, 0, 5), Quaternion.Identity, parent.Transform);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        AssertNear(new Vector3(0, 0, 5), copy.Transform.Position);
+    }
+
+    [Fact]
+    public void BadClonesFailClearly()
+    {
+        Assert.Throws<ArgumentNullException>(() => SceneObject.Clone((SceneObject)null!, Vector3.Zero, Quaternion.Identity));
+        var template = SceneObject.CreateTemplate("T");
+        SceneObject.Destroy(template);
+        Assert.Throws<InvalidOperationException>(() => SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private sealed class Part : Behaviour
+    {
+        [Authored] public int Speed;
+        [Authored] public Transform? Anchor;
+        [Authored] public SceneObject? Self;
+        [Authored] public SceneObject? Outside;
+        [Authored] public Mesh? SharedMesh;
+        [Authored] public List<string> Names = new();
+        [Authored] public Transform[] Others = Array.Empty<Transform>();
+        public int RunTimeCounter;
+
+        public bool AnchorSeenInAwake { get; private set; }
+
+        public int Updates { get; private set; }
+
+        protected override void Awake() => AnchorSeenInAwake = Anchor != null && Anchor.SceneObject.Scene != null;
+
+        protected override void Update() => Updates++;
+    }
+}
