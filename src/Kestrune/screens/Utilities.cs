@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Kestrune;
+
+/// <summary>Text formatters for countdowns and distances: plain decimals, no padding, no trailing zeros.</summary>
+public static class Utilities
+{
+    /// <summary>Hours:minutes:seconds; minutes truncate while seconds round (halves to even), so seconds can read 60.</summary>
+    public static string SecondsToTimeFormat(double seconds)
+    {
+        int whole = (int)seconds;
+        int hours = whole / 3600;
+        int minutes = whole % 3600 / 60;
+        double secs = Math.Round(seconds % 60, MidpointRounding.ToEven);
+        return string.Create(CultureInfo.InvariantCulture, $"{hours}:{minutes}:{secs}");
+    }
+
+    /// <summary>Minutes:seconds, with the same rules as <see cref="SecondsToTimeFormat"/>.</summary>
+    public static string SecondsToMinutesFormat(double seconds)
+    {
+        int whole = (int)seconds;
+        int minutes = whole % 3600 / 60;
+        double secs = Math.Round(seconds % 60, MidpointRounding.ToEven);
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{secs}");
+    }
+
+    /// <summary>Metres as kilometres to two decimals (halves to even) followed by " Km".</summary>
+    public static string ConvertToKilometers(float meters)
+    {
+        float km = meters / 1000f;
+        // Adding +0 turns a negative zero (a few metres past the line) into a plain "0".
+        double rounded = Math.Round((double)km, 2, MidpointRounding.ToEven) + 0.0;
+        return rounded.ToString(CultureInfo.InvariantCulture) + " Km";
+    }
+}
