@@ -103,7 +103,8 @@ public abstract class Behaviour : Component
     {
         ArgumentNullException.ThrowIfNull(routine);
         var runtime = SceneObject.Runtime;
-        if (runtime == null || SceneObject.IsDestroyed || !IsLive)
+        // Awake may start routines too: being enabled on an active object is what counts.
+        if (runtime == null || SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy || !enabled)
         {
             EngineLog.Error($"Routine not started: {GetType().Name} on '{Name}' is {(SceneObject.IsDestroyed ? "destroyed" : "not active")}.");
             return Routine.Finished;
@@ -164,9 +165,9 @@ public abstract class Behaviour : Component
 
     internal void Deactivate()
     {
+        StopAllRoutines();
         if (!IsLive) return;
         IsLive = false;
-        StopAllRoutines();
         SceneObject.Runtime!.Invoke(this, static b => b.OnDisable());
     }
 

@@ -183,6 +183,16 @@ public sealed class RoutineTests : EngineTest
         }
     }
 
+    [Fact]
+    public void AwakeMayStartARoutine()
+    {
+        var starter = new SceneObject("Starter").AddComponent<AwakeStarter>();
+        Assert.True(starter.Started!.IsRunning);
+        Runner.Step();
+        Assert.False(starter.Started.IsRunning);
+        Assert.Equal(0, EngineLog.ErrorCount);
+    }
+
     private IEnumerator Steps(string name, params object?[] yields)
     {
         for (int i = 0; i < yields.Length; i++)
@@ -197,6 +207,18 @@ public sealed class RoutineTests : EngineTest
     {
         yield return Wait.EndOfFrame;
         order.Add("end of frame");
+    }
+
+    private sealed class AwakeStarter : Behaviour
+    {
+        public Routine? Started { get; private set; }
+
+        protected override void Awake() => Started = StartRoutine(OneFrame());
+
+        private static IEnumerator OneFrame()
+        {
+            yield return null;
+        }
     }
 
     private sealed class Host : Behaviour
