@@ -15,6 +15,7 @@ public enum ParticleShapeKind
     /// <summary>
     /// From random points on the triangles of <see cref="ParticleShape.Mesh"/> (bigger triangles
     /// more often), scaled by <see cref="ParticleShape.Scale"/>, flying along the triangle's normal.
+    /// Without a mesh, or with one that has no area, particles start at the centre in random directions.
     /// </summary>
     Mesh,
 }

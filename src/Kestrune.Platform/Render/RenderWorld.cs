@@ -7,6 +7,11 @@ namespace Kestrune.Platform;
 /// creation order, and the render settings of the active scene. Components join in their enable
 /// callback and leave in their disable callback; the lists keep creation order across both, so a
 /// pooled object that comes back draws where it always did. Reading the lists allocates nothing.
+/// A frame is drawn from: each camera (its transform, field of view, clip planes, pixel rectangle
+/// and clear mode); <see cref="Settings"/> for fog, sky and ambient light; the lights; each
+/// renderer's <see cref="MeshRenderer.MeshFilter"/> mesh, sub-mesh k with
+/// <see cref="MeshRenderer.GetSharedMaterial"/>(k), under the object's row-vector
+/// <see cref="Transform.LocalToWorldMatrix"/>; and each particle system's particles, in world space.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
