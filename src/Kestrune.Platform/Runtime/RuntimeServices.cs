@@ -10,6 +10,6 @@ public sealed class RuntimeServices
 
     public IClock Clock { get; init; } = new SystemClock();
 
-    /// <summary>HTTP GET for the game; the default goes to the network (tests hand in a <see cref="FakeWebClient"/>).</summary>
-    public IWebClient WebClient { get; init; } = new HttpWebClient();
+    /// <summary>HTTP GET for the game; the default is offline (every request fails to connect), the desktop host hands in an <see cref="HttpWebClient"/>.</summary>
+    public IWebClient WebClient { get; init; } = new FakeWebClient();
 }
