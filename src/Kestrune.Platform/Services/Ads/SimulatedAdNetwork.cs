@@ -49,8 +49,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameService
     /// <summary>What a rewarded video grants.</summary>
     public AdReward Reward { get; init; } = new("coins", 1);
 
-    /// <summary>Draws the ads; without one the ads still load, show and close, unseen (tests, tools).</summary>
-    public IAdOverlay? Overlay { get; set; }
+    /// <summary>Draws the ads, as interface objects by default; with none the ads still load, show and close, unseen.</summary>
+    public IAdOverlay? Overlay { get; set; } = new AdOverlay();
 
     public bool IsInitialized => initialized;
 
