@@ -1,0 +1,99 @@
+using System.Numerics;
+using Xunit;
+
+namespace Kestrune.Platform.Tests.Services;
+
+public class AdOverlayTests
+{
+    private static Vector2 CentreOf(RectElement element)
+    {
+        var corners = element.GetScreenCorners();
+        return (corners.BottomLeft + corners.TopRight) / 2f;
+    }
+
+    private static (HeadlessRunner Runner, SimulatedAdNetwork Network, AdOverlay Overlay, List<string> GameClicks) Start()
+    {
+        EngineLog.Clear();
+        var overlay = new AdOverlay();
+        var network = new SimulatedAdNetwork(seed: 5) { LoadLatencySeconds = 0.1f, CountdownSeconds = 3f, Overlay = overlay };
+        var runner = new HeadlessRunner(new RuntimeServices { Ads = network });
+        runner.Runtime.RethrowExceptions = true;
+        var gameClicks = new List<string>();
+        runner.Runtime.RegisterScene("Game", _ =>
+        {
+            // A game screen with one button over the whole screen: the ad must take every press.
+            var canvas = new SceneObject("Game Canvas");
+            canvas.AddComponent<Canvas>();
+            var button = new SceneObject("Game Button", canvas.Transform).AddComponent<RectElement>();
+            button.StretchToParent();
+            button.SceneObject.AddComponent<ImageElement>();
+            button.SceneObject.AddComponent<ButtonElement>().OnClick += () => gameClicks.Add("game");
+        });
+        runner.Runtime.LoadScene("Game");
+        return (runner, network, overlay, gameClicks);
+    }
+
+    [Theory]
+    [InlineData(3.2f, true)]
+    [InlineData(1f, false)]
+    public void The_close_button_is_pressed_like_any_button_and_the_ad_outlives_a_scene_load(float watchSeconds, bool earns)
+    {
+        var (runner, network, overlay, gameClicks) = Start();
+        var ad = network.CreateRewarded("rewarded");
+        bool earned = false;
+        using var closed = new ManualResetEventSlim();
+        ad.EarnedReward += _ => earned = true;
+        ad.Closed += closed.Set;
+        ad.Load();
+        runner.StepSeconds(0.15f);
+        ad.Show();
+        runner.Step();
+
+        var root = overlay.FullScreenObject;
+        Assert.NotNull(root);
+        var labels = new List<TextLabel>();
+        root.GetComponentsInChildren(labels);
+        Assert.Contains(labels, l => l.Text == AdOverlay.Title);
+        Assert.Contains(labels, l => l.Text == "Reward in 3 s");
+
+        runner.Tap(new Vector2(270f, 480f));
+        runner.Runtime.LoadScene("Game");
+        runner.StepSeconds(watchSeconds);
+        Assert.False(root.IsDestroyed);
+        Assert.Empty(gameClicks);
+        Assert.Equal(earns, labels.Any(l => l.Text.StartsWith("Reward earned", StringComparison.Ordinal)));
+
+        runner.Tap(CentreOf(overlay.CloseButton!.GetComponent<RectElement>()!));
+
+        Assert.True(closed.Wait(TimeSpan.FromSeconds(5)), "the closed event never came");
+        Assert.Equal(earns, earned);
+        Assert.True(root.IsDestroyed);
+        Assert.Null(network.Showing);
+        runner.Tap(new Vector2(270f, 480f));
+        Assert.Equal(new[] { "game" }, gameClicks);
+    }
+
+    [Fact]
+    public void A_loaded_banner_is_a_strip_at_its_edge_above_the_game()
+    {
+        var (runner, network, _, _) = Start();
+        var banner = network.CreateBanner("banner", AdSize.SmartFullWidth, AdPosition.Bottom);
+        banner.Load();
+        runner.StepSeconds(0.15f);
+        runner.Runtime.LoadScene("Game");
+        runner.Step();
+
+        var system = runner.Runtime.GetSystem<InterfaceSystem>();
+        var hit = system.Raycast(new Vector2(10f, 10f));
+        Assert.Equal("Banner", hit?.Name);
+        var corners = hit!.GetScreenCorners();
+        Assert.Equal(0f, corners.BottomLeft.X, 0.01f);
+        Assert.Equal(540f, corners.TopRight.X, 0.01f);
+        Assert.Equal(0f, corners.BottomLeft.Y, 0.01f);
+        Assert.Equal("Game Button", system.Raycast(new Vector2(270f, 480f))?.Name);
+
+        banner.Destroy();
+        runner.Step();
+        Assert.Equal("Game Button", system.Raycast(new Vector2(10f, 10f))?.Name);
+    }
+}

@@ -1,0 +1,32 @@
+using Xunit;
+
+namespace Kestrune.Platform.Tests.Services;
+
+public class AppFoldersTests
+{
+    [Theory]
+    [InlineData(null, null, null, null, "/home/p/.local/share/kestrune", "/home/p/.cache/kestrune")]
+    [InlineData("/x/data", "/x/cache", null, null, "/x/data/kestrune", "/x/cache/kestrune")]
+    [InlineData("relative/data", "", null, null, "/home/p/.local/share/kestrune", "/home/p/.cache/kestrune")]
+    [InlineData("/x/data", "/x/cache", "/given/data", "/given/cache", "/given/data", "/given/cache")]
+    public void Folders_follow_xdg_unless_given(string? xdgData, string? xdgCache, string? givenData, string? givenCache, string data, string cache)
+    {
+        var environment = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["XDG_DATA_HOME"] = xdgData, ["XDG_CACHE_HOME"] = xdgCache };
+
+        var folders = AppFolders.Resolve(givenData, givenCache, name => environment.GetValueOrDefault(name));
+
+        Assert.Equal(data, folders.Data);
+        Assert.Equal(cache, folders.Cache);
+    }
+
+    [Fact]
+    public void Temporary_folders_are_fresh_and_not_made_until_written()
+    {
+        var a = AppFolders.Temporary();
+        var b = AppFolders.Temporary();
+        Assert.NotEqual(a.Data, b.Data);
+        Assert.NotEqual(a.Data, a.Cache);
+        Assert.StartsWith(Path.GetTempPath(), a.Data, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(a.Data));
+    }
+}

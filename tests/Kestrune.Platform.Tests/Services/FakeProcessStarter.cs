@@ -1,0 +1,18 @@
+using Xunit;
+
+namespace Kestrune.Platform.Tests.Services;
+
+/// <summary>Pretends a chosen set of programs is on PATH and records what would have been started.</summary>
+internal sealed class FakeProcessStarter(params string[] available) : IProcessStarter
+{
+    public List<(string Program, string[] Arguments)> Started { get; } = new();
+
+    public bool IsAvailable(string program) => available.Contains(program);
+
+    public bool TryStart(string program, IReadOnlyList<string> arguments)
+    {
+        Assert.True(IsAvailable(program), $"{program} was started without being available");
+        Started.Add((program, arguments.ToArray()));
+        return true;
+    }
+}

@@ -1,0 +1,45 @@
+using Xunit;
+
+namespace Kestrune.Platform.Tests.Services;
+
+public class MainThreadDispatcherTests
+{
+    [Fact]
+    public void Work_posted_from_a_worker_runs_on_the_main_thread_in_order_in_the_next_frame()
+    {
+        var runner = new HeadlessRunner();
+        var dispatcher = runner.Runtime.Services.MainThread;
+        int mainThread = Environment.CurrentManagedThreadId;
+        var ran = new List<(int Value, int Thread)>();
+
+        Task.Run(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                int value = i;
+                dispatcher.Post(() => ran.Add((value, Environment.CurrentManagedThreadId)));
+            }
+        }).Wait();
+        Assert.Empty(ran);
+        runner.Step();
+
+        Assert.Equal(new[] { (0, mainThread), (1, mainThread), (2, mainThread) }, ran);
+    }
+
+    [Fact]
+    public void Work_posted_while_draining_waits_for_the_next_frame()
+    {
+        var runner = new HeadlessRunner();
+        var dispatcher = runner.Runtime.Services.MainThread;
+        var frames = new List<int>();
+        dispatcher.Post(() =>
+        {
+            frames.Add(runner.Runtime.Time.FrameCount);
+            dispatcher.Post(() => frames.Add(runner.Runtime.Time.FrameCount));
+        });
+
+        runner.Step(2);
+
+        Assert.Equal(new[] { 1, 2 }, frames);
+    }
+}
