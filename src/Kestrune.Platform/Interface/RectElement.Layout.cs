@@ -84,7 +84,8 @@ public sealed partial class RectElement
                     Matrix3x2.CreateTranslation(pivotInParent);
         CanvasMatrix = local * parentToCanvas;
         ScreenMatrix = CanvasMatrix * Matrix3x2.CreateScale(canvas.ScaleFactor);
-        // A zero scale on either axis anywhere above collapses the element to a line or a point.
-        hittable = MathF.Abs(ScreenMatrix.GetDeterminant()) > 1e-9f && Matrix3x2.Invert(ScreenMatrix, out screenToLocal);
+        // A zero scale on either axis, here or above, collapses the element to a line or a point:
+        // the matrix has no inverse and nothing can hit it.
+        hittable = Matrix3x2.Invert(ScreenMatrix, out screenToLocal);
     }
 }

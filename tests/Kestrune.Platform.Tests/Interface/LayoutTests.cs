@@ -67,6 +67,25 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void APivotPlacesAStretchedElementWithinItsSpan()
+    {
+        // Top bar spanning the width, hanging from the top edge: anchors (0, 1)-(1, 1), pivot at
+        // its top-left corner, 680 × 120 after the size delta, 20 in: canvas x 20..700, y 1160..1280.
+        var f = new InterfaceFixture(540, 960);
+        var bar = new SceneObject("TopBar", f.CanvasObject.Transform).AddComponent<RectElement>();
+        bar.AnchorMin = new Vector2(0f, 1f);
+        bar.AnchorMax = Vector2.One;
+        bar.Pivot = new Vector2(0f, 1f);
+        bar.SizeDelta = new Vector2(-40f, 120f);
+        bar.AnchoredPosition = new Vector2(20f, 0f);
+        f.Runner.Step();
+
+        AssertNear(new Vector2(20f, 1160f), bar.GetCanvasCorners().BottomLeft);
+        AssertNear(new Vector2(700f, 1280f), bar.GetCanvasCorners().TopRight);
+        AssertNear(new Vector2(15f, 870f), bar.GetScreenCorners().BottomLeft);
+    }
+
+    [Fact]
     public void AParentsScaleCarriesToItsChildrenAboutThePivot()
     {
         // 400 × 400 panel at the centre (360, 640), scaled by a half; a 100 × 100 child in its
