@@ -9,4 +9,7 @@ public sealed class RuntimeServices
     public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
 
     public IClock Clock { get; init; } = new SystemClock();
+
+    /// <summary>HTTP GET for the game; the default goes to the network (tests hand in a <see cref="FakeWebClient"/>).</summary>
+    public IWebClient WebClient { get; init; } = new HttpWebClient();
 }
