@@ -35,6 +35,7 @@ public sealed class PreferencesTests : GameTest
         Assert.False(Services.SoundManager.MusicSource!.Mute);
         Assert.Equal(0, Services.CharacterContainer.SelectedCharacterIndex);
         Assert.Same(Scene.Characters[0].MeshFilter!.SharedMesh, Player.MeshFilter!.SharedMesh);
+        Assert.Same(Scene.Characters[0].MeshFilter!.SharedMesh, Player.MeshCollider!.SharedMesh);
         Assert.Equal(100, Services.CoinManager.TotalCoins);
         Assert.False(Preferences.HasKey(PreferenceKeys.PPK_TOTAL_COINS));
     }

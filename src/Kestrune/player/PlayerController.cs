@@ -12,6 +12,7 @@ public sealed partial class PlayerController : Behaviour
 {
     [Authored] private MeshFilter? meshFilter;
     [Authored] private MeshRenderer? meshRenderer;
+    [Authored] private MeshCollider? meshCollider;
     [Authored] private ParticleSystem? muzzleEffect;
     [Authored] private ParticleSystem? leftTrailEffect;
     [Authored] private ParticleSystem? rightTrailEffect;
@@ -28,6 +29,9 @@ public sealed partial class PlayerController : Behaviour
     public MeshFilter? MeshFilter { get => meshFilter; internal set => meshFilter = value; }
 
     public MeshRenderer? MeshRenderer { get => meshRenderer; internal set => meshRenderer = value; }
+
+    /// <summary>The craft's contact shape.</summary>
+    public MeshCollider? MeshCollider { get => meshCollider; internal set => meshCollider = value; }
 
     public ParticleSystem? MuzzleEffect { get => muzzleEffect; internal set => muzzleEffect = value; }
 
@@ -78,6 +82,7 @@ public sealed partial class PlayerController : Behaviour
         {
             if (meshFilter != null) meshFilter.SharedMesh = character.MeshFilter?.SharedMesh;
             if (meshRenderer != null) meshRenderer.SharedMaterial = character.MeshRenderer?.SharedMaterial;
+            if (meshCollider != null) meshCollider.SharedMesh = character.MeshFilter?.SharedMesh;
             PlaceAt(leftTrailEffect, character.LeftTrailTrans);
             PlaceAt(rightTrailEffect, character.RightTrailTrans);
             PlaceAt(muzzleEffect, character.MuzzleEffectTrans);
