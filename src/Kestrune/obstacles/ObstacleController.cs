@@ -1,0 +1,70 @@
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The base of every obstacle. A tunnel block puts it at a slot, activates it and calls
+/// <see cref="OnSetup"/>; it returns itself to the pool 60 units behind a living craft.
+/// </summary>
+public class ObstacleController : Behaviour
+{
+    private const float RecycleDistance = 60f;
+
+    /// <summary>Distance kept from each wall, on top of half the obstacle's own size.</summary>
+    protected const float WallMargin = 5f;
+
+    [Authored] private MeshFilter? meshFilter;
+    [Authored] private string obstacleName = "Obstacle_";
+    [Authored] private Vector3 obstacleSize = Vector3.One;
+
+    /// <summary>The obstacle's mesh holder; its shared mesh shapes the explosion effect.</summary>
+    public MeshFilter? MeshFilter { get => meshFilter; internal set => meshFilter = value; }
+
+    /// <summary>The pool reuses inactive clones by this name, so every template needs its own.</summary>
+    public string ObstacleName { get => obstacleName; internal set => obstacleName = value; }
+
+    /// <summary>Extent at scale 1: x width, y height, z depth.</summary>
+    public Vector3 ObstacleSize { get => obstacleSize; internal set => obstacleSize = value; }
+
+    /// <summary>Half the tunnel's width less the wall margin: how far from the axis an obstacle's centre may go, before its own size.</summary>
+    protected static float FreeHalfWidth => IngameManager.Instance!.TunnelSize.X * 0.5f - WallMargin;
+
+    /// <summary>Place and start the obstacle after activation; the base does nothing.</summary>
+    public virtual void OnSetup()
+    {
+    }
+
+    /// <summary>Blow the obstacle up; the base plays the explosion sound.</summary>
+    public virtual void OnExplode()
+    {
+        var sound = ServicesManager.Instance!.SoundManager;
+        sound.PlaySound(sound.playerExploded);
+    }
+
+    /// <summary>What every kind does after the base sound: stop animating, burst, and go back to the pool.</summary>
+    protected void BurstAndRecycle()
+    {
+        StopAllRoutines();
+        EffectManager.Instance!.CreateObstacleExplodeEffect(this);
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Put the obstacle anywhere in the cross-section, keeping the wall margin plus half its size on every side.</summary>
+    protected void PlaceInCrossSection()
+    {
+        float m = FreeHalfWidth;
+        float hx = m - obstacleSize.X * 0.5f;
+        float x = GameRandom.Range(-hx, hx);
+        float hy = m - obstacleSize.Y * 0.5f;
+        float y = GameRandom.Range(-hy, hy);
+        Transform.Position = new Vector3(x, y, Transform.Position.Z);
+    }
+
+    protected override void Update()
+    {
+        var player = PlayerController.Instance;
+        if (player == null || player.PlayerState != PlayerState.Living) return;
+        if (Transform.Position.Z <= player.Transform.Position.Z - RecycleDistance) SceneObject.SetActive(false);
+    }
+}
