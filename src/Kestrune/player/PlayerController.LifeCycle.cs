@@ -45,6 +45,9 @@ public sealed partial class PlayerController
         StartRoutine(CRCoutingGunMode());
     }
 
+    /// <summary>The playing screen with the power-up countdowns, when the screens are loaded.</summary>
+    private static PlayingViewController? PlayingView => ViewManager.Instance?.IngameViewController.PlayingViewController;
+
     private void IngameManager_IngameStateChanged(IngameState state)
     {
         switch (state)
@@ -65,7 +68,7 @@ public sealed partial class PlayerController
     }
 
     /// <summary>Only obstacles and walls destroy the craft, and nothing does while it blinks or is stopped.</summary>
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (isFlashing || isStopControl) return;
         if (other.Tag != ObstacleTag && other.Tag != WallTag) return;

@@ -29,24 +29,43 @@ public sealed partial class PlayerController
     protected override void Start()
     {
         PlayerState = PlayerState.Prepare;
-        var container = ServicesManager.Instance!.CharacterContainer;
-        var character = container.CharacterInforControllers[container.SelectedCharacterIndex];
-        var mesh = character.MeshFilter.SharedMesh;
-        if (meshFilter != null) meshFilter.SharedMesh = mesh;
-        if (meshRenderer != null) meshRenderer.SharedMaterial = character.MeshRenderer.SharedMaterial;
-        if (meshCollider != null) meshCollider.SharedMesh = mesh;
-        if (leftTrailEffect != null) leftTrailEffect.Transform.LocalPosition = character.LeftTrailTrans.LocalPosition;
-        if (rightTrailEffect != null) rightTrailEffect.Transform.LocalPosition = character.RightTrailTrans.LocalPosition;
-        if (muzzleEffect != null)
+        var character = SelectedCharacter();
+        if (character != null)
         {
-            muzzleEffect.Transform.LocalPosition = character.MuzzleEffectTrans.LocalPosition;
-            muzzleEffect.SceneObject.SetActive(false);
+            var mesh = character.MeshFilter?.SharedMesh;
+            if (meshFilter != null) meshFilter.SharedMesh = mesh;
+            if (meshRenderer != null) meshRenderer.SharedMaterial = character.MeshRenderer?.SharedMaterial;
+            if (meshCollider != null) meshCollider.SharedMesh = mesh;
+            PlaceAt(leftTrailEffect, character.LeftTrailTrans);
+            PlaceAt(rightTrailEffect, character.RightTrailTrans);
+            PlaceAt(muzzleEffect, character.MuzzleEffectTrans);
         }
+        muzzleEffect?.SceneObject.SetActive(false);
         explodeEffect?.SceneObject.SetActive(false);
         IsActiveMagnetMode = false;
         IsActiveGunMode = false;
         isStopControl = false;
         turningDirection = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The roster entry of the stored selection. The game only stores roster indices, but a
+    /// stored value outside the roster must not stop the level: it is clamped, and the log says so.
+    /// </summary>
+    private static CharacterInforController? SelectedCharacter()
+    {
+        var container = ServicesManager.Instance!.CharacterContainer;
+        var roster = container.CharacterInforControllers;
+        if (roster.Length == 0) return null;
+        int stored = container.SelectedCharacterIndex;
+        int index = Mathf.Clamp(stored, 0, roster.Length - 1);
+        if (index != stored) EngineLog.Warning($"Stored character index {stored} is outside the roster of {roster.Length}; character {index} flies.");
+        return roster[index];
+    }
+
+    private static void PlaceAt(ParticleSystem? effect, Transform? anchor)
+    {
+        if (effect != null && anchor != null) effect.Transform.LocalPosition = anchor.LocalPosition;
     }
 
     protected override void Update()
