@@ -42,7 +42,7 @@ public sealed class BulletController : Behaviour
         var forward = Transform.Forward;
         // The rays start one unit behind the bullet, so a surface it has just reached is still ahead of them.
         var checkPos = Transform.Position - forward;
-        if (Physics.Raycast(checkPos, forward, HitCheckLength, obstacleLayerMask, out var hit))
+        if (Physics.Raycast(checkPos, forward, out var hit, HitCheckLength, obstacleLayerMask))
         {
             Burst(hit);
             yield break;
@@ -54,7 +54,7 @@ public sealed class BulletController : Behaviour
             forward = Transform.Forward;
             Transform.Position += forward * speed * Time.DeltaTime;
             // The line stays fixed at checkPos: whatever first lies on it decides where the bullet bursts.
-            if (Physics.Raycast(checkPos, forward, FlightCheckLength, flightMask, out hit)
+            if (Physics.Raycast(checkPos, forward, out hit, FlightCheckLength, flightMask)
                 && hit.Point.Z - Transform.Position.Z <= BurstDistance)
             {
                 Burst(hit);

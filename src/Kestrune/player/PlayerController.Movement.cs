@@ -114,7 +114,7 @@ public sealed partial class PlayerController
         var muzzle = (muzzleEffect ?? throw new InvalidOperationException("Gun mode needs a muzzle effect.")).Transform;
         var origin = muzzle.Position;
         var aim = muzzle.Forward;
-        if (!Physics.Raycast(origin, aim, AimRange, obstacleLayerMask, out raycastHit)) return;
+        if (!Physics.Raycast(origin, aim, out raycastHit, AimRange, obstacleLayerMask)) return;
         var sound = ServicesManager.Instance!.SoundManager;
         sound.PlaySound(sound.shootBullet);
         fireRateCount = 0f;
