@@ -1,0 +1,43 @@
+using System.Numerics;
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+public sealed class AutoPilotTests : PlayTest
+{
+    [Fact]
+    public void ThePilotSteersAroundAnObstacleStraightAheadThroughThePointer()
+    {
+        PlayArmed();
+        Runner.StepSeconds(1.6f);
+        float z = Player.Transform.Position.Z;
+        // Two blocks fill the middle of the tunnel ahead; the way round is left, right, up or down.
+        AddObstacle<StaticObstacleController>(z + 40f, new Vector3(12f, 12f, 3f), setup: false);
+        AddObstacle<StaticObstacleController>(z + 70f, new Vector3(12f, 12f, 3f), setup: false);
+        var pilot = new SceneObject("Pilot").AddComponent<AutoPilot>();
+
+        Runner.StepUntil(() => Player.Transform.Position.Z > z + 80f || Player.PlayerState != PlayerState.Living, 5f);
+
+        Assert.Equal(PlayerState.Living, Player.PlayerState);
+        Assert.True(Player.TurningDirection.Length() > 0f || Player.Transform.Position.X != 0f, "the pilot never steered");
+        Assert.Equal(0, pilot.Taps);
+    }
+
+    [Fact]
+    public void ThePilotFliesIntoAClearPathThatHoldsACoin()
+    {
+        PlayArmed();
+        Runner.StepSeconds(1.6f);
+        float z = Player.Transform.Position.Z;
+        var coin = AddItem(MakeItemTemplate("Coin", ItemType.COIN), new Vector3(9f, -9f, z + 45f));
+        coin.SceneObject.Layer = GameLayers.Item;
+        coin.SceneObject.AddComponent<SphereCollider>().Radius = 1.5f;
+        Services.CoinManager.ResetCollectedCoins();
+        new SceneObject("Pilot").AddComponent<AutoPilot>();
+
+        Runner.StepUntil(() => Player.Transform.Position.Z > z + 50f, 5f);
+
+        Assert.Equal(1, Services.CoinManager.CollectedCoins);
+    }
+}
