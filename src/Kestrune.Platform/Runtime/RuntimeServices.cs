@@ -12,4 +12,22 @@ public sealed class RuntimeServices
 
     /// <summary>HTTP GET for the game; the default is offline (every request fails to connect), the desktop host hands in an <see cref="HttpWebClient"/>.</summary>
     public IWebClient WebClient { get; init; } = new FakeWebClient();
+
+    /// <summary>Work posted from any thread, run on the main thread early in the next frame.</summary>
+    public MainThreadDispatcher MainThread { get; } = new();
+
+    public IAdNetwork Ads { get; init; } = new MemoryAdNetwork();
+
+    public INotificationService Notifications { get; init; } = new MemoryNotificationService();
+
+    public IShareSheet ShareSheet { get; init; } = new MemoryShareSheet();
+
+    public IUrlOpener UrlOpener { get; init; } = new MemoryUrlOpener();
+
+    public IScreenCapture ScreenCapture { get; init; } = new MemoryScreenCapture();
+
+    /// <summary>The data and cache folders; by default a fresh pair under the temporary folder, made only when written to.</summary>
+    public AppFolders Folders { get; init; } = AppFolders.Temporary();
+
+    public DeploymentSettings Settings { get; init; } = new();
 }

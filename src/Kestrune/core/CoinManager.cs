@@ -1,0 +1,46 @@
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The coins of the current level run and the persisted balance. Neither counter is clamped.
+/// Every balance change is written to the preference store at once.
+/// </summary>
+public sealed class CoinManager : Behaviour
+{
+    [Authored] private int initialCoins;
+
+    /// <summary>The balance assumed while none is stored.</summary>
+    public int InitialCoins { get => initialCoins; internal set => initialCoins = value; }
+
+    /// <summary>Coins collected in the current level run.</summary>
+    public int CollectedCoins { get; private set; }
+
+    /// <summary>The persisted balance.</summary>
+    public int TotalCoins
+    {
+        get => Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS, initialCoins);
+        private set => Preferences.SetInt(PreferenceKeys.PPK_TOTAL_COINS, value);
+    }
+
+    public void AddCollectedCoins(int amount) => CollectedCoins += amount;
+
+    public void RemoveCollectedCoins(int amount) => CollectedCoins -= amount;
+
+    public void SetCollectedCoins(int amount) => CollectedCoins = amount;
+
+    public void ResetCollectedCoins() => CollectedCoins = 0;
+
+    public void AddTotalCoins(int amount) => StoreTotal(TotalCoins + amount);
+
+    public void RemoveTotalCoins(int amount) => StoreTotal(TotalCoins - amount);
+
+    public void SetTotalCoins(int amount) => StoreTotal(amount);
+
+    // The stored result is written once more as read back, so the store holds it when this returns.
+    private void StoreTotal(int value)
+    {
+        TotalCoins = value;
+        TotalCoins = TotalCoins;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// Owns one level run in the "Ingame" scene: prepares the level, walks the run through the
+/// states of <see cref="IngameState"/> and broadcasts every change on <see cref="IngameStateChanged"/>.
+/// This file holds the states and transitions; the level start and the tunnel builder have their own files.
+/// </summary>
+public sealed partial class IngameManager : Behaviour
+{
+    private const float MusicFadeTime = 0.5f;
+
+    [Authored] private int testingLevel;
+    [Authored] private int reviveCountDownTime = 5;
+    [Authored] private int firstTunnelBlockAmount = 6;
+    [Authored] private int bulletSpeed = 300;
+    [Authored] private List<LevelConfiguration> listLevelConfiguration = new();
+    [Authored] private Material? wallMaterial;
+    [Authored] private Material? obstacleMaterial;
+    [Authored] private Material? skyboxMaterial;
+    [Authored] private ParticleSystem[] completedLevelEffects = Array.Empty<ParticleSystem>();
+
+    private IngameState ingameState = IngameState.GameOver;
+
+    /// <summary>The registered manager of the loaded scene.</summary>
+    public static IngameManager? Instance { get; private set; }
+
+    /// <summary>Every state change, raised inside the state setter; it starts with one empty handler.</summary>
+    public static event Action<IngameState> IngameStateChanged = delegate { };
+
+    /// <summary>When not 0 this level is played instead of the saved one, and completing it changes nothing persistent.</summary>
+    public int TestingLevel { get => testingLevel; internal set => testingLevel = value; }
+
+    /// <summary>Seconds of the revive offer's countdown.</summary>
+    public int ReviveCountDownTime { get => reviveCountDownTime; internal set => reviveCountDownTime = value; }
+
+    public int FirstTunnelBlockAmount { get => firstTunnelBlockAmount; internal set => firstTunnelBlockAmount = value; }
+
+    public int BulletSpeed { get => bulletSpeed; internal set => bulletSpeed = value; }
+
+    public List<LevelConfiguration> ListLevelConfiguration { get => listLevelConfiguration; internal set => listLevelConfiguration = value; }
+
+    public Material? WallMaterial { get => wallMaterial; internal set => wallMaterial = value; }
+
+    public Material? ObstacleMaterial { get => obstacleMaterial; internal set => obstacleMaterial = value; }
+
+    public Material? SkyboxMaterial { get => skyboxMaterial; internal set => skyboxMaterial = value; }
+
+    /// <summary>Celebration effects; all hang under the root of the first one's hierarchy.</summary>
+    public ParticleSystem[] CompletedLevelEffects { get => completedLevelEffects; internal set => completedLevelEffects = value; }
+
+    public IngameState IngameState
+    {
+        get => ingameState;
+        private set
+        {
+            if (ingameState == value) return;
+            ingameState = value;
+            IngameStateChanged(value);
+        }
+    }
+
+    /// <summary>Edge lengths of one tunnel block; all three are equal.</summary>
+    public Vector3 TunnelSize { get; private set; }
+
+    public int CurrentLevel { get; private set; }
+
+    /// <summary>True once this run has been continued after a death.</summary>
+    public bool IsRevived { get; private set; }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        IngameStateChanged = delegate { };
+    }
+
+    /// <summary>Enter or re-enter Playing. The first time the music starts and the playing screen learns the finish z.</summary>
+    public void PlayingGame()
+    {
+        IngameState = IngameState.Playing;
+        var sound = ServicesManager.Instance!.SoundManager;
+        if (IsRevived)
+        {
+            sound.ResumeMusic(MusicFadeTime);
+            return;
+        }
+        sound.PlayMusic(backgroundMusic, MusicFadeTime);
+        ViewManager.Instance!.IngameViewController.PlayingViewController.SetFinishZPosition(targetZPos);
+    }
+
+    /// <summary>Open the revive offer; the music's rise starts again from silence.</summary>
+    public void Revive()
+    {
+        IngameState = IngameState.Revive;
+        ServicesManager.Instance!.SoundManager.ResumeMusic(MusicFadeTime);
+    }
+
+    /// <summary>Complete the level: music out, celebration, and the saved level raised by one unless a testing level is played.</summary>
+    public void CompleteLevel()
+    {
+        IngameState = IngameState.CompletedLevel;
+        var sound = ServicesManager.Instance!.SoundManager;
+        sound.StopMusic(MusicFadeTime);
+        sound.PlaySound(sound.levelCompleted);
+        EffectsRoot.SetActive(true);
+        for (int i = 0; i < completedLevelEffects.Length; i++) completedLevelEffects[i].Play();
+        if (testingLevel != 0) return;
+
+        // The stored number is raised, not CurrentLevel: the two differ only when the store was changed meanwhile.
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0) + 1);
+        if (Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "").Length != 0)
+        {
+            var leaderboard = ServicesManager.Instance.LeaderboardManager;
+            leaderboard.StartRoutine(leaderboard.CRUpdatePlayerLeaderboardData());
+        }
+    }
+
+    /// <summary>End the run as failed.</summary>
+    public void GameOver()
+    {
+        IngameState = IngameState.GameOver;
+        var sound = ServicesManager.Instance!.SoundManager;
+        sound.StopMusic(MusicFadeTime);
+        sound.PlaySound(sound.levelFailed);
+    }
+
+    /// <summary>Continue the run as revived, from any state.</summary>
+    public void SetContinueGame()
+    {
+        IsRevived = true;
+        PlayingGame();
+    }
+
+    /// <summary>The craft was destroyed: offer a revive once per run when a rewarded video is ready, else end the run.</summary>
+    public void HandlePlayerDied()
+    {
+        if (IsRevived || !ServicesManager.Instance!.AdManager.IsRewardedVideoAdReady()) GameOver();
+        else Revive();
+    }
+
+    /// <summary>Seconds of magnet mode of this level; 0 when no level range applies.</summary>
+    public float GetMagnetModeActiveTime() => currentLevelConfig?.ActiveMagnetTime ?? 0;
+
+    /// <summary>Seconds of gun mode of this level; 0 when no level range applies.</summary>
+    public float GetGunModeActiveTime() => currentLevelConfig?.ActiveGunTime ?? 0;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this) SceneObject.Destroy(Instance.SceneObject);
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The common root of the celebration effects; its active flag also tells whether the finish block exists.</summary>
+    private SceneObject EffectsRoot => completedLevelEffects[0].Transform.Root.SceneObject;
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// Changes the coin counters as short counting animations: after a delay the counter moves to its
+/// new value over 0.5 s with a quadratic ease-out, written through every frame. The routines run
+/// on the persistent services object, so they finish even when a new scene is loaded meanwhile.
+/// </summary>
+public sealed class RewardCoinManager : Behaviour
+{
+    private const float CountingTime = 0.5f;
+
+    /// <summary>Play the reward sound, then count the balance up by <paramref name="amount"/> after <paramref name="delay"/>.</summary>
+    public void RewardTotalCoins(int amount, float delay) => StartRoutine(CRRewardingTotalCoins(amount, delay));
+
+    /// <summary>Play the reward sound, then count the collected coins up by <paramref name="amount"/>.</summary>
+    public void RewardCollectedCoins(int amount, float delay) => StartRoutine(CRRewardingCollectedCoins(amount, delay));
+
+    /// <summary>Count the balance down by <paramref name="amount"/> after <paramref name="delay"/>.</summary>
+    public void RemoveTotalCoins(int amount, float delay) => StartRoutine(CRRemovingTotalCoins(amount, delay));
+
+    /// <summary>Count the collected coins down to 0 after <paramref name="delay"/>.</summary>
+    public void RemoveCollectedCoins(float delay) => StartRoutine(CRRemovingCollectedCoins(delay));
+
+    private IEnumerator CRRewardingTotalCoins(int amount, float delay)
+    {
+        PlayRewardedSound();
+        yield return Wait.Seconds(delay);
+        int start = Coins.TotalCoins;
+        yield return Counting(start, start + amount, true);
+    }
+
+    private IEnumerator CRRewardingCollectedCoins(int amount, float delay)
+    {
+        PlayRewardedSound();
+        yield return Wait.Seconds(delay);
+        int start = Coins.CollectedCoins;
+        yield return Counting(start, start + amount, false);
+    }
+
+    private IEnumerator CRRemovingTotalCoins(int amount, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        int start = Coins.TotalCoins;
+        yield return Counting(start, start - amount, true);
+    }
+
+    private IEnumerator CRRemovingCollectedCoins(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        yield return Counting(Coins.CollectedCoins, 0, false);
+    }
+
+    private static IEnumerator Counting(int start, int end, bool total)
+    {
+        float t = 0f;
+        while (t < CountingTime)
+        {
+            t += Time.DeltaTime;
+            float e = EasyType.MatchedLerpType(LerpType.EaseOutQuad, t / CountingTime);
+            int value = Mathf.RoundToInt(start + (end - start) * e);
+            if (total) Coins.SetTotalCoins(value);
+            else Coins.SetCollectedCoins(value);
+            yield return null;
+        }
+        // A crash right after a claim must not lose the coins: flush once the count has landed.
+        Preferences.Save();
+    }
+
+    private static CoinManager Coins => ServicesManager.Instance!.CoinManager;
+
+    private static void PlayRewardedSound()
+    {
+        var sound = ServicesManager.Instance!.SoundManager;
+        sound.PlaySound(sound.rewarded);
+    }
+}

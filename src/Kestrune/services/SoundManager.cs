@@ -1,0 +1,136 @@
+using System.Collections;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// Plays the sound effects one-shot on the sound source and the level music, looping and faded
+/// by frame routines, on the music source. The sound and music switches live in the preference
+/// store: 0 is off, any other value and absence are on.
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    /// <summary>The volume of music that has faded in; the ceiling of every fade-in.</summary>
+    private const float MusicVolume = 0.3f;
+
+    [Authored] private AudioSource? soundSource;
+    [Authored] private AudioSource? musicSource;
+
+    [Authored] public SoundClip? button;
+    [Authored] public SoundClip? collectCoin;
+    [Authored] public SoundClip? collectMagnet;
+    [Authored] public SoundClip? collectShield;
+    [Authored] public SoundClip? shootBullet;
+    [Authored] public SoundClip? obstacleExploded;
+    [Authored] public SoundClip? playerExploded;
+    [Authored] public SoundClip? levelCompleted;
+    [Authored] public SoundClip? levelFailed;
+    [Authored] public SoundClip? rewarded;
+    [Authored] public SoundClip? unlock;
+    [Authored] public SoundClip? tick;
+
+    public AudioSource? SoundSource { get => soundSource; internal set => soundSource = value; }
+
+    public AudioSource? MusicSource { get => musicSource; internal set => musicSource = value; }
+
+    public bool IsSoundOff() => Preferences.GetInt(PreferenceKeys.PPK_SOUND, 1) == 0;
+
+    public bool IsMusicOff() => Preferences.GetInt(PreferenceKeys.PPK_MUSIC, 1) == 0;
+
+    /// <summary>Play the clip once; it mixes with clips still playing. A muted source plays it silently.</summary>
+    public void PlaySound(SoundClip? clip)
+    {
+        if (clip?.AudioClip == null) return;
+        Sound.PlayOneShot(clip.AudioClip);
+    }
+
+    /// <summary>Start a music clip from its beginning, looping, with a fade-in; nothing while music is off.</summary>
+    public void PlayMusic(SoundClip? clip, float increaseVolumeTime)
+    {
+        if (IsMusicOff()) return;
+        var music = Music;
+        music.Clip = clip?.AudioClip;
+        music.Loop = true;
+        music.Play();
+        StartRoutine(CRIncreasingVolume(increaseVolumeTime));
+    }
+
+    /// <summary>Fade the music out, then stop it.</summary>
+    public void StopMusic(float decreaseVolumeTime) => StartRoutine(CRDecreasingVolume(decreaseVolumeTime));
+
+    /// <summary>Fade the music out, then pause it.</summary>
+    public void PauseMusic(float decreaseVolumeTime) => StartRoutine(CRPausingMusic(decreaseVolumeTime));
+
+    /// <summary>Un-pause the music and fade it in from silence; the switch is not consulted.</summary>
+    public void ResumeMusic(float increaseVolumeTime) => StartRoutine(CRResumingMusic(increaseVolumeTime));
+
+    public void ToggleSound()
+    {
+        bool turnOn = IsSoundOff();
+        Preferences.SetInt(PreferenceKeys.PPK_SOUND, turnOn ? 1 : 0);
+        Sound.Mute = !turnOn;
+    }
+
+    /// <summary>Flip the music switch; switching on does not start music, the next <see cref="PlayMusic"/> does.</summary>
+    public void ToggleMusic()
+    {
+        bool turnOn = IsMusicOff();
+        Preferences.SetInt(PreferenceKeys.PPK_MUSIC, turnOn ? 1 : 0);
+        Music.Mute = !turnOn;
+    }
+
+    protected override void Start()
+    {
+        if (!Preferences.HasKey(PreferenceKeys.PPK_SOUND)) Preferences.SetInt(PreferenceKeys.PPK_SOUND, 1);
+        if (!Preferences.HasKey(PreferenceKeys.PPK_MUSIC)) Preferences.SetInt(PreferenceKeys.PPK_MUSIC, 1);
+        Sound.Mute = IsSoundOff();
+        Music.Mute = IsMusicOff();
+    }
+
+    private IEnumerator CRIncreasingVolume(float increasingTime)
+    {
+        Music.Volume = 0f;
+        float t = 0f;
+        while (t < increasingTime)
+        {
+            t += Time.DeltaTime;
+            Music.Volume = MusicVolume * Mathf.Clamp01(t / increasingTime);
+            yield return null;
+        }
+    }
+
+    private IEnumerator CRDecreasingVolume(float decreasingTime)
+    {
+        yield return FadingOut(decreasingTime, Music.Volume);
+        Music.Stop();
+    }
+
+    private IEnumerator CRPausingMusic(float decreasingTime)
+    {
+        float startVolume = Music.Volume;
+        yield return FadingOut(decreasingTime, startVolume);
+        Music.Pause();
+        Music.Volume = startVolume;
+    }
+
+    private IEnumerator CRResumingMusic(float increasingTime)
+    {
+        Music.UnPause();
+        yield return CRIncreasingVolume(increasingTime);
+    }
+
+    private IEnumerator FadingOut(float decreasingTime, float startVolume)
+    {
+        float t = 0f;
+        while (t < decreasingTime)
+        {
+            t += Time.DeltaTime;
+            Music.Volume = startVolume * (1f - Mathf.Clamp01(t / decreasingTime));
+            yield return null;
+        }
+    }
+
+    private AudioSource Sound => soundSource ?? throw new InvalidOperationException($"No sound source is set on '{Name}'.");
+
+    private AudioSource Music => musicSource ?? throw new InvalidOperationException($"No music source is set on '{Name}'.");
+}
