@@ -51,6 +51,30 @@ public sealed partial class PlayerController
         else if (state == IngameState.Playing) PlayerLiving();
     }
 
+    /// <summary>Only obstacles and walls destroy the craft; nothing does while it blinks or is stopped.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isFlashing || isStopControl) return;
+        if (other.Tag != "Obstacle" && other.Tag != "Wall") return;
+        PlayerDied();
+        IngameManager.Instance!.HandlePlayerDied();
+    }
+
+    private void PlayerDied()
+    {
+        PlayerState = PlayerState.Died;
+        var sound = ServicesManager.Instance!.SoundManager;
+        sound.PlaySound(sound.playerExploded);
+        if (meshRenderer != null) meshRenderer.Enabled = false;
+        if (explodeEffect != null)
+        {
+            explodeEffect.SceneObject.SetActive(true);
+            explodeEffect.Play();
+        }
+        savedZPos = Mathf.Round(Transform.Position.Z);
+        isStopControl = true;
+    }
+
     private void PlayerLiving()
     {
         PlayerState = PlayerState.Living;

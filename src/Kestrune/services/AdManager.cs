@@ -51,11 +51,10 @@ public sealed class AdManager : Behaviour
 
     public List<RewardedAdType> ListRewardedAdType { get => listRewardedAdType; internal set => listRewardedAdType = value; }
 
-    public AdmobController AdmobController
-    {
-        get => admobController ?? throw new InvalidOperationException($"No ad adapter is set on '{Name}'.");
-        internal set => admobController = value;
-    }
+    public AdmobController? AdmobController { get => admobController; internal set => admobController = value; }
+
+    /// <summary>The network that last reported a rewarded video ready.</summary>
+    internal RewardedAdType ReadyAdType => readyAdType;
 
     /// <summary>The countdown of each interstitial rule, in rule order.</summary>
     internal IReadOnlyList<int> ListShowAdCount => listShowAdCount;
@@ -65,7 +64,7 @@ public sealed class AdManager : Behaviour
     {
         for (int i = 0; i < listRewardedAdType.Count; i++)
         {
-            if (listRewardedAdType[i] == RewardedAdType.ADMOB && AdmobController.IsRewardedVideoReady())
+            if (listRewardedAdType[i] == RewardedAdType.ADMOB && admobController != null && admobController.IsRewardedVideoReady())
             {
                 readyAdType = RewardedAdType.ADMOB;
                 return true;
@@ -79,7 +78,7 @@ public sealed class AdManager : Behaviour
     {
         if (readyAdType == RewardedAdType.ADMOB)
         {
-            var adapter = AdmobController;
+            var adapter = Adapter;
             adapter.StartRoutine(adapter.CRShowRewardedVideoAd(showingRewardedVideoAdDelay));
         }
     }
@@ -101,7 +100,7 @@ public sealed class AdManager : Behaviour
         for (int i = 0; i < listInterstitialAdConfiguration.Count; i++)
             listShowAdCount.Add(listInterstitialAdConfiguration[i].IngameStateCountForShowingAd);
 
-        var adapter = AdmobController;
+        var adapter = Adapter;
         if (bannerAdType == BannerAdType.ADMOB) adapter.StartRoutine(adapter.CRLoadAndShowBanner(showingBannerAdDelay));
         for (int i = 0; i < listInterstitialAdConfiguration.Count; i++)
         {
@@ -124,6 +123,8 @@ public sealed class AdManager : Behaviour
         ApplyRewardedVideoOutcome(Volatile.Read(ref isRewarded));
     }
 
+    private AdmobController Adapter => admobController ?? throw new InvalidOperationException($"No ad adapter is set on '{Name}'.");
+
     private void IngameManager_IngameStateChanged(IngameState state)
     {
         // Before the start-up has made the countdowns nothing is counted.
@@ -136,7 +137,7 @@ public sealed class AdManager : Behaviour
             // The countdown restarts whether or not an interstitial is ready.
             listShowAdCount[i] = rule.IngameStateCountForShowingAd;
             var types = rule.ListInterstitialAdType;
-            var adapter = AdmobController;
+            var adapter = Adapter;
             for (int t = 0; t < types.Count; t++)
             {
                 if (types[t] == InterstitialAdType.ADMOB && adapter.IsInterstitialReady())

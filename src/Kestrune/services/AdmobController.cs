@@ -6,7 +6,8 @@ namespace Kestrune;
 /// <summary>
 /// The thin adapter between the ad policy and the advertising network: it owns the banner, the
 /// interstitial and the one rewarded video object, and calls the network. The ad unit ids are
-/// deployment settings, read when the adapter is created.
+/// deployment settings: the scene may hand them in, and any left empty are read from the
+/// runtime's settings when the adapter is created.
 /// </summary>
 /// <remarks>
 /// The network may raise the closed and earned-reward events on a worker thread. Those handlers
@@ -16,17 +17,26 @@ namespace Kestrune;
 /// </remarks>
 public sealed class AdmobController : Behaviour
 {
+    [Authored] private string androidBannerId = "";
     [Authored] private AdPosition bannerPosition = AdPosition.Bottom;
+    [Authored] private string androidInterstitialAdId = "";
+    [Authored] private string androidRewardedAdId = "";
 
-    private string androidBannerId = "";
-    private string androidInterstitialAdId = "";
-    private string androidRewardedAdId = "";
     private IAdNetwork? network;
     private MainThreadDispatcher? mainThread;
     private IBannerAd? bannerView;
     private IInterstitialAd? interstitialAd;
     private IRewardedAd? rewardedAd;
     private bool isCompletedRewardedVideo;
+
+    /// <summary>The banner ad unit id, a deployment setting; left empty, the runtime's settings give it.</summary>
+    internal string AndroidBannerId { get => androidBannerId; set => androidBannerId = value; }
+
+    /// <summary>The interstitial ad unit id, a deployment setting; left empty, the runtime's settings give it.</summary>
+    internal string AndroidInterstitialAdId { get => androidInterstitialAdId; set => androidInterstitialAdId = value; }
+
+    /// <summary>The rewarded ad unit id, a deployment setting; left empty, the runtime's settings give it.</summary>
+    internal string AndroidRewardedAdId { get => androidRewardedAdId; set => androidRewardedAdId = value; }
 
     /// <summary>Where the banner sits.</summary>
     public AdPosition BannerPosition { get => bannerPosition; internal set => bannerPosition = value; }
@@ -146,9 +156,9 @@ public sealed class AdmobController : Behaviour
         network = services.Ads;
         mainThread = services.MainThread;
         var settings = services.Settings;
-        androidBannerId = settings.BannerAdUnitId;
-        androidInterstitialAdId = settings.InterstitialAdUnitId;
-        androidRewardedAdId = settings.RewardedAdUnitId;
+        if (androidBannerId.Length == 0) androidBannerId = settings.BannerAdUnitId;
+        if (androidInterstitialAdId.Length == 0) androidInterstitialAdId = settings.InterstitialAdUnitId;
+        if (androidRewardedAdId.Length == 0) androidRewardedAdId = settings.RewardedAdUnitId;
         network.Initialize(HandleInitCompleteAction);
         rewardedAd = network.CreateRewarded(androidRewardedAdId);
         rewardedAd.Closed += HandleRewardedClosed;

@@ -12,7 +12,8 @@ namespace Kestrune;
 /// main thread; nothing is kept between calls.
 /// </summary>
 /// <remarks>
-/// The service root and both codes are deployment settings. The private code is a secret: it
+/// The service root and both codes are deployment settings: the scene may hand them in, and any
+/// left empty are read from the runtime's settings on creation. The private code is a secret: it
 /// lives only in <see cref="SetLeaderboardDataUrl"/> and the post's address, never in a log line.
 /// </remarks>
 public sealed class LeaderboardManager : Behaviour
@@ -144,6 +145,14 @@ public sealed class LeaderboardManager : Behaviour
 
     internal string PostUrl(string name, int level) =>
         SetLeaderboardDataUrl + "/add-pipe/" + EscapeName(name) + "/" + level.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Awake()
+    {
+        var settings = Runtime.Require().Services.Settings;
+        if (serviceRoot.Length == 0) serviceRoot = settings.LeaderboardRoot;
+        if (leaderboardPrivateCode.Length == 0) leaderboardPrivateCode = settings.LeaderboardPrivateCode;
+        if (leaderboardPublicCode.Length == 0) leaderboardPublicCode = settings.LeaderboardPublicCode;
+    }
 
     private static IWebClient WebClient => Runtime.Require().Services.WebClient;
 

@@ -1,0 +1,74 @@
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+/// <summary>
+/// A fresh headless runtime per test with in-memory services, and the game's static singletons
+/// and events cleared before and after, so no test sees another's scene.
+/// </summary>
+[Collection(GameCollection.Name)]
+public abstract class GameTest : IDisposable
+{
+    protected GameTest()
+    {
+        ClearStatics();
+        EngineLog.Clear();
+        GameRandom.Seed(1234);
+        Preferences = new MemoryPreferenceStore();
+        Ads = new MemoryAdNetwork();
+        Web = new FakeWebClient();
+        Runner = new HeadlessRunner(new RuntimeServices { Preferences = Preferences, Ads = Ads, WebClient = Web });
+        Runner.Runtime.RethrowExceptions = true;
+        Scene = new IngameTestScene();
+    }
+
+    protected HeadlessRunner Runner { get; }
+
+    protected MemoryPreferenceStore Preferences { get; }
+
+    protected MemoryAdNetwork Ads { get; }
+
+    protected FakeWebClient Web { get; }
+
+    /// <summary>The scene's settings; change them before <see cref="LoadIngame"/>.</summary>
+    protected IngameTestScene Scene { get; }
+
+    protected static IngameManager Ingame => IngameManager.Instance!;
+
+    protected static PoolManager Pool => PoolManager.Instance!;
+
+    protected static PlayerController Player => PlayerController.Instance!;
+
+    protected static ServicesManager Services => ServicesManager.Instance!;
+
+    /// <summary>Load "Ingame" and run its first frame: the level start has happened, the state is Prepare.</summary>
+    protected void LoadIngame()
+    {
+        Scene.Register(Runner.Runtime);
+        Runner.Runtime.LoadScene(IngameTestScene.Name);
+        Runner.Step();
+    }
+
+    /// <summary>Load "Ingame" and play on until the run is in Playing.</summary>
+    protected void StartPlaying()
+    {
+        LoadIngame();
+        Runner.StepUntil(() => Ingame.IngameState == IngameState.Playing, 1f);
+    }
+
+    public void Dispose()
+    {
+        ClearStatics();
+        GC.SuppressFinalize(this);
+    }
+
+    private static void ClearStatics()
+    {
+        IngameManager.ResetStatics();
+        PlayerController.ResetStatics();
+        PoolManager.ResetInstance();
+        ServicesManager.ResetInstance();
+        ViewManager.ResetInstance();
+    }
+}

@@ -1,0 +1,168 @@
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+public sealed class IngameManagerTests : GameTest
+{
+    private readonly List<string> events = new();
+
+    public IngameManagerTests() => IngameManager.IngameStateChanged += Record;
+
+    private void Record(IngameState state)
+    {
+        // Seen from inside the setter: the value is already stored, the transition's later steps have not run yet.
+        var music = Services.SoundManager.MusicSource!;
+        events.Add($"{state} stored={Ingame.IngameState} music={music.IsPlaying}");
+    }
+
+    [Fact]
+    public void Level_start_enters_Prepare_then_Playing_after_015_s_with_listeners_inside_the_setter()
+    {
+        LoadIngame();
+
+        Assert.Equal(new[] { "Prepare stored=Prepare music=False" }, events);
+        Assert.Equal(60, Time.TargetFrameRate);
+        Assert.Equal(ViewType.INGAME_VIEW, ViewManager.Instance!.ActiveViewType);
+        Assert.True(ViewManager.Instance.IngameViewController.SceneObject.ActiveSelf);
+        Assert.False(Ingame.IsRevived);
+
+        Runner.StepFrame(0.14f);
+        Assert.Single(events);
+        Runner.StepFrame(0.01f);
+
+        Assert.Equal(new[] { "Prepare stored=Prepare music=False", "Playing stored=Playing music=False" }, events);
+        Assert.Equal(PlayerState.Living, Player.PlayerState);
+        Assert.True(Services.SoundManager.MusicSource!.IsPlaying);
+        Assert.Equal(Ingame.TargetZPos, ViewManager.Instance.IngameViewController.PlayingViewController.FinishZ);
+    }
+
+    [Fact]
+    public void Setting_the_current_state_again_raises_nothing()
+    {
+        StartPlaying();
+        Ingame.GameOver();
+        events.Clear();
+
+        Ingame.GameOver();
+
+        Assert.Empty(events);
+        Assert.Equal(IngameState.GameOver, Ingame.IngameState);
+    }
+
+    [Theory]
+    [InlineData(true, IngameState.Revive)]
+    [InlineData(false, IngameState.GameOver)]
+    public void A_first_death_offers_a_revive_only_when_a_rewarded_video_is_ready(bool videoLoads, IngameState expected)
+    {
+        Ads.Fills = videoLoads;
+        StartPlaying();
+        // The adapter's readiness check loads a video; give it a frame to arrive.
+        Services.AdManager.IsRewardedVideoAdReady();
+        Runner.Step();
+
+        Ingame.HandlePlayerDied();
+
+        Assert.Equal(expected, Ingame.IngameState);
+    }
+
+    [Fact]
+    public void After_a_revive_the_next_death_ends_the_run_even_with_a_video_ready()
+    {
+        StartPlaying();
+        Services.AdManager.IsRewardedVideoAdReady();
+        Runner.Step();
+        Ingame.HandlePlayerDied();
+        Assert.Equal(IngameState.Revive, Ingame.IngameState);
+
+        var playing = ViewManager.Instance!.IngameViewController.PlayingViewController;
+        playing.SetFinishZPosition(-1f);
+        Ingame.SetContinueGame();
+
+        Assert.True(Ingame.IsRevived);
+        Assert.Equal(IngameState.Playing, Ingame.IngameState);
+        Assert.Equal(-1f, playing.FinishZ);
+        Assert.True(Services.SoundManager.MusicSource!.IsPlaying);
+        Assert.True(Services.AdManager.IsRewardedVideoAdReady());
+
+        Ingame.HandlePlayerDied();
+
+        Assert.Equal(IngameState.GameOver, Ingame.IngameState);
+    }
+
+    [Fact]
+    public void Completing_raises_the_stored_level_not_the_current_one_and_posts_it_under_the_stored_name()
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 12);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann Lee");
+        StartPlaying();
+        Assert.Equal(12, Ingame.CurrentLevel);
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 20);
+
+        Ingame.CompleteLevel();
+
+        Assert.Equal(21, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL));
+        Assert.Equal(IngameState.CompletedLevel, Ingame.IngameState);
+        Assert.Equal(PlayerState.CompletedLevel, Player.PlayerState);
+        Assert.True(Ingame.CompletedLevelEffects[0].Transform.Root.SceneObject.ActiveSelf);
+        Assert.All(Ingame.CompletedLevelEffects, effect => Assert.True(effect.IsEmitting));
+        Assert.Equal(new[] { "http://board.test/lb/private-code/add-pipe/Ann+Lee/21" }, Web.RequestedUrls);
+    }
+
+    [Fact]
+    public void A_testing_level_plays_whatever_is_saved_and_completing_it_changes_nothing_persistent()
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 5);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann Lee");
+        Scene.TestingLevel = 7;
+        StartPlaying();
+
+        Ingame.CompleteLevel();
+
+        Assert.Equal(7, Ingame.CurrentLevel);
+        Assert.Equal(5, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL));
+        Assert.Empty(Web.RequestedUrls);
+    }
+
+    [Fact]
+    public void Completing_without_a_saved_name_posts_nothing_and_counts_up_from_an_absent_level_as_0()
+    {
+        StartPlaying();
+        Assert.Equal(1, Ingame.CurrentLevel);
+
+        Ingame.CompleteLevel();
+
+        Assert.Equal(1, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL));
+        Assert.Empty(Web.RequestedUrls);
+    }
+
+    [Fact]
+    public void Game_over_fades_the_music_out_and_stops_it()
+    {
+        StartPlaying();
+        Runner.StepSeconds(0.6f);
+        var music = Services.SoundManager.MusicSource!;
+        Assert.Equal(0.3f, music.Volume, 4);
+
+        Ingame.GameOver();
+        Runner.StepSeconds(0.3f);
+        Assert.InRange(music.Volume, 0.1f, 0.2f);
+        Runner.StepSeconds(0.3f);
+
+        Assert.False(music.IsPlaying);
+    }
+
+    [Fact]
+    public void A_newer_scene_manager_destroys_the_older_ones_object_and_a_destroyed_one_clears_Instance()
+    {
+        LoadIngame();
+        var first = Ingame;
+
+        var second = new SceneObject("SecondIngame").AddComponent<IngameManager>();
+
+        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.Same(second, IngameManager.Instance);
+        SceneObject.Destroy(second.SceneObject);
+        Assert.Null(IngameManager.Instance);
+    }
+}
