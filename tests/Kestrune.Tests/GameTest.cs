@@ -70,5 +70,7 @@ public abstract class GameTest : IDisposable
         PoolManager.ResetInstance();
         ServicesManager.ResetInstance();
         ViewManager.ResetInstance();
+        CameraController.ResetInstance();
+        EffectManager.ResetInstance();
     }
 }

@@ -1,12 +1,159 @@
+using System.Collections;
+using System.Numerics;
 using Kestrune.Platform;
 
 namespace Kestrune;
 
-/// <summary>A pooled coin, magnet or gun lying in a lane of a tunnel block.</summary>
+/// <summary>
+/// A pooled coin, magnet or gun lying in a lane of a tunnel block. It finds the passing craft
+/// itself, and a coin also watches for magnet mode and then flies to the craft on its own.
+/// </summary>
 public sealed class ItemController : Behaviour
 {
+    private const float PickupRadius = 4f;
+    private const float PickupBehind = -2f;
+    private const float PickupAhead = 3f;
+    private const float RecycleDistance = 25f;
+    private const float MagnetReach = 50f;
+    private const float MagnetPullSpeed = 150f;
+    private const float MagnetCatchDistance = 2.75f;
+
+    // Pickup effects of magnets and guns sit a hair above the item.
+    private static readonly Vector3 EffectLift = new(0f, 0.1f, 0f);
+
     [Authored] private ItemType itemType;
+    [Authored] private float minRotatingSpeed = 150f;
+    [Authored] private float maxRotatingSpeed = 350f;
+    [Authored] private MeshRenderer? itemRingMeshRenderer;
+    [Authored] private MeshRenderer? itemMeshRenderer;
+    [Authored] private int playerLayerMask;
+    private float rotatingSpeed;
+    private bool isCollectedByMagnet;
+    private bool isRotateLeft;
 
     /// <summary>What the item gives.</summary>
     public ItemType ItemType { get => itemType; internal set => itemType = value; }
+
+    public float MinRotatingSpeed { get => minRotatingSpeed; internal set => minRotatingSpeed = value; }
+
+    public float MaxRotatingSpeed { get => maxRotatingSpeed; internal set => maxRotatingSpeed = value; }
+
+    /// <summary>The ring drawn around the item.</summary>
+    public MeshRenderer? ItemRingMeshRenderer { get => itemRingMeshRenderer; internal set => itemRingMeshRenderer = value; }
+
+    /// <summary>The item's model, on a child object: it spins, and flies on its own during a magnet pull.</summary>
+    public MeshRenderer? ItemMeshRenderer { get => itemMeshRenderer; internal set => itemMeshRenderer = value; }
+
+    /// <summary>The layers of the craft's collider.</summary>
+    public int PlayerLayerMask { get => playerLayerMask; internal set => playerLayerMask = value; }
+
+    public float RotatingSpeed => rotatingSpeed;
+
+    public bool IsRotateLeft => isRotateLeft;
+
+    /// <summary>A magnet pull has begun; the item no longer takes part in the pickup test.</summary>
+    public bool IsCollectedByMagnet => isCollectedByMagnet;
+
+    /// <summary>Detach the item from any parent and put it back in its pool.</summary>
+    public void DisableThisItem()
+    {
+        Transform.SetParent(null);
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        rotatingSpeed = GameRandom.Range(minRotatingSpeed, maxRotatingSpeed);
+        isRotateLeft = GameRandom.Value <= 0.5f;
+        isCollectedByMagnet = false;
+        if (itemType == ItemType.COIN) StartRoutine(CRMovingToPlayer());
+    }
+
+    protected override void Update()
+    {
+        var model = Model.Transform;
+        model.LocalEulerAngles += (isRotateLeft ? Rotations.Down : Rotations.Up) * rotatingSpeed * Time.DeltaTime;
+        if (isCollectedByMagnet) return;
+        var player = PlayerController.Instance;
+        if (player == null) return;
+        var position = Transform.Position;
+        float dz = position.Z - player.Transform.Position.Z;
+        if (dz > PickupBehind && dz < PickupAhead && Physics.CheckSphere(position, PickupRadius, playerLayerMask))
+        {
+            PickUp(player, position);
+            SceneObject.SetActive(false);
+            return;
+        }
+        if (position.Z <= player.Transform.Position.Z - RecycleDistance) SceneObject.SetActive(false);
+    }
+
+    private MeshRenderer Model =>
+        itemMeshRenderer ?? throw new InvalidOperationException($"Item '{Name}' has no model renderer.");
+
+    private void PickUp(PlayerController player, Vector3 position)
+    {
+        var effects = EffectManager.Instance!;
+        var services = ServicesManager.Instance!;
+        var sound = services.SoundManager;
+        effects.CreateItemRingFadingEffect(position);
+        switch (itemType)
+        {
+            case ItemType.GUN:
+                sound.PlaySound(sound.collectShield);
+                effects.CreateCollectShieldEffect(position + EffectLift);
+                player.ActiveGunMode();
+                break;
+            case ItemType.MAGNET:
+                sound.PlaySound(sound.collectMagnet);
+                effects.CreateCollectMagnetEffect(position + EffectLift);
+                player.ActiveMagnetMode();
+                break;
+            case ItemType.COIN:
+                sound.PlaySound(sound.collectCoin);
+                effects.CreateCollectCoinEffect(Model.Bounds.Center);
+                services.CoinManager.AddCollectedCoins(1);
+                break;
+        }
+    }
+
+    private IEnumerator CRMovingToPlayer()
+    {
+        yield return null;
+        while (!IsInMagnetReach()) yield return null;
+
+        isCollectedByMagnet = true;
+        if (itemRingMeshRenderer != null) itemRingMeshRenderer.Enabled = false;
+        EffectManager.Instance!.CreateItemRingFadingEffect(Transform.Position);
+        var model = Model.Transform;
+        model.SetParent(null);
+        // Only a pull that ends inside Playing counts: a death or the finish line puts the coin away uncounted.
+        while (IngameManager.Instance!.IngameState == IngameState.Playing)
+        {
+            var player = PlayerController.Instance!.Transform.Position;
+            var toPlayer = player - model.Position;
+            if (toPlayer.LengthSquared() > 0f) model.Position += Vector3.Normalize(toPlayer) * MagnetPullSpeed * Time.DeltaTime;
+            yield return null;
+            if (Vector3.Distance(model.Position, PlayerController.Instance!.Transform.Position) <= MagnetCatchDistance)
+            {
+                var services = ServicesManager.Instance!;
+                var sound = services.SoundManager;
+                sound.PlaySound(sound.collectCoin);
+                services.CoinManager.AddCollectedCoins(1);
+                EffectManager.Instance!.CreateCollectCoinEffect(Model.Bounds.Center);
+                break;
+            }
+        }
+        model.SetParent(Transform, false);
+        model.LocalPosition = Vector3.Zero;
+        if (itemRingMeshRenderer != null) itemRingMeshRenderer.Enabled = true;
+        SceneObject.SetActive(false);
+    }
+
+    private bool IsInMagnetReach()
+    {
+        var player = PlayerController.Instance;
+        if (player == null || !player.IsActiveMagnetMode) return false;
+        float dz = Transform.Position.Z - player.Transform.Position.Z;
+        return dz > 0f && dz <= MagnetReach;
+    }
 }

@@ -11,6 +11,9 @@ public class ObstacleController : Behaviour
 {
     private const float RecycleDistance = 60f;
 
+    /// <summary>Distance kept from each wall, on top of half the obstacle's own size.</summary>
+    protected const float WallMargin = 5f;
+
     [Authored] private MeshFilter? meshFilter;
     [Authored] private string obstacleName = "Obstacle_";
     [Authored] private Vector3 obstacleSize = Vector3.One;
@@ -24,6 +27,9 @@ public class ObstacleController : Behaviour
     /// <summary>Extent at scale 1: x width, y height, z depth.</summary>
     public Vector3 ObstacleSize { get => obstacleSize; internal set => obstacleSize = value; }
 
+    /// <summary>Half the tunnel's width less the wall margin: how far from the axis an obstacle's centre may go, before its own size.</summary>
+    protected static float FreeHalfWidth => IngameManager.Instance!.TunnelSize.X * 0.5f - WallMargin;
+
     /// <summary>Place and start the obstacle after activation; the base does nothing.</summary>
     public virtual void OnSetup()
     {
@@ -34,6 +40,25 @@ public class ObstacleController : Behaviour
     {
         var sound = ServicesManager.Instance!.SoundManager;
         sound.PlaySound(sound.playerExploded);
+    }
+
+    /// <summary>What every kind does after the base sound: stop animating, burst, and go back to the pool.</summary>
+    protected void BurstAndRecycle()
+    {
+        StopAllRoutines();
+        EffectManager.Instance!.CreateObstacleExplodeEffect(this);
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Put the obstacle anywhere in the cross-section, keeping the wall margin plus half its size on every side.</summary>
+    protected void PlaceInCrossSection()
+    {
+        float m = FreeHalfWidth;
+        float hx = m - obstacleSize.X * 0.5f;
+        float x = GameRandom.Range(-hx, hx);
+        float hy = m - obstacleSize.Y * 0.5f;
+        float y = GameRandom.Range(-hy, hy);
+        Transform.Position = new Vector3(x, y, Transform.Position.Z);
     }
 
     protected override void Update()

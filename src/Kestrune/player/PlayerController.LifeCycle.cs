@@ -4,23 +4,19 @@ using Kestrune.Platform;
 
 namespace Kestrune;
 
-/// <summary>The craft's life cycle: its state, its reaction to the game state, the speed ramp, the revive and the finish autopilot.</summary>
 public sealed partial class PlayerController
 {
-    private const float SpeedRampTime = 1.5f;
-    private const float ReviveHoldTime = 0.5f;
-    private const float FlashingTime = 3f;
-    private const float FlashingStep = 0.05f;
-    private const float AutopilotTime = 5f;
+    private const string ObstacleTag = "Obstacle";
+    private const string WallTag = "Wall";
+    private const float FlashingSeconds = 3f;
+    private const float FlashStep = 0.05f;
+    private const float FinishAutopilotSeconds = 5f;
 
-    private PlayerState playerState = PlayerState.Died;
-    private Vector3 turningDirection;
-    private float savedZPos;
-    private bool isFlashing;
+    // Waits carry no state, so each is made once.
+    private static readonly Wait ReviveHold = Wait.Seconds(0.5f);
+    private static readonly Wait FlashWait = Wait.Seconds(FlashStep);
 
-    /// <summary>Raised with every change of <see cref="PlayerState"/>; it starts with one empty handler.</summary>
-    public static event Action<PlayerState> PlayerStateChanged = delegate { };
-
+    /// <summary>Setting a new value stores it, then broadcasts it; the same value does nothing.</summary>
     public PlayerState PlayerState
     {
         get => playerState;
@@ -32,30 +28,50 @@ public sealed partial class PlayerController
         }
     }
 
-    /// <summary>The craft blinks after a revive and ignores contacts meanwhile.</summary>
-    internal bool IsFlashing => isFlashing;
-
-    internal static void ResetStatics()
+    /// <summary>A collected magnet: coins ahead fly to the craft for the level's magnet time. A second one changes nothing.</summary>
+    public void ActiveMagnetMode()
     {
-        Instance = null;
-        PlayerStateChanged = delegate { };
+        if (IsActiveMagnetMode) return;
+        IsActiveMagnetMode = true;
+        StartRoutine(CRCoutingMagnetMode());
     }
 
-    protected override void OnEnable() => IngameManager.IngameStateChanged += IngameManager_IngameStateChanged;
+    /// <summary>A collected gun: the craft fires at obstacles ahead for the level's gun time. A second one changes nothing.</summary>
+    public void ActiveGunMode()
+    {
+        if (IsActiveGunMode) return;
+        IsActiveGunMode = true;
+        muzzleEffect?.SceneObject.SetActive(true);
+        StartRoutine(CRCoutingGunMode());
+    }
 
-    protected override void OnDisable() => IngameManager.IngameStateChanged -= IngameManager_IngameStateChanged;
+    /// <summary>The playing screen with the power-up countdowns, when the screens are loaded.</summary>
+    private static PlayingViewController? PlayingView => ViewManager.Instance?.IngameViewController.PlayingViewController;
 
     private void IngameManager_IngameStateChanged(IngameState state)
     {
-        if (state == IngameState.CompletedLevel) PlayerCompleteLevel();
-        else if (state == IngameState.Playing) PlayerLiving();
+        switch (state)
+        {
+            case IngameState.CompletedLevel:
+                PlayerCompleteLevel();
+                break;
+            case IngameState.Playing:
+                PlayerLiving();
+                break;
+        }
     }
 
-    /// <summary>Only obstacles and walls destroy the craft; nothing does while it blinks or is stopped.</summary>
+    private void PlayerLiving()
+    {
+        PlayerState = PlayerState.Living;
+        StartRoutine(IngameManager.Instance!.IsRevived ? CRHandlingActionsAfterRevived() : CRIncreasingMovingSpeed());
+    }
+
+    /// <summary>Only obstacles and walls destroy the craft, and nothing does while it blinks or is stopped.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         if (isFlashing || isStopControl) return;
-        if (other.Tag != "Obstacle" && other.Tag != "Wall") return;
+        if (other.Tag != ObstacleTag && other.Tag != WallTag) return;
         PlayerDied();
         IngameManager.Instance!.HandlePlayerDied();
     }
@@ -65,77 +81,61 @@ public sealed partial class PlayerController
         PlayerState = PlayerState.Died;
         var sound = ServicesManager.Instance!.SoundManager;
         sound.PlaySound(sound.playerExploded);
+        ServicesManager.Instance.ShareManager.CreateScreenshot();
         if (meshRenderer != null) meshRenderer.Enabled = false;
         if (explodeEffect != null)
         {
             explodeEffect.SceneObject.SetActive(true);
             explodeEffect.Play();
         }
-        savedZPos = Mathf.Round(Transform.Position.Z);
+        savedZPos = MathF.Round(Transform.Position.Z, MidpointRounding.ToEven);
         isStopControl = true;
-    }
-
-    private void PlayerLiving()
-    {
-        PlayerState = PlayerState.Living;
-        if (IngameManager.Instance!.IsRevived) StartRoutine(CRHandlingActionsAfterRevived());
-        else StartRoutine(CRIncreasingMovingSpeed());
-    }
-
-    private void PlayerCompleteLevel()
-    {
-        PlayerState = PlayerState.CompletedLevel;
-        StartRoutine(CRHandlingActionsReachedFinishLine());
-    }
-
-    /// <summary>From standstill to the level's speed in 1.5 s; every start and every revive begins with it.</summary>
-    private IEnumerator CRIncreasingMovingSpeed()
-    {
-        float movingSpeedTemp = movingSpeed;
-        movingSpeed = 0f;
-        float t = 0f;
-        while (t < SpeedRampTime)
-        {
-            t += Time.DeltaTime;
-            movingSpeed = movingSpeedTemp * Mathf.Clamp01(t / SpeedRampTime);
-            yield return null;
-        }
     }
 
     private IEnumerator CRHandlingActionsAfterRevived()
     {
-        Transform.SetPositionAndRotation(new Vector3(0f, 0f, savedZPos), Rotations.FromEuler(0f, 0f, 0f));
+        Transform.SetPositionAndRotation(new Vector3(0f, 0f, savedZPos), Quaternion.Identity);
         turningDirection = Vector3.Zero;
         if (meshRenderer != null) meshRenderer.Enabled = true;
         muzzleEffect?.SceneObject.SetActive(false);
         explodeEffect?.SceneObject.SetActive(false);
         isFlashing = true;
-        yield return Wait.Seconds(ReviveHoldTime);
+        yield return ReviveHold;
         isStopControl = false;
         StartRoutine(CRIncreasingMovingSpeed());
         StartRoutine(CRFlashing());
     }
 
+    /// <summary>
+    /// Blinks while a float budget of 3 s lasts, 0.05 s off and 0.05 s on. In single precision
+    /// the budget is still a hair above 0 after sixty subtractions, so it blinks 31 times.
+    /// </summary>
     private IEnumerator CRFlashing()
     {
-        // Single-precision steps leave a sliver above 0 after sixty, so the craft blinks 31 times.
-        float flashingTime = FlashingTime;
+        float flashingTime = FlashingSeconds;
         while (flashingTime > 0f)
         {
             if (meshRenderer != null) meshRenderer.Enabled = false;
-            flashingTime -= FlashingStep;
-            yield return Wait.Seconds(FlashingStep);
+            flashingTime -= FlashStep;
+            yield return FlashWait;
             if (meshRenderer != null) meshRenderer.Enabled = true;
-            flashingTime -= FlashingStep;
-            yield return Wait.Seconds(FlashingStep);
+            flashingTime -= FlashStep;
+            yield return FlashWait;
         }
         isFlashing = false;
     }
 
-    /// <summary>After the finish line the craft flies on for 5 s while its heading straightens.</summary>
+    private void PlayerCompleteLevel()
+    {
+        PlayerState = PlayerState.CompletedLevel;
+        ServicesManager.Instance!.ShareManager.CreateScreenshot();
+        StartRoutine(CRHandlingActionsReachedFinishLine());
+    }
+
+    /// <summary>The autopilot past the finish line: five seconds on at the level's speed while the heading straightens.</summary>
     private IEnumerator CRHandlingActionsReachedFinishLine()
     {
-        float timeCount = AutopilotTime;
+        float timeCount = FinishAutopilotSeconds;
         while (timeCount > 0f)
         {
             float dt = Time.DeltaTime;
@@ -145,5 +145,38 @@ public sealed partial class PlayerController
             Transform.Position += Transform.Forward * movingSpeed * dt;
             yield return null;
         }
+    }
+
+    private IEnumerator CRCoutingMagnetMode()
+    {
+        float maxMagnetModeTime = IngameManager.Instance!.GetMagnetModeActiveTime();
+        float magnetModeTime = maxMagnetModeTime;
+        PlayingView?.UpdateMagnetCountDownProgress(maxMagnetModeTime, maxMagnetModeTime);
+        while (magnetModeTime > 0f)
+        {
+            yield return null;
+            magnetModeTime -= Time.DeltaTime;
+            PlayingView?.UpdateMagnetCountDownProgress(maxMagnetModeTime, magnetModeTime);
+            if (playerState != PlayerState.Living) break;
+        }
+        IsActiveMagnetMode = false;
+        PlayingView?.DisableMagnetCountDownView();
+    }
+
+    private IEnumerator CRCoutingGunMode()
+    {
+        float maxShieldModeTime = IngameManager.Instance!.GetGunModeActiveTime();
+        float gunModeTime = maxShieldModeTime;
+        PlayingView?.UpdateGunCountDownProgress(maxShieldModeTime, maxShieldModeTime);
+        while (gunModeTime > 0f)
+        {
+            yield return null;
+            gunModeTime -= Time.DeltaTime;
+            PlayingView?.UpdateGunCountDownProgress(maxShieldModeTime, gunModeTime);
+            if (playerState != PlayerState.Living) break;
+        }
+        IsActiveGunMode = false;
+        muzzleEffect?.SceneObject.SetActive(false);
+        PlayingView?.DisableGunCountDownView();
     }
 }

@@ -4,31 +4,49 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>
-/// The player's craft. This file holds its registration, its speeds and how it takes the selected
-/// character's look; the life cycle (state, reaction to the game state, revive, finish) is in
-/// PlayerController.LifeCycle.cs.
+/// The player's craft. It flies on its own along its heading, which a drag tilts; in gun mode it
+/// fires at obstacles straight ahead; it finds the finish line itself; obstacles and walls destroy
+/// it. Steering and motion are in <c>PlayerController.Movement.cs</c>, the player state, contacts,
+/// power-ups, death, revive and the finish autopilot in <c>PlayerController.LifeCycle.cs</c>.
 /// </summary>
 public sealed partial class PlayerController : Behaviour
 {
     [Authored] private MeshFilter? meshFilter;
     [Authored] private MeshRenderer? meshRenderer;
+    [Authored] private MeshCollider? meshCollider;
     [Authored] private ParticleSystem? muzzleEffect;
     [Authored] private ParticleSystem? leftTrailEffect;
     [Authored] private ParticleSystem? rightTrailEffect;
     [Authored] private ParticleSystem? explodeEffect;
+    [Authored] private int obstacleLayerMask;
+    [Authored] private int finishLineLayerMask;
 
+    private PlayerState playerState = PlayerState.Died;
+    private Vector3 turningDirection;
+    private Vector3 firstInputPos;
+    private RaycastHit raycastHit;
     private float movingSpeed;
     private float turningSpeed;
     private float rateOfFire;
+    private float fireRateCount;
+    private float savedZPos;
     private bool isStopControl;
+    private bool isFlashing;
 
-    /// <summary>The live craft of the scene.</summary>
+    /// <summary>The live craft of the loaded scene.</summary>
     public static PlayerController? Instance { get; private set; }
+
+    /// <summary>Every change of the player state; it starts with one handler that does nothing, so raising it needs no check.</summary>
+    public static event Action<PlayerState> PlayerStateChanged = NoHandler;
 
     public MeshFilter? MeshFilter { get => meshFilter; internal set => meshFilter = value; }
 
+    /// <summary>Draws the craft: its enabled flag is the craft's visibility, its world bounds the finish-line box.</summary>
     public MeshRenderer? MeshRenderer { get => meshRenderer; internal set => meshRenderer = value; }
 
+    public MeshCollider? MeshCollider { get => meshCollider; internal set => meshCollider = value; }
+
+    /// <summary>At the gun's muzzle: origin and aim of every shot; its object is active only in gun mode.</summary>
     public ParticleSystem? MuzzleEffect { get => muzzleEffect; internal set => muzzleEffect = value; }
 
     public ParticleSystem? LeftTrailEffect { get => leftTrailEffect; internal set => leftTrailEffect = value; }
@@ -37,20 +55,44 @@ public sealed partial class PlayerController : Behaviour
 
     public ParticleSystem? ExplodeEffect { get => explodeEffect; internal set => explodeEffect = value; }
 
+    /// <summary>Layers the aiming ray tests.</summary>
+    public int ObstacleLayerMask { get => obstacleLayerMask; internal set => obstacleLayerMask = value; }
+
+    public int FinishLineLayerMask { get => finishLineLayerMask; internal set => finishLineLayerMask = value; }
+
     public bool IsActiveMagnetMode { get; private set; }
 
     public bool IsActiveGunMode { get; private set; }
 
-    internal float MovingSpeed => movingSpeed;
+    /// <summary>The steering offset in viewport units (z always 0).</summary>
+    public Vector3 TurningDirection => turningDirection;
 
-    internal float TurningSpeed => turningSpeed;
+    /// <summary>Speed along the heading, world units per second.</summary>
+    public float MovingSpeed => movingSpeed;
 
-    internal float RateOfFire => rateOfFire;
+    public float TurningSpeed => turningSpeed;
 
-    /// <summary>While true the per-frame steering does nothing.</summary>
-    internal bool IsStopControl => isStopControl;
+    public float RateOfFire => rateOfFire;
 
-    /// <summary>Store the level's speeds; called once per level run, before the state Playing.</summary>
+    /// <summary>Seconds counted since the last shot.</summary>
+    public float FireRateCount => fireRateCount;
+
+    /// <summary>Where the craft was destroyed, rounded to a whole z: the revive puts it back there.</summary>
+    public float SavedZPos => savedZPos;
+
+    public bool IsStopControl => isStopControl;
+
+    /// <summary>Blinking after a revive; contacts are ignored meanwhile.</summary>
+    public bool IsFlashing => isFlashing;
+
+    /// <summary>Forget the registered craft and every subscriber, for a fresh runtime (tests, benchmarks).</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        PlayerStateChanged = NoHandler;
+    }
+
+    /// <summary>The level's speeds and rate of fire, handed over once per level run before play starts.</summary>
     public void SetUpParameters(int movingSpeed, float turningSpeed, float rateOfFire)
     {
         this.movingSpeed = movingSpeed;
@@ -64,49 +106,16 @@ public sealed partial class PlayerController : Behaviour
         Instance = this;
     }
 
+    protected override void OnEnable() => IngameManager.IngameStateChanged += IngameManager_IngameStateChanged;
+
+    protected override void OnDisable() => IngameManager.IngameStateChanged -= IngameManager_IngameStateChanged;
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>On the first frame the craft takes the look of the selected character.</summary>
-    protected override void Start()
+    private static void NoHandler(PlayerState state)
     {
-        PlayerState = PlayerState.Prepare;
-        var character = SelectedCharacter();
-        if (character != null)
-        {
-            if (meshFilter != null) meshFilter.SharedMesh = character.MeshFilter?.SharedMesh;
-            if (meshRenderer != null) meshRenderer.SharedMaterial = character.MeshRenderer?.SharedMaterial;
-            PlaceAt(leftTrailEffect, character.LeftTrailTrans);
-            PlaceAt(rightTrailEffect, character.RightTrailTrans);
-            PlaceAt(muzzleEffect, character.MuzzleEffectTrans);
-        }
-        muzzleEffect?.SceneObject.SetActive(false);
-        explodeEffect?.SceneObject.SetActive(false);
-        IsActiveMagnetMode = false;
-        IsActiveGunMode = false;
-        isStopControl = false;
-        turningDirection = Vector3.Zero;
-    }
-
-    /// <summary>
-    /// The roster entry of the stored selection. The game only stores roster indices, but a
-    /// stored value outside the roster must not stop the level: it is clamped, and the log says so.
-    /// </summary>
-    private static CharacterInforController? SelectedCharacter()
-    {
-        var container = ServicesManager.Instance!.CharacterContainer;
-        var roster = container.CharacterInforControllers;
-        if (roster.Length == 0) return null;
-        int stored = container.SelectedCharacterIndex;
-        int index = Mathf.Clamp(stored, 0, roster.Length - 1);
-        if (index != stored) EngineLog.Warning($"Stored character index {stored} is outside the roster of {roster.Length}; character {index} flies.");
-        return roster[index];
-    }
-
-    private static void PlaceAt(ParticleSystem? effect, Transform? anchor)
-    {
-        if (effect != null && anchor != null) effect.Transform.LocalPosition = anchor.LocalPosition;
     }
 }

@@ -3,7 +3,7 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>The screen shown while the craft flies; it knows where the finish line is.</summary>
-public sealed class PlayingViewController : Behaviour
+public sealed partial class PlayingViewController : Behaviour
 {
     private float finishZ;
 

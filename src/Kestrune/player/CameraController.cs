@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The in-game camera: keeps the offset the scene gives it from the craft, glides after the craft
+/// while it lives, stays inside a fixed window of the tunnel's cross-section, and can shake.
+/// It never changes its own rotation.
+/// </summary>
+public sealed class CameraController : Behaviour
+{
+    [Authored] private float smoothTime = 0.1f;
+    [Authored] private float shakeDuration = 0.5f;
+    [Authored] private float shakeAmount = 0.25f;
+    [Authored] private float decreaseFactor = 1.5f;
+    private Vector3 offset;
+    private Vector3 velocity;
+    [Authored] private float topLimit = 18f;
+    [Authored] private float bottomLimit = -10f;
+    [Authored] private float rightLimit = 15f;
+    [Authored] private float leftLimit = -15f;
+
+    /// <summary>The registered camera controller of the loaded scene.</summary>
+    public static CameraController? Instance { get; private set; }
+
+    public float SmoothTime { get => smoothTime; internal set => smoothTime = value; }
+
+    public float ShakeDuration { get => shakeDuration; internal set => shakeDuration = value; }
+
+    public float ShakeAmount { get => shakeAmount; internal set => shakeAmount = value; }
+
+    public float DecreaseFactor { get => decreaseFactor; internal set => decreaseFactor = value; }
+
+    public float TopLimit { get => topLimit; internal set => topLimit = value; }
+
+    public float BottomLimit { get => bottomLimit; internal set => bottomLimit = value; }
+
+    public float RightLimit { get => rightLimit; internal set => rightLimit = value; }
+
+    public float LeftLimit { get => leftLimit; internal set => leftLimit = value; }
+
+    /// <summary>Camera position minus craft position, taken on the first frame.</summary>
+    public Vector3 Offset => offset;
+
+    /// <summary>The follow's velocity, kept across frames (and across the craft's death).</summary>
+    public Vector3 Velocity => velocity;
+
+    internal static void ResetInstance() => Instance = null;
+
+    /// <summary>Jitter the camera in x and y for a short while, then put it back.</summary>
+    public void Shake() => StartRoutine(CRShaking());
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this) SceneObject.Destroy(Instance.SceneObject);
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        var player = PlayerController.Instance;
+        if (player != null) offset = Transform.Position - player.Transform.Position;
+    }
+
+    protected override void LateUpdate()
+    {
+        var player = PlayerController.Instance;
+        if (player == null || player.PlayerState != PlayerState.Living) return;
+        var p = player.Transform.Position;
+        var target = new Vector3(
+            Mathf.Clamp(p.X + offset.X, leftLimit, rightLimit),
+            Mathf.Clamp(p.Y + offset.Y, bottomLimit, topLimit),
+            p.Z + offset.Z);
+        Transform.Position = SmoothDamp(Transform.Position, target, ref velocity, smoothTime, Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// One step of critically damped smoothing towards <paramref name="target"/>, with no speed
+    /// limit; a step that would pass the target lands on it and stops.
+    /// </summary>
+    internal static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float deltaTime)
+    {
+        float s = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / s;
+        float x = omega * deltaTime;
+        float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var tmp = (currentVelocity + omega * change) * deltaTime;
+        currentVelocity = (currentVelocity - omega * tmp) * k;
+        var next = target + (change + tmp) * k;
+        if (Vector3.Dot(target - current, next - target) > 0f)
+        {
+            next = target;
+            currentVelocity = Vector3.Zero;
+        }
+        return next;
+    }
+
+    private IEnumerator CRShaking()
+    {
+        yield return Wait.Seconds(0.15f);
+        var origin = Transform.Position;
+        float budget = shakeDuration;
+        while (budget > 0f)
+        {
+            var r = GameRandom.InsideUnitSphere;
+            Transform.Position = new Vector3(origin.X + r.X * shakeAmount, origin.Y + r.Y * shakeAmount, origin.Z);
+            budget -= Time.DeltaTime * decreaseFactor;
+            yield return null;
+        }
+        Transform.Position = origin;
+    }
+}

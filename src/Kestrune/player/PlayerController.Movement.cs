@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+public sealed partial class PlayerController
+{
+    private const float AimRange = 100f;
+    private const float SpeedRampSeconds = 1.5f;
+    private const float SteeringDecayRate = 5f;
+
+    /// <summary>The speed ramp: from standstill to the level's speed over 1.5 s; every start and every revive begins with it.</summary>
+    internal IEnumerator CRIncreasingMovingSpeed()
+    {
+        float movingSpeedTemp = movingSpeed;
+        movingSpeed = 0f;
+        float t = 0f;
+        float lerpTime = SpeedRampSeconds;
+        while (t < lerpTime)
+        {
+            t += Time.DeltaTime;
+            movingSpeed = movingSpeedTemp * Mathf.Clamp01(t / lerpTime);
+            yield return null;
+        }
+    }
+
+    /// <summary>The first frame: take the chosen character's look and start clean.</summary>
+    protected override void Start()
+    {
+        PlayerState = PlayerState.Prepare;
+        var character = SelectedCharacter();
+        if (character != null)
+        {
+            var mesh = character.MeshFilter?.SharedMesh;
+            if (meshFilter != null) meshFilter.SharedMesh = mesh;
+            if (meshRenderer != null) meshRenderer.SharedMaterial = character.MeshRenderer?.SharedMaterial;
+            if (meshCollider != null) meshCollider.SharedMesh = mesh;
+            PlaceAt(leftTrailEffect, character.LeftTrailTrans);
+            PlaceAt(rightTrailEffect, character.RightTrailTrans);
+            PlaceAt(muzzleEffect, character.MuzzleEffectTrans);
+        }
+        muzzleEffect?.SceneObject.SetActive(false);
+        explodeEffect?.SceneObject.SetActive(false);
+        IsActiveMagnetMode = false;
+        IsActiveGunMode = false;
+        isStopControl = false;
+        turningDirection = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The roster entry of the stored selection. The game only stores roster indices, but a
+    /// stored value outside the roster must not stop the level: it is clamped, and the log says so.
+    /// </summary>
+    private static CharacterInforController? SelectedCharacter()
+    {
+        var container = ServicesManager.Instance!.CharacterContainer;
+        var roster = container.CharacterInforControllers;
+        if (roster.Length == 0) return null;
+        int stored = container.SelectedCharacterIndex;
+        int index = Mathf.Clamp(stored, 0, roster.Length - 1);
+        if (index != stored) EngineLog.Warning($"Stored character index {stored} is outside the roster of {roster.Length}; character {index} flies.");
+        return roster[index];
+    }
+
+    private static void PlaceAt(ParticleSystem? effect, Transform? anchor)
+    {
+        if (effect != null && anchor != null) effect.Transform.LocalPosition = anchor.LocalPosition;
+    }
+
+    protected override void Update()
+    {
+        if (playerState != PlayerState.Living || isStopControl) return;
+        float dt = Time.DeltaTime;
+        Steer(dt);
+        Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(Rotations.Forward + turningDirection), Rotations.Up);
+        Transform.Position += Transform.Forward * movingSpeed * dt;
+        if (IsActiveGunMode && fireRateCount >= rateOfFire) TryFire();
+        fireRateCount += dt;
+        CheckFinishLine();
+    }
+
+    /// <summary>
+    /// The offset is the drag distance from where the pointer went down, unscaled; the down frame
+    /// only records that point, and with no pointer the offset decays towards zero.
+    /// </summary>
+    private void Steer(float dt)
+    {
+        if (Input.PointerDown)
+        {
+            firstInputPos = ToViewport(Input.PointerPosition);
+        }
+        else if (Input.PointerHeld)
+        {
+            turningDirection = ToViewport(Input.PointerPosition) - firstInputPos;
+        }
+        else if (!Input.PointerUp)
+        {
+            // Rounded to 3 places the length reads 0 below 0.0005, and the decay stops there.
+            if (MathF.Round(turningDirection.Length(), 3, MidpointRounding.ToEven) != 0f)
+                turningDirection += (Vector3.Zero - turningDirection) * Mathf.Clamp01(SteeringDecayRate * dt);
+        }
+    }
+
+    /// <summary>A screen pixel as a fraction of the main camera's pixel rectangle (one screen width is 1.0).</summary>
+    private static Vector3 ToViewport(Vector2 screen)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("Steering needs a main camera.");
+        return camera.ScreenToViewportPoint(new Vector3(screen, 0f));
+    }
+
+    private void TryFire()
+    {
+        var muzzle = (muzzleEffect ?? throw new InvalidOperationException("Gun mode needs a muzzle effect.")).Transform;
+        var origin = muzzle.Position;
+        var aim = muzzle.Forward;
+        if (!Physics.Raycast(origin, aim, out raycastHit, AimRange, obstacleLayerMask)) return;
+        var sound = ServicesManager.Instance!.SoundManager;
+        sound.PlaySound(sound.shootBullet);
+        fireRateCount = 0f;
+        muzzleEffect.Play();
+        var bullet = PoolManager.Instance!.GetBulletController();
+        bullet.Transform.SetPositionAndRotation(origin + aim, Rotations.LookRotation(aim, Rotations.Up));
+        bullet.SceneObject.SetActive(true);
+        bullet.MoveForward(raycastHit.Point);
+    }
+
+    private void CheckFinishLine()
+    {
+        if (meshRenderer == null) return;
+        var bounds = meshRenderer.Bounds;
+        if (!Physics.CheckBox(bounds.Center, bounds.Extents, Transform.Rotation, finishLineLayerMask)) return;
+        isStopControl = true;
+        IngameManager.Instance!.CompleteLevel();
+    }
+}

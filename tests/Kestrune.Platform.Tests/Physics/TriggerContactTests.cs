@@ -1,0 +1,166 @@
+using System.Numerics;
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Platform.Tests.Physics;
+
+public sealed class TriggerContactTests
+{
+    private static readonly Vector3 Away = Vector3.Zero;
+    private static readonly Vector3 Inside = new(0f, 0f, 9.2f);
+
+    [Fact]
+    public void A_contact_calls_both_sides_once_and_again_after_they_part_and_meet()
+    {
+        var scene = new PhysicsScene();
+        var craft = scene.Mover(Away);
+        var obstacle = scene.Box(new Vector3(0f, 0f, 10f), new Vector3(2f), trigger: true, name: "obstacle");
+        var obstacleLog = obstacle.SceneObject.AddComponent<ContactRecorder>();
+        var sleeping = obstacle.SceneObject.AddComponent<ContactRecorder>();
+        sleeping.Enabled = false;
+        var craftCollider = craft.GetComponent<Collider>();
+
+        scene.Runner.Step();
+        Assert.Empty(craft.Entered);
+
+        craft.Transform.Position = Inside;
+        scene.Runner.Step(4);
+        Assert.Equal(new[] { (Other: (Collider)obstacle, Frame: 2) }, craft.Entered);
+        Assert.Equal(new[] { (Other: craftCollider!, Frame: 2) }, obstacleLog.Entered);
+        Assert.Empty(sleeping.Entered);
+
+        craft.Transform.Position = Away;
+        scene.Runner.Step();
+        craft.Transform.Position = Inside;
+        scene.Runner.Step();
+        Assert.Equal(2, craft.Entered.Count);
+        Assert.Equal(2, obstacleLog.Entered.Count);
+    }
+
+    [Fact]
+    public void A_body_moving_into_a_trigger_is_reported_in_the_frame_it_arrives()
+    {
+        var scene = new PhysicsScene();
+        var craft = scene.Mover(Away);
+        craft.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 10f);
+        scene.Box(new Vector3(0f, 0f, 10.05f), new Vector3(2f), trigger: true);
+
+        scene.Runner.StepUntil(() => craft.Entered.Count > 0, 2f);
+
+        // The sphere (radius 0.5) first reaches the face at z = 9.05 in the reported frame.
+        float z = craft.Transform.Position.Z;
+        Assert.InRange(z, 8.55f, 8.55f + 10f / 60f);
+        Assert.Equal(Time.FrameCount, craft.Entered[0].Frame);
+    }
+
+    public static TheoryData<string> Interruptions() => new() { "collider disabled", "object deactivated", "switched off and on in one frame" };
+
+    [Theory]
+    [MemberData(nameof(Interruptions))]
+    public void A_contact_whose_collider_went_away_is_forgotten(string interruption)
+    {
+        var scene = new PhysicsScene();
+        var craft = scene.Mover(Inside);
+        var obstacle = scene.Box(new Vector3(0f, 0f, 10f), new Vector3(2f), trigger: true);
+        scene.Runner.Step();
+        Assert.Single(craft.Entered);
+
+        switch (interruption)
+        {
+            case "collider disabled":
+                obstacle.Enabled = false;
+                scene.Runner.Step();
+                obstacle.Enabled = true;
+                break;
+            case "object deactivated":
+                obstacle.SceneObject.SetActive(false);
+                scene.Runner.Step();
+                obstacle.SceneObject.SetActive(true);
+                break;
+            default:
+                obstacle.SceneObject.SetActive(false);
+                obstacle.SceneObject.SetActive(true);
+                break;
+        }
+        scene.Runner.Step(2);
+
+        Assert.Equal(2, craft.Entered.Count);
+    }
+
+    [Fact]
+    public void A_destroyed_object_leaves_no_contact_behind()
+    {
+        var scene = new PhysicsScene();
+        var craft = scene.Mover(Inside);
+        var obstacle = scene.Box(new Vector3(0f, 0f, 10f), new Vector3(2f), trigger: true);
+        scene.Runner.Step();
+        SceneObject.Destroy(obstacle.SceneObject);
+        scene.Runner.Step(2);
+
+        var next = scene.Box(new Vector3(0f, 0f, 10f), new Vector3(2f), trigger: true);
+        scene.Runner.Step();
+
+        Assert.Equal(new Collider[] { obstacle, next }, craft.Entered.Select(e => e.Other));
+    }
+
+    public static TheoryData<bool, bool, bool, int> Sources() => new()
+    {
+        // mover is a trigger, mover has a body, obstacle is a trigger → contacts the mover hears
+        { true, true, true, 1 },
+        { true, true, false, 1 },
+        { true, false, true, 0 },
+        { false, true, true, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sources))]
+    public void Only_a_trigger_on_a_body_looks_for_contacts(bool moverIsTrigger, bool moverHasBody, bool obstacleIsTrigger, int expected)
+    {
+        var scene = new PhysicsScene();
+        var mover = scene.Sphere(Inside, 0.5f, trigger: moverIsTrigger);
+        if (moverHasBody) mover.SceneObject.AddComponent<Rigidbody>().UseGravity = false;
+        var log = mover.SceneObject.AddComponent<ContactRecorder>();
+        scene.Box(new Vector3(0f, 0f, 10f), new Vector3(2f), trigger: obstacleIsTrigger);
+
+        scene.Runner.Step(3);
+
+        Assert.Equal(expected, log.Entered.Count);
+    }
+
+    [Fact]
+    public void Two_trigger_bodies_meet_once_and_an_objects_own_colliders_never_meet()
+    {
+        var scene = new PhysicsScene();
+        var a = scene.Mover(Vector3.Zero, name: "a");
+        var b = scene.Mover(new Vector3(0.8f, 0f, 0f), name: "b");
+        a.SceneObject.AddComponent<BoxCollider>().IsTrigger = true;
+        var part = new SceneObject("part", b.Transform);
+        part.AddComponent<SphereCollider>().IsTrigger = true;
+
+        scene.Runner.Step(2);
+
+        // a's sphere and box each meet b's sphere and b's child part (which moves with b's body);
+        // each contact reaches the objects of its two colliders, so b hears only its own sphere's.
+        Assert.Equal(4, a.Entered.Count);
+        Assert.Equal(2, b.Entered.Count);
+        Assert.All(a.Entered, e => Assert.NotSame(a.SceneObject, e.Other.SceneObject));
+    }
+
+    [Fact]
+    public void A_callback_that_ends_the_other_side_stops_its_later_contacts()
+    {
+        var scene = new PhysicsScene();
+        var craft = scene.Mover(Inside);
+        var first = scene.Box(new Vector3(0f, 0f, 10f), new Vector3(2f), trigger: true, name: "first");
+        var second = scene.Box(new Vector3(0f, 0f, 9f), new Vector3(2f), trigger: true, name: "second");
+        craft.OnEnter = other =>
+        {
+            first.SceneObject.SetActive(false);
+            second.SceneObject.SetActive(false);
+        };
+
+        scene.Runner.Step(2);
+
+        Assert.Single(craft.Entered);
+    }
+}

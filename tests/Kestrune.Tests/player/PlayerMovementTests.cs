@@ -1,0 +1,157 @@
+using System.Numerics;
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+public sealed class PlayerMovementTests : PlayTest
+{
+    private const float Dt = 1f / 60f;
+
+    // 54 px across and 96 px up the 540 × 960 screen are a tenth of it each way.
+    private static readonly Vector2 TenthRightAndUp = new(54f, 96f);
+
+    [Fact]
+    public void ADragSteersFromWhereThePointerWentDownAndDecaysOnlyAfterTheRelease()
+    {
+        PlayArmed();
+        Runner.PointerDown(ScreenCentre);
+        Runner.Step();
+        Assert.Equal(Vector3.Zero, Player.TurningDirection);
+
+        Runner.PointerMove(ScreenCentre + TenthRightAndUp);
+        Runner.Step();
+        AssertVector(new Vector3(0.1f, 0.1f, 0f), Player.TurningDirection);
+        AssertVector(Vector3.Normalize(new Vector3(0.1f, 0.1f, 1f)), Player.Transform.Forward);
+
+        Runner.Step(30);
+        AssertVector(new Vector3(0.1f, 0.1f, 0f), Player.TurningDirection);
+
+        Runner.PointerUp(ScreenCentre + TenthRightAndUp);
+        Runner.Step();
+        AssertVector(new Vector3(0.1f, 0.1f, 0f), Player.TurningDirection);
+
+        Runner.Step();
+        AssertVector(new Vector3(0.1f, 0.1f, 0f) * (1f - 5f * Dt), Player.TurningDirection);
+    }
+
+    [Fact]
+    public void TheDecayStopsOnceTheOffsetRoundsToZeroAtThreeDecimals()
+    {
+        PlayArmed();
+        Runner.Drag(ScreenCentre, ScreenCentre + TenthRightAndUp, 1);
+        Runner.PointerUp(ScreenCentre + TenthRightAndUp);
+        Runner.StepUntil(() => Player.TurningDirection.Length() < 0.0005f, 10f);
+        var settled = Player.TurningDirection;
+        Assert.True(settled.Length() > 0f, "the offset stops short of zero");
+        Runner.Step(20);
+        Assert.Equal(settled, Player.TurningDirection);
+    }
+
+    [Fact]
+    public void ATapWithoutAHeldFrameLeavesTheOffsetAndANewTouchMeasuresFromItsOwnPoint()
+    {
+        PlayArmed();
+        Runner.Drag(ScreenCentre, ScreenCentre + TenthRightAndUp, 1);
+        var held = Player.TurningDirection;
+
+        Runner.Tap(ScreenCentre);
+        AssertVector(held, Player.TurningDirection);
+
+        Runner.PointerDown(new Vector2(400f, 100f));
+        Runner.Step();
+        Runner.Step();
+        Assert.Equal(Vector3.Zero, Player.TurningDirection);
+        AssertVector(Vector3.UnitZ, Player.Transform.Forward);
+    }
+
+    [Fact]
+    public void AHeldOffsetDriftsSidewaysAndLosesForwardProgress()
+    {
+        PlayArmed();
+        Runner.StepSeconds(1.6f);
+        Assert.Equal(40f, Player.MovingSpeed);
+        Runner.Drag(ScreenCentre, ScreenCentre + TenthRightAndUp, 1);
+        var before = Player.Transform.Position;
+        Runner.Step();
+        var moved = Player.Transform.Position - before;
+        float length = new Vector3(0.1f, 0.1f, 1f).Length();
+        Assert.Equal(40f * Dt / length, moved.Z, 4);
+        Assert.Equal(40f * Dt * 0.1f / length, moved.X, 4);
+        Assert.Equal(40f * Dt * 0.1f / length, moved.Y, 4);
+    }
+
+    [Fact]
+    public void TheSpeedRisesLinearlyFromStandstillToTheLevelSpeedIn1Point5Seconds()
+    {
+        LoadArmed();
+        var start = Player.Transform.Position;
+        Runner.Step(5);
+        Assert.Equal(start, Player.Transform.Position);
+
+        Runner.StepUntil(() => Player.PlayerState == PlayerState.Living, 1f);
+        Assert.Equal(40f * (Dt / 1.5f), Player.MovingSpeed, 4);
+        Runner.Step(44);
+        Assert.Equal(40f * (45 * Dt / 1.5f), Player.MovingSpeed, 3);
+        int frames = Runner.StepUntil(() => Player.MovingSpeed == 40f, 1f);
+        Assert.InRange(frames, 44, 46);
+    }
+
+    [Fact]
+    public void TheGunFiresOnlyAtATargetWithin100UnitsAndThenWaitsForTheRateOfFire()
+    {
+        PlayStill(new Vector3(0f, 0f, 10f));
+        var target = AddObstacle<StaticObstacleController>(0f, new Vector3(4f, 4f, 3f), setup: false);
+        // The muzzle sits 3 units ahead of the craft; the target's near face is 1.5 units before its centre.
+        target.Transform.Position = new Vector3(0f, 0f, 13f + 100f + 1.5f + 0.5f);
+        Player.ActiveGunMode();
+        float before = Player.FireRateCount;
+        Runner.Step(3);
+        Assert.Equal(before + 3 * Dt, Player.FireRateCount, 4);
+
+        target.Transform.Position = new Vector3(0f, 0f, 13f + 99f + 1.5f);
+        Runner.Step();
+        Assert.Equal(Dt, Player.FireRateCount, 5);
+
+        Runner.Step(10);
+        Assert.Equal(11 * Dt, Player.FireRateCount, 4);
+        Runner.StepUntil(() => Player.FireRateCount < 0.1f, 0.1f);
+        Runner.StepUntil(() => !target.SceneObject.ActiveSelf, 1f);
+    }
+
+    [Fact]
+    public void CrossingTheFinishLineStopsControlAfterTheMotionOfThatFrameAndCompletesTheLevel()
+    {
+        PlayArmed();
+        AddBox("FinishLine", "Untagged", FinishLayer, new Vector3(0f, 0f, 30f), new Vector3(40f, 40f, 1f));
+        // The hull reaches 1.5 units ahead of the craft, the line starts at 29.5.
+        float lastFree = 0f;
+        Runner.StepUntil(() =>
+        {
+            if (Player.IsStopControl) return true;
+            lastFree = Player.Transform.Position.Z;
+            return false;
+        }, 3f);
+        // Not found while the hull stayed short of the line, found in the frame's motion that reached it.
+        Assert.InRange(lastFree, 28f - 40f * Dt, 28f);
+        Assert.Equal(IngameState.CompletedLevel, Ingame.IngameState);
+        Assert.Equal(PlayerState.CompletedLevel, Player.PlayerState);
+
+        var atLine = Player.Transform.Position.Z;
+        var camera = Follow.Transform.Position;
+        Runner.StepSeconds(2f);
+        Assert.Equal(atLine + 80f, Player.Transform.Position.Z, 0);
+        Assert.Equal(camera, Follow.Transform.Position);
+        Runner.StepSeconds(3.5f);
+        float stopped = Player.Transform.Position.Z;
+        Runner.Step(10);
+        Assert.Equal(stopped, Player.Transform.Position.Z);
+    }
+
+    private static void AssertVector(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 4);
+        Assert.Equal(expected.Y, actual.Y, 4);
+        Assert.Equal(expected.Z, actual.Z, 4);
+    }
+}
