@@ -90,6 +90,9 @@ public sealed class AdManager : Behaviour
         Volatile.Write(ref isCalledback, true);
     }
 
+    /// <summary>A drawn coin amount cut down to a multiple of 5.</summary>
+    internal static int CutToCoinStep(int drawn) => drawn / CoinStep * CoinStep;
+
     protected override void OnEnable() => IngameManager.IngameStateChanged += IngameManager_IngameStateChanged;
 
     protected override void OnDisable() => IngameManager.IngameStateChanged -= IngameManager_IngameStateChanged;
@@ -159,7 +162,7 @@ public sealed class AdManager : Behaviour
         {
             if (activeView == ViewType.HOME_VIEW)
             {
-                int amount = GameRandom.Range(minRewardedCoins, maxRewardedCoins) / CoinStep * CoinStep;
+                int amount = CutToCoinStep(GameRandom.Range(minRewardedCoins, maxRewardedCoins));
                 services.RewardCoinManager.RewardTotalCoins(amount, rewardCoinsDelay);
             }
             else if (run != null && run.IngameState == IngameState.Revive)
