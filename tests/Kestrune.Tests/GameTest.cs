@@ -50,6 +50,14 @@ public abstract class GameTest : IDisposable
         Runner.Step();
     }
 
+    /// <summary>Load a scene that holds only the persistent services and screens, and run its first frame.</summary>
+    protected void LoadServicesOnly()
+    {
+        Scene.Register(Runner.Runtime);
+        Runner.Runtime.LoadScene(IngameTestScene.OtherSceneName);
+        Runner.Step();
+    }
+
     /// <summary>Load "Ingame" and play on until the run is in Playing.</summary>
     protected void StartPlaying()
     {

@@ -165,4 +165,45 @@ public sealed class IngameManagerTests : GameTest
         SceneObject.Destroy(second.SceneObject);
         Assert.Null(IngameManager.Instance);
     }
+
+    [Theory]
+    [InlineData(false, 12.5f, IngameState.GameOver)]
+    [InlineData(true, 13.5f, IngameState.Revive)]
+    public void Touching_a_wall_destroys_the_craft_and_the_state_machine_decides_what_follows(bool videoReady, float z, IngameState expected)
+    {
+        Ads.Fills = videoReady;
+        StartPlaying();
+        Services.AdManager.IsRewardedVideoAdReady();
+        Runner.StepSeconds(1.6f);
+        Assert.Equal(40f, Player.MovingSpeed);
+        Player.MeshFilter!.SharedMesh!.Vertices = new[] { new System.Numerics.Vector3(-1f), new System.Numerics.Vector3(1f) };
+        Player.MeshFilter.SharedMesh.RecalculateBounds();
+        Player.MeshCollider!.SharedMesh = Player.MeshFilter.SharedMesh;
+        Player.Transform.Position = new System.Numerics.Vector3(0f, 0f, z);
+        var wall = new SceneObject("LooseWall") { Tag = "Wall" };
+        wall.Transform.Position = new System.Numerics.Vector3(0f, 0f, z);
+        wall.AddComponent<BoxCollider>().IsTrigger = true;
+
+        Runner.Step();
+
+        Assert.Equal(PlayerState.Died, Player.PlayerState);
+        Assert.True(Player.IsStopControl);
+        Assert.False(Player.MeshRenderer!.Enabled);
+        Assert.Equal(expected, Ingame.IngameState);
+        if (!videoReady) return;
+
+        // Revived at the place of death rounded halves to even, held for 0.5 s, then blinking and ramping up.
+        SceneObject.Destroy(wall);
+        Ingame.SetContinueGame();
+        Assert.Equal(new System.Numerics.Vector3(0f, 0f, 14f), Player.Transform.Position);
+        Assert.True(Player.IsFlashing);
+        Assert.True(Player.IsStopControl);
+        Runner.StepSeconds(0.5f);
+        Assert.False(Player.IsStopControl);
+        Assert.Equal(PlayerState.Living, Player.PlayerState);
+        Runner.StepSeconds(3.2f);
+        Assert.False(Player.IsFlashing);
+        Assert.True(Player.MeshRenderer!.Enabled);
+        Assert.Equal(40f, Player.MovingSpeed);
+    }
 }

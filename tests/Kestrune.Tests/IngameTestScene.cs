@@ -180,6 +180,11 @@ public sealed class IngameTestScene
         var player = craft.AddComponent<PlayerController>();
         player.MeshFilter = craft.GetComponent<MeshFilter>();
         player.MeshRenderer = craft.AddComponent<MeshRenderer>();
+        player.MeshCollider = craft.AddComponent<MeshCollider>();
+        player.MeshCollider.IsTrigger = true;
+        var body = craft.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         player.LeftTrailEffect = new SceneObject("LeftTrail", craft.Transform).AddComponent<ParticleSystem>();
         player.RightTrailEffect = new SceneObject("RightTrail", craft.Transform).AddComponent<ParticleSystem>();
         player.MuzzleEffect = new SceneObject("Muzzle", craft.Transform).AddComponent<ParticleSystem>();

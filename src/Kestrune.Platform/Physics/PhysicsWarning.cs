@@ -10,4 +10,5 @@ internal enum PhysicsWarning
     NegativeRadius = 4,
     NegativeExtents = 8,
     NonPositiveMass = 16,
+    InvalidOrientation = 32,
 }

@@ -75,12 +75,19 @@ public sealed class PhysicsWorld : EngineSystem
         return AnyOverlap(ColliderShape.Sphere(center, radius), layerMask);
     }
 
-    /// <summary>Whether a live collider on a layer of <paramref name="layerMask"/> overlaps the turned box; a negative half extent is logged once and finds nothing.</summary>
+    /// <summary>Whether a live collider on a layer of <paramref name="layerMask"/> overlaps the turned box; a negative half extent or a zero orientation is logged once and finds nothing.</summary>
     public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask)
     {
         if (!(halfExtents.X >= 0f && halfExtents.Y >= 0f && halfExtents.Z >= 0f))
         {
             Warn(PhysicsWarning.NegativeExtents, "A box check was given a negative half extent; it finds nothing.");
+            return false;
+        }
+        float turnLength = orientation.LengthSquared();
+        if (!(turnLength > 0f) || float.IsInfinity(turnLength))
+        {
+            // default(Quaternion) is all zeros, not the identity: an unset field lands here.
+            Warn(PhysicsWarning.InvalidOrientation, "A box check was given a zero or invalid orientation; it finds nothing.");
             return false;
         }
         return AnyOverlap(ColliderShape.Box(center, Quaternion.Normalize(orientation), halfExtents), layerMask);

@@ -56,6 +56,7 @@ internal static class ShapeGeometry
     private static bool RayBox(in ColliderShape box, Vector3 origin, Vector3 direction, float maxDistance,
         out float distance, out Vector3 normal)
     {
+        if (!RayNearsSphere(box.Center, box.BoundingRadius, origin, direction, maxDistance)) return Miss(out distance, out normal);
         var o = box.ToLocal(origin);
         var d = box.DirectionToLocal(direction);
         var h = box.HalfExtents;
@@ -102,6 +103,15 @@ internal static class ShapeGeometry
         return true;
     }
 
+    /// <summary>Whether the ray passes within <paramref name="radius"/> of <paramref name="center"/> before <paramref name="maxDistance"/>.</summary>
+    private static bool RayNearsSphere(Vector3 center, float radius, Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        var m = center - origin;
+        float along = Vector3.Dot(m, direction);
+        if (along < -radius || along > maxDistance + radius) return false;
+        return m.LengthSquared() - along * along <= radius * radius;
+    }
+
     private static bool SphereBox(Vector3 center, float radius, in ColliderShape box)
     {
         var p = box.ToLocal(center);
@@ -116,12 +126,14 @@ internal static class ShapeGeometry
     {
         Span<float> r = stackalloc float[9];
         Span<float> absR = stackalloc float[9];
-        for (int i = 0; i < 3; i++)
+        // b's axes in a's frame: entry (i, j) is a_i · b_j.
+        var turn = Quaternion.Conjugate(a.Rotation) * b.Rotation;
+        for (int j = 0; j < 3; j++)
         {
-            var ai = a.Axis(i);
-            for (int j = 0; j < 3; j++)
+            var bj = Vector3.Transform(j == 0 ? Vector3.UnitX : j == 1 ? Vector3.UnitY : Vector3.UnitZ, turn);
+            for (int i = 0; i < 3; i++)
             {
-                float v = Vector3.Dot(ai, b.Axis(j));
+                float v = bj[i];
                 r[i * 3 + j] = v;
                 absR[i * 3 + j] = MathF.Abs(v) + ParallelSlack;
             }

@@ -49,6 +49,12 @@ public sealed class PoolManager : Behaviour
 
     internal IReadOnlyList<ItemController> CoinItemControllers => listCoinItemController;
 
+    internal IReadOnlyList<ItemController> MagnetItemControllers => listMagnetItemController;
+
+    internal IReadOnlyList<ItemController> GunItemControllers => listGunItemController;
+
+    internal IReadOnlyList<BulletController> BulletControllers => listBulletController;
+
     internal IReadOnlyList<ObstacleController> ObstacleControllers => listObstacleController;
 
     internal IReadOnlyList<TunnelBlockController> TunnelBlockControllers => listTunnelBlockController;

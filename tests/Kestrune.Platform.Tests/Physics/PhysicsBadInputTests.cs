@@ -13,6 +13,7 @@ public sealed class PhysicsBadInputTests
         { "negative distance", "negative maximum distance" },
         { "negative radius", "negative radius" },
         { "negative half extent", "negative half extent" },
+        { "zero orientation", "zero or invalid orientation" },
         { "force on a massless body", "mass is 0" },
     };
 
@@ -48,6 +49,8 @@ public sealed class PhysicsBadInputTests
                 return Kestrune.Platform.Physics.CheckSphere(Vector3.One, -0.5f);
             case "negative half extent":
                 return Kestrune.Platform.Physics.CheckBox(Vector3.One, new Vector3(1f, -1f, 1f), Quaternion.Identity);
+            case "zero orientation":
+                return Kestrune.Platform.Physics.CheckBox(Vector3.One, Vector3.One, default);
             default:
                 var body = probe.GetComponent<Rigidbody>() ?? probe.SceneObject.AddComponent<Rigidbody>();
                 body.UseGravity = false;

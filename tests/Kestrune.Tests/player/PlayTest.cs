@@ -99,7 +99,7 @@ public abstract class PlayTest : GameTest
     {
         var craft = Player.SceneObject;
         craft.Layer = PlayerLayer;
-        craft.AddComponent<Rigidbody>().IsKinematic = true;
+        // The roster's meshes are empty, so the scene's mesh collider is a point; give the craft a hull to touch with.
         var shape = craft.AddComponent<BoxCollider>();
         shape.Size = new Vector3(2f, 1f, 3f);
         shape.IsTrigger = true;

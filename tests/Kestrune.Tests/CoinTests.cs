@@ -1,0 +1,137 @@
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+public sealed class CoinTests : GameTest
+{
+    private int Total => Services.CoinManager.TotalCoins;
+
+    private float[] Mix()
+    {
+        var buffer = new float[2 * 480];
+        Runner.Runtime.GetSystem<AudioMixer>().Render(buffer, 48000);
+        return buffer;
+    }
+
+    [Fact]
+    public void A_total_reward_plays_its_sound_at_once_waits_then_eases_out_and_lands_exactly_on_the_end()
+    {
+        LoadIngame();
+        Services.CoinManager.SetTotalCoins(10);
+        int saves = Preferences.SaveCount;
+
+        Services.RewardCoinManager.RewardTotalCoins(5, 0.15f);
+        Assert.Contains(Mix(), s => s != 0f);
+
+        Runner.StepFrame(0.1f);
+        Assert.Equal(10, Total);
+        // The wait ends in this frame and its counting step already adds the frame: t = 0.05, e = 0.19.
+        Runner.StepFrame(0.05f);
+        Assert.Equal(11, Total);
+        Runner.StepFrame(0.2f);
+        Assert.Equal(14, Total);
+        Assert.Equal(14, Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS));
+        Assert.Equal(saves, Preferences.SaveCount);
+        Runner.StepFrame(0.25f);
+        Assert.Equal(15, Total);
+        Runner.StepFrame(0.25f);
+        Assert.Equal(15, Total);
+        Assert.Equal(saves + 1, Preferences.SaveCount);
+    }
+
+    [Theory]
+    [InlineData(5, 12)]
+    [InlineData(6, 14)]
+    public void Halfway_values_round_to_even(int start, int halfway)
+    {
+        LoadIngame();
+        Services.CoinManager.SetTotalCoins(start);
+
+        Services.RewardCoinManager.RewardTotalCoins(10, 0f);
+        Runner.StepFrame(0f);
+        Runner.StepFrame(0.25f);
+
+        Assert.Equal(halfway, Total);
+    }
+
+    [Fact]
+    public void Removing_collected_coins_counts_down_to_0_in_half_a_second_without_a_sound()
+    {
+        LoadIngame();
+        Services.CoinManager.AddCollectedCoins(7);
+
+        Services.RewardCoinManager.RemoveCollectedCoins(0f);
+        Assert.DoesNotContain(Mix(), s => s != 0f);
+        Runner.StepFrame(0f);
+        Runner.StepFrame(0.25f);
+        Assert.Equal(2, Services.CoinManager.CollectedCoins);
+        Runner.StepFrame(0.25f);
+
+        Assert.Equal(0, Services.CoinManager.CollectedCoins);
+    }
+
+    [Fact]
+    public void Doubling_the_collected_coins_counts_them_up()
+    {
+        LoadIngame();
+        Services.CoinManager.SetCollectedCoins(6);
+
+        Services.RewardCoinManager.RewardCollectedCoins(Services.CoinManager.CollectedCoins, 0.75f);
+        Runner.StepSeconds(1.5f);
+
+        Assert.Equal(12, Services.CoinManager.CollectedCoins);
+    }
+
+    [Fact]
+    public void A_counting_animation_keeps_running_across_a_scene_load()
+    {
+        LoadIngame();
+        Services.CoinManager.SetTotalCoins(300);
+        Services.RewardCoinManager.RemoveTotalCoins(250, 0.15f);
+        Runner.StepFrame(0.2f);
+
+        Runner.Runtime.LoadScene(IngameTestScene.OtherSceneName);
+        Runner.StepSeconds(0.6f);
+
+        Assert.Null(IngameManager.Instance);
+        Assert.Equal(50, Total);
+    }
+
+    [Fact]
+    public void The_counters_are_not_clamped_and_each_total_change_is_stored_at_once()
+    {
+        LoadIngame();
+        var coins = Services.CoinManager;
+        Assert.Equal(0, coins.CollectedCoins);
+
+        coins.AddCollectedCoins(3);
+        coins.RemoveCollectedCoins(5);
+        coins.AddTotalCoins(4);
+        coins.RemoveTotalCoins(10);
+
+        Assert.Equal(-2, coins.CollectedCoins);
+        Assert.Equal(-6, Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS));
+        coins.ResetCollectedCoins();
+        Assert.Equal(0, coins.CollectedCoins);
+    }
+
+    [Fact]
+    public void The_first_services_object_stays_and_a_later_copy_removes_itself_in_the_same_frame()
+    {
+        LoadIngame();
+        var first = Services;
+        var firstView = ViewManager.Instance;
+        first.CoinManager.AddCollectedCoins(4);
+
+        Runner.Runtime.LoadScene(IngameTestScene.Name);
+        Runner.Step();
+
+        Assert.Same(first, ServicesManager.Instance);
+        Assert.False(first.SceneObject.IsDestroyed);
+        Assert.Same(firstView, ViewManager.Instance);
+        Assert.Equal(0, first.CoinManager.CollectedCoins);
+        Assert.NotNull(IngameManager.Instance);
+        Assert.Equal(IngameState.Prepare, IngameManager.Instance.IngameState);
+    }
+}

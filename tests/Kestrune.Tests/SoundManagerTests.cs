@@ -1,0 +1,117 @@
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+public sealed class SoundManagerTests : GameTest
+{
+    private SoundManager Sound => Services.SoundManager;
+
+    private AudioSource Music => Sound.MusicSource!;
+
+    /// <summary>
+    /// A fade's first step runs in the frame of the call and already adds that frame's time; a
+    /// zero-length frame first makes the numbers read cleanly.
+    /// </summary>
+    private void Settle() => Runner.StepFrame(0f);
+
+    private void PlayAtFullVolume()
+    {
+        Settle();
+        Sound.PlayMusic(Scene.MusicClip, 0.5f);
+        Runner.StepFrame(0.5f);
+        Assert.Equal(0.3f, Music.Volume, 5);
+    }
+
+    [Fact]
+    public void PlayMusic_loops_the_clip_from_silence_up_to_03_in_the_given_time()
+    {
+        LoadServicesOnly();
+        Settle();
+
+        Sound.PlayMusic(Scene.MusicClip, 0.5f);
+        Assert.Equal(0f, Music.Volume);
+        Assert.True(Music.IsPlaying);
+        Assert.True(Music.Loop);
+        Assert.Same(Scene.MusicClip.AudioClip, Music.Clip);
+        Runner.StepFrame(0.25f);
+        Assert.Equal(0.15f, Music.Volume, 5);
+        Runner.StepFrame(0.25f);
+        Assert.Equal(0.3f, Music.Volume, 5);
+    }
+
+    [Fact]
+    public void StopMusic_fades_linearly_to_0_then_stops_and_a_later_resume_brings_nothing_back()
+    {
+        LoadServicesOnly();
+        PlayAtFullVolume();
+        Settle();
+
+        Sound.StopMusic(0.5f);
+        Runner.StepFrame(0.25f);
+        Assert.Equal(0.15f, Music.Volume, 5);
+        Assert.True(Music.IsPlaying);
+        Runner.StepFrame(0.25f);
+        Assert.Equal(0f, Music.Volume, 5);
+        Runner.StepFrame(0.01f);
+        Assert.False(Music.IsPlaying);
+
+        Sound.ResumeMusic(0.5f);
+        Runner.StepFrame(0.5f);
+        Assert.Equal(0.3f, Music.Volume, 5);
+        Assert.False(Music.IsPlaying);
+    }
+
+    [Fact]
+    public void PauseMusic_fades_out_pauses_and_restores_the_volume_and_ResumeMusic_fades_back_in_without_restarting()
+    {
+        LoadServicesOnly();
+        PlayAtFullVolume();
+        Settle();
+
+        Sound.PauseMusic(0.5f);
+        Runner.StepFrame(0.5f);
+        Runner.StepFrame(0.01f);
+        Assert.False(Music.IsPlaying);
+        Assert.Equal(0.3f, Music.Volume, 5);
+        Settle();
+
+        Sound.ResumeMusic(0.5f);
+        Assert.True(Music.IsPlaying);
+        Assert.Equal(0f, Music.Volume);
+        Runner.StepFrame(0.25f);
+        Assert.Equal(0.15f, Music.Volume, 5);
+    }
+
+    [Fact]
+    public void With_music_off_the_level_plays_in_silence_and_switching_it_on_starts_nothing()
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_MUSIC, 0);
+        StartPlaying();
+        Assert.False(Music.IsPlaying);
+
+        Sound.ToggleMusic();
+
+        Assert.False(Music.Mute);
+        Assert.False(Music.IsPlaying);
+    }
+
+    [Fact]
+    public void Two_sounds_in_one_frame_are_both_heard_and_a_missing_clip_plays_nothing()
+    {
+        LoadServicesOnly();
+        var mixer = Runner.Runtime.GetSystem<AudioMixer>();
+        var one = new float[960];
+        Sound.PlaySound(Sound.levelFailed);
+        mixer.Render(one, 48000);
+        Sound.SoundSource!.Stop();
+
+        var two = new float[960];
+        Sound.PlaySound(Sound.levelFailed);
+        Sound.PlaySound(Sound.levelFailed);
+        Sound.PlaySound(Sound.tick);
+        mixer.Render(two, 48000);
+
+        Assert.Equal(2f * one.Max(MathF.Abs), two.Max(MathF.Abs), 3);
+    }
+}
