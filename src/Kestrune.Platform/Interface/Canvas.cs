@@ -36,9 +36,6 @@ public sealed class Canvas : Behaviour
     /// <summary>The whole canvas, from (0, 0), as the parent rectangle of its top elements.</summary>
     public CanvasRect Rect => new(0f, 0f, ScreenWidth / ScaleFactor, ReferenceHeight);
 
-    /// <summary>From canvas units to canvas units times the scale: the element-to-screen step.</summary>
-    public Matrix3x2 CanvasToScreenMatrix => Matrix3x2.CreateScale(ScaleFactor);
-
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
 
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;

@@ -1,0 +1,56 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Kestrune.Platform;
+
+namespace Kestrune.Benchmarks;
+
+/// <summary>The interface's share of a frame: laying out a screen-sized tree and hit testing a held, moving pointer.</summary>
+[MemoryDiagnoser]
+public class InterfaceBenchmarks
+{
+    private const int Rows = 25;
+    private HeadlessRunner runner = null!;
+    private InterfaceSystem system = null!;
+    private int frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        runner = new HeadlessRunner(screenWidth: 540, screenHeight: 960);
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        for (int row = 0; row < Rows; row++)
+        {
+            var panel = Add($"Row{row}", canvas.Transform, new Vector2(0f, row * 48f - 600f), new Vector2(680f, 44f));
+            panel.Transform.LocalEulerAngles = new Vector3(0f, 0f, row % 3);
+            for (int i = 0; i < 4; i++)
+            {
+                var button = Add($"Button{i}", panel.Transform, new Vector2(i * 160f - 240f, 0f), new Vector2(150f, 40f));
+                button.SceneObject.AddComponent<ButtonElement>();
+                Add("Caption", button.Transform, Vector2.Zero, new Vector2(140f, 36f)).SceneObject.AddComponent<TextLabel>().Text = "Go";
+            }
+        }
+        system = runner.Runtime.GetSystem<InterfaceSystem>();
+        runner.PointerDown(new Vector2(270f, 480f));
+        runner.Step(10);
+    }
+
+    /// <summary>One frame with 225 elements: the interface stage (layout, hit test, press state) plus the host's second layout.</summary>
+    [Benchmark]
+    public void FrameWithHeldPointer()
+    {
+        frame++;
+        runner.PointerMove(new Vector2(270f + frame % 100, 100f + frame % 700));
+        runner.Step();
+        system.UpdateLayout();
+    }
+
+    private static RectElement Add(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<RectElement>();
+        rect.Place(new Vector2(0.5f), size, position);
+        rect.Pivot = new Vector2(0.5f);
+        rect.SceneObject.AddComponent<ImageElement>();
+        return rect;
+    }
+}
