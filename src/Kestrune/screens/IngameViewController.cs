@@ -1,15 +1,88 @@
+using System.Collections;
 using Kestrune.Platform;
 
 namespace Kestrune;
 
-/// <summary>The in-game screen, the container of the playing screen.</summary>
-public sealed class IngameViewController : Behaviour
+/// <summary>
+/// The in-game screen: a container of the playing, revive and end-of-level screens, switched by
+/// the state of the level run while this screen is shown.
+/// </summary>
+public sealed class IngameViewController : ViewController
 {
+    private const float ReviveViewDelay = 1.25f;
+    private const float EndGameViewDelay = 0.75f;
+
     [Authored] private PlayingViewController? playingViewController;
+    [Authored] private ReviveViewController? reviveViewController;
+    [Authored] private EndGameViewController? endGameViewController;
 
     public PlayingViewController PlayingViewController
     {
         get => playingViewController ?? throw new InvalidOperationException($"No playing screen is set on '{Name}'.");
         internal set => playingViewController = value;
+    }
+
+    public ReviveViewController ReviveViewController
+    {
+        get => reviveViewController ?? throw new InvalidOperationException($"No revive screen is set on '{Name}'.");
+        internal set => reviveViewController = value;
+    }
+
+    public EndGameViewController EndGameViewController
+    {
+        get => endGameViewController ?? throw new InvalidOperationException($"No end-of-level screen is set on '{Name}'.");
+        internal set => endGameViewController = value;
+    }
+
+    /// <summary>Start listening to the level run; the child screens keep whatever activation they had.</summary>
+    public override void OnShow()
+    {
+        // Shown twice without being hidden in between must not subscribe twice.
+        IngameManager.IngameStateChanged -= IngameManager_IngameStateChanged;
+        IngameManager.IngameStateChanged += IngameManager_IngameStateChanged;
+    }
+
+    protected override void OnDisable() => IngameManager.IngameStateChanged -= IngameManager_IngameStateChanged;
+
+    private void IngameManager_IngameStateChanged(IngameState state)
+    {
+        switch (state)
+        {
+            case IngameState.Playing:
+                ShowChild(playingViewController);
+                reviveViewController?.SceneObject.SetActive(false);
+                endGameViewController?.SceneObject.SetActive(false);
+                break;
+            case IngameState.Revive:
+                StartRoutine(CRShowReviveView());
+                break;
+            case IngameState.GameOver:
+            case IngameState.CompletedLevel:
+                StartRoutine(CRShowEndGameView());
+                break;
+        }
+    }
+
+    public IEnumerator CRShowReviveView()
+    {
+        yield return Wait.Seconds(ReviveViewDelay);
+        ShowChild(reviveViewController);
+        playingViewController?.SceneObject.SetActive(false);
+        endGameViewController?.SceneObject.SetActive(false);
+    }
+
+    public IEnumerator CRShowEndGameView()
+    {
+        yield return Wait.Seconds(EndGameViewDelay);
+        ShowChild(endGameViewController);
+        reviveViewController?.SceneObject.SetActive(false);
+        playingViewController?.SceneObject.SetActive(false);
+    }
+
+    private static void ShowChild(ViewController? screen)
+    {
+        if (screen == null) return;
+        screen.SceneObject.SetActive(true);
+        screen.OnShow();
     }
 }

@@ -1,14 +1,68 @@
+using System.Globalization;
+using System.Numerics;
 using Kestrune.Platform;
 
 namespace Kestrune;
 
-/// <summary>The screen shown while the craft flies; it knows where the finish line is.</summary>
-public sealed partial class PlayingViewController : Behaviour
+/// <summary>
+/// The screen shown while the craft flies: the level number, the distance left to the finish line
+/// and the two power-up countdowns (in the other part of this class).
+/// </summary>
+public sealed partial class PlayingViewController : ViewController
 {
+    private const float LeftBarSlideTime = 1f;
+    private const float LeftBarParkedX = -300f;
+
+    [Authored] private RectElement? leftBarTrans;
+    [Authored] private TextLabel? currentLevelTxt;
+    [Authored] private TextLabel? distanceTxt;
+
     private float finishZ;
+
+    public RectElement? LeftBarTrans { get => leftBarTrans; internal set => leftBarTrans = value; }
+
+    public TextLabel? CurrentLevelTxt { get => currentLevelTxt; internal set => currentLevelTxt = value; }
+
+    public TextLabel? DistanceTxt { get => distanceTxt; internal set => distanceTxt = value; }
 
     /// <summary>World z of the finish line, written when a level run starts playing.</summary>
     public float FinishZ => finishZ;
 
     public void SetFinishZPosition(float finishZPos) => finishZ = finishZPos;
+
+    /// <summary>
+    /// Slide the left bar in and show the level. The first showing of a run also hides and fills
+    /// the countdowns; after a revive a power-up still running shows its widget on its next report.
+    /// </summary>
+    public override void OnShow()
+    {
+        if (leftBarTrans != null)
+        {
+            var start = leftBarTrans.AnchoredPosition;
+            ViewManager.Instance!.MoveRect(leftBarTrans, start, new Vector2(0f, start.Y), LeftBarSlideTime);
+        }
+        var run = IngameManager.Instance;
+        if (currentLevelTxt != null && run != null) currentLevelTxt.Text = "Level: " + run.CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        if (run != null && run.IsRevived) return;
+        ResetCountDowns();
+    }
+
+    protected override void OnDisable()
+    {
+        if (leftBarTrans != null) leftBarTrans.AnchoredPosition = new Vector2(LeftBarParkedX, leftBarTrans.AnchoredPosition.Y);
+        ResetCountDowns();
+    }
+
+    protected override void Update()
+    {
+        var player = PlayerController.Instance;
+        if (distanceTxt == null || player == null || player.PlayerState != PlayerState.Living) return;
+        distanceTxt.Text = Utilities.ConvertToKilometers(finishZ - player.Transform.Position.Z);
+    }
+
+    private void ResetCountDowns()
+    {
+        DisableMagnetCountDownView();
+        DisableGunCountDownView();
+    }
 }

@@ -1,16 +1,39 @@
+using System.Collections;
+using System.Numerics;
 using Kestrune.Platform;
 
 namespace Kestrune;
 
 /// <summary>
-/// The screen root's manager: shows one screen at a time. Like the services object it lives for
-/// the whole application run; a copy met in a later scene removes itself at once.
+/// The screen root's manager: shows one of the four top-level screens at a time, runs the slide
+/// and pop-up animations every screen uses, plays the click sound and changes scenes by way of
+/// "Loading". Like the services object it lives for the whole application run; a copy met in a
+/// later scene removes itself at once.
 /// </summary>
+/// <remarks>
+/// The animations and the delayed load are routines of the view manager, so they keep running when
+/// the screen that asked for them is hidden. A slot left empty (a screen that a build does not
+/// carry) is simply not shown.
+/// </remarks>
 public sealed class ViewManager : Behaviour
 {
+    /// <summary>The scene every scene change passes through.</summary>
+    public const string LoadingSceneName = "Loading";
+
+    [Authored] private ViewController? homeViewController;
+    [Authored] private LoadingViewController? loadingViewController;
     [Authored] private IngameViewController? ingameViewController;
+    [Authored] private ViewController? characterViewController;
 
     public static ViewManager? Instance { get; private set; }
+
+    public ViewController? HomeViewController { get => homeViewController; internal set => homeViewController = value; }
+
+    public LoadingViewController LoadingViewController
+    {
+        get => loadingViewController ?? throw new InvalidOperationException($"No loading screen is set on '{Name}'.");
+        internal set => loadingViewController = value;
+    }
 
     public IngameViewController IngameViewController
     {
@@ -18,19 +41,90 @@ public sealed class ViewManager : Behaviour
         internal set => ingameViewController = value;
     }
 
+    public ViewController? CharacterViewController { get => characterViewController; internal set => characterViewController = value; }
+
     /// <summary>The screen shown last; 0 before the first <see cref="OnShowView"/>.</summary>
     public ViewType ActiveViewType { get; private set; }
 
     internal static void ResetInstance() => Instance = null;
 
-    /// <summary>Show the screen of <paramref name="viewType"/> and hide the others; a value outside the four screens changes nothing.</summary>
+    /// <summary>Show the screen of <paramref name="viewType"/> and hide the other three; a value outside the four screens changes nothing.</summary>
     public void OnShowView(ViewType viewType)
     {
-        if (viewType is < ViewType.HOME_VIEW or > ViewType.CHARACTER_VIEW) return;
-        bool ingame = viewType == ViewType.INGAME_VIEW;
-        if (ingame) ingameViewController?.SceneObject.SetActive(true);
-        ActiveViewType = viewType;
-        if (!ingame) ingameViewController?.SceneObject.SetActive(false);
+        switch (viewType)
+        {
+            case ViewType.HOME_VIEW:
+                Show(homeViewController, viewType);
+                Hide(ingameViewController, characterViewController, loadingViewController);
+                break;
+            case ViewType.INGAME_VIEW:
+                Show(ingameViewController, viewType);
+                Hide(homeViewController, characterViewController, loadingViewController);
+                break;
+            case ViewType.LOADING_VIEW:
+                Show(loadingViewController, viewType);
+                Hide(homeViewController, ingameViewController, characterViewController);
+                break;
+            case ViewType.CHARACTER_VIEW:
+                Show(characterViewController, viewType);
+                Hide(ingameViewController, homeViewController, loadingViewController);
+                break;
+        }
+    }
+
+    /// <summary>Slide <paramref name="rect"/>'s anchored position from <paramref name="startPos"/> to <paramref name="endPos"/>.</summary>
+    public void MoveRect(RectElement rect, Vector2 startPos, Vector2 endPos, float movingTime) =>
+        StartRoutine(CRMovingRect(rect, startPos, endPos, movingTime));
+
+    /// <summary>Scale <paramref name="rect"/> from <paramref name="startScale"/> to <paramref name="endScale"/> (depth written as 0).</summary>
+    public void ScaleRect(RectElement rect, Vector2 startScale, Vector2 endScale, float scalingTime) =>
+        StartRoutine(CRScalingRect(rect, startScale, endScale, scalingTime));
+
+    /// <summary>Load <paramref name="sceneName"/> through "Loading" after <paramref name="delay"/> seconds.</summary>
+    public void LoadScene(string sceneName, float delay) => StartRoutine(CRLoadingScene(sceneName, delay));
+
+    public void PlayClickButtonSound()
+    {
+        var sound = ServicesManager.Instance?.SoundManager;
+        sound?.PlaySound(sound.button);
+    }
+
+    public IEnumerator CRMovingRect(RectElement rect, Vector2 startPos, Vector2 endPos, float movingTime)
+    {
+        var current = rect.AnchoredPosition;
+        // An element already resting on its end (to the nearest unit) is left alone, so a screen
+        // shown twice does not jump back to its start.
+        if (Mathf.Round(current.X) == endPos.X && Mathf.Round(current.Y) == endPos.Y) yield break;
+        rect.AnchoredPosition = startPos;
+        float t = 0f;
+        while (t < movingTime)
+        {
+            t += Time.DeltaTime;
+            float e = Eased(t, movingTime);
+            rect.AnchoredPosition = e >= 1f ? endPos : startPos + (endPos - startPos) * e;
+            yield return null;
+        }
+    }
+
+    public IEnumerator CRScalingRect(RectElement rect, Vector2 startScale, Vector2 endScale, float scalingTime)
+    {
+        rect.Transform.LocalScale = new Vector3(startScale, 0f);
+        float t = 0f;
+        while (t < scalingTime)
+        {
+            t += Time.DeltaTime;
+            float e = Eased(t, scalingTime);
+            var scale = e >= 1f ? endScale : startScale + (endScale - startScale) * e;
+            rect.Transform.LocalScale = new Vector3(scale, 0f);
+            yield return null;
+        }
+    }
+
+    public IEnumerator CRLoadingScene(string sceneName, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        SceneLoader.SetTargetScene(sceneName);
+        Scenes.Load(LoadingSceneName);
     }
 
     protected override void Awake()
@@ -42,5 +136,26 @@ public sealed class ViewManager : Behaviour
         }
         Instance = this;
         SceneObject.SurviveSceneLoads();
+    }
+
+    /// <summary>The ease-in-out quartic curve of the elapsed share of <paramref name="duration"/>, clamped to [0, 1].</summary>
+    private static float Eased(float t, float duration) =>
+        Mathf.Clamp01(EasyType.EaseInOutQuart(Mathf.Clamp01(t / duration)));
+
+    private void Show(ViewController? screen, ViewType viewType)
+    {
+        if (screen != null)
+        {
+            screen.SceneObject.SetActive(true);
+            screen.OnShow();
+        }
+        ActiveViewType = viewType;
+    }
+
+    private static void Hide(ViewController? first, ViewController? second, ViewController? third)
+    {
+        first?.SceneObject.SetActive(false);
+        second?.SceneObject.SetActive(false);
+        third?.SceneObject.SetActive(false);
     }
 }

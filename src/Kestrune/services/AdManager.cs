@@ -2,15 +2,53 @@ using Kestrune.Platform;
 
 namespace Kestrune;
 
-/// <summary>The ad policy on the persistent services object; here it answers whether a rewarded video can be shown.</summary>
+/// <summary>
+/// The advertising policy: a banner shortly after launch, interstitials by counting the states
+/// of level runs, and rewarded videos whose outcome becomes a revive or coins. It lives on the
+/// persistent services object, so its counters span every level run of one application run;
+/// nothing of it is persisted.
+/// </summary>
+/// <remarks>
+/// A closed video is reported by <see cref="OnRewardedVideoClosed"/>, possibly on the network's
+/// worker thread: <c>isRewarded</c> is published before <c>isCalledback</c> (release), and the
+/// per-frame update reads <c>isRewarded</c> only after it has seen <c>isCalledback</c> (acquire).
+/// </remarks>
 public sealed class AdManager : Behaviour
 {
+    private const int CoinStep = 5;
+
+    [Authored] private BannerAdType bannerAdType = BannerAdType.NONE;
+    [Authored] private float showingBannerAdDelay = 0.5f;
+    [Authored] private List<InterstitialAdConfiguration> listInterstitialAdConfiguration = new();
+    [Authored] private float showingRewardedVideoAdDelay = 0.25f;
+    [Authored] private float rewardCoinsDelay = 0.75f;
+    [Authored] private int minRewardedCoins = 100;
+    [Authored] private int maxRewardedCoins = 150;
     [Authored] private List<RewardedAdType> listRewardedAdType = new();
     [Authored] private AdmobController? admobController;
 
+    private readonly List<int> listShowAdCount = new();
     private RewardedAdType readyAdType = RewardedAdType.ADMOB;
+    private bool isCalledback;
+    private bool isRewarded;
 
-    /// <summary>Networks to ask for rewarded videos, in order.</summary>
+    public BannerAdType BannerAdType { get => bannerAdType; internal set => bannerAdType = value; }
+
+    public float ShowingBannerAdDelay { get => showingBannerAdDelay; internal set => showingBannerAdDelay = value; }
+
+    public List<InterstitialAdConfiguration> ListInterstitialAdConfiguration { get => listInterstitialAdConfiguration; internal set => listInterstitialAdConfiguration = value; }
+
+    public float ShowingRewardedVideoAdDelay { get => showingRewardedVideoAdDelay; internal set => showingRewardedVideoAdDelay = value; }
+
+    /// <summary>Delay handed to the coin-reward animator when a video pays coins.</summary>
+    public float RewardCoinsDelay { get => rewardCoinsDelay; internal set => rewardCoinsDelay = value; }
+
+    /// <summary>Lowest coin draw for a video watched on the home screen.</summary>
+    public int MinRewardedCoins { get => minRewardedCoins; internal set => minRewardedCoins = value; }
+
+    /// <summary>Upper bound of the coin draw, excluded.</summary>
+    public int MaxRewardedCoins { get => maxRewardedCoins; internal set => maxRewardedCoins = value; }
+
     public List<RewardedAdType> ListRewardedAdType { get => listRewardedAdType; internal set => listRewardedAdType = value; }
 
     public AdmobController? AdmobController { get => admobController; internal set => admobController = value; }
@@ -18,10 +56,10 @@ public sealed class AdManager : Behaviour
     /// <summary>The network that last reported a rewarded video ready.</summary>
     internal RewardedAdType ReadyAdType => readyAdType;
 
-    /// <summary>
-    /// Whether a rewarded video can be shown now. The adapter's check loads a video when none is
-    /// loaded, so every question also starts a load.
-    /// </summary>
+    /// <summary>The countdown of each interstitial rule, in rule order.</summary>
+    internal IReadOnlyList<int> ListShowAdCount => listShowAdCount;
+
+    /// <summary>Whether a rewarded video can be shown now; asking also starts a load when none is ready.</summary>
     public bool IsRewardedVideoAdReady()
     {
         for (int i = 0; i < listRewardedAdType.Count; i++)
@@ -33,5 +71,112 @@ public sealed class AdManager : Behaviour
             }
         }
         return false;
+    }
+
+    /// <summary>Show a rewarded video after a short wait; its outcome is applied in a later frame.</summary>
+    public void ShowRewardedVideoAd()
+    {
+        if (readyAdType == RewardedAdType.ADMOB)
+        {
+            var adapter = Adapter;
+            adapter.StartRoutine(adapter.CRShowRewardedVideoAd(showingRewardedVideoAdDelay));
+        }
+    }
+
+    /// <summary>A rewarded video closed, watched to its reward or not. Safe from any thread.</summary>
+    public void OnRewardedVideoClosed(bool isFinishedVideo)
+    {
+        Volatile.Write(ref isRewarded, isFinishedVideo);
+        Volatile.Write(ref isCalledback, true);
+    }
+
+    /// <summary>A drawn coin amount cut down to a multiple of 5.</summary>
+    internal static int CutToCoinStep(int drawn) => drawn / CoinStep * CoinStep;
+
+    protected override void OnEnable() => IngameManager.IngameStateChanged += IngameManager_IngameStateChanged;
+
+    protected override void OnDisable() => IngameManager.IngameStateChanged -= IngameManager_IngameStateChanged;
+
+    protected override void Start()
+    {
+        listShowAdCount.Clear();
+        for (int i = 0; i < listInterstitialAdConfiguration.Count; i++)
+            listShowAdCount.Add(listInterstitialAdConfiguration[i].IngameStateCountForShowingAd);
+
+        var adapter = Adapter;
+        if (bannerAdType == BannerAdType.ADMOB) adapter.StartRoutine(adapter.CRLoadAndShowBanner(showingBannerAdDelay));
+        for (int i = 0; i < listInterstitialAdConfiguration.Count; i++)
+        {
+            var types = listInterstitialAdConfiguration[i].ListInterstitialAdType;
+            for (int t = 0; t < types.Count; t++)
+            {
+                if (types[t] == InterstitialAdType.ADMOB) adapter.RequestInterstitial();
+            }
+        }
+        for (int i = 0; i < listRewardedAdType.Count; i++)
+        {
+            if (listRewardedAdType[i] == RewardedAdType.ADMOB) adapter.RequestRewardedVideo();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!Volatile.Read(ref isCalledback)) return;
+        Volatile.Write(ref isCalledback, false);
+        ApplyRewardedVideoOutcome(Volatile.Read(ref isRewarded));
+    }
+
+    private AdmobController Adapter => admobController ?? throw new InvalidOperationException($"No ad adapter is set on '{Name}'.");
+
+    private void IngameManager_IngameStateChanged(IngameState state)
+    {
+        // Before the start-up has made the countdowns nothing is counted.
+        for (int i = 0; i < listShowAdCount.Count; i++)
+        {
+            var rule = listInterstitialAdConfiguration[i];
+            if (state != rule.IngameStateForShowingAd) continue;
+            listShowAdCount[i]--;
+            if (listShowAdCount[i] > 0) continue;
+            // The countdown restarts whether or not an interstitial is ready.
+            listShowAdCount[i] = rule.IngameStateCountForShowingAd;
+            var types = rule.ListInterstitialAdType;
+            var adapter = Adapter;
+            for (int t = 0; t < types.Count; t++)
+            {
+                if (types[t] == InterstitialAdType.ADMOB && adapter.IsInterstitialReady())
+                {
+                    adapter.StartRoutine(adapter.CRShowInterstitial(rule.ShowAdDelay));
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>What a closed video pays, decided by the screen shown and the state of the level run.</summary>
+    private void ApplyRewardedVideoOutcome(bool rewarded)
+    {
+        var activeView = ViewManager.Instance?.ActiveViewType ?? 0;
+        var run = IngameManager.Instance;
+        var services = ServicesManager.Instance!;
+        if (rewarded)
+        {
+            if (activeView == ViewType.HOME_VIEW)
+            {
+                int amount = CutToCoinStep(GameRandom.Range(minRewardedCoins, maxRewardedCoins));
+                services.RewardCoinManager.RewardTotalCoins(amount, rewardCoinsDelay);
+            }
+            else if (run != null && run.IngameState == IngameState.Revive)
+            {
+                run.SetContinueGame();
+            }
+            else if (run != null)
+            {
+                services.RewardCoinManager.RewardCollectedCoins(services.CoinManager.CollectedCoins, rewardCoinsDelay);
+            }
+        }
+        else if (activeView == ViewType.INGAME_VIEW && run != null && run.IngameState == IngameState.Revive)
+        {
+            run.GameOver();
+        }
     }
 }

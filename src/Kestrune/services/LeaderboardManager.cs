@@ -7,11 +7,24 @@ namespace Kestrune;
 
 /// <summary>
 /// The client of the dreamlo leaderboard service: one board written through a private code and
-/// read through a public code. Every operation is a frame routine of this persistent service.
+/// read through a public code, both carried in the request path. Every operation is a frame
+/// routine of this persistent service and answers through its callback in a later frame, on the
+/// main thread; nothing is kept between calls.
 /// </summary>
+/// <remarks>
+/// The service root and both codes are deployment settings: the scene may hand them in, and any
+/// left empty are read from the runtime's settings on creation. The private code is a secret: it
+/// lives only in <see cref="SetLeaderboardDataUrl"/> and the post's address, never in a log line.
+/// </remarks>
 public sealed class LeaderboardManager : Behaviour
 {
-    private const string UnsafeNameCharacters = "@\"&;:<>=?'/\\!#%+$,{}|^[]`";
+    /// <summary>How long a board read may take before it counts as failed, in seconds of frame time.</summary>
+    private const float RequestTimeLimit = 3f;
+
+    // Bytes the service would misread in a path segment; each is sent as %xx.
+    private const string EscapedCharacters = "@\"&;:<>=?'/\\!#%+$,{}|^[]`";
+
+    private static readonly PlayerLeaderboardDataComparer RowOrder = new();
 
     [Authored] private int maxUser = 100;
     [Authored] private string leaderboardPrivateCode = "";
@@ -21,41 +34,181 @@ public sealed class LeaderboardManager : Behaviour
     /// <summary>Most rows the leaderboard screen lists; −1 lists all.</summary>
     public int MaxUser { get => maxUser; internal set => maxUser = value; }
 
+    /// <summary>The board's write code (a secret setting).</summary>
     internal string LeaderboardPrivateCode { get => leaderboardPrivateCode; set => leaderboardPrivateCode = value; }
 
+    /// <summary>The board's read code (a setting).</summary>
     internal string LeaderboardPublicCode { get => leaderboardPublicCode; set => leaderboardPublicCode = value; }
 
     /// <summary>Scheme and host of the service, a deployment setting.</summary>
     internal string ServiceRoot { get => serviceRoot; set => serviceRoot = value; }
 
+    /// <summary>The board's write address; it holds the private code, so it is never logged.</summary>
     public string SetLeaderboardDataUrl => serviceRoot + "/lb/" + leaderboardPrivateCode;
 
+    /// <summary>The board's read address.</summary>
     public string GetLeaderboardDataUrl => serviceRoot + "/lb/" + leaderboardPublicCode;
 
-    /// <summary>Post the stored name with the stored level; the answer and any failure are ignored.</summary>
+    /// <summary>Whether the player has chosen a leaderboard name.</summary>
+    public bool IsSetUsername() => Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "").Length > 0;
+
+    /// <summary>Post the stored name with the stored level.</summary>
+    public void SetPlayerLeaderboardData() => StartRoutine(CRUpdatePlayerLeaderboardData());
+
+    /// <summary>Download the board; <paramref name="callback"/> gets its rows, highest level first (empty on failure).</summary>
+    public void GetPlayerLeaderboardData(Action<List<PlayerLeaderboardData>>? callback) =>
+        StartRoutine(CRGetPlayerLeaderboardData(callback));
+
+    /// <summary>Whether some row's name equals <paramref name="username"/> exactly; a failed download answers false.</summary>
+    public void CheckUsernameExists(string username, Action<bool> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        StartRoutine(CRGetPlayerLeaderboardData(rows => callback(HasName(rows, username))));
+    }
+
+    /// <summary>Whether the service answers a board read within the time limit.</summary>
+    public void CheckConnectedToDreamloServices(Action<bool>? callback) =>
+        StartRoutine(CRCheckingConnectedDreamloServices(callback));
+
+    /// <summary>Post the stored name and level; the answer and any failure are ignored.</summary>
     public IEnumerator CRUpdatePlayerLeaderboardData()
     {
         string name = Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "");
         int level = Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1);
-        string url = SetLeaderboardDataUrl + "/add-pipe/" + EscapeName(name) + "/" + level.ToString(CultureInfo.InvariantCulture);
-        var request = Runtime.Require().Services.WebClient.Get(url);
-        yield return request;
+        yield return WebClient.Get(PostUrl(name, level));
+    }
+
+    public IEnumerator CRGetPlayerLeaderboardData(Action<List<PlayerLeaderboardData>>? callback)
+    {
+        var read = new BoardRead();
+        yield return CRReadingBoard(read);
+        if (!read.Succeeded)
+        {
+            EngineLog.Info("Error downloading: " + read.Error);
+            callback?.Invoke(new List<PlayerLeaderboardData>());
+            yield break;
+        }
+        // A board of megabytes must not stall a frame: rows are parsed off the main thread,
+        // and only the finished list comes back here.
+        var parsing = Task.Run(() => ConvertData(read.Body));
+        while (!parsing.IsCompleted) yield return null;
+        callback?.Invoke(parsing.IsCompletedSuccessfully ? parsing.Result : new List<PlayerLeaderboardData>());
+    }
+
+    public IEnumerator CRCheckingConnectedDreamloServices(Action<bool>? callback)
+    {
+        var read = new BoardRead();
+        yield return CRReadingBoard(read);
+        callback?.Invoke(read.Succeeded);
     }
 
     /// <summary>
-    /// The name as a path segment: UTF-8 bytes, a space as "+", and control bytes, bytes above
-    /// 0x7E and the characters the service would misread as "%" with two lowercase hex digits.
+    /// The rows of a board text: lines split at line feeds (empty ones dropped), fields at "|";
+    /// the first field is the name, the second the level. A row whose second field is missing or
+    /// not a decimal integer is skipped; further fields are ignored. Highest level first.
+    /// Pure and thread-safe; never throws on any text.
+    /// </summary>
+    public static List<PlayerLeaderboardData> ConvertData(string? data)
+    {
+        var rows = new List<PlayerLeaderboardData>();
+        if (string.IsNullOrEmpty(data)) return rows;
+        var rest = data.AsSpan();
+        while (rest.Length > 0)
+        {
+            int end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? ReadOnlySpan<char>.Empty : rest[(end + 1)..];
+            if (TryParseRow(line, out var row)) rows.Add(row);
+        }
+        rows.Sort(RowOrder);
+        return rows;
+    }
+
+    /// <summary>
+    /// The name as a path segment: its UTF-8 bytes, a space as "+", and every control byte, byte
+    /// above 0x7E and character the service would misread as "%" with two lowercase hex digits.
     /// </summary>
     internal static string EscapeName(string name)
     {
+        // A lone surrogate encodes as the replacement character instead of throwing.
         var bytes = Encoding.UTF8.GetBytes(name);
         var escaped = new StringBuilder(bytes.Length);
         foreach (byte b in bytes)
         {
             if (b == (byte)' ') escaped.Append('+');
-            else if (b < 0x20 || b > 0x7E || UnsafeNameCharacters.Contains((char)b, StringComparison.Ordinal)) escaped.Append('%').Append(b.ToString("x2", CultureInfo.InvariantCulture));
+            else if (b < 0x20 || b > 0x7E || EscapedCharacters.Contains((char)b, StringComparison.Ordinal))
+                escaped.Append('%').Append(b.ToString("x2", CultureInfo.InvariantCulture));
             else escaped.Append((char)b);
         }
         return escaped.ToString();
+    }
+
+    internal string PostUrl(string name, int level) =>
+        SetLeaderboardDataUrl + "/add-pipe/" + EscapeName(name) + "/" + level.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Awake()
+    {
+        var settings = Runtime.Require().Services.Settings;
+        if (serviceRoot.Length == 0) serviceRoot = settings.LeaderboardRoot;
+        if (leaderboardPrivateCode.Length == 0) leaderboardPrivateCode = settings.LeaderboardPrivateCode;
+        if (leaderboardPublicCode.Length == 0) leaderboardPublicCode = settings.LeaderboardPublicCode;
+    }
+
+    private static IWebClient WebClient => Runtime.Require().Services.WebClient;
+
+    private static bool TryParseRow(ReadOnlySpan<char> line, out PlayerLeaderboardData row)
+    {
+        row = null!;
+        if (line.IsEmpty) return false;
+        int firstBar = line.IndexOf('|');
+        if (firstBar < 0) return false;
+        var afterName = line[(firstBar + 1)..];
+        // Only the first two fields matter, so a row of a thousand fields costs one scan, not a thousand strings.
+        int secondBar = afterName.IndexOf('|');
+        var score = secondBar < 0 ? afterName : afterName[..secondBar];
+        if (!int.TryParse(score, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)) return false;
+        row = new PlayerLeaderboardData();
+        row.SetName(line[..firstBar].ToString());
+        row.SetLevel(level);
+        return true;
+    }
+
+    private static bool HasName(List<PlayerLeaderboardData> rows, string username)
+    {
+        foreach (var row in rows)
+        {
+            if (string.Equals(row.Name, username, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Read the board once: wait for the answer, at most <see cref="RequestTimeLimit"/> of frame time.</summary>
+    private IEnumerator CRReadingBoard(BoardRead read)
+    {
+        var request = WebClient.Get(GetLeaderboardDataUrl + "/pipe");
+        float waited = 0f;
+        while (true)
+        {
+            yield return null;
+            if (request.IsDone) break;
+            waited += Time.DeltaTime;
+            if (waited >= RequestTimeLimit)
+            {
+                request.Abort();
+                read.Error = request.Succeeded ? WebError.Aborted : request.Error ?? WebError.Aborted;
+                yield break;
+            }
+        }
+        read.Succeeded = request.Succeeded;
+        read.Body = request.Text;
+        read.Error = request.Error ?? "";
+    }
+
+    /// <summary>The outcome of one board read, filled in by <see cref="CRReadingBoard"/>.</summary>
+    private sealed class BoardRead
+    {
+        public bool Succeeded;
+        public string Body = "";
+        public string Error = "";
     }
 }

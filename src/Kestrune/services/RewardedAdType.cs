@@ -1,6 +1,6 @@
 namespace Kestrune;
 
-/// <summary>The networks asked for rewarded videos.</summary>
+/// <summary>A network that serves rewarded videos.</summary>
 public enum RewardedAdType
 {
     ADMOB = 0,

@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The end-of-level screen: bars with the level number, the coin total and the replay,
+/// character and home buttons; the collected-coins panel when the run collected coins, and then
+/// the level result panel with the completed or failed caption.
+/// </summary>
+/// <remarks>
+/// The character and home buttons are shown only when the view manager carries those screens, so
+/// a build without them never offers a way into an empty screen.
+/// </remarks>
+public sealed class EndGameViewController : ViewController
+{
+    private const float BarSlideTime = 0.75f;
+    private const float PanelPopUpTime = 0.75f;
+    private const float CollectedCoinsViewDelay = 0.75f;
+    private const float TopBarParkedY = 100f;
+    private const float BottomBarParkedY = -150f;
+    private const float SceneLoadDelay = 0.25f;
+
+    [Authored] private RectElement? topBarTrans;
+    [Authored] private RectElement? bottomBarTrans;
+    [Authored] private RectElement? levelResultPanelTrans;
+    [Authored] private TextLabel? levelCompletedText;
+    [Authored] private TextLabel? levelFailedText;
+    [Authored] private TextLabel? currentLevelTxt;
+    [Authored] private TextLabel? totalCoinsTxt;
+    [Authored] private CollectedCoinsViewController? collectedCoinsViewController;
+    [Authored] private RectElement? characterBtnTrans;
+    [Authored] private RectElement? homeBtnTrans;
+
+    public RectElement? TopBarTrans { get => topBarTrans; internal set => topBarTrans = value; }
+
+    public RectElement? BottomBarTrans { get => bottomBarTrans; internal set => bottomBarTrans = value; }
+
+    public RectElement? LevelResultPanelTrans { get => levelResultPanelTrans; internal set => levelResultPanelTrans = value; }
+
+    public TextLabel? LevelCompletedText { get => levelCompletedText; internal set => levelCompletedText = value; }
+
+    public TextLabel? LevelFailedText { get => levelFailedText; internal set => levelFailedText = value; }
+
+    public TextLabel? CurrentLevelTxt { get => currentLevelTxt; internal set => currentLevelTxt = value; }
+
+    public TextLabel? TotalCoinsTxt { get => totalCoinsTxt; internal set => totalCoinsTxt = value; }
+
+    public CollectedCoinsViewController? CollectedCoinsViewController { get => collectedCoinsViewController; internal set => collectedCoinsViewController = value; }
+
+    public RectElement? CharacterBtnTrans { get => characterBtnTrans; internal set => characterBtnTrans = value; }
+
+    public RectElement? HomeBtnTrans { get => homeBtnTrans; internal set => homeBtnTrans = value; }
+
+    public override void OnShow()
+    {
+        var views = ViewManager.Instance!;
+        SlideIn(views, topBarTrans);
+        SlideIn(views, bottomBarTrans);
+        if (currentLevelTxt != null)
+            currentLevelTxt.Text = "Level: " + Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0).ToString(CultureInfo.InvariantCulture);
+        characterBtnTrans?.SceneObject.SetActive(views.CharacterViewController != null);
+        homeBtnTrans?.SceneObject.SetActive(views.HomeViewController != null);
+        collectedCoinsViewController?.SceneObject.SetActive(false);
+        levelResultPanelTrans?.SceneObject.SetActive(false);
+        if (ServicesManager.Instance!.CoinManager.CollectedCoins > 0)
+        {
+            StartRoutine(CRWaitAndShowCollectedCoinsView());
+            return;
+        }
+        ShowLevelResult();
+    }
+
+    /// <summary>The coins were claimed: the result panel pops up.</summary>
+    public void OnCollectedCoinsViewClose() => ShowLevelResult();
+
+    public void ReplayBtn() => LoadSceneAfterClick("Ingame");
+
+    public void CharacterBtn() => LoadSceneAfterClick("Character");
+
+    public void HomeBtn() => LoadSceneAfterClick("Home");
+
+    public IEnumerator CRWaitAndShowCollectedCoinsView()
+    {
+        yield return Wait.Seconds(CollectedCoinsViewDelay);
+        levelResultPanelTrans?.SceneObject.SetActive(false);
+        if (collectedCoinsViewController == null) yield break;
+        collectedCoinsViewController.SceneObject.SetActive(true);
+        collectedCoinsViewController.OnShow();
+    }
+
+    protected override void Update()
+    {
+        if (totalCoinsTxt != null) totalCoinsTxt.Text = ServicesManager.Instance!.CoinManager.TotalCoins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDisable()
+    {
+        if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
+        if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
+        if (levelResultPanelTrans != null)
+        {
+            levelResultPanelTrans.SceneObject.SetActive(false);
+            levelResultPanelTrans.Transform.LocalScale = Vector3.Zero;
+        }
+    }
+
+    private static void SlideIn(ViewManager views, RectElement? bar)
+    {
+        if (bar == null) return;
+        var start = bar.AnchoredPosition;
+        views.MoveRect(bar, start, start with { Y = 0f }, BarSlideTime);
+    }
+
+    private void ShowLevelResult()
+    {
+        if (levelResultPanelTrans != null)
+        {
+            levelResultPanelTrans.SceneObject.SetActive(true);
+            ViewManager.Instance!.ScaleRect(levelResultPanelTrans, Vector2.Zero, Vector2.One, PanelPopUpTime);
+        }
+        bool completed = IngameManager.Instance?.IngameState == IngameState.CompletedLevel;
+        levelCompletedText?.SceneObject.SetActive(completed);
+        levelFailedText?.SceneObject.SetActive(!completed);
+    }
+
+    private static void LoadSceneAfterClick(string sceneName)
+    {
+        var views = ViewManager.Instance!;
+        views.PlayClickButtonSound();
+        views.LoadScene(sceneName, SceneLoadDelay);
+    }
+}

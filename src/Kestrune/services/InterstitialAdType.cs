@@ -1,0 +1,7 @@
+namespace Kestrune;
+
+/// <summary>A network that serves interstitials.</summary>
+public enum InterstitialAdType
+{
+    ADMOB = 0,
+}

@@ -1,0 +1,263 @@
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+/// <summary>The ad policy over the in-memory network: interstitial counting, readiness and every outcome of a rewarded video.</summary>
+public sealed class AdManagerTests : ScreensTest
+{
+    private static AdManager AdPolicy => Services.AdManager;
+
+    [Fact]
+    public void The_adapter_initialises_the_network_and_the_banner_loads_after_its_delay()
+    {
+        Scene.Register(Runner.Runtime);
+        Runner.Runtime.LoadScene(IngameTestScene.Name);
+        AdPolicy.BannerAdType = BannerAdType.ADMOB;
+        Runner.StepSeconds(0.45f);
+        Assert.Null(Ads.Last(AdFormat.Banner));
+
+        Runner.StepSeconds(0.1f);
+
+        var banner = Ads.Last(AdFormat.Banner)!;
+        Assert.True(banner.IsLoaded);
+        Assert.Equal((AdSize.SmartFullWidth, AdPosition.Bottom), (banner.Size, banner.Position));
+        Assert.Equal(Runner.Runtime.Services.Settings.BannerAdUnitId, banner.UnitId);
+        Assert.True(EngineLog.Contains("Initialization completed."));
+    }
+
+    [Fact]
+    public void Asking_for_a_video_when_none_is_loaded_answers_false_and_starts_a_load()
+    {
+        Ads.Fills = false;
+        LoadIngame();
+        var video = Ads.Last(AdFormat.Rewarded)!;
+        int loads = video.LoadCount;
+
+        Assert.False(AdPolicy.IsRewardedVideoAdReady());
+        Assert.Equal(loads + 1, video.LoadCount);
+
+        Ads.Fills = true;
+        Assert.False(AdPolicy.IsRewardedVideoAdReady());
+        Assert.True(AdPolicy.IsRewardedVideoAdReady());
+    }
+
+    [Fact]
+    public void The_default_rule_shows_an_interstitial_025_s_after_every_third_completion_and_ignores_game_over()
+    {
+        StartWithRules(Rule(IngameState.CompletedLevel, 3));
+
+        Occur(IngameState.CompletedLevel);
+        Occur(IngameState.GameOver);
+        Occur(IngameState.CompletedLevel);
+        Occur(IngameState.GameOver);
+        Runner.StepSeconds(0.5f);
+        Assert.Equal(0, InterstitialShows());
+
+        Occur(IngameState.CompletedLevel);
+        Runner.StepSeconds(0.2f);
+        Assert.Equal(0, InterstitialShows());
+        Runner.StepSeconds(0.1f);
+        Assert.Equal(1, InterstitialShows());
+
+        Ads.Showing!.Finish(false);
+        Runner.Step();
+        Assert.True(Ads.Last(AdFormat.Interstitial)!.IsLoaded);
+    }
+
+    [Fact]
+    public void A_rule_that_finds_no_interstitial_requests_one_and_waits_for_its_next_turn()
+    {
+        Ads.Fills = false;
+        StartWithRules(Rule(IngameState.CompletedLevel, 3));
+        Ads.Fills = true;
+
+        for (int i = 1; i <= 5; i++) Occur(IngameState.CompletedLevel);
+        Runner.StepSeconds(0.5f);
+        Assert.Equal(0, InterstitialShows());
+
+        Occur(IngameState.CompletedLevel);
+        Runner.StepSeconds(0.3f);
+        Assert.Equal(1, InterstitialShows());
+    }
+
+    [Fact]
+    public void Two_rules_on_one_state_keep_their_own_countdowns()
+    {
+        var first = Rule(IngameState.CompletedLevel, 2);
+        var second = Rule(IngameState.CompletedLevel, 3);
+        StartWithRules(first, second);
+        var decisions = new List<string>();
+
+        for (int occurrence = 1; occurrence <= 9; occurrence++)
+        {
+            var before = AdPolicy.ListShowAdCount.ToArray();
+            Occur(IngameState.CompletedLevel);
+            var after = AdPolicy.ListShowAdCount;
+            for (int rule = 0; rule < 2; rule++)
+            {
+                if (before[rule] == 1) decisions.Add($"{occurrence}:{rule}");
+                Assert.Equal(before[rule] == 1 ? (rule == 0 ? 2 : 3) : before[rule] - 1, after[rule]);
+            }
+        }
+
+        Assert.Equal(new[] { "2:0", "3:1", "4:0", "6:0", "6:1", "8:0", "9:1" }, decisions);
+    }
+
+    [Theory]
+    [InlineData(true, ViewType.INGAME_VIEW, IngameState.Revive, "Playing revived, collected 5")]
+    [InlineData(true, ViewType.INGAME_VIEW, IngameState.GameOver, "GameOver, collected 10")]
+    [InlineData(true, ViewType.INGAME_VIEW, IngameState.CompletedLevel, "CompletedLevel, collected 10")]
+    [InlineData(true, ViewType.LOADING_VIEW, IngameState.Revive, "Playing revived, collected 5")]
+    [InlineData(false, ViewType.INGAME_VIEW, IngameState.Revive, "GameOver, collected 5")]
+    [InlineData(false, ViewType.INGAME_VIEW, IngameState.GameOver, "GameOver, collected 5")]
+    [InlineData(false, ViewType.INGAME_VIEW, IngameState.CompletedLevel, "CompletedLevel, collected 5")]
+    [InlineData(false, ViewType.LOADING_VIEW, IngameState.Revive, "Revive, collected 5")]
+    public void A_closed_video_pays_by_the_screen_shown_and_the_state_of_the_run(bool rewarded, ViewType view, IngameState state, string expected)
+    {
+        StartPlayingWithScreens();
+        Services.CoinManager.AddCollectedCoins(5);
+        EnterState(state);
+        Views.OnShowView(view);
+
+        AdPolicy.OnRewardedVideoClosed(rewarded);
+        Assert.Equal(state, Ingame.IngameState);
+        Runner.StepSeconds(1.3f);
+
+        Assert.Equal(expected, $"{Ingame.IngameState}{(Ingame.IsRevived ? " revived" : "")}, collected {Services.CoinManager.CollectedCoins}");
+        Assert.Equal(0, Services.CoinManager.TotalCoins);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_the_home_screen_a_watched_video_pays_a_multiple_of_5_from_100_to_145(bool rewarded)
+    {
+        StartPlayingWithScreens();
+        Views.OnShowView(ViewType.HOME_VIEW);
+
+        AdPolicy.OnRewardedVideoClosed(rewarded);
+        Runner.StepSeconds(0.7f);
+        Assert.Equal(0, Services.CoinManager.TotalCoins);
+        Runner.StepSeconds(0.6f);
+
+        int paid = Services.CoinManager.TotalCoins;
+        if (!rewarded) Assert.Equal(0, paid);
+        else
+        {
+            Assert.InRange(paid, 100, 145);
+            Assert.Equal(0, paid % 5);
+        }
+        Assert.Equal(0, Services.CoinManager.CollectedCoins);
+    }
+
+    [Theory]
+    [InlineData(149, 145)]
+    [InlineData(100, 100)]
+    [InlineData(104, 100)]
+    [InlineData(105, 105)]
+    public void The_home_draw_is_cut_down_to_a_multiple_of_5(int drawn, int paid) =>
+        Assert.Equal(paid, AdManager.CutToCoinStep(drawn));
+
+    [Fact]
+    public void With_no_level_run_a_watched_video_away_from_home_pays_nothing()
+    {
+        StartPlayingWithScreens();
+        Services.CoinManager.AddCollectedCoins(5);
+        Runner.Runtime.LoadScene(IngameTestScene.OtherSceneName);
+        Assert.Null(IngameManager.Instance);
+        Views.OnShowView(ViewType.LOADING_VIEW);
+
+        AdPolicy.OnRewardedVideoClosed(true);
+        Runner.StepSeconds(1.3f);
+
+        Assert.Equal((5, 0), (Services.CoinManager.CollectedCoins, Services.CoinManager.TotalCoins));
+    }
+
+    [Fact]
+    public void A_video_closed_early_on_a_worker_thread_ends_the_revive_in_game_over()
+    {
+        StartPlayingWithScreens();
+        Ingame.HandlePlayerDied();
+        Runner.StepUntil(() => ReviveView.SceneObject.ActiveSelf, 2f);
+
+        ReviveView.ReviveBtn();
+        Runner.StepSeconds(0.2f);
+        Assert.Null(Ads.Showing);
+        Runner.StepUntil(() => Ads.Showing != null, 0.1f);
+        FinishShowingVideoOnWorkerThread(watchedToEnd: false);
+        Assert.Equal(IngameState.Revive, Ingame.IngameState);
+        Runner.Step();
+
+        Assert.Equal(IngameState.GameOver, Ingame.IngameState);
+        Assert.True(Ads.Last(AdFormat.Rewarded)!.IsLoaded);
+    }
+
+    [Fact]
+    public void A_video_that_cannot_be_shown_during_a_revive_counts_as_closed_without_reward()
+    {
+        Ads.Fills = false;
+        StartPlayingWithScreens();
+        Ingame.Revive();
+        Runner.StepUntil(() => ReviveView.SceneObject.ActiveSelf, 2f);
+
+        ReviveView.ReviveBtn();
+        Runner.StepSeconds(0.3f);
+
+        Assert.Null(Ads.Showing);
+        Assert.Equal(IngameState.GameOver, Ingame.IngameState);
+        Runner.StepSeconds(0.8f);
+        Assert.True(EndGameView.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_video_that_cannot_be_shown_elsewhere_pays_nothing()
+    {
+        StartPlayingWithScreens();
+        Services.CoinManager.AddCollectedCoins(5);
+        Ingame.CompleteLevel();
+        Runner.StepUntil(() => CollectedCoinsView.SceneObject.ActiveSelf, 2f);
+        Ads.Fills = false;
+        Ads.Last(AdFormat.Rewarded)!.Show();
+
+        CollectedCoinsView.DoubleCoinsBtn();
+        Runner.StepSeconds(1.5f);
+
+        Assert.Equal((5, IngameState.CompletedLevel), (Services.CoinManager.CollectedCoins, Ingame.IngameState));
+    }
+
+    private void StartWithRules(params InterstitialAdConfiguration[] rules)
+    {
+        Scene.Register(Runner.Runtime);
+        Runner.Runtime.LoadScene(IngameTestScene.Name);
+        AdPolicy.ListInterstitialAdConfiguration = rules.ToList();
+        Runner.Step();
+        Runner.StepUntil(() => Ingame.IngameState == IngameState.Playing, 1f);
+    }
+
+    private static InterstitialAdConfiguration Rule(IngameState state, int count) => new()
+    {
+        IngameStateForShowingAd = state,
+        IngameStateCountForShowingAd = count,
+        ListInterstitialAdType = new List<InterstitialAdType> { InterstitialAdType.ADMOB },
+    };
+
+    /// <summary>One more occurrence of <paramref name="state"/>, leaving the run through Playing first.</summary>
+    private static void Occur(IngameState state)
+    {
+        Ingame.PlayingGame();
+        EnterState(state);
+    }
+
+    private static void EnterState(IngameState state)
+    {
+        switch (state)
+        {
+            case IngameState.Revive: Ingame.Revive(); break;
+            case IngameState.GameOver: Ingame.GameOver(); break;
+            case IngameState.CompletedLevel: Ingame.CompleteLevel(); break;
+        }
+    }
+
+    private int InterstitialShows() => Ads.Ads.Where(a => a.Format == AdFormat.Interstitial).Sum(a => a.ShowCount);
+}

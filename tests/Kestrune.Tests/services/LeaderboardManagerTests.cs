@@ -1,0 +1,343 @@
+using System.Diagnostics;
+using System.Text;
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+/// <summary>
+/// The leaderboard client over the real HTTP stack against a dreamlo-compatible board on
+/// loopback, and its text rules on their own.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class LeaderboardManagerTests : IDisposable
+{
+    // Frames are paced to real time while real transfers run, so the 3 s limit means 3 s.
+    private const float PacedFrameTime = 0.01f;
+
+    private readonly LoopbackBoard board = new();
+    private readonly MemoryPreferenceStore preferences = new();
+    private readonly List<IDisposable> clients = new();
+    private HeadlessRunner runner = null!;
+
+    public LeaderboardManagerTests() => EngineLog.Clear();
+
+    public void Dispose()
+    {
+        board.Dispose();
+        foreach (var client in clients) client.Dispose();
+    }
+
+    [Fact]
+    public void Addresses_join_the_service_root_and_each_code_under_lb()
+    {
+        var manager = Start(new FakeWebClient(), "https://board.example");
+
+        Assert.Equal("https://board.example/lb/" + LoopbackBoard.PrivateCode, manager.SetLeaderboardDataUrl);
+        Assert.Equal("https://board.example/lb/" + LoopbackBoard.PublicCode, manager.GetLeaderboardDataUrl);
+        Assert.Equal(manager.SetLeaderboardDataUrl + "/add-pipe/Ann+Lee/12", manager.PostUrl("Ann Lee", 12));
+    }
+
+    [Fact]
+    public void Settings_left_empty_come_from_the_deployment_settings()
+    {
+        var settings = new DeploymentSettings { LeaderboardRoot = "https://root.example", LeaderboardPrivateCode = "priv", LeaderboardPublicCode = "pub" };
+        runner = new HeadlessRunner(new RuntimeServices { Settings = settings });
+        var manager = new SceneObject("Leaderboard").AddComponent<LeaderboardManager>();
+
+        Assert.Equal("https://root.example/lb/priv", manager.SetLeaderboardDataUrl);
+        Assert.Equal("https://root.example/lb/pub", manager.GetLeaderboardDataUrl);
+    }
+
+    [Theory]
+    [InlineData("Ann Lee", "Ann+Lee")]
+    [InlineData("a/b", "a%2fb")]
+    [InlineData("é", "%c3%a9")]
+    [InlineData("@\"&;:<>=?'/\\!#%+$,{}|^[]`", "%40%22%26%3b%3a%3c%3e%3d%3f%27%2f%5c%21%23%25%2b%24%2c%7b%7d%7c%5e%5b%5d%60")]
+    [InlineData("AZaz09-_.~()*", "AZaz09-_.~()*")]
+    [InlineData("tab\there\nnul\0del\u007f", "tab%09here%0anul%00del%7f")]
+    [InlineData("", "")]
+    public void Names_are_escaped_byte_by_byte(string name, string expected) =>
+        Assert.Equal(expected, LeaderboardManager.EscapeName(name));
+
+    [Fact]
+    public void A_lone_surrogate_is_sent_as_the_replacement_character() =>
+        Assert.Equal("lone%ef%bf%bd", LeaderboardManager.EscapeName("lone\ud800"));
+
+    [Fact]
+    public void A_post_reaches_the_board_with_the_stored_name_and_level()
+    {
+        preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann Lee");
+        preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 12);
+        var manager = Start(Http(), board.Root);
+
+        manager.SetPlayerLeaderboardData();
+        StepPacedUntil(() => board.ScoreOf("Ann Lee") == 12);
+
+        Assert.Contains($"/lb/{LoopbackBoard.PrivateCode}/add-pipe/Ann+Lee/12", board.Paths);
+    }
+
+    [Fact]
+    public void A_post_without_a_stored_level_posts_level_1_and_reads_the_name_when_it_starts()
+    {
+        var web = new FakeWebClient();
+        var manager = Start(web, "http://board.test");
+        preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Bo");
+
+        manager.SetPlayerLeaderboardData();
+        preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Changed");
+        runner.Step();
+
+        Assert.Equal(new[] { manager.SetLeaderboardDataUrl + "/add-pipe/Bo/1" }, web.RequestedUrls);
+        Assert.Equal(0, EngineLog.ErrorCount);
+    }
+
+    [Fact]
+    public void A_good_board_downloads_sorted_and_answers_the_name_check_exactly()
+    {
+        board.Add("Ann Lee", 12);
+        board.Add("Zed", 30);
+        board.Add("mo", 4);
+        var manager = Start(Http(), board.Root);
+        List<PlayerLeaderboardData>? rows = null;
+        bool? exact = null, otherCase = null, connected = null;
+
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        manager.CheckUsernameExists("Ann Lee", found => exact = found);
+        manager.CheckUsernameExists("ann lee", found => otherCase = found);
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        StepPacedUntil(() => rows != null && exact != null && otherCase != null && connected != null);
+
+        Assert.Equal(new[] { "Zed:30", "Ann Lee:12", "mo:4" }, rows!.Select(r => $"{r.Name}:{r.Level}"));
+        Assert.True(exact);
+        Assert.False(otherCase);
+        Assert.True(connected);
+        Assert.Equal(4, board.Paths.Count(p => p == $"/lb/{LoopbackBoard.PublicCode}/pipe"));
+        Assert.False(EngineLog.Contains("Error downloading"));
+    }
+
+    [Fact]
+    public void An_empty_body_is_an_empty_board_without_a_log_line()
+    {
+        board.Mode = LoopbackBoard.Behaviour.EmptyBody;
+        var manager = Start(Http(), board.Root);
+        List<PlayerLeaderboardData>? rows = null;
+        bool? connected = null;
+
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        StepPacedUntil(() => rows != null && connected != null);
+
+        Assert.Empty(rows!);
+        Assert.True(connected);
+        Assert.False(EngineLog.Contains("Error downloading"));
+    }
+
+    [Fact]
+    public void Malformed_rows_are_skipped_and_the_rest_is_listed()
+    {
+        board.Mode = LoopbackBoard.Behaviour.RawBody;
+        board.RawBody = "a|5|0\nnobar\nc|x|0\n|8|0\nc|7\r\nd||0\ne| -2 |x\n\n";
+        var manager = Start(Http(), board.Root);
+        List<PlayerLeaderboardData>? rows = null;
+
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        StepPacedUntil(() => rows != null);
+
+        Assert.Equal(new[] { ":8", "c:7", "a:5", "e:-2" }, rows!.Select(r => $"{r.Name}:{r.Level}"));
+    }
+
+    [Theory]
+    [InlineData(LoopbackBoard.Behaviour.ServerError, "Error downloading: HTTP/1.1 500 Internal Server Error")]
+    [InlineData(null, "Error downloading: " + WebError.CannotConnect)]
+    public void A_failed_read_is_unreachable_and_an_empty_board_with_the_log_line(LoopbackBoard.Behaviour? mode, string logLine)
+    {
+        string root = mode == null ? LoopbackBoard.RefusingRoot() : board.Root;
+        if (mode != null) board.Mode = mode.Value;
+        var manager = Start(Http(), root);
+        List<PlayerLeaderboardData>? rows = null;
+        bool? connected = null, exists = null;
+
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        manager.CheckUsernameExists("Ann Lee", found => exists = found);
+        StepPacedUntil(() => rows != null && connected != null && exists != null);
+
+        Assert.Empty(rows!);
+        Assert.False(connected);
+        Assert.False(exists);
+        Assert.True(EngineLog.Contains(logLine), string.Join("\n", EngineLog.Entries.Select(e => e.Message)));
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_fails_once_3_s_of_frame_time_have_passed()
+    {
+        board.Mode = LoopbackBoard.Behaviour.NeverAnswer;
+        var manager = Start(Http(), board.Root);
+        runner.FrameTime = 0.25f;
+        List<PlayerLeaderboardData>? rows = null;
+        bool? connected = null;
+
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        runner.Step(11);
+        Assert.Null(rows);
+        Assert.Null(connected);
+
+        runner.Step();
+        Assert.False(connected);
+        StepPacedUntil(() => rows != null);
+        Assert.Empty(rows!);
+        Assert.True(EngineLog.Contains("Error downloading: " + WebError.Aborted));
+    }
+
+    [Fact]
+    public void Callbacks_come_in_a_later_frame_even_for_an_answer_that_is_already_there()
+    {
+        var web = new FakeWebClient();
+        var manager = Start(web, "http://board.test");
+        web.Respond(manager.GetLeaderboardDataUrl + "/pipe", "a|1\n");
+        bool? connected = null;
+
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        Assert.Null(connected);
+        runner.Step();
+
+        Assert.True(connected);
+        manager.GetPlayerLeaderboardData(null);
+        manager.CheckConnectedToDreamloServices(null);
+        runner.Step(3);
+        Assert.Throws<ArgumentNullException>(() => manager.CheckUsernameExists("a", null!));
+    }
+
+    [Fact]
+    public void The_private_code_never_reaches_the_log()
+    {
+        preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann");
+        var manager = Start(Http(), LoopbackBoard.RefusingRoot());
+        bool? connected = null;
+
+        var post = manager.StartRoutine(manager.CRUpdatePlayerLeaderboardData());
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        StepPacedUntil(() => !post.IsRunning && connected != null);
+
+        Assert.NotEmpty(EngineLog.Entries);
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Message.Contains(LoopbackBoard.PrivateCode, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_board_of_megabytes_arrives_whole_through_the_download()
+    {
+        var web = new FakeWebClient();
+        var manager = Start(web, "http://board.test");
+        var body = new StringBuilder();
+        for (int i = 0; i < 200_000; i++) body.Append("player").Append(i).Append('|').Append(i % 1000).Append("|0|text|date|").Append(i).Append('\n');
+        web.Respond(manager.GetLeaderboardDataUrl + "/pipe", body.ToString());
+        List<PlayerLeaderboardData>? rows = null;
+
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        StepPacedUntil(() => rows != null);
+
+        Assert.True(body.Length > 5_000_000);
+        Assert.Equal(200_000, rows!.Count);
+        Assert.Equal(999, rows[0].Level);
+        Assert.Equal(0, rows[^1].Level);
+    }
+
+    [Fact]
+    public void ConvertData_sorts_highest_level_first_and_drops_empty_lines()
+    {
+        var rows = LeaderboardManager.ConvertData("a|5|0\nb|9|0\n\n");
+
+        Assert.Equal(new[] { "b:9", "a:5" }, rows.Select(r => $"{r.Name}:{r.Level}"));
+    }
+
+    [Theory]
+    [InlineData("c|x|0", null)]
+    [InlineData("c|7", 7)]
+    [InlineData("c| +7 |0", 7)]
+    [InlineData("c|-3|0", -3)]
+    [InlineData("c|7.5|0", null)]
+    [InlineData("c||0", null)]
+    [InlineData("c", null)]
+    [InlineData("c|99999999999|0", null)]
+    public void ConvertData_takes_the_second_field_as_a_decimal_integer(string row, int? level)
+    {
+        var rows = LeaderboardManager.ConvertData(row);
+
+        if (level == null) Assert.Empty(rows);
+        else Assert.Equal(level, Assert.Single(rows).Level);
+    }
+
+    [Fact]
+    public void ConvertData_survives_wide_rows_and_odd_names()
+    {
+        string wide = "wide|42" + string.Concat(Enumerable.Repeat("|field", 1000));
+        string odd = "bell\u0007tab\t\ud800lone|3|0";
+
+        var rows = LeaderboardManager.ConvertData(wide + "\n" + odd + "\n" + "\u0000|1");
+
+        Assert.Equal(new[] { "wide", "bell\u0007tab\t\ud800lone", "\u0000" }, rows.Select(r => r.Name));
+        Assert.Equal(new[] { 42, 3, 1 }, rows.Select(r => r.Level));
+        Assert.Empty(LeaderboardManager.ConvertData(null));
+        Assert.Empty(LeaderboardManager.ConvertData("\n\n\n"));
+    }
+
+    [Theory]
+    [InlineData(1, 2, 1)]
+    [InlineData(2, 1, -1)]
+    [InlineData(5, 5, 0)]
+    public void The_comparer_puts_the_higher_level_first(int x, int y, int expected)
+    {
+        var a = new PlayerLeaderboardData();
+        a.SetLevel(x);
+        var b = new PlayerLeaderboardData();
+        b.SetLevel(y);
+
+        Assert.Equal(expected, new PlayerLeaderboardDataComparer().Compare(a, b));
+    }
+
+    [Fact]
+    public void IsSetUsername_is_true_only_for_a_stored_non_empty_name()
+    {
+        var manager = Start(new FakeWebClient(), "http://board.test");
+        Assert.False(manager.IsSetUsername());
+
+        preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "");
+        Assert.False(manager.IsSetUsername());
+
+        preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann");
+        Assert.True(manager.IsSetUsername());
+    }
+
+    private LeaderboardManager Start(IWebClient web, string root)
+    {
+        runner = new HeadlessRunner(new RuntimeServices { Preferences = preferences, WebClient = web });
+        runner.Runtime.RethrowExceptions = true;
+        runner.FrameTime = PacedFrameTime;
+        var manager = new SceneObject("Leaderboard").AddComponent<LeaderboardManager>();
+        manager.ServiceRoot = root;
+        manager.LeaderboardPrivateCode = LoopbackBoard.PrivateCode;
+        manager.LeaderboardPublicCode = LoopbackBoard.PublicCode;
+        return manager;
+    }
+
+    private HttpWebClient Http()
+    {
+        var client = new HttpWebClient(TimeSpan.FromSeconds(10));
+        clients.Add(client);
+        return client;
+    }
+
+    /// <summary>Step frames of <see cref="PacedFrameTime"/>, each also lasting about that long in real time, until the condition holds.</summary>
+    private void StepPacedUntil(Func<bool> condition, double maxRealSeconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > maxRealSeconds) throw new TimeoutException($"Still waiting after {maxRealSeconds} s of real time.");
+            runner.Step();
+            Thread.Sleep(TimeSpan.FromSeconds(runner.FrameTime));
+        }
+    }
+}
