@@ -1,0 +1,70 @@
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// Counts what happens over the level runs of one application run — levels started, completed
+/// and failed, deaths, revives and coins collected — by listening to the state events, for the
+/// host's run summary. It changes nothing in the game.
+/// </summary>
+public sealed class RunCounters
+{
+    private IngameState lastState = IngameState.GameOver;
+
+    public int LevelsStarted { get; private set; }
+
+    public int LevelsCompleted { get; private set; }
+
+    public int LevelsFailed { get; private set; }
+
+    public int Deaths { get; private set; }
+
+    public int Revives { get; private set; }
+
+    /// <summary>Coins collected over every finished run, doublings not included.</summary>
+    public int CoinsCollected { get; private set; }
+
+    /// <summary>The level the first run played; 0 before any run.</summary>
+    public int StartLevel { get; private set; }
+
+    public void Attach()
+    {
+        IngameManager.IngameStateChanged += OnIngameStateChanged;
+        PlayerController.PlayerStateChanged += OnPlayerStateChanged;
+    }
+
+    public void Detach()
+    {
+        IngameManager.IngameStateChanged -= OnIngameStateChanged;
+        PlayerController.PlayerStateChanged -= OnPlayerStateChanged;
+    }
+
+    private void OnIngameStateChanged(IngameState state)
+    {
+        switch (state)
+        {
+            case IngameState.Prepare:
+                LevelsStarted++;
+                break;
+            case IngameState.Playing:
+                // The level number is chosen after Prepare is announced; by Playing it is set.
+                if (StartLevel == 0) StartLevel = IngameManager.Instance?.CurrentLevel ?? 0;
+                if (lastState == IngameState.Revive) Revives++;
+                break;
+            case IngameState.CompletedLevel:
+                LevelsCompleted++;
+                CoinsCollected += ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0;
+                break;
+            case IngameState.GameOver:
+                LevelsFailed++;
+                CoinsCollected += ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0;
+                break;
+        }
+        lastState = state;
+    }
+
+    private void OnPlayerStateChanged(PlayerState state)
+    {
+        if (state == PlayerState.Died) Deaths++;
+    }
+}
