@@ -27,7 +27,8 @@ internal sealed class Drum : INoteRenderer
 
     public float Gain { get; }
 
-    public float Tail => Kind switch
+    /// <summary>Seconds a hit rings; drums ignore the gate.</summary>
+    private float Length => Kind switch
     {
         DrumKind.Kick => 0.45f,
         DrumKind.OpenHat => 0.4f,
@@ -76,7 +77,7 @@ internal sealed class Drum : INoteRenderer
         float kickFrequency = KickTop;
         float kickFall = MathF.Pow(KickBottom / KickTop, 1f / (KickSweepSeconds * sampleRate));
         float level = Gain * velocity;
-        int frames = (int)(Tail * sampleRate);
+        int frames = (int)(Length * sampleRate);
         for (int i = 0; i < frames; i++)
         {
             int at = startFrame + i;

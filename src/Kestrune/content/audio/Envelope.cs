@@ -9,9 +9,6 @@ internal readonly record struct Envelope(float Attack, float Decay, float Sustai
     /// <summary>A percussive contour: a quick rise, then a fall to silence over <paramref name="decay"/>.</summary>
     public static Envelope Pluck(float attack, float decay) => new(attack, decay, 0f, decay * 0.5f);
 
-    /// <summary>Seconds the sound lasts after its gate closes.</summary>
-    public float Tail => Release;
-
     /// <summary>The level (0..1) at <paramref name="time"/> seconds of a note held for <paramref name="gate"/> seconds.</summary>
     public float Level(float time, float gate)
     {

@@ -3,9 +3,6 @@ namespace Kestrune;
 /// <summary>Something a sequencer track can play: a pitched instrument or a drum.</summary>
 internal interface INoteRenderer
 {
-    /// <summary>Seconds the sound may go on after its gate closes.</summary>
-    float Tail { get; }
-
     /// <summary>
     /// Add one note to <paramref name="target"/> (mono) from <paramref name="startFrame"/> on.
     /// With <paramref name="wrap"/> the part that runs past the end carries on at the start,

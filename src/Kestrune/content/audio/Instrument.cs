@@ -38,8 +38,6 @@ internal sealed class Instrument : INoteRenderer
     /// <summary>Vibrato depth in semitones; 0 for none.</summary>
     public float VibratoDepth { get; init; }
 
-    public float Tail => Amplitude.Release;
-
     public void Render(Span<float> target, int startFrame, float gate, PitchSweep pitch, float velocity, uint seed, bool wrap, int sampleRate)
     {
         int unison = Math.Clamp(Unison, 1, 8);

@@ -5,7 +5,6 @@ internal readonly record struct MusicKey(int Tonic, int[] Steps)
 {
     public static readonly int[] Major = { 0, 2, 4, 5, 7, 9, 11 };
     public static readonly int[] Minor = { 0, 2, 3, 5, 7, 8, 10 };
-    public static readonly int[] Dorian = { 0, 2, 3, 5, 7, 9, 10 };
     public static readonly int[] Phrygian = { 0, 1, 3, 5, 7, 8, 10 };
 
     /// <summary>The MIDI note of scale degree <paramref name="degree"/> (0 is the tonic; 7 an octave up; negatives go down).</summary>

@@ -25,7 +25,7 @@ public sealed class SoundBank
         this.music = music;
     }
 
-    /// <summary>The bank the game plays from, built on first use (about a tenth of a second) and kept.</summary>
+    /// <summary>The bank the game plays from, built on first use and kept. It takes a few tenths of a second, so a host may touch it early on a background thread.</summary>
     public static SoundBank Shared => shared.Value;
 
     /// <summary>The effects in <see cref="SoundEffect"/> order.</summary>
