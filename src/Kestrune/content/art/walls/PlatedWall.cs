@@ -44,6 +44,6 @@ public static class PlatedWall
 
         // The light sits well below the frame's rim, so it reads as set into the plate.
         b.SubMesh = WallPieces.AccentSubMesh;
-        b.AddBevelledBox(c + new Vector3(0f, 0.06f, 0f), new Vector3(8f, 0.12f, 12f), 0.05f);
+        b.AddBevelledBox(c + new Vector3(0f, 0.06f, 0f), new Vector3(2.5f, 0.12f, 12f), 0.05f);
     }
 }
