@@ -1,0 +1,46 @@
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>The effects that ride on the craft: the two engine trails and the gun's muzzle flash.</summary>
+public static class CraftEffects
+{
+    /// <summary>
+    /// A short glowing streak behind one engine: particles are left in the world where they were
+    /// born, so the craft's own speed draws the streak. Runs from activation, forever.
+    /// </summary>
+    public static void ConfigureTrail(ParticleSystem ps, Color glow)
+    {
+        ps.PlayOnAwake = true;
+        ps.Looping = true;
+        ps.Duration = 1f;
+        ps.EmissionRate = 70f;
+        ps.Bursts = Array.Empty<ParticleBurst>();
+        ps.MaxParticles = 48;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.GravityModifier = 0f;
+        ps.Shape.Kind = ParticleShapeKind.Cone;
+        ps.Shape.Radius = 0.05f;
+        ps.Shape.Angle = 4f;
+        ps.StartSpeed = new FloatRange(0f, 0.5f);
+        ps.StartLifetime = new FloatRange(0.3f, 0.4f);
+        ps.StartSize = new FloatRange(0.4f, 0.5f);
+        ps.SizeOverLifetimeStart = 1f;
+        ps.SizeOverLifetimeEnd = 0.1f;
+        ps.StartColor = Color.White;
+        ps.ColorOverLifetimeStart = glow.WithAlpha(0.9f);
+        ps.ColorOverLifetimeEnd = glow.WithAlpha(0f);
+        ps.BlendMode = ParticleBlendMode.Additive;
+    }
+
+    /// <summary>A brief cone of sparks out of the muzzle along its forward axis, played once per shot; it moves with the craft.</summary>
+    public static void ConfigureMuzzleFlash(ParticleSystem ps)
+    {
+        EffectSetup.OneShot(ps, 0.15f, 24);
+        EffectSetup.SparkBurst(ps, 10, 0.05f, new FloatRange(8f, 14f), new FloatRange(0.08f, 0.14f), new FloatRange(0.5f, 0.8f),
+            new Color(0.9f, 1f, 1f, 1f), new Color(0.2f, 0.8f, 1f, 0f));
+        ps.Shape.Kind = ParticleShapeKind.Cone;
+        ps.Shape.Angle = 20f;
+        ps.SimulationSpace = ParticleSimulationSpace.Local;
+    }
+}

@@ -1,0 +1,66 @@
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+public sealed class PaletteTests
+{
+    // Contrast ratios (lighter + 0.05) / (darker + 0.05) of relative luminance, as built:
+    //   palette       obstacle:wall  obstacle:background  accent:wall
+    //   Neon Night        14.9             16.2               5.5
+    //   Sunset            12.7              7.4               6.5
+    //   Glacier           13.4              5.5               9.0
+    //   Toxic             14.8             12.2              13.0
+    //   Lava              11.5             10.0               5.4
+    //   Deep Space        15.6             17.1               5.3
+    // Required: obstacles 10:1 against walls and 5:1 against the sky and fog, trims 4.5:1 against walls.
+    private const float ObstacleOverWall = 10f;
+    private const float ObstacleOverBackground = 5f;
+    private const float AccentOverWall = 4.5f;
+
+    [Fact]
+    public void ObstaclesAreFarBrighterThanWallsAndSkyInEveryPalette()
+    {
+        Assert.True(LevelPalettes.All.Count >= 6);
+        foreach (var p in LevelPalettes.All)
+        {
+            float lum(Color c) => ColorContrast.RelativeLuminance(c);
+            Assert.True(lum(p.Obstacle) > lum(p.Wall) && lum(p.Obstacle) > lum(p.Background), p.Name);
+            Assert.True(ColorContrast.Ratio(p.Obstacle, p.Wall) >= ObstacleOverWall, $"{p.Name}: {ColorContrast.Ratio(p.Obstacle, p.Wall)}");
+            Assert.True(ColorContrast.Ratio(p.Obstacle, p.Background) >= ObstacleOverBackground, $"{p.Name}: {ColorContrast.Ratio(p.Obstacle, p.Background)}");
+            Assert.True(ColorContrast.Ratio(p.Accent, p.Wall) >= AccentOverWall, $"{p.Name}: {ColorContrast.Ratio(p.Accent, p.Wall)}");
+            Assert.True(lum(p.ObstacleGlow) >= lum(p.Obstacle) && lum(p.ObstacleStripe) < lum(p.Obstacle) / 10f, p.Name);
+        }
+        Assert.Equal(LevelPalettes.All.Count, LevelPalettes.All.Select(p => p.Name).Distinct().Count());
+        Assert.Equal(LevelPalettes.All.Count, LevelPalettes.All.Select(p => p.Background).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f, 21f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 1f)]
+    [InlineData(1f, 1f, 1f, 0.4663f, 0.4663f, 0.4663f, 4.5f)]
+    public void ContrastRatioMatchesTheAccessibilityFormula(float r1, float g1, float b1, float r2, float g2, float b2, float expected) =>
+        Assert.Equal(expected, ColorContrast.Ratio(new Color(r1, g1, b1), new Color(r2, g2, b2)), 1);
+
+    [Fact]
+    public void RangesPastTheLastPaletteStartTheListAgain()
+    {
+        Assert.Same(LevelPalettes.All[0], LevelPalettes.ForRange(0));
+        Assert.Same(LevelPalettes.All[1], LevelPalettes.ForRange(LevelPalettes.All.Count + 1));
+    }
+
+    [Fact]
+    public void ApplyingAPaletteRecoloursTheSharedMaterials()
+    {
+        var materials = new TunnelMaterials(LevelPalettes.NeonNight);
+        var wall = materials.WallSet[0];
+
+        materials.Apply(LevelPalettes.Lava);
+
+        Assert.Same(wall, materials.Wall);
+        Assert.Equal(LevelPalettes.Lava.Wall, wall.Color);
+        Assert.Equal(LevelPalettes.Lava.Accent, materials.WallAccent.Color);
+        Assert.Equal(LevelPalettes.Lava.Obstacle, materials.ObstacleSet[ObstacleCatalog.BodySubMesh].Color);
+        Assert.Equal(LevelPalettes.Lava.Background, materials.Sky.GetColor(Material.Tint));
+    }
+}
