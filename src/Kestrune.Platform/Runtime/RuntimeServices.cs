@@ -9,4 +9,7 @@ public sealed class RuntimeServices
     public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
 
     public IClock Clock { get; init; } = new SystemClock();
+
+    /// <summary>The command-line choices the game acts on (pilot, testing level, seed).</summary>
+    public LaunchOptions Launch { get; init; } = new();
 }
