@@ -1,0 +1,47 @@
+namespace Kestrune.Platform;
+
+/// <summary>
+/// Holds the mesh its object's <see cref="MeshRenderer"/> draws. <see cref="SharedMesh"/> may be
+/// shared by many holders; <see cref="Mesh"/> gives this holder a copy of its own on first
+/// access, so that changing it leaves the shared asset alone.
+/// </summary>
+public sealed class MeshFilter : Behaviour
+{
+    [Authored] private Mesh? sharedMesh;
+    private bool ownsMesh;
+
+    /// <summary>The mesh as assigned (after <see cref="Mesh"/> was read, the holder's own copy).</summary>
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh;
+        set
+        {
+            sharedMesh = value;
+            ownsMesh = false;
+        }
+    }
+
+    /// <summary>
+    /// This holder's own mesh: on first access a copy of <see cref="SharedMesh"/> (an empty mesh
+    /// when there is none), which from then on is also the shared mesh. Setting it hands the
+    /// holder a mesh it treats as its own.
+    /// </summary>
+    public Mesh Mesh
+    {
+        get
+        {
+            if (!ownsMesh || sharedMesh == null)
+            {
+                sharedMesh = sharedMesh?.Copy() ?? new Mesh();
+                ownsMesh = true;
+            }
+            return sharedMesh;
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            sharedMesh = value;
+            ownsMesh = true;
+        }
+    }
+}

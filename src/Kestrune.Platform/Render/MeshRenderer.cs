@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Kestrune.Platform;
+
+/// <summary>
+/// Draws the mesh of its object's <see cref="MeshFilter"/> with one material per sub-mesh. It is
+/// visible while live (enabled, on an active object); the host finds it through
+/// <see cref="RenderWorld.Renderers"/>. Materials are held by reference: <see cref="SharedMaterial"/>
+/// may be shared with other renderers, <see cref="Material"/> is this renderer's own copy.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    [Authored] private Material[] sharedMaterials = Array.Empty<Material>();
+    [Authored] private bool shadowCasting = true;
+    [Authored] private bool receiveShadows = true;
+    [Authored] private bool useLightProbes = true;
+    [Authored] private bool useReflectionProbes = true;
+
+    // Which slots hold a copy made for this renderer; not authored, so a clone makes its own.
+    private bool[] ownSlots = Array.Empty<bool>();
+
+    /// <summary>The first material, or null when there is none.</summary>
+    public Material? SharedMaterial
+    {
+        get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (sharedMaterials.Length == 0) sharedMaterials = new Material[1];
+            sharedMaterials[0] = value;
+            if (ownSlots.Length > 0) ownSlots[0] = false;
+        }
+    }
+
+    /// <summary>A copy of the material list (one per sub-mesh); setting it copies the given list.</summary>
+    public Material[] SharedMaterials
+    {
+        get => (Material[])sharedMaterials.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            for (int i = 0; i < value.Length; i++)
+            {
+                if (value[i] == null) throw new ArgumentException($"Material {i} of '{Name}' is null.", nameof(value));
+            }
+            sharedMaterials = (Material[])value.Clone();
+            ownSlots = Array.Empty<bool>();
+        }
+    }
+
+    public int MaterialCount => sharedMaterials.Length;
+
+    /// <summary>The material of sub-mesh <paramref name="index"/> as it is drawn, without copying anything.</summary>
+    public Material GetSharedMaterial(int index) => sharedMaterials[index];
+
+    /// <summary>
+    /// This renderer's own first material: on first access a copy of the shared one (a new lit
+    /// white material when there is none), which from then on is also its shared material.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (sharedMaterials.Length == 0) sharedMaterials = new[] { new Material("Default") };
+            return OwnCopy(0);
+        }
+    }
+
+    /// <summary>Own copies of every material (made on first access), in a new array.</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            var result = new Material[sharedMaterials.Length];
+            for (int i = 0; i < result.Length; i++) result[i] = OwnCopy(i);
+            return result;
+        }
+    }
+
+    public bool ShadowCasting
+    {
+        get => shadowCasting;
+        set => shadowCasting = value;
+    }
+
+    public bool ReceiveShadows
+    {
+        get => receiveShadows;
+        set => receiveShadows = value;
+    }
+
+    public bool UseLightProbes
+    {
+        get => useLightProbes;
+        set => useLightProbes = value;
+    }
+
+    public bool UseReflectionProbes
+    {
+        get => useReflectionProbes;
+        set => useReflectionProbes = value;
+    }
+
+    /// <summary>The mesh holder on the same object, whose mesh this renderer draws.</summary>
+    public MeshFilter? MeshFilter => GetComponent<MeshFilter>();
+
+    /// <summary>
+    /// The world-space axis-aligned box around the mesh under the object's placement (position,
+    /// rotation and scale); a point box at the object's position when there is no mesh.
+    /// </summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var mesh = MeshFilter?.SharedMesh;
+            if (mesh == null) return new Bounds(Transform.Position, Vector3.Zero);
+            return mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+        }
+    }
+
+    protected override void OnEnable() => SceneObject.Runtime!.GetSystem<RenderWorld>().Add(this);
+
+    protected override void OnDisable() => SceneObject.Runtime!.GetSystem<RenderWorld>().Remove(this);
+
+    private Material OwnCopy(int slot)
+    {
+        if (ownSlots.Length != sharedMaterials.Length) Array.Resize(ref ownSlots, sharedMaterials.Length);
+        if (!ownSlots[slot])
+        {
+            sharedMaterials[slot] = sharedMaterials[slot].Copy();
+            ownSlots[slot] = true;
+        }
+        return sharedMaterials[slot];
+    }
+}

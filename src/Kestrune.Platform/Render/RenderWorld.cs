@@ -1,0 +1,89 @@
+using System.Runtime.InteropServices;
+
+namespace Kestrune.Platform;
+
+/// <summary>
+/// What the host draws: the live renderers, cameras, lights and particle systems, each in
+/// creation order, and the render settings of the active scene. Components join in their enable
+/// callback and leave in their disable callback; the lists keep creation order across both, so a
+/// pooled object that comes back draws where it always did. Reading the lists allocates nothing.
+/// A frame is drawn from: each camera (its transform, field of view, clip planes, pixel rectangle
+/// and clear mode); <see cref="Settings"/> for fog, sky and ambient light; the lights; each
+/// renderer's <see cref="MeshRenderer.MeshFilter"/> mesh, sub-mesh k with
+/// <see cref="MeshRenderer.GetSharedMaterial"/>(k), under the object's row-vector
+/// <see cref="Transform.LocalToWorldMatrix"/>; and each particle system's particles, in world space.
+/// </summary>
+public sealed class RenderWorld : EngineSystem
+{
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<DirectionalLight> lights = new();
+    private readonly List<ParticleSystem> particleSystems = new();
+    private SceneRenderSettings? settings;
+    private Scene? settingsScene;
+
+    public RenderWorld(Runtime runtime)
+        : base(runtime)
+    {
+    }
+
+    public ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(renderers);
+
+    public ReadOnlySpan<Camera> Cameras => CollectionsMarshal.AsSpan(cameras);
+
+    public ReadOnlySpan<DirectionalLight> Lights => CollectionsMarshal.AsSpan(lights);
+
+    public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(particleSystems);
+
+    /// <summary>The first live camera on an object tagged "MainCamera", else the first live camera, else null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].Tag == Camera.MainCameraTag) return cameras[i];
+            }
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>The render settings of the active scene; each newly loaded scene starts from the defaults.</summary>
+    public SceneRenderSettings Settings
+    {
+        get
+        {
+            var scene = Runtime.ActiveScene;
+            if (settings == null || settingsScene != scene)
+            {
+                settings = new SceneRenderSettings();
+                settingsScene = scene;
+            }
+            return settings;
+        }
+    }
+
+    internal void Add(MeshRenderer renderer) => InsertInCreationOrder(renderers, renderer);
+
+    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
+
+    internal void Add(Camera camera) => InsertInCreationOrder(cameras, camera);
+
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+
+    internal void Add(DirectionalLight light) => InsertInCreationOrder(lights, light);
+
+    internal void Remove(DirectionalLight light) => lights.Remove(light);
+
+    internal void Add(ParticleSystem system) => InsertInCreationOrder(particleSystems, system);
+
+    internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
+
+    private static void InsertInCreationOrder<T>(List<T> list, T item) where T : Behaviour
+    {
+        // Most joins are new objects, which belong at the end; pooled ones search back to their place.
+        int at = list.Count;
+        while (at > 0 && list[at - 1].CreationIndex > item.CreationIndex) at--;
+        list.Insert(at, item);
+    }
+}

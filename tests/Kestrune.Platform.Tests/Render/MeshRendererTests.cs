@@ -1,0 +1,156 @@
+using System.Numerics;
+using Xunit;
+
+namespace Kestrune.Platform.Tests;
+
+public class MeshRendererTests
+{
+    private readonly HeadlessRunner runner = new() { Runtime = { RethrowExceptions = true } };
+
+    private static MeshRenderer MakeRenderer(Mesh mesh, Material material, string name = "Thing", Transform? parent = null)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    public static TheoryData<Vector3, Vector3, Vector3, Vector3, Vector3> Placements => new()
+    {
+        // Box (0,0,0)..(2,1,4): centre (1, 0.5, 2), extents (1, 0.5, 2).
+        // position, euler degrees, scale → world centre, world extents
+        { new(10f, 0f, 0f), Vector3.Zero, Vector3.One, new(11f, 0.5f, 2f), new(1f, 0.5f, 2f) },
+        { Vector3.Zero, Vector3.Zero, new(2f, 3f, 1f), new(2f, 1.5f, 2f), new(2f, 1.5f, 2f) },
+        // A quarter turn about y takes +x to −z and +z to +x.
+        { new(0f, 0f, 5f), new(0f, 90f, 0f), Vector3.One, new(2f, 0.5f, 4f), new(2f, 0.5f, 1f) },
+        { new(1f, 2f, 3f), new(0f, 90f, 0f), new(2f, 1f, 1f), new(3f, 2.5f, 1f), new(2f, 0.5f, 2f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Bounds_AreTheWorldBoxOfTheMovedTurnedAndScaledMesh(Vector3 position, Vector3 euler, Vector3 scale, Vector3 center, Vector3 extents)
+    {
+        var renderer = MakeRenderer(TestMeshes.Box(Vector3.Zero, new Vector3(2f, 1f, 4f)), new Material());
+        renderer.Transform.Position = position;
+        renderer.Transform.EulerAngles = euler;
+        renderer.Transform.LocalScale = scale;
+
+        AssertClose(center, renderer.Bounds.Center);
+        AssertClose(extents, renderer.Bounds.Extents);
+    }
+
+    [Fact]
+    public void Bounds_FollowAScaledParent()
+    {
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(0f, 0f, 10f);
+        parent.Transform.LocalScale = new Vector3(2f);
+        var renderer = MakeRenderer(TestMeshes.Box(Vector3.Zero, new Vector3(2f, 1f, 4f)), new Material(), parent: parent.Transform);
+
+        AssertClose(new Vector3(2f, 1f, 14f), renderer.Bounds.Center);
+        AssertClose(new Vector3(2f, 1f, 4f), renderer.Bounds.Extents);
+    }
+
+    [Fact]
+    public void Mesh_IsTheHoldersOwnCopy_MadeOnFirstAccess()
+    {
+        var shared = TestMeshes.UnitCube();
+        var material = new Material();
+        var first = MakeRenderer(shared, material).MeshFilter!;
+        var second = MakeRenderer(shared, material).MeshFilter!;
+
+        var own = first.Mesh;
+        own.Vertices = new[] { Vector3.One };
+
+        Assert.NotSame(shared, own);
+        Assert.Same(own, first.Mesh);
+        Assert.Same(own, first.SharedMesh);
+        Assert.Same(shared, second.SharedMesh);
+        Assert.Equal(24, shared.Vertices.Length);
+    }
+
+    [Fact]
+    public void Material_IsTheRenderersOwnCopy_AndSharedMaterialsRecolourEveryHolder()
+    {
+        var shared = new Material("Wall");
+        var red = new Color(1f, 0f, 0f);
+        var blue = new Color(0f, 0f, 1f);
+        var a = MakeRenderer(TestMeshes.UnitCube(), shared);
+        var b = MakeRenderer(TestMeshes.UnitCube(), shared);
+        var c = MakeRenderer(TestMeshes.UnitCube(), shared);
+
+        var own = c.Material;
+        own.Color = blue;
+        shared.SetColor("_Color", red);
+
+        Assert.NotSame(shared, own);
+        Assert.Same(own, c.Material);
+        Assert.Same(own, c.SharedMaterial);
+        Assert.Equal(red, a.GetSharedMaterial(0).Color);
+        Assert.Equal(red, b.GetSharedMaterial(0).Color);
+        Assert.Equal(blue, c.GetSharedMaterial(0).Color);
+    }
+
+    [Fact]
+    public void Materials_CopyEverySlotOnce_AndLeaveTheSharedListAlone()
+    {
+        var first = new Material("A");
+        var second = new Material("B", ShadingKind.Transparent);
+        var renderer = MakeRenderer(TestMeshes.UnitCube(), first);
+        renderer.SharedMaterials = new[] { first, second };
+
+        var own = renderer.Materials;
+
+        Assert.Equal(2, own.Length);
+        Assert.NotSame(first, own[0]);
+        Assert.NotSame(second, own[1]);
+        Assert.Equal(ShadingKind.Transparent, own[1].Shading);
+        Assert.Equal(own, renderer.Materials);
+        Assert.Equal(own, renderer.SharedMaterials);
+    }
+
+    [Fact]
+    public void RenderWorld_ListsLiveRenderersInCreationOrder()
+    {
+        var material = new Material();
+        var a = MakeRenderer(TestMeshes.UnitCube(), material, "A");
+        var b = MakeRenderer(TestMeshes.UnitCube(), material, "B");
+        var c = MakeRenderer(TestMeshes.UnitCube(), material, "C");
+        var world = runner.Runtime.GetSystem<RenderWorld>();
+
+        b.Enabled = false;
+        c.SceneObject.SetActive(false);
+        Assert.Equal(new[] { a }, world.Renderers.ToArray());
+
+        c.SceneObject.SetActive(true);
+        b.Enabled = true;
+        Assert.Equal(new[] { a, b, c }, world.Renderers.ToArray());
+
+        SceneObject.Destroy(a.SceneObject);
+        Assert.Equal(new[] { b, c }, world.Renderers.ToArray());
+    }
+
+    [Fact]
+    public void Clone_KeepsSharedAssetsButNotTheTemplatesList()
+    {
+        var material = new Material();
+        var mesh = TestMeshes.UnitCube();
+        var template = SceneObject.CreateTemplate("Template");
+        template.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var templateRenderer = template.AddComponent<MeshRenderer>();
+        templateRenderer.SharedMaterial = material;
+        templateRenderer.ShadowCasting = false;
+
+        var clone = SceneObject.Clone(templateRenderer, Vector3.Zero, Quaternion.Identity);
+        clone.SharedMaterial = new Material("Other");
+
+        Assert.Same(material, templateRenderer.SharedMaterial);
+        Assert.Same(mesh, clone.MeshFilter!.SharedMesh);
+        Assert.False(clone.ShadowCasting);
+        Assert.Equal(new[] { clone }, runner.Runtime.GetSystem<RenderWorld>().Renderers.ToArray());
+    }
+
+    internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
+}
