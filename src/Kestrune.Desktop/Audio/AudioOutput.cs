@@ -26,7 +26,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     private AudioOutput(AudioStream stream) => this.stream = stream;
 
     /// <summary>True when a device was opened and sound is playing through it.</summary>
-    public bool IsOpen => stream.Buffer != null;
+    public bool IsOpen => stream.Buffer != 0;
 
     /// <summary>Open the default device and start feeding it from <paramref name="mixer"/>; silent (one log line) when there is none.</summary>
     public static AudioOutput Open(AudioMixer mixer)
