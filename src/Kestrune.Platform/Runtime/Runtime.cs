@@ -33,6 +33,7 @@ public sealed partial class Runtime
         Routines = new RoutineScheduler(this);
         ActiveScene = new Scene("Untitled");
         current = this;
+        GetSystem<DeviceServicesSystem>();
     }
 
     /// <summary>The runtime game code talks to, or null before one exists.</summary>

@@ -12,4 +12,22 @@ public sealed class RuntimeServices
 
     /// <summary>The command-line choices the game acts on (pilot, testing level, seed).</summary>
     public LaunchOptions Launch { get; init; } = new();
+
+    /// <summary>Work posted from any thread, run on the main thread early in the next frame.</summary>
+    public MainThreadDispatcher MainThread { get; } = new();
+
+    public IAdNetwork Ads { get; init; } = new MemoryAdNetwork();
+
+    public INotificationService Notifications { get; init; } = new MemoryNotificationService();
+
+    public IShareSheet ShareSheet { get; init; } = new MemoryShareSheet();
+
+    public IUrlOpener UrlOpener { get; init; } = new MemoryUrlOpener();
+
+    public IScreenCapture ScreenCapture { get; init; } = new MemoryScreenCapture();
+
+    /// <summary>The data and cache folders; by default a fresh pair under the temporary folder, made only when written to.</summary>
+    public AppFolders Folders { get; init; } = AppFolders.Temporary();
+
+    public DeploymentSettings Settings { get; init; } = new();
 }

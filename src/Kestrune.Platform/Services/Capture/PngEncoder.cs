@@ -1,0 +1,68 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Kestrune.Platform;
+
+/// <summary>
+/// Writes 8-bit RGB PNG images (colour type 2, no alpha, no interlace): signature, IHDR, one IDAT
+/// of zlib-compressed scanlines, IEND.
+/// </summary>
+public static class PngEncoder
+{
+    private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>
+    /// Encode <paramref name="rgb"/>: <paramref name="height"/> rows from the top, each
+    /// <paramref name="width"/> pixels of red, green, blue bytes.
+    /// </summary>
+    public static byte[] EncodeRgb(ReadOnlySpan<byte> rgb, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs at least one pixel.");
+        int stride = width * 3;
+        if (rgb.Length != (long)stride * height)
+            throw new ArgumentException($"Expected {(long)stride * height} bytes for {width} × {height} RGB, got {rgb.Length}.", nameof(rgb));
+
+        using var output = new MemoryStream();
+        output.Write(Signature);
+
+        Span<byte> header = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
+        header[8] = 8;  // bits per channel
+        header[9] = 2;  // colour type: truecolour
+        header[10] = 0; // deflate
+        header[11] = 0; // adaptive filtering, every row here uses filter 0
+        header[12] = 0; // no interlace
+        WriteChunk(output, "IHDR"u8, header);
+
+        WriteChunk(output, "IDAT"u8, Compress(rgb, stride, height));
+        WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
+        return output.ToArray();
+    }
+
+    private static byte[] Compress(ReadOnlySpan<byte> rgb, int stride, int height)
+    {
+        using var compressed = new MemoryStream();
+        using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            Span<byte> filterNone = [0];
+            for (int y = 0; y < height; y++)
+            {
+                zlib.Write(filterNone);
+                zlib.Write(rgb.Slice(y * stride, stride));
+            }
+        }
+        return compressed.ToArray();
+    }
+
+    private static void WriteChunk(Stream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        output.Write(word);
+        output.Write(type);
+        output.Write(data);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Append(Crc32.Compute(type), data));
+        output.Write(word);
+    }
+}

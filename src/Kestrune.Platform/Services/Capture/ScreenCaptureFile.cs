@@ -1,0 +1,20 @@
+namespace Kestrune.Platform;
+
+/// <summary>The file half of every screen capture: an atomic replace that logs instead of throwing.</summary>
+public static class ScreenCaptureFile
+{
+    /// <summary>Replace <paramref name="path"/> with <paramref name="png"/>; false, with one log line, when it fails.</summary>
+    public static bool Write(string path, byte[] png)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Warning($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+}

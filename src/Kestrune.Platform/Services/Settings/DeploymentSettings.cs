@@ -1,0 +1,121 @@
+using System.Text.Json;
+
+namespace Kestrune.Platform;
+
+/// <summary>
+/// The values a build is deployed with, not game content: the three ad unit ids, the leaderboard
+/// service root and its two board codes, and the store page address. They come from
+/// <c>kestrune.settings.json</c> beside the executable, and each can be overridden by an
+/// environment variable. The defaults are harmless placeholders that talk to no real account.
+/// The private board code is a secret: <see cref="ToString"/> masks it, and so must every log line.
+/// </summary>
+public sealed class DeploymentSettings
+{
+    public const string FileName = "kestrune.settings.json";
+
+    public const string BannerIdVariable = "KESTRUNE_ADMOB_BANNER_ID";
+    public const string InterstitialIdVariable = "KESTRUNE_ADMOB_INTERSTITIAL_ID";
+    public const string RewardedIdVariable = "KESTRUNE_ADMOB_REWARDED_ID";
+    public const string LeaderboardRootVariable = "KESTRUNE_LEADERBOARD_ROOT";
+    public const string LeaderboardPrivateCodeVariable = "KESTRUNE_LEADERBOARD_PRIVATE_CODE";
+    public const string LeaderboardPublicCodeVariable = "KESTRUNE_LEADERBOARD_PUBLIC_CODE";
+    public const string StoreUrlVariable = "KESTRUNE_STORE_URL";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public string BannerAdUnitId { get; init; } = "ca-app-pub-0000000000000000/0000000001";
+
+    public string InterstitialAdUnitId { get; init; } = "ca-app-pub-0000000000000000/0000000002";
+
+    public string RewardedAdUnitId { get; init; } = "ca-app-pub-0000000000000000/0000000003";
+
+    /// <summary>The leaderboard service's address, without a trailing slash.</summary>
+    public string LeaderboardRoot { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>The board code that writes scores. Secret: never log it.</summary>
+    public string LeaderboardPrivateCode { get; init; } = "FAKE-private-code-0000";
+
+    /// <summary>The board code that reads the board.</summary>
+    public string LeaderboardPublicCode { get; init; } = "000000000000000000000000";
+
+    /// <summary>The game's page in the app store, opened by the rate button and shared with screenshots.</summary>
+    public string StoreUrl { get; init; } = "https://store.example.invalid/kestrune";
+
+    /// <summary>
+    /// Read <see cref="FileName"/> from <paramref name="directory"/> (the executable's folder when
+    /// null), then apply the environment overrides. A missing file gives the defaults; a file that
+    /// does not parse gives the defaults and one log line. <paramref name="environment"/> reads a
+    /// variable (tests pass their own).
+    /// </summary>
+    public static DeploymentSettings Load(string? directory = null, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        string path = Path.Combine(directory ?? AppContext.BaseDirectory, FileName);
+        var file = ReadFile(path);
+        var defaults = new DeploymentSettings();
+        return new DeploymentSettings
+        {
+            BannerAdUnitId = Pick(environment(BannerIdVariable), file?.AdmobBannerId, defaults.BannerAdUnitId),
+            InterstitialAdUnitId = Pick(environment(InterstitialIdVariable), file?.AdmobInterstitialId, defaults.InterstitialAdUnitId),
+            RewardedAdUnitId = Pick(environment(RewardedIdVariable), file?.AdmobRewardedId, defaults.RewardedAdUnitId),
+            LeaderboardRoot = Pick(environment(LeaderboardRootVariable), file?.LeaderboardRoot, defaults.LeaderboardRoot).TrimEnd('/'),
+            LeaderboardPrivateCode = Pick(environment(LeaderboardPrivateCodeVariable), file?.LeaderboardPrivateCode, defaults.LeaderboardPrivateCode),
+            LeaderboardPublicCode = Pick(environment(LeaderboardPublicCodeVariable), file?.LeaderboardPublicCode, defaults.LeaderboardPublicCode),
+            StoreUrl = Pick(environment(StoreUrlVariable), file?.StoreUrl, defaults.StoreUrl),
+        };
+    }
+
+    /// <summary>The private code as it may appear anywhere a person can read it.</summary>
+    public static string Mask(string secret) => string.IsNullOrEmpty(secret) ? "(none)" : $"***({secret.Length} characters)";
+
+    public override string ToString() =>
+        $"banner {BannerAdUnitId}, interstitial {InterstitialAdUnitId}, rewarded {RewardedAdUnitId}, " +
+        $"leaderboard {LeaderboardRoot} (private {Mask(LeaderboardPrivateCode)}, public {LeaderboardPublicCode}), store {StoreUrl}";
+
+    private static StoredSettings? ReadFile(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<StoredSettings>(File.ReadAllBytes(path), Json);
+        }
+        catch (JsonException e)
+        {
+            // Only the place of the fault goes to the log: the text around it could be a code.
+            EngineLog.Warning($"Deployment settings {path} did not parse (line {e.LineNumber + 1}, {e.Path ?? "$"}); using the defaults.");
+            return null;
+        }
+        catch (Exception e) when (e is NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Deployment settings {path} could not be read ({e.GetType().Name}); using the defaults.");
+            return null;
+        }
+    }
+
+    private static string Pick(string? fromEnvironment, string? fromFile, string fallback) =>
+        !string.IsNullOrWhiteSpace(fromEnvironment) ? fromEnvironment.Trim()
+        : !string.IsNullOrWhiteSpace(fromFile) ? fromFile.Trim()
+        : fallback;
+
+    private sealed class StoredSettings
+    {
+        public string? AdmobBannerId { get; set; }
+
+        public string? AdmobInterstitialId { get; set; }
+
+        public string? AdmobRewardedId { get; set; }
+
+        public string? LeaderboardRoot { get; set; }
+
+        public string? LeaderboardPrivateCode { get; set; }
+
+        public string? LeaderboardPublicCode { get; set; }
+
+        public string? StoreUrl { get; set; }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Kestrune.Platform;
+
+/// <summary>The rule both share sheets follow for the attached file.</summary>
+internal static class ShareAttachment
+{
+    /// <summary><paramref name="filePath"/> when that file exists; otherwise null, with a log line when one was named.</summary>
+    public static string? Existing(string? filePath)
+    {
+        if (string.IsNullOrEmpty(filePath)) return null;
+        if (File.Exists(filePath)) return filePath;
+        EngineLog.Info($"Share: file {filePath} does not exist; sharing without it.");
+        return null;
+    }
+}
