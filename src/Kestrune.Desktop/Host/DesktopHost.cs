@@ -37,7 +37,7 @@ internal sealed class DesktopHost : IDisposable
         OpenWindow(options);
         try
         {
-            var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new WindowScreenCapture());
             using var host = new DesktopHost(options, runtime);
             var recorder = host.Loop();
             runtime.Shutdown();

@@ -9,12 +9,16 @@ internal static class GameSession
     /// A runtime with the desktop's services and the command line's choices, its scenes
     /// registered and the first one loaded.
     /// </summary>
-    public static Runtime Start(HostOptions options, IGameEntry entry, int width, int height)
+    public static Runtime Start(HostOptions options, IGameEntry entry, int width, int height, IScreenCapture capture)
     {
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        var folders = AppFolders.Resolve(options.DataDirectory);
         var services = new RuntimeServices
         {
-            Preferences = OpenPreferences(options.DataDirectory ?? DefaultDataDirectory()),
+            Preferences = OpenPreferences(folders.Data),
+            Folders = folders,
+            Settings = DeploymentSettings.Load(),
+            ScreenCapture = capture,
             Launch = new LaunchOptions
             {
                 Seed = options.Seed,
@@ -31,9 +35,6 @@ internal static class GameSession
         runtime.LoadScene(first);
         return runtime;
     }
-
-    private static string DefaultDataDirectory() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Kestrune");
 
     private static PreferenceFile OpenPreferences(string directory)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kestrune.Platform;
 
 namespace Kestrune.Desktop;
 
@@ -9,7 +10,7 @@ internal static class HeadlessHost
 
     public static int Run(HostOptions options, IGameEntry entry)
     {
-        var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+        var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, new MemoryScreenCapture());
         var recorder = new FrameRecorder(options.Frames ?? 4096);
         recorder.Start();
         for (int frame = 0; options.Frames is not int limit || frame < limit; frame++)
