@@ -18,14 +18,11 @@ internal static unsafe class BareBenchmark
 
     public static int Run(HostOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Kestrune (bare benchmark)");
-        if (!Raylib.IsWindowReady()) throw new HostStartException("Kestrune needs a display to open its window; run it under xvfb-run.");
+        DesktopHost.OpenWindow(options, "Kestrune (bare benchmark)");
         try
         {
             var recorder = Loop(options);
-            if (options.StatsPath != null) HeadlessHost.WriteStats(recorder, null, options with { Scene = "BareBenchmark" }, headless: false);
+            if (options.StatsPath != null) HeadlessHost.Report(recorder, null, options with { Scene = "BareBenchmark" }, headless: false).WriteTo(options.StatsPath);
             return 0;
         }
         finally

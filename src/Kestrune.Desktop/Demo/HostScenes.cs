@@ -74,6 +74,11 @@ internal static class HostScenes
         AddMesh("Floor", cube, new Material("Floor", ShadingKind.Unlit) { Color = new Color(0.25f, 0.28f, 0.35f) }, new Vector3(0f, -7f, 80f), 1f)
             .Transform.LocalScale = new Vector3(30f, 1f, 160f);
 
+        // Its own copy of the cube, stretched once after it was first drawn.
+        var tower = AddMesh("Tower", cube, new Material("Tower", ShadingKind.Lit) { Color = new Color(0.6f, 0.4f, 0.9f) }, new Vector3(0f, -1f, 45f), 1.5f);
+        tower.GetComponent<MeshFilter>()!.Mesh = cube.Copy();
+        tower.SceneObject.AddComponent<Reshaper>();
+
         var sparks = new SceneObject("Sparks");
         sparks.Transform.Position = new Vector3(0f, -2f, 20f);
         sparks.Transform.Rotation = Rotations.FromEuler(-90f, 0f, 0f);

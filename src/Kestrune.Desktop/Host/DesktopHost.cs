@@ -41,7 +41,14 @@ internal sealed class DesktopHost : IDisposable
             using var host = new DesktopHost(options, runtime);
             var recorder = host.Loop();
             runtime.Shutdown();
-            if (options.StatsPath != null) HeadlessHost.WriteStats(recorder, entry, options, headless: false);
+            if (options.StatsPath != null)
+            {
+                var report = HeadlessHost.Report(recorder, entry, options, headless: false);
+                report.Extra["meshUploads"] = host.scene.Meshes.UploadCount;
+                report.Extra["meshesOnGpu"] = host.scene.Meshes.Count;
+                report.Extra["audioDevice"] = host.audio.IsOpen;
+                report.WriteTo(options.StatsPath);
+            }
             return 0;
         }
         finally
@@ -56,17 +63,15 @@ internal sealed class DesktopHost : IDisposable
         scene.Dispose();
     }
 
-    private static void OpenWindow(HostOptions options)
+    internal static void OpenWindow(HostOptions options, string title = "Kestrune")
     {
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new HostStartException(NoDisplay("no display is set (DISPLAY is empty)"));
+        string? problem = DisplayProbe.Problem();
+        if (problem != null) throw new HostStartException(NoDisplay(problem));
 
         // raylib's own start-up chatter would drown the one line that matters.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Kestrune");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
         if (!Raylib.IsWindowReady())
             throw new HostStartException(NoDisplay($"the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" could not be opened"));
         // Escape belongs to the game (back buttons), not to closing the window.
@@ -74,7 +79,7 @@ internal sealed class DesktopHost : IDisposable
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
-    private static string NoDisplay(string why) =>
+    internal static string NoDisplay(string why) =>
         $"Kestrune needs a display to open its window, but {why}. On a machine without one, run it under a virtual screen: xvfb-run -a dotnet run --project src/Kestrune.Desktop -c Release";
 
     private FrameRecorder Loop()

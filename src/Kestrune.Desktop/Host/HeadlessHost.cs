@@ -21,17 +21,17 @@ internal static class HeadlessHost
         }
         recorder.Stop();
         runtime.Shutdown();
-        if (options.StatsPath != null) WriteStats(recorder, entry, options, headless: true);
+        if (options.StatsPath != null) Report(recorder, entry, options, headless: true).WriteTo(options.StatsPath);
         return 0;
     }
 
-    /// <summary>The run summary with the host's own keys and the game's, written where <c>--stats</c> asked.</summary>
-    internal static void WriteStats(FrameRecorder recorder, IGameEntry? entry, HostOptions options, bool headless)
+    /// <summary>The run summary with the host's own keys and the game's.</summary>
+    internal static StatsReport Report(FrameRecorder recorder, IGameEntry? entry, HostOptions options, bool headless)
     {
         var report = recorder.Report();
         report.Extra["headless"] = headless;
         report.Extra["scene"] = options.Scene ?? entry?.FirstScene;
         entry?.AddStats(report);
-        report.WriteTo(options.StatsPath!);
+        return report;
     }
 }
