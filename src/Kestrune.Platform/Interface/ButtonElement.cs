@@ -1,0 +1,68 @@
+namespace Kestrune.Platform;
+
+/// <summary>
+/// A control that reports a click: a press and then a release both on this button while it is
+/// interactable and active. Pressing elsewhere and releasing here, or pressing here and releasing
+/// elsewhere, is no click. <see cref="OnClick"/> runs inside the frame's interface stage, before
+/// any <c>Start</c> or <c>Update</c> of that frame. Handlers are wired in code, so a clone starts
+/// with none.
+/// </summary>
+public sealed class ButtonElement : InterfaceControl
+{
+    [Authored] private Color hoveredTint = new(0.95f, 0.95f, 0.95f, 1f);
+    [Authored] private Color pressedTint = new(0.7f, 0.7f, 0.7f, 1f);
+    [Authored] private Color disabledTint = new(0.7f, 0.7f, 0.7f, 0.5f);
+
+    public event Action? OnClick;
+
+    public Color HoveredTint
+    {
+        get => hoveredTint;
+        set => hoveredTint = value;
+    }
+
+    public Color PressedTint
+    {
+        get => pressedTint;
+        set => pressedTint = value;
+    }
+
+    public Color DisabledTint
+    {
+        get => disabledTint;
+        set => disabledTint = value;
+    }
+
+    public ButtonVisualState VisualState
+    {
+        get
+        {
+            if (!Interactable) return ButtonVisualState.Disabled;
+            if (system == null) return ButtonVisualState.Normal;
+            bool over = system.HoveredControl == this;
+            if (system.PressedControl == this) return over ? ButtonVisualState.Pressed : ButtonVisualState.Normal;
+            return over && system.PressedControl == null ? ButtonVisualState.Hovered : ButtonVisualState.Normal;
+        }
+    }
+
+    /// <summary>The colour the host multiplies this button's image by: white when normal.</summary>
+    public Color CurrentTint => VisualState switch
+    {
+        ButtonVisualState.Hovered => hoveredTint,
+        ButtonVisualState.Pressed => pressedTint,
+        ButtonVisualState.Disabled => disabledTint,
+        _ => Color.White,
+    };
+
+    internal override void OnClicked()
+    {
+        try
+        {
+            OnClick?.Invoke();
+        }
+        catch (Exception e)
+        {
+            SceneObject.Runtime!.ReportException(this, e);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Kestrune.Platform;
+
+public sealed partial class InterfaceSystem
+{
+    private readonly List<RectElement> drawList = new();
+
+    /// <summary>
+    /// Every element drawn by the last layout pass, back to front: canvases by sort order, and
+    /// within a canvas depth first through the hierarchy, a parent before its children and later
+    /// siblings over earlier ones. Only elements active in the hierarchy take part. Each element's
+    /// <see cref="RectElement.DrawIndex"/> is its place here.
+    /// </summary>
+    public IReadOnlyList<RectElement> DrawList => drawList;
+
+    /// <summary>
+    /// Lay out every live canvas for the current screen size and rebuild <see cref="DrawList"/>.
+    /// The interface stage calls it each frame; the host calls it again before drawing so that
+    /// changes made in <c>Update</c> and routines show in the same frame.
+    /// </summary>
+    public void UpdateLayout()
+    {
+        for (int i = 0; i < drawList.Count; i++) drawList[i].DrawIndex = -1;
+        drawList.Clear();
+        SortCanvases();
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.IsLive) continue;
+            var root = canvas.Transform;
+            var rect = canvas.Rect;
+            for (int i = 0; i < root.ChildCount; i++) LayOut(root.GetChild(i), canvas, rect, Matrix3x2.Identity);
+        }
+    }
+
+    /// <summary>The topmost raycast-target element containing the screen pixel, or null.</summary>
+    public RectElement? Raycast(Vector2 screenPoint)
+    {
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            var element = drawList[i];
+            if (element.IsLive && element.IsRaycastTarget && element.ContainsScreenPoint(screenPoint)) return element;
+        }
+        return null;
+    }
+
+    private void LayOut(Transform transform, Canvas canvas, CanvasRect parentRect, in Matrix3x2 parentToCanvas)
+    {
+        var owner = transform.SceneObject;
+        if (!owner.ActiveInHierarchy) return;
+        var element = owner.GetComponent<RectElement>();
+        // An object without a live element ends the interface tree there; a nested canvas draws its own.
+        if (element == null || !element.IsLive || element.StartsCanvas) return;
+        element.Layout(canvas, parentRect, parentToCanvas, drawList.Count);
+        drawList.Add(element);
+        var matrix = element.CanvasMatrix;
+        var rect = element.LocalRect;
+        for (int i = 0; i < transform.ChildCount; i++) LayOut(transform.GetChild(i), canvas, rect, matrix);
+    }
+
+    // Insertion sort: stable (equal orders keep their enabling order), allocation-free, and
+    // nearly free on a list that is almost always already sorted.
+    private void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(canvases[j], item))
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.EnableSequence > b.EnableSequence;
+}

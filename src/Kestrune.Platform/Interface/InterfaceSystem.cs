@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Kestrune.Platform;
+
+/// <summary>
+/// The interface of one runtime: it lays out every live canvas, hands the pointer to the
+/// topmost element under it, turns presses and releases into clicks, keeps the selected control
+/// and feeds typing to a focused input field. All of that happens in the frame's interface stage
+/// (step 2), so clicks run before that frame's <c>Start</c> and <c>Update</c> callbacks, and game
+/// code reading <see cref="SelectedControl"/> or <see cref="IsPointerOverInterface"/> in
+/// <c>Update</c> sees this frame's press. The host draws <see cref="DrawList"/> after calling
+/// <see cref="UpdateLayout"/>. Steady frames allocate nothing.
+/// </summary>
+public sealed partial class InterfaceSystem : EngineSystem
+{
+    private readonly List<Canvas> canvases = new();
+    private int enableSequence;
+
+    public InterfaceSystem(Runtime runtime)
+        : base(runtime)
+    {
+    }
+
+    /// <summary>
+    /// The control that was pressed last (a button or an input field), or null. A press on a
+    /// control that is not interactable, or on no control, clears it; so does deactivating it.
+    /// </summary>
+    public InterfaceControl? SelectedControl { get; private set; }
+
+    /// <summary>The interactable control pressed and not yet released, or null.</summary>
+    public InterfaceControl? PressedControl { get; private set; }
+
+    /// <summary>The control under the pointer this frame (interactable or not), or null.</summary>
+    public InterfaceControl? HoveredControl { get; private set; }
+
+    /// <summary>The topmost raycast-target element under the pointer this frame, or null.</summary>
+    public RectElement? ElementUnderPointer { get; private set; }
+
+    /// <summary>The pointer is over a raycast-target element this frame: a press there belongs to the interface.</summary>
+    public bool IsPointerOverInterface => ElementUnderPointer != null;
+
+    /// <summary>Live canvases, in draw order after the last layout pass.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Select a control from code (null clears the selection), as if it had been pressed.</summary>
+    public void SetSelectedControl(InterfaceControl? control)
+    {
+        if (control != null && !control.IsLive) control = null;
+        if (SelectedControl == control) return;
+        SelectedControl = control;
+        control?.OnSelected();
+    }
+
+    /// <summary>A screen pixel in canvas units (every canvas shares the scale).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+
+    /// <summary>Screen pixels per canvas unit: screen height / 1280.</summary>
+    public float ScaleFactor => MathF.Max(Runtime.ScreenHeight, 1) / Canvas.ReferenceHeight;
+
+    internal void Register(Canvas canvas)
+    {
+        canvas.EnableSequence = enableSequence++;
+        canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void ForgetControl(InterfaceControl control)
+    {
+        if (PressedControl == control) PressedControl = null;
+        if (HoveredControl == control) HoveredControl = null;
+        if (SelectedControl == control) SelectedControl = null;
+    }
+}

@@ -1,0 +1,82 @@
+namespace Kestrune.Platform;
+
+/// <summary>
+/// A line (or lines, split at '\n') of text drawn in its element's rectangle. Labels ignore the
+/// pointer unless <see cref="RaycastTarget"/> is set, so a caption never swallows a press meant
+/// for the game. An outline or a drop shadow keeps text legible over the moving 3D view.
+/// </summary>
+public sealed class TextLabel : Behaviour
+{
+    [Authored] private string text = string.Empty;
+    [Authored] private float fontSize = 40f;
+    [Authored] private Color color = Color.White;
+    [Authored] private HorizontalAlignment horizontalAlignment = HorizontalAlignment.Center;
+    [Authored] private VerticalAlignment verticalAlignment = VerticalAlignment.Middle;
+    [Authored] private bool bold;
+    [Authored] private Color? outlineColor;
+    [Authored] private Color? shadowColor;
+    [Authored] private bool raycastTarget;
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? string.Empty;
+    }
+
+    /// <summary>Line height in canvas units; the host scales it with the element.</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set => fontSize = value;
+    }
+
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    public HorizontalAlignment HorizontalAlignment
+    {
+        get => horizontalAlignment;
+        set => horizontalAlignment = value;
+    }
+
+    public VerticalAlignment VerticalAlignment
+    {
+        get => verticalAlignment;
+        set => verticalAlignment = value;
+    }
+
+    public bool Bold
+    {
+        get => bold;
+        set => bold = value;
+    }
+
+    /// <summary>A thin outline around every glyph, or null for none.</summary>
+    public Color? OutlineColor
+    {
+        get => outlineColor;
+        set => outlineColor = value;
+    }
+
+    /// <summary>A copy of the text drawn slightly down and right, behind it, or null for none.</summary>
+    public Color? ShadowColor
+    {
+        get => shadowColor;
+        set => shadowColor = value;
+    }
+
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set => raycastTarget = value;
+    }
+
+    protected override void Awake() => RectElement.On(SceneObject);
+
+    protected override void OnEnable() => GetComponent<RectElement>()?.RefreshParts();
+
+    protected override void OnDisable() => GetComponent<RectElement>()?.RefreshParts();
+}
