@@ -26,6 +26,12 @@ public class WindowTests
         Assert.True(redRight > 2000 && redLeft < 50, $"red pixels right {redRight}, left {redLeft}");
         Assert.True(greenLeft > 2000 && greenRight < 50, $"green pixels left {greenLeft}, right {greenRight}");
         Assert.True(Deviation(image) > 25.0, "the frame is close to one flat colour");
+        // The title and the coin count: white text on the dark panel at the top.
+        int white = 0;
+        for (int y = 20; y < 170; y++)
+            for (int x = 20; x < 520; x++)
+                if (image.Pixel(x, y) is { R: > 230, G: > 230, B: > 230 }) white++;
+        Assert.True(white > 1500, $"white text pixels in the top panel: {white}");
 
         using var json = JsonDocument.Parse(File.ReadAllText(stats));
         var root = json.RootElement;

@@ -56,5 +56,7 @@ internal static class BenchmarkScene
         particles.GravityModifier = 0.4f;
         particles.BlendMode = ParticleBlendMode.Additive;
         particles.SimulationSpace = ParticleSimulationSpace.World;
+
+        DemoInterface.BuildBenchmarkHud();
     }
 }

@@ -92,6 +92,8 @@ internal static class HostScenes
         particles.EmissionRate = 120f;
         particles.BlendMode = ParticleBlendMode.Additive;
         particles.SimulationSpace = ParticleSimulationSpace.World;
+
+        DemoInterface.BuildDemoHud();
     }
 
     private static void BuildSoundCheck()

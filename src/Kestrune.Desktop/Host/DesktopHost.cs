@@ -15,6 +15,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly HostOptions options;
     private readonly Runtime runtime;
     private readonly SceneRenderer scene;
+    private readonly FontLibrary fonts;
+    private readonly InterfaceRenderer ui;
     private readonly AudioOutput audio;
     private readonly WindowInput input = new();
     private readonly BackgroundWatch background = new();
@@ -27,6 +29,8 @@ internal sealed class DesktopHost : IDisposable
         this.options = options;
         this.runtime = runtime;
         scene = new SceneRenderer();
+        fonts = new FontLibrary();
+        ui = new InterfaceRenderer(fonts);
         audio = AudioOutput.Open(runtime.GetSystem<AudioMixer>());
         drawFrame = DrawFrame;
     }
@@ -47,6 +51,7 @@ internal sealed class DesktopHost : IDisposable
                 report.Extra["meshUploads"] = host.scene.Meshes.UploadCount;
                 report.Extra["meshesOnGpu"] = host.scene.Meshes.Count;
                 report.Extra["audioDevice"] = host.audio.IsOpen;
+                report.Extra["font"] = host.fonts.FontPath;
                 report.WriteTo(options.StatsPath);
             }
             return 0;
@@ -60,6 +65,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         audio.Dispose();
+        fonts.Dispose();
         scene.Dispose();
     }
 
@@ -130,6 +136,7 @@ internal sealed class DesktopHost : IDisposable
     {
         Raylib.BeginDrawing();
         scene.Draw(runtime);
+        ui.Draw(runtime);
         Rlgl.DrawRenderBatchActive();
     }
 

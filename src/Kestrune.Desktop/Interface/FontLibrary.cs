@@ -76,6 +76,13 @@ internal sealed unsafe class FontLibrary : IDisposable
         fixed (byte* bytes = Encode(text)) Raylib.DrawTextEx(font, (sbyte*)bytes, position, pixelSize, Spacing(pixelSize), color);
     }
 
+    /// <summary>Draw <paramref name="text"/> turned by <paramref name="degrees"/> (clockwise on screen) about <paramref name="origin"/>, measured from its top left.</summary>
+    public void DrawPro(string text, System.Numerics.Vector2 position, System.Numerics.Vector2 origin, float degrees, float pixelSize, Raylib_cs.Color color)
+    {
+        var font = Get(pixelSize, out _);
+        fixed (byte* bytes = Encode(text)) Raylib.DrawTextPro(font, (sbyte*)bytes, position, origin, degrees, pixelSize, Spacing(pixelSize), color);
+    }
+
     public void Dispose()
     {
         foreach (var font in fonts.Values) Raylib.UnloadFont(font);
