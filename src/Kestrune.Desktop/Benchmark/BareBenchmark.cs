@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kestrune.Platform;
+using Raylib_cs;
+using RayColor = Raylib_cs.Color;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// The benchmark scene drawn the shortest way raylib allows, for comparison with the engine: the
+/// same 40 meshes with the same shaders, 500 particles moved in plain arrays, the same 30
+/// interface elements, in a loop with no scene graph, no behaviours and no interface model.
+/// Its <c>--stats</c> figures are the floor the host's own frame cost is held against.
+/// </summary>
+internal static unsafe class BareBenchmark
+{
+    private const float Gravity = -9.81f * 0.4f;
+
+    public static int Run(HostOptions options)
+    {
+        DesktopHost.OpenWindow(options, "Kestrune (bare benchmark)");
+        try
+        {
+            var recorder = Loop(options);
+            if (options.StatsPath != null) HeadlessHost.Report(recorder, null, options with { Scene = "BareBenchmark" }, headless: false).WriteTo(options.StatsPath);
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static FrameRecorder Loop(HostOptions options)
+    {
+        using var lit = new SurfaceShader(ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
+        using var sky = new SkyPainter();
+        using var meshes = new GpuMeshCache();
+        using var text = new FontLibrary();
+        var part = meshes.Get(BenchmarkScene.MakeMesh(), 0).Parts[0];
+        var dot = Raylib.LoadTextureFromImage(Raylib.GenImageGradientRadial(64, 64, 0f, RayColor.White, new RayColor(255, 255, 255, 0)));
+        var colors = new RayColor[BenchmarkScene.MeshCount];
+        for (int i = 0; i < colors.Length; i++) colors[i] = SceneRenderer.ToRay(BenchmarkScene.MeshColor(i));
+
+        var position = new Vector3[BenchmarkScene.ParticleCount];
+        var velocity = new Vector3[BenchmarkScene.ParticleCount];
+        var age = new float[BenchmarkScene.ParticleCount];
+        var random = new Random(1);
+        var fountain = new Vector3(0f, -6f, 22f);
+        for (int i = 0; i < age.Length; i++) age[i] = 2f * i / age.Length;
+
+        var sunDirection = Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(25f, 10f, 0f));
+        lit.SetScene(new SceneLighting(sunDirection, new Vector3(0.9f), new Vector3(0.3f, 0.3f, 0.34f), Vector3.Zero,
+            new Vector3(BenchmarkScene.FogColor.R, BenchmarkScene.FogColor.G, BenchmarkScene.FogColor.B), new Vector3(20f, 90f, 1f)));
+
+        var recorder = new FrameRecorder(options.Frames ?? 4096);
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        recorder.Start();
+        while (!Raylib.WindowShouldClose() && (options.Frames is not int limit || frames < limit))
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            float t = (float)clock.Elapsed.TotalSeconds;
+            float dt = 1f / 60f;
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            float aspect = w / (float)h, tanHalf = MathF.Tan(30f * Mathf.Deg2Rad);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RayColor.Black);
+            sky.Draw(BenchmarkScene.SkyTint, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector2(tanHalf * aspect, tanHalf));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            var projection = Matrix4x4.CreatePerspectiveFieldOfView(60f * Mathf.Deg2Rad, aspect, 0.3f, 1000f) * Matrix4x4.CreateScale(-1f, 1f, 1f);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)));
+            Rlgl.EnableDepthTest();
+            Rlgl.SetCullFace(0);
+            for (int i = 0; i < BenchmarkScene.MeshCount; i++)
+            {
+                var model = Matrix4x4.CreateRotationY((30f + i) * t * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(BenchmarkScene.MeshPosition(i));
+                lit.Draw(part, colors[i], Matrix4x4.Transpose(model));
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            Rlgl.SetTexture(dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 204, 77, 204);
+            for (int i = 0; i < position.Length; i++)
+            {
+                age[i] += dt;
+                if (age[i] >= 2f)
+                {
+                    age[i] -= 2f;
+                    position[i] = fountain;
+                    var spread = new Vector3((float)random.NextDouble() - 0.5f, 1f, (float)random.NextDouble() - 0.5f);
+                    velocity[i] = Vector3.Normalize(spread) * (4f + 4f * (float)random.NextDouble());
+                }
+                velocity[i].Y += Gravity * dt;
+                position[i] += velocity[i] * dt;
+                var p = position[i];
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(p.X - 0.2f, p.Y - 0.2f, p.Z);
+                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p.X + 0.2f, p.Y - 0.2f, p.Z);
+                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p.X + 0.2f, p.Y + 0.2f, p.Z);
+                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(p.X - 0.2f, p.Y + 0.2f, p.Z);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            Rlgl.SetCullFace(1);
+            Rlgl.DisableDepthTest();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+
+            BenchmarkInterface.DrawBare(text, w, h, frames);
+            Raylib.EndDrawing();
+            frames++;
+            recorder.Record(Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
+        }
+        recorder.Stop();
+        Raylib.UnloadTexture(dot);
+        return recorder;
+    }
+}

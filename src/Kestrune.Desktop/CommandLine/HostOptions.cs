@@ -1,0 +1,41 @@
+namespace Kestrune.Desktop;
+
+/// <summary>Everything the command line can ask of the host; every option is optional.</summary>
+internal sealed record HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Folder of the preference store and other saved data; null for the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int WindowWidth { get; init; } = DefaultWidth;
+
+    public int WindowHeight { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>No window: fixed 1/60 s steps on a virtual 540 × 960 screen.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG of the last drawn frame, written at exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>JSON summary of the frame loop, written at exit.</summary>
+    public string? StatsPath { get; init; }
+
+    public int? TestingLevel { get; init; }
+
+    /// <summary>Open this registered scene instead of the game's first one.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Draw the benchmark scene with plain raylib calls, bypassing the engine.</summary>
+    public bool BareBenchmark { get; init; }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Kestrune.Desktop;
+
+/// <summary>Turns the command line into <see cref="HostOptions"/>; anything it does not know is a <see cref="UsageException"/>.</summary>
+internal static class OptionParser
+{
+    public const string Usage =
+        """
+        Usage: Kestrune.Desktop [options]
+
+          --data-dir DIR        keep preferences and saved data in DIR
+          --window WxH          window size in pixels (default 540x960)
+          --fullscreen          start in full screen (F11 toggles it)
+          --seed N              seed the random source, for repeatable runs
+          --autoplay            a built-in pilot steers
+          --headless            no window: fixed 1/60 s steps on a virtual 540x960 screen
+          --frames N            quit after N frames
+          --screenshot FILE     write a PNG of the last frame (not with --headless)
+          --stats FILE          write a JSON summary of the run at exit
+          --testing-level N     play level N
+          --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck)
+          --bare-benchmark      draw the benchmark scene with plain raylib calls, for comparison
+          --help                show this text
+        """;
+
+    /// <summary>Parse <paramref name="args"/>; null means help was asked for.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    return null;
+                case "--data-dir":
+                    options = options with { DataDirectory = Value(args, ref i) };
+                    break;
+                case "--window":
+                    var (w, h) = WindowSize(Value(args, ref i));
+                    options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--seed":
+                    options = options with { Seed = Integer(arg, Value(args, ref i), int.MinValue) };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--frames":
+                    options = options with { Frames = Integer(arg, Value(args, ref i), 1) };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = Value(args, ref i) };
+                    break;
+                case "--stats":
+                    options = options with { StatsPath = Value(args, ref i) };
+                    break;
+                case "--testing-level":
+                    options = options with { TestingLevel = Integer(arg, Value(args, ref i), 1) };
+                    break;
+                case "--scene":
+                    options = options with { Scene = Value(args, ref i) };
+                    break;
+                case "--bare-benchmark":
+                    options = options with { BareBenchmark = true };
+                    break;
+                default:
+                    throw new UsageException($"unknown option \"{arg}\"");
+            }
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+            throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
+        if (options.Headless && options.BareBenchmark)
+            throw new UsageException("--bare-benchmark needs a window; it cannot be combined with --headless");
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{option} needs a value");
+        i++;
+        if (args[i].Length == 0) throw new UsageException($"{option} needs a value");
+        return args[i];
+    }
+
+    private static int Integer(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < min)
+            throw new UsageException(min == int.MinValue ? $"{option} wants a whole number, not \"{text}\"" : $"{option} wants a whole number of at least {min}, not \"{text}\"");
+        return value;
+    }
+
+    private static (int Width, int Height) WindowSize(string text)
+    {
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new UsageException($"--window wants WIDTHxHEIGHT with each side 64 to 16384 pixels, not \"{text}\"");
+    }
+}

@@ -1,0 +1,50 @@
+using Kestrune.Platform;
+
+namespace Kestrune.Desktop;
+
+/// <summary>Makes the runtime a run plays in, the same way for the window and the headless host.</summary>
+internal static class GameSession
+{
+    /// <summary>
+    /// A runtime with the desktop's services and the command line's choices, its scenes
+    /// registered and the first one loaded.
+    /// </summary>
+    public static Runtime Start(HostOptions options, IGameEntry entry, int width, int height, IScreenCapture capture)
+    {
+        if (options.Seed is int seed) GameRandom.Seed(seed);
+        var folders = AppFolders.Resolve(options.DataDirectory);
+        var services = new RuntimeServices
+        {
+            Preferences = OpenPreferences(folders.Data),
+            Folders = folders,
+            Settings = DeploymentSettings.Load(),
+            ScreenCapture = capture,
+            Launch = new LaunchOptions
+            {
+                Seed = options.Seed,
+                Autoplay = options.Autoplay,
+                TestingLevel = options.TestingLevel,
+                Headless = options.Headless,
+            },
+        };
+        var runtime = new Runtime(services, width, height);
+        HostScenes.Register(runtime);
+        entry.Install(runtime);
+        string first = options.Scene ?? entry.FirstScene;
+        if (!runtime.HasScene(first)) throw new UsageException($"--scene: no scene is called \"{first}\"");
+        runtime.LoadScene(first);
+        return runtime;
+    }
+
+    private static PreferenceFile OpenPreferences(string directory)
+    {
+        try
+        {
+            return new PreferenceFile(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new HostStartException($"Kestrune cannot use the data folder \"{directory}\": {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+using Kestrune.Platform;
+
+namespace Kestrune.Desktop;
+
+/// <summary>Runs the game with no window: fixed 1/60 s steps on a virtual 540 × 960 screen.</summary>
+internal static class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(HostOptions options, IGameEntry entry)
+    {
+        var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, new MemoryScreenCapture());
+        var recorder = new FrameRecorder(options.Frames ?? 4096);
+        recorder.Start();
+        for (int frame = 0; options.Frames is not int limit || frame < limit; frame++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            runtime.Step(FrameTime);
+            recorder.Record(Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
+        recorder.Stop();
+        runtime.Shutdown();
+        if (options.StatsPath != null) Report(recorder, entry, options, headless: true).WriteTo(options.StatsPath);
+        return 0;
+    }
+
+    /// <summary>The run summary with the host's own keys and the game's.</summary>
+    internal static StatsReport Report(FrameRecorder recorder, IGameEntry? entry, HostOptions options, bool headless)
+    {
+        var report = recorder.Report();
+        report.Extra["headless"] = headless;
+        report.Extra["scene"] = options.Scene ?? entry?.FirstScene;
+        entry?.AddStats(report);
+        return report;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using System.Text;
+using Kestrune.Platform;
+using Raylib_cs;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// Reads the window's pointer, typed characters and keys once a frame and hands them to the
+/// engine's input as events. The first touch, or else the left mouse button, is the pointer;
+/// positions go to pixels with the origin at the bottom left, as the game reads them.
+/// </summary>
+internal sealed class WindowInput
+{
+    private static readonly (KeyboardKey Key, KeyCode Code)[] Keys =
+    [
+        (KeyboardKey.Backspace, KeyCode.Backspace),
+        (KeyboardKey.Delete, KeyCode.Delete),
+        (KeyboardKey.Enter, KeyCode.Enter),
+        (KeyboardKey.KpEnter, KeyCode.Enter),
+        (KeyboardKey.Escape, KeyCode.Escape),
+        (KeyboardKey.Left, KeyCode.Left),
+        (KeyboardKey.Right, KeyCode.Right),
+        (KeyboardKey.Home, KeyCode.Home),
+        (KeyboardKey.End, KeyCode.End),
+        (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.Space, KeyCode.Space),
+        (KeyboardKey.F11, KeyCode.F11),
+    ];
+
+    private readonly char[] surrogates = new char[2];
+    private bool wasDown;
+    private Vector2 lastPosition = new(float.NaN);
+
+    /// <summary>Hand this frame's window input to <paramref name="input"/> for a window <paramref name="height"/> pixels high.</summary>
+    public void Poll(InputState input, int height)
+    {
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var position = ToEngine(raw, height);
+        if (down && !wasDown) input.InjectPointerDown(position);
+        else if (!down && wasDown) input.InjectPointerUp(position);
+        else if (position != lastPosition) input.InjectPointerMove(position);
+        wasDown = down;
+        lastPosition = position;
+
+        for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (!Rune.IsValid(codepoint)) continue;
+            // Only frames with typing get here, so the string made for the event costs nothing when idle.
+            int length = new Rune(codepoint).EncodeToUtf16(surrogates);
+            input.InjectText(new string(surrogates, 0, length));
+        }
+        foreach (var (key, code) in Keys)
+        {
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
+        }
+    }
+
+    /// <summary>A window position (origin top left) as an engine position (origin bottom left).</summary>
+    internal static Vector2 ToEngine(Vector2 window, int height) => new(window.X, height - window.Y);
+}

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Text;
+using Kestrune.Platform;
+using Raylib_cs;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// The interface's typeface: a TTF from the machine (fontconfig's choice, else the usual Debian
+/// paths), rasterised once per pixel size the interface asks for. Without one, raylib's built-in
+/// font stands in, with one log line. Text is drawn from a reused UTF-8 buffer, so drawing
+/// allocates nothing.
+/// </summary>
+internal sealed unsafe class FontLibrary : IDisposable
+{
+    // Sizes are rounded up to a step, so a label that scales each frame does not bake a font each frame.
+    private const int SizeStep = 4;
+
+    private static readonly string[] KnownPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+    ];
+
+    private readonly Dictionary<int, Font> fonts = new();
+    private readonly string? path;
+    private readonly int[] codepoints;
+    private byte[] utf8 = new byte[256];
+
+    public FontLibrary()
+    {
+        path = Locate();
+        if (path == null) EngineLog.Warning("No TrueType font was found on this machine; the interface uses raylib's built-in font.");
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        // Latin-1 letters and signs, and the few symbols the screens use.
+        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        list.AddRange(['€', '…', '–', '—', '×', '•', '←', '→', '★', '✓']);
+        codepoints = list.ToArray();
+    }
+
+    /// <summary>The TTF in use, or null for raylib's built-in font.</summary>
+    public string? FontPath => path;
+
+    /// <summary>The font baked for <paramref name="pixelSize"/> (rounded up to a step); the built-in font without a TTF.</summary>
+    public Font Get(float pixelSize, out float bakedSize)
+    {
+        if (path == null)
+        {
+            bakedSize = 10f;
+            return Raylib.GetFontDefault();
+        }
+        int size = Math.Clamp(((int)MathF.Ceiling(pixelSize) + SizeStep - 1) / SizeStep * SizeStep, SizeStep, 512);
+        bakedSize = size;
+        if (fonts.TryGetValue(size, out var font)) return font;
+        font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        fonts[size] = font;
+        return font;
+    }
+
+    /// <summary>The size of <paramref name="text"/> at <paramref name="pixelSize"/>, in pixels.</summary>
+    public System.Numerics.Vector2 Measure(string text, float pixelSize)
+    {
+        var font = Get(pixelSize, out _);
+        fixed (byte* bytes = Encode(text)) return Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, Spacing(pixelSize));
+    }
+
+    /// <summary>Draw <paramref name="text"/> with its top-left corner at <paramref name="position"/> (window pixels).</summary>
+    public void Draw(string text, System.Numerics.Vector2 position, float pixelSize, Raylib_cs.Color color)
+    {
+        var font = Get(pixelSize, out _);
+        fixed (byte* bytes = Encode(text)) Raylib.DrawTextEx(font, (sbyte*)bytes, position, pixelSize, Spacing(pixelSize), color);
+    }
+
+    /// <summary>Draw <paramref name="text"/> turned by <paramref name="degrees"/> (clockwise on screen) about <paramref name="origin"/>, measured from its top left.</summary>
+    public void DrawPro(string text, System.Numerics.Vector2 position, System.Numerics.Vector2 origin, float degrees, float pixelSize, Raylib_cs.Color color)
+    {
+        var font = Get(pixelSize, out _);
+        fixed (byte* bytes = Encode(text)) Raylib.DrawTextPro(font, (sbyte*)bytes, position, origin, degrees, pixelSize, Spacing(pixelSize), color);
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in fonts.Values) Raylib.UnloadFont(font);
+        fonts.Clear();
+    }
+
+    private static float Spacing(float pixelSize) => pixelSize / 24f;
+
+    private byte[] Encode(string text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (needed > utf8.Length) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
+        int length = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[length] = 0;
+        return utf8;
+    }
+
+    private static string? Locate()
+    {
+        string? matched = FontConfigMatch();
+        if (matched != null && File.Exists(matched) && matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) return matched;
+        foreach (var known in KnownPaths)
+        {
+            if (File.Exists(known)) return known;
+        }
+        return null;
+    }
+
+    private static string? FontConfigMatch()
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", "DejaVu Sans:bold"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            string output = process.StandardOutput.ReadToEnd().Trim();
+            return process.WaitForExit(2000) && process.ExitCode == 0 && output.Length > 0 ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Kestrune.Platform;
+using Raylib_cs;
+using EngineMesh = Kestrune.Platform.Mesh;
+using RayMesh = Raylib_cs.Mesh;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// Keeps every engine mesh on the GPU: uploaded the first time it is drawn and again only when
+/// its <see cref="EngineMesh.Version"/> moved. Each sub-mesh becomes its own vertex array with
+/// its triangles laid out flat (no index buffer), which lifts raylib's 16-bit index limit and
+/// lets a mesh without normals fall back to face normals. Meshes not drawn for a while are freed.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    // A mesh no renderer drew for this many frames leaves the GPU (explosion pieces, old levels).
+    private const int IdleFramesBeforeRelease = 600;
+
+    private readonly Dictionary<EngineMesh, GpuMesh> uploaded = new();
+    private readonly List<EngineMesh> releasing = new();
+
+    /// <summary>Uploads done so far (first uploads and re-uploads after a change).</summary>
+    public int UploadCount { get; private set; }
+
+    public int Count => uploaded.Count;
+
+    /// <summary>The GPU form of <paramref name="mesh"/> as it is now, uploading it if needed.</summary>
+    public GpuMesh Get(EngineMesh mesh, int frame)
+    {
+        if (!uploaded.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
+        {
+            if (gpu != null) Unload(gpu);
+            gpu = Upload(mesh);
+            uploaded[mesh] = gpu;
+            UploadCount++;
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    /// <summary>Free meshes that were not drawn for a while; cheap enough to call every frame.</summary>
+    public void ReleaseIdle(int frame)
+    {
+        if (frame % 60 != 0) return;
+        releasing.Clear();
+        foreach (var (mesh, gpu) in uploaded)
+        {
+            if (frame - gpu.LastUsedFrame > IdleFramesBeforeRelease) releasing.Add(mesh);
+        }
+        foreach (var mesh in releasing)
+        {
+            Unload(uploaded[mesh]);
+            uploaded.Remove(mesh);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in uploaded.Values) Unload(gpu);
+        uploaded.Clear();
+    }
+
+    private static GpuMesh Upload(EngineMesh mesh)
+    {
+        var parts = new RayMesh[mesh.SubMeshCount];
+        for (int s = 0; s < parts.Length; s++) parts[s] = UploadPart(mesh, mesh.GetTriangles(s));
+        return new GpuMesh(mesh.Version, parts);
+    }
+
+    private static RayMesh UploadPart(EngineMesh mesh, int[] triangles)
+    {
+        var positions = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uv = mesh.UV;
+        int triangleCount = triangles.Length / 3;
+        for (int i = 0; i < triangleCount * 3; i++)
+        {
+            if ((uint)triangles[i] >= (uint)positions.Length)
+            {
+                EngineLog.Error($"Mesh \"{mesh.Name}\" has a triangle index out of range; the sub-mesh is not drawn.");
+                return default;
+            }
+        }
+        if (triangleCount == 0) return default;
+
+        int vertexCount = triangleCount * 3;
+        var result = new RayMesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = triangleCount,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
+        };
+        bool hasNormals = normals.Length == positions.Length;
+        bool hasUv = uv.Length == positions.Length;
+        for (int t = 0; t < triangleCount; t++)
+        {
+            var face = Vector3.Zero;
+            if (!hasNormals)
+            {
+                var a = positions[triangles[t * 3]];
+                var cross = Vector3.Cross(positions[triangles[t * 3 + 1]] - a, positions[triangles[t * 3 + 2]] - a);
+                face = cross.LengthSquared() > 0f ? Vector3.Normalize(cross) : Vector3.UnitY;
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int source = triangles[t * 3 + k];
+                int v = t * 3 + k;
+                var p = positions[source];
+                var n = hasNormals ? normals[source] : face;
+                var st = hasUv ? uv[source] : Vector2.Zero;
+                result.Vertices[v * 3] = p.X;
+                result.Vertices[v * 3 + 1] = p.Y;
+                result.Vertices[v * 3 + 2] = p.Z;
+                result.Normals[v * 3] = n.X;
+                result.Normals[v * 3 + 1] = n.Y;
+                result.Normals[v * 3 + 2] = n.Z;
+                result.TexCoords[v * 2] = st.X;
+                result.TexCoords[v * 2 + 1] = st.Y;
+            }
+        }
+        Raylib.UploadMesh(&result, false);
+        // The GPU holds the data now; the CPU copies would only double the memory.
+        Raylib.MemFree(result.Vertices);
+        Raylib.MemFree(result.Normals);
+        Raylib.MemFree(result.TexCoords);
+        result.Vertices = null;
+        result.Normals = null;
+        result.TexCoords = null;
+        return result;
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        foreach (var part in gpu.Parts)
+        {
+            if (part.VaoId != 0) Raylib.UnloadMesh(part);
+        }
+    }
+}

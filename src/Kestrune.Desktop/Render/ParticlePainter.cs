@@ -1,0 +1,73 @@
+using System.Numerics;
+using Kestrune.Platform;
+using Raylib_cs;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// Draws live particles as squares facing the camera, each a soft round dot in its colour, added
+/// onto the scene or mixed by alpha as its system asks. They test depth but do not write it, so
+/// they never hide one another.
+/// </summary>
+internal sealed class ParticlePainter : IDisposable
+{
+    private readonly Texture2D dot;
+
+    public ParticlePainter()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Draw every live particle of <paramref name="systems"/>, squares spanned by the camera's world right and up axes.</summary>
+    public void Draw(ReadOnlySpan<ParticleSystem> systems, Vector3 right, Vector3 up)
+    {
+        bool any = false;
+        for (int s = 0; s < systems.Length; s++) any |= systems[s].ParticleCount > 0;
+        if (!any) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int s = 0; s < systems.Length; s++)
+        {
+            var system = systems[s];
+            var live = system.Particles;
+            if (live.Length == 0) continue;
+            var tint = system.Material?.Color ?? Kestrune.Platform.Color.White;
+            Raylib.BeginBlendMode(system.BlendMode == ParticleBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                var c = p.Color;
+                Rlgl.Color4ub(Byte(c.R * tint.R), Byte(c.G * tint.G), Byte(c.B * tint.B), Byte(c.A * tint.A));
+                var half = p.Size * 0.5f;
+                var r = right * half;
+                var u = up * half;
+                Corner(p.Position - r - u, 0f, 1f);
+                Corner(p.Position + r - u, 1f, 1f);
+                Corner(p.Position + r + u, 1f, 0f);
+                Corner(p.Position - r + u, 0f, 0f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(dot);
+
+    private static void Corner(Vector3 at, float s, float t)
+    {
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(at.X, at.Y, at.Z);
+    }
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}

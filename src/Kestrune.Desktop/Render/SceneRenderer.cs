@@ -1,0 +1,177 @@
+using System.Numerics;
+using Kestrune.Platform;
+using Raylib_cs;
+using EngineColor = Kestrune.Platform.Color;
+using RayColor = Raylib_cs.Color;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// Draws the engine's render world with raylib, camera by camera in creation order: the sky (or
+/// the background colour), the opaque surfaces (lit and unlit) in creation order, the
+/// transparent and additive ones from far to near, and the particles. The game's world is
+/// left-handed (+x right, +z forward) and OpenGL's is right-handed, so the projection mirrors x
+/// and the cull face flips with it: +x shows on the right of the screen.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshCache meshes = new();
+    private readonly SurfaceShader lit = new(ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
+    private readonly SurfaceShader unlit = new(ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment);
+    private readonly SkyPainter sky = new();
+    private readonly ParticlePainter particles = new();
+    private readonly TransparentQueue transparent = new();
+    private int frame;
+
+    public GpuMeshCache Meshes => meshes;
+
+    /// <summary>Draw every camera of <paramref name="runtime"/>; with none, the screen is black.</summary>
+    public void Draw(Runtime runtime)
+    {
+        frame++;
+        var world = runtime.FindSystem<RenderWorld>();
+        var cameras = world == null ? default : world.Cameras;
+        if (world == null || cameras.Length == 0)
+        {
+            Raylib.ClearBackground(RayColor.Black);
+            return;
+        }
+        for (int i = 0; i < cameras.Length; i++) DrawCamera(world, cameras[i], i == 0, runtime.ScreenWidth, runtime.ScreenHeight);
+        meshes.ReleaseIdle(frame);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        lit.Dispose();
+        unlit.Dispose();
+        sky.Dispose();
+        particles.Dispose();
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, bool first, int screenWidth, int screenHeight)
+    {
+        var rect = camera.PixelRect;
+        int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
+        int w = Math.Max(1, (int)MathF.Round(rect.Width)), h = Math.Max(1, (int)MathF.Round(rect.Height));
+        bool partial = x != 0 || y != 0 || w != screenWidth || h != screenHeight;
+        var settings = world.Settings;
+        var eye = camera.Transform;
+        var rotation = eye.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        float aspect = w / (float)h;
+        float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+
+        Rlgl.DrawRenderBatchActive();
+        // Scissor takes its rectangle from the top; the camera's is from the bottom.
+        if (partial) Raylib.BeginScissorMode(x, screenHeight - y - h, w, h);
+        Rlgl.Viewport(x, y, w, h);
+        if (first || partial) Raylib.ClearBackground(ToRay(camera.BackgroundColor));
+        var skyMaterial = settings.SkyMaterial;
+        if (camera.ClearMode == CameraClearMode.Sky && skyMaterial != null)
+            sky.Draw(skyMaterial.GetColor(Kestrune.Platform.Material.Tint), right, up, forward, new Vector2(tanHalf * aspect, tanHalf));
+
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * Mathf.Deg2Rad, aspect,
+            Math.Max(camera.NearClipPlane, 0.001f), Math.Max(camera.FarClipPlane, camera.NearClipPlane + 0.01f));
+        var view = Matrix4x4.CreateLookAt(eye.Position, eye.Position + forward, up);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * Matrix4x4.CreateScale(-1f, 1f, 1f)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Mirroring x turns every winding around: the faces to drop are now OpenGL's front faces.
+        Rlgl.SetCullFace(0);
+
+        var lighting = Lighting(world, settings, eye.Position);
+        lit.SetScene(lighting);
+        unlit.SetScene(lighting);
+        DrawSurfaces(world, eye.Position);
+        particles.Draw(world.ParticleSystems, right, up);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        if (partial) Raylib.EndScissorMode();
+    }
+
+    private void DrawSurfaces(RenderWorld world, Vector3 eyePosition)
+    {
+        transparent.Clear();
+        var renderers = world.Renderers;
+        for (int r = 0; r < renderers.Length; r++)
+        {
+            var renderer = renderers[r];
+            var mesh = renderer.MeshFilter?.SharedMesh;
+            if (mesh == null || renderer.MaterialCount == 0 || mesh.SubMeshCount == 0) continue;
+            var gpu = meshes.Get(mesh, frame);
+            var model = renderer.Transform.LocalToWorldMatrix;
+            var transform = Matrix4x4.Transpose(model);
+            for (int s = 0; s < gpu.Parts.Length; s++)
+            {
+                if (gpu.Parts[s].VaoId == 0) continue;
+                // A sub-mesh beyond the material list takes the last material.
+                var material = renderer.GetSharedMaterial(Math.Min(s, renderer.MaterialCount - 1));
+                switch (material.Shading)
+                {
+                    case ShadingKind.Lit:
+                        lit.Draw(gpu.Parts[s], ToRay(material.Color), transform);
+                        break;
+                    case ShadingKind.Unlit:
+                        unlit.Draw(gpu.Parts[s], ToRay(material.Color), transform);
+                        break;
+                    case ShadingKind.Transparent:
+                    case ShadingKind.Additive:
+                        float distance = Vector3.DistanceSquared(model.Translation, eyePosition);
+                        transparent.Add(new TransparentDraw(gpu, s, material, transform, distance));
+                        break;
+                }
+            }
+        }
+        if (transparent.Count == 0) return;
+
+        transparent.SortFarToNear();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            ref readonly var draw = ref transparent[i];
+            Raylib.BeginBlendMode(draw.Material.Shading == ShadingKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            unlit.Draw(draw.Mesh.Parts[draw.Part], ToRay(draw.Material.Color), draw.Transform);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private static SceneLighting Lighting(RenderWorld world, SceneRenderSettings settings, Vector3 eye)
+    {
+        var lights = world.Lights;
+        var direction = new Vector3(0f, -1f, 0f);
+        var color = Vector3.Zero;
+        if (lights.Length > 0)
+        {
+            var light = lights[0];
+            direction = Vector3.Normalize(light.Direction);
+            color = Rgb(light.Color) * light.Intensity;
+        }
+        var fog = settings.FogEnabled
+            ? new Vector3(settings.FogStartDistance, settings.FogEndDistance, 1f)
+            : new Vector3(0f, 1f, 0f);
+        return new SceneLighting(direction, color, Rgb(settings.AmbientColor), eye, Rgb(settings.FogColor), fog);
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    internal static RayColor ToRay(EngineColor c) => new(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
+
+    private static byte Channel(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}

@@ -1,0 +1,104 @@
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// The GLSL 330 programs of the scene renderer. Attribute and uniform names follow raylib's
+/// defaults (vertexPosition, mvp, matModel, matNormal, colDiffuse …), so raylib binds them itself.
+/// </summary>
+internal static class ShaderSources
+{
+    /// <summary>World position and normal for the lit and unlit surfaces.</summary>
+    public const string SurfaceVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        void main()
+        {
+            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>One directional light plus ambient, then linear fog by distance from the eye.</summary>
+    public const string LitFragment =
+        """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 eyePosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(worldNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * diffuse);
+            float d = distance(worldPosition, eyePosition);
+            float fog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>The material colour as is (alpha kept for the transparent kinds), fogged.</summary>
+    public const string UnlitFragment =
+        """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 eyePosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = distance(worldPosition, eyePosition);
+            float fog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            finalColor = vec4(mix(colDiffuse.rgb, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>A full-view quad given straight in clip space; the eye ray of each pixel is rebuilt from the camera's axes.</summary>
+    public const string SkyVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 clip;
+        void main()
+        {
+            clip = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>Bright at the horizon, deeper towards the zenith and darker below, all tinted.</summary>
+    public const string SkyFragment =
+        """
+        #version 330
+        in vec2 clip;
+        uniform vec3 skyTint;
+        uniform vec3 eyeRight;
+        uniform vec3 eyeUp;
+        uniform vec3 eyeForward;
+        uniform vec2 eyeScale;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 ray = normalize(eyeForward + clip.x * eyeScale.x * eyeRight + clip.y * eyeScale.y * eyeUp);
+            float e = ray.y;
+            float shade = e >= 0.0 ? mix(1.1, 0.55, pow(e, 0.7)) : mix(1.1, 0.35, pow(-e, 0.7));
+            finalColor = vec4(clamp(skyTint * shade, 0.0, 1.0), 1.0);
+        }
+        """;
+}

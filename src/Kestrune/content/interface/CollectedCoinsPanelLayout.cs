@@ -1,0 +1,41 @@
+using System.Numerics;
+using Kestrune.Platform;
+using static Kestrune.InterfaceElements;
+
+namespace Kestrune;
+
+/// <summary>
+/// The collected-coins panel: a heading, a big coin over golden rays that the panel turns, the
+/// amount under it, an orange button that doubles the amount with a video and a green claim
+/// button, all down the middle of the screen.
+/// </summary>
+internal static class CollectedCoinsPanelLayout
+{
+    private const float SunburstSize = 520f;
+    private const float SunburstY = 150f;
+
+    public static CollectedCoinsViewController Build(Transform root)
+    {
+        var panelObject = Screen("CollectedCoinsView", root);
+        var panel = panelObject.AddComponent<CollectedCoinsViewController>();
+        var t = panelObject.Transform;
+
+        var heading = Placed("Heading", t, Middle, new Vector2(620f, 80f), new Vector2(0f, SunburstY + SunburstSize * 0.5f + 30f));
+        Label(heading, "COINS COLLECTED", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
+
+        var rays = Icon("Sunburst", t, InterfaceIcon.Sunburst, InterfaceStyle.SunburstRays, Middle, SunburstSize, new Vector2(0f, SunburstY));
+        panel.SunbrustImageTrans = rays.GetComponent<RectElement>();
+        Icon("CoinShadow", t, InterfaceIcon.Coin, InterfaceStyle.GoldDark, Middle, 170f, new Vector2(0f, SunburstY + 34f));
+        Icon("Coin", t, InterfaceIcon.Coin, InterfaceStyle.Gold, Middle, 170f, new Vector2(0f, SunburstY + 44f));
+
+        var amount = Placed("CollectedCoins", t, Middle, new Vector2(420f, 120f), new Vector2(0f, SunburstY - 110f));
+        panel.CollectedCoinsTxt = Label(amount, "0", InterfaceStyle.AmountSize, InterfaceStyle.Gold);
+
+        var doubleCoins = Button(InterfaceNames.DoubleCoinsButton, t, Middle, new Vector2(440f, 116f), new Vector2(0f, -190f),
+            InterfaceStyle.Reward, InterfaceIcon.Video, "DOUBLE IT", panel.DoubleCoinsBtn);
+        panel.DoubleCoinsBtnTrans = doubleCoins.GetComponent<RectElement>();
+        Button(InterfaceNames.ClaimButton, t, Middle, new Vector2(320f, 104f), new Vector2(0f, -330f),
+            InterfaceStyle.Go, InterfaceIcon.Check, "CLAIM", panel.ClaimBtn);
+        return panel;
+    }
+}

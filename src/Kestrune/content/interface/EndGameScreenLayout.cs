@@ -1,0 +1,81 @@
+using System.Numerics;
+using Kestrune.Platform;
+using static Kestrune.InterfaceElements;
+
+namespace Kestrune;
+
+/// <summary>
+/// The end-of-level screen: a top bar across the width with the level on the left and the coin
+/// total on the right, a bottom bar with the play button between home and character, the
+/// collected-coins panel, and the result panel with its two captions in the middle. The bars
+/// start parked where the screen's hiding puts them: the top one 100 units up (its height), the
+/// bottom one 150 units down (its height).
+/// </summary>
+internal static class EndGameScreenLayout
+{
+    private const float TopBarHeight = 100f;
+    private const float BottomBarHeight = 150f;
+
+    public static EndGameViewController Build(Transform parent)
+    {
+        var screenObject = Screen("EndGameView", parent);
+        var screen = screenObject.AddComponent<EndGameViewController>();
+        var root = screenObject.Transform;
+        Paint(Stretched("Backdrop", root), InterfaceStyle.Backdrop, ImageShape.Rectangle);
+
+        BuildTopBar(screen, root);
+        BuildBottomBar(screen, root);
+        screen.CollectedCoinsViewController = CollectedCoinsPanelLayout.Build(root);
+        screen.LevelResultPanelTrans = LevelResultPanelLayout.Build(root, out var completed, out var failed);
+        screen.LevelCompletedText = completed;
+        screen.LevelFailedText = failed;
+        return screen;
+    }
+
+    private static void BuildTopBar(EndGameViewController screen, Transform root)
+    {
+        var bar = EdgeBar("TopBar", root, top: true, TopBarHeight);
+        screen.TopBarTrans = bar;
+        var panel = Stretched("Panel", bar.Transform);
+        panel.Pivot = Top;
+        panel.SizeDelta = new Vector2(-32f, -16f);
+        panel.AnchoredPosition = new Vector2(0f, -10f);
+        Panel(panel, InterfaceStyle.Panel);
+
+        var level = Placed("CurrentLevel", panel.Transform, new Vector2(0f, 0.5f), new Vector2(300f, 70f), new Vector2(26f, 0f));
+        screen.CurrentLevelTxt = Label(level, "Level: 1", InterfaceStyle.HeadingSize, InterfaceStyle.Text, HorizontalAlignment.Left);
+
+        var right = new Vector2(1f, 0.5f);
+        Icon("CoinIcon", panel.Transform, InterfaceIcon.Coin, InterfaceStyle.Gold, right, 54f, new Vector2(-22f, 0f));
+        var coins = Placed("TotalCoins", panel.Transform, right, new Vector2(240f, 70f), new Vector2(-88f, 0f));
+        screen.TotalCoinsTxt = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
+    }
+
+    private static void BuildBottomBar(EndGameViewController screen, Transform root)
+    {
+        var bar = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
+        screen.BottomBarTrans = bar;
+        var t = bar.Transform;
+        Button(InterfaceNames.ReplayButton, t, Middle, new Vector2(300f, 108f), new Vector2(0f, 4f),
+            InterfaceStyle.Go, InterfaceIcon.Play, "PLAY", screen.ReplayBtn);
+        var home = Button("HomeButton", t, Middle, new Vector2(120f, 108f), new Vector2(-240f, 4f),
+            InterfaceStyle.Accent, InterfaceIcon.Home, "", screen.HomeBtn);
+        screen.HomeBtnTrans = home.GetComponent<RectElement>();
+        var character = Button("CharacterButton", t, Middle, new Vector2(120f, 108f), new Vector2(240f, 4f),
+            InterfaceStyle.Accent, InterfaceIcon.Character, "", screen.CharacterBtn);
+        screen.CharacterBtnTrans = character.GetComponent<RectElement>();
+    }
+
+    /// <summary>A bar across the whole width, hung on the top or bottom edge and parked just beyond it.</summary>
+    private static RectElement EdgeBar(string name, Transform root, bool top, float height)
+    {
+        var bar = new SceneObject(name, root).AddComponent<RectElement>();
+        float edge = top ? 1f : 0f;
+        bar.AnchorMin = new Vector2(0f, edge);
+        bar.AnchorMax = new Vector2(1f, edge);
+        bar.Pivot = new Vector2(0.5f, edge);
+        bar.SizeDelta = new Vector2(0f, height);
+        bar.AnchoredPosition = new Vector2(0f, top ? height : -height);
+        return bar;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// Small makers for the screens' elements, each a new object under a parent: bare rectangles,
+/// rounded panels, icons, labels in the house type and buttons. Pictures never catch the
+/// pointer, so a press on the playing screen still steers the craft; only buttons do.
+/// </summary>
+internal static class InterfaceElements
+{
+    private const float ButtonPadding = 12f;
+
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>An empty element filling its parent.</summary>
+    public static RectElement Stretched(string name, Transform parent)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<RectElement>();
+        rect.StretchToParent();
+        return rect;
+    }
+
+    /// <summary>An empty element of a fixed size, anchored and pivoted at one point of its parent.</summary>
+    public static RectElement Placed(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<RectElement>();
+        rect.Place(anchor, size, position);
+        return rect;
+    }
+
+    /// <summary>A screen's own object: filling its parent and hidden until the screen is shown.</summary>
+    public static SceneObject Screen(string name, Transform parent)
+    {
+        var rect = Stretched(name, parent);
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject;
+    }
+
+    /// <summary>Paint <paramref name="rect"/> as a flat shape.</summary>
+    public static ImageElement Paint(RectElement rect, Color color, ImageShape shape, float cornerRadius = InterfaceStyle.PanelRadius)
+    {
+        var image = rect.SceneObject.AddComponent<ImageElement>();
+        image.Color = color;
+        image.Shape = shape;
+        image.CornerRadius = cornerRadius;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A rounded panel with a thin light rim, filling <paramref name="rect"/>; returns the panel's face.</summary>
+    public static ImageElement Panel(RectElement rect, Color face)
+    {
+        var rim = Paint(Stretched("Rim", rect.Transform), InterfaceStyle.PanelEdge, ImageShape.RoundedRectangle);
+        var inner = Stretched("Face", rim.Transform);
+        inner.SizeDelta = new Vector2(-6f, -6f);
+        return Paint(inner, face, ImageShape.RoundedRectangle, InterfaceStyle.PanelRadius - 3f);
+    }
+
+    public static ImageElement Icon(string name, Transform parent, InterfaceIcon icon, Color color, Vector2 anchor, float size, Vector2 position)
+    {
+        var image = Paint(Placed(name, parent, anchor, new Vector2(size), position), color, ImageShape.Rectangle);
+        image.Icon = icon;
+        return image;
+    }
+
+    /// <summary>A bold label with a drop shadow and an outline, sized by the caller.</summary>
+    public static TextLabel Label(RectElement rect, string text, float fontSize, Color color,
+        HorizontalAlignment alignment = HorizontalAlignment.Center)
+    {
+        var label = rect.SceneObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Bold = true;
+        label.HorizontalAlignment = alignment;
+        label.ShadowColor = InterfaceStyle.TextShadow;
+        label.OutlineColor = InterfaceStyle.TextShadow;
+        return label;
+    }
+
+    /// <summary>
+    /// A rounded button in <paramref name="face"/> with a darker lip under it, an optional icon on
+    /// its left and a caption; <paramref name="onClick"/> is wired to its click.
+    /// </summary>
+    public static ButtonElement Button(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position,
+        Color face, InterfaceIcon icon, string caption, Action onClick)
+    {
+        var rect = Placed(name, parent, anchor, size, position);
+        var lip = Stretched("Lip", rect.Transform);
+        lip.AnchoredPosition = new Vector2(0f, -6f);
+        Paint(lip, Shade(face, 0.6f), ImageShape.RoundedRectangle, InterfaceStyle.ButtonRadius);
+        var image = rect.SceneObject.AddComponent<ImageElement>();
+        image.Color = face;
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = InterfaceStyle.ButtonRadius;
+        var button = rect.SceneObject.AddComponent<ButtonElement>();
+        button.OnClick += onClick;
+
+        float iconSize = size.Y * 0.56f;
+        float captionLeft = ButtonPadding;
+        if (icon != InterfaceIcon.None)
+        {
+            float iconX = caption.Length == 0 ? (size.X - iconSize) * 0.5f : size.Y * 0.3f;
+            Icon("Icon", rect.Transform, icon, InterfaceStyle.Text, new Vector2(0f, 0.5f), iconSize, new Vector2(iconX, 0f));
+            captionLeft = iconX + iconSize;
+        }
+        if (caption.Length > 0)
+        {
+            var captionRect = Stretched("Caption", rect.Transform);
+            captionRect.Pivot = new Vector2(0f, 0.5f);
+            captionRect.SizeDelta = new Vector2(-captionLeft - ButtonPadding, 0f);
+            captionRect.AnchoredPosition = new Vector2(captionLeft, 0f);
+            Label(captionRect, caption, InterfaceStyle.ButtonSize, InterfaceStyle.Text);
+        }
+        return button;
+    }
+
+    /// <summary>The width a one-line text takes at a font size, by the house glyph width.</summary>
+    public static float TextWidth(string text, float fontSize) => text.Length * fontSize * InterfaceStyle.GlyphWidth;
+
+    private static Color Shade(Color color, float factor) => new(color.R * factor, color.G * factor, color.B * factor, color.A);
+}

@@ -1,0 +1,45 @@
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The interface's palette and type sizes: deep night-blue glass panels over the tunnel, warm gold
+/// for coins, a green call to action, and big bold white type with a dark drop shadow so it
+/// reads over any colour the level paints the tunnel.
+/// </summary>
+internal static class InterfaceStyle
+{
+    public static readonly Color Panel = new(0.07f, 0.09f, 0.22f, 0.86f);
+    public static readonly Color PanelEdge = new(0.36f, 0.78f, 1f, 0.9f);
+    public static readonly Color Backdrop = new(0.02f, 0.02f, 0.08f, 0.55f);
+    public static readonly Color Text = Color.White;
+    public static readonly Color TextShadow = new(0.02f, 0.02f, 0.1f, 0.85f);
+    public static readonly Color Accent = new(0.36f, 0.86f, 1f);
+    public static readonly Color Gold = new(1f, 0.8f, 0.18f);
+    public static readonly Color GoldDark = new(0.62f, 0.38f, 0.05f);
+    public static readonly Color SunburstRays = new(1f, 0.86f, 0.35f, 0.38f);
+    public static readonly Color Go = new(0.28f, 0.82f, 0.36f);
+    public static readonly Color Reward = new(1f, 0.55f, 0.12f);
+    public static readonly Color Quiet = new(0.34f, 0.38f, 0.55f);
+    public static readonly Color Fail = new(1f, 0.34f, 0.32f);
+    public static readonly Color Win = new(1f, 0.85f, 0.22f);
+    public static readonly Color Magnet = new(0.98f, 0.3f, 0.4f);
+    public static readonly Color Gun = new(1f, 0.66f, 0.16f);
+    public static readonly Color TrackDim = new(1f, 1f, 1f, 0.16f);
+    public static readonly Color LoadingTop = new(0.06f, 0.07f, 0.2f);
+
+    public const float TitleSize = 112f;
+    public const float CaptionSize = 58f;
+    public const float CountDownSize = 160f;
+    public const float AmountSize = 96f;
+    public const float SubtitleSize = 46f;
+    public const float HeadingSize = 38f;
+    public const float ButtonSize = 40f;
+    public const float BodySize = 34f;
+
+    public const float PanelRadius = 28f;
+    public const float ButtonRadius = 24f;
+
+    /// <summary>The share of a font size one glyph takes across, on average; the layout sizes labels by it.</summary>
+    public const float GlyphWidth = 0.6f;
+}

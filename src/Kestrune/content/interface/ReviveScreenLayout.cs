@@ -1,0 +1,65 @@
+using System.Numerics;
+using Kestrune.Platform;
+using static Kestrune.InterfaceElements;
+
+namespace Kestrune;
+
+/// <summary>
+/// The revive offer: the view darkened, "CONTINUE?" over a big countdown ring with the seconds
+/// pulsing in its middle, a green revive button (it plays a video) and, a moment later, a quiet
+/// skip button under it. Everything is centred, so a wider window only shows more of the view.
+/// </summary>
+internal static class ReviveScreenLayout
+{
+    private const float RingSize = 380f;
+    private const float RingY = 90f;
+
+    public static ReviveViewController Build(Transform parent)
+    {
+        var screenObject = Screen("ReviveView", parent);
+        var screen = screenObject.AddComponent<ReviveViewController>();
+        var root = screenObject.Transform;
+        Paint(Stretched("Backdrop", root), InterfaceStyle.Backdrop, ImageShape.Rectangle);
+
+        var title = Placed("Title", root, Middle, new Vector2(600f, 90f), new Vector2(0f, RingY + RingSize * 0.5f + 90f));
+        Label(title, "CONTINUE?", InterfaceStyle.CaptionSize, InterfaceStyle.Text);
+
+        BuildCountDownRing(screen, root);
+
+        var revive = Button(InterfaceNames.ReviveButton, root, Middle, new Vector2(440f, 120f), new Vector2(0f, -230f),
+            InterfaceStyle.Go, InterfaceIcon.Video, "REVIVE", screen.ReviveBtn);
+        revive.SceneObject.GetComponent<ImageElement>()!.CornerRadius = 60f;
+
+        var skip = Button(InterfaceNames.SkipButton, root, Middle, new Vector2(280f, 84f), new Vector2(0f, -380f),
+            InterfaceStyle.Quiet, InterfaceIcon.None, "NO THANKS", screen.SkipBtn);
+        screen.SkipBtnTrans = skip.GetComponent<RectElement>();
+        // Parked as the screen's hiding leaves it: collapsed and hidden until its moment comes.
+        skip.Transform.LocalScale = Vector3.Zero;
+        skip.SceneObject.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>
+    /// The countdown: a dark disc, a dim track, the fill sweeping clockwise from twelve o'clock
+    /// (a pie under a dark hole, so it reads as a thick ring) and the seconds on top.
+    /// </summary>
+    private static void BuildCountDownRing(ReviveViewController screen, Transform root)
+    {
+        var ring = Placed("CountDownImage", root, Middle, new Vector2(RingSize), new Vector2(0f, RingY));
+        screen.CountDownImageTrans = ring;
+        Paint(Stretched("Disc", ring.Transform), InterfaceStyle.Panel, ImageShape.Circle);
+        var track = Paint(Stretched("Track", ring.Transform), InterfaceStyle.TrackDim, ImageShape.Ring);
+        track.RingThickness = 30f;
+
+        var fill = Paint(Stretched("Fill", ring.Transform), InterfaceStyle.Accent, ImageShape.Circle);
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = FillOrigin.Top;
+        fill.FillClockwise = true;
+        screen.CountDownImg = fill;
+
+        Paint(Placed("Hole", ring.Transform, Middle, new Vector2(RingSize - 60f), Vector2.Zero), InterfaceStyle.Panel, ImageShape.Circle);
+        var seconds = Placed("CountDown", ring.Transform, Middle, new Vector2(220f, 170f), Vector2.Zero);
+        screen.CountDownTxt = Label(seconds, "5", InterfaceStyle.CountDownSize, InterfaceStyle.Text);
+        ring.Transform.LocalScale = Vector3.Zero;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using System.Text.Json;
+using Xunit;
+
+namespace Kestrune.Desktop.Tests;
+
+public class HostPiecesTests
+{
+    [Theory]
+    // focused, minimised → in background, changed
+    [InlineData(new[] { false, false }, new[] { false }, new[] { false })]
+    [InlineData(new[] { true, false, false, false }, new[] { false, true }, new[] { false, true })]
+    [InlineData(new[] { true, false, false, false, true, false }, new[] { false, true, false }, new[] { false, true, true })]
+    [InlineData(new[] { false, true, false, false }, new[] { true, false }, new[] { true, true })]
+    [InlineData(new[] { true, false, true, true, true, false }, new[] { false, true, false }, new[] { false, true, true })]
+    public void The_window_is_away_when_minimised_or_after_losing_the_focus_it_had(bool[] states, bool[] expectedAway, bool[] expectedChanged)
+    {
+        var watch = new BackgroundWatch();
+        for (int i = 0; i < expectedAway.Length; i++)
+        {
+            bool changed = watch.Update(states[2 * i], states[2 * i + 1]);
+            Assert.Equal(expectedChanged[i], changed);
+            Assert.Equal(expectedAway[i], watch.InBackground);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.016, 0.016f)]
+    [InlineData(0.3, 0.3f)]
+    [InlineData(12.0, 1f / 3f)]
+    public void The_game_never_gets_a_frame_longer_than_a_third_of_a_second(double real, float expected) =>
+        Assert.Equal(expected, FrameClock.GameFrameTime(real), 5);
+
+    [Fact]
+    public void A_restarted_clock_does_not_count_the_time_away()
+    {
+        var clock = new FrameClock();
+        Thread.Sleep(60);
+        clock.Restart();
+        Assert.True(clock.Tick() < 0.05);
+    }
+
+    [Theory]
+    [InlineData(0.5, 50f)]
+    [InlineData(0.99, 99f)]
+    [InlineData(1.0, 100f)]
+    [InlineData(0.001, 1f)]
+    public void Percentiles_are_nearest_rank(double fraction, float expected)
+    {
+        var values = Enumerable.Range(1, 100).Select(i => (float)i).ToArray();
+        Assert.Equal(expected, FrameRecorder.Percentile(values, fraction));
+    }
+
+    [Fact]
+    public void The_report_holds_the_fixed_keys_and_the_added_ones()
+    {
+        var recorder = new FrameRecorder(4);
+        recorder.Start();
+        for (int i = 0; i < 10; i++) recorder.Record(0.010 + i * 0.001);
+        recorder.Stop();
+        var report = recorder.Report();
+        report.Extra["coins"] = 42;
+        using var json = JsonDocument.Parse(report.ToJson());
+        var root = json.RootElement;
+        Assert.Equal(10, root.GetProperty("frames").GetInt32());
+        Assert.Equal(14.0, root.GetProperty("frameMsP50").GetDouble(), 3);
+        Assert.Equal(19.0, root.GetProperty("frameMsP99").GetDouble(), 3);
+        Assert.Equal(19.0, root.GetProperty("frameMsMax").GetDouble(), 3);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("allocatedBytesAfterWarmup").ValueKind);
+        Assert.Equal(3, root.GetProperty("gcCollections").GetArrayLength());
+        Assert.True(root.GetProperty("allocatedBytes").GetInt64() >= 0);
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Equal(42, root.GetProperty("coins").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 960, 0f, 960f)]
+    [InlineData(100f, 960f, 960, 100f, 0f)]
+    [InlineData(270f, 200f, 960, 270f, 760f)]
+    public void Window_positions_are_turned_to_the_bottom_left_origin(float x, float y, int height, float ex, float ey) =>
+        Assert.Equal(new Vector2(ex, ey), WindowInput.ToEngine(new Vector2(x, y), height));
+}

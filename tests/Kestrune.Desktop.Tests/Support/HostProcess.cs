@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace Kestrune.Desktop.Tests;
+
+/// <summary>Runs the built executable (optionally under a virtual screen) and collects what it printed.</summary>
+internal static class HostProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>The executable's assembly beside the tests.</summary>
+    public static string Assembly => Path.Combine(AppContext.BaseDirectory, "Kestrune.Desktop.dll");
+
+    /// <summary>Run the executable with <paramref name="args"/>; <paramref name="environment"/> entries with a null value are removed.</summary>
+    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = virtualScreen ? "xvfb-run" : "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (virtualScreen)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add(Assembly);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (environment != null)
+        {
+            foreach (var (key, value) in environment)
+            {
+                if (value == null) start.Environment.Remove(key);
+                else start.Environment[key] = value;
+            }
+        }
+        return RunProcess(start, timeoutSeconds);
+    }
+
+    /// <summary>Run any tool to its end.</summary>
+    public static Result Tool(string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return RunProcess(start, 60);
+    }
+
+    private static Result RunProcess(ProcessStartInfo start, int timeoutSeconds)
+    {
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{start.FileName} {string.Join(' ', start.ArgumentList)} ran longer than {timeoutSeconds} s");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}

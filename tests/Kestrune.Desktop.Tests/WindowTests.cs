@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Xunit;
+
+namespace Kestrune.Desktop.Tests;
+
+/// <summary>The real executable in a window on a virtual screen (xvfb-run), read back through its screenshot and stats.</summary>
+public class WindowTests
+{
+    [Fact]
+    public void The_demo_draws_lit_meshes_with_plus_x_on_the_right_and_captures_an_rgb_png()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-window").FullName;
+        string shot = Path.Combine(folder, "not", "yet", "there", "demo.png");
+        string stats = Path.Combine(folder, "stats.json");
+        var run = HostProcess.Run(["--frames", "90", "--screenshot", shot, "--stats", stats, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
+        Assert.True(run.ExitCode == 0, run.Errors);
+
+        var image = PngImage.Read(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.Equal(2, image.ColorType);
+        Assert.Equal(8, image.BitDepth);
+
+        // The red cube stands at x = +5 and the green one at x = −5, both in front of the camera.
+        var (redRight, redLeft) = CountByHalf(image, p => p.R > 180 && p.G < 70 && p.B < 70);
+        var (greenRight, greenLeft) = CountByHalf(image, p => p.G > 160 && p.R < 80 && p.B < 100);
+        Assert.True(redRight > 2000 && redLeft < 50, $"red pixels right {redRight}, left {redLeft}");
+        Assert.True(greenLeft > 2000 && greenRight < 50, $"green pixels left {greenLeft}, right {greenRight}");
+        Assert.True(Deviation(image) > 25.0, "the frame is close to one flat colour");
+        // The title and the coin count: white text on the dark panel at the top.
+        int white = 0;
+        for (int y = 20; y < 170; y++)
+            for (int x = 20; x < 520; x++)
+                if (image.Pixel(x, y) is { R: > 230, G: > 230, B: > 230 }) white++;
+        Assert.True(white > 1500, $"white text pixels in the top panel: {white}");
+
+        using var json = JsonDocument.Parse(File.ReadAllText(stats));
+        var root = json.RootElement;
+        Assert.Equal(90, root.GetProperty("frames").GetInt32());
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        // Cube, sphere and the tower's own cube uploaded once; the tower again after it was stretched.
+        Assert.Equal(4, root.GetProperty("meshUploads").GetInt32());
+    }
+
+    [Fact]
+    public void The_sky_is_tinted_and_the_far_sky_is_not_black()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-sky").FullName;
+        string shot = Path.Combine(folder, "sky.png");
+        var run = HostProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var image = PngImage.Read(File.ReadAllBytes(shot));
+        // The top of the view looks up into the blue-tinted sky.
+        var (r, g, b) = image.Pixel(image.Width / 2, 20);
+        Assert.True(b > r + 30 && b > 120, $"sky pixel {r},{g},{b}");
+    }
+
+    private static (int Right, int Left) CountByHalf(PngImage image, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int right = 0, left = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                if (!match(image.Pixel(x, y))) continue;
+                if (x >= image.Width / 2) right++;
+                else left++;
+            }
+        }
+        return (right, left);
+    }
+
+    private static double Deviation(PngImage image)
+    {
+        double sum = 0, squares = 0;
+        foreach (byte v in image.Rgb)
+        {
+            sum += v;
+            squares += v * (double)v;
+        }
+        double mean = sum / image.Rgb.Length;
+        return Math.Sqrt(squares / image.Rgb.Length - mean * mean);
+    }
+}
