@@ -17,5 +17,14 @@ public sealed class FirstSceneController : Behaviour
     /// <summary>Seconds before the load starts.</summary>
     public float Delay { get => delay; internal set => delay = value; }
 
+    /// <summary>
+    /// Like the home scene, the opening scene makes sure a saved level exists before the first
+    /// level is played, so level start and level completion read the same stored number.
+    /// </summary>
+    protected override void Awake()
+    {
+        if (!Preferences.HasKey(PreferenceKeys.PPK_SAVED_LEVEL)) Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1);
+    }
+
     protected override void Start() => ViewManager.Instance!.LoadScene(firstScene, delay);
 }

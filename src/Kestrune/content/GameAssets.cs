@@ -1,0 +1,41 @@
+namespace Kestrune;
+
+/// <summary>
+/// Everything authored that outlives a scene: sounds, the shared tunnel materials, the level
+/// ranges and the templates of the pools and the roster. Built once per application run; the
+/// scene builders wire scene objects to it.
+/// </summary>
+public sealed class GameAssets
+{
+    public GameAssets(SoundBank sounds)
+    {
+        Sounds = sounds;
+        Materials = new TunnelMaterials(LevelPalettes.ForRange(0));
+        Levels = LevelRanges.Build(sounds);
+        Tunnel = new TunnelTemplates(Materials);
+        Obstacles = ObstacleTemplates.Build(Materials);
+        Items = new ItemTemplates();
+        Effects = new EffectTemplates();
+        Roster = CraftTemplates.Build();
+        CraftGlows = CraftRoster.BuildAll().Select(design => design.GlowColor).ToArray();
+    }
+
+    public SoundBank Sounds { get; }
+
+    public TunnelMaterials Materials { get; }
+
+    public List<LevelConfiguration> Levels { get; }
+
+    public TunnelTemplates Tunnel { get; }
+
+    public ObstacleConfiguration[] Obstacles { get; }
+
+    public ItemTemplates Items { get; }
+
+    public EffectTemplates Effects { get; }
+
+    public CharacterInforController[] Roster { get; }
+
+    /// <summary>The engine glow of each craft of the roster, in roster order, for its trails.</summary>
+    public Kestrune.Platform.Color[] CraftGlows { get; }
+}

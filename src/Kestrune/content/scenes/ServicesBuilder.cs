@@ -1,0 +1,64 @@
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>The persistent services object with every service the registry hands out.</summary>
+public static class ServicesBuilder
+{
+    public static ServicesManager Build(GameAssets assets)
+    {
+        var root = new SceneObject("Services");
+        var services = root.AddComponent<ServicesManager>();
+        services.CoinManager = root.AddComponent<CoinManager>();
+        services.SoundManager = BuildSound(root, assets.Sounds);
+        services.ShareManager = root.AddComponent<ShareManager>();
+        services.AdManager = BuildAds(root);
+        services.DailyRewardManager = root.AddComponent<DailyRewardManager>();
+        services.RewardCoinManager = root.AddComponent<RewardCoinManager>();
+        var roster = root.AddComponent<CharacterContainer>();
+        roster.CharacterInforControllers = assets.Roster;
+        services.CharacterContainer = roster;
+        services.LeaderboardManager = root.AddComponent<LeaderboardManager>();
+        return services;
+    }
+
+    private static SoundManager BuildSound(SceneObject root, SoundBank bank)
+    {
+        var sound = root.AddComponent<SoundManager>();
+        sound.SoundSource = new SceneObject("Sound Source", root.Transform).AddComponent<AudioSource>();
+        var music = new SceneObject("Music Source", root.Transform).AddComponent<AudioSource>();
+        music.Loop = true;
+        sound.MusicSource = music;
+        sound.button = Clip(bank, SoundEffect.Button);
+        sound.collectCoin = Clip(bank, SoundEffect.CollectCoin);
+        sound.collectMagnet = Clip(bank, SoundEffect.CollectMagnet);
+        sound.collectShield = Clip(bank, SoundEffect.CollectShield);
+        sound.shootBullet = Clip(bank, SoundEffect.ShootBullet);
+        sound.obstacleExploded = Clip(bank, SoundEffect.ObstacleExploded);
+        sound.playerExploded = Clip(bank, SoundEffect.PlayerExploded);
+        sound.levelCompleted = Clip(bank, SoundEffect.LevelCompleted);
+        sound.levelFailed = Clip(bank, SoundEffect.LevelFailed);
+        sound.rewarded = Clip(bank, SoundEffect.Rewarded);
+        sound.unlock = Clip(bank, SoundEffect.Unlock);
+        sound.tick = Clip(bank, SoundEffect.Tick);
+        return sound;
+    }
+
+    private static SoundClip Clip(SoundBank bank, SoundEffect effect) => new(bank.Effect(effect));
+
+    /// <summary>
+    /// Interstitials after every third completed level and rewarded videos for revives and
+    /// doubled coins. No banner: on a desktop window it would only cover the end-of-level buttons.
+    /// </summary>
+    private static AdManager BuildAds(SceneObject root)
+    {
+        var ads = root.AddComponent<AdManager>();
+        ads.AdmobController = root.AddComponent<AdmobController>();
+        ads.ListInterstitialAdConfiguration = new List<InterstitialAdConfiguration>
+        {
+            new() { ListInterstitialAdType = new List<InterstitialAdType> { InterstitialAdType.ADMOB } },
+        };
+        ads.ListRewardedAdType = new List<RewardedAdType> { RewardedAdType.ADMOB };
+        return ads;
+    }
+}
