@@ -5,7 +5,7 @@ using static Kestrune.InterfaceElements;
 namespace Kestrune;
 
 /// <summary>
-/// The collected-coins panel: a heading, a big coin over golden rays that the panel turns, the
+/// The collected-coins panel: a heading, a big glowing coin over golden rays that the panel turns, the
 /// amount under it, an orange button that doubles the amount with a video and a green claim
 /// button, all down the middle of the screen.
 /// </summary>
@@ -25,6 +25,7 @@ internal static class CollectedCoinsPanelLayout
 
         var rays = Icon("Sunburst", t, InterfaceIcon.Sunburst, InterfaceStyle.SunburstRays, Middle, SunburstSize, new Vector2(0f, SunburstY));
         panel.SunbrustImageTrans = rays.GetComponent<RectElement>();
+        Paint(Placed("Glow", t, Middle, new Vector2(260f), new Vector2(0f, SunburstY + 40f)), InterfaceStyle.CoinGlow, ImageShape.Circle);
         Icon("CoinShadow", t, InterfaceIcon.Coin, InterfaceStyle.GoldDark, Middle, 170f, new Vector2(0f, SunburstY + 34f));
         Icon("Coin", t, InterfaceIcon.Coin, InterfaceStyle.Gold, Middle, 170f, new Vector2(0f, SunburstY + 44f));
 

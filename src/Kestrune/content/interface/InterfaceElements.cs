@@ -5,18 +5,18 @@ namespace Kestrune;
 
 /// <summary>
 /// Small makers for the screens' elements, each a new object under a parent: bare rectangles,
-/// rounded panels, icons, labels in the house type and buttons. Pictures never catch the
-/// pointer, so a press on the playing screen still steers the craft; only buttons do.
+/// rounded panels, icons, labels in the house type and buttons. Pictures do not catch the
+/// pointer (a screen may say otherwise), so a press on the playing screen still steers the craft.
 /// </summary>
 internal static class InterfaceElements
 {
     private const float ButtonPadding = 12f;
+    private const float IconGap = 18f;
 
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
 
     /// <summary>An empty element filling its parent.</summary>
     public static RectElement Stretched(string name, Transform parent)
@@ -85,16 +85,14 @@ internal static class InterfaceElements
     }
 
     /// <summary>
-    /// A rounded button in <paramref name="face"/> with a darker lip under it, an optional icon on
-    /// its left and a caption; <paramref name="onClick"/> is wired to its click.
+    /// A rounded button in <paramref name="face"/> with a gloss over its upper part (see-through,
+    /// so the press tint of the face shows), and an optional icon and a caption centred together;
+    /// <paramref name="onClick"/> is wired to its click.
     /// </summary>
     public static ButtonElement Button(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position,
         Color face, InterfaceIcon icon, string caption, Action onClick)
     {
         var rect = Placed(name, parent, anchor, size, position);
-        var lip = Stretched("Lip", rect.Transform);
-        lip.AnchoredPosition = new Vector2(0f, -6f);
-        Paint(lip, Shade(face, 0.6f), ImageShape.RoundedRectangle, InterfaceStyle.ButtonRadius);
         var image = rect.SceneObject.AddComponent<ImageElement>();
         image.Color = face;
         image.Shape = ImageShape.RoundedRectangle;
@@ -102,21 +100,21 @@ internal static class InterfaceElements
         var button = rect.SceneObject.AddComponent<ButtonElement>();
         button.OnClick += onClick;
 
-        float iconSize = size.Y * 0.56f;
-        float captionLeft = ButtonPadding;
+        var gloss = Placed("Gloss", rect.Transform, Top, new Vector2(size.X - 2f * ButtonPadding, size.Y * 0.42f), new Vector2(0f, -6f));
+        Paint(gloss, InterfaceStyle.ButtonGloss, ImageShape.RoundedRectangle, image.CornerRadius - 6f);
+
+        float iconSize = icon == InterfaceIcon.None ? 0f : size.Y * 0.5f;
+        float gap = icon == InterfaceIcon.None || caption.Length == 0 ? 0f : IconGap;
+        float captionWidth = TextWidth(caption, InterfaceStyle.ButtonSize);
+        float left = MathF.Max((size.X - iconSize - gap - captionWidth) * 0.5f, ButtonPadding);
+        var middleLeft = new Vector2(0f, 0.5f);
         if (icon != InterfaceIcon.None)
-        {
-            float iconX = caption.Length == 0 ? (size.X - iconSize) * 0.5f : size.Y * 0.3f;
-            Icon("Icon", rect.Transform, icon, InterfaceStyle.Text, new Vector2(0f, 0.5f), iconSize, new Vector2(iconX, 0f));
-            captionLeft = iconX + iconSize;
-        }
+            Icon("Icon", rect.Transform, icon, InterfaceStyle.Text, middleLeft, iconSize, new Vector2(left, 0f));
         if (caption.Length > 0)
         {
-            var captionRect = Stretched("Caption", rect.Transform);
-            captionRect.Pivot = new Vector2(0f, 0.5f);
-            captionRect.SizeDelta = new Vector2(-captionLeft - ButtonPadding, 0f);
-            captionRect.AnchoredPosition = new Vector2(captionLeft, 0f);
-            Label(captionRect, caption, InterfaceStyle.ButtonSize, InterfaceStyle.Text);
+            float captionLeft = left + iconSize + gap;
+            var captionRect = Placed("Caption", rect.Transform, middleLeft, new Vector2(size.X - captionLeft - ButtonPadding, size.Y), new Vector2(captionLeft, 0f));
+            Label(captionRect, caption, InterfaceStyle.ButtonSize, InterfaceStyle.Text, HorizontalAlignment.Left);
         }
         return button;
     }

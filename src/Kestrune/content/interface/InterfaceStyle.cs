@@ -10,6 +10,8 @@ namespace Kestrune;
 internal static class InterfaceStyle
 {
     public static readonly Color Panel = new(0.07f, 0.09f, 0.22f, 0.86f);
+    /// <summary>The panel colour without see-through, for the hole of a dial that must hide the fill under it.</summary>
+    public static readonly Color PanelSolid = new(0.07f, 0.09f, 0.22f);
     public static readonly Color PanelEdge = new(0.36f, 0.78f, 1f, 0.9f);
     public static readonly Color Backdrop = new(0.02f, 0.02f, 0.08f, 0.55f);
     public static readonly Color Text = Color.White;
@@ -17,7 +19,8 @@ internal static class InterfaceStyle
     public static readonly Color Accent = new(0.36f, 0.86f, 1f);
     public static readonly Color Gold = new(1f, 0.8f, 0.18f);
     public static readonly Color GoldDark = new(0.62f, 0.38f, 0.05f);
-    public static readonly Color SunburstRays = new(1f, 0.86f, 0.35f, 0.38f);
+    public static readonly Color SunburstRays = new(1f, 0.9f, 0.45f, 0.5f);
+    public static readonly Color CoinGlow = new(1f, 0.85f, 0.3f, 0.28f);
     public static readonly Color Go = new(0.28f, 0.82f, 0.36f);
     public static readonly Color Reward = new(1f, 0.55f, 0.12f);
     public static readonly Color Quiet = new(0.34f, 0.38f, 0.55f);
@@ -27,6 +30,8 @@ internal static class InterfaceStyle
     public static readonly Color Gun = new(1f, 0.66f, 0.16f);
     public static readonly Color TrackDim = new(1f, 1f, 1f, 0.16f);
     public static readonly Color LoadingTop = new(0.06f, 0.07f, 0.2f);
+    public static readonly Color LoadingRays = new(0.45f, 0.55f, 1f, 0.08f);
+    public static readonly Color ButtonGloss = new(1f, 1f, 1f, 0.16f);
 
     public const float TitleSize = 112f;
     public const float CaptionSize = 58f;

@@ -63,7 +63,7 @@ internal static class PlayingScreenLayout
         fill.FillOrigin = FillOrigin.Top;
         fill.FillClockwise = true;
 
-        Paint(Placed("Hole", dial.Transform, Middle, new Vector2(DialSize - 28f), Vector2.Zero), InterfaceStyle.Panel, ImageShape.Circle);
+        Paint(Placed("Hole", dial.Transform, Middle, new Vector2(DialSize - 28f), Vector2.Zero), InterfaceStyle.PanelSolid, ImageShape.Circle);
         Icon("Icon", dial.Transform, icon, color, Middle, DialSize * 0.5f, Vector2.Zero);
         dial.SceneObject.SetActive(false);
         return (dial.SceneObject, fill);

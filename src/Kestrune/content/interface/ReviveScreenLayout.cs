@@ -26,9 +26,8 @@ internal static class ReviveScreenLayout
 
         BuildCountDownRing(screen, root);
 
-        var revive = Button(InterfaceNames.ReviveButton, root, Middle, new Vector2(440f, 120f), new Vector2(0f, -230f),
+        Button(InterfaceNames.ReviveButton, root, Middle, new Vector2(440f, 120f), new Vector2(0f, -230f),
             InterfaceStyle.Go, InterfaceIcon.Video, "REVIVE", screen.ReviveBtn);
-        revive.SceneObject.GetComponent<ImageElement>()!.CornerRadius = 60f;
 
         var skip = Button(InterfaceNames.SkipButton, root, Middle, new Vector2(280f, 84f), new Vector2(0f, -380f),
             InterfaceStyle.Quiet, InterfaceIcon.None, "NO THANKS", screen.SkipBtn);
@@ -57,7 +56,7 @@ internal static class ReviveScreenLayout
         fill.FillClockwise = true;
         screen.CountDownImg = fill;
 
-        Paint(Placed("Hole", ring.Transform, Middle, new Vector2(RingSize - 60f), Vector2.Zero), InterfaceStyle.Panel, ImageShape.Circle);
+        Paint(Placed("Hole", ring.Transform, Middle, new Vector2(RingSize - 60f), Vector2.Zero), InterfaceStyle.PanelSolid, ImageShape.Circle);
         var seconds = Placed("CountDown", ring.Transform, Middle, new Vector2(220f, 170f), Vector2.Zero);
         screen.CountDownTxt = Label(seconds, "5", InterfaceStyle.CountDownSize, InterfaceStyle.Text);
         ring.Transform.LocalScale = Vector3.Zero;
