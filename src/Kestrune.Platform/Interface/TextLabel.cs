@@ -17,10 +17,27 @@ public sealed class TextLabel : Behaviour
     [Authored] private Color? shadowColor;
     [Authored] private bool raycastTarget;
 
+    private int shownNumber;
+    private bool showsNumber;
+
     public string Text
     {
         get => text;
-        set => text = value ?? string.Empty;
+        set
+        {
+            text = value ?? string.Empty;
+            showsNumber = false;
+        }
+    }
+
+    /// <summary>Show a whole number in plain decimal; labels that follow a counter every frame
+    /// make a new string only when the number changes.</summary>
+    public void SetNumber(int value)
+    {
+        if (showsNumber && shownNumber == value) return;
+        text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shownNumber = value;
+        showsNumber = true;
     }
 
     /// <summary>Line height in canvas units; the host scales it with the element.</summary>

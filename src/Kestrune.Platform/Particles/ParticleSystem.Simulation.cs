@@ -166,7 +166,10 @@ public sealed partial class ParticleSystem
     private void EnsurePool()
     {
         if (particles.Length == maxParticles) return;
-        Array.Resize(ref particles, maxParticles);
+        var resized = ParticleBufferPool.Rent(maxParticles);
         if (count > maxParticles) count = maxParticles;
+        Array.Copy(particles, resized, count);
+        ParticleBufferPool.Return(particles);
+        particles = resized;
     }
 }

@@ -72,4 +72,12 @@ public sealed partial class ParticleSystem : Behaviour
     }
 
     protected override void LateUpdate() => Simulate(SceneObject.Runtime!.Time.DeltaTime);
+
+    /// <summary>The particle storage goes back to the pool for the systems of the next scene.</summary>
+    internal override void OnOwnerDestroyed()
+    {
+        ParticleBufferPool.Return(particles);
+        particles = Array.Empty<Particle>();
+        count = 0;
+    }
 }

@@ -26,7 +26,8 @@ namespace Kestrune.Platform;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private readonly List<Routine> routines = new();
+    // Made on the first routine: most pooled objects never start one and clone with none.
+    private List<Routine>? routines;
     private bool enabled = true;
 
     /// <summary>Whether this behaviour wants to run; it runs when also its object is active.</summary>
@@ -110,7 +111,7 @@ public abstract class Behaviour : Component
             return Routine.Finished;
         }
         var r = new Routine(this, routine);
-        routines.Add(r);
+        (routines ??= new List<Routine>(2)).Add(r);
         runtime.Routines.Start(r);
         return r;
     }
@@ -119,11 +120,12 @@ public abstract class Behaviour : Component
     {
         if (routine == null || routine.Owner != this) return;
         routine.Stop();
-        routines.Remove(routine);
+        routines?.Remove(routine);
     }
 
     public void StopAllRoutines()
     {
+        if (routines == null) return;
         for (int i = 0; i < routines.Count; i++) routines[i].Stop();
         routines.Clear();
     }
@@ -144,7 +146,7 @@ public abstract class Behaviour : Component
     /// <summary>Cancel every delayed call of this behaviour.</summary>
     public void CancelScheduled() => SceneObject.Runtime?.CancelScheduled(this);
 
-    internal void ForgetRoutine(Routine routine) => routines.Remove(routine);
+    internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
 
     internal void Activate()
     {

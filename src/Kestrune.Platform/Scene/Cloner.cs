@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -8,10 +9,20 @@ namespace Kestrune.Platform;
 /// Copies a template hierarchy into the scene. Each component is constructed anew (run-time
 /// fields get their construction values) and only its <see cref="AuthoredAttribute"/> fields are
 /// copied, with references into the copied hierarchy remapped and lists and arrays duplicated.
+/// Pools clone during play, so a clone allocates little beyond the copy itself: the working
+/// collections are reused and each component type gets a compiled copier that moves value fields
+/// without boxing.
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> AuthoredFields = new();
+    private static readonly Dictionary<Type, Action<Component, Component>> Copiers = new();
+    private static readonly MethodInfo RemapMethod = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    // Main thread only. A clone made by an awake callback of another clone starts after the first
+    // one has finished with these: callbacks run only after the copy is wired.
+    private static readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<(Component Source, Component Copy)> Pairs = new();
+    private static readonly List<SceneObject> Made = new();
 
     public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent) =>
         Clone(template, position, rotation, parent, null, out _);
@@ -25,36 +36,32 @@ internal static class Cloner
             throw new InvalidOperationException($"A clone of '{template.Name}' cannot be put under template '{parent.Name}'.");
         Runtime.Require();
 
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
-        var made = new List<SceneObject>();
-
-        // Build the copy with callbacks held back, so every reference is wired before Awake.
-        var root = CopyTree(template, parent, map, pairs, made);
-        root.Transform.SetPositionAndRotation(position, rotation);
-
-        foreach (var (source, copy) in pairs)
+        SceneObject root;
+        try
         {
-            foreach (var field in FieldsOf(source.GetType()))
-            {
-                field.SetValue(copy, Remap(field.GetValue(source), map));
-            }
+            // Build the copy with callbacks held back, so every reference is wired before Awake.
+            root = CopyTree(template, parent);
+            root.Transform.SetPositionAndRotation(position, rotation);
+            foreach (var (source, copy) in Pairs) CopierOf(source.GetType())(source, copy);
+            wantedCopy = wanted != null && Map.TryGetValue(wanted, out var w) ? (Component)w : null;
+            foreach (var obj in Made) obj.ReleaseHold();
         }
-
-        wantedCopy = wanted != null && map.TryGetValue(wanted, out var w) ? (Component)w : null;
-
-        foreach (var obj in made) obj.ReleaseHold();
+        finally
+        {
+            Map.Clear();
+            Pairs.Clear();
+            Made.Clear();
+        }
         root.RefreshActivation();
         return root;
     }
 
-    private static SceneObject CopyTree(SceneObject source, Transform? parent, Dictionary<object, object> map,
-        List<(Component, Component)> pairs, List<SceneObject> made)
+    private static SceneObject CopyTree(SceneObject source, Transform? parent)
     {
         var copy = SceneObject.NewInactiveCopy(source, parent);
-        made.Add(copy);
-        map[source] = copy;
-        map[source.Transform] = copy.Transform;
+        Made.Add(copy);
+        Map[source] = copy;
+        Map[source.Transform] = copy.Transform;
         var t = source.Transform;
         copy.Transform.SetLocalPositionAndRotation(t.LocalPosition, t.LocalRotation);
         copy.Transform.LocalScale = t.LocalScale;
@@ -64,37 +71,35 @@ internal static class Cloner
             if (component is Transform) continue;
             var fresh = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
             copy.AddComponent(fresh);
-            map[component] = fresh;
-            pairs.Add((component, fresh));
+            Map[component] = fresh;
+            Pairs.Add((component, fresh));
         }
-        foreach (var child in source.Transform.ChildList)
-        {
-            CopyTree(child.SceneObject, copy.Transform, map, pairs, made);
-        }
+        foreach (var child in source.Transform.ChildList) CopyTree(child.SceneObject, copy.Transform);
         return copy;
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> map)
+    /// <summary>The copy of an authored value: remapped into the clone, or a fresh list or array, or the value itself.</summary>
+    private static object? Remap(object? value)
     {
         switch (value)
         {
             case null:
                 return null;
             case SceneObject or Component:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
+                return Map.TryGetValue(value, out var mapped) ? mapped : value;
             case Array array:
             {
                 var copy = (Array)array.Clone();
                 if (!array.GetType().GetElementType()!.IsValueType)
                 {
-                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map), i);
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i)), i);
                 }
                 return copy;
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(Remap(item, map));
+                foreach (var item in list) copy.Add(Remap(item));
                 return copy;
             }
             default:
@@ -102,22 +107,46 @@ internal static class Cloner
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static Action<Component, Component> CopierOf(Type type)
     {
-        lock (AuthoredFields)
+        lock (Copiers)
         {
-            if (AuthoredFields.TryGetValue(type, out var known)) return known;
-            var found = new List<FieldInfo>();
-            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsDefined(typeof(AuthoredAttribute), inherit: false)) found.Add(f);
-                }
-            }
-            known = found.ToArray();
-            AuthoredFields[type] = known;
+            if (Copiers.TryGetValue(type, out var known)) return known;
+            known = BuildCopier(type);
+            Copiers[type] = known;
             return known;
         }
+    }
+
+    /// <summary>
+    /// One compiled copy of every authored field of <paramref name="type"/>, base classes
+    /// included: value fields are assigned directly, reference fields go through <see cref="Remap"/>.
+    /// </summary>
+    private static Action<Component, Component> BuildCopier(Type type)
+    {
+        var source = Expression.Parameter(typeof(Component), "source");
+        var copy = Expression.Parameter(typeof(Component), "copy");
+        var typedSource = Expression.Variable(type, "from");
+        var typedCopy = Expression.Variable(type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedSource, Expression.Convert(source, type)),
+            Expression.Assign(typedCopy, Expression.Convert(copy, type)),
+        };
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsDefined(typeof(AuthoredAttribute), inherit: false)) continue;
+                Expression value = Expression.Field(typedSource, f);
+                if (!f.FieldType.IsValueType)
+                {
+                    value = Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(value, typeof(object))), f.FieldType);
+                }
+                body.Add(Expression.Assign(Expression.Field(typedCopy, f), value));
+            }
+        }
+        var block = Expression.Block(new[] { typedSource, typedCopy }, body);
+        return Expression.Lambda<Action<Component, Component>>(block, source, copy).Compile();
     }
 }

@@ -11,7 +11,7 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Component> components = new();
+    private readonly List<Component> components;
     private bool activeSelf = true;
     private bool activeInHierarchy;
     private bool held;
@@ -23,8 +23,9 @@ public sealed class SceneObject
     {
     }
 
-    private SceneObject(string name, Transform? parent, bool template, bool hold = false)
+    private SceneObject(string name, Transform? parent, bool template, bool hold = false, int componentCapacity = 4)
     {
+        components = new List<Component>(componentCapacity);
         Name = name;
         held = hold;
         IsTemplate = template;
@@ -52,7 +53,8 @@ public sealed class SceneObject
     /// <summary>A scene copy of <paramref name="source"/>'s own settings whose callbacks wait for <see cref="ReleaseHold"/>.</summary>
     internal static SceneObject NewInactiveCopy(SceneObject source, Transform? parent)
     {
-        var copy = new SceneObject(source.Name, parent, false, hold: true)
+        // Sized to the source, so a pooled clone never regrows its component list.
+        var copy = new SceneObject(source.Name, parent, false, hold: true, componentCapacity: source.components.Count)
         {
             Tag = source.Tag,
             layer = source.layer,

@@ -54,12 +54,20 @@ public sealed class FlightPlanner
     private bool TryBest(Vector3 position, float lookAhead, Vector2 here, bool requireItem, out Vector2 best)
     {
         // Cheapest first, so the first clear candidate is the answer and most frames ask little.
+        // An insertion sort of 49 entries in place: the library's keyed sort allocates.
         for (int i = 0; i < grid.Length; i++)
         {
-            costs[i] = Vector2.Distance(grid[i], here) + 0.3f * grid[i].Length();
-            order[i] = i;
+            float cost = Vector2.Distance(grid[i], here) + 0.3f * grid[i].Length();
+            int k = i;
+            while (k > 0 && costs[k - 1] > cost)
+            {
+                costs[k] = costs[k - 1];
+                order[k] = order[k - 1];
+                k--;
+            }
+            costs[k] = cost;
+            order[k] = i;
         }
-        Array.Sort(costs, order);
         for (int k = 0; k < order.Length; k++)
         {
             var candidate = grid[order[k]];

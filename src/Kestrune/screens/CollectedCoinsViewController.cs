@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kestrune.Platform;
 
@@ -48,7 +47,7 @@ public sealed class CollectedCoinsViewController : ViewController
 
     protected override void Update()
     {
-        if (collectedCoinsTxt != null) collectedCoinsTxt.Text = Coins.CollectedCoins.ToString(CultureInfo.InvariantCulture);
+        if (collectedCoinsTxt != null) collectedCoinsTxt.SetNumber(Coins.CollectedCoins);
         if (sunbrustImageTrans != null)
         {
             var angles = sunbrustImageTrans.Transform.LocalEulerAngles;

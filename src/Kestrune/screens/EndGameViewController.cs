@@ -93,7 +93,7 @@ public sealed class EndGameViewController : ViewController
 
     protected override void Update()
     {
-        if (totalCoinsTxt != null) totalCoinsTxt.Text = ServicesManager.Instance!.CoinManager.TotalCoins.ToString(CultureInfo.InvariantCulture);
+        if (totalCoinsTxt != null) totalCoinsTxt.SetNumber(ServicesManager.Instance!.CoinManager.TotalCoins);
     }
 
     protected override void OnDisable()

@@ -18,6 +18,7 @@ public sealed partial class PlayingViewController : ViewController
     [Authored] private TextLabel? distanceTxt;
 
     private float finishZ;
+    private double shownKilometers = double.NaN;
 
     public RectElement? LeftBarTrans { get => leftBarTrans; internal set => leftBarTrans = value; }
 
@@ -57,7 +58,12 @@ public sealed partial class PlayingViewController : ViewController
     {
         var player = PlayerController.Instance;
         if (distanceTxt == null || player == null || player.PlayerState != PlayerState.Living) return;
-        distanceTxt.Text = Utilities.ConvertToKilometers(finishZ - player.Transform.Position.Z);
+        float meters = finishZ - player.Transform.Position.Z;
+        // The text changes every ten metres; a new string is made only then, not every frame.
+        double shown = Math.Round((double)(meters / 1000f), 2, MidpointRounding.ToEven);
+        if (shown == shownKilometers && distanceTxt.Text.Length != 0) return;
+        shownKilometers = shown;
+        distanceTxt.Text = Utilities.ConvertToKilometers(meters);
     }
 
     private void ResetCountDowns()

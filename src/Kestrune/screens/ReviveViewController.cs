@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Kestrune.Platform;
 
@@ -116,6 +115,6 @@ public sealed class ReviveViewController : ViewController
 
     private void SetCountDownText(int seconds)
     {
-        if (countDownTxt != null) countDownTxt.Text = seconds.ToString(CultureInfo.InvariantCulture);
+        if (countDownTxt != null) countDownTxt.SetNumber(seconds);
     }
 }

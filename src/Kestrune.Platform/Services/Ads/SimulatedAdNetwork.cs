@@ -11,7 +11,11 @@ namespace Kestrune.Platform;
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork, IFrameService
 {
+    private static readonly TimeSpan DeliveryWait = TimeSpan.FromSeconds(1);
+
     private readonly Random random;
+    private readonly object deliveryGate = new();
+    private int deliveries;
     private readonly List<SimulatedAd> ads = new();
     private readonly List<SimulatedBannerAd> filledBanners = new();
     private volatile bool initialized;
@@ -80,7 +84,30 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameService
 
     public IRewardedAd CreateRewarded(string unitId) => Track(new SimulatedRewardedAd(this, unitId));
 
-    void IFrameService.Tick(Runtime runtime) => Advance(runtime.Time.RealDeltaTime);
+    /// <summary>
+    /// Early in each frame: the close events raised on worker threads since the last frame have
+    /// finished, so their outcome is seen by this frame's updates and a seeded run repeats
+    /// exactly; then the load and countdown timers advance.
+    /// </summary>
+    void IFrameService.Tick(Runtime runtime)
+    {
+        WaitForDeliveries();
+        Advance(runtime.Time.RealDeltaTime);
+    }
+
+    private void WaitForDeliveries()
+    {
+        lock (deliveryGate)
+        {
+            // Bounded: a handler that hangs must not freeze the game.
+            var deadline = DateTime.UtcNow + DeliveryWait;
+            while (deliveries > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(deliveryGate, left)) break;
+            }
+        }
+    }
 
     /// <summary>Move pending loads and the countdown on by <paramref name="seconds"/> of real time; main thread.</summary>
     internal void Advance(float seconds)
@@ -129,7 +156,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameService
         }
         Overlay?.Hide(shown);
         var ad = shown.Ad;
-        ThreadPool.UnsafeQueueUserWorkItem(_ => RaiseClosed(ad, earned), null);
+        lock (deliveryGate) deliveries++;
+        ThreadPool.UnsafeQueueUserWorkItem(_ => Deliver(ad, earned), null);
     }
 
     internal void Forget(SimulatedAd ad)
@@ -154,6 +182,16 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameService
     {
         lock (Gate) { ads.Add(ad); }
         return ad;
+    }
+
+    private void Deliver(SimulatedAd ad, bool earned)
+    {
+        RaiseClosed(ad, earned);
+        lock (deliveryGate)
+        {
+            deliveries--;
+            Monitor.PulseAll(deliveryGate);
+        }
     }
 
     private static void RaiseClosed(SimulatedAd ad, bool earned)

@@ -13,23 +13,27 @@ public sealed class MemoryScreenCapture : IScreenCapture
     /// <summary>The colour every pixel gets (alpha ignored).</summary>
     public Color Fill { get; init; } = new(0.1f, 0.1f, 0.2f, 1f);
 
+    private byte[]? encoded;
+
     public int CaptureCount { get; private set; }
 
+    /// <summary>The same picture every time, so it is encoded once and each capture hands out a copy.</summary>
     public byte[] CapturePng()
     {
         CaptureCount++;
-        byte r = ToByte(Fill.R), g = ToByte(Fill.G), b = ToByte(Fill.B);
-        var rgb = new byte[Width * Height * 3];
-        for (int i = 0; i < rgb.Length; i += 3)
-        {
-            rgb[i] = r;
-            rgb[i + 1] = g;
-            rgb[i + 2] = b;
-        }
-        return PngEncoder.EncodeRgb(rgb, Width, Height);
+        encoded ??= Encode();
+        return (byte[])encoded.Clone();
     }
 
-    public bool CaptureToFile(string path) => ScreenCaptureFile.Write(path, CapturePng());
+    /// <summary>Writes the one encoded picture; a run that dies often makes no garbage for it.</summary>
+    public bool CaptureToFile(string path)
+    {
+        CaptureCount++;
+        encoded ??= Encode();
+        return ScreenCaptureFile.Write(path, encoded);
+    }
+
+    private byte[] Encode() => PngEncoder.EncodeSolidRgb(ToByte(Fill.R), ToByte(Fill.G), ToByte(Fill.B), Width, Height);
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }

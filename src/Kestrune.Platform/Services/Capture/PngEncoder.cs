@@ -21,7 +21,26 @@ public static class PngEncoder
         int stride = width * 3;
         if (rgb.Length != (long)stride * height)
             throw new ArgumentException($"Expected {(long)stride * height} bytes for {width} × {height} RGB, got {rgb.Length}.", nameof(rgb));
+        return Encode(rgb, width, height, rowStep: stride);
+    }
 
+    /// <summary>Encode an image of one colour without ever holding its pixels: every row is the same.</summary>
+    public static byte[] EncodeSolidRgb(byte r, byte g, byte b, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs at least one pixel.");
+        var row = new byte[width * 3];
+        for (int i = 0; i < row.Length; i += 3)
+        {
+            row[i] = r;
+            row[i + 1] = g;
+            row[i + 2] = b;
+        }
+        return Encode(row, width, height, rowStep: 0);
+    }
+
+    /// <summary>Row y starts at y × <paramref name="rowStep"/>; a step of 0 repeats the first row.</summary>
+    private static byte[] Encode(ReadOnlySpan<byte> rgb, int width, int height, int rowStep)
+    {
         using var output = new MemoryStream();
         output.Write(Signature);
 
@@ -35,12 +54,12 @@ public static class PngEncoder
         header[12] = 0; // no interlace
         WriteChunk(output, "IHDR"u8, header);
 
-        WriteChunk(output, "IDAT"u8, Compress(rgb, stride, height));
+        WriteChunk(output, "IDAT"u8, Compress(rgb, width * 3, height, rowStep));
         WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
         return output.ToArray();
     }
 
-    private static byte[] Compress(ReadOnlySpan<byte> rgb, int stride, int height)
+    private static byte[] Compress(ReadOnlySpan<byte> rgb, int stride, int height, int rowStep)
     {
         using var compressed = new MemoryStream();
         using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
@@ -49,7 +68,7 @@ public static class PngEncoder
             for (int y = 0; y < height; y++)
             {
                 zlib.Write(filterNone);
-                zlib.Write(rgb.Slice(y * stride, stride));
+                zlib.Write(rgb.Slice(y * rowStep, stride));
             }
         }
         return compressed.ToArray();

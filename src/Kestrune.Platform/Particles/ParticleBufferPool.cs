@@ -1,0 +1,25 @@
+namespace Kestrune.Platform;
+
+/// <summary>
+/// Particle storage handed from destroyed systems to new ones. Every scene load makes its effects
+/// anew; without this each load would allocate every system's particle array again.
+/// </summary>
+internal static class ParticleBufferPool
+{
+    // Main thread only, like everything a particle system does.
+    private static readonly Dictionary<int, Stack<Particle[]>> Free = new();
+
+    public static Particle[] Rent(int size)
+    {
+        if (size == 0) return Array.Empty<Particle>();
+        if (Free.TryGetValue(size, out var stack) && stack.Count > 0) return stack.Pop();
+        return new Particle[size];
+    }
+
+    public static void Return(Particle[] buffer)
+    {
+        if (buffer.Length == 0) return;
+        if (!Free.TryGetValue(buffer.Length, out var stack)) Free[buffer.Length] = stack = new Stack<Particle[]>();
+        stack.Push(buffer);
+    }
+}
