@@ -38,7 +38,10 @@ internal static unsafe class BareBenchmark
         using var meshes = new GpuMeshCache();
         using var text = new FontLibrary();
         var part = meshes.Get(BenchmarkScene.MakeMesh(), 0).Parts[0];
-        var dot = Raylib.LoadTextureFromImage(Raylib.GenImageGradientRadial(64, 64, 0f, RayColor.White, new RayColor(255, 255, 255, 0)));
+        var dotImage = Raylib.GenImageGradientRadial(64, 64, 0f, RayColor.White, new RayColor(255, 255, 255, 0));
+        var dot = Raylib.LoadTextureFromImage(dotImage);
+        Raylib.UnloadImage(dotImage);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
         var colors = new RayColor[BenchmarkScene.MeshCount];
         for (int i = 0; i < colors.Length; i++) colors[i] = SceneRenderer.ToRay(BenchmarkScene.MeshColor(i));
 
@@ -97,9 +100,12 @@ internal static unsafe class BareBenchmark
                 if (age[i] >= 2f)
                 {
                     age[i] -= 2f;
-                    position[i] = fountain;
-                    var spread = new Vector3((float)random.NextDouble() - 0.5f, 1f, (float)random.NextDouble() - 0.5f);
-                    velocity[i] = Vector3.Normalize(spread) * (4f + 4f * (float)random.NextDouble());
+                    // The engine's cone, pointing up: a disc of radius 1, tilting out to 25° at its rim.
+                    float reach = MathF.Sqrt((float)random.NextDouble());
+                    var (sin, cos) = MathF.SinCos((float)random.NextDouble() * 2f * MathF.PI);
+                    float tilt = 25f * Mathf.Deg2Rad * reach;
+                    position[i] = fountain + new Vector3(cos * reach, 0f, sin * reach);
+                    velocity[i] = new Vector3(MathF.Sin(tilt) * cos, MathF.Cos(tilt), MathF.Sin(tilt) * sin) * (4f + 4f * (float)random.NextDouble());
                 }
                 velocity[i].Y += Gravity * dt;
                 position[i] += velocity[i] * dt;

@@ -47,8 +47,10 @@ internal static class BenchmarkScene
         fountain.Transform.Position = new Vector3(0f, -6f, 22f);
         fountain.Transform.Rotation = Rotations.FromEuler(-90f, 0f, 0f);
         var particles = fountain.AddComponent<ParticleSystem>();
-        particles.MaxParticles = ParticleCount;
-        particles.EmissionRate = ParticleCount * 2f;
+        // A steady stream, as many born each second as die: 500 alive with ages spread evenly,
+        // as the bare loop keeps them (a capped, faster rate would emit in clumps).
+        particles.MaxParticles = ParticleCount + 8;
+        particles.EmissionRate = ParticleCount / 2f;
         particles.StartLifetime = new FloatRange(2f);
         particles.StartSpeed = new FloatRange(4f, 8f);
         particles.StartSize = new FloatRange(0.4f);

@@ -113,9 +113,10 @@ internal sealed class InterfaceRenderer
         var rect = element.LocalRect;
         float pixelSize = fontSize * element.ScreenScale.Y;
         if (pixelSize < 1f) return;
-        var size = fonts.Measure(text, pixelSize);
         float ax = horizontal switch { HorizontalAlignment.Left => 0f, HorizontalAlignment.Right => 1f, _ => 0.5f };
         float ay = vertical switch { VerticalAlignment.Top => 1f, VerticalAlignment.Bottom => 0f, _ => 0.5f };
+        // Text hung from its top left needs no measuring.
+        var size = ax == 0f && ay == 1f ? Vector2.Zero : fonts.Measure(text, pixelSize);
         // The anchor point inside the element, in its own frame, then on the window.
         var local = new Vector2(rect.X + padding + ax * (rect.Width - 2f * padding), rect.Y + ay * rect.Height);
         var screen = Vector2.Transform(local, element.ScreenMatrix);
