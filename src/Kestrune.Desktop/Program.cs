@@ -33,6 +33,5 @@ internal static class Program
         }
     }
 
-    /// <summary>The game this executable runs: the host's own demonstration until the game installs itself here.</summary>
-    private static IGameEntry CreateEntry() => new DemoEntry();
+    private static IGameEntry CreateEntry() => new KestruneEntry();
 }

@@ -12,7 +12,7 @@ public class WindowTests
         string folder = Directory.CreateTempSubdirectory("kestrune-window").FullName;
         string shot = Path.Combine(folder, "not", "yet", "there", "demo.png");
         string stats = Path.Combine(folder, "stats.json");
-        var run = HostProcess.Run(["--frames", "90", "--screenshot", shot, "--stats", stats, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
+        var run = HostProcess.Run(["--scene", "Demo", "--frames", "90", "--screenshot", shot, "--stats", stats, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
         Assert.True(run.ExitCode == 0, run.Errors);
 
         var image = PngImage.Read(File.ReadAllBytes(shot));
@@ -46,7 +46,7 @@ public class WindowTests
     {
         string folder = Directory.CreateTempSubdirectory("kestrune-sky").FullName;
         string shot = Path.Combine(folder, "sky.png");
-        var run = HostProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
+        var run = HostProcess.Run(["--scene", "Demo", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
         Assert.True(run.ExitCode == 0, run.Errors);
         var image = PngImage.Read(File.ReadAllBytes(shot));
         // The top of the view looks up into the blue-tinted sky.

@@ -17,6 +17,11 @@ internal static class GameSession
         {
             Preferences = OpenPreferences(folders.Data),
             Folders = folders,
+            WebClient = new HttpWebClient(),
+            Ads = new SimulatedAdNetwork(options.Seed ?? Environment.TickCount) { FillRate = 0.9f, LoadLatencySeconds = 1.5f },
+            Notifications = new DesktopNotificationService(folders.Data),
+            ShareSheet = new DesktopShareSheet(),
+            UrlOpener = new DesktopUrlOpener(),
             Settings = DeploymentSettings.Load(),
             ScreenCapture = capture,
             Launch = new LaunchOptions
