@@ -22,6 +22,9 @@ internal sealed record HostOptions
     /// <summary>No window: fixed 1/60 s steps on a virtual 540 × 960 screen.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>In a window, step 1/60 s of game and real time every frame instead of the measured time.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

@@ -15,6 +15,7 @@ internal static class OptionParser
           --seed N              seed the random source, for repeatable runs
           --autoplay            a built-in pilot steers
           --headless            no window: fixed 1/60 s steps on a virtual 540x960 screen
+          --fixed-step          in a window too, every frame is 1/60 s: a seeded run repeats the headless one
           --frames N            quit after N frames
           --screenshot FILE     write a PNG of the last frame (not with --headless)
           --stats FILE          write a JSON summary of the run at exit
@@ -54,6 +55,9 @@ internal static class OptionParser
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--fixed-step":
+                    options = options with { FixedStep = true };
                     break;
                 case "--frames":
                     options = options with { Frames = Integer(arg, Value(args, ref i), 1) };

@@ -27,6 +27,7 @@ internal sealed class KestruneEntry : IGameEntry
         report.Extra["coinsCollected"] = counters.CoinsCollected;
         report.Extra["highestLevel"] = runtime?.Services.Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1) ?? 1;
         report.Extra["startLevel"] = counters.StartLevel;
+        report.Extra["firstCompletionFrame"] = counters.FirstCompletionFrame;
         report.Extra["totalCoins"] = runtime?.Services.Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS, 0) ?? 0;
     }
 }

@@ -111,7 +111,8 @@ internal sealed class DesktopHost : IDisposable
             input.Poll(runtime.Input, runtime.ScreenHeight);
             ApplyFrameRate();
             double real = clock.Tick();
-            runtime.Step(FrameClock.GameFrameTime(real), (float)real, drawFrame);
+            if (options.FixedStep) runtime.Step(HeadlessHost.FrameTime, HeadlessHost.FrameTime, drawFrame);
+            else runtime.Step(FrameClock.GameFrameTime(real), (float)real, drawFrame);
             frames++;
             if (options.ScreenshotPath != null && options.Frames == frames)
             {

@@ -24,6 +24,9 @@ public sealed class RunCounters
     /// <summary>Coins collected over every finished run, doublings not included.</summary>
     public int CoinsCollected { get; private set; }
 
+    /// <summary>The frame in which a level was first completed; 0 before that.</summary>
+    public int FirstCompletionFrame { get; private set; }
+
     /// <summary>The level the first run played; 0 before any run.</summary>
     public int StartLevel { get; private set; }
 
@@ -53,6 +56,7 @@ public sealed class RunCounters
                 break;
             case IngameState.CompletedLevel:
                 LevelsCompleted++;
+                if (FirstCompletionFrame == 0) FirstCompletionFrame = Time.FrameCount;
                 CoinsCollected += ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0;
                 break;
             case IngameState.GameOver:

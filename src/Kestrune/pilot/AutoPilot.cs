@@ -19,7 +19,8 @@ public sealed class AutoPilot : Behaviour
         (InterfaceNames.AdCloseButton, 5.6f),
         (InterfaceNames.ReviveButton, 0.8f),
         (InterfaceNames.ClaimButton, 0.8f),
-        (InterfaceNames.ReplayButton, 1.2f),
+        // Late enough that a collected-coins panel is claimed first.
+        (InterfaceNames.ReplayButton, 2.5f),
     };
 
     private const float SteeringTime = 0.35f;

@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Xunit;
+
+namespace Kestrune.Desktop.Tests;
+
+/// <summary>The whole game, flown by the built-in pilot through the real executable.</summary>
+public class GameRunTests
+{
+    [Fact]
+    public void The_pilot_completes_levels_headless_and_a_second_launch_resumes_the_saved_level_and_coins()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-game").FullName;
+        string data = Path.Combine(folder, "data");
+        var first = Stats(HostProcess.Run(["--headless", "--autoplay", "--seed", "1", "--frames", "7200", "--data-dir", data, "--stats", Path.Combine(folder, "first.json")]),
+            Path.Combine(folder, "first.json"));
+
+        Assert.Equal(0, first.GetProperty("errors").GetInt32());
+        Assert.Equal(1, first.GetProperty("startLevel").GetInt32());
+        int completed = first.GetProperty("levelsCompleted").GetInt32();
+        Assert.True(completed >= 3, $"the pilot completed {completed} levels in two minutes");
+        Assert.Equal(1 + completed, first.GetProperty("highestLevel").GetInt32());
+        int coins = first.GetProperty("totalCoins").GetInt32();
+        Assert.True(coins > 0, "no coins were claimed");
+
+        var second = Stats(HostProcess.Run(["--headless", "--seed", "2", "--frames", "200", "--data-dir", data, "--stats", Path.Combine(folder, "second.json")]),
+            Path.Combine(folder, "second.json"));
+        Assert.Equal(1 + completed, second.GetProperty("startLevel").GetInt32());
+        Assert.Equal(coins, second.GetProperty("totalCoins").GetInt32());
+        Assert.Equal(0, second.GetProperty("errors").GetInt32());
+    }
+
+    [Fact]
+    public void A_fixed_step_window_run_shows_the_tunnel_in_flight_and_then_the_end_of_level_screen()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-shots").FullName;
+        // A seeded fixed-step window run repeats the headless run frame for frame, so the headless
+        // run tells which frame the first level ends in.
+        var headless = Stats(HostProcess.Run(["--headless", "--autoplay", "--seed", "1", "--frames", "3000", "--data-dir", Path.Combine(folder, "h"), "--stats", Path.Combine(folder, "h.json")]),
+            Path.Combine(folder, "h.json"));
+        int finish = headless.GetProperty("firstCompletionFrame").GetInt32();
+        Assert.True(finish > 400, $"the first level ended at frame {finish}");
+
+        var flight = Shot(folder, "flight", 400);
+        // The dark tunnel with its glowing trims fills the view; the level panel sits top left.
+        Assert.True(Share(flight, 0, 0, 540, 960, p => p.R + p.G + p.B < 150) > 0.25, "the tunnel is not dark around the craft");
+        Assert.True(Share(flight, 0, 150, 540, 900, p => p.R > 180 && p.B > 120 && p.G < 120) > 0.005, "no glowing trims on the walls");
+        Assert.True(Share(flight, 20, 40, 220, 140, p => p is { R: > 220, G: > 220, B: > 220 }) > 0.02, "no level text in the top-left panel");
+
+        var end = Shot(folder, "end", finish + 100);
+        // The collected-coins panel: a big gold coin in the middle and the green claim button below it.
+        Assert.True(Share(end, 170, 250, 370, 420, p => p.R > 220 && p.G > 160 && p.B < 90) > 0.3, "no gold coin in the middle of the end screen");
+        Assert.True(Share(end, 150, 690, 390, 770, p => p.G > 170 && p.R < 140 && p.B < 140) > 0.4, "no green claim button");
+    }
+
+    private static PngImage Shot(string folder, string name, int frames)
+    {
+        string path = Path.Combine(folder, name + ".png");
+        var run = HostProcess.Run(["--autoplay", "--fixed-step", "--seed", "1", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", Path.Combine(folder, name), "--screenshot", path], virtualScreen: true);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var image = PngImage.Read(File.ReadAllBytes(path));
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        return image;
+    }
+
+    /// <summary>The share of pixels in the rectangle [x0, x1) × [y0, y1), counted from the top left, that match.</summary>
+    private static double Share(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int hits = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (match(image.Pixel(x, y))) hits++;
+        return hits / (double)((x1 - x0) * (y1 - y0));
+    }
+
+    private static JsonElement Stats(HostProcess.Result run, string path)
+    {
+        Assert.True(run.ExitCode == 0, run.Errors);
+        return JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone();
+    }
+}
