@@ -120,7 +120,8 @@ public sealed class IngameTestScene
         var obj = SceneObject.CreateTemplate(name);
         obj.AddComponent<MeshFilter>().SharedMesh = new Mesh(name);
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material(name);
+        // Hull and glow: a craft is drawn from two sub-meshes.
+        renderer.SharedMaterials = new[] { new Material(name), new Material(name + " Glow", ShadingKind.Unlit) };
         var character = obj.AddComponent<CharacterInforController>();
         character.CharacterName = name;
         character.CharacterPrice = price;

@@ -89,7 +89,8 @@ public sealed class PreferencesTests : GameTest
         StartPlaying();
 
         Assert.Equal(7, Services.CharacterContainer.SelectedCharacterIndex);
-        Assert.Same(Scene.Characters[1].MeshRenderer!.SharedMaterial, Player.MeshRenderer!.SharedMaterial);
+        Assert.Equal(Scene.Characters[1].MeshRenderer!.SharedMaterials, Player.MeshRenderer!.SharedMaterials);
+        Assert.Equal(2, Player.MeshRenderer.MaterialCount);
         Assert.Equal(new System.Numerics.Vector3(0f, 0f, 3f), Player.MuzzleEffect!.Transform.LocalPosition);
         Assert.True(EngineLog.Contains("Stored character index 7"));
     }

@@ -34,7 +34,8 @@ public sealed partial class PlayerController
         {
             var mesh = character.MeshFilter?.SharedMesh;
             if (meshFilter != null) meshFilter.SharedMesh = mesh;
-            if (meshRenderer != null) meshRenderer.SharedMaterial = character.MeshRenderer?.SharedMaterial;
+            // Every material, not only the first: a craft drawn from two sub-meshes keeps its glow.
+            if (meshRenderer != null && character.MeshRenderer != null) meshRenderer.SharedMaterials = character.MeshRenderer.SharedMaterials;
             if (meshCollider != null) meshCollider.SharedMesh = mesh;
             PlaceAt(leftTrailEffect, character.LeftTrailTrans);
             PlaceAt(rightTrailEffect, character.RightTrailTrans);
