@@ -20,6 +20,7 @@ internal sealed class FrameRecorder
     private long allocatedAtWarmup = -1;
     private long allocatedAtStop;
     private int errorsAtStart;
+    private double startupSeconds;
 
     public FrameRecorder(int expectedFrames = 4096) => frameMs = new float[Math.Max(expectedFrames, 16)];
 
@@ -38,6 +39,8 @@ internal sealed class FrameRecorder
     {
         if (Frames == frameMs.Length) Array.Resize(ref frameMs, frameMs.Length * 2);
         frameMs[Frames++] = (float)(seconds * 1000.0);
+        // Start-up counts everything before the first finished frame: runtime, content, sound generation.
+        if (Frames == 1) startupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         if (Frames == WarmupFrames) allocatedAtWarmup = GC.GetTotalAllocatedBytes(precise: true);
     }
 
@@ -65,6 +68,7 @@ internal sealed class FrameRecorder
             AllocatedBytesAfterWarmup = allocatedAtWarmup < 0 ? null : allocatedAtStop - allocatedAtWarmup,
             GcCollections = gc,
             Errors = Kestrune.Platform.EngineLog.ErrorCount - errorsAtStart,
+            StartupSeconds = startupSeconds,
         };
     }
 

@@ -32,6 +32,9 @@ internal sealed class StatsReport
     /// <summary>Error lines logged during the loop.</summary>
     public int Errors { get; init; }
 
+    /// <summary>Seconds from the process start to the end of the first frame (drawn, in a window).</summary>
+    public double StartupSeconds { get; init; }
+
     /// <summary>Further keys, written after the fixed ones in the order added.</summary>
     public JsonObject Extra { get; } = new();
 
@@ -49,6 +52,7 @@ internal sealed class StatsReport
             ["warmupFrames"] = FrameRecorder.WarmupFrames,
             ["gcCollections"] = new JsonArray(GcCollections[0], GcCollections[1], GcCollections[2]),
             ["errors"] = Errors,
+            ["startupSeconds"] = Math.Round(StartupSeconds, 3),
         };
         foreach (var (key, value) in Extra) root[key] = value?.DeepClone();
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
