@@ -8,6 +8,8 @@ namespace Kestrune;
 /// </summary>
 public sealed class ServicesManager : Behaviour
 {
+    private static ServicesManager? instance;
+
     [Authored] private CoinManager? coinManager;
     [Authored] private SoundManager? soundManager;
     [Authored] private ShareManager? shareManager;
@@ -18,7 +20,7 @@ public sealed class ServicesManager : Behaviour
     [Authored] private LeaderboardManager? leaderboardManager;
 
     /// <summary>The registered services object; once set it is never cleared.</summary>
-    public static ServicesManager? Instance { get; private set; }
+    public static ServicesManager? Instance => instance;
 
     public CoinManager CoinManager { get => Required(coinManager); internal set => coinManager = value; }
 
@@ -37,18 +39,9 @@ public sealed class ServicesManager : Behaviour
     public LeaderboardManager LeaderboardManager { get => Required(leaderboardManager); internal set => leaderboardManager = value; }
 
     /// <summary>Forget the registered object, for a fresh runtime (tests, benchmarks).</summary>
-    internal static void ResetInstance() => Instance = null;
+    internal static void ResetInstance() => instance = null;
 
-    protected override void Awake()
-    {
-        if (Instance != null)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.SurviveSceneLoads();
-    }
+    protected override void Awake() => PersistentInstance.Claim(ref instance, this);
 
     private T Required<T>(T? service) where T : class =>
         service ?? throw new InvalidOperationException($"{typeof(T).Name} is not wired on '{Name}'.");

@@ -17,6 +17,8 @@ namespace Kestrune;
 /// </remarks>
 public sealed class ViewManager : Behaviour
 {
+    private static ViewManager? instance;
+
     /// <summary>The scene every scene change passes through.</summary>
     public const string LoadingSceneName = "Loading";
 
@@ -25,7 +27,7 @@ public sealed class ViewManager : Behaviour
     [Authored] private IngameViewController? ingameViewController;
     [Authored] private ViewController? characterViewController;
 
-    public static ViewManager? Instance { get; private set; }
+    public static ViewManager? Instance => instance;
 
     public ViewController? HomeViewController { get => homeViewController; internal set => homeViewController = value; }
 
@@ -46,7 +48,7 @@ public sealed class ViewManager : Behaviour
     /// <summary>The screen shown last; 0 before the first <see cref="OnShowView"/>.</summary>
     public ViewType ActiveViewType { get; private set; }
 
-    internal static void ResetInstance() => Instance = null;
+    internal static void ResetInstance() => instance = null;
 
     /// <summary>Show the screen of <paramref name="viewType"/> and hide the other three; a value outside the four screens changes nothing.</summary>
     public void OnShowView(ViewType viewType)
@@ -127,16 +129,7 @@ public sealed class ViewManager : Behaviour
         Scenes.Load(LoadingSceneName);
     }
 
-    protected override void Awake()
-    {
-        if (Instance != null)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.SurviveSceneLoads();
-    }
+    protected override void Awake() => PersistentInstance.Claim(ref instance, this);
 
     /// <summary>The ease-in-out quartic curve of the elapsed share of <paramref name="duration"/>, clamped to [0, 1].</summary>
     private static float Eased(float t, float duration) =>

@@ -80,13 +80,7 @@ internal sealed class Drum : INoteRenderer
         int frames = (int)(Length * sampleRate);
         for (int i = 0; i < frames; i++)
         {
-            int at = startFrame + i;
-            if (at >= target.Length)
-            {
-                if (!wrap) break;
-                at -= target.Length;
-                if (at >= startFrame) break;
-            }
+            if (!LoopIndex.TryGet(startFrame, i, target.Length, wrap, out int at)) break;
 
             float t = i / (float)sampleRate;
             float onset = t < OnsetSeconds ? t / OnsetSeconds : 1f;

@@ -59,13 +59,7 @@ internal sealed class Instrument : INoteRenderer
         int frames = (int)((gate + Amplitude.Release) * sampleRate) + 1;
         for (int i = 0; i < frames; i++)
         {
-            int at = startFrame + i;
-            if (at >= target.Length)
-            {
-                if (!wrap) break;
-                at -= target.Length;
-                if (at >= startFrame) break;
-            }
+            if (!LoopIndex.TryGet(startFrame, i, target.Length, wrap, out int at)) break;
 
             float t = i / (float)sampleRate;
             float frequency = pitch.At(t);

@@ -1,0 +1,24 @@
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The registration of the objects that live for the whole application run (the services object
+/// and the screen root): the first one stays and survives every scene load; a copy met in a
+/// later scene destroys its own object at once. The scene managers follow the opposite rule.
+/// </summary>
+internal static class PersistentInstance
+{
+    /// <summary>Register <paramref name="candidate"/> unless one is registered; false when the candidate removed itself.</summary>
+    public static bool Claim<T>(ref T? instance, T candidate) where T : Behaviour
+    {
+        if (instance != null)
+        {
+            SceneObject.Destroy(candidate.SceneObject);
+            return false;
+        }
+        instance = candidate;
+        candidate.SceneObject.SurviveSceneLoads();
+        return true;
+    }
+}
