@@ -78,6 +78,13 @@ public sealed class EndGameViewController : ViewController
 
     public void ReplayBtn() => LoadSceneAfterClick("Ingame");
 
+    /// <summary>Share the last screenshot with the text and the store page.</summary>
+    public void ShareBtn()
+    {
+        ViewManager.Instance?.PlayClickButtonSound();
+        ServicesManager.Instance!.ShareManager.NativeShare();
+    }
+
     public void CharacterBtn() => LoadSceneAfterClick("Character");
 
     public void HomeBtn() => LoadSceneAfterClick("Home");

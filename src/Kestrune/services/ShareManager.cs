@@ -11,11 +11,30 @@ public sealed class ShareManager : Behaviour
 {
     private const string ScreenshotFileName = "Screenshot.png";
 
+    [Authored] private string shareText = "Can you beat my score!!!";
+    [Authored] private string shareSubject = "Share With";
+    [Authored] private string appUrl = "";
+
+    public string ShareText { get => shareText; internal set => shareText = value; }
+
+    public string ShareSubject { get => shareSubject; internal set => shareSubject = value; }
+
+    /// <summary>The game's store page; a deployment setting, read from the runtime's settings when not authored.</summary>
+    public string AppUrl
+    {
+        get => appUrl.Length != 0 ? appUrl : Runtime.Require().Services.Settings.StoreUrl;
+        internal set => appUrl = value;
+    }
+
     /// <summary>The last screenshot: a PNG of the full screen in the cache folder, overwritten by every capture.</summary>
     public static string ScreenshotFilePath => Path.Combine(Runtime.Require().Services.Folders.Cache, ScreenshotFileName);
 
     /// <summary>Capture the screen at the end of this frame into <see cref="ScreenshotFilePath"/>.</summary>
     public void CreateScreenshot() => StartRoutine(CRTakeScreenshot());
+
+    /// <summary>Open the share sheet with the last screenshot (left out when there is none), the subject and the text with the store page.</summary>
+    public void NativeShare() =>
+        Runtime.Require().Services.ShareSheet.Share(ScreenshotFilePath, shareSubject, shareText + " " + AppUrl);
 
     private IEnumerator CRTakeScreenshot()
     {

@@ -49,6 +49,10 @@ internal static class EndGameScreenLayout
         Icon("CoinIcon", panel.Transform, InterfaceIcon.Coin, InterfaceStyle.Gold, right, 54f, new Vector2(-22f, 0f));
         var coins = Placed("TotalCoins", panel.Transform, right, new Vector2(240f, 70f), new Vector2(-88f, 0f));
         screen.TotalCoinsTxt = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
+
+        // Sharing sits between the level and the coins, where the player reads the result.
+        Button("ShareButton", panel.Transform, Middle, new Vector2(84f, 64f), new Vector2(10f, 0f),
+            InterfaceStyle.Accent, InterfaceIcon.Share, "", screen.ShareBtn);
     }
 
     private static void BuildBottomBar(EndGameViewController screen, Transform root)
