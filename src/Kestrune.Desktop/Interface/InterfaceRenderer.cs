@@ -35,7 +35,8 @@ internal sealed class InterfaceRenderer
             if (image != null && image.IsLive) DrawImage(element, image, height);
             var label = element.Label;
             if (label != null && label.IsLive && label.Text.Length > 0)
-                DrawText(element, label.Text, label.FontSize, label.Color, label.HorizontalAlignment, label.VerticalAlignment, label.ShadowColor, height);
+                DrawText(element, label.Text, label.FontSize, label.Color, label.HorizontalAlignment, label.VerticalAlignment, label.ShadowColor, height,
+                    outline: label.OutlineColor);
             var field = element.InputField;
             if (field != null && field.IsLive)
             {
@@ -108,7 +109,7 @@ internal sealed class InterfaceRenderer
     }
 
     private void DrawText(RectElement element, string text, float fontSize, EngineColor color, HorizontalAlignment horizontal,
-        VerticalAlignment vertical, EngineColor? shadow, int height, float padding = 0f)
+        VerticalAlignment vertical, EngineColor? shadow, int height, float padding = 0f, EngineColor? outline = null)
     {
         var rect = element.LocalRect;
         float pixelSize = fontSize * element.ScreenScale.Y;
@@ -125,6 +126,16 @@ internal sealed class InterfaceRenderer
         float turn = -element.ScreenRotationDegrees;
         if (shadow is EngineColor s)
             fonts.DrawPro(text, window + new Vector2(pixelSize * 0.06f), origin, turn, pixelSize, SceneRenderer.ToRay(s));
+        if (outline is EngineColor o)
+        {
+            // Four diagonal copies make an outline that keeps text readable over the bright tunnel.
+            float w = MathF.Max(1f, pixelSize * 0.035f);
+            var ray = SceneRenderer.ToRay(o);
+            fonts.DrawPro(text, window + new Vector2(-w, -w), origin, turn, pixelSize, ray);
+            fonts.DrawPro(text, window + new Vector2(w, -w), origin, turn, pixelSize, ray);
+            fonts.DrawPro(text, window + new Vector2(-w, w), origin, turn, pixelSize, ray);
+            fonts.DrawPro(text, window + new Vector2(w, w), origin, turn, pixelSize, ray);
+        }
         fonts.DrawPro(text, window, origin, turn, pixelSize, SceneRenderer.ToRay(color));
     }
 
