@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using Kestrune.Platform;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Platform.Tests.Web;

@@ -1,6 +1,6 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
@@ -15,18 +15,14 @@ public sealed class LoopbackBoard : IDisposable
     public const string PrivateCode = "Xq3-v_9kLmN0pRsTuVwXyZ12ab34cd56ef78gh90ij-K";
     public const string PublicCode = "0123456789abcdef01234567";
 
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource stopping = new();
-    private readonly List<TcpClient> held = new();
+    private readonly LoopbackServer server;
     private readonly Dictionary<string, int> scores = new(StringComparer.Ordinal);
     private readonly List<string> paths = new();
-    private readonly Task acceptLoop;
 
     public LoopbackBoard()
     {
-        listener.Start();
-        Root = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
-        acceptLoop = Task.Run(AcceptAsync);
+        server = new LoopbackServer(Serve);
+        Root = server.Url("");
     }
 
     public enum Behaviour
@@ -53,14 +49,7 @@ public sealed class LoopbackBoard : IDisposable
     }
 
     /// <summary>A service root on loopback where nothing listens: connections are refused.</summary>
-    public static string RefusingRoot()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
+    public static string RefusingRoot() => $"http://127.0.0.1:{LoopbackServer.UnusedPort()}";
 
     public void Add(string name, int score)
     {
@@ -72,55 +61,16 @@ public sealed class LoopbackBoard : IDisposable
         lock (scores) return scores.TryGetValue(name, out int s) ? s : null;
     }
 
-    public void Dispose()
-    {
-        stopping.Cancel();
-        listener.Stop();
-        lock (held)
-        {
-            foreach (var c in held) c.Dispose();
-        }
-        acceptLoop.Wait(TimeSpan.FromSeconds(5));
-    }
+    public void Dispose() => server.Dispose();
 
-    private async Task AcceptAsync()
+    /// <summary>Answer one request head; null keeps the connection open without an answer.</summary>
+    private byte[]? Serve(string head)
     {
-        while (!stopping.IsCancellationRequested)
-        {
-            TcpClient connection;
-            try
-            {
-                connection = await listener.AcceptTcpClientAsync(stopping.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            _ = Task.Run(() => ServeAsync(connection));
-        }
-    }
-
-    private async Task ServeAsync(TcpClient connection)
-    {
-        try
-        {
-            var stream = connection.GetStream();
-            string path = await ReadPathAsync(stream);
-            lock (paths) paths.Add(path);
-            var response = Answer(path);
-            if (response == null)
-            {
-                lock (held) held.Add(connection);
-                return;
-            }
-            await stream.WriteAsync(response, stopping.Token);
-            connection.Client.Shutdown(SocketShutdown.Send);
-            connection.Dispose();
-        }
-        catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
-        {
-            connection.Dispose();
-        }
+        // "GET /path HTTP/1.1"
+        var requestLine = head.Split("\r\n")[0].Split(' ');
+        string path = requestLine.Length >= 2 ? requestLine[1] : "";
+        lock (paths) paths.Add(path);
+        return Answer(path);
     }
 
     private byte[]? Answer(string path)
@@ -128,9 +78,9 @@ public sealed class LoopbackBoard : IDisposable
         switch (Mode)
         {
             case Behaviour.NeverAnswer: return null;
-            case Behaviour.EmptyBody: return Response(200, "OK", "");
-            case Behaviour.RawBody: return Response(200, "OK", RawBody);
-            case Behaviour.ServerError: return Response(500, "Internal Server Error", "");
+            case Behaviour.EmptyBody: return LoopbackServer.Response(200, "OK", "");
+            case Behaviour.RawBody: return LoopbackServer.Response(200, "OK", RawBody);
+            case Behaviour.ServerError: return LoopbackServer.Response(500, "Internal Server Error", "");
         }
         var parts = path.Split('/');
         // "", "lb", code, verb, ...
@@ -138,11 +88,11 @@ public sealed class LoopbackBoard : IDisposable
             && int.TryParse(parts[5], out int score))
         {
             Add(WebUtility.UrlDecode(parts[4]), score);
-            return Response(200, "OK", "OK");
+            return LoopbackServer.Response(200, "OK", "OK");
         }
         if (parts.Length == 4 && parts[1] == "lb" && parts[2] == PublicCode && parts[3] == "pipe")
-            return Response(200, "OK", BoardText());
-        return Response(404, "Not Found", "");
+            return LoopbackServer.Response(200, "OK", BoardText());
+        return LoopbackServer.Response(404, "Not Found", "");
     }
 
     private string BoardText()
@@ -152,27 +102,5 @@ public sealed class LoopbackBoard : IDisposable
         var text = new StringBuilder();
         for (int i = 0; i < rows.Count; i++) text.Append($"{rows[i].Key}|{rows[i].Value}|0||1/2/2025 10:00:00 AM|{i}\n");
         return text.ToString();
-    }
-
-    private static byte[] Response(int code, string reason, string body)
-    {
-        var bytes = Encoding.UTF8.GetBytes(body);
-        var head = $"HTTP/1.1 {code} {reason}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
-        return [.. Encoding.ASCII.GetBytes(head), .. bytes];
-    }
-
-    private async Task<string> ReadPathAsync(NetworkStream stream)
-    {
-        var head = new StringBuilder();
-        var buffer = new byte[1024];
-        while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
-        {
-            int read = await stream.ReadAsync(buffer, stopping.Token);
-            if (read == 0) break;
-            head.Append(Encoding.ASCII.GetString(buffer, 0, read));
-        }
-        // "GET /path HTTP/1.1"
-        var requestLine = head.ToString().Split("\r\n")[0].Split(' ');
-        return requestLine.Length >= 2 ? requestLine[1] : "";
     }
 }

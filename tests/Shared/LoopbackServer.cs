@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Kestrune.Platform.Tests.Web;
+namespace Kestrune.Testing;
 
 /// <summary>
 /// A minimal HTTP/1.1 server on 127.0.0.1 and a free port. Each connection's request head is
