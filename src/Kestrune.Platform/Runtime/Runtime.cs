@@ -67,9 +67,6 @@ public sealed partial class Runtime
     public static Runtime Require() =>
         current ?? throw new InvalidOperationException("No Runtime is running; create one (or a HeadlessRunner) first.");
 
-    /// <summary>Make this runtime the current one again (after another was created).</summary>
-    public void MakeCurrent() => current = this;
-
     /// <summary>The engine system of type <typeparamref name="T"/>, made on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem
     {
@@ -149,17 +146,6 @@ public sealed partial class Runtime
     }
 
     internal void Unregister(SceneObject obj) => anyDestroyed = true;
-
-    internal int RootIndexOf(SceneObject obj)
-    {
-        int index = 0;
-        foreach (var o in objects)
-        {
-            if (o == obj) return index;
-            if (!o.IsDestroyed && o.Transform.Parent == null && o.Scene == obj.Scene) index++;
-        }
-        return 0;
-    }
 
     internal void MarkSurvivor(SceneObject obj) => obj.Scene = survivorScene;
 

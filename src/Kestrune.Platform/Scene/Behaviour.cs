@@ -143,9 +143,6 @@ public abstract class Behaviour : Component
         SceneObject.Runtime!.ScheduleCall(this, action, delaySeconds);
     }
 
-    /// <summary>Cancel every delayed call of this behaviour.</summary>
-    public void CancelScheduled() => SceneObject.Runtime?.CancelScheduled(this);
-
     internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
 
     internal void Activate()

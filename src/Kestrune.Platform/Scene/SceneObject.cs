@@ -199,8 +199,6 @@ public sealed class SceneObject
 
     public override string ToString() => $"SceneObject '{Name}'";
 
-    internal int RootIndex() => Runtime?.RootIndexOf(this) ?? 0;
-
     internal void OnParentChanged() => RefreshActivation();
 
     /// <summary>Recompute the hierarchy flag here and below, running enable or disable callbacks.</summary>

@@ -169,7 +169,8 @@ public sealed class Transform : Component
         owner.OnParentChanged();
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? SceneObject.RootIndex();
+    /// <summary>The place among the parent's children; roots are not ordered and read 0.</summary>
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
 
     /// <summary>Move this object among its siblings; a later sibling draws on top in the interface.</summary>
     public void SetSiblingIndex(int index)

@@ -16,8 +16,10 @@ public sealed class GameAssets
         Obstacles = ObstacleTemplates.Build(Materials);
         Items = new ItemTemplates();
         Effects = new EffectTemplates();
-        Roster = CraftTemplates.Build();
-        CraftGlows = CraftRoster.BuildAll().Select(design => design.GlowColor).ToArray();
+        // Each craft's model is built once and serves both the roster and its trail colour.
+        var crafts = CraftRoster.BuildAll();
+        Roster = CraftTemplates.Build(crafts);
+        CraftGlows = crafts.Select(design => design.GlowColor).ToArray();
     }
 
     public SoundBank Sounds { get; }

@@ -60,7 +60,7 @@ public sealed partial class PlayingViewController : ViewController
         if (distanceTxt == null || player == null || player.PlayerState != PlayerState.Living) return;
         float meters = finishZ - player.Transform.Position.Z;
         // The text changes every ten metres; a new string is made only then, not every frame.
-        double shown = Math.Round((double)(meters / 1000f), 2, MidpointRounding.ToEven);
+        double shown = Utilities.RoundedKilometers(meters);
         if (shown == shownKilometers && distanceTxt.Text.Length != 0) return;
         shownKilometers = shown;
         distanceTxt.Text = Utilities.ConvertToKilometers(meters);

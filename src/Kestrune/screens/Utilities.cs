@@ -25,11 +25,14 @@ public static class Utilities
     }
 
     /// <summary>Metres as kilometres to two decimals (halves to even) followed by " Km".</summary>
-    public static string ConvertToKilometers(float meters)
+    public static string ConvertToKilometers(float meters) =>
+        RoundedKilometers(meters).ToString(CultureInfo.InvariantCulture) + " Km";
+
+    /// <summary>The number <see cref="ConvertToKilometers"/> prints: kilometres in single precision, widened and rounded to 2 decimals, halves to even.</summary>
+    internal static double RoundedKilometers(float meters)
     {
         float km = meters / 1000f;
         // Adding +0 turns a negative zero (a few metres past the line) into a plain "0".
-        double rounded = Math.Round((double)km, 2, MidpointRounding.ToEven) + 0.0;
-        return rounded.ToString(CultureInfo.InvariantCulture) + " Km";
+        return Math.Round((double)km, 2, MidpointRounding.ToEven) + 0.0;
     }
 }

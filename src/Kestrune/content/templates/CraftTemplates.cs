@@ -5,9 +5,8 @@ namespace Kestrune;
 /// <summary>The roster's character templates: each craft's model, price, colours and effect anchors.</summary>
 public static class CraftTemplates
 {
-    public static CharacterInforController[] Build()
+    public static CharacterInforController[] Build(IReadOnlyList<CraftDesign> designs)
     {
-        var designs = CraftRoster.BuildAll();
         var roster = new CharacterInforController[designs.Count];
         for (int i = 0; i < designs.Count; i++) roster[i] = BuildOne(designs[i]);
         return roster;
