@@ -87,38 +87,14 @@ public sealed class PoolManager : Behaviour
     {
         var templates = ConfigurationOf(obstacleType).ObstacleTemplates;
         string name = templates[GameRandom.Range(0, templates.Length)].ObstacleName;
-        for (int i = 0; i < listObstacleController.Count; i++)
-        {
-            var candidate = listObstacleController[i];
-            if (!candidate.SceneObject.ActiveInHierarchy && string.Equals(candidate.ObstacleName, name, StringComparison.Ordinal)) return candidate;
-        }
-        for (int i = 0; i < templates.Length; i++)
-        {
-            if (!string.Equals(templates[i].ObstacleName, name, StringComparison.Ordinal)) continue;
-            var clone = CloneInactive(templates[i]);
-            listObstacleController.Add(clone);
-            return clone;
-        }
-        throw new InvalidOperationException($"No obstacle template named '{name}'.");
+        return GetFreeNamed(listObstacleController, templates, name, static o => o.ObstacleName);
     }
 
     /// <summary>A free wall piece of a uniformly drawn look; the look is drawn before the search, reused or new.</summary>
     public WallController GetWallController()
     {
         string name = wallTemplates[GameRandom.Range(0, wallTemplates.Length)].WallObjectName;
-        for (int i = 0; i < listWallController.Count; i++)
-        {
-            var candidate = listWallController[i];
-            if (!candidate.SceneObject.ActiveInHierarchy && string.Equals(candidate.WallObjectName, name, StringComparison.Ordinal)) return candidate;
-        }
-        for (int i = 0; i < wallTemplates.Length; i++)
-        {
-            if (!string.Equals(wallTemplates[i].WallObjectName, name, StringComparison.Ordinal)) continue;
-            var clone = CloneInactive(wallTemplates[i]);
-            listWallController.Add(clone);
-            return clone;
-        }
-        throw new InvalidOperationException($"No wall template named '{name}'.");
+        return GetFreeNamed(listWallController, wallTemplates, name, static w => w.WallObjectName);
     }
 
     /// <summary>A new finish block every call; it is not pooled.</summary>
@@ -153,6 +129,27 @@ public sealed class PoolManager : Behaviour
         var clone = CloneInactive(Required(template));
         list.Add(clone);
         return clone;
+    }
+
+    /// <summary>
+    /// The first free object whose name is <paramref name="name"/>; otherwise a clone of the first
+    /// template of that name. The name is the pool's identity of a variant.
+    /// </summary>
+    private static T GetFreeNamed<T>(List<T> list, T[] templates, string name, Func<T, string> nameOf) where T : Component
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var candidate = list[i];
+            if (!candidate.SceneObject.ActiveInHierarchy && string.Equals(nameOf(candidate), name, StringComparison.Ordinal)) return candidate;
+        }
+        for (int i = 0; i < templates.Length; i++)
+        {
+            if (!string.Equals(nameOf(templates[i]), name, StringComparison.Ordinal)) continue;
+            var clone = CloneInactive(templates[i]);
+            list.Add(clone);
+            return clone;
+        }
+        throw new InvalidOperationException($"No {typeof(T).Name} template named '{name}'.");
     }
 
     private static T CloneInactive<T>(T template) where T : Component
