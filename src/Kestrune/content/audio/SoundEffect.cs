@@ -1,3 +1,5 @@
+using Kestrune.Platform;
+
 namespace Kestrune;
 
 /// <summary>The game's sound effects, named like the clip fields of the sound manager.</summary>

@@ -1,7 +1,7 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>The shapes an <see cref="Oscillator"/> can play.</summary>
-internal enum Waveform
+public enum Waveform
 {
     Sine,
     Triangle,

@@ -1,7 +1,7 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>A feedback delay: each repeat comes back quieter by the feedback factor.</summary>
-internal static class Echo
+public static class Echo
 {
     /// <summary>
     /// Add repeats to a one-shot in place. Leave silence at the end of the buffer for the repeats

@@ -1,7 +1,7 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>Where the i-th sample of a note starting at a frame lands in a buffer that may wrap round, as a music loop does.</summary>
-internal static class LoopIndex
+public static class LoopIndex
 {
     /// <summary>
     /// False once the note runs off the end of a buffer that does not wrap, or, wrapped, would

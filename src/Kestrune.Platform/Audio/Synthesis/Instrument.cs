@@ -1,11 +1,11 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>
 /// A pitched synthesizer voice: one to a few detuned oscillators, a low-pass filter whose cutoff
 /// follows its own envelope, an amplitude envelope and an optional vibrato. The lead, bass, pad
 /// and arpeggio parts are all this voice with different settings.
 /// </summary>
-internal sealed class Instrument : INoteRenderer
+public sealed class Instrument : INoteRenderer
 {
     private const int FilterUpdateFrames = 16;
 

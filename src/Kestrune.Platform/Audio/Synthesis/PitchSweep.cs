@@ -1,10 +1,10 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>
 /// A pitch that glides from one frequency to another over a time and then holds. The glide is
 /// exponential (even in musical intervals), which is how a falling laser or a kick drum sounds.
 /// </summary>
-internal readonly record struct PitchSweep(float From, float To, float Time)
+public readonly record struct PitchSweep(float From, float To, float Time)
 {
     /// <summary>A steady pitch.</summary>
     public static PitchSweep Steady(float frequency) => new(frequency, frequency, 0f);

@@ -1,11 +1,11 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>
 /// White noise from a xorshift generator of its own. Sound generation draws from this and never
-/// from the game's random source, so building the sound bank cannot shift a seeded level layout,
-/// and the same seed always gives the same hiss.
+/// from the global random source, so synthesizing sounds cannot shift a seeded run, and the same
+/// seed always gives the same hiss.
 /// </summary>
-internal struct NoiseSource
+public struct NoiseSource
 {
     private uint state;
 

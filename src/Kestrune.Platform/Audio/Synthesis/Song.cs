@@ -1,10 +1,10 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>
 /// A looping piece for the step sequencer: a tempo, a number of bars of sixteen steps, its
 /// parts, a stereo echo timed to the beat and the drive of the final soft clipper.
 /// </summary>
-internal sealed record Song(string Name, float BeatsPerMinute, int Bars, IReadOnlyList<Track> Tracks)
+public sealed record Song(string Name, float BeatsPerMinute, int Bars, IReadOnlyList<Track> Tracks)
 {
     public const int StepsPerBar = 16;
 

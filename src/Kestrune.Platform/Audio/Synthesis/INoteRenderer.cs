@@ -1,7 +1,7 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>Something a sequencer track can play: a pitched instrument or a drum.</summary>
-internal interface INoteRenderer
+public interface INoteRenderer
 {
     /// <summary>
     /// Add one note to <paramref name="target"/> (mono) from <paramref name="startFrame"/> on.

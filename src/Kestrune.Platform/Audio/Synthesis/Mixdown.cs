@@ -1,7 +1,7 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>The finishing steps every rendered sound goes through: no offset, clean edges, a set peak level.</summary>
-internal static class Mixdown
+public static class Mixdown
 {
     /// <summary>The level music loops are brought to: about −3 dB below full scale.</summary>
     public const float MusicPeak = 0.708f;

@@ -1,7 +1,7 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>The drum sounds the sequencer's drum tracks play.</summary>
-internal enum DrumKind
+public enum DrumKind
 {
     Kick,
     Snare,

@@ -1,11 +1,11 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>
 /// A synthesized drum: a kick is a sine dropping in pitch, a snare a short tone under filtered
 /// noise, a clap a few quick noise bursts, a hi-hat bright noise. Pitch is ignored; every hit
 /// opens with a one-millisecond ramp so a hit on the loop's first frame does not click.
 /// </summary>
-internal sealed class Drum : INoteRenderer
+public sealed class Drum : INoteRenderer
 {
     private const float OnsetSeconds = 0.001f;
     private const float KickTop = 165f;

@@ -1,10 +1,10 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>
 /// An attack-decay-sustain-release contour, in seconds. The release starts when the gate closes
 /// from whatever level the envelope has reached then, so short notes fade out instead of jumping.
 /// </summary>
-internal readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
     /// <summary>A percussive contour: a quick rise, then a fall to silence over <paramref name="decay"/>.</summary>
     public static Envelope Pluck(float attack, float decay) => new(attack, decay, 0f, decay * 0.5f);

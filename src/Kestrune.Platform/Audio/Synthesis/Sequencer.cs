@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>
 /// Renders a <see cref="Song"/> into one seamless looping stereo clip. Every note is written
@@ -8,7 +8,7 @@ namespace Kestrune;
 /// start, exactly as it would when the clip plays again: the end joins the start with no click
 /// and no fade.
 /// </summary>
-internal static class Sequencer
+public static class Sequencer
 {
     /// <summary>Interleaved stereo samples of one pass of <paramref name="song"/>, peaks at <see cref="Mixdown.MusicPeak"/>.</summary>
     public static float[] Render(Song song, int sampleRate, uint seed)

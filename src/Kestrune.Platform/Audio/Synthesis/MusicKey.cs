@@ -1,7 +1,7 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>A tonic and a seven-note mode, turning scale degrees into MIDI note numbers.</summary>
-internal readonly record struct MusicKey(int Tonic, int[] Steps)
+public readonly record struct MusicKey(int Tonic, int[] Steps)
 {
     public static readonly int[] Major = { 0, 2, 4, 5, 7, 9, 11 };
     public static readonly int[] Minor = { 0, 2, 3, 5, 7, 8, 10 };

@@ -1,11 +1,11 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>
 /// Turns compact step notation into notes. One character (drums, bass, arpeggio) or one token
 /// (melody) per sixteenth step; '.' is a rest and '-' holds the note before it. A pattern shorter
 /// than the song repeats; chord lists hold one scale degree per bar and repeat too.
 /// </summary>
-internal static class Pattern
+public static class Pattern
 {
     /// <summary>Drum hits: 'X' accent, 'x' normal, 'o' ghost. Spaces are ignored.</summary>
     public static IReadOnlyList<NoteEvent> Drums(string steps, int totalSteps)

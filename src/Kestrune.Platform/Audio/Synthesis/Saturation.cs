@@ -1,7 +1,7 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>Soft clipping: loud peaks round off instead of breaking, which also adds warmth.</summary>
-internal static class Saturation
+public static class Saturation
 {
     /// <summary>
     /// Drive every sample through a rational tanh curve; <paramref name="drive"/> 1 is nearly clean,

@@ -1,7 +1,7 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>A mono buffer a sound effect is composed in: notes placed in time, then echo, drive and the finishing levels.</summary>
-internal sealed class OneShot
+public sealed class OneShot
 {
     private readonly float[] samples;
     private readonly int sampleRate;
@@ -28,7 +28,7 @@ internal sealed class OneShot
 
     public OneShot Echo(float delaySeconds, float feedback, float wet)
     {
-        Kestrune.Echo.Apply(samples, (int)(delaySeconds * sampleRate), feedback, wet);
+        Platform.Echo.Apply(samples, (int)(delaySeconds * sampleRate), feedback, wet);
         return this;
     }
 

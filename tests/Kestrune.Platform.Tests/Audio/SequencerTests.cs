@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Kestrune.Tests;
+namespace Kestrune.Platform.Tests.Audio;
 
 public sealed class SequencerTests
 {

@@ -1,11 +1,11 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>
 /// A phase-accumulating oscillator. Saw and square are band-limited with a polynomial step
 /// correction at each jump, which takes away the harsh aliasing of the naive shapes at high notes
 /// for the price of a few multiplications.
 /// </summary>
-internal struct Oscillator
+public struct Oscillator
 {
     private readonly Waveform waveform;
     private readonly float pulseWidth;

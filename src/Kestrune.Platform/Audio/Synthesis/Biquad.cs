@@ -1,10 +1,10 @@
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>
 /// A second-order filter (the well-known audio cookbook low-, high- and band-pass forms), run
 /// sample by sample. Moving the cutoff keeps the state, so a sweep stays smooth.
 /// </summary>
-internal struct Biquad
+public struct Biquad
 {
     private float b0, b1, b2, a1, a2;
     private float x1, x2, y1, y2;
