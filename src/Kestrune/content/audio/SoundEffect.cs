@@ -1,5 +1,3 @@
-using Kestrune.Platform;
-
 namespace Kestrune;
 
 /// <summary>The game's sound effects, named like the clip fields of the sound manager.</summary>

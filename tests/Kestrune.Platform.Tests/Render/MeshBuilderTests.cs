@@ -1,8 +1,9 @@
 using System.Numerics;
 using Kestrune.Platform;
+using Kestrune.Testing;
 using Xunit;
 
-namespace Kestrune.Tests;
+namespace Kestrune.Platform.Tests;
 
 public sealed class MeshBuilderTests
 {

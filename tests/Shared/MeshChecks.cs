@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrune.Platform;
 
-namespace Kestrune.Tests;
+namespace Kestrune.Testing;
 
 /// <summary>Measures of a mesh that tests compare against what the shape should be.</summary>
 internal static class MeshChecks

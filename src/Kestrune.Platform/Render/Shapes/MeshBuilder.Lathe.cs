@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 public sealed partial class MeshBuilder
 {

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Kestrune.Platform;
 
-namespace Kestrune;
+namespace Kestrune.Platform;
 
 /// <summary>
 /// Collects triangles for a procedural <see cref="Mesh"/>. Shapes are written in their own local
