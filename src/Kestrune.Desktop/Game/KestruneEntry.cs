@@ -8,6 +8,8 @@ internal sealed class KestruneEntry : IGameEntry
     private readonly RunCounters counters = new();
     private Runtime? runtime;
 
+    public string ApplicationName => "Kestrune";
+
     public string FirstScene => GameScenes.Opening;
 
     public void Install(Runtime target)

@@ -12,14 +12,14 @@ internal static class GameSession
     public static Runtime Start(HostOptions options, IGameEntry entry, int width, int height, IScreenCapture capture)
     {
         if (options.Seed is int seed) GameRandom.Seed(seed);
-        var folders = AppFolders.Resolve(options.DataDirectory);
+        var folders = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory);
         var services = new RuntimeServices
         {
             Preferences = OpenPreferences(folders.Data),
             Folders = folders,
             WebClient = new HttpWebClient(),
             Ads = new SimulatedAdNetwork(options.Seed ?? Environment.TickCount) { FillRate = 0.9f, LoadLatencySeconds = 1.5f },
-            Notifications = new DesktopNotificationService(folders.Data),
+            Notifications = new DesktopNotificationService(entry.ApplicationName, folders.Data),
             ShareSheet = new DesktopShareSheet(),
             UrlOpener = new DesktopUrlOpener(),
             Settings = DeploymentSettings.Load(),

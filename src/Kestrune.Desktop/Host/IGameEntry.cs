@@ -8,6 +8,9 @@ namespace Kestrune.Desktop;
 /// </summary>
 internal interface IGameEntry
 {
+    /// <summary>The name the desktop knows the game by: its data and cache folders, its notifications.</summary>
+    string ApplicationName { get; }
+
     /// <summary>The scene opened at start unless the command line names another.</summary>
     string FirstScene { get; }
 

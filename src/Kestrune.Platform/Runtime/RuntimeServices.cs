@@ -30,7 +30,7 @@ public sealed class RuntimeServices
     public IScreenCapture ScreenCapture { get; init; } = new MemoryScreenCapture();
 
     /// <summary>The data and cache folders; by default a fresh pair under the temporary folder, made only when written to.</summary>
-    public AppFolders Folders { get; init; } = AppFolders.Temporary();
+    public IAppFolders Folders { get; init; } = new TemporaryFolders();
 
     public DeploymentSettings Settings { get; init; } = new();
 }

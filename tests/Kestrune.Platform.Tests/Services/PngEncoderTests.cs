@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Platform.Tests.Services;

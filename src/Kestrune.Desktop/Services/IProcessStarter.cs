@@ -1,7 +1,7 @@
-namespace Kestrune.Platform;
+namespace Kestrune.Desktop;
 
 /// <summary>Starts helper programs of the desktop (notifier, opener) without waiting for them.</summary>
-public interface IProcessStarter
+internal interface IProcessStarter
 {
     /// <summary>Whether <paramref name="program"/> can be found on the search path.</summary>
     bool IsAvailable(string program);

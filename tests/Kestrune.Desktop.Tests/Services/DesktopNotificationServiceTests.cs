@@ -1,8 +1,10 @@
+using Kestrune.Platform;
+using Kestrune.Testing;
 using Xunit;
 
-namespace Kestrune.Platform.Tests.Services;
+namespace Kestrune.Desktop.Tests;
 
-public class NotificationServiceTests
+public class DesktopNotificationServiceTests
 {
     private static readonly DateTime Noon = new(2025, 3, 14, 12, 0, 0);
     private static readonly NotificationChannel Daily = new("daily", "Daily Notification Channel", "Generic Notifications", NotificationImportance.Default);
@@ -20,47 +22,22 @@ public class NotificationServiceTests
     }
 
     [Fact]
-    public void Sent_notifications_wait_until_their_time_then_show_and_cancelling_clears_each_list()
-    {
-        var service = new MemoryNotificationService();
-        var (runner, clock) = Run(service);
-        service.RegisterChannel(Daily);
-        int soon = service.Send(Reminder("soon", TimeSpan.FromMinutes(1)), "daily");
-        int later = service.Send(Reminder("later", TimeSpan.FromDays(1)), "daily");
-
-        runner.Step();
-        Assert.NotEqual(soon, later);
-        Assert.Equal(new[] { soon, later }, service.Scheduled.Select(s => s.Id));
-        Assert.Empty(service.Displayed);
-
-        clock.Advance(TimeSpan.FromMinutes(1));
-        runner.Step();
-        Assert.Equal(new[] { later }, service.Scheduled.Select(s => s.Id));
-        Assert.Equal("soon", Assert.Single(service.Displayed).Notification.Title);
-
-        service.CancelAllScheduled();
-        service.CancelAllDisplayed();
-        Assert.Empty(service.Scheduled);
-        Assert.Empty(service.Displayed);
-    }
-
-    [Fact]
     public void The_desktop_schedule_survives_a_restart_and_its_ids_keep_counting()
     {
         using var folder = new TempFolder();
-        var first = new DesktopNotificationService(folder.Path, new FakeProcessStarter());
+        var first = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
         first.RegisterChannel(Daily);
         first.Send(Reminder("a", TimeSpan.FromHours(1)), "daily");
         int secondId = first.Send(Reminder("b", TimeSpan.FromHours(2)), "daily");
 
-        var reloaded = new DesktopNotificationService(folder.Path, new FakeProcessStarter());
+        var reloaded = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
         Assert.Equal(first.Channels, reloaded.Channels);
         Assert.Equal(first.Scheduled, reloaded.Scheduled);
         Assert.Equal(DateTimeKind.Unspecified, reloaded.Scheduled[1].Notification.FireTime.Kind);
         Assert.True(reloaded.Send(Reminder("c", TimeSpan.FromHours(3)), "daily") > secondId);
 
         reloaded.CancelAllScheduled();
-        Assert.Empty(new DesktopNotificationService(folder.Path, new FakeProcessStarter()).Scheduled);
+        Assert.Empty(new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter()).Scheduled);
         Assert.False(File.Exists(first.FilePath + ".tmp"));
     }
 
@@ -69,7 +46,7 @@ public class NotificationServiceTests
     {
         using var folder = new TempFolder();
         var processes = new FakeProcessStarter(DesktopNotificationService.Notifier);
-        var service = new DesktopNotificationService(folder.Path, processes);
+        var service = new DesktopNotificationService("Kestrune", folder.Path, processes);
         var (runner, clock) = Run(service);
         service.RegisterChannel(Daily);
         service.RegisterChannel(Quiet);
@@ -83,16 +60,17 @@ public class NotificationServiceTests
 
         var (program, arguments) = Assert.Single(processes.Started);
         Assert.Equal("notify-send", program);
+        Assert.Contains("--app-name=Kestrune", arguments);
         Assert.Equal(new[] { "Hey", "Hey text" }, arguments[^2..]);
         Assert.Equal(2, service.Displayed.Count);
-        Assert.Empty(new DesktopNotificationService(folder.Path, processes).Scheduled);
+        Assert.Empty(new DesktopNotificationService("Kestrune", folder.Path, processes).Scheduled);
     }
 
     [Fact]
     public void Without_a_notifier_a_due_notification_is_one_log_line()
     {
         using var folder = new TempFolder();
-        var service = new DesktopNotificationService(folder.Path, new FakeProcessStarter());
+        var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
         var (runner, _) = Run(service);
         service.RegisterChannel(Daily);
         service.Send(Reminder("Right away", TimeSpan.Zero), "daily");
@@ -109,7 +87,7 @@ public class NotificationServiceTests
         File.WriteAllText(folder.File(DesktopNotificationService.DefaultFileName), "{ \"scheduled\": [ {\"fireTime\": \"not a time\"} ] }");
         EngineLog.Clear();
 
-        var service = new DesktopNotificationService(folder.Path, new FakeProcessStarter());
+        var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
 
         Assert.Empty(service.Scheduled);
         Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Warning);

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Kestrune.Platform;
 
-namespace Kestrune.Platform;
+namespace Kestrune.Desktop;
 
 /// <summary>
 /// Local notifications on a Linux desktop. Channels and the schedule live in one JSON file in the
@@ -10,7 +11,7 @@ namespace Kestrune.Platform;
 /// clock; a due notification is shown through <c>notify-send</c> when that program is on PATH
 /// (started, not waited for), otherwise written as one log line.
 /// </summary>
-public sealed class DesktopNotificationService : INotificationService, IFrameService
+internal sealed class DesktopNotificationService : INotificationService, IFrameService
 {
     public const string DefaultFileName = "notifications.json";
     public const string Notifier = "notify-send";
@@ -28,10 +29,14 @@ public sealed class DesktopNotificationService : INotificationService, IFrameSer
     private readonly NotificationBook book = new();
     private readonly List<ScheduledNotification> due = new();
     private readonly IProcessStarter processes;
+    private readonly string applicationName;
     private bool writeFailureLogged;
 
-    public DesktopNotificationService(string dataFolder, IProcessStarter? processes = null, string fileName = DefaultFileName)
+    /// <summary>Notifications shown under <paramref name="applicationName"/>, their schedule kept in <paramref name="dataFolder"/>.</summary>
+    public DesktopNotificationService(string applicationName, string dataFolder, IProcessStarter? processes = null, string fileName = DefaultFileName)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(applicationName);
+        this.applicationName = applicationName;
         FilePath = Path.Combine(dataFolder, fileName);
         this.processes = processes ?? new DesktopProcessStarter();
         Load();
@@ -84,7 +89,7 @@ public sealed class DesktopNotificationService : INotificationService, IFrameSer
         {
             var arguments = new List<string>
             {
-                "--app-name=Kestrune",
+                "--app-name=" + applicationName,
                 importance <= NotificationImportance.Low ? "--urgency=low" : "--urgency=normal",
             };
             if (!string.IsNullOrEmpty(n.SmallIcon)) arguments.Add("--icon=" + n.SmallIcon);

@@ -1,4 +1,6 @@
-namespace Kestrune.Platform;
+using Kestrune.Platform;
+
+namespace Kestrune.Desktop;
 
 /// <summary>
 /// Sharing on a Linux desktop, which has no share sheet of its own: the subject and text go to the
@@ -6,7 +8,7 @@ namespace Kestrune.Platform;
 /// (<c>xdg-email</c>); failing that, the file's folder opens (<c>xdg-open</c>) so the player can
 /// pick the file up. When neither program is there, one log line says so.
 /// </summary>
-public sealed class DesktopShareSheet(IProcessStarter? processes = null) : IShareSheet
+internal sealed class DesktopShareSheet(IProcessStarter? processes = null) : IShareSheet
 {
     public const string MailComposer = "xdg-email";
     public const string Opener = "xdg-open";

@@ -1,4 +1,4 @@
-namespace Kestrune.Platform.Tests.Services;
+namespace Kestrune.Testing;
 
 /// <summary>A fresh folder for one test, removed with everything in it afterwards.</summary>
 internal sealed class TempFolder : IDisposable

@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Kestrune.Platform.Tests.Services;
+namespace Kestrune.Desktop.Tests;
 
 public class AppFoldersTests
 {
@@ -13,20 +13,9 @@ public class AppFoldersTests
     {
         var environment = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["XDG_DATA_HOME"] = xdgData, ["XDG_CACHE_HOME"] = xdgCache };
 
-        var folders = AppFolders.Resolve(givenData, givenCache, name => environment.GetValueOrDefault(name));
+        var folders = AppFolders.Resolve("Kestrune", givenData, givenCache, name => environment.GetValueOrDefault(name));
 
         Assert.Equal(data, folders.Data);
         Assert.Equal(cache, folders.Cache);
-    }
-
-    [Fact]
-    public void Temporary_folders_are_fresh_and_not_made_until_written()
-    {
-        var a = AppFolders.Temporary();
-        var b = AppFolders.Temporary();
-        Assert.NotEqual(a.Data, b.Data);
-        Assert.NotEqual(a.Data, a.Cache);
-        Assert.StartsWith(Path.GetTempPath(), a.Data, StringComparison.Ordinal);
-        Assert.False(Directory.Exists(a.Data));
     }
 }

@@ -1,6 +1,7 @@
+using Kestrune.Platform;
 using Xunit;
 
-namespace Kestrune.Platform.Tests.Services;
+namespace Kestrune.Desktop.Tests;
 
 public class DesktopProcessStarterTests
 {

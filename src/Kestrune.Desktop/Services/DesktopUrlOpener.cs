@@ -1,7 +1,9 @@
-namespace Kestrune.Platform;
+using Kestrune.Platform;
+
+namespace Kestrune.Desktop;
 
 /// <summary>Opens web addresses with <c>xdg-open</c> (the desktop's browser); says so in one log line when it cannot.</summary>
-public sealed class DesktopUrlOpener(IProcessStarter? processes = null) : IUrlOpener
+internal sealed class DesktopUrlOpener(IProcessStarter? processes = null) : IUrlOpener
 {
     public const string Opener = "xdg-open";
 

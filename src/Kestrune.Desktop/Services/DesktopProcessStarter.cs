@@ -1,13 +1,14 @@
 using System.Diagnostics;
+using Kestrune.Platform;
 
-namespace Kestrune.Platform;
+namespace Kestrune.Desktop;
 
 /// <summary>
 /// Finds programs on PATH and starts them detached from the frame: the process is started and
 /// left to run; its handle is released when it exits. Arguments go one by one, never through a
 /// shell, so titles and addresses need no quoting.
 /// </summary>
-public sealed class DesktopProcessStarter : IProcessStarter
+internal sealed class DesktopProcessStarter : IProcessStarter
 {
     private readonly Dictionary<string, bool> found = new(StringComparer.Ordinal);
 

@@ -1,6 +1,7 @@
+using Kestrune.Platform;
 using Xunit;
 
-namespace Kestrune.Platform.Tests.Services;
+namespace Kestrune.Desktop.Tests;
 
 /// <summary>Pretends a chosen set of programs is on PATH and records what would have been started.</summary>
 internal sealed class FakeProcessStarter(params string[] available) : IProcessStarter
