@@ -15,6 +15,8 @@ internal sealed class KestruneEntry : IGameEntry
     public void Install(Runtime target)
     {
         runtime = target;
+        // Read from beside the executable, where the game's build puts its settings file.
+        target.Services.Add(DeploymentSettings.Load(AppContext.BaseDirectory));
         GameScenes.Register(target);
         counters.Attach();
     }

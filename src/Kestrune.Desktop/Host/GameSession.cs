@@ -22,7 +22,6 @@ internal static class GameSession
             Notifications = new DesktopNotificationService(entry.ApplicationName, folders.Data),
             ShareSheet = new DesktopShareSheet(),
             UrlOpener = new DesktopUrlOpener(),
-            Settings = DeploymentSettings.Load(),
             ScreenCapture = capture,
             Launch = new LaunchOptions
             {

@@ -6,6 +6,8 @@ namespace Kestrune.Platform;
 /// </summary>
 public sealed class RuntimeServices
 {
+    private readonly Dictionary<Type, object> gameServices = new();
+
     public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
 
     public IClock Clock { get; init; } = new SystemClock();
@@ -32,5 +34,18 @@ public sealed class RuntimeServices
     /// <summary>The data and cache folders; by default a fresh pair under the temporary folder, made only when written to.</summary>
     public IAppFolders Folders { get; init; } = new TemporaryFolders();
 
-    public DeploymentSettings Settings { get; init; } = new();
+    /// <summary>
+    /// Hand in something only the game reads (its deployment settings, for one), filed under
+    /// <typeparamref name="T"/>; a second one of the same type replaces the first. The engine
+    /// never looks inside: this is how the game's own values travel with the runtime without the
+    /// engine naming them.
+    /// </summary>
+    public void Add<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        gameServices[typeof(T)] = service;
+    }
+
+    /// <summary>What was handed in as <typeparamref name="T"/>, or null.</summary>
+    public T? Find<T>() where T : class => gameServices.TryGetValue(typeof(T), out object? service) ? (T)service : null;
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Kestrune.Platform;
 
-namespace Kestrune.Platform;
+namespace Kestrune;
 
 /// <summary>
 /// The values a build is deployed with, not game content: the three ad unit ids, the leaderboard
@@ -8,6 +9,8 @@ namespace Kestrune.Platform;
 /// <c>kestrune.settings.json</c> beside the executable, and each can be overridden by an
 /// environment variable. The defaults are harmless placeholders that talk to no real account.
 /// The private board code is a secret: <see cref="ToString"/> masks it, and so must every log line.
+/// The host loads them at start and hands them to the runtime; game code reads them through
+/// <see cref="Of"/>.
 /// </summary>
 public sealed class DeploymentSettings
 {
@@ -28,6 +31,8 @@ public sealed class DeploymentSettings
         AllowTrailingCommas = true,
     };
 
+    private static readonly DeploymentSettings Placeholders = new();
+
     public string BannerAdUnitId { get; init; } = "ca-app-pub-0000000000000000/0000000001";
 
     public string InterstitialAdUnitId { get; init; } = "ca-app-pub-0000000000000000/0000000002";
@@ -45,6 +50,9 @@ public sealed class DeploymentSettings
 
     /// <summary>The game's page in the app store, opened by the rate button and shared with screenshots.</summary>
     public string StoreUrl { get; init; } = "https://store.example.invalid/kestrune";
+
+    /// <summary>The settings the host handed to <paramref name="runtime"/>, or the placeholders when it handed none (tests, tools).</summary>
+    public static DeploymentSettings Of(Runtime runtime) => runtime.Services.Find<DeploymentSettings>() ?? Placeholders;
 
     /// <summary>
     /// Read <see cref="FileName"/> from <paramref name="directory"/> (the executable's folder when

@@ -1,7 +1,8 @@
+using Kestrune.Platform;
 using Kestrune.Testing;
 using Xunit;
 
-namespace Kestrune.Platform.Tests.Services;
+namespace Kestrune.Tests;
 
 public class DeploymentSettingsTests
 {
@@ -75,8 +76,8 @@ public class DeploymentSettingsTests
     public void The_shipped_settings_file_parses_and_holds_only_placeholders()
     {
         EngineLog.Clear();
-        string shipped = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Kestrune.Desktop");
-        var settings = DeploymentSettings.Load(shipped, Environment());
+        // The game's build copies its settings file beside every program that references it.
+        var settings = DeploymentSettings.Load(AppContext.BaseDirectory, Environment());
 
         Assert.Empty(EngineLog.Entries);
         Assert.Contains("FAKE", settings.LeaderboardPrivateCode, StringComparison.Ordinal);
