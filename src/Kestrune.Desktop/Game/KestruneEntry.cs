@@ -12,12 +12,12 @@ internal sealed class KestruneEntry : IGameEntry
 
     public string FirstScene => GameScenes.Opening;
 
-    public void Install(Runtime target)
+    public void Install(Runtime target, HostOptions options)
     {
         runtime = target;
         // Read from beside the executable, where the game's build puts its settings file.
         target.Services.Add(DeploymentSettings.Load(AppContext.BaseDirectory));
-        GameScenes.Register(target);
+        GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, TestingLevel = options.TestingLevel });
         counters.Attach();
     }
 

@@ -23,17 +23,10 @@ internal static class GameSession
             ShareSheet = new DesktopShareSheet(),
             UrlOpener = new DesktopUrlOpener(),
             ScreenCapture = capture,
-            Launch = new LaunchOptions
-            {
-                Seed = options.Seed,
-                Autoplay = options.Autoplay,
-                TestingLevel = options.TestingLevel,
-                Headless = options.Headless,
-            },
         };
         var runtime = new Runtime(services, width, height);
         HostScenes.Register(runtime);
-        entry.Install(runtime);
+        entry.Install(runtime, options);
         string first = options.Scene ?? entry.FirstScene;
         if (!runtime.HasScene(first)) throw new UsageException($"--scene: no scene is called \"{first}\"");
         runtime.LoadScene(first);

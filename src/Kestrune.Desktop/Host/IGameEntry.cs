@@ -14,8 +14,11 @@ internal interface IGameEntry
     /// <summary>The scene opened at start unless the command line names another.</summary>
     string FirstScene { get; }
 
-    /// <summary>Register the game's scenes and anything else it needs before the first frame.</summary>
-    void Install(Runtime runtime);
+    /// <summary>
+    /// Register the game's scenes and anything else it needs before the first frame; the game
+    /// takes from <paramref name="options"/> the command-line choices that are its own.
+    /// </summary>
+    void Install(Runtime runtime, HostOptions options);
 
     /// <summary>Add the game's own figures to the summary written by <c>--stats</c>.</summary>
     void AddStats(StatsReport report);

@@ -15,9 +15,6 @@ public sealed class RuntimeServices
     /// <summary>HTTP GET for the game; the default is offline (every request fails to connect), the desktop host hands in an <see cref="HttpWebClient"/>.</summary>
     public IWebClient WebClient { get; init; } = new FakeWebClient();
 
-    /// <summary>The command-line choices the game acts on (pilot, testing level, seed).</summary>
-    public LaunchOptions Launch { get; init; } = new();
-
     /// <summary>Work posted from any thread, run on the main thread early in the next frame.</summary>
     public MainThreadDispatcher MainThread { get; } = new();
 
