@@ -1,7 +1,7 @@
 namespace Kestrune.Platform;
 
 /// <summary>Whole-file writes that never leave a half-written file: temporary file, flush to disk, rename.</summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>Replace <paramref name="path"/> with <paramref name="bytes"/>, making its folder if needed.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
