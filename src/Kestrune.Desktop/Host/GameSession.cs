@@ -1,3 +1,4 @@
+using System.Net.Http.Headers;
 using Kestrune.Platform;
 
 namespace Kestrune.Desktop;
@@ -17,7 +18,7 @@ internal static class GameSession
         {
             Preferences = OpenPreferences(folders.Data),
             Folders = folders,
-            WebClient = new HttpWebClient(),
+            WebClient = new HttpWebClient(userAgent: new ProductInfoHeaderValue(entry.ApplicationName, "1.0")),
             Ads = new SimulatedAdNetwork(options.Seed ?? Environment.TickCount) { FillRate = 0.9f, LoadLatencySeconds = 1.5f },
             Notifications = new DesktopNotificationService(entry.ApplicationName, folders.Data),
             ShareSheet = new DesktopShareSheet(),
