@@ -2,7 +2,10 @@ using Kestrune.Platform;
 
 namespace Kestrune.Desktop;
 
-/// <summary>The game itself, installed in the host: its scenes, its opening scene and its counts for <c>--stats</c>.</summary>
+/// <summary>
+/// The game itself, installed in the host: its name, its deployment settings, its scenes with the
+/// command line's pilot and testing level, its opening scene and its counts for <c>--stats</c>.
+/// </summary>
 internal sealed class KestruneEntry : IGameEntry
 {
     private readonly RunCounters counters = new();
