@@ -103,8 +103,10 @@ public sealed class ObstacleTests : PlayTest
                 s.MinEndScaleAmount = s.MaxEndScaleAmount = endScale;
             }, setup: false);
 
-        // Run on a watchdog thread, so a setup that never returns fails the test instead of hanging the run.
-        Assert.True(Task.Run(obstacle.OnSetup).Wait(TimeSpan.FromSeconds(20)), "the setup returned");
+        // Run on a watched background thread, so a setup that never returns fails the test instead of hanging the run.
+        var setup = new Thread(obstacle.OnSetup) { IsBackground = true };
+        setup.Start();
+        Assert.True(setup.Join(TimeSpan.FromSeconds(20)), "the setup returned");
         var place = obstacle.Transform.Position;
         var scale = obstacle.Transform.LocalScale;
         Runner.Step(30);
