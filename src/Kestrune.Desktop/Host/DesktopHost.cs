@@ -54,6 +54,8 @@ internal sealed class DesktopHost : IDisposable
             report.Extra["meshesOnGpu"] = host.scene.Meshes.Count;
             report.Extra["audioDevice"] = host.audio.IsOpen;
             report.Extra["font"] = host.fonts.FontPath;
+            report.Extra["pointerPresses"] = host.input.Presses;
+            report.Extra["pointerReleases"] = host.input.Releases;
             return report.TryWriteTo(options.StatsPath) ? 0 : 1;
         }
         finally

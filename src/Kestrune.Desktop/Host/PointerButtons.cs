@@ -10,7 +10,8 @@ namespace Kestrune.Desktop;
 /// them. raylib keeps one button state per frame, so a click that goes down and up between two
 /// frames (a touchpad tap, a synthetic click) never shows in it; this listens to the window
 /// library's own button callback instead, and hands each event on to raylib's so raylib's state
-/// stays whole.
+/// stays whole. The state is static because the window library's callback carries no object of
+/// ours, and a process has one window.
 /// </summary>
 internal static unsafe class PointerButtons
 {
@@ -21,7 +22,7 @@ internal static unsafe class PointerButtons
     private static delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>> setCallback;
     private static nint window;
 
-    /// <summary>The callback is in place: presses come from <see cref="Drain"/>, not from raylib's frame state.</summary>
+    /// <summary>The callback is in place: presses come from <see cref="Events"/>, not from raylib's frame state.</summary>
     public static bool Listening { get; private set; }
 
     /// <summary>Put the callback on the open window; false (with the reason) when the window library's functions cannot be found.</summary>
@@ -65,12 +66,11 @@ internal static unsafe class PointerButtons
         Pending.Clear();
     }
 
-    /// <summary>Hand the events since the last call to <paramref name="each"/>, oldest first, and forget them.</summary>
-    public static void Drain(Action<bool, Vector2> each)
-    {
-        foreach (var (down, position) in Pending) each(down, position);
-        Pending.Clear();
-    }
+    /// <summary>The events since the last <see cref="Clear"/>, oldest first, with window positions.</summary>
+    public static ReadOnlySpan<(bool Down, Vector2 Position)> Events => CollectionsMarshal.AsSpan(Pending);
+
+    /// <summary>Forget the events read.</summary>
+    public static void Clear() => Pending.Clear();
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(nint handle, int button, int action, int mods)

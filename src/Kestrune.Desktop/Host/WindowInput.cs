@@ -33,6 +33,12 @@ internal sealed class WindowInput
     private bool wasDown;
     private Vector2 lastPosition = new(float.NaN);
 
+    /// <summary>Pointer presses handed to the game so far.</summary>
+    public int Presses { get; private set; }
+
+    /// <summary>Pointer releases handed to the game so far.</summary>
+    public int Releases { get; private set; }
+
     /// <summary>Hand this frame's window input to <paramref name="input"/> for a window <paramref name="height"/> pixels high.</summary>
     public void Poll(InputState input, int height)
     {
@@ -55,13 +61,14 @@ internal sealed class WindowInput
     /// <summary>Every press and release since the last frame, in order, then where the pointer is now.</summary>
     private void PollButtonEvents(InputState input, int height)
     {
-        PointerButtons.Drain((down, at) =>
+        foreach (var (down, at) in PointerButtons.Events)
         {
             var position = ToEngine(at, height);
-            if (down) input.InjectPointerDown(position);
-            else input.InjectPointerUp(position);
+            if (down) Press(input, position);
+            else Release(input, position);
             lastPosition = position;
-        });
+        }
+        PointerButtons.Clear();
         var now = ToEngine(Raylib.GetMousePosition(), height);
         if (now != lastPosition) input.InjectPointerMove(now);
         lastPosition = now;
@@ -74,11 +81,23 @@ internal sealed class WindowInput
         var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var position = ToEngine(raw, height);
-        if (down && !wasDown) input.InjectPointerDown(position);
-        else if (!down && wasDown) input.InjectPointerUp(position);
+        if (down && !wasDown) Press(input, position);
+        else if (!down && wasDown) Release(input, position);
         else if (position != lastPosition) input.InjectPointerMove(position);
         wasDown = down;
         lastPosition = position;
+    }
+
+    private void Press(InputState input, Vector2 position)
+    {
+        input.InjectPointerDown(position);
+        Presses++;
+    }
+
+    private void Release(InputState input, Vector2 position)
+    {
+        input.InjectPointerUp(position);
+        Releases++;
     }
 
     /// <summary>A window position (origin top left) as an engine position (origin bottom left).</summary>
