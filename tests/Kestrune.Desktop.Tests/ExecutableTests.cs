@@ -78,6 +78,17 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void A_display_without_opengl_gives_one_clear_line_and_exit_status_1_instead_of_a_crash()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-noglx").FullName;
+        var run = HostProcess.Script($"""dotnet "$KESTRUNE_DLL" --frames 2 --data-dir '{folder}/data' > '{folder}/out' 2>&1; echo "exit $?"; cat '{folder}/out'""" ,
+            "-extension GLX " + HostProcess.Screen);
+        Assert.Contains("exit 1", run.Output);
+        Assert.Contains("offers no OpenGL", run.Output);
+        Assert.DoesNotContain("Segmentation", run.Output + run.Errors);
+    }
+
+    [Fact]
     public void A_headless_run_steps_the_frames_asked_and_writes_its_stats()
     {
         string folder = Directory.CreateTempSubdirectory("kestrune-headless").FullName;

@@ -32,7 +32,11 @@ internal sealed partial class DisplayProbe : IDisposable
         try
         {
             nint opened = XOpenDisplay(display);
-            return opened == 0 ? new DisplayProbe(0, $"the display \"{display}\" could not be opened") : new DisplayProbe(opened, null);
+            if (opened == 0) return new DisplayProbe(0, $"the display \"{display}\" could not be opened");
+            // raylib does not survive a window the window library cannot make, and without GLX it cannot.
+            if (XQueryExtension(opened, "GLX", out _, out _, out _) == 0)
+                return new DisplayProbe(opened, $"the display \"{display}\" offers no OpenGL (its GLX extension is missing)");
+            return new DisplayProbe(opened, null);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -53,4 +57,7 @@ internal sealed partial class DisplayProbe : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
 }
