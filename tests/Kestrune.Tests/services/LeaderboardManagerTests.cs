@@ -120,15 +120,9 @@ public sealed class LeaderboardManagerTests : IDisposable
     public void An_empty_body_is_an_empty_board_without_a_log_line()
     {
         board.Mode = LoopbackBoard.Behaviour.EmptyBody;
-        var manager = Start(Http(), board.Root);
-        List<PlayerLeaderboardData>? rows = null;
-        bool? connected = null;
+        var (rows, connected) = ReadAndCheck(Start(Http(), board.Root));
 
-        manager.GetPlayerLeaderboardData(r => rows = r);
-        manager.CheckConnectedToDreamloServices(ok => connected = ok);
-        StepPacedUntil(() => rows != null && connected != null);
-
-        Assert.Empty(rows!);
+        Assert.Empty(rows);
         Assert.True(connected);
         Assert.False(EngineLog.Contains("Error downloading"));
     }
@@ -232,16 +226,11 @@ public sealed class LeaderboardManagerTests : IDisposable
         for (int i = 0; i < 200_000; i++) body.Append("player").Append(i).Append('|').Append(i % 1000).Append("|0|text|date|").Append(i).Append('\n');
         board.Mode = LoopbackBoard.Behaviour.RawBody;
         board.RawBody = body.ToString();
-        var manager = Start(Http(), board.Root);
-        List<PlayerLeaderboardData>? rows = null;
-        bool? connected = null;
 
-        manager.GetPlayerLeaderboardData(r => rows = r);
-        manager.CheckConnectedToDreamloServices(ok => connected = ok);
-        StepPacedUntil(() => rows != null && connected != null);
+        var (rows, connected) = ReadAndCheck(Start(Http(), board.Root));
 
         Assert.True(body.Length > 5_000_000);
-        Assert.Equal(200_000, rows!.Count);
+        Assert.Equal(200_000, rows.Count);
         Assert.Equal(999, rows[0].Level);
         Assert.Equal(0, rows[^1].Level);
         Assert.True(connected);
@@ -253,15 +242,10 @@ public sealed class LeaderboardManagerTests : IDisposable
         board.Mode = LoopbackBoard.Behaviour.RawBody;
         board.RawBody = new string('x', 2000);
         using var capped = new HttpWebClient(TimeSpan.FromSeconds(10), maxBodyBytes: 1000);
-        var manager = Start(capped, board.Root);
-        List<PlayerLeaderboardData>? rows = null;
-        bool? connected = null;
 
-        manager.GetPlayerLeaderboardData(r => rows = r);
-        manager.CheckConnectedToDreamloServices(ok => connected = ok);
-        StepPacedUntil(() => rows != null && connected != null);
+        var (rows, connected) = ReadAndCheck(Start(capped, board.Root));
 
-        Assert.Empty(rows!);
+        Assert.Empty(rows);
         Assert.True(connected);
     }
 
@@ -357,6 +341,17 @@ public sealed class LeaderboardManagerTests : IDisposable
         manager.LeaderboardPrivateCode = LoopbackBoard.PrivateCode;
         manager.LeaderboardPublicCode = LoopbackBoard.PublicCode;
         return manager;
+    }
+
+    /// <summary>Download the board and check the connection at once; both answers.</summary>
+    private (List<PlayerLeaderboardData> Rows, bool Connected) ReadAndCheck(LeaderboardManager manager)
+    {
+        List<PlayerLeaderboardData>? rows = null;
+        bool? connected = null;
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        StepPacedUntil(() => rows != null && connected != null);
+        return (rows!, connected!.Value);
     }
 
     private HttpWebClient Http()
