@@ -61,7 +61,8 @@ public class HostPiecesTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 2_000_000; i++) recorder.Record(0.001 + (i % 5000) * 0.00001);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // A buffer of a float per frame would be 8 MB here; the runtime's own first-call work (tiering) may take a few kB.
+        Assert.True(allocated < 64 * 1024, $"{allocated} bytes allocated while recording");
         Assert.Equal(2_000_001, recorder.Frames);
         Assert.Equal(0.001 + 4999 * 0.00001, recorder.Report().FrameMsMax / 1000.0, 9);
     }
