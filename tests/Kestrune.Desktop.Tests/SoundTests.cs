@@ -34,4 +34,26 @@ public class SoundTests
         double amplitude = double.Parse(rms.Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.True(amplitude > 0.03, $"RMS amplitude {amplitude}");
     }
+
+    [Fact]
+    public void A_sound_server_that_goes_away_during_the_run_does_not_keep_the_game_from_ending()
+    {
+        var sound = new PrivateSoundServer();
+        string folder = Directory.CreateTempSubdirectory("kestrune-sound-gone").FullName;
+        string stats = Path.Combine(folder, "stats.json");
+        var game = Task.Run(() => HostProcess.Run(["--scene", "SoundCheck", "--frames", "600", "--data-dir", Path.Combine(folder, "data"), "--stats", stats],
+            virtualScreen: true, environment: new Dictionary<string, string?>(sound.Environment), timeoutSeconds: 90));
+        var clock = Stopwatch.StartNew();
+        // Wait until the game's stream plays on the server, then take the server away under it.
+        while (sound.Tool("pactl", "list", "short", "sink-inputs").Output.Trim().Length == 0)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60) && !game.IsCompleted, "the game never played on the test's sound server");
+            Thread.Sleep(100);
+        }
+        sound.Dispose();
+
+        var run = game.Result;
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("\"audioDevice\": true", File.ReadAllText(stats));
+    }
 }

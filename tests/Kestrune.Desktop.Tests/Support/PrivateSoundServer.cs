@@ -63,10 +63,16 @@ internal sealed class PrivateSoundServer : IDisposable
         return new HostProcess.Result(process.ExitCode, output.Result, errors.Result);
     }
 
-    public void Dispose()
+    /// <summary>Take the server away (as a sound server that dies or is restarted would).</summary>
+    public void Stop()
     {
         if (!daemon.HasExited) daemon.Kill();
         daemon.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        Stop();
         daemon.Dispose();
         Directory.Delete(folder, recursive: true);
     }
