@@ -5,7 +5,7 @@ namespace Kestrune.Desktop;
 /// <summary>
 /// SIGTERM and Ctrl-C (SIGINT) taken as a close of the window: the loop sees <see cref="Requested"/>
 /// after the frame in progress and ends the way a closed window ends it (shutdown, final save,
-/// stats), and the program exits with 0.
+/// stats), and the program exits with 0. A second signal ends the program at once, as usual.
 /// </summary>
 internal sealed class StopRequest : IDisposable
 {
@@ -34,8 +34,9 @@ internal sealed class StopRequest : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
-        // The process stays: the loop ends at the next frame boundary and shuts down from there.
-        context.Cancel = true;
+        // The first signal lets the process stay: the loop ends at the next frame boundary and
+        // shuts down from there. A second one, while that shutdown is under way, ends it at once.
+        context.Cancel = !requested;
         requested = true;
     }
 }
