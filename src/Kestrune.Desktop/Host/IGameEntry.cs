@@ -17,6 +17,12 @@ internal interface IGameEntry
     string FirstScene { get; }
 
     /// <summary>
+    /// Whether the game's scene <paramref name="scene"/> can be the first one opened; some only
+    /// work when an earlier scene has set up what they use.
+    /// </summary>
+    bool CanOpenFirst(string scene);
+
+    /// <summary>
     /// Register the game's scenes and anything else it needs before the first frame; the game
     /// takes from <paramref name="options"/> the command-line choices that are its own.
     /// </summary>

@@ -25,6 +25,8 @@ internal sealed class AppFolders : IAppFolders
     /// The desktop folders of <paramref name="applicationName"/> (in lower case, as XDG folders
     /// are named): <c>$XDG_DATA_HOME/name</c> (else <c>~/.local/share/name</c>) and
     /// <c>$XDG_CACHE_HOME/name</c> (else <c>~/.cache/name</c>), unless a folder is given.
+    /// A given data folder with no cache folder keeps the cache in its <c>cache</c> subfolder, so
+    /// runs with their own data folders never share a cache file.
     /// <paramref name="environment"/> reads a variable (tests pass their own).
     /// </summary>
     public static AppFolders Resolve(string applicationName, string? dataFolder = null, string? cacheFolder = null, Func<string, string?>? environment = null)
@@ -34,7 +36,8 @@ internal sealed class AppFolders : IAppFolders
         string folderName = applicationName.ToLowerInvariant();
         string home = NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         string data = NonEmpty(dataFolder) ?? Path.Combine(BaseFolder(environment, "XDG_DATA_HOME", home, ".local", "share"), folderName);
-        string cache = NonEmpty(cacheFolder) ?? Path.Combine(BaseFolder(environment, "XDG_CACHE_HOME", home, ".cache"), folderName);
+        string cache = NonEmpty(cacheFolder)
+                       ?? (NonEmpty(dataFolder) != null ? Path.Combine(data, "cache") : Path.Combine(BaseFolder(environment, "XDG_CACHE_HOME", home, ".cache"), folderName));
         return new AppFolders(data, cache);
     }
 
