@@ -2,6 +2,7 @@ using System.Net;
 using System.Text.Json;
 using Kestrune.Board.Storage;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Kestrune.Board.Tests;
 
@@ -9,7 +10,7 @@ namespace Kestrune.Board.Tests;
 /// The board server as a child process, spoken to by the game's own client and by raw
 /// requests, on each database it supports. Every test makes its own board.
 /// </summary>
-public abstract class BoardServerTests<TDatabase>(TDatabase database) where TDatabase : BoardDatabase
+public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutputHelper log) where TDatabase : BoardDatabase
 {
     [DatabaseFact]
     public async Task The_game_client_posts_reads_the_board_sorted_and_finds_names_exactly()
@@ -176,6 +177,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database) where TDat
     {
         var (_, board, id) = await NewBoardAsync();
         var acknowledged = new Dictionary<string, int>();
+        int posts = 0;
         var random = new Random(18);
         for (int round = 0; round < 20; round++)
         {
@@ -185,14 +187,19 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database) where TDat
             await Task.Delay(random.Next(60, 250));
             server.Kill();
             await stop.CancelAsync();
-            foreach (var (name, score) in (await Task.WhenAll(writers)).SelectMany(w => w)) acknowledged[name] = score;
+            foreach (var (name, score) in (await Task.WhenAll(writers)).SelectMany(w => w))
+            {
+                acknowledged[name] = score;
+                posts++;
+            }
 
             // The database opens after every kill and holds each acknowledged post.
             var stored = (await database.RowsAsync(id)).ToDictionary(r => r.Name, r => r.Score);
             var missing = acknowledged.Where(a => !stored.TryGetValue(a.Key, out int s) || s < a.Value).Select(a => a.Key).ToList();
             Assert.True(missing.Count == 0, $"round {round}: acknowledged but lost: {string.Join(", ", missing.Take(10))}");
         }
-        Assert.True(acknowledged.Count >= 20, $"only {acknowledged.Count} posts were acknowledged in 20 rounds");
+        log.WriteLine($"{posts} acknowledged posts under {acknowledged.Count} names over 20 kills, none lost");
+        Assert.True(acknowledged.Count >= 20, $"only {acknowledged.Count} names were acknowledged in 20 rounds");
     }
 
     private async Task<(BoardProcess Server, NewBoard Board, long Id)> NewBoardAsync()

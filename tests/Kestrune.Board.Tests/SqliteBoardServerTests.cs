@@ -1,5 +1,6 @@
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Kestrune.Board.Tests;
 
-public sealed class SqliteBoardServerTests(SqliteDatabase database) : BoardServerTests<SqliteDatabase>(database), IClassFixture<SqliteDatabase>;
+public sealed class SqliteBoardServerTests(SqliteDatabase database, ITestOutputHelper log) : BoardServerTests<SqliteDatabase>(database, log), IClassFixture<SqliteDatabase>;

@@ -35,7 +35,7 @@ public static class PathSegments
     /// <summary>One segment decoded, or null for a stray "%", a bad hex digit or bytes that are not UTF-8.</summary>
     public static string? DecodeSegment(ReadOnlySpan<char> raw)
     {
-        if (raw.IndexOfAny('%', '+') < 0) return raw.ToString();
+        if (raw.IndexOfAny('%', '+') < 0 && !raw.ContainsAnyExceptInRange('!', '~')) return raw.ToString();
         var bytes = new byte[raw.Length];
         int count = 0;
         for (int i = 0; i < raw.Length; i++)
