@@ -18,6 +18,8 @@ public sealed class SqliteBoardStore : BoardStore
 
     private readonly string connectionString;
     private readonly SemaphoreSlim writeGate = new(1, 1);
+    // Pooled connections come back already set up; only a new native handle needs the pragmas.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> prepared = new();
     private int walChecked;
 
     public SqliteBoardStore(string path)
@@ -46,9 +48,12 @@ public sealed class SqliteBoardStore : BoardStore
         try
         {
             await connection.OpenAsync(cancel);
+            var handle = connection.Handle!;
+            if (prepared.TryGetValue(handle, out _)) return connection;
             // The journal mode lives in the file; setting it once per store is enough.
             string setup = Interlocked.Exchange(ref walChecked, 1) == 0 ? "PRAGMA journal_mode = WAL; " + ConnectionSetup : ConnectionSetup;
             await ExecuteAsync(connection, null, setup, cancel);
+            prepared.AddOrUpdate(handle, handle);
             return connection;
         }
         catch
