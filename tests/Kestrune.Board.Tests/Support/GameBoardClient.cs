@@ -23,17 +23,25 @@ public sealed class GameBoardClient : IDisposable
 
     public GameBoardClient(string root, NewBoard board)
     {
-        OneRuntime.Wait();
-        var environment = new Dictionary<string, string>
+        if (!OneRuntime.Wait(TimeSpan.FromMinutes(2))) throw new TimeoutException("Another test kept the engine's runtime for 2 minutes.");
+        try
         {
-            [DeploymentSettings.LeaderboardRootVariable] = root,
-            [DeploymentSettings.LeaderboardPrivateCodeVariable] = board.PrivateCode,
-            [DeploymentSettings.LeaderboardPublicCodeVariable] = board.PublicCode,
-        };
-        var settings = DeploymentSettings.Load(AppContext.BaseDirectory, name => environment.GetValueOrDefault(name));
-        runner = new HeadlessRunner(new RuntimeServices { Preferences = preferences, WebClient = web, Settings = settings }) { FrameTime = FrameSeconds };
-        runner.Runtime.RethrowExceptions = true;
-        manager = new SceneObject("Leaderboard").AddComponent<LeaderboardManager>();
+            var environment = new Dictionary<string, string>
+            {
+                [DeploymentSettings.LeaderboardRootVariable] = root,
+                [DeploymentSettings.LeaderboardPrivateCodeVariable] = board.PrivateCode,
+                [DeploymentSettings.LeaderboardPublicCodeVariable] = board.PublicCode,
+            };
+            var settings = DeploymentSettings.Load(AppContext.BaseDirectory, name => environment.GetValueOrDefault(name));
+            runner = new HeadlessRunner(new RuntimeServices { Preferences = preferences, WebClient = web, Settings = settings }) { FrameTime = FrameSeconds };
+            runner.Runtime.RethrowExceptions = true;
+            manager = new SceneObject("Leaderboard").AddComponent<LeaderboardManager>();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>Store the name and level as the game does and post them; answers the finished request (the game ignores it).</summary>
