@@ -86,6 +86,7 @@ public static class BoardServer
 
         builder.Services.AddSingleton(BoardStore.Open(options.Database));
         builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<ListingCache>();
         builder.Services.AddSingleton<BoardService>();
         builder.Services.AddRateLimiter(limits =>
         {

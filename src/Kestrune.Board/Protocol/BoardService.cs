@@ -11,7 +11,7 @@ namespace Kestrune.Board.Protocol;
 /// the database (a malformed request writes nothing), then finds the board by its code. Only
 /// the private code writes; either code reads.
 /// </summary>
-public sealed class BoardService(BoardStore store, TimeProvider clock)
+public sealed class BoardService(BoardStore store, ListingCache listings, TimeProvider clock)
 {
     // How long a found board is remembered; a board deleted by another process stops answering within it.
     private static readonly TimeSpan BoardMemory = TimeSpan.FromSeconds(5);
@@ -36,6 +36,7 @@ public sealed class BoardService(BoardStore store, TimeProvider clock)
         var (board, refusal) = await OpenAsync(request.Code, write: true, http.RequestAborted);
         if (board == null) return refusal;
         await store.DeleteEntryAsync(board.BoardId, request.Arguments[0], http.RequestAborted);
+        listings.Changed(board.BoardId);
         return Ok;
     }
 
@@ -46,19 +47,20 @@ public sealed class BoardService(BoardStore store, TimeProvider clock)
         var (board, refusal) = await OpenAsync(request.Code, write: true, http.RequestAborted);
         if (board == null) return refusal;
         await store.ClearAsync(board.BoardId, http.RequestAborted);
+        listings.Changed(board.BoardId);
         return Ok;
     }
 
     public async Task<IResult> PipeAsync(HttpContext http)
     {
-        var (rows, fault) = await ReadAsync(http, "pipe");
-        return rows == null ? fault : Results.Text(BoardListing.Pipe(rows), "text/plain", Encoding.UTF8);
+        var (body, fault) = await ReadAsync(http, "pipe", rows => Encoding.UTF8.GetBytes(BoardListing.Pipe(rows)));
+        return body == null ? fault : Results.Bytes(body, "text/plain; charset=utf-8");
     }
 
     public async Task<IResult> JsonAsync(HttpContext http)
     {
-        var (rows, fault) = await ReadAsync(http, "json");
-        return rows == null ? fault : Results.Bytes(BoardListing.Json(rows), "application/json; charset=utf-8");
+        var (body, fault) = await ReadAsync(http, "json", BoardListing.Json);
+        return body == null ? fault : Results.Bytes(body, "application/json; charset=utf-8");
     }
 
     private static IResult Malformed(string why) => Results.Text(why, "text/plain", Encoding.UTF8, StatusCodes.Status400BadRequest);
@@ -77,10 +79,11 @@ public sealed class BoardService(BoardStore store, TimeProvider clock)
         var (board, refusal) = await OpenAsync(request.Code, write: true, http.RequestAborted);
         if (board == null) return refusal;
         await store.PostAsync(board.BoardId, new ScoreEntry(arguments[0], score, seconds, text, clock.GetUtcNow().UtcTicks), http.RequestAborted);
+        listings.Changed(board.BoardId);
         return Ok;
     }
 
-    private async Task<(List<ScoreEntry>? Rows, IResult Fault)> ReadAsync(HttpContext http, string verb)
+    private async Task<(byte[]? Body, IResult Fault)> ReadAsync(HttpContext http, string verb, Func<List<ScoreEntry>, byte[]> format)
     {
         if (Parse(http, verb) is not { } request) return (null, BadPath);
         int? count = null;
@@ -93,7 +96,9 @@ public sealed class BoardService(BoardStore store, TimeProvider clock)
         }
         var (board, refusal) = await OpenAsync(request.Code, write: false, http.RequestAborted);
         if (board == null) return (null, refusal);
-        return (await store.ReadAsync(board.BoardId, count, http.RequestAborted), Ok);
+        // Shared by every read waiting on it, so no single request's cancellation may end it.
+        var body = await listings.GetAsync(board.BoardId, count, verb, async () => format(await store.ReadAsync(board.BoardId, count, CancellationToken.None)));
+        return (body, Ok);
     }
 
     /// <summary>The board the code opens for this use, or the answer that refuses it: 404 for an unknown code, 403 for a read code that writes.</summary>
