@@ -183,8 +183,11 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
         {
             using var server = await BoardProcess.StartAsync(database.Database);
             using var stop = new CancellationTokenSource();
-            var writers = Enumerable.Range(0, 4).Select(w => PostUntilStoppedAsync(server.Root, board.PrivateCode, $"r{round}w{w}", stop.Token)).ToArray();
-            await Task.Delay(random.Next(60, 250));
+            var flowing = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var writers = Enumerable.Range(0, 4).Select(w => PostUntilStoppedAsync(server.Root, board.PrivateCode, $"r{round}w{w}", flowing, stop.Token)).ToArray();
+            // Kill only once posts are being answered, at a different moment of the stream each round.
+            Assert.Same(flowing.Task, await Task.WhenAny(flowing.Task, Task.Delay(TimeSpan.FromSeconds(20))));
+            await Task.Delay(random.Next(20, 200));
             server.Kill();
             await stop.CancelAsync();
             foreach (var (name, score) in (await Task.WhenAll(writers)).SelectMany(w => w))
@@ -199,7 +202,6 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
             Assert.True(missing.Count == 0, $"round {round}: acknowledged but lost: {string.Join(", ", missing.Take(10))}");
         }
         log.WriteLine($"{posts} acknowledged posts under {acknowledged.Count} names over 20 kills, none lost");
-        Assert.True(acknowledged.Count >= 20, $"only {acknowledged.Count} names were acknowledged in 20 rounds");
     }
 
     private async Task<(BoardProcess Server, NewBoard Board, long Id)> NewBoardAsync()
@@ -210,7 +212,8 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     /// <summary>Post rising scores under a few names until stopped or the server is gone; answers what the server acknowledged.</summary>
-    private static async Task<List<(string Name, int Score)>> PostUntilStoppedAsync(string root, string privateCode, string prefix, CancellationToken stop)
+    private static async Task<List<(string Name, int Score)>> PostUntilStoppedAsync(string root, string privateCode, string prefix, TaskCompletionSource flowing,
+        CancellationToken stop)
     {
         var acknowledged = new List<(string, int)>();
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
@@ -221,7 +224,10 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
             {
                 using var answer = await http.GetAsync($"{root}/lb/{privateCode}/add/{name}/{i}", CancellationToken.None);
                 if (answer.StatusCode == HttpStatusCode.OK && await answer.Content.ReadAsStringAsync(CancellationToken.None) == "OK")
+                {
                     acknowledged.Add((name, i));
+                    flowing.TrySetResult();
+                }
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
             {
