@@ -23,7 +23,7 @@ public static class BoardServer
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
-    /// <summary>The line that names the address once the server listens; the first word after it is the address.</summary>
+    /// <summary>The line, printed last, that names the address once the server listens; the first word after it is the address.</summary>
     public const string ListeningLine = "Board server listening on ";
 
     private const string WritePolicy = "writes";
@@ -61,8 +61,9 @@ public static class BoardServer
 
         await app.StartAsync();
         string root = PublicRoot(app.Urls.First());
-        await output.WriteLineAsync($"{ListeningLine}{app.Urls.First()} ({store.Description})");
         if (first != null) await BoardCommands.PrintNewBoardAsync(first, root, output);
+        // Last, so whoever waits for it has seen everything printed before.
+        await output.WriteLineAsync($"{ListeningLine}{app.Urls.First()} ({store.Description})");
         await output.FlushAsync();
         await app.WaitForShutdownAsync();
         return 0;
