@@ -10,7 +10,7 @@ internal static class HeadlessHost
 
     public static int Run(HostOptions options, IGameEntry entry)
     {
-        var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, new MemoryScreenCapture());
+        using var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, new MemoryScreenCapture());
         var recorder = new FrameRecorder(options.Frames ?? 4096);
         recorder.Start();
         for (int frame = 0; options.Frames is not int limit || frame < limit; frame++)

@@ -48,8 +48,6 @@ public sealed class ViewManager : Behaviour
     /// <summary>The screen shown last; 0 before the first <see cref="OnShowView"/>.</summary>
     public ViewType ActiveViewType { get; private set; }
 
-    internal static void ResetInstance() => instance = null;
-
     /// <summary>Show the screen of <paramref name="viewType"/> and hide the other three; a value outside the four screens changes nothing.</summary>
     public void OnShowView(ViewType viewType)
     {
@@ -129,7 +127,7 @@ public sealed class ViewManager : Behaviour
         Scenes.Load(LoadingSceneName);
     }
 
-    protected override void Awake() => PersistentInstance.Claim(ref instance, this);
+    protected override void Awake() => PersistentInstance.Claim(ref instance, this, static () => instance = null);
 
     /// <summary>The ease-in-out quartic curve of the elapsed share of <paramref name="duration"/>, clamped to [0, 1].</summary>
     private static float Eased(float t, float duration) =>
