@@ -18,7 +18,7 @@ public abstract class GameTest : IDisposable
         EngineLog.Clear();
         GameRandom.Seed(1234);
         Preferences = new MemoryPreferenceStore();
-        Ads = new MemoryAdNetwork();
+        Ads = SimulatedAdNetwork.Instant();
         Web = new FakeWebClient();
         Runner = NewRunner(new RuntimeServices { Preferences = Preferences, Ads = Ads, WebClient = Web });
         Scene = new IngameTestScene();
@@ -28,7 +28,7 @@ public abstract class GameTest : IDisposable
 
     protected MemoryPreferenceStore Preferences { get; }
 
-    protected MemoryAdNetwork Ads { get; }
+    protected SimulatedAdNetwork Ads { get; }
 
     protected FakeWebClient Web { get; }
 
