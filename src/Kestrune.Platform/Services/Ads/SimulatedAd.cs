@@ -55,8 +55,6 @@ public sealed class SimulatedAd : IBannerAd, IInterstitialAd, IRewardedAd
     /// <summary>How often this ad went on screen.</summary>
     public int ShowCount => Volatile.Read(ref showCount);
 
-    internal bool IsShowing => state == AdLoadState.Showing;
-
     public void Load()
     {
         Interlocked.Increment(ref loadCount);
