@@ -8,12 +8,11 @@ public sealed class GameScenesTests : GameTest
 {
     private HeadlessRunner Launch(bool autoplay, int? testingLevel = null)
     {
-        var runner = new HeadlessRunner(new RuntimeServices
+        var runner = NewRunner(new RuntimeServices
         {
             Preferences = Preferences,
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
         });
-        runner.Runtime.RethrowExceptions = true;
         GameRandom.Seed(1);
         GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, TestingLevel = testingLevel });
         runner.Runtime.LoadScene(GameScenes.Opening);
