@@ -6,11 +6,14 @@ public sealed partial class InterfaceSystem
     {
         UpdateLayout();
         var input = Runtime.Input;
-        ElementUnderPointer = Raycast(input.PointerPosition);
+        // Keys and sticks steer through the pointer, but they press buttons with keys, never by where the drag is.
+        bool virtualDrag = input.PointerOwner == PointerOwner.VirtualDrag;
+        ElementUnderPointer = virtualDrag ? null : Raycast(input.PointerPosition);
         HoveredControl = ControlOf(ElementUnderPointer);
         // A press and a release latched in one frame (a very quick tap) still make a click.
-        if (input.PointerDown) Press(HoveredControl);
-        if (input.PointerUp) Release(HoveredControl);
+        if (input.PointerDown && !virtualDrag) Press(HoveredControl);
+        if (input.PointerUp && !virtualDrag) Release(HoveredControl);
+        HandleKeys(input);
         if (SelectedControl is InputFieldElement field && field.IsFocused)
         {
             bool ended = field.ReceiveKeys(input.TypedText, input.GetKeyDown(KeyCode.Backspace), input.GetKeyDown(KeyCode.Enter));
