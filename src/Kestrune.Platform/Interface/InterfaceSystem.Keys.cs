@@ -2,9 +2,9 @@ namespace Kestrune.Platform;
 
 /// <summary>
 /// Buttons without a pointer. Only the top layer counts: the canvas with the highest sort order
-/// that shows an interactable button (an overlay covers the screens under it). Tab, Down and
-/// Right move the focus ring to the next of its buttons in reading order (top to bottom, then
-/// left to right), Up and Left to the previous; Enter presses the focused button, or the layer's
+/// that shows an interactable button (an overlay covers the screens under it). Tab and Down
+/// move the focus ring to the next of its buttons in reading order (top to bottom, then left to
+/// right), Up to the previous (Left and Right are left to the focused control, a slider); Enter presses the focused button, or the layer's
 /// main button when none is focused; Escape presses its back button. Keys go to a focused text
 /// field instead while one is being typed in.
 /// </summary>
@@ -24,8 +24,8 @@ public sealed partial class InterfaceSystem
         if (FocusedButton != null && !layerButtons.Contains(FocusedButton)) FocusedButton = null;
         if (SelectedControl is InputFieldElement field && field.IsFocused) return;
 
-        if (input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.Down) || input.GetKeyDown(KeyCode.Right)) MoveFocus(1);
-        else if (input.GetKeyDown(KeyCode.Up) || input.GetKeyDown(KeyCode.Left)) MoveFocus(-1);
+        if (input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.Down)) MoveFocus(1);
+        else if (input.GetKeyDown(KeyCode.Up)) MoveFocus(-1);
 
         if (input.GetKeyDown(KeyCode.Enter)) Click(FocusedButton ?? FindRole(ButtonRole.Main));
         if (input.GetKeyDown(KeyCode.Escape)) Click(FindRole(ButtonRole.Back));
@@ -43,7 +43,7 @@ public sealed partial class InterfaceSystem
     {
         foreach (var button in layerButtons)
         {
-            if (button.Role == role) return button;
+            if ((button.Role & role) != 0) return button;
         }
         return null;
     }

@@ -5,7 +5,7 @@ namespace Kestrune;
 /// <summary>
 /// Builds the persistent screen root: a canvas under the ad overlay carrying the
 /// <see cref="ViewManager"/>, the loading screen and the in-game screen with its playing, revive
-/// and end-of-level screens, every screen hidden until shown and every reference wired. The
+/// and end-of-level screens, and the pause screen on a canvas of its own, every screen hidden until shown and every reference wired. The
 /// home and character slots stay empty, so nothing offers a way into them.
 /// </summary>
 public static class ScreenRootBuilder
@@ -29,6 +29,7 @@ public static class ScreenRootBuilder
         var views = root.AddComponent<ViewManager>();
         views.LoadingViewController = LoadingScreenLayout.Build(root.Transform);
         views.IngameViewController = BuildIngameScreen(root.Transform);
+        PauseScreenLayout.Build(root.Transform);
         return root;
     }
 
