@@ -13,6 +13,9 @@ internal sealed record HostOptions
 
     public int WindowHeight { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from the command line: it wins over the size the desktop settings saved.</summary>
+    public bool WindowGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public int? Seed { get; init; }

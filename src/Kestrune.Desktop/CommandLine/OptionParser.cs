@@ -42,7 +42,7 @@ internal static class OptionParser
                     break;
                 case "--window":
                     var (w, h) = WindowSize(Value(args, ref i));
-                    options = options with { WindowWidth = w, WindowHeight = h };
+                    options = options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };

@@ -13,6 +13,8 @@ internal sealed class KestruneEntry : IGameEntry
 
     public string ApplicationName => "Kestrune";
 
+    public InterfaceIcon Icon => GameIcons.Kestrune;
+
     public string FirstScene => GameScenes.Opening;
 
     /// <summary>The game's screens and services live in the opening scene; the others are reached from it.</summary>

@@ -22,15 +22,18 @@ internal sealed class DesktopHost : IDisposable
     private readonly BackgroundWatch background = new();
     private readonly FrameClock clock = new();
     private int appliedFrameRate = int.MinValue;
+    private string? appliedTitle;
 
-    private DesktopHost(HostOptions options, Runtime runtime)
+    private DesktopHost(HostOptions options, Runtime runtime, DesktopSettings settings)
     {
         this.options = options;
         this.runtime = runtime;
         scene = new SceneRenderer();
         fonts = new FontLibrary();
         ui = new InterfaceRenderer(fonts);
-        audio = AudioOutput.Open(runtime.GetSystem<AudioMixer>());
+        var mixer = runtime.GetSystem<AudioMixer>();
+        WindowSettings.ApplyVolumes(settings, mixer);
+        audio = AudioOutput.Open(mixer);
         if (!PointerButtons.Listen(out string? why))
             EngineLog.Warning($"Quick clicks may be missed: the window's button events cannot be followed ({why}).");
     }
@@ -39,13 +42,18 @@ internal sealed class DesktopHost : IDisposable
     public static int Run(HostOptions options, IGameEntry entry)
     {
         using var stop = StopRequest.Listen();
-        OpenWindow(options);
+        string dataFolder = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory).Data;
+        var settings = DesktopSettings.Load(dataFolder);
+        OpenWindow(options, entry.ApplicationName, settings);
+        settings = WindowSettings.AfterOpen(options, settings);
+        WindowIcon.Apply(entry.Icon);
         try
         {
             using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new WindowScreenCapture());
-            using var host = new DesktopHost(options, runtime);
+            using var host = new DesktopHost(options, runtime, settings);
             var recorder = host.Loop(stop);
             runtime.Shutdown();
+            WindowSettings.Capture(settings, runtime.GetSystem<AudioMixer>()).Save(dataFolder);
             if (options.StatsPath == null) return 0;
             var report = HeadlessHost.Report(recorder, entry, options, headless: false);
             report.Extra["meshUploads"] = host.scene.Meshes.UploadCount;
@@ -70,20 +78,20 @@ internal sealed class DesktopHost : IDisposable
         scene.Dispose();
     }
 
-    internal static void OpenWindow(HostOptions options, string title = "Kestrune")
+    internal static void OpenWindow(HostOptions options, string title, DesktopSettings settings)
     {
         using var probe = DisplayProbe.Open();
         if (probe.Problem != null) throw new HostStartException(NoDisplay(probe.Problem));
 
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         RaylibLog.Install(NoDisplay($"the window library could not start on the display \"{display}\""));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
+        Raylib.SetConfigFlags(WindowSettings.Flags(settings));
+        var (width, height) = WindowSettings.Size(options, settings);
+        Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
             throw new HostStartException(NoDisplay($"the display \"{display}\" could not be opened"));
-        // Escape belongs to the game (back buttons), not to closing the window.
+        // Escape belongs to the game (back buttons, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
     internal static string NoDisplay(string why) =>
@@ -107,6 +115,7 @@ internal sealed class DesktopHost : IDisposable
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
+            ApplyTitle();
             runtime.ScreenWidth = Raylib.GetScreenWidth();
             runtime.ScreenHeight = Raylib.GetScreenHeight();
             input.Poll(runtime.Input, runtime.ScreenHeight);
@@ -165,6 +174,15 @@ internal sealed class DesktopHost : IDisposable
             Raylib.PollInputEvents();
         }
         Raylib.WaitTime(0.05);
+    }
+
+    /// <summary>The game names the screen that is up ("Kestrune — Level 7"); the window's title follows.</summary>
+    private void ApplyTitle()
+    {
+        string? title = runtime.WindowTitle;
+        if (title == null || title == appliedTitle) return;
+        appliedTitle = title;
+        Raylib.SetWindowTitle(title);
     }
 
     private void ApplyFrameRate()

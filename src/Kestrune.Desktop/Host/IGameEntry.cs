@@ -13,6 +13,9 @@ internal interface IGameEntry
     /// <summary>The name the desktop knows the game by: its data and cache folders, its notifications, its web requests.</summary>
     string ApplicationName { get; }
 
+    /// <summary>The game's picture, drawn as the window's icon.</summary>
+    InterfaceIcon Icon { get; }
+
     /// <summary>The scene opened at start unless the command line names another.</summary>
     string FirstScene { get; }
 

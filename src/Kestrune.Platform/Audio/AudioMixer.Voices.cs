@@ -6,6 +6,9 @@ public sealed partial class AudioMixer
     // Read and written on the main thread only: the audio thread sees the gains they make.
     private readonly Dictionary<string, float> groupVolumes = new(StringComparer.Ordinal);
 
+    /// <summary>Every volume group that was set, with its volume (0..1).</summary>
+    public IReadOnlyDictionary<string, float> GroupVolumes => groupVolumes;
+
     /// <summary>The volume (0..1) of every source whose <see cref="AudioSource.Group"/> is <paramref name="group"/>; 1 for a group never set.</summary>
     public float GetGroupVolume(string group) => groupVolumes.TryGetValue(group, out float v) ? v : 1f;
 

@@ -53,6 +53,9 @@ public sealed partial class Runtime
 
     public int ScreenHeight { get; set; }
 
+    /// <summary>What the window's title should say now (the game names the screen that is up); null leaves it as it is.</summary>
+    public string? WindowTitle { get; set; }
+
     public Scene ActiveScene { get; private set; }
 
     /// <summary>

@@ -26,5 +26,9 @@ public sealed class FirstSceneController : Behaviour
         if (!Preferences.HasKey(PreferenceKeys.PPK_SAVED_LEVEL)) Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1);
     }
 
-    protected override void Start() => ViewManager.Instance!.LoadScene(firstScene, delay);
+    protected override void Start()
+    {
+        Screen.Title = IngameManager.GameTitle;
+        ViewManager.Instance!.LoadScene(firstScene, delay);
+    }
 }

@@ -61,9 +61,10 @@ internal static class EndGameScreenLayout
         screen.BottomBarTrans = bar;
         var t = bar.Transform;
         Button(InterfaceNames.ReplayButton, t, Middle, new Vector2(300f, 108f), new Vector2(0f, 4f),
-            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.ReplayBtn);
+            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.ReplayBtn).Role = ButtonRole.Main;
         var home = Button("HomeButton", t, Middle, new Vector2(120f, 108f), new Vector2(-240f, 4f),
             InterfaceStyle.Accent, GameIcons.Home, "", screen.HomeBtn);
+        home.Role = ButtonRole.Back;
         screen.HomeBtnTrans = home.GetComponent<RectElement>();
         var character = Button("CharacterButton", t, Middle, new Vector2(120f, 108f), new Vector2(240f, 4f),
             InterfaceStyle.Accent, GameIcons.Character, "", screen.CharacterBtn);
