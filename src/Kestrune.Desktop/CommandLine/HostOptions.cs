@@ -22,6 +22,9 @@ internal sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The built-in pilot plays with keys only (a held steering direction, Enter for buttons).</summary>
+    public bool KeyPilot { get; init; }
+
     /// <summary>No window: fixed 1/60 s steps on a virtual 540 × 960 screen.</summary>
     public bool Headless { get; init; }
 

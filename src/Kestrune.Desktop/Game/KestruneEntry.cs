@@ -25,7 +25,7 @@ internal sealed class KestruneEntry : IGameEntry
         runtime = target;
         // Read from beside the executable, where the game's build puts its settings file.
         target.Services.Add(DeploymentSettings.Load(AppContext.BaseDirectory));
-        GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, TestingLevel = options.TestingLevel });
+        GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, KeyPilot = options.KeyPilot, TestingLevel = options.TestingLevel });
         counters.Attach();
     }
 

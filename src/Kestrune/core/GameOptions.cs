@@ -9,6 +9,9 @@ public sealed class GameOptions
     /// <summary>A built-in pilot steers through the real pointer input.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The built-in pilot plays with the keys: it steers by a held direction and presses buttons with Enter.</summary>
+    public bool KeyPilot { get; init; }
+
     /// <summary>Play this level number instead of the saved one, or null.</summary>
     public int? TestingLevel { get; init; }
 }

@@ -9,6 +9,8 @@ namespace Kestrune;
 /// craft), goes for coins, magnets and guns, and taps the revive, claim and replay buttons and the
 /// ad's close button once they have been on screen long enough. Its input is queued after the
 /// frame's updates, so the next frame sees it, as it would a finger's.
+/// <para>With <see cref="UsesKeys"/> it plays as someone at a keyboard: it steers by holding a
+/// direction (the engine's virtual drag, as arrow keys do) and presses those buttons with Enter.</para>
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -35,8 +37,11 @@ public sealed class AutoPilot : Behaviour
     private Vector2 anchor;
     private Vector2 tapPoint;
 
-    /// <summary>Taps made so far, for the run's statistics and tests.</summary>
+    /// <summary>Taps (or Enter presses) made so far, for the run's statistics and tests.</summary>
     public int Taps { get; private set; }
+
+    /// <summary>Steer by a held direction and press buttons with Enter instead of the pointer.</summary>
+    public bool UsesKeys { get; set; }
 
     protected override void Awake()
     {
@@ -62,10 +67,23 @@ public sealed class AutoPilot : Behaviour
         if (!flying)
         {
             Release(input);
+            if (UsesKeys) input.SetSteering(Vector2.Zero);
             planner.Reset();
             return;
         }
-        Steer(player!, input);
+        if (UsesKeys) SteerByKeys(player!, input);
+        else Steer(player!, input);
+    }
+
+    /// <summary>
+    /// The drag the pointer pilot would make, reached by holding a direction: the virtual drag's
+    /// offset slides towards direction × its largest offset, so the direction held is the wanted
+    /// offset over that. Letting go straightens the craft as releasing a finger does.
+    /// </summary>
+    private void SteerByKeys(PlayerController player, InputState input)
+    {
+        var offset = WantedOffset(player);
+        input.SetSteering(Vector2.Clamp(offset / VirtualDrag.MaxOffset, new Vector2(-1f), new Vector2(1f)));
     }
 
     private void Steer(PlayerController player, InputState input)
@@ -81,6 +99,13 @@ public sealed class AutoPilot : Behaviour
             return;
         }
 
+        var offset = WantedOffset(player);
+        input.InjectPointerMove(anchor + new Vector2(offset.X * rect.Width, offset.Y * rect.Height));
+    }
+
+    /// <summary>The drag offset, in screen fractions, that brings the craft towards the planner's aim.</summary>
+    private Vector2 WantedOffset(PlayerController player)
+    {
         var position = player.Transform.Position;
         float speed = MathF.Max(player.MovingSpeed, 8f);
         float lookAhead = Mathf.Clamp(speed * 0.9f, 18f, 48f);
@@ -91,8 +116,7 @@ public sealed class AutoPilot : Behaviour
         // sideways speed ≈ forward speed × offset.
         var error = aim - new Vector2(position.X, position.Y);
         var offset = error / (SteeringTime * speed);
-        offset = Vector2.Clamp(offset, new Vector2(-MaxOffset), new Vector2(MaxOffset));
-        input.InjectPointerMove(anchor + new Vector2(offset.X * rect.Width, offset.Y * rect.Height));
+        return Vector2.Clamp(offset, new Vector2(-MaxOffset), new Vector2(MaxOffset));
     }
 
     private bool TryTapButton(InputState input)
@@ -110,6 +134,14 @@ public sealed class AutoPilot : Behaviour
             }
             if (visibleSince[i] < 0f) visibleSince[i] = now;
             if (now - visibleSince[i] < Buttons[i].Delay) continue;
+            if (UsesKeys)
+            {
+                // Enter presses the main button on top: the one waited for here.
+                input.InjectKey(KeyCode.Enter);
+                visibleSince[i] = -1f;
+                Taps++;
+                return true;
+            }
             var rect = button.GetComponent<RectElement>();
             if (rect == null) continue;
             var corners = rect.GetScreenCorners();

@@ -14,10 +14,10 @@ public static class OpeningSceneBuilder
         ServicesBuilder.Build(assets);
         ScreenRootBuilder.Build(scene);
         new SceneObject("FirstScene").AddComponent<FirstSceneController>().FirstScene = GameScenes.Ingame;
-        if (options.Autoplay)
+        if (options.Autoplay || options.KeyPilot)
         {
             var pilot = new SceneObject("AutoPilot");
-            pilot.AddComponent<AutoPilot>();
+            pilot.AddComponent<AutoPilot>().UsesKeys = options.KeyPilot;
             pilot.SurviveSceneLoads();
         }
     }
