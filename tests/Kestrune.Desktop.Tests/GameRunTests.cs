@@ -31,6 +31,20 @@ public class GameRunTests
     }
 
     [Fact]
+    public void The_key_pilot_finishes_level_5_steering_only_through_the_virtual_drag()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-keys").FullName;
+        string stats = Path.Combine(folder, "keys.json");
+        var run = Stats(HostProcess.Run(["--headless", "--key-pilot", "--testing-level", "5", "--seed", "3", "--frames", "4000",
+            "--data-dir", Path.Combine(folder, "data"), "--stats", stats]), stats);
+
+        Assert.Equal(0, run.GetProperty("errors").GetInt32());
+        Assert.True(run.GetProperty("levelsCompleted").GetInt32() >= 1, "level 5 was finished with the keys");
+        Assert.True(run.GetProperty("dragFrames").GetInt32() > 600, "the craft was steered by the held direction");
+        Assert.Equal(0, run.GetProperty("realPointerPresses").GetInt32());
+    }
+
+    [Fact]
     public void A_fixed_step_window_run_shows_the_tunnel_in_flight_and_then_the_end_of_level_screen()
     {
         string folder = Directory.CreateTempSubdirectory("kestrune-shots").FullName;

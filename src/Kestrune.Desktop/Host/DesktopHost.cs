@@ -21,6 +21,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly WindowInput input = new();
     private readonly BackgroundWatch background = new();
     private readonly FrameClock clock = new();
+    private readonly PointerUse pointerUse = new();
     private int appliedFrameRate = int.MinValue;
     private string? appliedTitle;
 
@@ -62,6 +63,7 @@ internal sealed class DesktopHost : IDisposable
             report.Extra["font"] = host.fonts.FontPath;
             report.Extra["pointerPresses"] = host.input.Presses;
             report.Extra["pointerReleases"] = host.input.Releases;
+            host.pointerUse.AddTo(report);
             return report.TryWriteTo(options.StatsPath) ? 0 : 1;
         }
         finally
@@ -123,6 +125,7 @@ internal sealed class DesktopHost : IDisposable
             double real = clock.Tick();
             if (options.FixedStep) runtime.Update(HeadlessHost.FrameTime, HeadlessHost.FrameTime);
             else runtime.Update(FrameClock.GameFrameTime(real), (float)real);
+            pointerUse.Count(runtime.Input);
             DrawFrame();
             runtime.EndFrame();
             frames++;

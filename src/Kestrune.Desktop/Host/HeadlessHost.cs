@@ -13,17 +13,21 @@ internal static class HeadlessHost
         using var stop = StopRequest.Listen();
         using var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, new MemoryScreenCapture());
         var recorder = new FrameRecorder();
+        var pointer = new PointerUse();
         recorder.Start();
         for (int frame = 0; !stop.Requested && (options.Frames is not int limit || frame < limit); frame++)
         {
             long start = Stopwatch.GetTimestamp();
             runtime.Step(FrameTime);
+            pointer.Count(runtime.Input);
             recorder.Record(Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
         recorder.Stop();
         runtime.Shutdown();
         if (options.StatsPath == null) return 0;
-        return Report(recorder, entry, options, headless: true).TryWriteTo(options.StatsPath) ? 0 : 1;
+        var report = Report(recorder, entry, options, headless: true);
+        pointer.AddTo(report);
+        return report.TryWriteTo(options.StatsPath) ? 0 : 1;
     }
 
     /// <summary>The run summary with the host's own keys and the game's.</summary>
