@@ -13,7 +13,7 @@ public sealed partial class MeshExploder
     /// </summary>
     internal PartMesh GenerateMesh(PartMesh original, Plane plane, bool left)
     {
-        var part = new PartMesh(workLists);
+        var part = new PartMesh(TargetFor(original));
         // Deep passes meet many empty pieces; they have nothing to walk.
         if (original.TriangleCount == 0)
         {
@@ -24,12 +24,11 @@ public sealed partial class MeshExploder
         var v = original.Vertices;
         var n = original.Normals;
         var uv = original.UV;
-        var triangles = original.Triangles;
         var capNormal = left ? -plane.Normal : plane.Normal;
-        for (int i = 0; i < triangles.Length; i++)
+        for (int i = 0; i < original.SubMeshCount; i++)
         {
             edgeSet = false;
-            var indices = triangles[i];
+            var indices = original.Triangles(i);
             for (int j = 0; j + 2 < indices.Length; j += 3)
             {
                 int a = indices[j], b = indices[j + 1], c = indices[j + 2];

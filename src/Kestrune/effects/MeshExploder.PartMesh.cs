@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kestrune.Platform;
 
 namespace Kestrune;
@@ -6,61 +7,43 @@ namespace Kestrune;
 public sealed partial class MeshExploder
 {
     /// <summary>
-    /// One piece of an explosion, in the model's own coordinates. While it is generated it
-    /// collects into its lists; <see cref="FillArrays"/> turns them into its finished arrays.
-    /// In a generated piece every triangle has three vertices of its own.
+    /// One piece of an explosion, in the model's own coordinates. While it is generated, its
+    /// vertices go to the end of its store and its indices to the store's per-sub-mesh lists;
+    /// <see cref="FillArrays"/> files the indices away as the piece's finished sub-meshes. In a
+    /// generated piece every triangle has three vertices of its own. A piece's data live in its
+    /// store until the store is cleared, two passes later or at the next explosion.
     /// </summary>
     internal sealed class PartMesh
     {
-        internal readonly List<Vector3> _Verticies;
-        internal readonly List<Vector3> _Normals;
-        internal readonly List<List<int>> _Triangles;
-        internal readonly List<Vector2> _UVs;
-
-        // Index lists by sub-mesh, kept across the pieces that share these lists, so a sub-mesh
-        // met again reuses the list it had before instead of making a new one.
-        private readonly List<List<int>> indexLists;
-
+        private readonly PieceStore store;
+        private readonly int vertexStart;
+        private int vertexCount;
+        private int collectingSubMeshes;
+        private int subMeshStart;
+        private int subMeshCount;
+        private bool filled;
         private Vector3 min;
         private Vector3 max;
 
-        /// <summary>An empty piece with lists of its own.</summary>
-        public PartMesh()
+        /// <summary>An empty piece that collects at the end of <paramref name="store"/>; one piece at a time per store.</summary>
+        public PartMesh(PieceStore store)
         {
-            _Verticies = new List<Vector3>();
-            _Normals = new List<Vector3>();
-            _Triangles = new List<List<int>>();
-            _UVs = new List<Vector2>();
-            indexLists = new List<List<int>>();
+            this.store = store;
+            vertexStart = store.VertexCount;
         }
 
-        /// <summary>
-        /// An empty piece that collects into the lists of <paramref name="lender"/>, emptied first.
-        /// Only one piece may be collecting at a time; each keeps only its arrays.
-        /// </summary>
-        public PartMesh(PartMesh lender)
-        {
-            _Verticies = lender._Verticies;
-            _Normals = lender._Normals;
-            _Triangles = lender._Triangles;
-            _UVs = lender._UVs;
-            indexLists = lender.indexLists;
-            _Verticies.Clear();
-            _Normals.Clear();
-            _Triangles.Clear();
-            _UVs.Clear();
-        }
+        internal PieceStore Store => store;
 
-        public Vector3[] Vertices { get; private set; } = Array.Empty<Vector3>();
+        public ReadOnlySpan<Vector3> Vertices => store.Positions.AsSpan(vertexStart, vertexCount);
 
-        public Vector3[] Normals { get; private set; } = Array.Empty<Vector3>();
+        public ReadOnlySpan<Vector3> Normals => store.Normals.AsSpan(vertexStart, vertexCount);
 
-        /// <summary>One index array per sub-mesh.</summary>
-        public int[][] Triangles { get; private set; } = Array.Empty<int[]>();
+        public ReadOnlySpan<Vector2> UV => store.UVs.AsSpan(vertexStart, vertexCount);
 
-        public Vector2[] UV { get; private set; } = Array.Empty<Vector2>();
+        /// <summary>Sub-meshes of the finished piece: up to the last one that received a triangle.</summary>
+        public int SubMeshCount => subMeshCount;
 
-        /// <summary>Triangles over all sub-meshes of the finished arrays.</summary>
+        /// <summary>Triangles over all sub-meshes of the finished piece.</summary>
         public int TriangleCount { get; private set; }
 
         /// <summary>The piece's object, once <see cref="MakePieceObject"/> has made one.</summary>
@@ -69,45 +52,71 @@ public sealed partial class MeshExploder
         /// <summary>While generated, the box around its triangles and the origin; after <see cref="MakePieceObject"/>, its mesh's bounds.</summary>
         public Bounds Bounds { get; private set; }
 
-        /// <summary>The first piece of an explosion: the whole mesh, copied as it is.</summary>
-        public static PartMesh FromMesh(Mesh mesh)
+        /// <summary>The index list of finished sub-mesh <paramref name="subMesh"/>, three indices a triangle.</summary>
+        public ReadOnlySpan<int> Triangles(int subMesh)
         {
-            var triangles = new int[mesh.SubMeshCount][];
-            int count = 0;
-            for (int i = 0; i < triangles.Length; i++)
+            var (start, count) = store.SubMeshes[subMeshStart + subMesh];
+            return store.Indices.AsSpan(start, count);
+        }
+
+        /// <summary>The first piece of an explosion: the whole mesh as it is, copied into <paramref name="store"/>.</summary>
+        /// <remarks>The mesh must have a normal and a texture coordinate for every vertex.</remarks>
+        public static PartMesh FromMesh(Mesh mesh, PieceStore store)
+        {
+            var part = new PartMesh(store);
+            int n = mesh.Vertices.Length;
+            store.ReserveVertices(n);
+            mesh.Vertices.AsSpan().CopyTo(store.Positions.AsSpan(store.VertexCount));
+            mesh.Normals.AsSpan(0, n).CopyTo(store.Normals.AsSpan(store.VertexCount));
+            mesh.UV.AsSpan(0, n).CopyTo(store.UVs.AsSpan(store.VertexCount));
+            store.VertexCount += n;
+            part.vertexCount = n;
+            part.subMeshStart = store.SubMeshCount;
+            int indices = 0;
+            for (int i = 0; i < mesh.SubMeshCount; i++)
             {
-                triangles[i] = (int[])mesh.GetTriangles(i).Clone();
-                count += triangles[i].Length / 3;
+                var triangles = mesh.GetTriangles(i);
+                store.AddSubMesh(triangles);
+                indices += triangles.Length / 3 * 3;
             }
-            return new PartMesh
-            {
-                UV = (Vector2[])mesh.UV.Clone(),
-                Vertices = (Vector3[])mesh.Vertices.Clone(),
-                Normals = (Vector3[])mesh.Normals.Clone(),
-                Triangles = triangles,
-                TriangleCount = count,
-                Bounds = mesh.Bounds,
-            };
+            part.subMeshCount = mesh.SubMeshCount;
+            part.TriangleCount = indices / 3;
+            part.Bounds = mesh.Bounds;
+            part.filled = true;
+            return part;
         }
 
         /// <summary>Append a triangle of three new vertices to sub-mesh <paramref name="submesh"/> and grow the box around it.</summary>
         public void AddTriangle(int submesh, Vector3 vert1, Vector3 vert2, Vector3 vert3,
             Vector3 normal1, Vector3 normal2, Vector3 normal3, Vector2 uv1, Vector2 uv2, Vector2 uv3)
         {
-            while (_Triangles.Count <= submesh) _Triangles.Add(IndexList(_Triangles.Count));
-            var indices = _Triangles[submesh];
-            indices.Add(_Verticies.Count);
-            _Verticies.Add(vert1);
-            indices.Add(_Verticies.Count);
-            _Verticies.Add(vert2);
-            indices.Add(_Verticies.Count);
-            _Verticies.Add(vert3);
-            _Normals.Add(normal1);
-            _Normals.Add(normal2);
-            _Normals.Add(normal3);
-            _UVs.Add(uv1);
-            _UVs.Add(uv2);
-            _UVs.Add(uv3);
+            if (filled || vertexStart + vertexCount != store.VertexCount)
+                throw new InvalidOperationException("Only the last piece of a store, before it is filled, can take triangles.");
+            var lists = store.IndexLists;
+            for (; collectingSubMeshes <= submesh; collectingSubMeshes++)
+            {
+                if (lists.Count == collectingSubMeshes) lists.Add(new List<int>());
+                lists[collectingSubMeshes].Clear();
+            }
+
+            store.ReserveVertices(3);
+            int v = store.VertexCount;
+            store.Positions[v] = vert1;
+            store.Positions[v + 1] = vert2;
+            store.Positions[v + 2] = vert3;
+            store.Normals[v] = normal1;
+            store.Normals[v + 1] = normal2;
+            store.Normals[v + 2] = normal3;
+            store.UVs[v] = uv1;
+            store.UVs[v + 1] = uv2;
+            store.UVs[v + 2] = uv3;
+            store.VertexCount += 3;
+            var indices = lists[submesh];
+            indices.Add(vertexCount);
+            indices.Add(vertexCount + 1);
+            indices.Add(vertexCount + 2);
+            vertexCount += 3;
+
             // The box started as the point at the origin, so it always holds the origin too.
             min = Vector3.Min(min, Vector3.Min(vert1, Vector3.Min(vert2, vert3)));
             max = Vector3.Max(max, Vector3.Max(vert1, Vector3.Max(vert2, vert3)));
@@ -115,18 +124,16 @@ public sealed partial class MeshExploder
         }
 
         /// <summary>
-        /// Turn the lists into the finished arrays. Sub-meshes run up to the last one that received
-        /// a triangle; empty ones before it stay, so sub-mesh k still draws with material k.
+        /// Finish the piece: its sub-meshes run up to the last one that received a triangle; empty
+        /// ones before it stay, so sub-mesh k still draws with material k.
         /// </summary>
         public void FillArrays()
         {
-            Vertices = _Verticies.ToArray();
-            Normals = _Normals.ToArray();
-            UV = _UVs.ToArray();
-            var triangles = _Triangles.Count == 0 ? Array.Empty<int[]>() : new int[_Triangles.Count][];
-            for (int i = 0; i < triangles.Length; i++) triangles[i] = _Triangles[i].ToArray();
-            Triangles = triangles;
-            TriangleCount = Vertices.Length / 3;
+            subMeshStart = store.SubMeshCount;
+            for (int i = 0; i < collectingSubMeshes; i++) store.AddSubMesh(CollectionsMarshal.AsSpan(store.IndexLists[i]));
+            subMeshCount = collectingSubMeshes;
+            TriangleCount = vertexCount / 3;
+            filled = true;
         }
 
         /// <summary>
@@ -136,7 +143,7 @@ public sealed partial class MeshExploder
         /// </summary>
         public void MakePieceObject(MeshExploder exploder)
         {
-            if (Vertices.Length < MinPieceVertices) return;
+            if (vertexCount < MinPieceVertices) return;
             var model = exploder.GivenMeshFilter!;
             var modelTransform = model.Transform;
             var ob = new SceneObject(model.Name);
@@ -145,12 +152,12 @@ public sealed partial class MeshExploder
 
             var mesh = new Mesh(model.Mesh.Name)
             {
-                Vertices = Vertices,
-                Normals = Normals,
-                UV = UV,
-                SubMeshCount = Triangles.Length,
+                Vertices = Vertices.ToArray(),
+                Normals = Normals.ToArray(),
+                UV = UV.ToArray(),
+                SubMeshCount = subMeshCount,
             };
-            for (int k = 0; k < Triangles.Length; k++) mesh.SetTriangles(Triangles[k], k);
+            for (int k = 0; k < subMeshCount; k++) mesh.SetTriangles(Triangles(k).ToArray(), k);
             mesh.RecalculateBounds();
             Bounds = mesh.Bounds;
 
@@ -164,14 +171,6 @@ public sealed partial class MeshExploder
             ob.AddComponent<MeshFilter>().Mesh = mesh;
             ob.AddComponent<Rigidbody>();
             PieceObject = ob;
-        }
-
-        private List<int> IndexList(int subMesh)
-        {
-            while (indexLists.Count <= subMesh) indexLists.Add(new List<int>());
-            var list = indexLists[subMesh];
-            list.Clear();
-            return list;
         }
     }
 }

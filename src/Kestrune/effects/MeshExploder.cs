@@ -32,9 +32,11 @@ public sealed partial class MeshExploder : Behaviour
     private Vector2 edgeUV;
     private bool edgeSet;
 
-    // One piece is generated at a time, so every piece of every explosion collects into these
-    // same lists and keeps only its finished arrays.
-    private readonly PartMesh workLists = new();
+    // The model's own piece, and the pieces of the pass being cut from and of the pass being
+    // made, which alternate between the two other stores.
+    private readonly PieceStore firstStore = new();
+    private readonly PieceStore storeA = new();
+    private readonly PieceStore storeB = new();
     private List<PartMesh> pieces = new();
     private List<PartMesh> next = new();
 
@@ -71,9 +73,12 @@ public sealed partial class MeshExploder : Behaviour
         next.Clear();
         if (mesh.Normals.Length < mesh.Vertices.Length || mesh.UV.Length < mesh.Vertices.Length) return;
 
-        pieces.Add(PartMesh.FromMesh(mesh));
+        firstStore.Clear();
+        pieces.Add(PartMesh.FromMesh(mesh, firstStore));
         for (int pass = 0; pass < cutCascades; pass++)
         {
+            // The pieces of two passes ago are gone; their store takes this pass's pieces.
+            TargetFor(pieces[0]).Clear();
             for (int i = 0; i < pieces.Count; i++)
             {
                 var piece = pieces[i];
@@ -123,6 +128,9 @@ public sealed partial class MeshExploder : Behaviour
         yield return PieceLifeWait;
         SceneObject.Destroy(ob);
     }
+
+    /// <summary>The store that the pieces cut from <paramref name="original"/> go to: never the one it is read from.</summary>
+    private PieceStore TargetFor(PartMesh original) => original.Store == storeA ? storeB : storeA;
 
     /// <summary>The plane through <paramref name="point"/> with the direction of <paramref name="normal"/>.</summary>
     private static Plane PlaneThrough(Vector3 point, Vector3 normal)

@@ -80,6 +80,20 @@ internal static class ExplosionMeshes
         return mesh;
     }
 
+    /// <summary>A copy of a piece's finished data, which outlives the exploder's reuse of its buffers.</summary>
+    public sealed record PieceArrays(Vector3[] Vertices, Vector3[] Normals, Vector2[] UV, int[][] Triangles, int TriangleCount, Bounds Bounds);
+
+    public static PieceArrays Arrays(MeshExploder.PartMesh part) => new(
+        part.Vertices.ToArray(),
+        part.Normals.ToArray(),
+        part.UV.ToArray(),
+        Enumerable.Range(0, part.SubMeshCount).Select(s => part.Triangles(s).ToArray()).ToArray(),
+        part.TriangleCount,
+        part.Bounds);
+
+    /// <summary>The first piece of an explosion of <paramref name="mesh"/>, in a store of its own.</summary>
+    public static MeshExploder.PartMesh Source(Mesh mesh) => MeshExploder.PartMesh.FromMesh(mesh, new MeshExploder.PieceStore());
+
     /// <summary>The volume a closed, outward-wound surface encloses (sum of signed tetrahedra from the origin).</summary>
     public static float Volume(Vector3[] vertices, int[][] triangles)
     {

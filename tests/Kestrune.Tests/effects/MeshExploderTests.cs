@@ -42,7 +42,7 @@ public sealed class MeshExploderTests : GameTest
     private static bool OnPlane(Vector3 p, Plane plane) => MathF.Abs(Vector3.Dot(plane.Normal, p) + plane.D) < Tolerance;
 
     /// <summary>The indices (in sub-mesh order) of the triangles whose three corners lie on the plane: the caps.</summary>
-    private static List<(int SubMesh, int Index)> Caps(MeshExploder.PartMesh part, Plane plane)
+    private static List<(int SubMesh, int Index)> Caps(ExplosionMeshes.PieceArrays part, Plane plane)
     {
         var caps = new List<(int, int)>();
         for (int s = 0; s < part.Triangles.Length; s++)
@@ -79,10 +79,10 @@ public sealed class MeshExploderTests : GameTest
         mesh.SetTriangles(new[] { 0, 1, 2 }, 0);
         mesh.RecalculateBounds();
         var exploder = Exploder(0);
-        var source = MeshExploder.PartMesh.FromMesh(mesh);
+        var source = ExplosionMeshes.Source(mesh);
 
-        var lone = exploder.GenerateMesh(source, PlaneX(1f), true);
-        var rest = exploder.GenerateMesh(source, PlaneX(1f), false);
+        var lone = ExplosionMeshes.Arrays(exploder.GenerateMesh(source, PlaneX(1f), true));
+        var rest = ExplosionMeshes.Arrays(exploder.GenerateMesh(source, PlaneX(1f), false));
 
         // Cut 1 runs from B to the corner after it (C), cut 2 to the one before it (A).
         var cut1 = new Vector3(1f, 1f, 0f);
@@ -109,11 +109,11 @@ public sealed class MeshExploderTests : GameTest
     {
         var cube = ExplosionMeshes.Cube(1);
         var exploder = Exploder(0);
-        var source = MeshExploder.PartMesh.FromMesh(cube);
+        var source = ExplosionMeshes.Source(cube);
         var plane = PlaneX(0.3f);
 
-        var right = exploder.GenerateMesh(source, plane, true);
-        var left = exploder.GenerateMesh(source, plane, false);
+        var right = ExplosionMeshes.Arrays(exploder.GenerateMesh(source, plane, true));
+        var left = ExplosionMeshes.Arrays(exploder.GenerateMesh(source, plane, false));
 
         // Eight triangles of the four side faces are cut: the first sets the hub, each later one adds a cap.
         foreach (var (part, capNormal, volume) in new[] { (right, -Vector3.UnitX, 0.7f * 4f), (left, Vector3.UnitX, 1.3f * 4f) })
@@ -146,7 +146,8 @@ public sealed class MeshExploderTests : GameTest
         }
 
         // The +x face lies wholly in the right half: its two triangles go there unchanged and nowhere else.
-        var faceX = new[] { ExplosionMeshes.Corners(cube.Vertices, source.Triangles, 0, 0), ExplosionMeshes.Corners(cube.Vertices, source.Triangles, 0, 1) };
+        var sourceTriangles = new[] { cube.GetTriangles(0) };
+        var faceX = new[] { ExplosionMeshes.Corners(cube.Vertices, sourceTriangles, 0, 0), ExplosionMeshes.Corners(cube.Vertices, sourceTriangles, 0, 1) };
         Assert.Equal(faceX[0], ExplosionMeshes.Corners(right.Vertices, right.Triangles, 0, 0));
         Assert.Equal(faceX[1], ExplosionMeshes.Corners(right.Vertices, right.Triangles, 0, 1));
         Assert.DoesNotContain(left.Vertices, v => v.X > 0.3f);
@@ -158,21 +159,22 @@ public sealed class MeshExploderTests : GameTest
     {
         var cube = ExplosionMeshes.Cube(1);
         var exploder = Exploder(0);
-        var source = MeshExploder.PartMesh.FromMesh(cube);
+        var source = ExplosionMeshes.Source(cube);
         // Inside the quarter-unit margin around the cube, outside the cube itself.
         var plane = PlaneX(1.2f);
 
-        var beyond = exploder.GenerateMesh(source, plane, true);
-        var whole = exploder.GenerateMesh(source, plane, false);
+        var beyond = ExplosionMeshes.Arrays(exploder.GenerateMesh(source, plane, true));
+        var whole = ExplosionMeshes.Arrays(exploder.GenerateMesh(source, plane, false));
 
         Assert.Empty(beyond.Vertices);
         Assert.Empty(beyond.Triangles);
         Assert.Equal(default, beyond.Bounds);
+        var sourceTriangles = new[] { cube.GetTriangles(0) };
         Assert.Equal(12, whole.TriangleCount);
         Assert.Single(whole.Triangles);
         for (int t = 0; t < 12; t++)
         {
-            Assert.Equal(ExplosionMeshes.Corners(cube.Vertices, source.Triangles, 0, t), ExplosionMeshes.Corners(whole.Vertices, whole.Triangles, 0, t));
+            Assert.Equal(ExplosionMeshes.Corners(cube.Vertices, sourceTriangles, 0, t), ExplosionMeshes.Corners(whole.Vertices, whole.Triangles, 0, t));
         }
         Assert.Equal(cube.Bounds, whole.Bounds);
     }
@@ -182,9 +184,9 @@ public sealed class MeshExploderTests : GameTest
     {
         var exploder = Exploder(0);
         // Sub-mesh 0 holds the ±y and ±z faces, sub-mesh 1 the ±x faces; y = 0.3 cuts four triangles of each.
-        var cube = MeshExploder.PartMesh.FromMesh(ExplosionMeshes.Cube(1, twoMaterials: true));
+        var cube = ExplosionMeshes.Source(ExplosionMeshes.Cube(1, twoMaterials: true));
         var plane = new Plane(Vector3.UnitY, -0.3f);
-        var top = exploder.GenerateMesh(cube, plane, true);
+        var top = ExplosionMeshes.Arrays(exploder.GenerateMesh(cube, plane, true));
         var caps = Caps(top, plane);
         Assert.Equal(3, caps.Count(c => c.SubMesh == 0));
         Assert.Equal(3, caps.Count(c => c.SubMesh == 1));
@@ -199,9 +201,9 @@ public sealed class MeshExploderTests : GameTest
         mesh.SetTriangles(new[] { 0, 1, 2 }, 0);
         mesh.SetTriangles(new[] { 3, 4, 5 }, 1);
         mesh.RecalculateBounds();
-        var pair = MeshExploder.PartMesh.FromMesh(mesh);
-        var rightOnly = exploder.GenerateMesh(pair, PlaneX(0f), true);
-        var leftOnly = exploder.GenerateMesh(pair, PlaneX(0f), false);
+        var pair = ExplosionMeshes.Source(mesh);
+        var rightOnly = ExplosionMeshes.Arrays(exploder.GenerateMesh(pair, PlaneX(0f), true));
+        var leftOnly = ExplosionMeshes.Arrays(exploder.GenerateMesh(pair, PlaneX(0f), false));
 
         Assert.Equal(2, rightOnly.Triangles.Length);
         Assert.Empty(rightOnly.Triangles[0]);
@@ -225,7 +227,7 @@ public sealed class MeshExploderTests : GameTest
 
         Assert.Same(model, exploder.GivenMeshFilter);
         var piece = Assert.Single(exploder.Pieces);
-        Assert.Equal(mesh.Vertices, piece.Vertices);
+        Assert.Equal(mesh.Vertices, piece.Vertices.ToArray());
         Assert.Equal(mesh.TriangleCount, piece.TriangleCount);
         var ob = piece.PieceObject!;
         Assert.Equal("Model", ob.Name);
@@ -295,9 +297,10 @@ public sealed class MeshExploderTests : GameTest
         exploder.ExplodeObject(model);
 
         Assert.Equal(1 << cutCascades, exploder.Pieces.Count);
-        Assert.Equal(8f, exploder.Pieces.Sum(p => ExplosionMeshes.Volume(p.Vertices, p.Triangles)), 2);
-        Assert.All(exploder.Pieces, p => Assert.Equal(3 * p.TriangleCount, p.Vertices.Length));
-        if (cutCascades == 7) Assert.Contains(exploder.Pieces, p => p.TriangleCount == 0);
+        var pieces = exploder.Pieces.Select(ExplosionMeshes.Arrays).ToList();
+        Assert.Equal(8f, pieces.Sum(p => ExplosionMeshes.Volume(p.Vertices, p.Triangles)), 2);
+        Assert.All(pieces, p => Assert.Equal(3 * p.TriangleCount, p.Vertices.Length));
+        if (cutCascades == 7) Assert.Contains(pieces, p => p.TriangleCount == 0);
     }
 
     [Fact]
@@ -312,17 +315,17 @@ public sealed class MeshExploderTests : GameTest
         var max = mesh.Bounds.Max + new Vector3(0.25f);
         var point = new Vector3(GameRandom.Range(min.X, max.X), GameRandom.Range(min.Y, max.Y), GameRandom.Range(min.Z, max.Z));
         var plane = new Plane(normal, -Vector3.Dot(normal, point));
-        var source = MeshExploder.PartMesh.FromMesh(mesh);
-        var expectedPositive = exploder.GenerateMesh(source, plane, true).Vertices;
-        var expectedNegative = exploder.GenerateMesh(source, plane, false).Vertices;
+        var source = ExplosionMeshes.Source(mesh);
+        var expectedPositive = ExplosionMeshes.Arrays(exploder.GenerateMesh(source, plane, true)).Vertices;
+        var expectedNegative = ExplosionMeshes.Arrays(exploder.GenerateMesh(source, plane, false)).Vertices;
 
         GameRandom.Seed(77);
         exploder.ExplodeObject(model);
 
         Assert.NotEmpty(expectedPositive);
         Assert.NotEmpty(expectedNegative);
-        Assert.Equal(expectedPositive, exploder.Pieces[0].Vertices);
-        Assert.Equal(expectedNegative, exploder.Pieces[1].Vertices);
+        Assert.Equal(expectedPositive, exploder.Pieces[0].Vertices.ToArray());
+        Assert.Equal(expectedNegative, exploder.Pieces[1].Vertices.ToArray());
     }
 
     [Theory]
