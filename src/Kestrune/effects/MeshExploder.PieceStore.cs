@@ -9,7 +9,8 @@ public sealed partial class MeshExploder
     /// vertex attributes, their index lists (each relative to its piece's first vertex) and, per
     /// piece, the range of each sub-mesh's indices. An exploder keeps two and swaps them every
     /// pass, so after the first explosion of a size a whole explosion allocates nothing for the
-    /// geometry of pieces that are cut again or too small to show.
+    /// geometry of pieces that are cut again or too small to show. The buffers never shrink: an
+    /// exploder holds on to the room its largest explosion needed.
     /// </summary>
     internal sealed class PieceStore
     {
