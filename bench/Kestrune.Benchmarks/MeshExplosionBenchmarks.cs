@@ -28,7 +28,6 @@ public class MeshExplosionBenchmarks
     public void Setup()
     {
         runner = new HeadlessRunner();
-        MeshExploder.ResetInstance();
         exploder = new SceneObject("MeshExploder").AddComponent<MeshExploder>();
         exploder.CutCascades = Cascades;
         var obj = new SceneObject("Model");
@@ -39,6 +38,9 @@ public class MeshExplosionBenchmarks
         int triangles = exploder.Pieces.Sum(p => p.TriangleCount);
         Console.WriteLine($"// {Triangles} triangles, {Cascades} passes: {exploder.Pieces.Count} pieces, {triangles} triangles in them, {shown} shown");
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => runner.Dispose();
 
     [Benchmark(Description = "explode a lit sphere")]
     public int Explode()

@@ -12,7 +12,7 @@ public sealed class ExplosionSceneTests
     {
         EngineLog.Clear();
         GameRandom.Seed(3);
-        var runner = new HeadlessRunner();
+        using var runner = new HeadlessRunner();
         runner.Runtime.RethrowExceptions = true;
         HostScenes.Register(runner.Runtime);
         runner.Runtime.LoadScene(HostScenes.Explosion);

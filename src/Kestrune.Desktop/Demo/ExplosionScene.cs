@@ -9,9 +9,6 @@ namespace Kestrune.Desktop;
 /// </summary>
 internal static class ExplosionScene
 {
-    /// <summary>Passes per explosion: up to a few dozen visible pieces, cut in a few milliseconds.</summary>
-    public const int CutCascades = 8;
-
     public const int TunnelBlocks = 6;
 
     /// <summary>Where each craft hovers, ahead of the camera at the origin.</summary>
@@ -26,7 +23,7 @@ internal static class ExplosionScene
         RenderSettings.SkyMaterial = materials.Sky;
         BuildTunnel(materials);
 
-        MeshExploderSetup.Add(new SceneObject("MeshExploder"), CutCascades);
+        MeshExploderSetup.Add(new SceneObject("MeshExploder"));
         var designs = CraftRoster.BuildAll();
         var crafts = new MeshFilter[designs.Count];
         for (int i = 0; i < designs.Count; i++)

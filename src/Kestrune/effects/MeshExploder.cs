@@ -40,8 +40,10 @@ public sealed partial class MeshExploder : Behaviour
     private List<PartMesh> pieces = new();
     private List<PartMesh> next = new();
 
+    private static MeshExploder? instance;
+
     /// <summary>The registered exploder of the loaded scene.</summary>
-    public static MeshExploder? Instance { get; private set; }
+    public static MeshExploder? Instance => instance;
 
     /// <summary>How many cutting passes an explosion makes; every pass cuts every piece in two.</summary>
     public int CutCascades { get => cutCascades; internal set => cutCascades = value; }
@@ -54,8 +56,6 @@ public sealed partial class MeshExploder : Behaviour
 
     /// <summary>The pieces of the last explosion, empty ones included; emptied by the next one.</summary>
     internal IReadOnlyList<PartMesh> Pieces => pieces;
-
-    internal static void ResetInstance() => Instance = null;
 
     /// <summary>
     /// Explode the mesh of <paramref name="meshFilter"/>. The model's own object is left as it
@@ -111,16 +111,9 @@ public sealed partial class MeshExploder : Behaviour
         }
     }
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this) SceneObject.Destroy(Instance.SceneObject);
-        Instance = this;
-    }
+    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
 
     /// <summary>Remove a piece once it has flown for its time.</summary>
     private static IEnumerator CRWaitAndDestroy(SceneObject ob)

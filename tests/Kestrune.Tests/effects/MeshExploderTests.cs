@@ -8,8 +8,6 @@ public sealed class MeshExploderTests : GameTest
 {
     private const float Tolerance = 1e-4f;
 
-    public MeshExploderTests() => MeshExploder.ResetInstance();
-
     private static MeshExploder Exploder(int cutCascades)
     {
         var exploder = new SceneObject("MeshExploder").AddComponent<MeshExploder>();
