@@ -22,14 +22,14 @@ public sealed class ViewManager : Behaviour
     /// <summary>The scene every scene change passes through.</summary>
     public const string LoadingSceneName = "Loading";
 
-    [Authored] private ViewController? homeViewController;
+    [Authored] private HomeViewController? homeViewController;
     [Authored] private LoadingViewController? loadingViewController;
     [Authored] private IngameViewController? ingameViewController;
-    [Authored] private ViewController? characterViewController;
+    [Authored] private CharacterViewController? characterViewController;
 
     public static ViewManager? Instance => instance;
 
-    public ViewController? HomeViewController { get => homeViewController; internal set => homeViewController = value; }
+    public HomeViewController? HomeViewController { get => homeViewController; internal set => homeViewController = value; }
 
     public LoadingViewController LoadingViewController
     {
@@ -43,7 +43,7 @@ public sealed class ViewManager : Behaviour
         internal set => ingameViewController = value;
     }
 
-    public ViewController? CharacterViewController { get => characterViewController; internal set => characterViewController = value; }
+    public CharacterViewController? CharacterViewController { get => characterViewController; internal set => characterViewController = value; }
 
     /// <summary>The screen shown last; 0 before the first <see cref="OnShowView"/>.</summary>
     public ViewType ActiveViewType { get; private set; }

@@ -21,9 +21,17 @@ public sealed class GameScenesTests : GameTest
     }
 
     [Fact]
-    public void TheGameOpensIntoAPlayingLevelThroughTheLoadingScreen()
+    public void TheGameOpensOnTheHomeScreenAndItsPlayButtonLeadsThroughTheLoadingScreenIntoAPlayingLevel()
     {
         var runner = Launch(autoplay: false);
+        runner.Step();
+        Assert.Equal(GameScenes.Home, runner.Runtime.ActiveScene.Name);
+        Assert.Equal(ViewType.HOME_VIEW, ViewManager.Instance!.ActiveViewType);
+        // Nothing moves on by itself: the menu waits for the player.
+        runner.StepSeconds(3f);
+        Assert.Equal(GameScenes.Home, runner.Runtime.ActiveScene.Name);
+
+        ViewManager.Instance.HomeViewController!.PlayBtn();
         runner.StepUntil(() => ViewManager.Instance?.ActiveViewType == ViewType.LOADING_VIEW, 1f);
         runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 3f);
 

@@ -66,8 +66,6 @@ public abstract class ScreensTest : GameTest
         end.BottomBarTrans = Element("BottomBar", endObject.Transform, new Vector2(0f, -150f));
         end.CurrentLevelTxt = Label("CurrentLevel", end.TopBarTrans.Transform);
         end.TotalCoinsTxt = Label("TotalCoins", end.TopBarTrans.Transform);
-        end.CharacterBtnTrans = Element("CharacterButton", end.BottomBarTrans.Transform, Vector2.Zero);
-        end.HomeBtnTrans = Element("HomeButton", end.BottomBarTrans.Transform, Vector2.Zero);
         end.LevelResultPanelTrans = Element("LevelResultPanel", endObject.Transform, Vector2.Zero);
         end.LevelResultPanelTrans.SceneObject.SetActive(false);
         end.LevelCompletedText = Label("LevelCompleted", end.LevelResultPanelTrans.Transform);

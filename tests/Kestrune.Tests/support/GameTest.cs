@@ -80,5 +80,7 @@ public abstract class GameTest : IDisposable
         ViewManager.ResetInstance();
         CameraController.ResetInstance();
         EffectManager.ResetInstance();
+        HomeManager.ResetInstance();
+        AutoPilot.ResetInstance();
     }
 }

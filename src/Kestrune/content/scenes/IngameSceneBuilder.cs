@@ -28,7 +28,7 @@ public static class IngameSceneBuilder
         BuildEffectPools(assets);
         BuildCraft(assets);
         BuildCamera();
-        BuildLighting(assets);
+        BuildLighting(assets.Materials.Sky);
         new SceneObject("LevelLook").AddComponent<LevelLookController>().Assets = assets;
     }
 
@@ -103,7 +103,8 @@ public static class IngameSceneBuilder
         view.AddComponent<CameraController>();
     }
 
-    private static void BuildLighting(GameAssets assets)
+    /// <summary>The sun, the sky and the fog the tunnel scenes share; the fog's colour is the level's.</summary>
+    internal static void BuildLighting(Material sky)
     {
         var sun = new SceneObject("Light");
         sun.Transform.Rotation = Rotations.FromEuler(55f, -25f, 0f);
@@ -111,7 +112,7 @@ public static class IngameSceneBuilder
         light.Color = new Color(1f, 0.96f, 0.9f);
         light.Intensity = 1.1f;
 
-        RenderSettings.SkyMaterial = assets.Materials.Sky;
+        RenderSettings.SkyMaterial = sky;
         RenderSettings.FogEnabled = true;
         RenderSettings.FogStartDistance = 45f;
         RenderSettings.FogEndDistance = 230f;
