@@ -7,7 +7,7 @@ namespace Kestrune;
 /// <summary>
 /// The home screen over the running tunnel: a top bar with the settings button, the level and the
 /// coin total; the game's name in big gold letters; the settings side bar on the left edge with
-/// the sound and music switches; and at the bottom a big green play button above a row of round
+/// the sound and music switches; a big green play button; and the bottom bar with a row of round
 /// buttons (crafts, reward with its pulsing warning badge, ranks, share, rate). The middle is left
 /// clear for the preview craft. Bars start parked where the screen's hiding puts them.
 /// </summary>
@@ -57,19 +57,24 @@ internal static class HomeScreenLayout
         screen.TotalCoinsTxt = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
     }
 
-    /// <summary>The title pops by scaling, so its tagline and glow are its children and pop with it.</summary>
+    /// <summary>
+    /// The title and the play button pop in and out together by scaling from the middle of the
+    /// screen, so while a child screen is open neither is left peeking out under it.
+    /// </summary>
     private static void BuildTitle(HomeViewController screen, Transform root)
     {
-        var title = Placed("GameName", root, Top, new Vector2(680f, 200f), new Vector2(0f, -150f));
-        title.Transform.LocalScale = Vector3.Zero;
-        screen.GameNameTrans = title;
-        Icon("Rays", title.Transform, InterfaceIcon.Sunburst, InterfaceStyle.LoadingRays, Middle, 520f, new Vector2(0f, 10f));
+        var group = Stretched("GameName", root);
+        group.Transform.LocalScale = Vector3.Zero;
+        screen.GameNameTrans = group;
+        var title = Placed("Title", group.Transform, Top, new Vector2(680f, 200f), new Vector2(0f, -150f));
         var shadow = Placed("Shadow", title.Transform, Middle, new Vector2(680f, 140f), new Vector2(0f, 24f));
         Label(shadow, "KESTRUNE", InterfaceStyle.TitleSize, InterfaceStyle.GoldDark);
         var name = Placed("Name", title.Transform, Middle, new Vector2(680f, 140f), new Vector2(0f, 30f));
         Label(name, "KESTRUNE", InterfaceStyle.TitleSize, InterfaceStyle.Gold);
         var tagline = Placed("Tagline", title.Transform, Middle, new Vector2(560f, 50f), new Vector2(0f, -56f));
         Label(tagline, "FLY THE TUNNEL", InterfaceStyle.BodySize, InterfaceStyle.Accent);
+        Button(InterfaceNames.PlayButton, group.Transform, new Vector2(0.5f, 0f), new Vector2(360f, 124f), new Vector2(0f, BottomBarHeight + 46f),
+            InterfaceStyle.Go, InterfaceIcon.Play, "PLAY", screen.PlayBtn);
     }
 
     private static void BuildBottomBar(HomeViewController screen, Transform root)
@@ -77,10 +82,6 @@ internal static class HomeScreenLayout
         var bar = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
         screen.BottomBarTrans = bar;
         var t = bar.Transform;
-        var bottom = new Vector2(0.5f, 0f);
-        Button(InterfaceNames.PlayButton, t, bottom, new Vector2(360f, 124f), new Vector2(0f, 196f),
-            InterfaceStyle.Go, InterfaceIcon.Play, "PLAY", screen.PlayBtn);
-
         RowButton(t, 0, "CraftsButton", InterfaceStyle.Accent, InterfaceIcon.Character, "CRAFTS", screen.CharacterBtn);
         var reward = RowButton(t, 1, "RewardButton", InterfaceStyle.Reward, InterfaceIcon.Gift, "REWARD", screen.RewardBtn);
         screen.WarningSign = BuildWarningBadge(reward.Transform);

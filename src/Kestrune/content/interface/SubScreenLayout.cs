@@ -50,7 +50,7 @@ internal static class SubScreenLayout
         Panel(panel, InterfaceStyle.Panel);
         var t = panel.Transform;
         Label(Placed("Title", t, Top, new Vector2(PanelWidth - 140f, 90f), new Vector2(0f, -30f)), title, InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
-        Paint(Placed("Glow", t, Middle, new Vector2(250f), new Vector2(0f, 40f)), InterfaceStyle.CoinGlow, ImageShape.Circle);
+        Paint(Placed("Glow", t, Middle, new Vector2(250f), new Vector2(0f, 40f)), emblemColor.WithAlpha(0.16f), ImageShape.Circle);
         Icon("Emblem", t, emblem, emblemColor, Middle, 180f, new Vector2(0f, 40f));
         Label(Placed("ComingSoon", t, Middle, new Vector2(PanelWidth - 60f, 70f), new Vector2(0f, -120f)), "COMING SOON", InterfaceStyle.HeadingSize, InterfaceStyle.Accent);
         Label(Placed("Line", t, Middle, new Vector2(PanelWidth - 60f, 50f), new Vector2(0f, -185f)), line, InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Text);
