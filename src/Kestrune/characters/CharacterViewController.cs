@@ -27,8 +27,8 @@ public sealed class CharacterViewController : ViewController
     public override void OnShow()
     {
         var views = ViewManager.Instance!;
-        SlideIn(views, topBarTrans);
-        SlideIn(views, bottomBarTrans);
+        views.MoveRectToY(topBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
     }
 
     public void BackBtn()
@@ -47,12 +47,5 @@ public sealed class CharacterViewController : ViewController
     {
         if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
         if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
-    }
-
-    private static void SlideIn(ViewManager views, RectElement? bar)
-    {
-        if (bar == null) return;
-        var start = bar.AnchoredPosition;
-        views.MoveRect(bar, start, start with { Y = 0f }, BarSlideTime);
     }
 }

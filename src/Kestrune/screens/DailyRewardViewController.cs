@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestrune.Platform;
 
 namespace Kestrune;
@@ -21,12 +20,7 @@ public sealed class DailyRewardViewController : ViewController
     /// <summary>Whether the current day's reward can be claimed now.</summary>
     public bool IsRewardAvailable { get; private set; }
 
-    public override void OnShow()
-    {
-        if (dailyRewardPanelTrans == null) return;
-        var start = dailyRewardPanelTrans.AnchoredPosition;
-        ViewManager.Instance!.MoveRect(dailyRewardPanelTrans, start, start with { Y = 0f }, PanelSlideTime);
-    }
+    public override void OnShow() => ViewManager.Instance!.MoveRectToY(dailyRewardPanelTrans, 0f, PanelSlideTime);
 
     /// <summary>Park the panel above for the next showing, tell the home screen, and hide.</summary>
     public void CloseBtn()

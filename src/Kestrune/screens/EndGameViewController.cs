@@ -47,8 +47,8 @@ public sealed class EndGameViewController : ViewController
     public override void OnShow()
     {
         var views = ViewManager.Instance!;
-        SlideIn(views, topBarTrans);
-        SlideIn(views, bottomBarTrans);
+        views.MoveRectToY(topBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
         if (currentLevelTxt != null)
             currentLevelTxt.Text = "Level: " + Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0).ToString(CultureInfo.InvariantCulture);
         collectedCoinsViewController?.SceneObject.SetActive(false);
@@ -100,13 +100,6 @@ public sealed class EndGameViewController : ViewController
             levelResultPanelTrans.SceneObject.SetActive(false);
             levelResultPanelTrans.Transform.LocalScale = Vector3.Zero;
         }
-    }
-
-    private static void SlideIn(ViewManager views, RectElement? bar)
-    {
-        if (bar == null) return;
-        var start = bar.AnchoredPosition;
-        views.MoveRect(bar, start, start with { Y = 0f }, BarSlideTime);
     }
 
     private void ShowLevelResult()

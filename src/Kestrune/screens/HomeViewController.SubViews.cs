@@ -31,7 +31,7 @@ public sealed partial class HomeViewController
     public void OnSubViewClose()
     {
         var views = ViewManager.Instance!;
-        SlideToY(views, bottomBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
         if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.Zero, Vector2.One, TitlePopTime);
         StartRoutine(CRHandlingWarningSign());
     }
@@ -71,7 +71,7 @@ public sealed partial class HomeViewController
     {
         var views = ViewManager.Instance!;
         if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.One, Vector2.Zero, SubViewOutTime);
-        SlideToY(views, bottomBarTrans, BottomBarSubViewY, SubViewOutTime);
+        views.MoveRectToY(bottomBarTrans, BottomBarSubViewY, SubViewOutTime);
         yield return Wait.Seconds(delay);
     }
 

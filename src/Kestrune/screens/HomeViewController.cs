@@ -75,8 +75,8 @@ public sealed partial class HomeViewController : ViewController
     public override void OnShow()
     {
         var views = ViewManager.Instance!;
-        SlideToY(views, topBarTrans, 0f, BarSlideTime);
-        SlideToY(views, bottomBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(topBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
         if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.Zero, Vector2.One, TitlePopTime);
         StartRoutine(CRHandlingWarningSign());
         dailyRewardViewController?.SceneObject.SetActive(false);
@@ -155,13 +155,6 @@ public sealed partial class HomeViewController : ViewController
         Uri.TryCreate(url, UriKind.Absolute, out var uri) &&
         (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) &&
         uri.Host.Length > 0;
-
-    private static void SlideToY(ViewManager views, RectElement? rect, float y, float time)
-    {
-        if (rect == null) return;
-        var start = rect.AnchoredPosition;
-        views.MoveRect(rect, start, start with { Y = y }, time);
-    }
 
     private void SlideSideBar(float x)
     {

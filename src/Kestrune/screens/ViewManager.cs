@@ -78,6 +78,14 @@ public sealed class ViewManager : Behaviour
     public void MoveRect(RectElement rect, Vector2 startPos, Vector2 endPos, float movingTime) =>
         StartRoutine(CRMovingRect(rect, startPos, endPos, movingTime));
 
+    /// <summary>Slide <paramref name="rect"/> from where it is now to anchored y <paramref name="y"/>, keeping its x; nothing for a missing element.</summary>
+    public void MoveRectToY(RectElement? rect, float y, float movingTime)
+    {
+        if (rect == null) return;
+        var start = rect.AnchoredPosition;
+        MoveRect(rect, start, start with { Y = y }, movingTime);
+    }
+
     /// <summary>Scale <paramref name="rect"/> from <paramref name="startScale"/> to <paramref name="endScale"/> (depth written as 0).</summary>
     public void ScaleRect(RectElement rect, Vector2 startScale, Vector2 endScale, float scalingTime) =>
         StartRoutine(CRScalingRect(rect, startScale, endScale, scalingTime));

@@ -37,7 +37,7 @@ public abstract class HomeSceneTest : GameTest
     /// <summary>The live button of that name on the home screen; fails when there is none.</summary>
     protected static ButtonElement HomeButton(string name)
     {
-        var found = Find(HomeView.Transform, name)?.SceneObject.GetComponent<ButtonElement>();
+        var found = Descendants.Find(HomeView.Transform, name)?.SceneObject.GetComponent<ButtonElement>();
         Assert.True(found != null, $"No button named '{name}' on the home screen.");
         return found!;
     }
@@ -60,17 +60,5 @@ public abstract class HomeSceneTest : GameTest
         var buffer = new float[2 * 480];
         Runner.Runtime.GetSystem<AudioMixer>().Render(buffer, 48000);
         return buffer.Any(s => s != 0f);
-    }
-
-    private static Transform? Find(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.SceneObject.Name == name) return child;
-            var below = Find(child, name);
-            if (below != null) return below;
-        }
-        return null;
     }
 }

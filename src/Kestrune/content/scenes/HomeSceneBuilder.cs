@@ -29,7 +29,7 @@ public static class HomeSceneBuilder
         var manager = new SceneObject("HomeManager").AddComponent<HomeManager>();
         manager.TunnelsTrans = BuildTunnel(assets.Tunnel.Walls, materials);
         BuildPreviewCraft(manager, assets);
-        BuildCamera();
+        IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
         IngameSceneBuilder.BuildLighting(materials.Sky);
         RenderSettings.FogColor = palette.Background;
     }
@@ -104,16 +104,5 @@ public static class HomeSceneBuilder
         var effect = trail.AddComponent<ParticleSystem>();
         CraftEffects.ConfigureShowcaseTrail(effect, glow);
         return effect;
-    }
-
-    private static void BuildCamera()
-    {
-        var view = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
-        view.Transform.Position = CameraPosition;
-        view.Transform.Rotation = Rotations.FromEuler(CameraPitch, 0f, 0f);
-        var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClipPlane = 0.3f;
-        camera.FarClipPlane = 420f;
     }
 }

@@ -27,7 +27,7 @@ public static class IngameSceneBuilder
         BuildPools(assets);
         BuildEffectPools(assets);
         BuildCraft(assets);
-        BuildCamera();
+        BuildCamera(CameraOffset, CameraPitch, 62f).SceneObject.AddComponent<CameraController>();
         BuildLighting(assets.Materials.Sky);
         new SceneObject("LevelLook").AddComponent<LevelLookController>().Assets = assets;
     }
@@ -91,16 +91,17 @@ public static class IngameSceneBuilder
         return effect;
     }
 
-    private static void BuildCamera()
+    /// <summary>The main camera at <paramref name="position"/>, looking down the tunnel with a slight downward pitch.</summary>
+    internal static Camera BuildCamera(Vector3 position, float pitch, float fieldOfView)
     {
         var view = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
-        view.Transform.Position = CameraOffset;
-        view.Transform.Rotation = Rotations.FromEuler(CameraPitch, 0f, 0f);
+        view.Transform.Position = position;
+        view.Transform.Rotation = Rotations.FromEuler(pitch, 0f, 0f);
         var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 62f;
+        camera.FieldOfView = fieldOfView;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 420f;
-        view.AddComponent<CameraController>();
+        return camera;
     }
 
     /// <summary>The sun, the sky and the fog the tunnel scenes share; the fog's colour is the level's.</summary>

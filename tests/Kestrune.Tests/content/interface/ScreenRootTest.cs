@@ -72,7 +72,7 @@ public abstract class ScreenRootTest : GameTest
     /// <summary>The live button of that name under the root; fails when there is none.</summary>
     protected ButtonElement FindButton(string name)
     {
-        var found = Find(Root.Transform, name)?.SceneObject.GetComponent<ButtonElement>();
+        var found = Descendants.Find(Root.Transform, name)?.SceneObject.GetComponent<ButtonElement>();
         Assert.True(found != null, $"No button named '{name}' under the screen root.");
         return found!;
     }
@@ -83,17 +83,5 @@ public abstract class ScreenRootTest : GameTest
         var rect = FindButton(name).GetComponent<RectElement>()!;
         var corners = rect.GetScreenCorners();
         Runner.Tap((corners.BottomLeft + corners.TopRight) * 0.5f);
-    }
-
-    private static Transform? Find(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.SceneObject.Name == name) return child;
-            var below = Find(child, name);
-            if (below != null) return below;
-        }
-        return null;
     }
 }
