@@ -50,8 +50,10 @@ public sealed class HomeScreenTests : HomeSceneTest
     public void The_settings_button_opens_the_side_bar_and_a_second_tap_closes_it_again()
     {
         OpenHomeAndSettle();
+        Hush();
 
         Tap("SettingsButton");
+        Assert.True(SomethingIsHeard());
         Assert.Equal(-1, HomeView.SettingButtonTurn);
         Runner.StepSeconds(0.8f);
         Assert.Equal(5f, HomeView.LeftBarTrans!.AnchoredPosition.X);
@@ -73,7 +75,9 @@ public sealed class HomeScreenTests : HomeSceneTest
         Runner.StepSeconds(0.8f);
         ViewController sub = button == "RewardButton" ? HomeView.DailyRewardViewController! : HomeView.LeaderboardViewController!;
 
+        Hush();
         Tap(button);
+        Assert.True(SomethingIsHeard());
         Assert.Equal(1, HomeView.SettingButtonTurn);
         // The tap's two frames have passed; the screen comes just after the wait.
         Runner.StepSeconds(wait - 0.1f);
@@ -164,6 +168,32 @@ public sealed class HomeScreenTests : HomeSceneTest
         Assert.Equal(scene, SceneLoader.TargetScene);
         Runner.StepUntil(() => Runner.Runtime.ActiveScene.Name == scene, 3f);
         Assert.False(HomeView.SceneObject.ActiveSelf);
+        Assert.Equal(0, EngineLog.ErrorCount);
+    }
+
+    [Fact]
+    public void The_end_of_level_home_button_brings_the_player_back_to_the_menu_with_its_bars_sliding_in_again()
+    {
+        OpenHomeAndSettle();
+        Tap(InterfaceNames.PlayButton);
+        Runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 4f);
+        Assert.False(HomeView.SceneObject.ActiveSelf);
+        Assert.Equal(100f, HomeView.TopBarTrans!.AnchoredPosition.Y);
+
+        Ingame.GameOver();
+        var end = Views.IngameViewController.EndGameViewController;
+        Runner.StepUntil(() => end.SceneObject.ActiveSelf, 1f);
+        Runner.StepSeconds(0.8f);
+        var home = Descendants.Find(end.Transform, InterfaceNames.HomeButton)!.GetComponent<RectElement>()!.GetScreenCorners();
+        Runner.Tap((home.BottomLeft + home.TopRight) * 0.5f);
+
+        Runner.StepUntil(() => Runner.Runtime.ActiveScene.Name == GameScenes.Home && Views.ActiveViewType == ViewType.HOME_VIEW, 4f);
+        Assert.Equal(GameScenes.Home, SceneLoader.TargetScene);
+        Assert.Same(HomeView, Views.HomeViewController);
+        Runner.StepSeconds(0.8f);
+        Assert.Equal(0f, HomeView.TopBarTrans.AnchoredPosition.Y);
+        Assert.Equal(0f, HomeView.BottomBarTrans!.AnchoredPosition.Y);
+        Assert.NotNull(HomeManager.Instance);
         Assert.Equal(0, EngineLog.ErrorCount);
     }
 
