@@ -50,6 +50,8 @@ public sealed class GameScenesTests : GameTest
     public void InTheRealTunnelTheLongestFrameNeitherCarriesTheCraftThroughAWallNorSkipsTheFinish(bool finish)
     {
         var runner = Launch(autoplay: false);
+        runner.Step();
+        ViewManager.Instance!.HomeViewController!.PlayBtn();
         runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 3f);
         runner.StepSeconds(1.6f);
         var ingame = IngameManager.Instance!;
