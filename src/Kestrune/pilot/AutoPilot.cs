@@ -44,11 +44,9 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Taps made so far, for the run's statistics and tests.</summary>
     public int Taps { get; private set; }
 
-    internal static void ResetInstance() => instance = null;
-
     protected override void Awake()
     {
-        if (!PersistentInstance.Claim(ref instance, this)) return;
+        if (!PersistentInstance.Claim(ref instance, this, static () => instance = null)) return;
         for (int i = 0; i < visibleSince.Length; i++) visibleSince[i] = -1f;
     }
 

@@ -26,7 +26,9 @@ public sealed class HomeManager : Behaviour
     [Authored] private ParticleSystem? rightTrailEffect;
     [Authored] private Transform? tunnelsTrans;
 
-    public static HomeManager? Instance { get; private set; }
+    private static HomeManager? instance;
+
+    public static HomeManager? Instance => instance;
 
     public MeshFilter? CharacterMeshFilter { get => characterMeshFilter; internal set => characterMeshFilter = value; }
 
@@ -38,13 +40,10 @@ public sealed class HomeManager : Behaviour
 
     public Transform? TunnelsTrans { get => tunnelsTrans; internal set => tunnelsTrans = value; }
 
-    internal static void ResetInstance() => Instance = null;
-
     /// <summary>A newcomer replaces the registered manager; the first level is 1 on a fresh install.</summary>
     protected override void Awake()
     {
-        if (Instance != null && Instance != this) SceneObject.Destroy(Instance.SceneObject);
-        Instance = this;
+        SceneInstance.Claim(ref instance, this, static () => instance = null);
         if (!Preferences.HasKey(PreferenceKeys.PPK_SAVED_LEVEL)) Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1);
     }
 
@@ -73,10 +72,7 @@ public sealed class HomeManager : Behaviour
         nearest.SetAsLastSibling();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
 
     private static void PlaceAt(ParticleSystem? effect, Transform? anchor)
     {

@@ -110,7 +110,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     [InlineData(false)]
     public void The_warning_sign_shows_half_a_second_after_showing_exactly_when_a_rewarded_video_is_ready(bool videoReady)
     {
-        Ads.Fills = videoReady;
+        Ads.FillRate = videoReady ? 1f : 0f;
         OpenHome();
 
         Runner.StepSeconds(0.4f);
@@ -122,13 +122,13 @@ public sealed class HomeScreenTests : HomeSceneTest
     [Fact]
     public void Closing_a_child_screen_judges_the_warning_sign_again()
     {
-        Ads.Fills = false;
+        Ads.FillRate = 0f;
         OpenHomeAndSettle();
         Tap("RewardButton");
         Runner.StepSeconds(0.6f);
         Assert.False(HomeView.WarningSign!.ActiveSelf);
 
-        Ads.Fills = true;
+        Ads.FillRate = 1f;
         // A load starts when the ad manager is asked and finds none; the close asks again.
         Services.AdManager.IsRewardedVideoAdReady();
         HomeView.DailyRewardViewController!.CloseBtn();
