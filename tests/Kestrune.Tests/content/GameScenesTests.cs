@@ -6,17 +6,25 @@ namespace Kestrune.Tests;
 
 public sealed class GameScenesTests : GameTest
 {
-    private HeadlessRunner Launch(bool autoplay)
+    private HeadlessRunner Launch(bool autoplay, int? testingLevel = null)
     {
         var runner = NewRunner(new RuntimeServices
         {
             Preferences = Preferences,
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
-            Launch = new LaunchOptions { Autoplay = autoplay, Seed = 1 },
         });
         GameRandom.Seed(1);
-        GameScenes.Register(runner.Runtime);
+        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, TestingLevel = testingLevel });
         runner.Runtime.LoadScene(GameScenes.Opening);
+        return runner;
+    }
+
+    /// <summary>Launch without the pilot and press play on the menu, as a player would.</summary>
+    private HeadlessRunner LaunchAndPlay(int? testingLevel = null)
+    {
+        var runner = Launch(autoplay: false, testingLevel);
+        runner.Step();
+        ViewManager.Instance!.HomeViewController!.PlayBtn();
         return runner;
     }
 
@@ -48,9 +56,7 @@ public sealed class GameScenesTests : GameTest
     [InlineData(true)]
     public void InTheRealTunnelTheLongestFrameNeitherCarriesTheCraftThroughAWallNorSkipsTheFinish(bool finish)
     {
-        var runner = Launch(autoplay: false);
-        runner.Step();
-        ViewManager.Instance!.HomeViewController!.PlayBtn();
+        var runner = LaunchAndPlay();
         runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 3f);
         runner.StepSeconds(1.6f);
         var ingame = IngameManager.Instance!;
@@ -78,6 +84,17 @@ public sealed class GameScenesTests : GameTest
 
         Assert.Equal(PlayerState.Died, craft.PlayerState);
         Assert.InRange(craft.Transform.Position.X, 10f, 20f);
+    }
+
+    [Fact]
+    public void ATestingLevelInTheOptionsIsTheLevelPlayedAndLeavesTheSavedOneAlone()
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 3);
+        var runner = LaunchAndPlay(testingLevel: 12);
+        runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 3f);
+
+        Assert.Equal(12, IngameManager.Instance!.CurrentLevel);
+        Assert.Equal(3, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0));
     }
 
     [Fact]

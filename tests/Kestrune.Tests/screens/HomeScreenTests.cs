@@ -208,7 +208,7 @@ public sealed class HomeScreenTests : HomeSceneTest
         Assert.True(SomethingIsHeard());
         var share = Assert.Single(ShareSheet.Shares);
         Assert.Equal("Share With", share.Subject);
-        Assert.Equal("Can you beat my score!!! " + Runner.Runtime.Services.Settings.StoreUrl, share.Text);
+        Assert.Equal("Can you beat my score!!! " + DeploymentSettings.Of(Runner.Runtime).StoreUrl, share.Text);
     }
 
     [Theory]

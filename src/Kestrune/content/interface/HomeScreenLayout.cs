@@ -43,7 +43,7 @@ internal static class HomeScreenLayout
         var t = bar.Transform;
         var left = new Vector2(0f, 0.5f);
         var right = new Vector2(1f, 0.5f);
-        RoundButton("SettingsButton", t, left, 76f, new Vector2(20f, -4f), InterfaceStyle.Quiet, InterfaceIcon.Settings, "", screen.SettingBtn);
+        RoundButton("SettingsButton", t, left, 76f, new Vector2(20f, -4f), InterfaceStyle.Quiet, GameIcons.Settings, "", screen.SettingBtn);
 
         var levelPill = Placed("LevelPill", t, left, new Vector2(250f, 68f), new Vector2(112f, -4f));
         Panel(levelPill, InterfaceStyle.Panel);
@@ -52,7 +52,7 @@ internal static class HomeScreenLayout
 
         var coinPill = Placed("CoinPill", t, right, new Vector2(250f, 68f), new Vector2(-20f, -4f));
         Panel(coinPill, InterfaceStyle.Panel);
-        Icon("CoinIcon", coinPill.Transform, InterfaceIcon.Coin, InterfaceStyle.Gold, left, 50f, new Vector2(12f, 0f));
+        Icon("CoinIcon", coinPill.Transform, GameIcons.Coin, InterfaceStyle.Gold, left, 50f, new Vector2(12f, 0f));
         var coins = Placed("TotalCoins", coinPill.Transform, right, new Vector2(170f, 60f), new Vector2(-18f, 0f));
         screen.TotalCoinsTxt = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
     }
@@ -74,7 +74,7 @@ internal static class HomeScreenLayout
         var tagline = Placed("Tagline", title.Transform, Middle, new Vector2(560f, 50f), new Vector2(0f, -56f));
         Label(tagline, "FLY THE TUNNEL", InterfaceStyle.BodySize, InterfaceStyle.Accent);
         Button(InterfaceNames.PlayButton, group.Transform, new Vector2(0.5f, 0f), new Vector2(360f, 124f), new Vector2(0f, BottomBarHeight + 46f),
-            InterfaceStyle.Go, InterfaceIcon.Play, "PLAY", screen.PlayBtn);
+            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.PlayBtn);
     }
 
     private static void BuildBottomBar(HomeViewController screen, Transform root)
@@ -82,12 +82,12 @@ internal static class HomeScreenLayout
         var bar = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
         screen.BottomBarTrans = bar;
         var t = bar.Transform;
-        RowButton(t, 0, "CraftsButton", InterfaceStyle.Accent, InterfaceIcon.Character, "CRAFTS", screen.CharacterBtn);
-        var reward = RowButton(t, 1, "RewardButton", InterfaceStyle.Reward, InterfaceIcon.Gift, "REWARD", screen.RewardBtn);
+        RowButton(t, 0, "CraftsButton", InterfaceStyle.Accent, GameIcons.Character, "CRAFTS", screen.CharacterBtn);
+        var reward = RowButton(t, 1, "RewardButton", InterfaceStyle.Reward, GameIcons.Gift, "REWARD", screen.RewardBtn);
         screen.WarningSign = BuildWarningBadge(reward.Transform);
-        RowButton(t, 2, "LeaderboardButton", InterfaceStyle.Accent, InterfaceIcon.Leaderboard, "RANKS", screen.LeaderboardBtn);
-        RowButton(t, 3, "ShareButton", InterfaceStyle.Accent, InterfaceIcon.Share, "SHARE", screen.ShareBtn);
-        RowButton(t, 4, "RateButton", InterfaceStyle.Gold, InterfaceIcon.Rate, "RATE", screen.RateAppBtn);
+        RowButton(t, 2, "LeaderboardButton", InterfaceStyle.Accent, GameIcons.Leaderboard, "RANKS", screen.LeaderboardBtn);
+        RowButton(t, 3, "ShareButton", InterfaceStyle.Accent, GameIcons.Share, "SHARE", screen.ShareBtn);
+        RowButton(t, 4, "RateButton", InterfaceStyle.Gold, GameIcons.Rate, "RATE", screen.RateAppBtn);
     }
 
     private static ButtonElement RowButton(Transform bar, int slot, string name, Color face, InterfaceIcon icon, string caption, Action onClick) =>
@@ -117,10 +117,10 @@ internal static class HomeScreenLayout
         var top = new Vector2(0.5f, 1f);
         var soundAt = new Vector2(0f, -12f);
         var musicAt = new Vector2(0f, -SideButtonSize - 64f);
-        screen.SoundOnBtn = RoundButton("SoundOnButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Accent, InterfaceIcon.SoundOn, "SOUND", screen.ToggleSound).SceneObject;
-        screen.SoundOffBtn = RoundButton("SoundOffButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Quiet, InterfaceIcon.SoundOff, "SOUND", screen.ToggleSound).SceneObject;
-        screen.MusicOnBtn = RoundButton("MusicOnButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Accent, InterfaceIcon.MusicOn, "MUSIC", screen.ToggleMusic).SceneObject;
-        screen.MusicOffBtn = RoundButton("MusicOffButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Quiet, InterfaceIcon.MusicOff, "MUSIC", screen.ToggleMusic).SceneObject;
+        screen.SoundOnBtn = RoundButton("SoundOnButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Accent, GameIcons.SoundOn, "SOUND", screen.ToggleSound).SceneObject;
+        screen.SoundOffBtn = RoundButton("SoundOffButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Quiet, GameIcons.SoundOff, "SOUND", screen.ToggleSound).SceneObject;
+        screen.MusicOnBtn = RoundButton("MusicOnButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Accent, GameIcons.MusicOn, "MUSIC", screen.ToggleMusic).SceneObject;
+        screen.MusicOffBtn = RoundButton("MusicOffButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Quiet, GameIcons.MusicOff, "MUSIC", screen.ToggleMusic).SceneObject;
         screen.SoundOffBtn.SetActive(false);
         screen.MusicOffBtn.SetActive(false);
     }

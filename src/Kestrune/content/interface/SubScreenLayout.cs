@@ -23,7 +23,7 @@ internal static class SubScreenLayout
     {
         var screenObject = Screen("DailyRewardView", parent);
         var screen = screenObject.AddComponent<DailyRewardViewController>();
-        var panel = BuildPanel(screenObject.Transform, "DAILY REWARD", InterfaceIcon.Gift, InterfaceStyle.Reward,
+        var panel = BuildPanel(screenObject.Transform, "DAILY REWARD", GameIcons.Gift, InterfaceStyle.Reward,
             "Coins for every day you fly.", RewardCloseButton, screen.CloseBtn);
         panel.AnchoredPosition = new Vector2(0f, RewardPanelParkedY);
         screen.DailyRewardPanelTrans = panel;
@@ -34,7 +34,7 @@ internal static class SubScreenLayout
     {
         var screenObject = Screen("LeaderboardView", parent);
         var screen = screenObject.AddComponent<LeaderboardViewController>();
-        var panel = BuildPanel(screenObject.Transform, "LEADERBOARD", InterfaceIcon.Trophy, InterfaceStyle.Gold,
+        var panel = BuildPanel(screenObject.Transform, "LEADERBOARD", GameIcons.Trophy, InterfaceStyle.Gold,
             "The best pilots, ranked by level.", LeaderboardCloseButton, screen.CloseBtn);
         panel.Transform.LocalScale = Vector3.Zero;
         screen.LeaderboardPanelTrans = panel;

@@ -17,12 +17,12 @@ public static class HomeSceneBuilder
     private static readonly Vector3 CameraPosition = new(0f, 1.6f, -10.5f);
     private const float CameraPitch = 4f;
 
-    public static void Build(Scene scene, GameAssets assets, LaunchOptions launch)
+    public static void Build(Scene scene, GameAssets assets, GameOptions options)
     {
         if (ServicesManager.Instance == null) ServicesBuilder.Build(assets);
         if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
         // The pilot lives for the whole run; one made on a later visit removes itself.
-        if (launch.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        if (options.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
 
         var palette = LevelPalettes.ForRange(RangeOfSavedLevel(assets.Levels));
         var materials = new TunnelMaterials(palette);
