@@ -30,13 +30,7 @@ public class HomeRunTests
             {Probes}
             probe='{folder}/probe.png'
             dotnet "$KESTRUNE_DLL" --seed 1 --data-dir '{folder}/data' --stats '{stats}' --screenshot '{shot}' & game=$!
-            window=""
-            for i in $(seq 1 600); do
-                window=$(xdotool search --onlyvisible --name '^Kestrune$' 2>/dev/null | head -n 1)
-                [ -n "$window" ] && break
-                sleep 0.1
-            done
-            if [ -z "$window" ]; then echo "no window"; kill -9 $game; exit 1; fi
+            {HostProcess.WaitForWindow}
             within 60 home && echo "home seen"
             sleep 1
             tap 160 790
