@@ -8,12 +8,19 @@ public static class InterfaceNames
     public const string DoubleCoinsButton = "DoubleCoinsButton";
     public const string ClaimButton = "ClaimButton";
     public const string ReplayButton = "ReplayButton";
+    public const string HomeButton = "HomeButton";
+    public const string CharacterButton = "CharacterButton";
+
+    /// <summary>The home screen's play button.</summary>
+    public const string PlayButton = "PlayButton";
     public const string ResumeButton = "ResumeButton";
     public const string PauseSoundButton = "PauseSoundButton";
     public const string PauseMusicButton = "PauseMusicButton";
     public const string EndRunButton = "EndRunButton";
     public const string MusicVolumeSlider = "MusicVolumeSlider";
     public const string EffectsVolumeSlider = "EffectsVolumeSlider";
+    public const string HomeMusicVolumeSlider = "HomeMusicVolumeSlider";
+    public const string HomeEffectsVolumeSlider = "HomeEffectsVolumeSlider";
 
     /// <summary>The close button of the simulated ad network's full-screen overlay.</summary>
     public const string AdCloseButton = "Close Ad";
