@@ -68,6 +68,29 @@ public class GameRunTests
         Assert.True(Share(end, 150, 690, 390, 770, p => p.G > 170 && p.R < 140 && p.B < 140) > 0.4, "no green claim button");
     }
 
+    [Fact]
+    public void In_a_window_the_key_pilot_completes_level_1_with_keys_only_and_the_display_settings_are_kept()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-window-keys").FullName;
+        string data = Path.Combine(folder, "data");
+        string stats = Path.Combine(folder, "keys.json");
+        var run = Stats(HostProcess.Run(["--key-pilot", "--fixed-step", "--seed", "1", "--frames", "1500", "--data-dir", data, "--stats", stats],
+            virtualScreen: true), stats);
+
+        Assert.Equal(0, run.GetProperty("errors").GetInt32());
+        Assert.Equal(1, run.GetProperty("startLevel").GetInt32());
+        Assert.True(run.GetProperty("levelsCompleted").GetInt32() >= 1, "level 1 was not completed");
+        Assert.True(run.GetProperty("dragFrames").GetInt32() > 300, "the craft was not steered by the held direction");
+        Assert.Equal(0, run.GetProperty("realPointerPresses").GetInt32());
+        Assert.Equal(0, run.GetProperty("pointerPresses").GetInt32());
+
+        // The first launch on the virtual screen's software renderer keeps anti-aliasing off for the next.
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "desktop.json")));
+        Assert.False(settings.RootElement.GetProperty("antialiasing").GetBoolean());
+        Assert.Equal(540, settings.RootElement.GetProperty("windowWidth").GetInt32());
+        Assert.Equal(JsonValueKind.Object, settings.RootElement.GetProperty("volumes").ValueKind);
+    }
+
     private static PngImage Shot(string folder, string name, int frames)
     {
         string path = Path.Combine(folder, name + ".png");
