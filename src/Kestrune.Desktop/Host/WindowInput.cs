@@ -70,9 +70,15 @@ internal sealed class WindowInput
             int length = new Rune(codepoint).EncodeToUtf16(surrogates);
             input.InjectText(new string(surrogates, 0, length));
         }
+        // The window library's queue of presses: a key tapped and let go between two frames is in it
+        // even though its state was never seen down.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (CodeOf((KeyboardKey)key) is KeyCode code) input.InjectKey(code);
+        }
         foreach (var (key, code) in Keys)
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
+            if (Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
         }
         PollSteering(input);
     }
@@ -99,6 +105,15 @@ internal sealed class WindowInput
         if (held == lastSteering) return;
         lastSteering = held;
         input.SetSteering(held);
+    }
+
+    private static KeyCode? CodeOf(KeyboardKey key)
+    {
+        foreach (var (k, code) in Keys)
+        {
+            if (k == key) return code;
+        }
+        return null;
     }
 
     private static bool Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);

@@ -2,7 +2,7 @@ namespace Kestrune.Platform;
 
 /// <summary>
 /// Buttons without a pointer. Only the top layer counts: the canvas with the highest sort order
-/// that shows an interactable button (an overlay covers the screens under it). Tab and Down
+/// that shows an interactable button on screen (an overlay covers the screens under it). Tab and Down
 /// move the focus ring to the next of its buttons in reading order (top to bottom, then left to
 /// right), Up to the previous (Left and Right are left to the focused control, a slider); Enter presses the focused button, or the layer's
 /// main button when none is focused; Escape presses its back button. Keys go to a focused text
@@ -63,11 +63,18 @@ public sealed partial class InterfaceSystem
             var element = drawList[i];
             if (top != null && element.Canvas != top) break;
             var button = element.Button;
-            if (button == null || !button.AcceptsPointer || element.ScreenScale.X < 0.5f || element.ScreenScale.Y < 0.5f) continue;
+            if (button == null || !button.AcceptsPointer || element.ScreenScale.X < 0.5f || element.ScreenScale.Y < 0.5f || !OnScreen(button)) continue;
             top ??= element.Canvas;
             layerButtons.Add(button);
         }
         layerButtons.Sort(static (a, b) => ReadingOrder(a, b));
+    }
+
+    /// <summary>A button parked beyond the screen's edge (a closed side bar's) is out of the keys' reach.</summary>
+    private bool OnScreen(ButtonElement button)
+    {
+        var centre = Centre(button);
+        return centre.X >= 0f && centre.Y >= 0f && centre.X <= Runtime.ScreenWidth && centre.Y <= Runtime.ScreenHeight;
     }
 
     private static int ReadingOrder(ButtonElement a, ButtonElement b)

@@ -12,6 +12,8 @@ public sealed class ButtonKeysTests
         var f = new InterfaceFixture();
         var clicks = new List<string>();
         f.Button("Lower", 100f, new Vector2(0f, -200f), clicks: clicks);
+        // Parked beyond the left edge, as a closed side bar's buttons are: out of the keys' reach.
+        f.Button("Parked", 100f, new Vector2(-1000f, 0f), clicks: clicks);
         f.Button("TopRight", 100f, new Vector2(150f, 200f), clicks: clicks);
         f.Button("TopLeft", 100f, new Vector2(-150f, 200f), clicks: clicks);
         f.Runner.Step();

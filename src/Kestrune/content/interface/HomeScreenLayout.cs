@@ -114,7 +114,7 @@ internal static class HomeScreenLayout
     /// </summary>
     private static void BuildSideBar(HomeViewController screen, Transform root)
     {
-        float height = 2f * SideButtonSize + 110f + 2f * SideSliderStep;
+        float height = 2f * SideButtonSize + 126f + 2f * SideSliderStep;
         var bar = Placed("LeftBar", root, TopLeft, new Vector2(SideBarWidth, height), new Vector2(-SideBarWidth, -TopBarHeight - 10f));
         screen.LeftBarTrans = bar;
         Panel(bar, InterfaceStyle.Panel);

@@ -33,7 +33,7 @@ internal static class PauseScreenLayout
         var menu = Stretched("Menu", overlay.Transform);
         screen.Menu = menu.SceneObject;
         var root = menu.Transform;
-        var title = Placed("Title", root, Middle, new Vector2(600f, 100f), new Vector2(0f, 470f));
+        var title = Placed("Title", root, Middle, new Vector2(600f, 100f), new Vector2(0f, 445f));
         Label(title, "PAUSED", InterfaceStyle.TitleSize * 0.8f, InterfaceStyle.Text);
         Panel(Placed("Panel", root, Middle, new Vector2(560f, 800f), new Vector2(0f, -20f)), InterfaceStyle.Panel);
 
