@@ -13,6 +13,9 @@ internal sealed class KestruneEntry : IGameEntry
     /// <summary>The game's screens and services live in the opening scene; the others are reached from it.</summary>
     public bool CanOpenFirst(string scene) => scene is not (GameScenes.Ingame or GameScenes.Loading);
 
+    /// <summary>The sound bank is the longest part of start-up; the first scene waits for it only if it is not done by then.</summary>
+    public void Prepare() => ThreadPool.UnsafeQueueUserWorkItem(_ => _ = SoundBank.Shared, null);
+
     public void Install(Runtime target)
     {
         runtime = target;
