@@ -49,7 +49,8 @@ internal sealed class DesktopHost : IDisposable
         bool msaa = OpenWindow(options);
         try
         {
-            using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new WindowScreenCapture());
+            using var capture = new WindowScreenCapture();
+            using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture);
             using var host = new DesktopHost(options, runtime);
             var recorder = host.Loop(stop);
             runtime.Shutdown();

@@ -146,14 +146,21 @@ public sealed partial class Runtime
             var b = behaviours[i];
             if (b.IsLive) Invoke(b, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
         }
-        if (paused) Services.Preferences.Save();
+        if (paused) FlushPreferences();
     }
 
     /// <summary>End the run: systems close and the preference store is saved.</summary>
     public void Shutdown()
     {
         foreach (var s in systems) s.OnShutdown();
-        Services.Preferences.Save();
+        FlushPreferences();
+    }
+
+    /// <summary>Save the store and, where it writes in the background, wait until it is on disk: the application may be ended after this.</summary>
+    private void FlushPreferences()
+    {
+        if (Services.Preferences is PreferenceFile file) file.Flush();
+        else Services.Preferences.Save();
     }
 
     internal void Register(SceneObject obj)
