@@ -19,7 +19,7 @@ internal static class OptionParser
           --frames N            quit after N frames
           --screenshot FILE     write a PNG of the last frame (not with --headless)
           --stats FILE          write a JSON summary of the run at exit
-          --profile FILE        write one CSV row per window frame: its parts and costs
+          --profile FILE        write one CSV row per frame: its parts and costs
           --unpaced             ignore the frame-rate target (for measuring only)
           --msaa on|off         force 4x anti-aliasing on or off (default: off on software GL)
           --testing-level N     play level N
@@ -95,8 +95,6 @@ internal static class OptionParser
         }
         if (options.Headless && options.ScreenshotPath != null)
             throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
-        if (options.Headless && options.ProfilePath != null)
-            throw new UsageException("--profile measures window frames; it cannot be combined with --headless");
         if (options.Headless && options.BareBenchmark)
             throw new UsageException("--bare-benchmark needs a window; it cannot be combined with --headless");
         return options;

@@ -219,7 +219,12 @@ public sealed partial class Runtime
     internal void ScheduleCall(Behaviour owner, Action action, float delay) =>
         scheduled.Add(new ScheduledCall(owner, action, Time.GameTimeExact + delay, Time.FrameCount));
 
-    internal void CancelScheduled(Behaviour owner) => scheduled.RemoveAll(c => c.Owner == owner);
+    /// <summary>Drop the owner's pending calls; a loop rather than a predicate, as every object of an unloaded scene passes here.</summary>
+    internal void CancelScheduled(Behaviour owner)
+    {
+        for (int i = scheduled.Count - 1; i >= 0; i--)
+            if (scheduled[i].Owner == owner) scheduled.RemoveAt(i);
+    }
 
     private void RunStarts()
     {
