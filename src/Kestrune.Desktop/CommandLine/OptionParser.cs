@@ -23,7 +23,7 @@ internal static class OptionParser
           --unpaced             ignore the frame-rate target (for measuring only)
           --msaa on|off         force 4x anti-aliasing on or off (default: off on software GL)
           --testing-level N     play level N
-          --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck)
+          --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck, Explosion)
           --bare-benchmark      draw the benchmark scene with plain raylib calls, for comparison
           --help                show this text
         """;

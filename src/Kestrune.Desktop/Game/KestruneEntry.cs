@@ -2,11 +2,16 @@ using Kestrune.Platform;
 
 namespace Kestrune.Desktop;
 
-/// <summary>The game itself, installed in the host: its scenes, its opening scene and its counts for <c>--stats</c>.</summary>
+/// <summary>
+/// The game itself, installed in the host: its name, its deployment settings, its scenes with the
+/// command line's pilot and testing level, its opening scene and its counts for <c>--stats</c>.
+/// </summary>
 internal sealed class KestruneEntry : IGameEntry
 {
     private readonly RunCounters counters = new();
     private Runtime? runtime;
+
+    public string ApplicationName => "Kestrune";
 
     public string FirstScene => GameScenes.Opening;
 
@@ -16,10 +21,12 @@ internal sealed class KestruneEntry : IGameEntry
     /// <summary>The sound bank is the longest part of start-up; the first scene waits for it only if it is not done by then.</summary>
     public void Prepare() => ThreadPool.UnsafeQueueUserWorkItem(_ => _ = SoundBank.Shared, null);
 
-    public void Install(Runtime target)
+    public void Install(Runtime target, HostOptions options)
     {
         runtime = target;
-        GameScenes.Register(target);
+        // Read from beside the executable, where the game's build puts its settings file.
+        target.Services.Add(DeploymentSettings.Load(AppContext.BaseDirectory));
+        GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, TestingLevel = options.TestingLevel });
         counters.Attach();
     }
 
