@@ -85,14 +85,6 @@ public class DesktopSettingsTests
     }
 
     [Theory]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
-    [InlineData("softpipe", true)]
-    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
-    [InlineData(null, false)]
-    public void Software_renderers_are_told_by_the_renderer_string(string? renderer, bool software) =>
-        Assert.Equal(software, SoftwareRenderer.IsSoftware(renderer));
-
-    [Theory]
     // left, right, up, down, stick x, stick y (down positive, as pads report) → direction
     [InlineData(false, true, false, false, 0f, 0f, 1f, 0f)]
     [InlineData(true, false, false, false, 0f, 0f, -1f, 0f)]

@@ -84,9 +84,10 @@ public class GameRunTests
         Assert.Equal(0, run.GetProperty("realPointerPresses").GetInt32());
         Assert.Equal(0, run.GetProperty("pointerPresses").GetInt32());
 
-        // The first launch on the virtual screen's software renderer keeps anti-aliasing off for the next.
+        // On the virtual screen's software renderer anti-aliasing stays off, and is left for the graphics to decide next time.
+        Assert.False(run.GetProperty("msaa").GetBoolean());
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "desktop.json")));
-        Assert.False(settings.RootElement.GetProperty("antialiasing").GetBoolean());
+        Assert.False(settings.RootElement.TryGetProperty("antialiasing", out _));
         Assert.Equal(540, settings.RootElement.GetProperty("windowWidth").GetInt32());
         Assert.Equal(JsonValueKind.Object, settings.RootElement.GetProperty("volumes").ValueKind);
     }

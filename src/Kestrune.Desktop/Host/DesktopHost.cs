@@ -7,8 +7,10 @@ namespace Kestrune.Desktop;
 /// <summary>
 /// The game in a native window. One loop on one thread, read top to bottom: read the window's
 /// input, run the runtime's update with the measured frame time, draw the scene and the
-/// interface, run the runtime's end of frame, swap. The end-of-frame routines (screen capture)
-/// run before the swap, so they read the finished picture from the back buffer.
+/// interface, run the runtime's end of frame, swap, then wait for the frame-rate target. The
+/// end-of-frame routines (screen capture) run before the swap, so they read the finished picture
+/// from the back buffer. The host paces the frames itself rather than leaving it to raylib, so
+/// the wait can be told apart from the work in the figures it reports.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -22,7 +24,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly BackgroundWatch background = new();
     private readonly FrameClock clock = new();
     private readonly PointerUse pointerUse = new();
-    private int appliedFrameRate = int.MinValue;
+    private readonly FrameProfile? profile;
+    private readonly bool measure;
     private string? appliedTitle;
 
     private DesktopHost(HostOptions options, Runtime runtime, DesktopSettings settings)
@@ -35,6 +38,9 @@ internal sealed class DesktopHost : IDisposable
         var mixer = runtime.GetSystem<AudioMixer>();
         WindowSettings.ApplyVolumes(settings, mixer);
         audio = AudioOutput.Open(mixer);
+        profile = options.ProfilePath == null ? null : FrameProfile.Open(options.ProfilePath);
+        // Waiting for the GPU costs a little pipelining, so only a measured run does it.
+        measure = options.StatsPath != null || profile != null;
         if (!PointerButtons.Listen(out string? why))
             EngineLog.Warning($"Quick clicks may be missed: the window's button events cannot be followed ({why}).");
     }
@@ -43,14 +49,16 @@ internal sealed class DesktopHost : IDisposable
     public static int Run(HostOptions options, IGameEntry entry)
     {
         using var stop = StopRequest.Listen();
+        entry.Prepare();
         string dataFolder = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory).Data;
         var settings = DesktopSettings.Load(dataFolder);
-        OpenWindow(options, entry.ApplicationName, settings);
-        settings = WindowSettings.AfterOpen(options, settings);
+        bool msaa = OpenWindow(options, entry.ApplicationName, settings);
+        WindowSettings.AfterOpen(options, settings);
         WindowIcon.Apply(entry.Icon);
         try
         {
-            using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new WindowScreenCapture());
+            using var capture = new WindowScreenCapture();
+            using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture);
             using var host = new DesktopHost(options, runtime, settings);
             var recorder = host.Loop(stop);
             runtime.Shutdown();
@@ -63,6 +71,9 @@ internal sealed class DesktopHost : IDisposable
             report.Extra["font"] = host.fonts.FontPath;
             report.Extra["pointerPresses"] = host.input.Presses;
             report.Extra["pointerReleases"] = host.input.Releases;
+            report.Extra["renderer"] = GlDriver.RendererName();
+            report.Extra["msaa"] = msaa;
+            report.Extra["unpaced"] = options.Unpaced;
             host.pointerUse.AddTo(report);
             return report.TryWriteTo(options.StatsPath) ? 0 : 1;
         }
@@ -75,25 +86,50 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         PointerButtons.Stop();
+        profile?.Dispose();
         audio.Dispose();
         fonts.Dispose();
         scene.Dispose();
     }
 
-    internal static void OpenWindow(HostOptions options, string title, DesktopSettings settings)
+    /// <summary>
+    /// Open the window and its GL context; returns whether it multisamples. The command line's
+    /// <c>--msaa</c> decides first, then the desktop settings' anti-aliasing; with neither, a window
+    /// on a software rasteriser goes without: there 4× multisampling costs more than half as much
+    /// again as the whole frame. The renderer is only known once a context exists, so on a GPU the
+    /// window is opened a second time with multisampling.
+    /// </summary>
+    internal static bool OpenWindow(HostOptions options, string title, DesktopSettings settings)
     {
         using var probe = DisplayProbe.Open();
         if (probe.Problem != null) throw new HostStartException(NoDisplay(probe.Problem));
 
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         RaylibLog.Install(NoDisplay($"the window library could not start on the display \"{display}\""));
-        Raylib.SetConfigFlags(WindowSettings.Flags(settings));
+        bool? chosen = options.Msaa ?? settings.Antialiasing;
+        bool msaa = chosen ?? false;
+        Open(options, title, display, settings, msaa);
+        if (chosen == null && !GlDriver.IsSoftware(GlDriver.RendererName()))
+        {
+            Raylib.CloseWindow();
+            msaa = true;
+            Open(options, title, display, settings, msaa);
+        }
+        // Escape belongs to the game (back buttons, pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // The host paces the frames itself (see the loop).
+        Raylib.SetTargetFPS(0);
+        if (options.Fullscreen || settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return msaa;
+    }
+
+    private static void Open(HostOptions options, string title, string display, DesktopSettings settings, bool msaa)
+    {
+        Raylib.SetConfigFlags(WindowSettings.Flags(settings, msaa, vsync: settings.Vsync && !options.Unpaced));
         var (width, height) = WindowSettings.Size(options, settings);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
             throw new HostStartException(NoDisplay($"the display \"{display}\" could not be opened"));
-        // Escape belongs to the game (back buttons, pause), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     internal static string NoDisplay(string why) =>
@@ -117,14 +153,14 @@ internal sealed class DesktopHost : IDisposable
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
-            ApplyTitle();
             runtime.ScreenWidth = Raylib.GetScreenWidth();
             runtime.ScreenHeight = Raylib.GetScreenHeight();
+            ApplyTitle();
             input.Poll(runtime.Input, runtime.ScreenHeight);
-            ApplyFrameRate();
             double real = clock.Tick();
             if (options.FixedStep) runtime.Update(HeadlessHost.FrameTime, HeadlessHost.FrameTime);
             else runtime.Update(FrameClock.GameFrameTime(real), (float)real);
+            long updated = Stopwatch.GetTimestamp();
             pointerUse.Count(runtime.Input);
             DrawFrame();
             runtime.EndFrame();
@@ -134,8 +170,20 @@ internal sealed class DesktopHost : IDisposable
                 WriteScreenshot();
                 capturedLast = true;
             }
+            long drawn = Stopwatch.GetTimestamp();
+            if (measure) GlDriver.Finish();
+            long finished = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            recorder.Record(Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
+            long swapped = Stopwatch.GetTimestamp();
+            WaitForTarget(frameStart);
+            var parts = new FrameParts(
+                Stopwatch.GetElapsedTime(frameStart, updated).TotalSeconds,
+                Stopwatch.GetElapsedTime(updated, drawn).TotalSeconds,
+                Stopwatch.GetElapsedTime(drawn, finished).TotalSeconds,
+                Stopwatch.GetElapsedTime(finished, swapped).TotalSeconds,
+                Stopwatch.GetElapsedTime(swapped).TotalSeconds);
+            recorder.Record(parts.Total, parts.Work);
+            profile?.Add(parts, scene.DrawCalls, scene.Meshes.UploadCount, GC.CollectionCount(0), GC.GetAllocatedBytesForCurrentThread());
         }
         recorder.Stop();
         if (options.ScreenshotPath != null && !capturedLast)
@@ -146,6 +194,15 @@ internal sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
         }
         return recorder;
+    }
+
+    /// <summary>Hold the frame until the game's frame-rate target allows the next one (none when unpaced or without a target).</summary>
+    private void WaitForTarget(long frameStart)
+    {
+        int target = runtime.Time.TargetFrameRate;
+        if (options.Unpaced || target <= 0) return;
+        double left = 1.0 / target - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
     }
 
     private void DrawFrame()
@@ -186,14 +243,6 @@ internal sealed class DesktopHost : IDisposable
         if (title == null || title == appliedTitle) return;
         appliedTitle = title;
         Raylib.SetWindowTitle(title);
-    }
-
-    private void ApplyFrameRate()
-    {
-        int target = runtime.Time.TargetFrameRate;
-        if (target == appliedFrameRate) return;
-        appliedFrameRate = target;
-        Raylib.SetTargetFPS(Math.Max(target, 0));
     }
 
     private void WriteScreenshot() => ScreenCaptureFile.Write(options.ScreenshotPath!, WindowCapture.CapturePng());

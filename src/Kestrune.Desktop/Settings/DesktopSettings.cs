@@ -7,8 +7,8 @@ namespace Kestrune.Desktop;
 
 /// <summary>
 /// The desktop's own choices, kept in <c>desktop.json</c> in the data folder, apart from the
-/// game's preferences: full screen, vsync, anti-aliasing (4× MSAA; unknown until the first
-/// launch has seen the graphics, then off on software rendering), the window's size and place,
+/// game's preferences: full screen, vsync, anti-aliasing (4× MSAA; absent, the graphics decide
+/// at each launch: off on software rendering, on otherwise), the window's size and place,
 /// and the mixer's volume groups in per cent. A file that does not parse is kept aside as
 /// <c>desktop.json.damaged-STAMP</c> and the defaults apply; in one that parses, a field of the
 /// wrong kind falls back to its default alone. Either way one warning says so.
@@ -21,7 +21,7 @@ internal sealed record DesktopSettings
 
     public bool Vsync { get; init; } = true;
 
-    /// <summary>4× MSAA on or off; null until decided by the graphics the game runs on.</summary>
+    /// <summary>4× MSAA on or off; null lets the graphics the game runs on decide (off on software rendering).</summary>
     public bool? Antialiasing { get; init; }
 
     /// <summary>The window's size when not in full screen; null for the command line's (or the default) size.</summary>

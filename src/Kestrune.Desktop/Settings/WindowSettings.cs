@@ -6,8 +6,8 @@ namespace Kestrune.Desktop;
 
 /// <summary>
 /// Puts the desktop settings to work on the window and reads them back from it at the end: the
-/// window's flags before it opens, its place, smallest size and full screen once it is open, the
-/// anti-aliasing choice once the graphics are known, and the volumes on the mixer.
+/// window's flags and size before it opens, its place and smallest size once it is open, and
+/// the volumes on the mixer.
 /// </summary>
 internal static class WindowSettings
 {
@@ -16,11 +16,11 @@ internal static class WindowSettings
 
     public const int MinHeight = 640;
 
-    /// <summary>The window's flags. Anti-aliasing not yet decided starts off: on software rendering it would double the frame's cost.</summary>
-    public static ConfigFlags Flags(DesktopSettings settings) =>
+    /// <summary>The window's flags: resizable, with 4× multisampling and vsync as chosen.</summary>
+    public static ConfigFlags Flags(DesktopSettings settings, bool msaa, bool vsync) =>
         ConfigFlags.ResizableWindow
-        | (settings.Antialiasing == true ? ConfigFlags.Msaa4xHint : 0)
-        | (settings.Vsync ? ConfigFlags.VSyncHint : 0);
+        | (msaa ? ConfigFlags.Msaa4xHint : 0)
+        | (vsync ? ConfigFlags.VSyncHint : 0);
 
     /// <summary>The size to open at: the command line's when given, else the saved one, else the default.</summary>
     public static (int Width, int Height) Size(HostOptions options, DesktopSettings settings) =>
@@ -28,20 +28,11 @@ internal static class WindowSettings
             ? (options.WindowWidth, options.WindowHeight)
             : (Math.Max(w, MinWidth), Math.Max(h, MinHeight));
 
-    /// <summary>
-    /// The open window takes its saved place, its smallest size and full screen; an
-    /// anti-aliasing choice not made yet is made from the renderer (kept for the next launch).
-    /// </summary>
-    public static DesktopSettings AfterOpen(HostOptions options, DesktopSettings settings)
+    /// <summary>The open window takes its saved place and its smallest size.</summary>
+    public static void AfterOpen(HostOptions options, DesktopSettings settings)
     {
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (settings.WindowX is int x && settings.WindowY is int y && !options.WindowGiven) Raylib.SetWindowPosition(x, y);
-        if (options.Fullscreen || settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        if (settings.Antialiasing != null) return settings;
-        string? renderer = SoftwareRenderer.Name();
-        bool software = SoftwareRenderer.IsSoftware(renderer);
-        if (software) EngineLog.Info($"Drawing on {renderer}, a software renderer: anti-aliasing stays off (desktop.json can turn it on).");
-        return settings with { Antialiasing = !software && renderer != null };
     }
 
     /// <summary>Set the mixer's volume groups to the saved levels.</summary>
