@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Kestrune.Platform;
@@ -145,9 +144,7 @@ internal sealed record DesktopSettings
 
     private static string MoveAside(string path)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        string aside = AtomicFile.DamagedName(path);
         try
         {
             File.Move(path, aside);
