@@ -39,7 +39,7 @@ internal static class CharacterScreenLayout
 
         var bottom = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
         screen.BottomBarTrans = bottom;
-        RoundButton(BackButton, bottom.Transform, new Vector2(0.5f, 0f), 100f, new Vector2(0f, 58f), InterfaceStyle.Accent, GameIcons.Back, "BACK", screen.BackBtn);
+        RoundButton(BackButton, bottom.Transform, new Vector2(0.5f, 0f), 100f, new Vector2(0f, 58f), InterfaceStyle.Accent, GameIcons.Back, "BACK", screen.BackBtn).Role = ButtonRole.Back;
         return screen;
     }
 }

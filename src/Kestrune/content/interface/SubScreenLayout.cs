@@ -54,7 +54,7 @@ internal static class SubScreenLayout
         Icon("Emblem", t, emblem, emblemColor, Middle, 180f, new Vector2(0f, 40f));
         Label(Placed("ComingSoon", t, Middle, new Vector2(PanelWidth - 60f, 70f), new Vector2(0f, -120f)), "COMING SOON", InterfaceStyle.HeadingSize, InterfaceStyle.Accent);
         Label(Placed("Line", t, Middle, new Vector2(PanelWidth - 60f, 50f), new Vector2(0f, -185f)), line, InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Text);
-        RoundButton(closeName, t, TopRight, 76f, new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", close);
+        RoundButton(closeName, t, TopRight, 76f, new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", close).Role = ButtonRole.Back;
         return panel;
     }
 }
