@@ -29,12 +29,17 @@ internal static class WindowIcon
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Raylib.DrawRectangleRounded(new Rectangle(0, 0, Size, Size), 0.25f, 8, Face);
+        Rlgl.DrawRenderBatchActive();
+        // The picture's parts are drawn y up, the texture's pixels run y down; the mirror turns
+        // the parts' winding round, so both sides are drawn.
+        Rlgl.DisableBackfaceCulling();
         Rlgl.PushMatrix();
-        // The picture's parts are drawn y up, the texture's pixels run y down.
         Rlgl.Translatef(0f, Size, 0f);
         Rlgl.Scalef(1f, -1f, 1f);
         IconPainter.Draw(icon, new CanvasRect(Size * 0.12f, Size * 0.12f, Size * 0.76f, Size * 0.76f), Picture);
         Rlgl.PopMatrix();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
