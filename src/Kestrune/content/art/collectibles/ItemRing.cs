@@ -14,9 +14,9 @@ public static class ItemRing
 
     /// <summary>
     /// The fader's size against the item's ring: it starts well inside the item and, grown to three
-    /// times its width, ends just past the ring, a quick bright pop rather than a cloud over the view.
+    /// times its width, ends about at the ring, a quick bright pop rather than a cloud over the view.
     /// </summary>
-    public const float FaderScale = 0.45f;
+    public const float FaderScale = 0.35f;
 
     public static Mesh Build()
     {
