@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Hands the window's pointer, typed characters and keys to the engine's input as events, once a
-/// frame. The left mouse button is the pointer, every press and release of it in order (see
+/// Hands the window's pointer, typed characters, keys and mouse wheel to the engine's input as
+/// events, once a frame (a held key repeats as the desktop's key repeat does). The left mouse button is the pointer, every press and release of it in order (see
 /// <see cref="PointerButtons"/>); positions go to pixels with the origin at the bottom left, as
 /// the game reads them.
 /// </summary>
@@ -56,6 +56,8 @@ internal sealed class WindowInput
         {
             if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
         }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.InjectScroll(wheel);
     }
 
     /// <summary>Every press and release since the last frame, in order, then where the pointer is now.</summary>
