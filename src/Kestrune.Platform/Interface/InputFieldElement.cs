@@ -8,8 +8,9 @@ namespace Kestrune.Platform;
 /// <see cref="InterfaceSystem.SetSelectedControl"/>. While focused and interactable it inserts
 /// the frame's typed text at the caret (control characters dropped, nothing past
 /// <see cref="CharacterLimit"/>); Backspace removes the character before the caret and Delete the
-/// one after it; Left, Right, Home and End move the caret; Enter reports <see cref="OnSubmit"/>
-/// and ends the editing (the field is deselected, as a phone keyboard closes on its done key).
+/// one after it; Left, Right, Home and End move the caret; Enter ends the editing (the field is
+/// deselected, as a phone keyboard closes on its done key) and then reports <see cref="OnSubmit"/>,
+/// whose handler may select the field again to keep the player typing.
 /// <see cref="OnValueChanged"/> reports each frame's edits by the player, once, after they are
 /// applied; setting <see cref="Text"/> from code reports nothing and puts the caret at the end.
 /// Handlers are wired in code, so a clone starts with none.
@@ -123,7 +124,7 @@ public sealed class InputFieldElement : InterfaceControl
 
     internal override void OnSelected() => caretSince = SceneObject.Runtime!.Time.RealTimeExact;
 
-    /// <summary>Apply one frame of keyboard input; returns whether Enter ended the editing.</summary>
+    /// <summary>Apply one frame of keyboard input; returns whether Enter ended the editing (the caller then deselects and calls <see cref="Submit"/>).</summary>
     internal bool ReceiveKeys(InputState input)
     {
         string typed = input.TypedText;
@@ -158,10 +159,11 @@ public sealed class InputFieldElement : InterfaceControl
             caretIndex = caret;
             if (changed) Raise(OnValueChanged);
         }
-        if (!input.GetKeyDown(KeyCode.Enter)) return false;
-        Raise(OnSubmit);
-        return true;
+        return input.GetKeyDown(KeyCode.Enter);
     }
+
+    /// <summary>Report the text as entered; the field is already deselected, so a handler may give it the focus back.</summary>
+    internal void Submit() => Raise(OnSubmit);
 
     // A character outside the basic plane is two UTF-16 units; the caret steps over and removes both.
     private int UnitsBefore(int at) => at >= 2 && char.IsSurrogatePair(editor[at - 2], editor[at - 1]) ? 2 : 1;

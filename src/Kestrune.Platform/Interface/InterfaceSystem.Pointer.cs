@@ -35,8 +35,11 @@ public sealed partial class InterfaceSystem
             scrollView.ScrollOffset -= input.ScrollDelta * scrollView.WheelStep;
         if (SelectedControl is InputFieldElement field && field.IsFocused)
         {
-            bool ended = field.ReceiveKeys(input);
-            if (ended && SelectedControl == field) SetSelectedControl(null);
+            if (field.ReceiveKeys(input))
+            {
+                if (SelectedControl == field) SetSelectedControl(null);
+                field.Submit();
+            }
         }
     }
 

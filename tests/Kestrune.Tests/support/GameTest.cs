@@ -10,7 +10,8 @@ namespace Kestrune.Tests;
 [Collection(GameCollection.Name)]
 public abstract class GameTest : IDisposable
 {
-    protected GameTest()
+    /// <summary>With <paramref name="webClient"/> the runtime talks through it (a real HTTP client) instead of <see cref="Web"/>.</summary>
+    protected GameTest(IWebClient? webClient = null)
     {
         ClearStatics();
         EngineLog.Clear();
@@ -18,7 +19,7 @@ public abstract class GameTest : IDisposable
         Preferences = new MemoryPreferenceStore();
         Ads = new MemoryAdNetwork();
         Web = new FakeWebClient();
-        Runner = new HeadlessRunner(new RuntimeServices { Preferences = Preferences, Ads = Ads, WebClient = Web });
+        Runner = new HeadlessRunner(new RuntimeServices { Preferences = Preferences, Ads = Ads, WebClient = webClient ?? Web });
         Runner.Runtime.RethrowExceptions = true;
         Scene = new IngameTestScene();
     }
