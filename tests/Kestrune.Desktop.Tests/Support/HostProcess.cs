@@ -40,15 +40,17 @@ internal static class HostProcess
     /// <summary>
     /// Run a shell <paramref name="script"/> on a virtual screen of its own, for tests that drive the
     /// window from outside or need a server of their own kind (<paramref name="screen"/>); the
-    /// script finds the executable's assembly in <c>$KESTRUNE_DLL</c>.
+    /// script finds the executable's assembly in <c>$KESTRUNE_DLL</c>, and <paramref name="environment"/>
+    /// entries beside it.
     /// </summary>
-    public static Result Script(string script, string screen = Screen, int timeoutSeconds = 120)
+    public static Result Script(string script, string screen = Screen, int timeoutSeconds = 120, IDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         AddVirtualScreen(start, "sh", screen);
         start.ArgumentList.Add("-c");
         start.ArgumentList.Add(script);
         start.Environment["KESTRUNE_DLL"] = Assembly;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         return RunProcess(start, timeoutSeconds);
     }
 

@@ -69,12 +69,13 @@ internal static class LeaderboardScreenLayout
         Label(Placed("Rule", t, Middle, new Vector2(580f, 44f), new Vector2(0f, 86f)),
             $"Letters, spaces, dots and _ · up to {LeaderboardViewController.UsernameCharacterLimit}", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);
 
-        var box = Placed(UsernameField, t, Middle, new Vector2(540f, 96f), new Vector2(0f, -10f));
+        var box = Placed("UsernameBox", t, Middle, new Vector2(540f, 96f), new Vector2(0f, -10f));
         Paint(box, InterfaceStyle.PanelEdge, ImageShape.RoundedRectangle, 20f);
         var face = Stretched("Face", box.Transform);
         face.SizeDelta = new Vector2(-6f, -6f);
         Paint(face, FieldFace, ImageShape.RoundedRectangle, 17f);
-        var field = box.SceneObject.AddComponent<InputFieldElement>();
+        // The field draws its text and caret over the face, so it is the face's child.
+        var field = Stretched(UsernameField, face.Transform).SceneObject.AddComponent<InputFieldElement>();
         field.CharacterLimit = LeaderboardViewController.UsernameCharacterLimit;
         field.Placeholder = "Your name";
         field.FontSize = 40f;
@@ -103,6 +104,7 @@ internal static class LeaderboardScreenLayout
         var ring = Paint(Placed("Ring", t, Middle, new Vector2(232f), new Vector2(0f, 170f)), InterfaceStyle.Fail.WithAlpha(0.6f), ImageShape.Ring);
         ring.RingThickness = 6f;
         Icon("Warning", t, InterfaceIcon.Warning, InterfaceStyle.Fail, Middle, 150f, new Vector2(0f, 176f));
+        Label(Placed("Mark", t, Middle, new Vector2(60f, 90f), new Vector2(0f, 156f)), "!", 70f, InterfaceStyle.PanelSolid).ShadowColor = null;
         Label(Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, -10f)), "SERVICE UNAVAILABLE", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
         Label(Placed("Line", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -70f)), "The leaderboard cannot be reached.", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Text);
         Label(Placed("Retry", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -130f)), "Check your connection, then open it again.", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);
