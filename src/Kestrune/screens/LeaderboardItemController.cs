@@ -6,7 +6,8 @@ namespace Kestrune;
 
 /// <summary>
 /// One row of the ranking: "rank. name" and "Level: n", both coloured by the rank for the top
-/// five and left in the row's own colour below them; the top three also wear their medal badge.
+/// five and left in the row's own colour below them; the top three also wear their medal badge,
+/// and the player's own row its highlight.
 /// </summary>
 public sealed class LeaderboardItemController : Behaviour
 {
@@ -23,6 +24,7 @@ public sealed class LeaderboardItemController : Behaviour
     [Authored] private TextLabel? usernameTxt;
     [Authored] private TextLabel? levelTxt;
     [Authored] private List<SceneObject> listMedalBadge = new();
+    [Authored] private SceneObject? ownHighlight;
 
     public TextLabel? UsernameTxt { get => usernameTxt; internal set => usernameTxt = value; }
 
@@ -30,6 +32,12 @@ public sealed class LeaderboardItemController : Behaviour
 
     /// <summary>The badges of ranks 1, 2 and 3, in that order; only the row's own shows.</summary>
     public List<SceneObject> ListMedalBadge { get => listMedalBadge; internal set => listMedalBadge = value; }
+
+    /// <summary>The frame that marks the player's own row; hidden on every other.</summary>
+    public SceneObject? OwnHighlight { get => ownHighlight; internal set => ownHighlight = value; }
+
+    /// <summary>Mark the row as the player's own, or not.</summary>
+    public void ShowAsOwn(bool isOwn) => ownHighlight?.SetActive(isOwn);
 
     /// <summary>Fill the row with the player at rank <paramref name="indexRank"/> (1 is the best).</summary>
     public void OnSetup(int indexRank, PlayerLeaderboardData data)
@@ -46,5 +54,6 @@ public sealed class LeaderboardItemController : Behaviour
             if (levelTxt != null) levelTxt.Color = color;
         }
         for (int i = 0; i < listMedalBadge.Count; i++) listMedalBadge[i].SetActive(i == indexRank - 1);
+        ShowAsOwn(false);
     }
 }

@@ -187,6 +187,7 @@ public sealed partial class LeaderboardViewController : ViewController
             item.OnSetup(i + 1, data[i]);
             if (string.Equals(data[i].Name, savedUsername, StringComparison.Ordinal))
             {
+                item.ShowAsOwn(true);
                 if (localUsernameTxt != null) localUsernameTxt.Text = (i + 1).ToString(CultureInfo.InvariantCulture) + ". " + data[i].Name;
                 if (localLevelTxt != null) localLevelTxt.Text = LevelPrefix + data[i].Level.ToString(CultureInfo.InvariantCulture);
             }

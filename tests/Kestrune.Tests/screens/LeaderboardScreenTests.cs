@@ -267,6 +267,7 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
             Assert.Equal(expected[i], rows[i].UsernameTxt!.Color);
             Assert.Equal(expected[i], rows[i].LevelTxt!.Color);
             Assert.Equal(i < 3 ? i : -1, rows[i].ListMedalBadge.FindIndex(m => m.ActiveSelf));
+            Assert.Equal(i == 5, rows[i].OwnHighlight!.ActiveSelf);
         }
         Assert.Equal("6. Flo", screen.LocalUsernameTxt!.Text);
         Assert.Equal("Level: 20", screen.LocalLevelTxt!.Text);
@@ -298,6 +299,8 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         Assert.Equal(new Color(1f, 0f, 1f, 1f), rows[4].UsernameTxt!.Color);
         Assert.Equal(White, rows[6].UsernameTxt!.Color);
         Assert.Equal("2. P0", screen.LocalUsernameTxt!.Text);
+        Assert.False(rows[0].OwnHighlight!.ActiveSelf);
+        Assert.True(rows[1].OwnHighlight!.ActiveSelf);
     }
 
     [Fact]

@@ -10,8 +10,8 @@ namespace Kestrune;
 /// framed field with a blinking caret, an error line and a green confirm button. The unavailable
 /// view shows a warning sign in a soft red glow, what happened and how to try again. The list
 /// view scrolls the ranking (each row a translucent bar with "rank. name" over "Level: n", the
-/// top three with gold, silver and bronze medals) above the player's own row, framed in gold
-/// at the panel's foot where no scrolling can move it away.
+/// top three with gold, silver and bronze medals, the player's own washed in gold) above the
+/// player's own row, framed in gold at the panel's foot where no scrolling can move it away.
 /// </summary>
 internal static class LeaderboardScreenLayout
 {
@@ -153,7 +153,7 @@ internal static class LeaderboardScreenLayout
         view.SceneObject.SetActive(false);
     }
 
-    /// <summary>One row: a translucent bar, three medal badges (one shown for the top three), "rank. name" over "Level: n" in white.</summary>
+    /// <summary>One row: a translucent bar, a gold wash shown on the player's own row, three medal badges (one shown for the top three), "rank. name" over "Level: n" in white.</summary>
     private static LeaderboardItemController BuildRowTemplate()
     {
         var row = SceneObject.CreateTemplate("LeaderboardItem");
@@ -164,6 +164,9 @@ internal static class LeaderboardScreenLayout
         rect.SizeDelta = new Vector2(-8f, RowHeight);
         var item = row.AddComponent<LeaderboardItemController>();
         Paint(Stretched("Bar", row.Transform), RowFace, ImageShape.RoundedRectangle, 16f);
+        var highlight = Paint(Stretched("OwnHighlight", row.Transform), InterfaceStyle.Gold.WithAlpha(0.22f), ImageShape.RoundedRectangle, 16f);
+        highlight.SceneObject.SetActive(false);
+        item.OwnHighlight = highlight.SceneObject;
         var left = new Vector2(0f, 0.5f);
         item.ListMedalBadge = new List<SceneObject>
         {
