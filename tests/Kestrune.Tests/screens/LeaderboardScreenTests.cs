@@ -278,7 +278,13 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
     {
         for (int i = 0; i < 7; i++) board.Add($"P{i}", 70 - i);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "P0");
-        OpenAndFill(7, frameTime: 0.01f);
+        Open();
+        Runner.StepPacedUntil(() => ShownRows.Any());
+        Runner.Step(3);
+        Assert.Single(ShownRows);
+        Runner.Step(3);
+        Assert.Equal(2, ShownRows.Count());
+        Runner.StepUntil(() => ShownRows.Count() == 7, 1f);
         var firstRows = screen.ListLeaderboardItemControl.ToArray();
 
         screen.CloseBtn();
@@ -390,11 +396,11 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
     }
 
     /// <summary>Open the screen, wait for the list, then fill it quickly: the rows need no network.</summary>
-    private void OpenAndFill(int rows, float frameTime = 0.05f)
+    private void OpenAndFill(int rows)
     {
         Open();
         Runner.StepPacedUntil(() => ShownRows.Any());
-        Runner.FrameTime = frameTime;
+        Runner.FrameTime = 0.05f;
         Runner.StepUntil(() => ShownRows.Count() == rows, rows * 0.06f + 1f);
         Runner.Step(5);
         Assert.Equal(rows, ShownRows.Count());
