@@ -208,6 +208,25 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
     }
 
     [Fact]
+    public void A_click_on_confirm_checks_the_name_and_gives_the_keyboard_back_to_the_field()
+    {
+        Open();
+        Runner.Step(30);
+        Runner.Type("A");
+        Runner.Step();
+
+        Runner.Tap(Centre(screen.ConfirmButton!.GetComponent<RectElement>()!));
+
+        Assert.Equal("Please Choose A Different Username !", Error.Text);
+        Assert.True(Field.IsFocused);
+        Runner.Type("l");
+        Runner.Step();
+        Runner.Tap(Centre(screen.ConfirmButton.GetComponent<RectElement>()!));
+        Runner.StepPacedUntil(() => screen.LeaderboardView!.ActiveSelf);
+        Assert.Equal("Al", Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, ""));
+    }
+
+    [Fact]
     public void An_unreachable_board_shows_the_unavailable_view_and_asks_nothing_more()
     {
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Al");
@@ -355,7 +374,7 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         var scroll = screen.ListScrollView!;
         var viewport = scroll.GetComponent<RectElement>()!;
         var own = screen.LocalUsernameTxt!.GetComponent<RectElement>()!;
-        Vector2 middle = viewport.ScreenBounds is var b ? new Vector2(b.X + b.Width / 2, b.Y + b.Height / 2) : default;
+        var middle = Centre(viewport);
         Assert.Equal(0f, scroll.ScrollOffset);
         Assert.False(Row(0).IsClippedAway);
         Assert.True(Row(99).IsClippedAway);
@@ -379,6 +398,12 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         Assert.Null(own.ClipRect);
         Assert.True(ownBox.Y >= 0f && ownBox.YMax <= 960f && ownBox.YMax <= viewport.ScreenBounds.Y);
         Assert.Equal("100. P099", screen.LocalUsernameTxt.Text);
+    }
+
+    private static Vector2 Centre(RectElement element)
+    {
+        var b = element.ScreenBounds;
+        return new Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f);
     }
 
     private RectElement Row(int index) => screen.ListLeaderboardItemControl[index].GetComponent<RectElement>()!;
