@@ -49,7 +49,7 @@ internal static class LeaderboardScreenLayout
         screen.LeaderboardPanelTrans = panel;
         Panel(panel, InterfaceStyle.Panel);
         var t = panel.Transform;
-        Icon("Trophy", t, InterfaceIcon.Trophy, InterfaceStyle.Gold, Top, 64f, new Vector2(-190f, -28f));
+        Icon("Trophy", t, GameIcons.Trophy, InterfaceStyle.Gold, Top, 64f, new Vector2(-190f, -28f));
         Label(Placed("Title", t, Top, new Vector2(360f, 80f), new Vector2(20f, -20f)), "LEADERBOARD", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
         Button(CloseButton, t, TopRight, new Vector2(76f, 76f), new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn);
 
@@ -64,7 +64,7 @@ internal static class LeaderboardScreenLayout
         var view = Stretched("SetUsernameView", panel);
         screen.SetUsernameView = view.SceneObject;
         var t = view.Transform;
-        Icon("Pilot", t, InterfaceIcon.Character, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f));
+        Icon("Pilot", t, GameIcons.Character, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f));
         Label(Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, 140f)), "CHOOSE YOUR PILOT NAME", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
         Label(Placed("Rule", t, Middle, new Vector2(580f, 44f), new Vector2(0f, 86f)),
             $"Letters, spaces, dots and _ · up to {LeaderboardViewController.UsernameCharacterLimit}", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);
@@ -90,7 +90,7 @@ internal static class LeaderboardScreenLayout
         error.SceneObject.SetActive(false);
 
         screen.ConfirmButton = Button(ConfirmButton, t, Middle, new Vector2(360f, 110f), new Vector2(0f, -230f),
-            InterfaceStyle.Go, InterfaceIcon.Check, "CONFIRM", screen.ConfirmBtn);
+            InterfaceStyle.Go, GameIcons.Check, "CONFIRM", screen.ConfirmBtn);
         Label(Placed("Hint", t, Middle, new Vector2(580f, 40f), new Vector2(0f, -330f)), "Enter confirms · Esc closes", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Quiet);
         view.SceneObject.SetActive(false);
     }
@@ -103,8 +103,7 @@ internal static class LeaderboardScreenLayout
         Paint(Placed("Glow", t, Middle, new Vector2(280f), new Vector2(0f, 170f)), InterfaceStyle.Fail.WithAlpha(0.16f), ImageShape.Circle);
         var ring = Paint(Placed("Ring", t, Middle, new Vector2(232f), new Vector2(0f, 170f)), InterfaceStyle.Fail.WithAlpha(0.6f), ImageShape.Ring);
         ring.RingThickness = 6f;
-        Icon("Warning", t, InterfaceIcon.Warning, InterfaceStyle.Fail, Middle, 150f, new Vector2(0f, 176f));
-        Label(Placed("Mark", t, Middle, new Vector2(60f, 90f), new Vector2(0f, 156f)), "!", 70f, InterfaceStyle.PanelSolid).ShadowColor = null;
+        Icon("Warning", t, GameIcons.Warning, InterfaceStyle.Fail, Middle, 150f, new Vector2(0f, 176f));
         Label(Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, -10f)), "SERVICE UNAVAILABLE", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
         Label(Placed("Line", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -70f)), "The leaderboard cannot be reached.", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Text);
         Label(Placed("Retry", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -130f)), "Check your connection, then open it again.", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);
@@ -187,7 +186,7 @@ internal static class LeaderboardScreenLayout
         Paint(medal, metal, ImageShape.Circle);
         var rim = Paint(Stretched("Rim", medal.Transform), InterfaceStyle.Text.WithAlpha(0.7f), ImageShape.Ring);
         rim.RingThickness = 3f;
-        Icon("Star", medal.Transform, InterfaceIcon.Star, InterfaceStyle.Text, Middle, MedalSize * 0.6f, Vector2.Zero);
+        Icon("Star", medal.Transform, GameIcons.Star, InterfaceStyle.Text, Middle, MedalSize * 0.6f, Vector2.Zero);
         medal.SceneObject.SetActive(false);
         return medal.SceneObject;
     }
