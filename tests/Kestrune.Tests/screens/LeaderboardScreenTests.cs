@@ -398,6 +398,10 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         Assert.Null(own.ClipRect);
         Assert.True(ownBox.Y >= 0f && ownBox.YMax <= 960f && ownBox.YMax <= viewport.ScreenBounds.Y);
         Assert.Equal("100. P099", screen.LocalUsernameTxt.Text);
+
+        Reopen();
+        Runner.StepPacedUntil(() => ShownRows.Any());
+        Assert.Equal(0f, scroll.ScrollOffset);
     }
 
     private static Vector2 Centre(RectElement element)
