@@ -154,6 +154,7 @@ public sealed partial class LeaderboardViewController : ViewController
     {
         var views = ViewManager.Instance;
         views?.PlayClickButtonSound();
+        views?.HomeViewController?.OnSubViewClose();
         SceneObject.SetActive(false);
     }
 

@@ -16,10 +16,10 @@ public sealed class ScreenRootBuilderTests : ScreensTest
         var canvas = Root.GetComponent<Canvas>()!;
         Assert.InRange(canvas.SortOrder, 0, AdOverlay.SortOrder - 2);
         Assert.Same(Views, Root.GetComponent<ViewManager>());
-        Assert.Null(Views.HomeViewController);
-        Assert.Null(Views.CharacterViewController);
+        var home = Views.HomeViewController!;
         var screens = new ViewController[]
         {
+            home, home.DailyRewardViewController!, home.LeaderboardViewController!, Views.CharacterViewController!,
             Views.LoadingViewController, IngameView, PlayingView, ReviveView, EndGameView, CollectedCoinsView,
         };
         foreach (var screen in screens)
@@ -38,7 +38,9 @@ public sealed class ScreenRootBuilderTests : ScreensTest
                 };
                 if (value is not (Component or SceneObject) && !IsReference(property.PropertyType)) continue;
                 Assert.True(owner != null, $"{screen.GetType().Name}.{property.Name} is not set.");
-                Assert.True(owner!.Transform.IsChildOf(screen.Transform), $"{screen.GetType().Name}.{property.Name} lies outside its screen.");
+                // A template (the leaderboard's row) belongs to no scene; only clones of it join the screen.
+                if (owner!.IsTemplate) continue;
+                Assert.True(owner.Transform.IsChildOf(screen.Transform), $"{screen.GetType().Name}.{property.Name} lies outside its screen.");
             }
         }
     }
@@ -110,8 +112,8 @@ public sealed class ScreenRootBuilderTests : ScreensTest
         Assert.Equal(total + 40, Services.CoinManager.TotalCoins);
         Assert.Equal((total + 40).ToString(), EndGameView.TotalCoinsTxt!.Text);
         Assert.Equal("Level: 4", EndGameView.CurrentLevelTxt!.Text);
-        Assert.False(EndGameView.HomeBtnTrans!.SceneObject.ActiveSelf);
-        Assert.False(EndGameView.CharacterBtnTrans!.SceneObject.ActiveSelf);
+        Assert.True(FindButton(InterfaceNames.HomeButton).SceneObject.ActiveInHierarchy);
+        Assert.True(FindButton(InterfaceNames.CharacterButton).SceneObject.ActiveInHierarchy);
 
         TapButton(InterfaceNames.ReplayButton);
         Runner.StepUntil(() => Views.ActiveViewType == ViewType.LOADING_VIEW, 1f);
