@@ -52,9 +52,16 @@ internal sealed class WindowInput
             int length = new Rune(codepoint).EncodeToUtf16(surrogates);
             input.InjectText(new string(surrogates, 0, length));
         }
+        // The window library queues every press as it comes, so a key pressed and released between
+        // two frames (a quick tap on a slow frame) still counts; the held key's repeats are a state
+        // of the frame.
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            if (CodeOf((KeyboardKey)pressed) is { } code) input.InjectKey(code);
+        }
         foreach (var (key, code) in Keys)
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
+            if (Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
         }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.InjectScroll(wheel);
@@ -100,6 +107,16 @@ internal sealed class WindowInput
     {
         input.InjectPointerUp(position);
         Releases++;
+    }
+
+    /// <summary>The engine's key for a window key the game reacts to, or null.</summary>
+    internal static KeyCode? CodeOf(KeyboardKey key)
+    {
+        foreach (var (windowKey, code) in Keys)
+        {
+            if (windowKey == key) return code;
+        }
+        return null;
     }
 
     /// <summary>A window position (origin top left) as an engine position (origin bottom left).</summary>
