@@ -33,6 +33,17 @@ public sealed class InputState
 
     public bool GetKeyDown(KeyCode key) => keysDown.Contains(key);
 
+    /// <summary>How many times <paramref name="key"/> went down since the last frame (quick taps and repeats each count).</summary>
+    public int GetKeyDownCount(KeyCode key)
+    {
+        int count = 0;
+        for (int i = 0; i < keysDown.Count; i++)
+        {
+            if (keysDown[i] == key) count++;
+        }
+        return count;
+    }
+
     public void InjectPointerDown(Vector2 position) => Enqueue(new Event(EventKind.Down, position, '\0', KeyCode.None));
 
     public void InjectPointerMove(Vector2 position) => Enqueue(new Event(EventKind.Move, position, '\0', KeyCode.None));

@@ -128,11 +128,11 @@ public sealed class InputFieldElement : InterfaceControl
     internal bool ReceiveKeys(InputState input)
     {
         string typed = input.TypedText;
-        bool backspace = input.GetKeyDown(KeyCode.Backspace);
-        bool delete = input.GetKeyDown(KeyCode.Delete);
-        bool left = input.GetKeyDown(KeyCode.Left), right = input.GetKeyDown(KeyCode.Right);
+        // A key tapped several times between two frames acts that many times.
+        int backspaces = input.GetKeyDownCount(KeyCode.Backspace), deletes = input.GetKeyDownCount(KeyCode.Delete);
+        int lefts = input.GetKeyDownCount(KeyCode.Left), rights = input.GetKeyDownCount(KeyCode.Right);
         bool home = input.GetKeyDown(KeyCode.Home), end = input.GetKeyDown(KeyCode.End);
-        if (typed.Length > 0 || backspace || delete || left || right || home || end)
+        if (typed.Length > 0 || backspaces + deletes + lefts + rights > 0 || home || end)
         {
             editor.Clear().Append(text);
             int caret = CaretIndex;
@@ -142,15 +142,15 @@ public sealed class InputFieldElement : InterfaceControl
                 if (characterLimit > 0 && editor.Length >= characterLimit) break;
                 editor.Insert(caret++, c);
             }
-            if (backspace && caret > 0)
+            for (int i = 0; i < backspaces && caret > 0; i++)
             {
                 int width = UnitsBefore(caret);
                 editor.Remove(caret - width, width);
                 caret -= width;
             }
-            if (delete && caret < editor.Length) editor.Remove(caret, UnitsAfter(caret));
-            if (left && caret > 0) caret -= UnitsBefore(caret);
-            if (right && caret < editor.Length) caret += UnitsAfter(caret);
+            for (int i = 0; i < deletes && caret < editor.Length; i++) editor.Remove(caret, UnitsAfter(caret));
+            for (int i = 0; i < lefts && caret > 0; i++) caret -= UnitsBefore(caret);
+            for (int i = 0; i < rights && caret < editor.Length; i++) caret += UnitsAfter(caret);
             if (home) caret = 0;
             if (end) caret = editor.Length;
             caretSince = SceneObject.Runtime!.Time.RealTimeExact;

@@ -138,6 +138,27 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void KeysTappedSeveralTimesBetweenTwoFramesActThatManyTimes()
+    {
+        field.CharacterLimit = 10;
+        f.System.SetSelectedControl(field);
+        f.Runner.Type("Alices");
+        f.Runner.Press(KeyCode.Backspace);
+        f.Runner.Press(KeyCode.Left);
+        f.Runner.Press(KeyCode.Left);
+        f.Runner.Press(KeyCode.Left);
+        f.Runner.Step();
+        Assert.Equal(2, field.CaretIndex);
+
+        f.Runner.Press(KeyCode.Delete);
+        f.Runner.Press(KeyCode.Delete);
+        f.Runner.Step();
+
+        Assert.Equal("Ale", field.Text);
+        Assert.Equal(new[] { "Alice", "Ale" }, changes);
+    }
+
+    [Fact]
     public void TextSetFromCodePutsTheCaretAtItsEnd()
     {
         field.Text = "Bob";
