@@ -63,7 +63,7 @@ internal sealed class WindowInput
         {
             if (Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
         }
-        float wheel = Raylib.GetMouseWheelMove();
+        float wheel = PointerButtons.Listening ? PointerButtons.TakeWheel() : Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.InjectScroll(wheel);
     }
 
