@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Hands the window's pointer, typed characters, keys and gamepad to the engine's input as
-/// events, once a frame; the held arrows, WASD, left stick and D-pad become the steering
-/// direction of the engine's virtual drag. The left mouse button is the pointer, every press and release of it in order (see
+/// Hands the window's pointer, typed characters, keys, mouse wheel and gamepad to the engine's
+/// input as events, once a frame (a held key repeats as the desktop's key repeat does); the held
+/// arrows, WASD, left stick and D-pad become the steering direction of the engine's virtual drag.
+/// The left mouse button is the pointer, every press and release of it in order (see
 /// <see cref="PointerButtons"/>); positions go to pixels with the origin at the bottom left, as
 /// the game reads them.
 /// </summary>
@@ -70,16 +71,19 @@ internal sealed class WindowInput
             int length = new Rune(codepoint).EncodeToUtf16(surrogates);
             input.InjectText(new string(surrogates, 0, length));
         }
-        // The window library's queue of presses: a key tapped and let go between two frames is in it
-        // even though its state was never seen down.
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        // The window library queues every press as it comes, so a key pressed and released between
+        // two frames (a quick tap on a slow frame) still counts; the held key's repeats are a state
+        // of the frame.
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
         {
-            if (CodeOf((KeyboardKey)key) is KeyCode code) input.InjectKey(code);
+            if (CodeOf((KeyboardKey)pressed) is { } code) input.InjectKey(code);
         }
         foreach (var (key, code) in Keys)
         {
             if (Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
         }
+        float wheel = PointerButtons.Listening ? PointerButtons.TakeWheel() : Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.InjectScroll(wheel);
         PollSteering(input);
     }
 
@@ -105,15 +109,6 @@ internal sealed class WindowInput
         if (held == lastSteering) return;
         lastSteering = held;
         input.SetSteering(held);
-    }
-
-    private static KeyCode? CodeOf(KeyboardKey key)
-    {
-        foreach (var (k, code) in Keys)
-        {
-            if (k == key) return code;
-        }
-        return null;
     }
 
     private static bool Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
@@ -160,6 +155,16 @@ internal sealed class WindowInput
     {
         input.InjectPointerUp(position);
         Releases++;
+    }
+
+    /// <summary>The engine's key for a window key the game reacts to, or null.</summary>
+    internal static KeyCode? CodeOf(KeyboardKey key)
+    {
+        foreach (var (windowKey, code) in Keys)
+        {
+            if (windowKey == key) return code;
+        }
+        return null;
     }
 
     /// <summary>A window position (origin top left) as an engine position (origin bottom left).</summary>

@@ -46,7 +46,21 @@ public sealed class InputState
     /// <summary>Text typed since the last frame.</summary>
     public string TypedText { get; private set; } = string.Empty;
 
+    /// <summary>Mouse wheel notches turned since the last frame; positive when turned away from the player (scroll up).</summary>
+    public float ScrollDelta { get; private set; }
+
     public bool GetKeyDown(KeyCode key) => keysDown.Contains(key);
+
+    /// <summary>How many times <paramref name="key"/> went down since the last frame (quick taps and repeats each count).</summary>
+    public int GetKeyDownCount(KeyCode key)
+    {
+        int count = 0;
+        for (int i = 0; i < keysDown.Count; i++)
+        {
+            if (keysDown[i] == key) count++;
+        }
+        return count;
+    }
 
     public void InjectPointerDown(Vector2 position) => Enqueue(new Event(EventKind.Down, position, '\0', KeyCode.None));
 
@@ -60,6 +74,10 @@ public sealed class InputState
     }
 
     public void InjectKey(KeyCode key) => Enqueue(new Event(EventKind.Key, default, '\0', key));
+
+    /// <summary>Turn the wheel by <paramref name="notches"/> (positive away from the player, as a scroll up).</summary>
+    public void InjectScroll(float notches) => Enqueue(new Event(EventKind.Scroll, new Vector2(0f, notches), '\0', KeyCode.None));
+
 
     /// <summary>
     /// The direction held from now on (x right, y up, each component clamped to -1..1; zero for
@@ -77,6 +95,7 @@ public sealed class InputState
     {
         PointerDown = false;
         PointerUp = false;
+        ScrollDelta = 0f;
         keysDown.Clear();
         bool realEvents = false;
         Vector2 direction;
@@ -110,6 +129,9 @@ public sealed class InputState
                         break;
                     case EventKind.Key:
                         keysDown.Add(e.Key);
+                        break;
+                    case EventKind.Scroll:
+                        ScrollDelta += e.Position.Y;
                         break;
                 }
             }
@@ -169,6 +191,7 @@ public sealed class InputState
         Up,
         Text,
         Key,
+        Scroll,
     }
 
     private readonly record struct Event(EventKind Kind, Vector2 Position, char Character, KeyCode Key);
