@@ -22,7 +22,7 @@ public sealed class PauseViewController : Behaviour
     [Authored] private TextLabel? countDownTxt;
     [Authored] private TextLabel? soundTxt;
     [Authored] private TextLabel? musicTxt;
-    [Authored] private ButtonElement? resumeBtn;
+    [Authored] private ButtonElement? resumeButton;
 
     private bool musicWasPlaying;
     private float countLeft;
@@ -39,7 +39,8 @@ public sealed class PauseViewController : Behaviour
 
     public TextLabel? MusicTxt { get => musicTxt; internal set => musicTxt = value; }
 
-    public ButtonElement? ResumeBtn { get => resumeBtn; internal set => resumeBtn = value; }
+    /// <summary>The Resume button, which takes the focus ring when the menu opens.</summary>
+    public ButtonElement? ResumeButton { get => resumeButton; internal set => resumeButton = value; }
 
     /// <summary>The game is held: the menu is up or the resume count runs.</summary>
     public bool IsPaused { get; private set; }
@@ -64,10 +65,10 @@ public sealed class PauseViewController : Behaviour
         menu?.SetActive(true);
         countDownTxt?.SceneObject.SetActive(false);
         ShowSwitches();
-        Runtime.Require().FindSystem<InterfaceSystem>()?.SetFocusedButton(resumeBtn);
+        Runtime.Require().FindSystem<InterfaceSystem>()?.SetFocusedButton(resumeButton);
     }
 
-    public void ResumeBtn_Click()
+    public void ResumeBtn()
     {
         PlayClick();
         if (!IsPaused) return;

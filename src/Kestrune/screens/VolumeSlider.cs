@@ -13,6 +13,9 @@ public sealed class VolumeSlider : Behaviour
 {
     private const float KeyStep = 0.1f;
 
+    // The level last put on screen: the labels change only with it, so a steady slider makes no text.
+    private float shown = float.NaN;
+
     [Authored] private string group = "";
     [Authored] private ButtonElement? bar;
     [Authored] private ImageElement? fill;
@@ -39,7 +42,11 @@ public sealed class VolumeSlider : Behaviour
         Show();
     }
 
-    protected override void OnEnable() => Show();
+    protected override void OnEnable()
+    {
+        shown = float.NaN;
+        Show();
+    }
 
     protected override void Update()
     {
@@ -67,6 +74,8 @@ public sealed class VolumeSlider : Behaviour
     private void Show()
     {
         float value = Value;
+        if (value == shown) return;
+        shown = value;
         if (fill != null) fill.FillAmount = value;
         if (valueTxt != null) valueTxt.Text = $"{MathF.Round(value * 100f, MidpointRounding.ToEven):0} %";
     }

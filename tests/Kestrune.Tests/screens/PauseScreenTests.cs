@@ -29,7 +29,7 @@ public sealed class PauseScreenTests : ScreensTest
         Assert.Equal(speed, Player.MovingSpeed);
 
         // Enter presses the focused Resume; the craft still holds for the whole count.
-        Assert.Same(Pause.ResumeBtn, Runner.Runtime.GetSystem<InterfaceSystem>().FocusedButton);
+        Assert.Same(Pause.ResumeButton, Runner.Runtime.GetSystem<InterfaceSystem>().FocusedButton);
         Runner.Press(KeyCode.Enter);
         Runner.Step();
         Assert.True(Pause.IsCounting);

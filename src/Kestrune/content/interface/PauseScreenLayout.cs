@@ -38,10 +38,10 @@ internal static class PauseScreenLayout
         Panel(Placed("Panel", root, Middle, new Vector2(560f, 800f), new Vector2(0f, -20f)), InterfaceStyle.Panel);
 
         var resume = Button(InterfaceNames.ResumeButton, root, Middle, new Vector2(ButtonWidth, ButtonHeight), new Vector2(0f, 300f),
-            InterfaceStyle.Go, InterfaceIcon.None, "RESUME", screen.ResumeBtn_Click);
+            InterfaceStyle.Go, InterfaceIcon.None, "RESUME", screen.ResumeBtn);
         // Enter resumes, and so does Escape, the key that paused.
         resume.Role = ButtonRole.Main | ButtonRole.Back;
-        screen.ResumeBtn = resume;
+        screen.ResumeButton = resume;
 
         var sound = Button(InterfaceNames.PauseSoundButton, root, Middle, new Vector2(ButtonWidth, ButtonHeight), new Vector2(0f, 180f),
             InterfaceStyle.Quiet, InterfaceIcon.None, "SOUND: ON", screen.ToggleSoundBtn);
