@@ -28,6 +28,7 @@ internal static class GameSession
             {
                 Seed = options.Seed,
                 Autoplay = options.Autoplay,
+                NoRevive = options.NoRevive,
                 TestingLevel = options.TestingLevel,
                 Headless = options.Headless,
             },

@@ -48,6 +48,9 @@ public abstract class Collider : Behaviour
     /// <summary>The collider's volume in world space now.</summary>
     internal abstract ColliderShape GetWorldShape();
 
+    /// <summary>Where the collider is now: its shape in world space, as queries and contacts see it.</summary>
+    public ColliderShape WorldShape => GetWorldShape();
+
     protected sealed override void OnEnable()
     {
         LiveGeneration++;

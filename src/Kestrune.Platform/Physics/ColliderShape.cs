@@ -5,9 +5,10 @@ namespace Kestrune.Platform;
 /// <summary>
 /// A collider's volume in world space: a sphere, or a turned box with half extents.
 /// <see cref="BoundingRadius"/> encloses either, so most far pairs are rejected by one distance
-/// before the box's axes are ever worked out.
+/// before the box's axes are ever worked out. Game code reads it to see where a collider is, the
+/// way a player sees an obstacle.
 /// </summary>
-internal readonly struct ColliderShape
+public readonly struct ColliderShape
 {
     public static readonly ColliderShape None = default;
 

@@ -93,6 +93,25 @@ public sealed class PhysicsWorld : EngineSystem
         return AnyOverlap(ColliderShape.Box(center, Quaternion.Normalize(orientation), halfExtents), layerMask);
     }
 
+    /// <summary>
+    /// Fill <paramref name="results"/> with the live colliders on the layers of
+    /// <paramref name="layerMask"/> that overlap the turned box, and return how many were found;
+    /// colliders past the array's length are not counted. Bad input finds nothing, as for <see cref="CheckBox"/>.
+    /// </summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, Collider[] results, int layerMask)
+    {
+        if (!CheckBox(center, halfExtents, orientation, layerMask)) return 0;
+        var probe = ColliderShape.Box(center, Quaternion.Normalize(orientation), halfExtents);
+        int found = 0;
+        for (int i = 0; i < colliders.Count && found < results.Length; i++)
+        {
+            var c = colliders[i];
+            if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            if (ShapeGeometry.Overlaps(probe, c.GetWorldShape())) results[found++] = c;
+        }
+        return found;
+    }
+
     /// <summary>Step 4 of the frame: bodies move by the frame's time, then contacts that began are reported.</summary>
     protected internal override void OnPhysicsStage()
     {

@@ -1,7 +1,7 @@
 namespace Kestrune.Platform;
 
 /// <summary>What a collider looks like to the queries this frame.</summary>
-internal enum ShapeKind
+public enum ShapeKind
 {
     /// <summary>Nothing to test against (a mesh collider without a mesh).</summary>
     None,

@@ -1,112 +1,138 @@
 using System.Numerics;
-using Kestrune.Platform;
 
 namespace Kestrune;
 
 /// <summary>
-/// Picks where in the tunnel's cross-section the pilot should fly next. A candidate point lies a
-/// short way ahead; its path is clear when a box as wide as the craft, swept from the craft to the
-/// point, meets no obstacle. The current aim is kept while its path stays clear, so the craft does
-/// not twitch; coins, magnets and guns on a clear path win over an empty one.
+/// Chooses the drag to hold next. The craft's motion is known: a drag offset (dx, dy) turns the
+/// heading to (dx, dy, 1) at once and the craft flies along it at its speed, and the pointer must
+/// stay on the screen, which bounds the offset. Each candidate holds one offset for a while and
+/// then flies straight; every candidate is flown forward a short horizon against the obstacles as
+/// they are moving now, and the one that keeps the widest gap to obstacles and walls wins, with
+/// collectibles on the way and a steady hand deciding between equally clear paths.
 /// </summary>
 public sealed class FlightPlanner
 {
-    // The tunnel is 40 wide; walls stand 20 from the axis, the craft is about 3 wide.
-    private const float Reach = 13.5f;
-    private const float HalfWidth = 2.4f;
-    private const int GridSteps = 7;
+    /// <summary>The largest offset on either axis: from a pointer held at the screen's centre, the edge is half a screen away.</summary>
+    public const float MaxOffset = 0.48f;
 
-    private readonly Vector2[] grid = BuildGrid();
-    private readonly float[] costs = new float[GridSteps * GridSteps];
-    private readonly int[] order = new int[GridSteps * GridSteps];
-    private Vector2 aim;
-    private bool hasAim;
+    /// <summary>Seconds ahead that each candidate is flown.</summary>
+    public const float Horizon = 1.4f;
 
-    /// <summary>The point in the cross-section the craft is steered towards.</summary>
-    public Vector2 Aim => aim;
+    private const int OffsetSteps = 7;
 
-    public void Reset() => hasAim = false;
+    // Gaps wider than this are all safe enough; beyond it collectibles and steadiness decide.
+    private const float EnoughClearance = 2.5f;
+    private const float ItemReach = 2.5f;
 
-    /// <summary>Update the aim for a craft at <paramref name="position"/> looking <paramref name="lookAhead"/> units ahead.</summary>
-    public Vector2 Plan(Vector3 position, float lookAhead, bool seekItems)
+    private static readonly float[] HoldTimes = { 0.15f, 0.35f, 0.7f, Horizon };
+
+    private readonly Vector2[] offsets = BuildOffsets();
+
+    /// <summary>The offset of the best candidate of the last plan.</summary>
+    public Vector2 Offset { get; private set; }
+
+    /// <summary>Seconds the best candidate holds its offset before flying straight.</summary>
+    public float HoldTime { get; private set; }
+
+    /// <summary>The widest gap the best candidate keeps; negative when every candidate touches something.</summary>
+    public float Clearance { get; private set; }
+
+    /// <summary>
+    /// Plan from a craft at <paramref name="position"/> flying at <paramref name="speed"/> with the
+    /// contact half extents <paramref name="half"/>, now holding <paramref name="held"/>.
+    /// </summary>
+    public void Plan(Vector3 position, float speed, Vector3 half, Vector2 held, ObstacleWatch watch)
     {
-        var here = new Vector2(position.X, position.Y);
-        if (!hasAim)
+        float v = MathF.Max(speed, 1f);
+        float bestScore = float.NegativeInfinity;
+        for (int i = 0; i < offsets.Length; i++)
         {
-            aim = Clamp(here);
-            hasAim = true;
-        }
-        if (seekItems)
-        {
-            // Prefer a clear path that also sweeps through a collectible, nearest first.
-            if (TryBest(position, lookAhead, here, requireItem: true, out var itemAim))
+            var offset = offsets[i];
+            for (int j = 0; j < HoldTimes.Length; j++)
             {
-                aim = itemAim;
-                return aim;
+                // Holding nothing is the same path for every hold time.
+                if (offset == Vector2.Zero && j > 0) break;
+                var path = new FlightPath(position, v, offset, HoldTimes[j]);
+                float clearance = MathF.Min(WallClearance(path, half, watch), ObstacleClearance(path, half, watch));
+                float score = 10f * MathF.Min(clearance, EnoughClearance)
+                              - 1.5f * Vector2.Distance(offset, held)
+                              - 0.04f * path.TurnEnd.Length();
+                if (clearance >= 1f) score += 2f * ItemsOnTheWay(path, watch);
+                if (score <= bestScore) continue;
+                bestScore = score;
+                Offset = offset;
+                HoldTime = HoldTimes[j];
+                Clearance = clearance;
             }
         }
-        if (IsClear(position, aim, lookAhead)) return aim;
-        if (TryBest(position, lookAhead, here, requireItem: false, out var clearAim)) aim = clearAim;
-        else if (TryBest(position, lookAhead * 0.5f, here, requireItem: false, out var nearAim)) aim = nearAim;
-        return aim;
     }
 
-    private bool TryBest(Vector3 position, float lookAhead, Vector2 here, bool requireItem, out Vector2 best)
+    private static float WallClearance(in FlightPath path, Vector3 half, ObstacleWatch watch)
     {
-        // Cheapest first, so the first clear candidate is the answer and most frames ask little.
-        // An insertion sort of 49 entries in place: the library's keyed sort allocates.
-        for (int i = 0; i < grid.Length; i++)
+        // The drift is straight and then stops, so the widest excursion is where the turn ends.
+        var p = path.TurnEnd;
+        var min = watch.InnerMin;
+        var max = watch.InnerMax;
+        return MathF.Min(
+            MathF.Min(max.X - (p.X + half.X), p.X - half.X - min.X),
+            MathF.Min(max.Y - (p.Y + half.Y), p.Y - half.Y - min.Y));
+    }
+
+    /// <summary>The narrowest gap to any obstacle while the craft's length overlaps it, tried where the overlap starts, in its middle and where it ends.</summary>
+    private static float ObstacleClearance(in FlightPath path, Vector3 half, ObstacleWatch watch)
+    {
+        float narrowest = float.PositiveInfinity;
+        var flat = new Vector2(half.X, half.Y);
+        float end = path.ZAt(Horizon);
+        var tracks = watch.Tracks;
+        for (int i = 0; i < tracks.Length; i++)
         {
-            float cost = Vector2.Distance(grid[i], here) + 0.3f * grid[i].Length();
-            int k = i;
-            while (k > 0 && costs[k - 1] > cost)
+            var now = tracks[i].Now;
+            float enter = now.ZMin - half.Z;
+            float exit = now.ZMax + half.Z;
+            if (exit < path.Start.Z || enter > end) continue;
+            float t0 = MathF.Max(path.TimeAt(enter), 0f);
+            float t1 = MathF.Min(path.TimeAt(exit), Horizon);
+            float tm = (t0 + t1) * 0.5f;
+            float gap = tracks[i].After(t0).Separation(path.CrossSectionAt(t0), flat);
+            gap = MathF.Min(gap, tracks[i].After(tm).Separation(path.CrossSectionAt(tm), flat));
+            gap = MathF.Min(gap, tracks[i].After(t1).Separation(path.CrossSectionAt(t1), flat));
+            narrowest = MathF.Min(narrowest, gap);
+        }
+        return narrowest;
+    }
+
+    private static int ItemsOnTheWay(in FlightPath path, ObstacleWatch watch)
+    {
+        int count = 0;
+        float end = path.ZAt(Horizon);
+        var items = watch.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            if (item.Z < path.Start.Z || item.Z > end) continue;
+            var at = path.CrossSectionAt(path.TimeAt(item.Z));
+            if (Vector2.DistanceSquared(at, new Vector2(item.X, item.Y)) <= ItemReach * ItemReach) count++;
+        }
+        return count;
+    }
+
+    private static Vector2[] BuildOffsets()
+    {
+        var list = new Vector2[OffsetSteps * OffsetSteps];
+        int k = 0;
+        // The straight path first, so it wins every tie.
+        list[k++] = Vector2.Zero;
+        for (int i = 0; i < OffsetSteps; i++)
+        {
+            for (int j = 0; j < OffsetSteps; j++)
             {
-                costs[k] = costs[k - 1];
-                order[k] = order[k - 1];
-                k--;
-            }
-            costs[k] = cost;
-            order[k] = i;
-        }
-        for (int k = 0; k < order.Length; k++)
-        {
-            var candidate = grid[order[k]];
-            if (requireItem && !Sweeps(position, candidate, lookAhead, GameLayers.ItemMask)) continue;
-            if (!IsClear(position, candidate, lookAhead)) continue;
-            best = candidate;
-            return true;
-        }
-        best = default;
-        return false;
-    }
-
-    private static bool IsClear(Vector3 position, Vector2 target, float lookAhead) =>
-        !Sweeps(position, target, lookAhead, GameLayers.ObstacleMask);
-
-    private static bool Sweeps(Vector3 position, Vector2 target, float lookAhead, int mask)
-    {
-        var end = new Vector3(target.X, target.Y, position.Z + lookAhead);
-        var start = position + new Vector3(0f, 0f, 1f);
-        var path = end - start;
-        float length = path.Length();
-        var half = new Vector3(HalfWidth, HalfWidth, length * 0.5f + HalfWidth);
-        return Physics.CheckBox((start + end) * 0.5f, half, Rotations.LookRotation(path, Rotations.Up), mask);
-    }
-
-    private static Vector2 Clamp(Vector2 p) => Vector2.Clamp(p, new Vector2(-Reach), new Vector2(Reach));
-
-    private static Vector2[] BuildGrid()
-    {
-        var points = new Vector2[GridSteps * GridSteps];
-        for (int i = 0; i < GridSteps; i++)
-        {
-            for (int j = 0; j < GridSteps; j++)
-            {
-                float x = -Reach + 2f * Reach * i / (GridSteps - 1);
-                float y = -Reach + 2f * Reach * j / (GridSteps - 1);
-                points[i * GridSteps + j] = new Vector2(x, y);
+                float x = -MaxOffset + 2f * MaxOffset * i / (OffsetSteps - 1);
+                float y = -MaxOffset + 2f * MaxOffset * j / (OffsetSteps - 1);
+                if (MathF.Abs(x) < 1e-6f && MathF.Abs(y) < 1e-6f) continue;
+                list[k++] = new Vector2(x, y);
             }
         }
-        return points;
+        return list;
     }
 }

@@ -17,7 +17,7 @@ public static class OpeningSceneBuilder
         if (launch.Autoplay)
         {
             var pilot = new SceneObject("AutoPilot");
-            pilot.AddComponent<AutoPilot>();
+            pilot.AddComponent<AutoPilot>().Revives = !launch.NoRevive;
             pilot.SurviveSceneLoads();
         }
     }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The pilot's eyes: the obstacle colliders built in the tunnel ahead of the craft, how each has
+/// moved since the last look, the tunnel's inner faces from the wall pieces around it, and the
+/// collectibles ahead. It sees only what is in the scene now, and keeps everything in fixed arrays.
+/// </summary>
+public sealed class ObstacleWatch
+{
+    public const int Capacity = 64;
+
+    // Obstacles a little behind the craft still matter while its tail passes them.
+    private const float Behind = 8f;
+    private const float SideReach = 40f;
+
+    private readonly Collider[] found = new Collider[Capacity];
+    private readonly Collider[] seen = new Collider[Capacity];
+    private readonly Footprint[] seenPrints = new Footprint[Capacity];
+    private readonly Collider[] current = new Collider[Capacity];
+    private readonly ObstacleTrack[] tracks = new ObstacleTrack[Capacity];
+    private readonly Vector3[] items = new Vector3[Capacity];
+    private int seenCount;
+
+    /// <summary>Obstacle colliders in view after the last look.</summary>
+    public int Count { get; private set; }
+
+    public int ItemCount { get; private set; }
+
+    /// <summary>The lower-left corner of the open cross-section (infinite where no wall was seen).</summary>
+    public Vector2 InnerMin { get; private set; }
+
+    /// <summary>The upper-right corner of the open cross-section.</summary>
+    public Vector2 InnerMax { get; private set; }
+
+    public ReadOnlySpan<ObstacleTrack> Tracks => tracks.AsSpan(0, Count);
+
+    public ReadOnlySpan<Vector3> Items => items.AsSpan(0, ItemCount);
+
+    /// <summary>Forget earlier looks, so nothing seen before is taken as moving.</summary>
+    public void Reset()
+    {
+        Array.Clear(seen, 0, seenCount);
+        seenCount = 0;
+        Count = 0;
+        ItemCount = 0;
+    }
+
+    /// <summary>Look <paramref name="ahead"/> units along the tunnel from <paramref name="craft"/>; <paramref name="seconds"/> have passed since the last look.</summary>
+    public void Look(Vector3 craft, float ahead, float seconds)
+    {
+        var center = new Vector3(0f, 0f, craft.Z + (ahead - Behind) * 0.5f);
+        var half = new Vector3(SideReach, SideReach, (ahead + Behind) * 0.5f);
+        LookAtObstacles(center, half, seconds);
+        LookAtWalls(center, half);
+        int n = Physics.OverlapBox(center, half, Quaternion.Identity, found, GameLayers.ItemMask);
+        for (int i = 0; i < n; i++) items[i] = found[i].WorldShape.Center;
+        ItemCount = n;
+        Array.Clear(found, 0, n);
+    }
+
+    private void LookAtObstacles(Vector3 center, Vector3 half, float seconds)
+    {
+        int n = Physics.OverlapBox(center, half, Quaternion.Identity, current, GameLayers.ObstacleMask);
+        float rate = seconds > 0f ? 1f / seconds : 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var now = Footprint.Of(current[i].WorldShape);
+            int k = Array.IndexOf(seen, current[i], 0, seenCount);
+            if (k < 0)
+            {
+                tracks[i] = new ObstacleTrack(now, Vector2.Zero, 0f, Vector2.Zero);
+                continue;
+            }
+            var before = seenPrints[k];
+            float turn = now.Angle - before.Angle;
+            // Rectangles look the same every half turn; the smallest step is the real one.
+            turn -= MathF.PI * MathF.Round(turn / MathF.PI);
+            tracks[i] = new ObstacleTrack(now, (now.Center - before.Center) * rate, turn * rate, (now.Half - before.Half) * rate);
+        }
+        Array.Clear(seen, 0, seenCount);
+        for (int i = 0; i < n; i++)
+        {
+            seen[i] = current[i];
+            seenPrints[i] = tracks[i].Now;
+        }
+        Array.Clear(current, 0, n);
+        seenCount = n;
+        Count = n;
+    }
+
+    /// <summary>Each wall piece bounds the open cross-section on the side it stands on; the nearest faces win.</summary>
+    private void LookAtWalls(Vector3 center, Vector3 half)
+    {
+        var min = new Vector2(float.NegativeInfinity);
+        var max = new Vector2(float.PositiveInfinity);
+        int n = Physics.OverlapBox(center, half, Quaternion.Identity, found, GameLayers.WallMask);
+        for (int i = 0; i < n; i++)
+        {
+            var print = Footprint.Of(found[i].WorldShape);
+            var u = print.Axis;
+            var extent = new Vector2(
+                MathF.Abs(u.X) * print.Half.X + MathF.Abs(u.Y) * print.Half.Y,
+                MathF.Abs(u.Y) * print.Half.X + MathF.Abs(u.X) * print.Half.Y);
+            var c = print.Center;
+            if (extent.X >= extent.Y)
+            {
+                if (c.Y < 0f) min.Y = MathF.Max(min.Y, c.Y + extent.Y);
+                else max.Y = MathF.Min(max.Y, c.Y - extent.Y);
+            }
+            else
+            {
+                if (c.X < 0f) min.X = MathF.Max(min.X, c.X + extent.X);
+                else max.X = MathF.Min(max.X, c.X - extent.X);
+            }
+        }
+        Array.Clear(found, 0, n);
+        InnerMin = min;
+        InnerMax = max;
+    }
+}
