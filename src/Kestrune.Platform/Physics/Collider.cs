@@ -51,6 +51,9 @@ public abstract class Collider : Behaviour
     /// <summary>Where the collider is now: its shape in world space, as queries and contacts see it.</summary>
     public ColliderShape WorldShape => GetWorldShape();
 
+    /// <summary>Whether this collider's shape and <paramref name="other"/>'s overlap now (touching counts), live or not.</summary>
+    public bool Overlaps(Collider other) => ShapeGeometry.Overlaps(GetWorldShape(), other.GetWorldShape());
+
     protected sealed override void OnEnable()
     {
         LiveGeneration++;

@@ -7,4 +7,7 @@ public enum ShapeKind
     None,
     Sphere,
     Box,
+
+    /// <summary>A mesh's convex hull; seen as its bounding box by rays and footprints.</summary>
+    Hull,
 }

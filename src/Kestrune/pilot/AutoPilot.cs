@@ -137,7 +137,7 @@ public sealed class AutoPilot : Behaviour
             var collider = craftColliders[i];
             if (!collider.IsLive) continue;
             var shape = collider.WorldShape;
-            if (shape.Kind == ShapeKind.Box) half = Vector3.Max(half, shape.HalfExtents);
+            if (shape.Kind is ShapeKind.Box or ShapeKind.Hull) half = Vector3.Max(half, shape.HalfExtents);
             else if (shape.Kind == ShapeKind.Sphere) half = Vector3.Max(half, new Vector3(shape.BoundingRadius));
         }
         return half == Vector3.Zero ? FallbackHalf : half;

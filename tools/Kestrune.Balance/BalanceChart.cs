@@ -1,0 +1,52 @@
+using ScottPlot;
+
+namespace Kestrune.Balance;
+
+/// <summary>
+/// The report's picture: completion rate by level, unfair layouts by level, and deaths by
+/// obstacle kind, three panels one above the other.
+/// </summary>
+internal static class BalanceChart
+{
+    public static void Write(BalanceReport report, string path)
+    {
+        var multiplot = new Multiplot();
+        multiplot.AddPlots(3);
+        var levels = report.Levels;
+        double[] positions = levels.Select(l => (double)l.FirstLevel).ToArray();
+
+        var completion = multiplot.GetPlot(0);
+        var bars = completion.Add.Bars(positions, levels.Select(l => l.CompletionRate * 100).ToArray());
+        bars.Color = Colors.SeaGreen;
+        completion.Add.HorizontalLine(95, 1, Colors.Gray, LinePattern.Dashed);
+        completion.Title("Completion rate by level (revives off)");
+        completion.YLabel("completed %");
+        completion.Axes.SetLimitsY(0, 105);
+
+        var unfair = multiplot.GetPlot(1);
+        var unfairBars = unfair.Add.Bars(positions, levels.Select(l => (double)l.Unfair).ToArray());
+        unfairBars.Color = Colors.OrangeRed;
+        unfair.Title("Unfair layouts by level (deaths with no path)");
+        unfair.YLabel("unfair layouts");
+        unfair.XLabel("level");
+        unfair.Axes.SetLimitsY(0, Math.Max(1, levels.Max(l => l.Unfair)) + 0.5);
+
+        var kinds = multiplot.GetPlot(2);
+        var names = BalanceReport.Kinds;
+        var deathBars = new List<Bar>();
+        for (int i = 0; i < names.Length; i++)
+        {
+            int deaths = report.Total.DeathsByKind.GetValueOrDefault(names[i]);
+            int unfairDeaths = report.Total.UnfairByKind.GetValueOrDefault(names[i]);
+            deathBars.Add(new Bar { Position = i, Value = deaths, FillColor = Colors.SteelBlue, Label = deaths.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            deathBars.Add(new Bar { Position = i + 0.35, Value = unfairDeaths, FillColor = Colors.OrangeRed, Size = 0.3 });
+        }
+        kinds.Add.Bars(deathBars);
+        kinds.Axes.Bottom.SetTicks(Enumerable.Range(0, names.Length).Select(i => (double)i).ToArray(), names.Select(BalanceReport.Short).ToArray());
+        kinds.Title("Deaths by obstacle kind (blue: all, red: unfair)");
+        kinds.YLabel("deaths");
+        kinds.Axes.SetLimitsY(0, Math.Max(1, report.Total.Deaths) * 1.2);
+
+        multiplot.SavePng(path, 900, 1200);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Kestrune.Balance;
+
+/// <summary>
+/// One death of the craft: where (level, block, position), how fast, what touched it, the
+/// obstacles in view, whether any path past the place of death existed from the last safe
+/// decision, and whether the craft's convex hull touched what its collider touched.
+/// </summary>
+public sealed record DeathRecord(
+    int Block,
+    float X,
+    float Y,
+    float Z,
+    float Speed,
+    string Killer,
+    IReadOnlyList<ObstacleSighting> InView,
+    bool PathExisted,
+    float SafeDecisionSeconds,
+    bool HullContact);

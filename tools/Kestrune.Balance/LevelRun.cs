@@ -1,0 +1,185 @@
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune.Balance;
+
+/// <summary>
+/// Plays one level headless with the built-in pilot and revives off, from the opening scene as a
+/// player would, and watches it: the run's outcome, coins and time, and at a death what touched
+/// the craft and whether a path had existed. The random source is seeded from the level and the
+/// seed, so a run repeats exactly.
+/// </summary>
+internal static class LevelRun
+{
+    private const float FrameTime = 1f / 60f;
+    private const int MaxFrames = 60 * 180;
+
+    // Frames kept running after a death, so the obstacles' motion after it is recorded too.
+    private const int FramesAfterDeath = 90;
+
+    // The search looks back from the death in these steps, latest first, as far as the recording reaches.
+    private const int LookBackStep = 15;
+    private const int LookBackFrames = 120;
+
+    /// <summary>The longest look-back of the path search, in seconds.</summary>
+    public const float LookBackSeconds = LookBackFrames / 60f;
+
+    // The search must carry the craft this far past the place of death: past the deepest obstacle.
+    private const float PastDeath = 16f;
+
+    public static int RandomSeed(int level, int seed) => level * 1000 + seed;
+
+    public static RunResult Play(int level, int seed, ColliderMode mode, AppFolders folders)
+    {
+        ResetGameStatics();
+        GameRandom.Seed(RandomSeed(level, seed));
+        var services = new RuntimeServices
+        {
+            Folders = folders,
+            Launch = new LaunchOptions { Autoplay = true, NoRevive = true, TestingLevel = level, Seed = seed, Headless = true },
+        };
+        var runner = new HeadlessRunner(services) { FrameTime = FrameTime };
+        try
+        {
+            GameScenes.Register(runner.Runtime);
+            runner.Runtime.LoadScene(GameScenes.Opening);
+            var watcher = new SceneObject("BalanceRecorder");
+            var recorder = watcher.AddComponent<FlightRecorder>();
+            watcher.SurviveSceneLoads();
+            return Fly(runner, recorder, level, seed, mode);
+        }
+        finally
+        {
+            runner.Runtime.Shutdown();
+            ResetGameStatics();
+        }
+    }
+
+    private static RunResult Fly(HeadlessRunner runner, FlightRecorder recorder, int level, int seed, ColliderMode mode)
+    {
+        ContactWitness? witness = null;
+        float startTime = -1f;
+        for (int frame = 0; frame < MaxFrames; frame++)
+        {
+            runner.Step();
+            var manager = IngameManager.Instance;
+            var player = PlayerController.Instance;
+            if (manager == null || player == null) continue;
+            if (witness == null)
+            {
+                witness = player.SceneObject.AddComponent<ContactWitness>();
+                if (player.MeshCollider != null) player.MeshCollider.Convex = mode == ColliderMode.Hull;
+            }
+            if (startTime < 0f && manager.IngameState == IngameState.Playing) startTime = Time.GameTime;
+            if (manager.IngameState == IngameState.CompletedLevel)
+            {
+                return new RunResult(level, seed, true, Coins(), Time.GameTime - startTime, null);
+            }
+            if (witness.DeathFrame >= 0 && Time.FrameCount >= witness.DeathFrame + FramesAfterDeath)
+            {
+                float seconds = witness.DeathFrame * FrameTime - startTime;
+                return new RunResult(level, seed, false, Coins(), seconds, Describe(recorder, witness, player));
+            }
+        }
+        throw new InvalidOperationException($"Level {level}, seed {seed}: the run neither ended nor failed in {MaxFrames} frames.");
+    }
+
+    private static int Coins() => ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0;
+
+    private static DeathRecord Describe(FlightRecorder recorder, ContactWitness witness, PlayerController player)
+    {
+        var death = recorder.At(witness.DeathFrame);
+        var half = CraftHalf(player);
+        var search = new PathSearch();
+        float goal = death.Position.Z + PastDeath;
+        bool found = false;
+        float safe = 0f;
+        for (int back = LookBackStep; back <= LookBackFrames; back += LookBackStep)
+        {
+            int from = witness.DeathFrame - back;
+            if (from < recorder.FirstFrame) break;
+            if (!search.PathExists(recorder, from, goal, half)) continue;
+            found = true;
+            safe = back / 60f;
+            break;
+        }
+        float tunnel = IngameManager.Instance!.TunnelSize.Z;
+        return new DeathRecord(
+            (int)MathF.Round(death.Position.Z / tunnel),
+            death.Position.X,
+            death.Position.Y,
+            death.Position.Z,
+            death.Speed,
+            KindOf(witness.Killer!),
+            InView(death.Position.Z),
+            found,
+            safe,
+            witness.HullContact);
+    }
+
+    /// <summary>The craft's contact box flying straight: the largest half extents of its shapes.</summary>
+    private static Vector3 CraftHalf(PlayerController player)
+    {
+        var colliders = new List<Collider>();
+        player.SceneObject.GetComponents(colliders);
+        var half = Vector3.Zero;
+        foreach (var c in colliders)
+        {
+            var shape = c.WorldShape;
+            if (shape.Kind == ShapeKind.Sphere) half = Vector3.Max(half, new Vector3(shape.BoundingRadius));
+            else if (shape.Kind != ShapeKind.None) half = Vector3.Max(half, shape.HalfExtents);
+        }
+        return half;
+    }
+
+    private static string KindOf(Collider collider)
+    {
+        var obstacle = ObstacleOf(collider.SceneObject);
+        return obstacle == null ? "WALL" : KindOf(obstacle);
+    }
+
+    private static ObstacleController? ObstacleOf(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var obstacle = t.SceneObject.GetComponent<ObstacleController>();
+            if (obstacle != null) return obstacle;
+        }
+        return null;
+    }
+
+    public static string KindOf(ObstacleController obstacle) => obstacle switch
+    {
+        MovingObstacleController => nameof(ObstacleType.MOVING_OBSTACLE),
+        RotatingObstacleController => nameof(ObstacleType.ROTATING_OBSTACLE),
+        ScalingObstacleController => nameof(ObstacleType.SCALING_OBSTACLE),
+        _ => nameof(ObstacleType.STATIC_OBSTACLE),
+    };
+
+    private static List<ObstacleSighting> InView(float z)
+    {
+        var seen = new List<ObstacleSighting>();
+        var pool = PoolManager.Instance;
+        if (pool == null) return seen;
+        foreach (var obstacle in pool.ObstacleControllers)
+        {
+            if (!obstacle.SceneObject.ActiveInHierarchy) continue;
+            var p = obstacle.Transform.Position;
+            if (p.Z < z - 10f || p.Z > z + FlightRecorder.Ahead) continue;
+            seen.Add(new ObstacleSighting(KindOf(obstacle), obstacle.ObstacleName, p.X, p.Y, p.Z));
+        }
+        return seen;
+    }
+
+    /// <summary>The game keeps its scene singletons in statics; each run starts and ends with them clear.</summary>
+    private static void ResetGameStatics()
+    {
+        IngameManager.ResetStatics();
+        PlayerController.ResetStatics();
+        PoolManager.ResetInstance();
+        ServicesManager.ResetInstance();
+        ViewManager.ResetInstance();
+        CameraController.ResetInstance();
+        EffectManager.ResetInstance();
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text.Json;
+using Kestrune.Platform;
+
+namespace Kestrune.Balance;
+
+/// <summary>
+/// The balancing report: plays every level of a range with several seeds, headless, with the
+/// built-in pilot and revives off, and writes what it found as balance.md, balance.png and
+/// runs.json into the output folder.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        BalanceOptions options;
+        try
+        {
+            options = BalanceOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(BalanceOptions.Usage);
+            return 2;
+        }
+        if (options.WorkerRuns != null) return Work(options);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var results = WorkerPool.Play(options);
+        var report = new BalanceReport(results, options);
+        Directory.CreateDirectory(options.OutputDirectory);
+        File.WriteAllText(Path.Combine(options.OutputDirectory, "balance.md"), report.ToMarkdown());
+        BalanceChart.Write(report, Path.Combine(options.OutputDirectory, "balance.png"));
+        File.WriteAllText(Path.Combine(options.OutputDirectory, "runs.json"), JsonSerializer.Serialize(results, new JsonSerializerOptions { WriteIndented = true }));
+        Console.WriteLine(report.Summary());
+        Console.WriteLine($"{results.Count} runs in {clock.Elapsed.TotalSeconds:0.0} s with {options.Workers} workers; written to {options.OutputDirectory}");
+        return 0;
+    }
+
+    /// <summary>A worker: play the given runs one by one and print each result as one JSON line.</summary>
+    private static int Work(BalanceOptions options)
+    {
+        var folders = AppFolders.Temporary();
+        try
+        {
+            foreach (var (level, seed) in options.WorkerRuns!)
+            {
+                var result = LevelRun.Play(level, seed, options.Collider, folders);
+                Console.WriteLine(JsonSerializer.Serialize(result, Json.Options));
+            }
+        }
+        finally
+        {
+            string root = Path.GetDirectoryName(folders.Data)!;
+            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
+        return 0;
+    }
+}
