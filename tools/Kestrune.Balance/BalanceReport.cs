@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Kestrune.Balance;
 
@@ -54,6 +55,15 @@ internal sealed class BalanceReport
     /// <summary>One line for the console and the README.</summary>
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"Levels {options.FirstLevel}-{options.LastLevel}, {options.Seeds} seeds, revives off, {Name(options.Collider)}: {Total.Completed} of {Total.Runs} runs completed ({Total.CompletionRate:P1}), {Total.Deaths} deaths, {Total.Unfair} unfair layouts.");
+
+    /// <summary>Write balance.md, balance.png and runs.json (every run as played) into <paramref name="folder"/>.</summary>
+    public void WriteTo(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "balance.md"), ToMarkdown());
+        BalanceChart.Write(this, Path.Combine(folder, "balance.png"));
+        File.WriteAllText(Path.Combine(folder, "runs.json"), JsonSerializer.Serialize(Runs, new JsonSerializerOptions { WriteIndented = true }));
+    }
 
     public string ToMarkdown()
     {

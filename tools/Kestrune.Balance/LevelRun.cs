@@ -78,7 +78,7 @@ internal static class LevelRun
             if (witness.DeathFrame >= 0 && Time.FrameCount >= witness.DeathFrame + FramesAfterDeath)
             {
                 float seconds = witness.DeathFrame * FrameTime - startTime;
-                return new RunResult(level, seed, false, Coins(), seconds, Describe(recorder, witness, player));
+                return new RunResult(level, seed, false, Coins(), seconds, Describe(recorder.Log, witness, player));
             }
         }
         throw new InvalidOperationException($"Level {level}, seed {seed}: the run neither ended nor failed in {MaxFrames} frames.");
@@ -86,9 +86,9 @@ internal static class LevelRun
 
     private static int Coins() => ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0;
 
-    private static DeathRecord Describe(FlightRecorder recorder, ContactWitness witness, PlayerController player)
+    private static DeathRecord Describe(FlightLog log, ContactWitness witness, PlayerController player)
     {
-        var death = recorder.At(witness.DeathFrame);
+        var death = log.At(witness.DeathFrame);
         var half = CraftHalf(player);
         var search = new PathSearch();
         float goal = death.Position.Z + PastDeath;
@@ -97,8 +97,8 @@ internal static class LevelRun
         for (int back = LookBackStep; back <= LookBackFrames; back += LookBackStep)
         {
             int from = witness.DeathFrame - back;
-            if (from < recorder.FirstFrame) break;
-            if (!search.PathExists(recorder, from, goal, half)) continue;
+            if (from < log.FirstFrame) break;
+            if (!search.PathExists(log, from, goal, half)) continue;
             found = true;
             safe = back / 60f;
             break;

@@ -26,11 +26,11 @@ internal sealed class PathSearch
     /// <summary>Layers searched by the last call, for the report's cost figures.</summary>
     public int Layers { get; private set; }
 
-    public bool PathExists(FlightRecorder recorder, int startFrame, float goalZ, Vector3 half)
+    public bool PathExists(FlightLog log, int startFrame, float goalZ, Vector3 half)
     {
-        var start = recorder.At(startFrame);
-        var min = recorder.InnerMin + new Vector2(half.X, half.Y);
-        var max = recorder.InnerMax - new Vector2(half.X, half.Y);
+        var start = log.At(startFrame);
+        var min = log.InnerMin + new Vector2(half.X, half.Y);
+        var max = log.InnerMax - new Vector2(half.X, half.Y);
         if (float.IsInfinity(min.X) || float.IsInfinity(max.X) || float.IsInfinity(min.Y) || float.IsInfinity(max.Y) || min.X > max.X || min.Y > max.Y) return false;
         columns = (int)((max.X - min.X) / Cell) + 1;
         rows = (int)((max.Y - min.Y) / Cell) + 1;
@@ -74,13 +74,13 @@ internal sealed class PathSearch
                             float t = arrival[pj * columns + pi];
                             if (float.IsPositiveInfinity(t)) continue;
                             float length = di == 0 && dj == 0 ? straight : di == 0 || dj == 0 ? side : corner;
-                            float speed = MathF.Max(recorder.At(startFrame + (int)(t * FrameRate)).Speed, 1f);
+                            float speed = MathF.Max(log.At(startFrame + (int)(t * FrameRate)).Speed, 1f);
                             best = MathF.Min(best, t + length * Step / speed);
                         }
                     }
                     if (float.IsPositiveInfinity(best)) continue;
                     var at = origin + new Vector2(i * Cell, j * Cell);
-                    if (Blocked(recorder, startFrame + (int)MathF.Round(best * FrameRate), at, z, flat, half.Z)) continue;
+                    if (Blocked(log, startFrame + (int)MathF.Round(best * FrameRate), at, z, flat, half.Z)) continue;
                     next[j * columns + i] = best;
                     ni0 = Math.Min(ni0, i);
                     ni1 = Math.Max(ni1, i);
@@ -95,9 +95,9 @@ internal sealed class PathSearch
         return true;
     }
 
-    private static bool Blocked(FlightRecorder recorder, int frame, Vector2 at, float z, Vector2 flat, float halfLength)
+    private static bool Blocked(FlightLog log, int frame, Vector2 at, float z, Vector2 flat, float halfLength)
     {
-        var prints = recorder.PrintsOf(recorder.At(frame));
+        var prints = log.PrintsOf(log.At(frame));
         for (int k = 0; k < prints.Length; k++)
         {
             var p = prints[k];

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Kestrune.Platform;
 
 namespace Kestrune.Balance;
@@ -28,10 +27,7 @@ internal static class Program
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var results = WorkerPool.Play(options);
         var report = new BalanceReport(results, options);
-        Directory.CreateDirectory(options.OutputDirectory);
-        File.WriteAllText(Path.Combine(options.OutputDirectory, "balance.md"), report.ToMarkdown());
-        BalanceChart.Write(report, Path.Combine(options.OutputDirectory, "balance.png"));
-        File.WriteAllText(Path.Combine(options.OutputDirectory, "runs.json"), JsonSerializer.Serialize(results, new JsonSerializerOptions { WriteIndented = true }));
+        report.WriteTo(options.OutputDirectory);
         Console.WriteLine(report.Summary());
         Console.WriteLine($"{results.Count} runs in {clock.Elapsed.TotalSeconds:0.0} s with {options.Workers} workers; written to {options.OutputDirectory}");
         return 0;
@@ -46,7 +42,7 @@ internal static class Program
             foreach (var (level, seed) in options.WorkerRuns!)
             {
                 var result = LevelRun.Play(level, seed, options.Collider, folders);
-                Console.WriteLine(JsonSerializer.Serialize(result, Json.Options));
+                Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(result, Json.Options));
             }
         }
         finally

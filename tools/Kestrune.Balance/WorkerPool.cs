@@ -51,13 +51,14 @@ internal static class WorkerPool
         return results;
     }
 
-    /// <summary>This tool again: its own executable, or the host running its assembly.</summary>
+    /// <summary>This tool again: its own executable when it was started by it, else the .NET host running its assembly.</summary>
     private static ProcessStartInfo SelfStart()
     {
-        string self = Environment.ProcessPath ?? throw new InvalidOperationException("The tool cannot find its own executable.");
-        var start = new ProcessStartInfo(self);
-        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(WorkerPool).Assembly.Location);
+        var assembly = typeof(WorkerPool).Assembly;
+        string? self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == assembly.GetName().Name) return new ProcessStartInfo(self);
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
+        start.ArgumentList.Add(assembly.Location);
         return start;
     }
 }
