@@ -46,10 +46,14 @@ internal sealed class BalanceReport
 
     public List<RangeSummary> Levels { get; } = new();
 
-    /// <summary>Deaths under the bounding box whose killer the hull did not touch; null when the craft flew with its hull.</summary>
-    public (int Missed, int Deaths)? BoxOnlyDeaths =>
+    /// <summary>
+    /// Deaths under the bounding box, those whose killer the hull touched in the same frame, and
+    /// those whose killer it touched then or would have touched flying on straight; null when the
+    /// craft flew with its hull.
+    /// </summary>
+    public (int Deaths, int HullThen, int HullFlyingOn)? BoxDeaths =>
         options.Collider == ColliderMode.Box
-            ? (Runs.Count(r => r.Death is { HullContact: false }), Runs.Count(r => r.Death != null))
+            ? (Runs.Count(r => r.Death != null), Runs.Count(r => r.Death is { HullContact: true }), Runs.Count(r => r.Death is { HullWouldTouch: true }))
             : null;
 
     /// <summary>One line for the console and the README.</summary>
@@ -72,8 +76,8 @@ internal sealed class BalanceReport
         md.AppendLine("# Balance report").AppendLine();
         md.AppendLine(Summary()).AppendLine();
         md.AppendLine(c, $"Each run plays one level from the opening scene with the built-in pilot and revives off; the random source is seeded with level × 1000 + seed. A death is an **unfair layout** when no path past the place of death existed from any moment up to {LevelRun.LookBackSeconds.ToString("0.##", c)} s before it (a search of the craft's reachable cross-section positions, bounded by the pointer's reach, through the obstacles as they really moved and the walls).").AppendLine();
-        if (BoxOnlyDeaths is var (missed, deaths))
-            md.AppendLine(c, $"Deaths under the bounding box whose killer the craft's convex hull did not touch: **{missed} of {deaths}**.").AppendLine();
+        if (BoxDeaths is var (deaths, then, flyingOn))
+            md.AppendLine(c, $"Of {deaths} deaths under the bounding box, the craft's convex hull touched the killer in the same frame in {then}, and then or flying on straight past it (the killer held still) in {flyingOn}: **{deaths - flyingOn} deaths were visible misses**, {deaths - then} were not contacts of the hull at that moment.").AppendLine();
 
         md.AppendLine("## Per level range").AppendLine();
         md.AppendLine("| Levels | Runs | Completed | Deaths by kind | Unfair layouts by kind | Coins per run | Mean run time (s) |");
@@ -98,7 +102,7 @@ internal sealed class BalanceReport
             {
                 var d = run.Death!;
                 string view = string.Join("; ", d.InView.Select(o => string.Create(c, $"{Short(o.Kind)} {o.Name} ({o.X:0.#}, {o.Y:0.#}, {o.Z:0})")));
-                md.AppendLine(c, $"| {run.Level} | {run.Seed} | {d.Block} | {d.Killer} | {d.Speed:0} | ({d.X:0.#}, {d.Y:0.#}, {d.Z:0}) | {(d.PathExisted ? "yes" : "**no**")} | {(d.PathExisted ? d.SafeDecisionSeconds.ToString("0.##", c) : "-")} | {(d.HullContact ? "yes" : "no")} | {view} |");
+                md.AppendLine(c, $"| {run.Level} | {run.Seed} | {d.Block} | {d.Killer} | {d.Speed:0} | ({d.X:0.#}, {d.Y:0.#}, {d.Z:0}) | {(d.PathExisted ? "yes" : "**no**")} | {(d.PathExisted ? d.SafeDecisionSeconds.ToString("0.##", c) : "-")} | {(d.HullContact ? "yes" : d.HullWouldTouch ? "later" : "no")} | {view} |");
             }
         }
         return md.ToString();

@@ -3,7 +3,8 @@ namespace Kestrune.Balance;
 /// <summary>
 /// One death of the craft: where (level, block, position), how fast, what touched it, the
 /// obstacles in view, whether any path past the place of death existed from the last safe
-/// decision, and whether the craft's convex hull touched what its collider touched.
+/// decision, and whether the craft's convex hull touched what its collider touched, then or had it
+/// flown on straight.
 /// </summary>
 public sealed record DeathRecord(
     int Block,
@@ -15,4 +16,5 @@ public sealed record DeathRecord(
     IReadOnlyList<ObstacleSighting> InView,
     bool PathExisted,
     float SafeDecisionSeconds,
-    bool HullContact);
+    bool HullContact,
+    bool HullWouldTouch);

@@ -114,7 +114,8 @@ internal static class LevelRun
             InView(death.Position.Z),
             found,
             safe,
-            witness.HullContact);
+            witness.HullContact,
+            witness.HullWouldTouch);
     }
 
     /// <summary>The craft's contact box flying straight: the largest half extents of its shapes.</summary>
