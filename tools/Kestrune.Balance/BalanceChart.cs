@@ -22,6 +22,7 @@ internal static class BalanceChart
         completion.Title("Completion rate by level (revives off)");
         completion.YLabel("completed %");
         completion.Axes.SetLimitsY(0, 105);
+        completion.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
 
         var unfair = multiplot.GetPlot(1);
         var unfairBars = unfair.Add.Bars(positions, levels.Select(l => (double)l.Unfair).ToArray());
@@ -30,6 +31,8 @@ internal static class BalanceChart
         unfair.YLabel("unfair layouts");
         unfair.XLabel("level");
         unfair.Axes.SetLimitsY(0, Math.Max(1, levels.Max(l => l.Unfair)) + 0.5);
+        unfair.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+        unfair.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
 
         var kinds = multiplot.GetPlot(2);
         var names = BalanceReport.Kinds;
@@ -38,8 +41,8 @@ internal static class BalanceChart
         {
             int deaths = report.Total.DeathsByKind.GetValueOrDefault(names[i]);
             int unfairDeaths = report.Total.UnfairByKind.GetValueOrDefault(names[i]);
-            deathBars.Add(new Bar { Position = i, Value = deaths, FillColor = Colors.SteelBlue, Label = deaths.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-            deathBars.Add(new Bar { Position = i + 0.35, Value = unfairDeaths, FillColor = Colors.OrangeRed, Size = 0.3 });
+            deathBars.Add(new Bar { Position = i - 0.2, Value = deaths, FillColor = Colors.SteelBlue, Size = 0.4, Label = deaths.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            deathBars.Add(new Bar { Position = i + 0.2, Value = unfairDeaths, FillColor = Colors.OrangeRed, Size = 0.4, Label = unfairDeaths.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         }
         kinds.Add.Bars(deathBars);
         kinds.Axes.Bottom.SetTicks(Enumerable.Range(0, names.Length).Select(i => (double)i).ToArray(), names.Select(BalanceReport.Short).ToArray());
