@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Platform;
 using Xunit;
 
@@ -5,13 +6,13 @@ namespace Kestrune.Tests;
 
 public sealed class GameScenesTests : GameTest
 {
-    private HeadlessRunner Launch(bool autoplay)
+    private HeadlessRunner Launch(bool autoplay, bool noRevive = false)
     {
         var runner = new HeadlessRunner(new RuntimeServices
         {
             Preferences = Preferences,
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
-            Launch = new LaunchOptions { Autoplay = autoplay, Seed = 1 },
+            Launch = new LaunchOptions { Autoplay = autoplay, NoRevive = noRevive, Seed = 1 },
         });
         runner.Runtime.RethrowExceptions = true;
         GameRandom.Seed(1);
@@ -46,6 +47,31 @@ public sealed class GameScenesTests : GameTest
 
         Assert.True(counters.LevelsCompleted >= 4, $"completed {counters.LevelsCompleted}, failed {counters.LevelsFailed}, deaths {counters.Deaths}");
         Assert.Equal(1 + counters.LevelsCompleted, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0));
+        Assert.Equal(0, EngineLog.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAnUnavoidableCrashThePilotRevivesUnlessRevivesAreOff(bool noRevive)
+    {
+        var runner = Launch(autoplay: true, noRevive);
+        var counters = new RunCounters();
+        counters.Attach();
+        runner.StepUntil(() => PlayerController.Instance?.PlayerState == PlayerState.Living, 3f);
+        runner.StepSeconds(2f);
+        // A slab across the whole tunnel just ahead: no drag gets round it.
+        var slab = new SceneObject("Slab") { Tag = "Obstacle", Layer = GameLayers.Obstacle };
+        slab.Transform.Position = PlayerController.Instance!.Transform.Position + new Vector3(0f, 0f, 15f);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(40f, 40f, 2f);
+
+        runner.StepUntil(() => counters.Deaths == 1, 2f);
+        if (noRevive) runner.StepUntil(() => IngameManager.Instance!.IngameState == IngameState.GameOver, 6f);
+        else runner.StepUntil(() => counters.Revives == 1, 20f);
+        counters.Detach();
+
+        Assert.Equal(noRevive ? 0 : 1, counters.Revives);
+        Assert.Equal(noRevive ? 1 : 0, counters.LevelsFailed);
         Assert.Equal(0, EngineLog.ErrorCount);
     }
 }

@@ -17,7 +17,14 @@ public sealed class AutoPilotTests : PlayTest
         AddObstacle<StaticObstacleController>(z + 70f, new Vector3(12f, 12f, 3f), setup: false);
         var pilot = new SceneObject("Pilot").AddComponent<AutoPilot>();
 
-        Runner.StepUntil(() => Player.Transform.Position.Z > z + 80f || Player.PlayerState != PlayerState.Living, 5f);
+        // The finger stays on the screen the whole way.
+        var screen = new Vector2(Runner.Runtime.ScreenWidth, Runner.Runtime.ScreenHeight);
+        Runner.StepUntil(() =>
+        {
+            var p = Runner.Input.PointerPosition;
+            Assert.True(p.X >= 0f && p.X <= screen.X && p.Y >= 0f && p.Y <= screen.Y, $"the pointer left the screen at {p}");
+            return Player.Transform.Position.Z > z + 80f || Player.PlayerState != PlayerState.Living;
+        }, 5f);
 
         Assert.Equal(PlayerState.Living, Player.PlayerState);
         Assert.True(Player.TurningDirection.Length() > 0f || Player.Transform.Position.X != 0f, "the pilot never steered");
