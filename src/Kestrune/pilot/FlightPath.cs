@@ -29,6 +29,9 @@ public readonly struct FlightPath
 
     public float HoldTime { get; }
 
+    /// <summary>How fast the craft crosses the tunnel while it turns.</summary>
+    public float DriftSpeed => drift.Length();
+
     /// <summary>Where in the cross-section the turn ends.</summary>
     public Vector2 TurnEnd => CrossSectionAt(HoldTime);
 

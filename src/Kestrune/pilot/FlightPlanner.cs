@@ -83,6 +83,7 @@ public sealed class FlightPlanner
     {
         float narrowest = float.PositiveInfinity;
         var flat = new Vector2(half.X, half.Y);
+        float craftRadius = flat.Length();
         float end = path.ZAt(Horizon);
         var tracks = watch.Tracks;
         for (int i = 0; i < tracks.Length; i++)
@@ -94,9 +95,13 @@ public sealed class FlightPlanner
             float t0 = MathF.Max(path.TimeAt(enter), 0f);
             float t1 = MathF.Min(path.TimeAt(exit), Horizon);
             float tm = (t0 + t1) * 0.5f;
-            float gap = tracks[i].After(t0).Separation(path.CrossSectionAt(t0), flat);
-            gap = MathF.Min(gap, tracks[i].After(tm).Separation(path.CrossSectionAt(tm), flat));
-            gap = MathF.Min(gap, tracks[i].After(t1).Separation(path.CrossSectionAt(t1), flat));
+            var track = tracks[i];
+            // Far enough apart that no gap can fall below the cap: the exact tests cannot change the score.
+            float craftReach = craftRadius + path.DriftSpeed * (t1 - t0) * 0.5f;
+            if (track.LeastGap(path.CrossSectionAt(tm), craftReach, t0, t1) >= EnoughClearance) continue;
+            float gap = track.After(t0).Separation(path.CrossSectionAt(t0), flat);
+            gap = MathF.Min(gap, track.After(tm).Separation(path.CrossSectionAt(tm), flat));
+            gap = MathF.Min(gap, track.After(t1).Separation(path.CrossSectionAt(t1), flat));
             narrowest = MathF.Min(narrowest, gap);
         }
         return narrowest;

@@ -11,4 +11,17 @@ public readonly record struct ObstacleTrack(Footprint Now, Vector2 Velocity, flo
 {
     /// <summary>Where the obstacle will be <paramref name="seconds"/> from now if it keeps moving as it has.</summary>
     public Footprint After(float seconds) => Now.Moved(Velocity * seconds, Spin * seconds, Growth * seconds);
+
+    /// <summary>
+    /// A gap the obstacle keeps for sure between <paramref name="from"/> and <paramref name="until"/>
+    /// seconds from now to anything within <paramref name="reach"/> of <paramref name="point"/>:
+    /// the distance between their enclosing circles, each grown by how far it can move meanwhile.
+    /// </summary>
+    public float LeastGap(Vector2 point, float reach, float from, float until)
+    {
+        float middle = (from + until) * 0.5f;
+        float radius = (Now.IsRound ? Now.Half.X : Now.Half.Length()) + Growth.Length() * until;
+        float travel = Velocity.Length() * (until - from) * 0.5f;
+        return Vector2.Distance(point, Now.Center + Velocity * middle) - travel - radius - reach;
+    }
 }
