@@ -8,8 +8,8 @@ namespace Kestrune.Balance;
 /// drift at most one cell on each axis, since the drag offset, which the pointer's reach on the
 /// screen bounds, is the drift per unit of forward flight and can change at once. Each reached
 /// cell keeps its earliest arrival time (a drifting craft flies slower forward), and is open when
-/// the craft's box there meets none of the obstacles as they were recorded at that time, nor the
-/// walls.
+/// the craft's box there, turned to the heading of the step that reached it, meets none of the
+/// obstacles as they were recorded at that time, nor the walls.
 /// </summary>
 internal sealed class PathSearch
 {
@@ -22,9 +22,6 @@ internal sealed class PathSearch
     private int columns;
     private int rows;
     private Vector2 origin;
-
-    /// <summary>Layers searched by the last call, for the report's cost figures.</summary>
-    public int Layers { get; private set; }
 
     public bool PathExists(FlightLog log, int startFrame, float goalZ, Vector3 half)
     {
@@ -46,14 +43,19 @@ internal sealed class PathSearch
         int cj = Math.Clamp((int)MathF.Round((start.Position.Y - origin.Y) / Cell), 0, rows - 1);
         arrival[cj * columns + ci] = 0f;
         int i0 = ci, i1 = ci, j0 = cj, j1 = cj;
-        var flat = new Vector2(half.X, half.Y);
+        // A craft drifting sideways is turned, and its box shows more of its length across the tunnel.
+        Span<Vector2> turned = stackalloc Vector2[3];
+        for (int k = 0; k < 3; k++)
+        {
+            float slope = k * Cell / Step;
+            float cos = 1f / MathF.Sqrt(1f + slope * slope);
+            turned[k] = new Vector2(half.X * cos + half.Z * slope * cos, half.Y * cos + half.Z * slope * cos);
+        }
         float straight = MathF.Sqrt(1f);
         float side = MathF.Sqrt(1f + Cell * Cell);
         float corner = MathF.Sqrt(1f + 2f * Cell * Cell);
-        Layers = 0;
         for (float z = start.Position.Z + Step; z < goalZ + Step; z += Step)
         {
-            Layers++;
             int n0 = Math.Max(i0 - 1, 0), n1 = Math.Min(i1 + 1, columns - 1);
             int m0 = Math.Max(j0 - 1, 0), m1 = Math.Min(j1 + 1, rows - 1);
             Array.Fill(next, float.PositiveInfinity, 0, cells);
@@ -63,6 +65,7 @@ internal sealed class PathSearch
                 for (int i = n0; i <= n1; i++)
                 {
                     float best = float.PositiveInfinity;
+                    int bestDi = 0, bestDj = 0;
                     for (int dj = -1; dj <= 1; dj++)
                     {
                         int pj = j + dj;
@@ -75,11 +78,16 @@ internal sealed class PathSearch
                             if (float.IsPositiveInfinity(t)) continue;
                             float length = di == 0 && dj == 0 ? straight : di == 0 || dj == 0 ? side : corner;
                             float speed = MathF.Max(log.At(startFrame + (int)(t * FrameRate)).Speed, 1f);
-                            best = MathF.Min(best, t + length * Step / speed);
+                            float arrive = t + length * Step / speed;
+                            if (arrive >= best) continue;
+                            best = arrive;
+                            bestDi = di;
+                            bestDj = dj;
                         }
                     }
                     if (float.IsPositiveInfinity(best)) continue;
                     var at = origin + new Vector2(i * Cell, j * Cell);
+                    var flat = new Vector2(turned[Math.Abs(bestDi)].X, turned[Math.Abs(bestDj)].Y);
                     if (Blocked(log, startFrame + (int)MathF.Round(best * FrameRate), at, z, flat, half.Z)) continue;
                     next[j * columns + i] = best;
                     ni0 = Math.Min(ni0, i);

@@ -34,9 +34,6 @@ public sealed class FlightPlanner
     /// <summary>Seconds the best candidate holds its offset before flying straight.</summary>
     public float HoldTime { get; private set; }
 
-    /// <summary>The widest gap the best candidate keeps; negative when every candidate touches something.</summary>
-    public float Clearance { get; private set; }
-
     /// <summary>
     /// Plan from a craft at <paramref name="position"/> flying at <paramref name="speed"/> with the
     /// contact half extents <paramref name="half"/>, now holding <paramref name="held"/>.
@@ -62,7 +59,6 @@ public sealed class FlightPlanner
                 bestScore = score;
                 Offset = offset;
                 HoldTime = HoldTimes[j];
-                Clearance = clearance;
             }
         }
     }
