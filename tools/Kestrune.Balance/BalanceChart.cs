@@ -48,7 +48,8 @@ internal static class BalanceChart
         kinds.Axes.Bottom.SetTicks(Enumerable.Range(0, names.Length).Select(i => (double)i).ToArray(), names.Select(BalanceReport.Short).ToArray());
         kinds.Title("Deaths by obstacle kind (blue: all, red: unfair)");
         kinds.YLabel("deaths");
-        kinds.Axes.SetLimitsY(0, Math.Max(1, report.Total.Deaths) * 1.2);
+        kinds.Axes.SetLimitsY(0, Math.Max(1, report.Total.DeathsByKind.Values.DefaultIfEmpty(0).Max()) * 1.2);
+        kinds.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
 
         multiplot.SavePng(path, 900, 1200);
     }
