@@ -16,6 +16,9 @@ public sealed class CoinManager : Behaviour
     /// <summary>Coins collected in the current level run.</summary>
     public int CollectedCoins { get; private set; }
 
+    /// <summary>How many times the collected coins were reset: a count started before a reset belongs to a run that is over.</summary>
+    internal int CollectedCoinsRun { get; private set; }
+
     /// <summary>The persisted balance.</summary>
     public int TotalCoins
     {
@@ -29,7 +32,11 @@ public sealed class CoinManager : Behaviour
 
     public void SetCollectedCoins(int amount) => CollectedCoins = amount;
 
-    public void ResetCollectedCoins() => CollectedCoins = 0;
+    public void ResetCollectedCoins()
+    {
+        CollectedCoins = 0;
+        CollectedCoinsRun++;
+    }
 
     public void AddTotalCoins(int amount) => StoreTotal(TotalCoins + amount);
 

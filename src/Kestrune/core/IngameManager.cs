@@ -110,6 +110,8 @@ public sealed partial class IngameManager : Behaviour
 
         // The stored number is raised, not CurrentLevel: the two differ only when the store was changed meanwhile.
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0) + 1);
+        // Flushed at once, as a claim is: the game may be killed before the next timed save.
+        Preferences.Save();
         if (Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "").Length != 0)
         {
             var leaderboard = ServicesManager.Instance.LeaderboardManager;

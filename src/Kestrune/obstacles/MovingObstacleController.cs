@@ -39,16 +39,10 @@ public sealed class MovingObstacleController : ObstacleController
         int speed = GameRandom.Range(minMovingSpeed, maxMovingSpeed);
         movingTime = (c + c) / speed;
         lerpType = lerpTypes[GameRandom.Range(0, lerpTypes.Length)];
-        if (GameRandom.Value <= 0.5f)
-        {
-            SetX(-c);
-            StartRoutine(CRMovingLeftToRight());
-        }
-        else
-        {
-            SetX(c);
-            StartRoutine(CRMovingRightToLeft());
-        }
+        bool fromLeft = GameRandom.Value <= 0.5f;
+        SetX(fromLeft ? -c : c);
+        if (!CanAnimate(movingTime, "crossing time")) return;
+        StartRoutine(fromLeft ? CRMovingLeftToRight() : CRMovingRightToLeft());
     }
 
     public override void OnExplode()

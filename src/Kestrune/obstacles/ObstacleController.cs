@@ -17,6 +17,7 @@ public class ObstacleController : Behaviour
     [Authored] private MeshFilter? meshFilter;
     [Authored] private string obstacleName = "Obstacle_";
     [Authored] private Vector3 obstacleSize = Vector3.One;
+    private bool hasWarnedStandingStill;
 
     /// <summary>The obstacle's mesh holder; its shared mesh shapes the explosion effect.</summary>
     public MeshFilter? MeshFilter { get => meshFilter; internal set => meshFilter = value; }
@@ -59,6 +60,22 @@ public class ObstacleController : Behaviour
         float hy = m - obstacleSize.Y * 0.5f;
         float y = GameRandom.Range(-hy, hy);
         Transform.Position = new Vector3(x, y, Transform.Position.Z);
+    }
+
+    /// <summary>
+    /// Whether an animation whose legs last <paramref name="legSeconds"/> can run. A designer's
+    /// values can make that zero, negative or not a number, and a leg that takes no time would
+    /// never let the frame end: such an obstacle stands still instead, and says so once.
+    /// </summary>
+    protected bool CanAnimate(float legSeconds, string leg)
+    {
+        if (legSeconds > 0f) return true;
+        if (!hasWarnedStandingStill)
+        {
+            hasWarnedStandingStill = true;
+            EngineLog.Warning($"Obstacle '{obstacleName}' has a {leg} of {legSeconds} s; it stands still.");
+        }
+        return false;
     }
 
     protected override void Update()

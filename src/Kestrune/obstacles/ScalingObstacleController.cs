@@ -51,6 +51,7 @@ public sealed class ScalingObstacleController : ObstacleController
         float scalingTime = (endScaleAmount - startScaleAmount) / GameRandom.Range(minScalingSpeed, maxScalingSpeed);
         SetPlaneScale(startScaleAmount);
         var lerpType = lerpTypes[GameRandom.Range(0, lerpTypes.Length)];
+        if (!CanAnimate(scalingTime, "pulse time")) yield break;
         float t = 0f;
         while (true)
         {

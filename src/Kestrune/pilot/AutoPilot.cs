@@ -68,7 +68,9 @@ public sealed class AutoPilot : Behaviour
         if (TryTapButton(input)) return;
 
         var player = PlayerController.Instance;
-        bool flying = player != null && player.PlayerState == PlayerState.Living &&
+        // The finger goes down only once the craft steers (not in the hold after a revive), so the
+        // drag starts where the pilot pressed.
+        bool flying = player != null && player.PlayerState == PlayerState.Living && !player.IsStopControl &&
                       IngameManager.Instance?.IngameState == IngameState.Playing;
         if (!flying)
         {

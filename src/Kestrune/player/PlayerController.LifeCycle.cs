@@ -67,14 +67,17 @@ public sealed partial class PlayerController
         StartRoutine(IngameManager.Instance!.IsRevived ? CRHandlingActionsAfterRevived() : CRIncreasingMovingSpeed());
     }
 
+    protected override void OnTriggerEnter(Collider other) => OnContact(other);
+
     /// <summary>Only obstacles and walls destroy the craft, and nothing does while it blinks or is stopped.</summary>
-    protected override void OnTriggerEnter(Collider other)
+    private void OnContact(Collider other)
     {
-        if (isFlashing || isStopControl) return;
-        if (other.Tag != ObstacleTag && other.Tag != WallTag) return;
+        if (isFlashing || isStopControl || !IsDestroyedBy(other)) return;
         PlayerDied();
         IngameManager.Instance!.HandlePlayerDied();
     }
+
+    private static bool IsDestroyedBy(Collider other) => other.Tag == ObstacleTag || other.Tag == WallTag;
 
     private void PlayerDied()
     {

@@ -71,25 +71,40 @@ public sealed partial class PlayerController
 
     protected override void Update()
     {
-        if (playerState != PlayerState.Living || isStopControl) return;
+        if (playerState != PlayerState.Living || isStopControl)
+        {
+            // A press that begins now is never seen by the steering; its drag starts when steering does.
+            isDragStartKnown = false;
+            return;
+        }
         float dt = Time.DeltaTime;
         Steer(dt);
         Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(Rotations.Forward + turningDirection), Rotations.Up);
-        Transform.Position += Transform.Forward * movingSpeed * dt;
-        if (IsActiveGunMode && fireRateCount >= rateOfFire) TryFire();
+        var from = Transform.Position;
+        Transform.Position = from + Transform.Forward * movingSpeed * dt;
+        var blocker = SweepMotion(from, out bool crossedFinish);
+        if (blocker == null && IsActiveGunMode && fireRateCount >= rateOfFire) TryFire();
         fireRateCount += dt;
-        CheckFinishLine();
+        if (crossedFinish || FinishLineOverlaps())
+        {
+            isStopControl = true;
+            IngameManager.Instance!.CompleteLevel();
+            return;
+        }
+        if (blocker != null) OnContact(blocker);
     }
 
     /// <summary>
     /// The offset is the drag distance from where the pointer went down, unscaled; the down frame
-    /// only records that point, and with no pointer the offset decays towards zero.
+    /// only records that point, and with no pointer the offset decays towards zero. A finger that
+    /// went down while the craft could not steer starts its drag in the first frame it can.
     /// </summary>
     private void Steer(float dt)
     {
-        if (Input.PointerDown)
+        if (Input.PointerDown || (Input.PointerHeld && !isDragStartKnown))
         {
             firstInputPos = ToViewport(Input.PointerPosition);
+            isDragStartKnown = true;
         }
         else if (Input.PointerHeld)
         {
@@ -126,12 +141,35 @@ public sealed partial class PlayerController
         bullet.MoveForward(raycastHit.Point);
     }
 
-    private void CheckFinishLine()
+    /// <summary>
+    /// The frame's motion as a ray from where the craft was to where it is now. A long frame can
+    /// step the craft clean over the finish line or out through a wall, where the overlap tests at
+    /// both ends miss; the ray between them cannot. A wall or obstacle met first stops the craft on
+    /// its surface and is returned; the finish line met first is reported instead.
+    /// </summary>
+    private Collider? SweepMotion(Vector3 from, out bool crossedFinish)
     {
-        if (meshRenderer == null) return;
+        crossedFinish = false;
+        var path = Transform.Position - from;
+        float length = path.Length();
+        // While the craft blinks nothing destroys it, so only the finish line is looked for.
+        int mask = finishLineLayerMask | (isFlashing ? 0 : contactLayerMask);
+        if (!(length > 0f) || mask == 0 || !Physics.Raycast(from, path, out var hit, length, mask)) return null;
+        var other = hit.Collider!;
+        if ((finishLineLayerMask & (1 << other.SceneObject.Layer)) != 0)
+        {
+            crossedFinish = true;
+            return null;
+        }
+        if (!IsDestroyedBy(other)) return null;
+        Transform.Position = hit.Point;
+        return other;
+    }
+
+    private bool FinishLineOverlaps()
+    {
+        if (meshRenderer == null) return false;
         var bounds = meshRenderer.Bounds;
-        if (!Physics.CheckBox(bounds.Center, bounds.Extents, Transform.Rotation, finishLineLayerMask)) return;
-        isStopControl = true;
-        IngameManager.Instance!.CompleteLevel();
+        return Physics.CheckBox(bounds.Center, bounds.Extents, Transform.Rotation, finishLineLayerMask);
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class PlayerController : Behaviour
     [Authored] private ParticleSystem? explodeEffect;
     [Authored] private int obstacleLayerMask;
     [Authored] private int finishLineLayerMask;
+    [Authored] private int contactLayerMask;
 
     private PlayerState playerState = PlayerState.Died;
     private Vector3 turningDirection;
@@ -32,6 +33,7 @@ public sealed partial class PlayerController : Behaviour
     private float savedZPos;
     private bool isStopControl;
     private bool isFlashing;
+    private bool isDragStartKnown;
 
     /// <summary>The live craft of the loaded scene.</summary>
     public static PlayerController? Instance { get; private set; }
@@ -59,6 +61,9 @@ public sealed partial class PlayerController : Behaviour
     public int ObstacleLayerMask { get => obstacleLayerMask; internal set => obstacleLayerMask = value; }
 
     public int FinishLineLayerMask { get => finishLineLayerMask; internal set => finishLineLayerMask = value; }
+
+    /// <summary>Layers of the walls and obstacles: each frame's motion is swept against them, so a long frame cannot carry the craft through one.</summary>
+    public int ContactLayerMask { get => contactLayerMask; internal set => contactLayerMask = value; }
 
     public bool IsActiveMagnetMode { get; private set; }
 

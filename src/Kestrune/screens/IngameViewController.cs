@@ -48,6 +48,9 @@ public sealed class IngameViewController : ViewController
     {
         switch (state)
         {
+            case IngameState.Prepare:
+                CloseFinishedRun();
+                break;
             case IngameState.Playing:
                 ShowChild(playingViewController);
                 reviveViewController?.SceneObject.SetActive(false);
@@ -77,6 +80,18 @@ public sealed class IngameViewController : ViewController
         ShowChild(endGameViewController);
         reviveViewController?.SceneObject.SetActive(false);
         playingViewController?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A new run begins: the screens of the one before (an end-of-level screen left open by a
+    /// replay, with its coins panel, or a revive offer) close, so none of their buttons can be seen
+    /// or pressed over the new tunnel, and a pending show of one of them is dropped.
+    /// </summary>
+    private void CloseFinishedRun()
+    {
+        StopAllRoutines();
+        reviveViewController?.SceneObject.SetActive(false);
+        endGameViewController?.SceneObject.SetActive(false);
     }
 
     private static void ShowChild(ViewController? screen)

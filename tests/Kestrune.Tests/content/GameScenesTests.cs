@@ -36,6 +36,41 @@ public sealed class GameScenesTests : GameTest
         Assert.Equal(0, EngineLog.ErrorCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InTheRealTunnelTheLongestFrameNeitherCarriesTheCraftThroughAWallNorSkipsTheFinish(bool finish)
+    {
+        var runner = Launch(autoplay: false);
+        runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 3f);
+        runner.StepSeconds(1.6f);
+        var ingame = IngameManager.Instance!;
+        var craft = PlayerController.Instance!;
+        craft.SetUpParameters(57, 5f, 0.25f);
+        const float longest = 1f / 3f;
+
+        if (finish)
+        {
+            // Far ahead every block falls behind and is replaced, until the finish block stands.
+            craft.Transform.Position = new Vector3(0f, 0f, 5000f);
+            runner.StepUntil(() => ingame.TunnelBlockParamIndex == ingame.TunnelBlockParamConfigs.Count, 1f);
+            runner.Step();
+            Assert.True(ingame.CompletedLevelEffects[0].Transform.Root.SceneObject.ActiveSelf);
+            // Short of the 2-unit-deep line at the finish block's entry face; one frame carries it 19 units on.
+            craft.Transform.Position = new Vector3(0f, 0f, ingame.TargetZPos - 4f);
+            runner.StepFrame(longest);
+            Assert.Equal(IngameState.CompletedLevel, ingame.IngameState);
+            return;
+        }
+
+        runner.Drag(new Vector2(0f, 480f), new Vector2(540f, 480f), 1);
+        for (int i = 0; i < 4 && craft.PlayerState == PlayerState.Living; i++) runner.StepFrame(longest);
+        runner.Step();
+
+        Assert.Equal(PlayerState.Died, craft.PlayerState);
+        Assert.InRange(craft.Transform.Position.X, 10f, 20f);
+    }
+
     [Fact]
     public void WithSeedOneThePilotFinishesAtLeastFourOfTheFirstFiveLevelRuns()
     {

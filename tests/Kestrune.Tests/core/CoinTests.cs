@@ -83,6 +83,69 @@ public sealed class CoinTests : GameTest
         Assert.Equal(12, Services.CoinManager.CollectedCoins);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_counts_that_overlap_on_one_counter_add_up(bool total)
+    {
+        LoadIngame();
+        var coins = Services.CoinManager;
+        var rewards = Services.RewardCoinManager;
+        void Reward(int amount)
+        {
+            if (total) rewards.RewardTotalCoins(amount, 0f);
+            else rewards.RewardCollectedCoins(amount, 0f);
+        }
+
+        Reward(100);
+        Runner.StepSeconds(0.25f);
+        Reward(50);
+        Runner.StepSeconds(0.1f);
+        if (total) rewards.RemoveTotalCoins(30, 0f);
+        Runner.StepSeconds(1f);
+
+        Assert.Equal(total ? 120 : 150, total ? coins.TotalCoins : coins.CollectedCoins);
+        if (total) Assert.Equal(120, Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS));
+    }
+
+    [Theory]
+    [InlineData(16_777_216, 1, 16_777_217)]
+    [InlineData(16_777_217, -2, 16_777_215)]
+    [InlineData(2_000_000_001, 7, 2_000_000_008)]
+    public void A_count_beyond_single_precision_still_lands_on_its_end(int start, int change, int end)
+    {
+        LoadIngame();
+        Services.CoinManager.SetTotalCoins(start);
+
+        if (change > 0) Services.RewardCoinManager.RewardTotalCoins(change, 0f);
+        else Services.RewardCoinManager.RemoveTotalCoins(-change, 0f);
+        Runner.StepSeconds(0.6f);
+
+        Assert.Equal(end, Services.CoinManager.TotalCoins);
+    }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    public void A_count_aimed_at_the_collected_coins_of_a_finished_run_never_reaches_the_next_run(float resetAfter)
+    {
+        LoadIngame();
+        Services.CoinManager.SetTotalCoins(40);
+        Services.CoinManager.SetCollectedCoins(7);
+        // The doubling after a video runs 0.75 s…1.25 s later; the replay resets the count at the new level start.
+        Services.RewardCoinManager.RewardCollectedCoins(7, 0.75f);
+        Runner.StepSeconds(resetAfter);
+
+        Runner.Runtime.LoadScene(IngameTestScene.Name);
+        Runner.Step();
+        Assert.Equal(0, Services.CoinManager.CollectedCoins);
+        Services.CoinManager.AddCollectedCoins(2);
+        Runner.StepSeconds(1.5f);
+
+        Assert.Equal(2, Services.CoinManager.CollectedCoins);
+        Assert.Equal(40, Services.CoinManager.TotalCoins);
+    }
+
     [Fact]
     public void A_counting_animation_keeps_running_across_a_scene_load()
     {

@@ -98,10 +98,13 @@ public sealed class IngameManagerTests : GameTest
         StartPlaying();
         Assert.Equal(12, Ingame.CurrentLevel);
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 20);
+        int saves = Preferences.SaveCount;
 
         Ingame.CompleteLevel();
 
         Assert.Equal(21, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL));
+        // Flushed at once: a kill within the next second must not lose the level just won.
+        Assert.Equal(saves + 1, Preferences.SaveCount);
         Assert.Equal(IngameState.CompletedLevel, Ingame.IngameState);
         Assert.Equal(PlayerState.CompletedLevel, Player.PlayerState);
         Assert.True(Ingame.CompletedLevelEffects[0].Transform.Root.SceneObject.ActiveSelf);
@@ -134,6 +137,71 @@ public sealed class IngameManagerTests : GameTest
 
         Assert.Equal(1, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL));
         Assert.Empty(Web.RequestedUrls);
+    }
+
+    [Fact]
+    public void A_revive_raises_the_music_again_and_the_revived_run_resumes_it_where_it_was()
+    {
+        // A rising ramp: every sample tells how far into the clip the music is.
+        var ramp = new float[4 * 48000];
+        for (int i = 0; i < ramp.Length; i++) ramp[i] = 0.9f * i / ramp.Length;
+        Scene.Levels[0].BackgroundMusicClip = new SoundClip(new AudioClip("Ramp", ramp, 1, 48000));
+        StartPlaying();
+        Services.AdManager.IsRewardedVideoAdReady();
+        Runner.StepSeconds(0.6f);
+        var music = Services.SoundManager.MusicSource!;
+        Assert.Equal(0.3f, music.Volume, 4);
+        Mix(48000);
+        float before = Mix(480)[^2];
+
+        Ingame.HandlePlayerDied();
+        Assert.Equal(IngameState.Revive, Ingame.IngameState);
+        Assert.InRange(music.Volume, 0f, 0.02f);
+        Runner.StepSeconds(0.25f);
+        Assert.InRange(music.Volume, 0.12f, 0.18f);
+        Runner.StepSeconds(0.3f);
+        Assert.Equal(0.3f, music.Volume, 4);
+
+        Ingame.SetContinueGame();
+        Runner.StepSeconds(0.6f);
+        float after = Mix(480)[0];
+
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0.3f, music.Volume, 4);
+        // One sample on from where it stood, not back at the start of the clip.
+        Assert.Equal(before + 0.3f * 0.9f / ramp.Length, after, 5);
+    }
+
+    [Theory]
+    [InlineData(false, 0.2f)]
+    [InlineData(true, 0.4f)]
+    public void The_end_of_a_run_plays_its_own_clip(bool complete, float level)
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_MUSIC, 0);
+        StartPlaying();
+        var sound = Services.SoundManager;
+        sound.levelFailed = new SoundClip(Constant("Failed", 0.2f));
+        sound.levelCompleted = new SoundClip(Constant("Completed", 0.4f));
+        Assert.All(Mix(480), s => Assert.Equal(0f, s));
+
+        if (complete) Ingame.CompleteLevel();
+        else Ingame.GameOver();
+
+        Assert.All(Mix(480), s => Assert.Equal(level, s, 5));
+    }
+
+    private float[] Mix(int frames)
+    {
+        var buffer = new float[2 * frames];
+        Runner.Runtime.GetSystem<AudioMixer>().Render(buffer, 48000);
+        return buffer;
+    }
+
+    private static AudioClip Constant(string name, float level)
+    {
+        var samples = new float[48000];
+        Array.Fill(samples, level);
+        return new AudioClip(name, samples, 1, 48000);
     }
 
     [Fact]

@@ -78,6 +78,48 @@ public sealed class ObstacleTests : PlayTest
         }
     }
 
+    public static TheoryData<string, float, float> DegenerateAnimations => new()
+    {
+        // Width 30 in a 40-unit tunnel: c = 20 − 5 − 15 = 0, no way to slide. Wider still: c < 0.
+        { nameof(MovingObstacleController), 30f, 0f },
+        { nameof(MovingObstacleController), 34f, 0f },
+        // End scale not above the start scale: the pulse has no length, or a negative one.
+        { nameof(ScalingObstacleController), 4f, 0.5f },
+        { nameof(ScalingObstacleController), 4f, 0.3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(DegenerateAnimations))]
+    public void ADegenerateAnimationLeavesTheObstacleStandingStillWithOneWarning(string kind, float width, float endScale)
+    {
+        PlayStill(Vector3.Zero);
+        var size = new Vector3(width, 4f, 3f);
+        ObstacleController obstacle = kind == nameof(MovingObstacleController)
+            ? AddObstacle<MovingObstacleController>(30f, size, m => m.LerpTypes = new[] { LerpType.Liner }, setup: false)
+            : AddObstacle<ScalingObstacleController>(30f, size, s =>
+            {
+                s.LerpTypes = new[] { LerpType.Liner };
+                s.MinStartScaleAmount = s.MaxStartScaleAmount = 0.5f;
+                s.MinEndScaleAmount = s.MaxEndScaleAmount = endScale;
+            }, setup: false);
+
+        // Run on a watched background thread, so a setup that never returns fails the test instead of hanging the run.
+        var setup = new Thread(obstacle.OnSetup) { IsBackground = true };
+        setup.Start();
+        Assert.True(setup.Join(TimeSpan.FromSeconds(20)), "the setup returned");
+        var place = obstacle.Transform.Position;
+        var scale = obstacle.Transform.LocalScale;
+        Runner.Step(30);
+
+        Assert.Equal(place, obstacle.Transform.Position);
+        Assert.Equal(scale, obstacle.Transform.LocalScale);
+        Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Warning);
+        obstacle.SceneObject.SetActive(false);
+        obstacle.SceneObject.SetActive(true);
+        obstacle.OnSetup();
+        Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Warning);
+    }
+
     [Fact]
     public void ARotatingObstacleSpinsAboutTheTunnelAxisAtOneRateAndDirection()
     {

@@ -32,6 +32,31 @@ public sealed class AutoPilotTests : PlayTest
     }
 
     [Fact]
+    public void AfterARevivedDeathThePilotPutsItsFingerDownOnlyOnceTheCraftSteers()
+    {
+        PlayArmed();
+        new SceneObject("Pilot").AddComponent<AutoPilot>();
+        Runner.StepSeconds(0.5f);
+        Assert.True(Runner.Input.PointerHeld);
+        var wall = AddBox("Wall", "Wall", WallLayer, Player.Transform.Position, Vector3.One);
+        Runner.Step();
+        SceneObject.Destroy(wall.SceneObject);
+        // The pilot lets go once the craft is destroyed.
+        Runner.Step(2);
+        Assert.False(Runner.Input.PointerHeld);
+        Ingame.SetContinueGame();
+
+        // A finger already down when steering begins would start its drag somewhere the pilot does not aim from.
+        Runner.StepUntil(() =>
+        {
+            Assert.False(Runner.Input.PointerDown || Runner.Input.PointerHeld, "pressed during the hold");
+            return !Player.IsStopControl;
+        }, 1f);
+        Runner.Step(3);
+        Assert.True(Runner.Input.PointerHeld);
+    }
+
+    [Fact]
     public void ThePilotFliesIntoAClearPathThatHoldsACoin()
     {
         PlayArmed();

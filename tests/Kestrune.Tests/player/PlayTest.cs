@@ -105,6 +105,7 @@ public abstract class PlayTest : GameTest
         shape.IsTrigger = true;
         Player.ObstacleLayerMask = 1 << ObstacleLayer;
         Player.FinishLineLayerMask = 1 << FinishLayer;
+        Player.ContactLayerMask = (1 << WallLayer) | (1 << ObstacleLayer);
         var bullet = Pool.BulletTemplate!;
         bullet.ObstacleLayerMask = 1 << ObstacleLayer;
         bullet.WallLayerMask = 1 << WallLayer;

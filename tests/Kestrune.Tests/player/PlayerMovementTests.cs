@@ -148,6 +148,87 @@ public sealed class PlayerMovementTests : PlayTest
         Assert.Equal(stopped, Player.Transform.Position.Z);
     }
 
+    [Theory]
+    [InlineData(0.12f)]
+    [InlineData(0.25f)]
+    [InlineData(1f / 3f)]
+    public void ALongFrameAtTopSpeedCannotStepOverTheFinishLine(float frame)
+    {
+        PlayArmed();
+        Runner.StepSeconds(1.6f);
+        Player.SetUpParameters(57, 5f, 0.2f);
+        // The hull reaches 1.5 units ahead of the craft: it stops a hair short of the 2-unit-deep line.
+        float lineStart = Player.Transform.Position.Z + 1.6f;
+        AddBox("FinishLine", "Untagged", FinishLayer, new Vector3(0f, 0f, lineStart + 1f), new Vector3(40f, 40f, 2f));
+
+        Runner.StepFrame(frame);
+
+        Assert.True(Player.IsStopControl);
+        Assert.Equal(IngameState.CompletedLevel, Ingame.IngameState);
+    }
+
+    [Theory]
+    [InlineData("Wall", true)]
+    [InlineData("Obstacle", false)]
+    public void ALongFrameCannotCarryTheCraftThroughAWallOrAnObstacle(string tag, bool hardRight)
+    {
+        PlayArmed();
+        Runner.StepSeconds(1.6f);
+        Player.SetUpParameters(57, 5f, 0.2f);
+        var start = Player.Transform.Position;
+        if (hardRight) Runner.Drag(new Vector2(0f, 480f), new Vector2(540f, 480f), 1);
+        var blocker = hardRight
+            ? AddBox("Wall", tag, WallLayer, new Vector3(6f, 0f, start.Z), new Vector3(1.6f, 40f, 40f))
+            : AddBox("Obstacle", tag, ObstacleLayer, start + new Vector3(0f, 0f, 8f), new Vector3(4f, 4f, 3f));
+        Assert.Equal(PlayerState.Living, Player.PlayerState);
+
+        Runner.StepFrame(1f / 3f);
+        Runner.Step();
+
+        Assert.Equal(PlayerState.Died, Player.PlayerState);
+        var at = Player.Transform.Position;
+        if (hardRight) Assert.InRange(at.X, 0f, 6.8f);
+        else Assert.InRange(at.Z, start.Z, start.Z + 9.5f);
+        Assert.True(blocker.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFingerPutDownWhileTheCraftCannotSteerStartsItsDragWhereItIsWhenSteeringBegins(bool afterRevive)
+    {
+        var held = ScreenCentre + new Vector2(200f, 300f);
+        if (afterRevive)
+        {
+            PlayArmed();
+            Runner.Drag(ScreenCentre, ScreenCentre + TenthRightAndUp, 1);
+            Runner.PointerUp(ScreenCentre + TenthRightAndUp);
+            Runner.Step();
+            var wall = AddBox("Wall", "Wall", WallLayer, Player.Transform.Position, Vector3.One);
+            Runner.Step();
+            Assert.Equal(PlayerState.Died, Player.PlayerState);
+            SceneObject.Destroy(wall.SceneObject);
+            Ingame.SetContinueGame();
+            // The press comes during the half-second hold after the revive.
+            Runner.StepSeconds(0.2f);
+        }
+        else
+        {
+            // The press comes while the level prepares.
+            LoadArmed();
+        }
+        Runner.PointerDown(held);
+        Runner.Step();
+        Runner.StepUntil(() => Player.PlayerState == PlayerState.Living && !Player.IsStopControl, 1f);
+        Runner.Step();
+
+        Assert.Equal(Vector3.Zero, Player.TurningDirection);
+        AssertVector(Vector3.UnitZ, Player.Transform.Forward);
+        Runner.PointerMove(held + TenthRightAndUp);
+        Runner.Step();
+        AssertVector(new Vector3(0.1f, 0.1f, 0f), Player.TurningDirection);
+    }
+
     private static void AssertVector(Vector3 expected, Vector3 actual)
     {
         Assert.Equal(expected.X, actual.X, 4);

@@ -247,6 +247,28 @@ public sealed class IngameScreensTests : ScreensTest
     }
 
     [Fact]
+    public void A_replay_from_the_open_coins_panel_shows_no_control_of_the_finished_run_while_the_next_prepares()
+    {
+        StartPlayingWithScreens();
+        Services.CoinManager.AddCollectedCoins(5);
+        Ingame.CompleteLevel();
+        Runner.StepUntil(() => CollectedCoinsView.SceneObject.ActiveInHierarchy, 2f);
+
+        EndGameView.ReplayBtn();
+        Runner.StepUntil(() => Runner.Runtime.ActiveScene.Name == ViewManager.LoadingSceneName, 1f);
+        Runner.StepUntil(() => Runner.Runtime.ActiveScene.Name == IngameTestScene.Name, 2f);
+        Runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Prepare, 1f);
+
+        Assert.True(IngameView.SceneObject.ActiveSelf);
+        Assert.False(EndGameView.SceneObject.ActiveInHierarchy);
+        Assert.False(CollectedCoinsView.SceneObject.ActiveInHierarchy);
+        Assert.False(ReviveView.SceneObject.ActiveInHierarchy);
+        Runner.StepUntil(() => Ingame.IngameState == IngameState.Playing, 1f);
+        Assert.False(EndGameView.SceneObject.ActiveInHierarchy);
+        Assert.Null(Ads.Showing);
+    }
+
+    [Fact]
     public void Replay_loads_Ingame_through_Loading_and_parks_the_bars_for_the_next_showing()
     {
         StartPlayingWithScreens();

@@ -65,6 +65,7 @@ public sealed class TunnelTests : GameTest
     [Fact]
     public void Walls_sit_half_a_block_out_as_children_listed_ceiling_floor_right_left()
     {
+        Scene.Levels = new() { IngameTestScene.Level(1, 100, blocks: 20) };
         LoadIngame();
         var block = ActiveBlocks()[1];
 
@@ -74,18 +75,27 @@ public sealed class TunnelTests : GameTest
         Assert.All(walls, w => Assert.Same(block.Transform, w.Transform.Parent));
         Assert.Equal(new[] { new Vector3(0, 20, S), new Vector3(0, -20, S), new Vector3(20, 0, S), new Vector3(-20, 0, S) },
             walls.Select(w => Round(w.Transform.Position)));
-        var allowed = new[]
-        {
-            (new Vector3(0, 0, 180), new Vector3(0, 180, 180)),
-            (new Vector3(0, 0, 0), new Vector3(0, 180, 0)),
-            (new Vector3(0, 0, 90), new Vector3(180, 0, 90)),
-            (new Vector3(0, 0, 270), new Vector3(180, 0, 270)),
-        };
-        for (int i = 0; i < 4; i++)
-        {
-            var q = walls[i].Transform.LocalRotation;
-            Assert.True(Same(q, allowed[i].Item1) || Same(q, allowed[i].Item2), $"wall {i} turned {walls[i].Transform.LocalEulerAngles}");
-        }
+        // Every block of the level start, so both half-turns of each piece are met.
+        var pieces = ActiveBlocks().SelectMany(b => b.WallControllers).ToList();
+        Assert.Equal(24, pieces.Count);
+        Assert.All(pieces, w => AssertFacesTheAxis(w.Transform));
+        Assert.Contains(pieces, w => Vector3.Dot(w.Transform.Forward, Vector3.UnitZ) < 0f);
+    }
+
+    [Fact]
+    public void A_blocks_four_uniform_draws_are_made_whatever_its_amounts()
+    {
+        LoadIngame();
+        var block = ActiveBlocks()[2];
+        GameRandom.Seed(99);
+        var recorded = Enumerable.Range(0, 6).Select(_ => GameRandom.Value).ToList();
+        GameRandom.Seed(99);
+
+        block.OnSetup(Params(obstacles: 1f, obstacleAmount: 0, coins: 1f, coinAmount: 0));
+
+        Assert.Equal(recorded[4], GameRandom.Value);
+        Assert.DoesNotContain(Pool.ObstacleControllers, o => o.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(Pool.CoinItemControllers, c => c.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -143,6 +153,7 @@ public sealed class TunnelTests : GameTest
         var floors = Enumerable.Range(0, 16).Select(i => finish[0].Transform.GetChild(i)).Where(c => c.Position.Y < -10f);
         Assert.Equal(new[] { 3 * S, 4 * S, 5 * S, 6 * S }, floors.Select(f => f.Position.Z));
         Assert.All(floors, f => Assert.Equal(new Vector3(0f, 0f, 0f), Round(f.LocalEulerAngles)));
+        Assert.All(Enumerable.Range(0, 16).Select(i => finish[0].Transform.GetChild(i)), AssertFacesTheAxis);
         var effects = Ingame.CompletedLevelEffects[0].Transform.Root;
         Assert.True(effects.SceneObject.ActiveSelf);
         Assert.Equal(new Vector3(0f, -15f, 3 * S), effects.Position);
@@ -253,7 +264,14 @@ public sealed class TunnelTests : GameTest
         Pool.WallControllers.Select(w => w.Transform.Parent?.GetComponent<FinishTunnelBlockController>())
             .OfType<FinishTunnelBlockController>().Distinct().ToList();
 
-    private static bool Same(Quaternion q, Vector3 euler) => MathF.Abs(Quaternion.Dot(q, Rotations.FromEuler(euler))) > 0.9999f;
+    /// <summary>A wall piece's inner surface is its local +y: it must look at the tunnel axis, and the piece must lie along the tunnel.</summary>
+    private static void AssertFacesTheAxis(Transform wall)
+    {
+        var p = wall.Position;
+        var towardsAxis = Vector3.Normalize(new Vector3(-p.X, -p.Y, 0f));
+        Assert.True(Vector3.Dot(wall.Up, towardsAxis) > 0.9999f, $"the piece at {p} faces {wall.Up}");
+        Assert.True(MathF.Abs(wall.Forward.Z) > 0.9999f, $"the piece at {p} lies along {wall.Forward}");
+    }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }

@@ -74,6 +74,7 @@ public static class IngameSceneBuilder
         body.UseGravity = false;
         player.ObstacleLayerMask = GameLayers.ObstacleMask;
         player.FinishLineLayerMask = GameLayers.FinishLineMask;
+        player.ContactLayerMask = GameLayers.WallMask | GameLayers.ObstacleMask;
 
         var glow = assets.CraftGlows[SelectedCraft(assets)];
         player.LeftTrailEffect = Effect(craft, "LeftTrail", ps => CraftEffects.ConfigureTrail(ps, glow));
