@@ -112,7 +112,7 @@ internal sealed class BalanceReport
         $"| {name} | {r.Runs} | {r.Completed} ({r.CompletionRate:P1}) | {ByKind(r.DeathsByKind)} | {ByKind(r.UnfairByKind)} | {r.CoinsPerRun:0.0} | {r.MeanSeconds:0.0} |");
 
     private static string ByKind(IReadOnlyDictionary<string, int> counts) =>
-        counts.Count == 0 ? "0" : string.Join(", ", Kinds.Where(counts.ContainsKey).Select(k => $"{Short(k)} {counts[k]}"));
+        counts.Count == 0 ? "0" : string.Join(", ", Kinds.Where(counts.ContainsKey).Concat(counts.Keys.Except(Kinds)).Select(k => $"{Short(k)} {counts[k]}"));
 
     /// <summary>A kind's name without the common suffix, in lower case.</summary>
     public static string Short(string kind) => kind.Replace("_OBSTACLE", "", StringComparison.Ordinal).ToLowerInvariant();

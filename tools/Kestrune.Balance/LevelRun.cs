@@ -110,7 +110,7 @@ internal static class LevelRun
             death.Position.Y,
             death.Position.Z,
             death.Speed,
-            KindOf(witness.Killer!),
+            witness.Killer == null ? "UNKNOWN" : KindOf(witness.Killer),
             InView(death.Position.Z),
             found,
             safe,
