@@ -26,7 +26,15 @@ public sealed class FlightPlanner
 
     private static readonly float[] HoldTimes = { 0.15f, 0.35f, 0.7f, Horizon };
 
+    // Obstacles are carried forward in whole frames, each step once a plan: every candidate that
+    // meets an obstacle at about the same time shares the guess.
+    private const float StepTime = 1f / 60f;
+    private const int Steps = (int)(Horizon / StepTime) + 2;
+
     private readonly Vector2[] offsets = BuildOffsets();
+    private readonly Footprint[] guesses = new Footprint[ObstacleWatch.Capacity * Steps];
+    private readonly int[] guessedIn = new int[ObstacleWatch.Capacity * Steps];
+    private int plans;
 
     /// <summary>The offset of the best candidate of the last plan.</summary>
     public Vector2 Offset { get; private set; }
@@ -41,6 +49,7 @@ public sealed class FlightPlanner
     public void Plan(Vector3 position, float speed, Vector3 half, Vector2 held, ObstacleWatch watch)
     {
         float v = MathF.Max(speed, 1f);
+        plans++;
         float bestScore = float.NegativeInfinity;
         for (int i = 0; i < offsets.Length; i++)
         {
@@ -75,7 +84,7 @@ public sealed class FlightPlanner
     }
 
     /// <summary>The narrowest gap to any obstacle while the craft's length overlaps it, tried where the overlap starts, in its middle and where it ends.</summary>
-    private static float ObstacleClearance(in FlightPath path, Vector3 half, ObstacleWatch watch)
+    private float ObstacleClearance(in FlightPath path, Vector3 half, ObstacleWatch watch)
     {
         float narrowest = float.PositiveInfinity;
         var flat = new Vector2(half.X, half.Y);
@@ -84,23 +93,36 @@ public sealed class FlightPlanner
         var tracks = watch.Tracks;
         for (int i = 0; i < tracks.Length; i++)
         {
-            var now = tracks[i].Now;
+            ref readonly var track = ref tracks[i];
+            var now = track.Now;
             float enter = now.ZMin - half.Z;
             float exit = now.ZMax + half.Z;
             if (exit < path.Start.Z || enter > end) continue;
             float t0 = MathF.Max(path.TimeAt(enter), 0f);
             float t1 = MathF.Min(path.TimeAt(exit), Horizon);
             float tm = (t0 + t1) * 0.5f;
-            var track = tracks[i];
             // Far enough apart that no gap can fall below the cap: the exact tests cannot change the score.
             float craftReach = craftRadius + path.DriftSpeed * (t1 - t0) * 0.5f;
             if (track.LeastGap(path.CrossSectionAt(tm), craftReach, t0, t1) >= EnoughClearance) continue;
-            float gap = track.After(t0).Separation(path.CrossSectionAt(t0), flat);
-            gap = MathF.Min(gap, track.After(tm).Separation(path.CrossSectionAt(tm), flat));
-            gap = MathF.Min(gap, track.After(t1).Separation(path.CrossSectionAt(t1), flat));
+            float gap = Guess(track, i, t0).Separation(path.CrossSectionAt(t0), flat);
+            gap = MathF.Min(gap, Guess(track, i, tm).Separation(path.CrossSectionAt(tm), flat));
+            gap = MathF.Min(gap, Guess(track, i, t1).Separation(path.CrossSectionAt(t1), flat));
             narrowest = MathF.Min(narrowest, gap);
         }
         return narrowest;
+    }
+
+    /// <summary>Where obstacle <paramref name="index"/> will be about <paramref name="seconds"/> from now, to the nearest frame.</summary>
+    private Footprint Guess(in ObstacleTrack track, int index, float seconds)
+    {
+        int step = Math.Clamp((int)(seconds / StepTime + 0.5f), 0, Steps - 1);
+        int k = index * Steps + step;
+        if (guessedIn[k] != plans)
+        {
+            guesses[k] = track.After(step * StepTime);
+            guessedIn[k] = plans;
+        }
+        return guesses[k];
     }
 
     private static int ItemsOnTheWay(in FlightPath path, ObstacleWatch watch)
