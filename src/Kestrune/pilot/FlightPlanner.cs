@@ -18,7 +18,8 @@ public sealed class FlightPlanner
     /// <summary>Seconds ahead that each candidate is flown.</summary>
     public const float Horizon = 1.4f;
 
-    private const int OffsetSteps = 7;
+    // A coarse grid of offsets, then a finer look around the best of them.
+    private const int OffsetSteps = 5;
 
     // Gaps wider than this are all safe enough; beyond it collectibles and steadiness decide.
     private const float EnoughClearance = 2.5f;
@@ -35,6 +36,7 @@ public sealed class FlightPlanner
     private readonly Footprint[] guesses = new Footprint[ObstacleWatch.Capacity * Steps];
     private readonly int[] guessedIn = new int[ObstacleWatch.Capacity * Steps];
     private int plans;
+    private float bestScore;
 
     /// <summary>The offset of the best candidate of the last plan.</summary>
     public Vector2 Offset { get; private set; }
@@ -50,25 +52,39 @@ public sealed class FlightPlanner
     {
         float v = MathF.Max(speed, 1f);
         plans++;
-        float bestScore = float.NegativeInfinity;
-        for (int i = 0; i < offsets.Length; i++)
+        bestScore = float.NegativeInfinity;
+        for (int i = 0; i < offsets.Length; i++) Try(position, v, half, held, watch, offsets[i]);
+        // Then the offsets half a grid step around the best one.
+        var coarse = Offset;
+        float step = MaxOffset / (OffsetSteps - 1);
+        for (int dx = -1; dx <= 1; dx++)
         {
-            var offset = offsets[i];
-            for (int j = 0; j < HoldTimes.Length; j++)
+            for (int dy = -1; dy <= 1; dy++)
             {
-                // Holding nothing is the same path for every hold time.
-                if (offset == Vector2.Zero && j > 0) break;
-                var path = new FlightPath(position, v, offset, HoldTimes[j]);
-                float clearance = MathF.Min(WallClearance(path, half, watch), ObstacleClearance(path, half, watch));
-                float score = 10f * MathF.Min(clearance, EnoughClearance)
-                              - 1.5f * Vector2.Distance(offset, held)
-                              - 0.04f * path.TurnEnd.Length();
-                if (clearance >= 1f) score += 2f * ItemsOnTheWay(path, watch);
-                if (score <= bestScore) continue;
-                bestScore = score;
-                Offset = offset;
-                HoldTime = HoldTimes[j];
+                var fine = coarse + new Vector2(dx, dy) * step;
+                if ((dx != 0 || dy != 0) && MathF.Abs(fine.X) <= MaxOffset + 1e-4f && MathF.Abs(fine.Y) <= MaxOffset + 1e-4f)
+                    Try(position, v, half, held, watch, fine);
             }
+        }
+    }
+
+    /// <summary>Score every hold time of one offset; the best so far is kept.</summary>
+    private void Try(Vector3 position, float speed, Vector3 half, Vector2 held, ObstacleWatch watch, Vector2 offset)
+    {
+        for (int j = 0; j < HoldTimes.Length; j++)
+        {
+            // Holding nothing is the same path for every hold time.
+            if (offset == Vector2.Zero && j > 0) break;
+            var path = new FlightPath(position, speed, offset, HoldTimes[j]);
+            float clearance = MathF.Min(WallClearance(path, half, watch), ObstacleClearance(path, half, watch));
+            float score = 10f * MathF.Min(clearance, EnoughClearance)
+                          - 1.5f * Vector2.Distance(offset, held)
+                          - 0.04f * path.TurnEnd.Length();
+            if (clearance >= 1f) score += 2f * ItemsOnTheWay(path, watch);
+            if (score <= bestScore) continue;
+            bestScore = score;
+            Offset = offset;
+            HoldTime = HoldTimes[j];
         }
     }
 
