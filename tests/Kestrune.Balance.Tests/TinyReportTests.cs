@@ -20,7 +20,7 @@ public sealed class TinyReportTests
         Assert.All(runs, r => Assert.True(r.Seconds > 5f, $"level {r.Level} seed {r.Seed} lasted {r.Seconds} s"));
         Assert.All(runs, r => Assert.Equal(r.Completed, r.Death == null));
         // A seeded run repeats exactly, in another process as in this one.
-        Assert.Equal(runs[0], LevelRun.Play(4, 1, ColliderMode.Hull, Kestrune.Platform.AppFolders.Temporary()) with { Death = runs[0].Death });
+        Assert.Equal(runs[0], LevelRun.Play(4, 1, ColliderMode.Hull, new Kestrune.Platform.AppFolders(Path.Combine(folder, "data"), Path.Combine(folder, "cache"))) with { Death = runs[0].Death });
 
         string markdown = File.ReadAllText(Path.Combine(folder, "balance.md"));
         Assert.Contains("| 4-5 | 4 |", markdown, StringComparison.Ordinal);
@@ -29,6 +29,7 @@ public sealed class TinyReportTests
         Assert.True(png.Length > 10_000, $"the chart is only {png.Length} bytes");
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         var saved = JsonSerializer.Deserialize<List<RunResult>>(File.ReadAllText(Path.Combine(folder, "runs.json")))!;
+        Directory.Delete(folder, recursive: true);
         Assert.Equal(runs.Select(r => (r.Level, r.Seed, r.Completed, r.Coins)), saved.Select(r => (r.Level, r.Seed, r.Completed, r.Coins)));
     }
 }
