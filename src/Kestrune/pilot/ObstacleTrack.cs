@@ -5,12 +5,18 @@ namespace Kestrune;
 /// <summary>
 /// One obstacle collider as the pilot has watched it: where it is now and how it has been moving
 /// between the last two looks (sliding, spinning about the tunnel axis, growing), so it can be
-/// carried forward a moment.
+/// carried forward a moment. One that has been seen pulsing is taken at no less than the largest
+/// size it has shown.
 /// </summary>
-public readonly record struct ObstacleTrack(Footprint Now, Vector2 Velocity, float Spin, Vector2 Growth)
+public readonly record struct ObstacleTrack(Footprint Now, Vector2 Velocity, float Spin, Vector2 Growth, Vector2 Largest)
 {
     /// <summary>Where the obstacle will be <paramref name="seconds"/> from now if it keeps moving as it has.</summary>
-    public Footprint After(float seconds) => Now.Moved(Velocity * seconds, Spin * seconds, Growth * seconds);
+    public Footprint After(float seconds)
+    {
+        // A pulsing obstacle grows back to the largest size it has shown, whatever it does now.
+        var growth = Vector2.Max(Growth * seconds, Largest - Now.Half);
+        return Now.Moved(Velocity * seconds, Spin * seconds, growth);
+    }
 
     /// <summary>
     /// A gap the obstacle keeps for sure between <paramref name="from"/> and <paramref name="until"/>

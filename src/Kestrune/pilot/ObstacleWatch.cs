@@ -19,6 +19,7 @@ public sealed class ObstacleWatch
     private readonly Collider[] found = new Collider[Capacity];
     private readonly Collider[] seen = new Collider[Capacity];
     private readonly Footprint[] seenPrints = new Footprint[Capacity];
+    private readonly Vector2[] seenLargest = new Vector2[Capacity];
     private readonly Collider[] current = new Collider[Capacity];
     private readonly ObstacleTrack[] tracks = new ObstacleTrack[Capacity];
     private readonly Vector3[] items = new Vector3[Capacity];
@@ -71,20 +72,25 @@ public sealed class ObstacleWatch
             int k = Array.IndexOf(seen, current[i], 0, seenCount);
             if (k < 0)
             {
-                tracks[i] = new ObstacleTrack(now, Vector2.Zero, 0f, Vector2.Zero);
+                tracks[i] = new ObstacleTrack(now, Vector2.Zero, 0f, Vector2.Zero, Vector2.Zero);
                 continue;
             }
             var before = seenPrints[k];
             float turn = now.Angle - before.Angle;
             // Rectangles look the same every half turn; the smallest step is the real one.
             turn -= MathF.PI * MathF.Round(turn / MathF.PI);
-            tracks[i] = new ObstacleTrack(now, (now.Center - before.Center) * rate, turn * rate, (now.Half - before.Half) * rate);
+            // Only a size that has changed is remembered: a still obstacle is no larger than it is.
+            var largest = now.Half != before.Half || seenLargest[k] != Vector2.Zero
+                ? Vector2.Max(Vector2.Max(seenLargest[k], before.Half), now.Half)
+                : Vector2.Zero;
+            tracks[i] = new ObstacleTrack(now, (now.Center - before.Center) * rate, turn * rate, (now.Half - before.Half) * rate, largest);
         }
         Array.Clear(seen, 0, seenCount);
         for (int i = 0; i < n; i++)
         {
             seen[i] = current[i];
             seenPrints[i] = tracks[i].Now;
+            seenLargest[i] = tracks[i].Largest;
         }
         Array.Clear(current, 0, n);
         seenCount = n;
