@@ -3,8 +3,8 @@ using ScottPlot;
 namespace Kestrune.Balance;
 
 /// <summary>
-/// The report's picture: completion rate by level, unfair layouts by level, and deaths by
-/// obstacle kind, three panels one above the other.
+/// The report's picture: completion rate by level, unfair layouts (and deaths without warning) by
+/// level, and deaths by obstacle kind, three panels one above the other.
 /// </summary>
 internal static class BalanceChart
 {
@@ -25,12 +25,17 @@ internal static class BalanceChart
         completion.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
 
         var unfair = multiplot.GetPlot(1);
-        var unfairBars = unfair.Add.Bars(positions, levels.Select(l => (double)l.Unfair).ToArray());
-        unfairBars.Color = Colors.OrangeRed;
-        unfair.Title("Unfair layouts by level (deaths with no path)");
-        unfair.YLabel("unfair layouts");
+        var unfairBars = new List<Bar>();
+        foreach (var l in levels)
+        {
+            unfairBars.Add(new Bar { Position = l.FirstLevel - 0.2, Value = l.Unfair, FillColor = Colors.OrangeRed, Size = 0.4 });
+            unfairBars.Add(new Bar { Position = l.FirstLevel + 0.2, Value = l.Unwarned, FillColor = Colors.Gold, Size = 0.4 });
+        }
+        unfair.Add.Bars(unfairBars);
+        unfair.Title("Unfair layouts by level (red: no path, gold: no warning)");
+        unfair.YLabel("deaths");
         unfair.XLabel("level");
-        unfair.Axes.SetLimitsY(0, Math.Max(1, levels.Max(l => l.Unfair)) + 0.5);
+        unfair.Axes.SetLimitsY(0, Math.Max(1, levels.Max(l => Math.Max(l.Unfair, l.Unwarned))) + 0.5);
         unfair.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         unfair.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
 

@@ -14,6 +14,7 @@ internal sealed class FlightLog
 
     private readonly RecordedFrame[] frames = new RecordedFrame[FrameCapacity];
     private readonly Footprint[] prints = new Footprint[FrameCapacity * PrintsPerFrame];
+    private readonly object?[] owners = new object?[FrameCapacity * PrintsPerFrame];
     private int written;
 
     /// <summary>The lower-left corner of the open cross-section.</summary>
@@ -28,13 +29,17 @@ internal sealed class FlightLog
     /// <summary>The oldest frame number still kept.</summary>
     public int FirstFrame => written == 0 ? -1 : frames[Math.Max(written - FrameCapacity, 0) % FrameCapacity].Frame;
 
-    /// <summary>Keep frame <paramref name="frame"/>, which must follow the last one kept.</summary>
-    public void Add(int frame, Vector3 position, float speed, ReadOnlySpan<Footprint> seen)
+    /// <summary>
+    /// Keep frame <paramref name="frame"/>, which must follow the last one kept, with the
+    /// obstacles' footprints and, when known, what each footprint belongs to.
+    /// </summary>
+    public void Add(int frame, Vector3 position, float speed, ReadOnlySpan<Footprint> seen, ReadOnlySpan<object> seenOwners = default)
     {
         int slot = written % FrameCapacity;
         int first = slot * PrintsPerFrame;
         int count = Math.Min(seen.Length, PrintsPerFrame);
         seen[..count].CopyTo(prints.AsSpan(first, count));
+        for (int i = 0; i < count; i++) owners[first + i] = i < seenOwners.Length ? seenOwners[i] : null;
         frames[slot] = new RecordedFrame(frame, position, speed, first, count);
         written++;
     }
@@ -48,4 +53,16 @@ internal sealed class FlightLog
     }
 
     public ReadOnlySpan<Footprint> PrintsOf(in RecordedFrame frame) => prints.AsSpan(frame.FirstPrint, frame.PrintCount);
+
+    /// <summary>The footprint of <paramref name="owner"/> in frame <paramref name="frame"/>, if it was seen then.</summary>
+    public Footprint? PrintOf(int frame, object owner)
+    {
+        var kept = At(frame);
+        if (kept.Frame != frame) return null;
+        for (int i = 0; i < kept.PrintCount; i++)
+        {
+            if (ReferenceEquals(owners[kept.FirstPrint + i], owner)) return prints[kept.FirstPrint + i];
+        }
+        return null;
+    }
 }

@@ -27,6 +27,6 @@ internal sealed class FlightRecorder : Behaviour
         var tracks = watch.Tracks;
         if (seen.Length < tracks.Length) seen = new Footprint[tracks.Length];
         for (int i = 0; i < tracks.Length; i++) seen[i] = tracks[i].Now;
-        Log.Add(Time.FrameCount, position, player.MovingSpeed, seen.AsSpan(0, tracks.Length));
+        Log.Add(Time.FrameCount, position, player.MovingSpeed, seen.AsSpan(0, tracks.Length), watch.Colliders);
     }
 }

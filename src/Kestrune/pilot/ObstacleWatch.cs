@@ -38,6 +38,9 @@ public sealed class ObstacleWatch
 
     public ReadOnlySpan<ObstacleTrack> Tracks => tracks.AsSpan(0, Count);
 
+    /// <summary>The collider behind each track, in the same order.</summary>
+    public ReadOnlySpan<Collider> Colliders => seen.AsSpan(0, Count);
+
     public ReadOnlySpan<Vector3> Items => items.AsSpan(0, ItemCount);
 
     /// <summary>Forget earlier looks, so nothing seen before is taken as moving.</summary>
