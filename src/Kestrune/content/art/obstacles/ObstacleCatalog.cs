@@ -22,8 +22,12 @@ public static class ObstacleCatalog
     /// </summary>
     public static readonly LerpType[] MovingCurves = { LerpType.EaseInOutQuad, LerpType.EaseInOutCubic, LerpType.EaseInOutQuart };
 
-    /// <summary>The curves a pulsing obstacle may ease along.</summary>
-    public static readonly LerpType[] ScalingCurves = { LerpType.EaseInOutQuad, LerpType.EaseInOutCubic, LerpType.EaseOutElastic, LerpType.EaseInOutElastic };
+    /// <summary>
+    /// The curves a pulsing obstacle may ease along: smooth ones. A clamped elastic pulse sits
+    /// small and then pops to full size within a tenth of a second, which a player cannot answer
+    /// (the last kill without warning in the balance report).
+    /// </summary>
+    public static readonly LerpType[] ScalingCurves = { LerpType.EaseInOutQuad, LerpType.EaseInOutCubic };
 
     /// <summary>All templates, grouped by kind in the order static, moving, rotating, scaling.</summary>
     public static IReadOnlyList<ObstacleDesign> BuildAll() => new[]
