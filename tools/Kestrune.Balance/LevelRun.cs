@@ -96,7 +96,7 @@ internal static class LevelRun
     private static DeathRecord Describe(FlightLog log, ContactWitness witness, PlayerController player)
     {
         var death = log.At(witness.DeathFrame);
-        var half = CraftHalf(player);
+        var half = CraftContact.HalfExtents(player.SceneObject, new List<Collider>());
         var search = new PathSearch();
         float goal = death.Position.Z + PastDeath;
         int decision = -1;
@@ -150,21 +150,6 @@ internal static class LevelRun
         return Vector2.Distance(now.Center, before.Center) > StillDistance
             || Vector2.Distance(now.Half, before.Half) > StillDistance
             || MathF.Abs(now.Angle - before.Angle) > StillTurn;
-    }
-
-    /// <summary>The craft's contact box flying straight: the largest half extents of its shapes.</summary>
-    private static Vector3 CraftHalf(PlayerController player)
-    {
-        var colliders = new List<Collider>();
-        player.SceneObject.GetComponents(colliders);
-        var half = Vector3.Zero;
-        foreach (var c in colliders)
-        {
-            var shape = c.WorldShape;
-            if (shape.Kind == ShapeKind.Sphere) half = Vector3.Max(half, new Vector3(shape.BoundingRadius));
-            else if (shape.Kind != ShapeKind.None) half = Vector3.Max(half, shape.HalfExtents);
-        }
-        return half;
     }
 
     private static string KindOf(Collider collider)

@@ -95,7 +95,8 @@ public sealed class AutoPilot : Behaviour
             held = Vector2.Zero;
             heldFor = 0f;
             sinceLook = 0f;
-            craftHalf = ContactHalfExtents(player);
+            var half = CraftContact.HalfExtents(player.SceneObject, craftColliders);
+            craftHalf = half == Vector3.Zero ? FallbackHalf : half;
             return;
         }
 
@@ -126,23 +127,6 @@ public sealed class AutoPilot : Behaviour
         var offset = -new Vector2(position.X, position.Y) / (CentringTime * MathF.Max(speed, 1f));
         held = Vector2.Clamp(offset, new Vector2(-FlightPlanner.MaxOffset), new Vector2(FlightPlanner.MaxOffset));
         heldFor = 0f;
-    }
-
-    /// <summary>The half extents of the craft's contact shapes, flying straight; the pilot knows its own craft's size.</summary>
-    private Vector3 ContactHalfExtents(PlayerController player)
-    {
-        var half = Vector3.Zero;
-        craftColliders.Clear();
-        player.SceneObject.GetComponents(craftColliders);
-        for (int i = 0; i < craftColliders.Count; i++)
-        {
-            var collider = craftColliders[i];
-            if (!collider.IsLive) continue;
-            var shape = collider.WorldShape;
-            if (shape.Kind is ShapeKind.Box or ShapeKind.Hull) half = Vector3.Max(half, shape.HalfExtents);
-            else if (shape.Kind == ShapeKind.Sphere) half = Vector3.Max(half, new Vector3(shape.BoundingRadius));
-        }
-        return half == Vector3.Zero ? FallbackHalf : half;
     }
 
     private bool TryTapButton(InputState input)
