@@ -24,13 +24,6 @@ internal static class LevelRun
     /// <summary>The longest look-back of the path search, in seconds.</summary>
     public const float LookBackSeconds = LookBackFrames / 60f;
 
-    // A player's reaction to something that starts to move: a quarter of a second.
-    private const int ReactionFrames = 15;
-
-    // Less change than this between two frames is standing still (a hundredth of a unit, a thousandth of a radian).
-    private const float StillDistance = 0.01f;
-    private const float StillTurn = 0.001f;
-
     // The search must carry the craft this far past the place of death: past the deepest obstacle.
     private const float PastDeath = 16f;
 
@@ -108,7 +101,7 @@ internal static class LevelRun
             decision = from;
             break;
         }
-        bool warned = decision < 0 || witness.Killer == null || Warned(log, search, witness, decision, goal, half);
+        bool warned = decision < 0 || witness.Killer == null || DangerWarning.Given(log, search, witness.Killer, decision, witness.DeathFrame, goal, half);
         float tunnel = IngameManager.Instance!.TunnelSize.Z;
         return new DeathRecord(
             (int)MathF.Round(death.Position.Z / tunnel),
@@ -124,32 +117,6 @@ internal static class LevelRun
             warned,
             witness.HullContact,
             witness.HullWouldTouch);
-    }
-
-    /// <summary>
-    /// Whether a player could have seen the danger in time: the killer was already moving (or
-    /// never moves) at the last safe decision, or a path still existed a reaction time after it
-    /// began to move. An obstacle that waits still and then dashes gives no such warning.
-    /// </summary>
-    private static bool Warned(FlightLog log, PathSearch search, ContactWitness witness, int decision, float goal, Vector3 half)
-    {
-        int onset = -1;
-        for (int frame = decision; frame <= witness.DeathFrame && onset < 0; frame++)
-        {
-            if (Moves(log, witness.Killer!, frame)) onset = frame;
-        }
-        if (onset <= decision) return true;
-        int reacted = onset + ReactionFrames;
-        return reacted < witness.DeathFrame && search.PathExists(log, reacted, goal, half);
-    }
-
-    /// <summary>Whether the collider's footprint changed between the frame before and this one.</summary>
-    private static bool Moves(FlightLog log, Collider collider, int frame)
-    {
-        if (log.PrintOf(frame, collider) is not { } now || log.PrintOf(frame - 1, collider) is not { } before) return false;
-        return Vector2.Distance(now.Center, before.Center) > StillDistance
-            || Vector2.Distance(now.Half, before.Half) > StillDistance
-            || MathF.Abs(now.Angle - before.Angle) > StillTurn;
     }
 
     private static string KindOf(Collider collider)
