@@ -16,7 +16,10 @@ public sealed class ObstacleWatch
     private const float Behind = 8f;
     private const float SideReach = 40f;
 
-    private readonly Collider[] found = new Collider[Capacity];
+    // One query finds obstacles, walls and collectibles together; they are sorted out by layer.
+    private const int SeenMask = GameLayers.ObstacleMask | GameLayers.WallMask | GameLayers.ItemMask;
+
+    private readonly Collider[] found = new Collider[Capacity * 3];
     private readonly Collider[] seen = new Collider[Capacity];
     private readonly Footprint[] seenPrints = new Footprint[Capacity];
     private readonly Vector2[] seenLargest = new Vector2[Capacity];
@@ -57,17 +60,30 @@ public sealed class ObstacleWatch
     {
         var center = new Vector3(0f, 0f, craft.Z + (ahead - Behind) * 0.5f);
         var half = new Vector3(SideReach, SideReach, (ahead + Behind) * 0.5f);
-        LookAtObstacles(center, half, seconds);
-        LookAtWalls(center, half);
-        int n = Physics.OverlapBox(center, half, Quaternion.Identity, found, GameLayers.ItemMask);
-        for (int i = 0; i < n; i++) items[i] = found[i].WorldShape.Center;
-        ItemCount = n;
+        int n = Physics.OverlapBox(center, half, Quaternion.Identity, found, SeenMask);
+        int obstacles = 0;
+        ItemCount = 0;
+        var min = new Vector2(float.NegativeInfinity);
+        var max = new Vector2(float.PositiveInfinity);
+        for (int i = 0; i < n; i++)
+        {
+            var collider = found[i];
+            int layer = 1 << collider.Layer;
+            if ((layer & GameLayers.ObstacleMask) != 0)
+            {
+                if (obstacles < Capacity) current[obstacles++] = collider;
+            }
+            else if ((layer & GameLayers.WallMask) != 0) Bound(Footprint.Of(collider.WorldShape), ref min, ref max);
+            else if (ItemCount < Capacity) items[ItemCount++] = collider.WorldShape.Center;
+        }
         Array.Clear(found, 0, n);
+        InnerMin = min;
+        InnerMax = max;
+        Track(obstacles, seconds);
     }
 
-    private void LookAtObstacles(Vector3 center, Vector3 half, float seconds)
+    private void Track(int n, float seconds)
     {
-        int n = Physics.OverlapBox(center, half, Quaternion.Identity, current, GameLayers.ObstacleMask);
         float rate = seconds > 0f ? 1f / seconds : 0f;
         for (int i = 0; i < n; i++)
         {
@@ -100,33 +116,23 @@ public sealed class ObstacleWatch
         Count = n;
     }
 
-    /// <summary>Each wall piece bounds the open cross-section on the side it stands on; the nearest faces win.</summary>
-    private void LookAtWalls(Vector3 center, Vector3 half)
+    /// <summary>A wall piece bounds the open cross-section on the side it stands on; the nearest faces win.</summary>
+    private static void Bound(in Footprint wall, ref Vector2 min, ref Vector2 max)
     {
-        var min = new Vector2(float.NegativeInfinity);
-        var max = new Vector2(float.PositiveInfinity);
-        int n = Physics.OverlapBox(center, half, Quaternion.Identity, found, GameLayers.WallMask);
-        for (int i = 0; i < n; i++)
+        var u = wall.Axis;
+        var extent = new Vector2(
+            MathF.Abs(u.X) * wall.Half.X + MathF.Abs(u.Y) * wall.Half.Y,
+            MathF.Abs(u.Y) * wall.Half.X + MathF.Abs(u.X) * wall.Half.Y);
+        var c = wall.Center;
+        if (extent.X >= extent.Y)
         {
-            var print = Footprint.Of(found[i].WorldShape);
-            var u = print.Axis;
-            var extent = new Vector2(
-                MathF.Abs(u.X) * print.Half.X + MathF.Abs(u.Y) * print.Half.Y,
-                MathF.Abs(u.Y) * print.Half.X + MathF.Abs(u.X) * print.Half.Y);
-            var c = print.Center;
-            if (extent.X >= extent.Y)
-            {
-                if (c.Y < 0f) min.Y = MathF.Max(min.Y, c.Y + extent.Y);
-                else max.Y = MathF.Min(max.Y, c.Y - extent.Y);
-            }
-            else
-            {
-                if (c.X < 0f) min.X = MathF.Max(min.X, c.X + extent.X);
-                else max.X = MathF.Min(max.X, c.X - extent.X);
-            }
+            if (c.Y < 0f) min.Y = MathF.Max(min.Y, c.Y + extent.Y);
+            else max.Y = MathF.Min(max.Y, c.Y - extent.Y);
         }
-        Array.Clear(found, 0, n);
-        InnerMin = min;
-        InnerMax = max;
+        else
+        {
+            if (c.X < 0f) min.X = MathF.Max(min.X, c.X + extent.X);
+            else max.X = MathF.Min(max.X, c.X - extent.X);
+        }
     }
 }
