@@ -42,16 +42,19 @@ internal static class BalanceChart
         var kinds = multiplot.GetPlot(2);
         var names = BalanceReport.Kinds;
         var deathBars = new List<Bar>();
+        var c = System.Globalization.CultureInfo.InvariantCulture;
         for (int i = 0; i < names.Length; i++)
         {
             int deaths = report.Total.DeathsByKind.GetValueOrDefault(names[i]);
-            int unfairDeaths = report.Total.UnfairByKind.GetValueOrDefault(names[i]);
-            deathBars.Add(new Bar { Position = i - 0.2, Value = deaths, FillColor = Colors.SteelBlue, Size = 0.4, Label = deaths.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-            deathBars.Add(new Bar { Position = i + 0.2, Value = unfairDeaths, FillColor = Colors.OrangeRed, Size = 0.4, Label = unfairDeaths.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            int noPath = report.Total.UnfairByKind.GetValueOrDefault(names[i]);
+            int noWarning = report.Total.UnwarnedByKind.GetValueOrDefault(names[i]);
+            deathBars.Add(new Bar { Position = i - 0.27, Value = deaths, FillColor = Colors.SteelBlue, Size = 0.26, Label = deaths.ToString(c) });
+            deathBars.Add(new Bar { Position = i, Value = noPath, FillColor = Colors.OrangeRed, Size = 0.26, Label = noPath.ToString(c) });
+            deathBars.Add(new Bar { Position = i + 0.27, Value = noWarning, FillColor = Colors.Gold, Size = 0.26, Label = noWarning.ToString(c) });
         }
         kinds.Add.Bars(deathBars);
         kinds.Axes.Bottom.SetTicks(Enumerable.Range(0, names.Length).Select(i => (double)i).ToArray(), names.Select(BalanceReport.Short).ToArray());
-        kinds.Title("Deaths by obstacle kind (blue: all, red: unfair)");
+        kinds.Title("Deaths by obstacle kind (blue: all, red: no path, gold: no warning)");
         kinds.YLabel("deaths");
         kinds.Axes.SetLimitsY(0, Math.Max(1, report.Total.DeathsByKind.Values.DefaultIfEmpty(0).Max()) * 1.2);
         kinds.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
