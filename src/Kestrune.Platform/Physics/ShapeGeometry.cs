@@ -27,19 +27,15 @@ internal static class ShapeGeometry
         if (a.Kind == ShapeKind.None || b.Kind == ShapeKind.None) return false;
         float reach = a.BoundingRadius + b.BoundingRadius;
         if (Vector3.DistanceSquared(a.Center, b.Center) > reach * reach) return false;
-        if (a.Kind == ShapeKind.Hull || b.Kind == ShapeKind.Hull)
-        {
-            // The hull lies inside its box, so boxes apart settle most pairs before the exact test.
-            return BoundsOverlap(a, b) && Gjk.Overlaps(a, b);
-        }
-        if (a.Kind == ShapeKind.Sphere)
-        {
-            return b.Kind == ShapeKind.Sphere || SphereBox(a.Center, a.BoundingRadius, b);
-        }
-        return b.Kind == ShapeKind.Sphere ? SphereBox(b.Center, b.BoundingRadius, a) : BoxBox(a, b);
+        // For two spheres the distance test is exact.
+        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere) return true;
+        // A hull lies inside its box, so boxes apart settle most pairs before the exact test.
+        bool boxes = BoxesOverlap(a, b);
+        return a.Kind == ShapeKind.Hull || b.Kind == ShapeKind.Hull ? boxes && Gjk.Overlaps(a, b) : boxes;
     }
 
-    private static bool BoundsOverlap(in ColliderShape a, in ColliderShape b)
+    /// <summary>Overlap of the shapes with each hull taken as its box.</summary>
+    private static bool BoxesOverlap(in ColliderShape a, in ColliderShape b)
     {
         if (a.Kind == ShapeKind.Sphere) return SphereBox(a.Center, a.BoundingRadius, b);
         if (b.Kind == ShapeKind.Sphere) return SphereBox(b.Center, b.BoundingRadius, a);
