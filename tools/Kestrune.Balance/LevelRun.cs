@@ -31,7 +31,6 @@ internal static class LevelRun
 
     public static RunResult Play(int level, int seed, ColliderMode mode, AppFolders folders)
     {
-        ResetGameStatics();
         GameRandom.Seed(RandomSeed(level, seed));
         var services = new RuntimeServices
         {
@@ -50,8 +49,9 @@ internal static class LevelRun
         }
         finally
         {
+            // Disposing the runtime clears the game's scene singletons and static events for the next run.
             runner.Runtime.Shutdown();
-            ResetGameStatics();
+            runner.Dispose();
         }
     }
 
@@ -156,17 +156,5 @@ internal static class LevelRun
             seen.Add(new ObstacleSighting(KindOf(obstacle), obstacle.ObstacleName, p.X, p.Y, p.Z));
         }
         return seen;
-    }
-
-    /// <summary>The game keeps its scene singletons in statics; each run starts and ends with them clear.</summary>
-    private static void ResetGameStatics()
-    {
-        IngameManager.ResetStatics();
-        PlayerController.ResetStatics();
-        PoolManager.ResetInstance();
-        ServicesManager.ResetInstance();
-        ViewManager.ResetInstance();
-        CameraController.ResetInstance();
-        EffectManager.ResetInstance();
     }
 }
