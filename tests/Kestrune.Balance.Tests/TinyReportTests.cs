@@ -20,7 +20,7 @@ public sealed class TinyReportTests
         Assert.All(runs, r => Assert.True(r.Seconds > 5f, $"level {r.Level} seed {r.Seed} lasted {r.Seconds} s"));
         Assert.All(runs, r => Assert.Equal(r.Completed, r.Death == null));
         // A seeded run repeats exactly, in another process as in this one.
-        Assert.Equal(runs[0], LevelRun.Play(4, 1, ColliderMode.Hull, new Kestrune.Platform.AppFolders(Path.Combine(folder, "data"), Path.Combine(folder, "cache"))) with { Death = runs[0].Death });
+        Assert.Equal(runs[0], LevelRun.Play(4, 1, ColliderMode.Hull, new Kestrune.Platform.TemporaryFolders()) with { Death = runs[0].Death });
 
         string markdown = File.ReadAllText(Path.Combine(folder, "balance.md"));
         Assert.Contains("| 4-5 | 4 |", markdown, StringComparison.Ordinal);

@@ -29,18 +29,14 @@ internal static class LevelRun
 
     public static int RandomSeed(int level, int seed) => level * 1000 + seed;
 
-    public static RunResult Play(int level, int seed, ColliderMode mode, AppFolders folders)
+    public static RunResult Play(int level, int seed, ColliderMode mode, IAppFolders folders)
     {
         GameRandom.Seed(RandomSeed(level, seed));
-        var services = new RuntimeServices
-        {
-            Folders = folders,
-            Launch = new LaunchOptions { Autoplay = true, NoRevive = true, TestingLevel = level, Seed = seed, Headless = true },
-        };
+        var services = new RuntimeServices { Folders = folders };
         var runner = new HeadlessRunner(services) { FrameTime = FrameTime };
         try
         {
-            GameScenes.Register(runner.Runtime);
+            GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = true, NoRevive = true, TestingLevel = level });
             runner.Runtime.LoadScene(GameScenes.Opening);
             var watcher = new SceneObject("BalanceRecorder");
             var recorder = watcher.AddComponent<FlightRecorder>();

@@ -36,7 +36,7 @@ internal static class Program
     /// <summary>A worker: play the given runs one by one and print each result as one JSON line.</summary>
     private static int Work(BalanceOptions options)
     {
-        var folders = AppFolders.Temporary();
+        var folders = new TemporaryFolders();
         try
         {
             foreach (var (level, seed) in options.WorkerRuns!)

@@ -5,7 +5,7 @@ namespace Kestrune.Platform;
 /// <summary>
 /// The contact shape of a mesh. A convex one (the shape for a mesh that moves, such as a craft)
 /// is the mesh's convex hull, built once per mesh; otherwise it is the box of the mesh's bounds,
-/// exact for the game's box-like blocks and walls. Either turns and scales with the object;
+/// exact for box-like meshes. Either turns and scales with the object;
 /// without a mesh the collider touches nothing.
 /// </summary>
 public sealed class MeshCollider : Collider

@@ -6,16 +6,15 @@ namespace Kestrune.Tests;
 
 public sealed class GameScenesTests : GameTest
 {
-    private HeadlessRunner Launch(bool autoplay, bool noRevive = false)
+    private HeadlessRunner Launch(bool autoplay, int? testingLevel = null, bool noRevive = false)
     {
         var runner = NewRunner(new RuntimeServices
         {
             Preferences = Preferences,
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
-            Launch = new LaunchOptions { Autoplay = autoplay, NoRevive = noRevive, Seed = 1 },
         });
         GameRandom.Seed(1);
-        GameScenes.Register(runner.Runtime);
+        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, TestingLevel = testingLevel });
         runner.Runtime.LoadScene(GameScenes.Opening);
         return runner;
     }
@@ -71,6 +70,17 @@ public sealed class GameScenesTests : GameTest
     }
 
     [Fact]
+    public void ATestingLevelInTheOptionsIsTheLevelPlayedAndLeavesTheSavedOneAlone()
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 3);
+        var runner = Launch(autoplay: false, testingLevel: 12);
+        runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 3f);
+
+        Assert.Equal(12, IngameManager.Instance!.CurrentLevel);
+        Assert.Equal(3, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0));
+    }
+
+    [Fact]
     public void WithSeedOneThePilotFinishesAtLeastFourOfTheFirstFiveLevelRuns()
     {
         var runner = Launch(autoplay: true);
@@ -89,7 +99,7 @@ public sealed class GameScenesTests : GameTest
     [InlineData(true)]
     public void AfterAnUnavoidableCrashThePilotRevivesUnlessRevivesAreOff(bool noRevive)
     {
-        var runner = Launch(autoplay: true, noRevive);
+        var runner = Launch(autoplay: true, noRevive: noRevive);
         var counters = new RunCounters();
         counters.Attach();
         runner.StepUntil(() => PlayerController.Instance?.PlayerState == PlayerState.Living, 3f);
