@@ -6,7 +6,6 @@ namespace Kestrune.Balance.Tests;
 
 public sealed class DangerWarningTests
 {
-    private static readonly Vector3 CraftHalf = new(1.5f, 0.6f, 2f);
     private const float Speed = 40f;
     private const float WallZ = 40f;
     private const int Decision = 30;
@@ -19,7 +18,7 @@ public sealed class DangerWarningTests
     /// </summary>
     private static FlightLog Flight(object door, int from, int until)
     {
-        var log = new FlightLog { InnerMin = new Vector2(-19.4f), InnerMax = new Vector2(19.4f) };
+        var log = Slabs.Tunnel();
         var owners = new object[5];
         owners[4] = door;
         for (int frame = 0; frame < 120; frame++)
@@ -27,19 +26,16 @@ public sealed class DangerWarningTests
             float shut = Math.Clamp((frame - from) / (float)Math.Max(until - from, 1), 0f, 1f);
             var prints = new[]
             {
-                Slab(-20f, -6f, -20f, 20f),
-                Slab(6f, 20f, -20f, 20f),
-                Slab(-6f, 6f, -20f, -3f),
-                Slab(-6f, 6f, 3f, 20f),
-                Slab(0f + 40f * (1f - shut), 6f + 40f * (1f - shut), -3f, 3f),
+                Slabs.Across(-20f, -6f, -20f, 20f, WallZ),
+                Slabs.Across(6f, 20f, -20f, 20f, WallZ),
+                Slabs.Across(-6f, 6f, -20f, -3f, WallZ),
+                Slabs.Across(-6f, 6f, 3f, 20f, WallZ),
+                Slabs.Across(40f * (1f - shut), 6f + 40f * (1f - shut), -3f, 3f, WallZ),
             };
             log.Add(frame, new Vector3(0f, 0f, frame * Speed / 60f), Speed, prints, owners);
         }
         return log;
     }
-
-    private static Footprint Slab(float x0, float x1, float y0, float y1) =>
-        Footprint.Rectangle(new Vector2(x0 + x1, y0 + y1) * 0.5f, Vector2.UnitX, new Vector2(x1 - x0, y1 - y0) * 0.5f, WallZ - 1f, WallZ + 1f);
 
     public static TheoryData<string, int, int, bool> Doors() => new()
     {
@@ -58,7 +54,7 @@ public sealed class DangerWarningTests
         var door = new object();
         var log = Flight(door, from, until);
 
-        bool given = DangerWarning.Given(log, new PathSearch(), door, Decision, Death, WallZ + 10f, CraftHalf);
+        bool given = DangerWarning.Given(log, new PathSearch(), door, Decision, Death, WallZ + 10f, Slabs.CraftHalf);
 
         Assert.True(warned == given, $"{name}: expected {(warned ? "a warning" : "none")}");
     }

@@ -6,7 +6,6 @@ namespace Kestrune.Balance.Tests;
 
 public sealed class PathSearchTests
 {
-    private static readonly Vector3 CraftHalf = new(1.5f, 0.6f, 2f);
     private const float Speed = 40f;
 
     /// <summary>
@@ -16,23 +15,20 @@ public sealed class PathSearchTests
     /// </summary>
     private static FlightLog Flight(float z, Vector2 hole, Func<int, bool> open)
     {
-        var log = new FlightLog { InnerMin = new Vector2(-19.4f), InnerMax = new Vector2(19.4f) };
+        var log = Slabs.Tunnel();
         for (int frame = 0; frame < 240; frame++)
         {
             var prints = new List<Footprint>();
             float left = hole.X - 3f, right = hole.X + 3f, bottom = hole.Y - 3f, top = hole.Y + 3f;
-            prints.Add(Slab(-20f, left, -20f, 20f, z));
-            prints.Add(Slab(right, 20f, -20f, 20f, z));
-            prints.Add(Slab(left, right, -20f, bottom, z));
-            prints.Add(Slab(left, right, top, 20f, z));
-            if (!open(frame)) prints.Add(Slab(left, right, bottom, top, z));
+            prints.Add(Slabs.Across(-20f, left, -20f, 20f, z));
+            prints.Add(Slabs.Across(right, 20f, -20f, 20f, z));
+            prints.Add(Slabs.Across(left, right, -20f, bottom, z));
+            prints.Add(Slabs.Across(left, right, top, 20f, z));
+            if (!open(frame)) prints.Add(Slabs.Across(left, right, bottom, top, z));
             log.Add(frame, new Vector3(0f, 0f, frame * Speed / 60f), Speed, prints.ToArray());
         }
         return log;
     }
-
-    private static Footprint Slab(float x0, float x1, float y0, float y1, float z) =>
-        Footprint.Rectangle(new Vector2(x0 + x1, y0 + y1) * 0.5f, Vector2.UnitX, new Vector2(x1 - x0, y1 - y0) * 0.5f, z - 1f, z + 1f);
 
     public static TheoryData<string, float, Vector2, int, int, bool> Layouts() => new()
     {
@@ -53,7 +49,7 @@ public sealed class PathSearchTests
     {
         var log = Flight(z, hole, frame => frame >= openFrom && frame < openUntil);
 
-        bool found = new PathSearch().PathExists(log, 0, z + 10f, CraftHalf);
+        bool found = new PathSearch().PathExists(log, 0, z + 10f, Slabs.CraftHalf);
 
         Assert.True(expected == found, $"{name}: expected {(expected ? "a path" : "none")}");
     }
