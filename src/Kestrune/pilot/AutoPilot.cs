@@ -8,8 +8,10 @@ namespace Kestrune;
 /// it holds a finger down at the screen's centre and drags it to steer along the path its
 /// planner finds clearest among the obstacles built ahead, goes for coins, magnets and guns on the
 /// way, and taps the revive (or, with revives off, the skip), claim and replay buttons and the ad's
-/// close button once they have been on screen long enough. Its input is queued after the frame's
-/// updates, so the next frame sees it, as it would a finger's.
+/// close button once they have been on screen long enough; on the home screen it taps play. Its
+/// input is queued after the frame's updates, so the next frame sees it, as it would a finger's.
+/// One pilot flies for the whole run: it survives scene loads, and a copy made when the home scene
+/// is built again removes itself.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -18,6 +20,8 @@ public sealed class AutoPilot : Behaviour
     private static readonly (string Name, float Delay)[] Buttons =
     {
         (InterfaceNames.AdCloseButton, 5.6f),
+        // Once the home screen's bars and title have settled.
+        (InterfaceNames.PlayButton, 0.8f),
         (InterfaceNames.ReviveButton, 0.8f),
         (InterfaceNames.SkipButton, 0.6f),
         (InterfaceNames.ClaimButton, 0.8f),
@@ -31,6 +35,8 @@ public sealed class AutoPilot : Behaviour
     // Without obstacles ahead the craft eases back towards the tunnel's axis over about this long.
     private const float CentringTime = 0.8f;
     private static readonly Vector3 FallbackHalf = new(1.5f, 0.6f, 2f);
+
+    private static AutoPilot? instance;
 
     private readonly FlightPlanner planner = new();
     private readonly ObstacleWatch watch = new();
@@ -53,6 +59,7 @@ public sealed class AutoPilot : Behaviour
 
     protected override void Awake()
     {
+        if (!PersistentInstance.Claim(ref instance, this, static () => instance = null)) return;
         for (int i = 0; i < visibleSince.Length; i++) visibleSince[i] = -1f;
     }
 
