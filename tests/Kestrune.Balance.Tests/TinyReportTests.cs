@@ -23,6 +23,7 @@ public sealed class TinyReportTests
         Assert.Equal(runs[0], LevelRun.Play(4, 1, ColliderMode.Hull, new Kestrune.Platform.TemporaryFolders()) with { Death = runs[0].Death });
 
         string markdown = File.ReadAllText(Path.Combine(folder, "balance.md"));
+
         Assert.Contains("| 4-5 | 4 |", markdown, StringComparison.Ordinal);
         Assert.Contains($"{runs.Count(r => r.Completed)} of 4 runs completed", markdown, StringComparison.Ordinal);
         var png = File.ReadAllBytes(Path.Combine(folder, "balance.png"));

@@ -97,7 +97,7 @@ internal sealed class BalanceReport
         else
         {
             md.AppendLine("| Level | Seed | Block | Killer | Speed | At (x, y, z) | Path existed | Last safe decision (s before) | Warning | Hull touched | Obstacles in view |");
-            md.AppendLine("| ---: | ---: | ---: | --- | ---: | --- | --- | ---: | --- | --- |");
+            md.AppendLine("| ---: | ---: | ---: | --- | ---: | --- | --- | ---: | --- | --- | --- |");
             foreach (var run in dead)
             {
                 var d = run.Death!;
