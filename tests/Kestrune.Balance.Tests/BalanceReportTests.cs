@@ -29,7 +29,7 @@ public sealed class BalanceReportTests
         Assert.Equal(1, report.Total.UnwarnedByKind["MOVING_OBSTACLE"]);
         Assert.Equal(3, report.Total.Deaths);
         Assert.Equal(4.0, report.Total.CoinsPerRun);
-        Assert.Contains("1 of 4 runs completed (25.0 %), 3 deaths, 1 unfair layouts, 1 without warning.", markdown, StringComparison.Ordinal);
+        Assert.Contains("1 of 4 runs completed (25.0 %), 3 deaths, 1 unfair layout, 1 without warning.", markdown, StringComparison.Ordinal);
         var lines = markdown.Split('\n');
         int tables = 0;
         for (int i = 1; i < lines.Length; i++)

@@ -58,7 +58,9 @@ internal sealed class BalanceReport
 
     /// <summary>One line for the console and the README.</summary>
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"Levels {options.FirstLevel}-{options.LastLevel}, {options.Seeds} seeds, revives off, {Name(options.Collider)}: {Total.Completed} of {Total.Runs} runs completed ({Total.CompletionRate:P1}), {Total.Deaths} deaths, {Total.Unfair} unfair layouts, {Total.Unwarned} without warning.");
+        $"Levels {options.FirstLevel}-{options.LastLevel}, {options.Seeds} seeds, revives off, {Name(options.Collider)}: {Total.Completed} of {Total.Runs} runs completed ({Total.CompletionRate:P1}), {Count(Total.Deaths, "death")}, {Count(Total.Unfair, "unfair layout")}, {Total.Unwarned} without warning.");
+
+    private static string Count(int n, string thing) => string.Create(CultureInfo.InvariantCulture, $"{n} {thing}{(n == 1 ? "" : "s")}");
 
     /// <summary>Write balance.md, balance.png and runs.json (every run as played) into <paramref name="folder"/>.</summary>
     public void WriteTo(string folder)
