@@ -54,7 +54,17 @@ public sealed class FlightPlanner
         plans++;
         bestScore = float.NegativeInfinity;
         for (int i = 0; i < offsets.Length; i++) Try(position, v, half, held, watch, offsets[i]);
-        // Then the offsets half a grid step around the best one.
+        // A drag offset is the drift per unit flown forward, so the offset that meets a collectible
+        // is its distance across over its distance ahead.
+        var items = watch.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            float ahead = items[i].Z - position.Z;
+            if (ahead <= 1f) continue;
+            var aim = (new Vector2(items[i].X, items[i].Y) - new Vector2(position.X, position.Y)) / ahead;
+            if (MathF.Abs(aim.X) <= MaxOffset && MathF.Abs(aim.Y) <= MaxOffset) Try(position, v, half, held, watch, aim);
+        }
+        // Then the offsets half a grid step around the best one so far.
         var coarse = Offset;
         float step = MaxOffset / (OffsetSteps - 1);
         for (int dx = -1; dx <= 1; dx++)
