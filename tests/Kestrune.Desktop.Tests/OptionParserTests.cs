@@ -7,13 +7,14 @@ public class OptionParserTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = OptionParser.Parse(["--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--seed", "-7", "--autoplay",
+        var o = OptionParser.Parse(["--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--seed", "-7", "--autoplay", "--no-revive",
             "--frames", "90", "--screenshot", "a/b.png", "--stats", "s.json", "--testing-level", "12", "--scene", "Demo"])!;
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Fullscreen);
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Autoplay);
+        Assert.True(o.NoRevive);
         Assert.Equal(90, o.Frames);
         Assert.Equal("a/b.png", o.ScreenshotPath);
         Assert.Equal("s.json", o.StatsPath);
@@ -41,6 +42,7 @@ public class OptionParserTests
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
         Assert.Null(o.Frames);
         Assert.Null(o.Seed);
+        Assert.False(o.NoRevive);
     }
 
     [Fact]

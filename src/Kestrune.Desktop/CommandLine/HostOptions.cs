@@ -19,6 +19,9 @@ internal sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The pilot skips revive offers.</summary>
+    public bool NoRevive { get; init; }
+
     /// <summary>No window: fixed 1/60 s steps on a virtual 540 × 960 screen.</summary>
     public bool Headless { get; init; }
 

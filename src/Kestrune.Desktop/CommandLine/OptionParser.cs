@@ -14,6 +14,7 @@ internal static class OptionParser
           --fullscreen          start in full screen (F11 toggles it)
           --seed N              seed the random source, for repeatable runs
           --autoplay            a built-in pilot steers
+          --no-revive           the pilot skips revive offers, so every death ends the level run
           --headless            no window: fixed 1/60 s steps on a virtual 540x960 screen
           --fixed-step          in a window too, every frame is 1/60 s: a seeded run repeats the headless one
           --frames N            quit after N frames
@@ -55,6 +56,9 @@ internal static class OptionParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--no-revive":
+                    options = options with { NoRevive = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -38,7 +38,7 @@ internal sealed class KestruneEntry : IGameEntry
         runtime = target;
         // Read from beside the executable, where the game's build puts its settings file.
         target.Services.Add(DeploymentSettings.Load(AppContext.BaseDirectory));
-        GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, TestingLevel = options.TestingLevel });
+        GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, NoRevive = options.NoRevive, TestingLevel = options.TestingLevel });
         counters.Attach();
     }
 

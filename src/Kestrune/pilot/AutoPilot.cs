@@ -5,12 +5,13 @@ namespace Kestrune;
 
 /// <summary>
 /// The built-in pilot of <c>--autoplay</c>. It plays through the same pointer input as a person:
-/// it holds a drag to steer around obstacles (found with the engine's queries ahead of the
-/// craft), goes for coins, magnets and guns, and taps the revive, claim and replay buttons and the
-/// ad's close button once they have been on screen long enough; on the home screen it taps play.
-/// Its input is queued after the frame's updates, so the next frame sees it, as it would a
-/// finger's. One pilot flies for the whole run: it survives scene loads, and a copy made when the
-/// home scene is built again removes itself.
+/// it holds a finger down at the screen's centre and drags it to steer along the path its
+/// planner finds clearest among the obstacles built ahead, goes for coins, magnets and guns on the
+/// way, and taps the revive (or, with revives off, the skip), claim and replay buttons and the ad's
+/// close button once they have been on screen long enough; on the home screen it taps play. Its
+/// input is queued after the frame's updates, so the next frame sees it, as it would a finger's.
+/// One pilot flies for the whole run: it survives scene loads, and a copy made when the home scene
+/// is built again removes itself.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -22,27 +23,39 @@ public sealed class AutoPilot : Behaviour
         // Once the home screen's bars and title have settled.
         (InterfaceNames.PlayButton, 0.8f),
         (InterfaceNames.ReviveButton, 0.8f),
+        (InterfaceNames.SkipButton, 0.6f),
         (InterfaceNames.ClaimButton, 0.8f),
         // Late enough that a collected-coins panel is claimed first.
         (InterfaceNames.ReplayButton, 2.5f),
     };
 
-    private const float SteeringTime = 0.35f;
-    private const float MaxOffset = 0.6f;
-    private const int ItemSearchInterval = 6;
+    // How far ahead the pilot looks: the planner's horizon at the craft's speed, and a little more.
+    private const float LookMargin = 12f;
+    private const int PlanInterval = 2;
+    // Without obstacles ahead the craft eases back towards the tunnel's axis over about this long.
+    private const float CentringTime = 0.8f;
+    private static readonly Vector3 FallbackHalf = new(1.5f, 0.6f, 2f);
 
     private static AutoPilot? instance;
 
     private readonly FlightPlanner planner = new();
-    private readonly List<ButtonElement> visibleButtons = new();
+    private readonly ObstacleWatch watch = new();
+    private readonly List<Collider> craftColliders = new();
     private readonly float[] visibleSince = new float[Buttons.Length];
     private bool holding;
     private bool tapPending;
     private Vector2 anchor;
     private Vector2 tapPoint;
+    private Vector2 held;
+    private float heldFor;
+    private Vector3 craftHalf;
+    private float sinceLook;
 
     /// <summary>Taps made so far, for the run's statistics and tests.</summary>
     public int Taps { get; private set; }
+
+    /// <summary>Whether the pilot accepts revive offers; when off it skips them, so every death ends the run.</summary>
+    public bool Revives { get; set; } = true;
 
     protected override void Awake()
     {
@@ -69,7 +82,7 @@ public sealed class AutoPilot : Behaviour
         if (!flying)
         {
             Release(input);
-            planner.Reset();
+            watch.Reset();
             return;
         }
         Steer(player!, input);
@@ -82,24 +95,45 @@ public sealed class AutoPilot : Behaviour
         var rect = camera.PixelRect;
         if (!holding)
         {
-            anchor = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.35f);
+            // From the centre the pointer can reach half a screen every way without leaving it.
+            anchor = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
             input.InjectPointerDown(anchor);
             holding = true;
+            held = Vector2.Zero;
+            heldFor = 0f;
+            sinceLook = 0f;
+            var half = CraftContact.HalfExtents(player.SceneObject, craftColliders);
+            craftHalf = half == Vector3.Zero ? FallbackHalf : half;
             return;
         }
 
+        float dt = Time.DeltaTime;
+        heldFor += dt;
+        sinceLook += dt;
         var position = player.Transform.Position;
-        float speed = MathF.Max(player.MovingSpeed, 8f);
-        float lookAhead = Mathf.Clamp(speed * 0.9f, 18f, 48f);
-        bool seekItems = Time.FrameCount % ItemSearchInterval == 0;
-        var aim = planner.Plan(position, lookAhead, seekItems);
+        float speed = player.MovingSpeed;
+        if (Time.FrameCount % PlanInterval == 0)
+        {
+            watch.Look(position, MathF.Max(speed, 10f) * FlightPlanner.Horizon + LookMargin, sinceLook);
+            sinceLook = 0f;
+            if (watch.Count == 0 && watch.ItemCount == 0) Centre(position, speed);
+            else
+            {
+                planner.Plan(position, speed, craftHalf, held, watch);
+                if (planner.Offset != held) heldFor = 0f;
+                held = planner.Offset;
+            }
+        }
+        // A planned turn ends in straight flight; between plans the pilot keeps to that.
+        if (heldFor >= planner.HoldTime && held != Vector2.Zero && watch.Count > 0) held = Vector2.Zero;
+        input.InjectPointerMove(anchor + new Vector2(held.X * rect.Width, held.Y * rect.Height));
+    }
 
-        // The heading follows the drag at once, so a proportional drag closes the gap smoothly:
-        // sideways speed ≈ forward speed × offset.
-        var error = aim - new Vector2(position.X, position.Y);
-        var offset = error / (SteeringTime * speed);
-        offset = Vector2.Clamp(offset, new Vector2(-MaxOffset), new Vector2(MaxOffset));
-        input.InjectPointerMove(anchor + new Vector2(offset.X * rect.Width, offset.Y * rect.Height));
+    private void Centre(Vector3 position, float speed)
+    {
+        var offset = -new Vector2(position.X, position.Y) / (CentringTime * MathF.Max(speed, 1f));
+        held = Vector2.Clamp(offset, new Vector2(-FlightPlanner.MaxOffset), new Vector2(FlightPlanner.MaxOffset));
+        heldFor = 0f;
     }
 
     private bool TryTapButton(InputState input)
@@ -109,7 +143,9 @@ public sealed class AutoPilot : Behaviour
         float now = Time.RealTime;
         for (int i = 0; i < Buttons.Length; i++)
         {
-            var button = FindVisible(interfaceSystem, Buttons[i].Name);
+            string name = Buttons[i].Name;
+            if (name == (Revives ? InterfaceNames.SkipButton : InterfaceNames.ReviveButton)) continue;
+            var button = FindVisible(interfaceSystem, name);
             if (button == null)
             {
                 visibleSince[i] = -1f;

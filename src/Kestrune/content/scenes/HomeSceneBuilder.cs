@@ -22,7 +22,7 @@ public static class HomeSceneBuilder
         if (ServicesManager.Instance == null) ServicesBuilder.Build(assets);
         if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
         // The pilot lives for the whole run; one made on a later visit removes itself.
-        if (options.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        if (options.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>().Revives = !options.NoRevive;
 
         var palette = LevelPalettes.ForRange(RangeOfSavedLevel(assets.Levels));
         var materials = new TunnelMaterials(palette);
