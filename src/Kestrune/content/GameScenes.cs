@@ -7,6 +7,7 @@ public static class GameScenes
 {
     public const string Home = "Home";
     public const string Ingame = "Ingame";
+    public const string Character = "Character";
     public const string Loading = "Loading";
 
     /// <summary>The opening scene holds the services and the screen root, so it cannot be "Loading".</summary>
@@ -20,6 +21,7 @@ public static class GameScenes
         runtime.RegisterScene(Home, scene => OpeningSceneBuilder.Build(scene, assets, launch));
         runtime.RegisterScene(Loading, _ => new SceneObject("SceneLoader").AddComponent<SceneLoader>());
         runtime.RegisterScene(Ingame, _ => IngameSceneBuilder.Build(assets, launch));
+        runtime.RegisterScene(Character, scene => CharacterSceneBuilder.Build(scene, assets));
         return assets;
     }
 }

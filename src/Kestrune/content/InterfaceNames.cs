@@ -8,6 +8,9 @@ public static class InterfaceNames
     public const string DoubleCoinsButton = "DoubleCoinsButton";
     public const string ClaimButton = "ClaimButton";
     public const string ReplayButton = "ReplayButton";
+    public const string UnlockButton = "UnlockButton";
+    public const string SelectButton = "SelectButton";
+    public const string CharacterBackButton = "BackButton";
 
     /// <summary>The close button of the simulated ad network's full-screen overlay.</summary>
     public const string AdCloseButton = "Close Ad";

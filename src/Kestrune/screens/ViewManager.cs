@@ -25,7 +25,7 @@ public sealed class ViewManager : Behaviour
     [Authored] private ViewController? homeViewController;
     [Authored] private LoadingViewController? loadingViewController;
     [Authored] private IngameViewController? ingameViewController;
-    [Authored] private ViewController? characterViewController;
+    [Authored] private CharacterViewController? characterViewController;
 
     public static ViewManager? Instance => instance;
 
@@ -43,7 +43,7 @@ public sealed class ViewManager : Behaviour
         internal set => ingameViewController = value;
     }
 
-    public ViewController? CharacterViewController { get => characterViewController; internal set => characterViewController = value; }
+    public CharacterViewController? CharacterViewController { get => characterViewController; internal set => characterViewController = value; }
 
     /// <summary>The screen shown last; 0 before the first <see cref="OnShowView"/>.</summary>
     public ViewType ActiveViewType { get; private set; }

@@ -17,7 +17,9 @@ public sealed class ViewManagerTests : GameTest
         views.HomeViewController = Recording("home", root);
         views.IngameViewController = new SceneObject("IngameView", root.Transform).AddComponent<IngameViewController>();
         views.IngameViewController.SceneObject.AddComponent<Recorder>().Log = (name, step) => log.Add($"{step} ingame");
-        views.CharacterViewController = Recording("character", root);
+        var character = new SceneObject("character", root.Transform);
+        views.CharacterViewController = character.AddComponent<CharacterViewController>();
+        character.AddComponent<Recorder>().Log = (_, step) => log.Add($"{step} character");
         var loading = new SceneObject("LoadingView", root.Transform);
         views.LoadingViewController = loading.AddComponent<LoadingViewController>();
         loading.AddComponent<Recorder>().Log = (name, step) => log.Add($"{step} loading");
@@ -28,7 +30,7 @@ public sealed class ViewManagerTests : GameTest
     [InlineData(ViewType.HOME_VIEW, "on home|show home|off ingame|off character|off loading")]
     [InlineData(ViewType.INGAME_VIEW, "on ingame|off home|off character|off loading")]
     [InlineData(ViewType.LOADING_VIEW, "on loading|off home|off ingame|off character")]
-    [InlineData(ViewType.CHARACTER_VIEW, "on character|show character|off ingame|off home|off loading")]
+    [InlineData(ViewType.CHARACTER_VIEW, "on character|off ingame|off home|off loading")]
     public void OnShowView_shows_one_screen_then_sets_the_type_then_hides_the_others_in_order(ViewType type, string expected)
     {
         // Every screen is up except the one to show, so each step of the switch leaves a trace.
@@ -43,7 +45,7 @@ public sealed class ViewManagerTests : GameTest
 
         Assert.Equal(expected, string.Join("|", log));
         Assert.Equal(type, views.ActiveViewType);
-        if (type is ViewType.HOME_VIEW or ViewType.CHARACTER_VIEW) Assert.Equal((ViewType)0, seenInShow);
+        if (type is ViewType.HOME_VIEW) Assert.Equal((ViewType)0, seenInShow);
     }
 
     [Theory]

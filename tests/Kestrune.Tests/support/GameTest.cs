@@ -80,5 +80,6 @@ public abstract class GameTest : IDisposable
         ViewManager.ResetInstance();
         CameraController.ResetInstance();
         EffectManager.ResetInstance();
+        CharacterManager.ResetInstance();
     }
 }

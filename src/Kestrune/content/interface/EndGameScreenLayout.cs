@@ -69,17 +69,4 @@ internal static class EndGameScreenLayout
             InterfaceStyle.Accent, InterfaceIcon.Character, "", screen.CharacterBtn);
         screen.CharacterBtnTrans = character.GetComponent<RectElement>();
     }
-
-    /// <summary>A bar across the whole width, hung on the top or bottom edge and parked just beyond it.</summary>
-    private static RectElement EdgeBar(string name, Transform root, bool top, float height)
-    {
-        var bar = new SceneObject(name, root).AddComponent<RectElement>();
-        float edge = top ? 1f : 0f;
-        bar.AnchorMin = new Vector2(0f, edge);
-        bar.AnchorMax = new Vector2(1f, edge);
-        bar.Pivot = new Vector2(0.5f, edge);
-        bar.SizeDelta = new Vector2(0f, height);
-        bar.AnchoredPosition = new Vector2(0f, top ? height : -height);
-        return bar;
-    }
 }

@@ -119,6 +119,19 @@ internal static class InterfaceElements
         return button;
     }
 
+    /// <summary>A bar across the whole width, hung on the top or bottom edge and parked just beyond it.</summary>
+    public static RectElement EdgeBar(string name, Transform root, bool top, float height)
+    {
+        var bar = new SceneObject(name, root).AddComponent<RectElement>();
+        float edge = top ? 1f : 0f;
+        bar.AnchorMin = new Vector2(0f, edge);
+        bar.AnchorMax = new Vector2(1f, edge);
+        bar.Pivot = new Vector2(0.5f, edge);
+        bar.SizeDelta = new Vector2(0f, height);
+        bar.AnchoredPosition = new Vector2(0f, top ? height : -height);
+        return bar;
+    }
+
     /// <summary>The width a one-line text takes at a font size, by the house glyph width.</summary>
     public static float TextWidth(string text, float fontSize) => text.Length * fontSize * InterfaceStyle.GlyphWidth;
 

@@ -27,6 +27,7 @@ public static class ScreenRootBuilder
         var root = new SceneObject(RootName);
         root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
         var views = root.AddComponent<ViewManager>();
+        views.CharacterViewController = CharacterScreenLayout.Build(root.Transform);
         views.LoadingViewController = LoadingScreenLayout.Build(root.Transform);
         views.IngameViewController = BuildIngameScreen(root.Transform);
         return root;

@@ -1,0 +1,95 @@
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The character screen: a top bar with the coin balance and a bottom bar that offers the
+/// character at the centre of the carousel either for sale, with its price, or for selection,
+/// and leads back home. Both bars slide in when the screen is shown.
+/// </summary>
+public sealed class CharacterViewController : ViewController
+{
+    private const float BarSlideTime = 0.5f;
+    private const float TopBarParkedY = 100f;
+    private const float BottomBarParkedY = -150f;
+    private const float BackLoadDelay = 0.3f;
+
+    [Authored] private RectElement? topBarTrans;
+    [Authored] private RectElement? bottomBarTrans;
+    [Authored] private TextLabel? totalCoinsTxt;
+    [Authored] private TextLabel? characterPriceTxt;
+    [Authored] private ButtonElement? selectBtn;
+    [Authored] private ButtonElement? unlockBtn;
+
+    private CharacterInforController? currentCharacterInforController;
+
+    public RectElement? TopBarTrans { get => topBarTrans; internal set => topBarTrans = value; }
+
+    public RectElement? BottomBarTrans { get => bottomBarTrans; internal set => bottomBarTrans = value; }
+
+    public TextLabel? TotalCoinsTxt { get => totalCoinsTxt; internal set => totalCoinsTxt = value; }
+
+    public TextLabel? CharacterPriceTxt { get => characterPriceTxt; internal set => characterPriceTxt = value; }
+
+    public ButtonElement? SelectButton { get => selectBtn; internal set => selectBtn = value; }
+
+    public ButtonElement? UnlockButton { get => unlockBtn; internal set => unlockBtn = value; }
+
+    /// <summary>The character the buttons act on.</summary>
+    public CharacterInforController? CurrentCharacterInforController => currentCharacterInforController;
+
+    public override void OnShow()
+    {
+        var views = ViewManager.Instance!;
+        if (topBarTrans != null) views.MoveRect(topBarTrans, topBarTrans.AnchoredPosition, topBarTrans.AnchoredPosition with { Y = 0f }, BarSlideTime);
+        if (bottomBarTrans != null) views.MoveRect(bottomBarTrans, bottomBarTrans.AnchoredPosition, bottomBarTrans.AnchoredPosition with { Y = 0f }, BarSlideTime);
+    }
+
+    /// <summary>Act on <paramref name="characterInfor"/>: offer it for selection when it is unlocked, else for sale at its price.</summary>
+    public void UpdateUI(CharacterInforController characterInfor)
+    {
+        currentCharacterInforController = characterInfor;
+        if (characterInfor.IsUnlocked)
+        {
+            unlockBtn?.SceneObject.SetActive(false);
+            selectBtn?.SceneObject.SetActive(true);
+            return;
+        }
+        selectBtn?.SceneObject.SetActive(false);
+        unlockBtn?.SceneObject.SetActive(true);
+        characterPriceTxt?.SetNumber(characterInfor.CharacterPrice);
+        if (unlockBtn != null) unlockBtn.Interactable = ServicesManager.Instance!.CoinManager.TotalCoins >= characterInfor.CharacterPrice;
+    }
+
+    public void UnlockBtn()
+    {
+        if (currentCharacterInforController == null) return;
+        currentCharacterInforController.Unlock();
+        UpdateUI(currentCharacterInforController);
+    }
+
+    public void SelectBtn()
+    {
+        if (currentCharacterInforController == null) return;
+        ServicesManager.Instance!.CharacterContainer.SetSelectedCharacterIndex(currentCharacterInforController.SequenceNumber);
+        BackBtn();
+    }
+
+    public void BackBtn()
+    {
+        var views = ViewManager.Instance!;
+        views.PlayClickButtonSound();
+        views.LoadScene(GameScenes.Home, BackLoadDelay);
+    }
+
+    protected override void Update()
+    {
+        totalCoinsTxt?.SetNumber(ServicesManager.Instance!.CoinManager.TotalCoins);
+    }
+
+    protected override void OnDisable()
+    {
+        if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
+        if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Kestrune.Platform;
+using static Kestrune.InterfaceElements;
+
+namespace Kestrune;
+
+/// <summary>
+/// The character screen: a top bar with the title on the left and the coin balance on the right,
+/// and a bottom bar with the back button on the left and, in the middle, either the unlock button
+/// (a padlock, a coin and the price; greyed while the balance is short) or the select button. The
+/// bars start parked where the screen's hiding puts them; the middle stays clear for the crafts.
+/// </summary>
+internal static class CharacterScreenLayout
+{
+    private const float TopBarHeight = 100f;
+    private const float BottomBarHeight = 150f;
+    private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
+    private static readonly Vector2 MiddleRight = new(1f, 0.5f);
+    private static readonly Vector2 ActionSize = new(330f, 108f);
+
+    public static CharacterViewController Build(Transform parent)
+    {
+        var screenObject = Screen("CharacterView", parent);
+        var screen = screenObject.AddComponent<CharacterViewController>();
+        var root = screenObject.Transform;
+        BuildTopBar(screen, root);
+        BuildBottomBar(screen, root);
+        return screen;
+    }
+
+    private static void BuildTopBar(CharacterViewController screen, Transform root)
+    {
+        var bar = EdgeBar("TopBar", root, top: true, TopBarHeight);
+        screen.TopBarTrans = bar;
+        var panel = Stretched("Panel", bar.Transform);
+        panel.Pivot = Top;
+        panel.SizeDelta = new Vector2(-32f, -16f);
+        panel.AnchoredPosition = new Vector2(0f, -10f);
+        Panel(panel, InterfaceStyle.Panel);
+
+        var title = Placed("Title", panel.Transform, MiddleLeft, new Vector2(300f, 70f), new Vector2(26f, 0f));
+        Label(title, "CRAFTS", InterfaceStyle.HeadingSize, InterfaceStyle.Text, HorizontalAlignment.Left);
+        Icon("CoinIcon", panel.Transform, InterfaceIcon.Coin, InterfaceStyle.Gold, MiddleRight, 54f, new Vector2(-22f, 0f));
+        var coins = Placed("TotalCoins", panel.Transform, MiddleRight, new Vector2(240f, 70f), new Vector2(-88f, 0f));
+        screen.TotalCoinsTxt = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
+    }
+
+    private static void BuildBottomBar(CharacterViewController screen, Transform root)
+    {
+        var bar = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
+        screen.BottomBarTrans = bar;
+        var t = bar.Transform;
+        Button(InterfaceNames.CharacterBackButton, t, Middle, new Vector2(120f, 108f), new Vector2(-250f, 4f),
+            InterfaceStyle.Accent, InterfaceIcon.Back, "", screen.BackBtn);
+        screen.SelectButton = Button(InterfaceNames.SelectButton, t, Middle, ActionSize, new Vector2(40f, 4f),
+            InterfaceStyle.Go, InterfaceIcon.Check, "SELECT", screen.SelectBtn);
+
+        var unlock = Button(InterfaceNames.UnlockButton, t, Middle, ActionSize, new Vector2(40f, 4f),
+            InterfaceStyle.Reward, InterfaceIcon.None, "", screen.UnlockBtn);
+        screen.UnlockButton = unlock;
+        var face = unlock.Transform;
+        Icon("Lock", face, InterfaceIcon.Lock, InterfaceStyle.Text, MiddleLeft, 54f, new Vector2(26f, 0f));
+        Icon("CoinIcon", face, InterfaceIcon.Coin, InterfaceStyle.Gold, MiddleLeft, 50f, new Vector2(104f, 0f));
+        var price = Placed("Price", face, MiddleRight, new Vector2(160f, 80f), new Vector2(-26f, 0f));
+        screen.CharacterPriceTxt = Label(price, "0", InterfaceStyle.ButtonSize, InterfaceStyle.Text, HorizontalAlignment.Right);
+    }
+}
