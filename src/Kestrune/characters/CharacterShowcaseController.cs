@@ -5,7 +5,8 @@ namespace Kestrune;
 
 /// <summary>
 /// Dresses the character carousel: every clone turns slowly on a pedestal of its own, and a
-/// locked one carries a tag with a lock and its price that follows it across the screen.
+/// locked one carries a tag with a lock and its price that follows it across the screen. It sits
+/// beside the scene's <see cref="CharacterManager"/>, whose clones it dresses.
 /// </summary>
 /// <remarks>
 /// The pedestals and tags follow the clones instead of hanging under them, so the carousel's
@@ -44,9 +45,12 @@ public sealed class CharacterShowcaseController : Behaviour
     /// <summary>The tags, one per clone in roster order; a tag is active exactly while its craft is locked.</summary>
     public IReadOnlyList<RectElement> Tags => tags;
 
+    /// <summary>The pedestals, one per clone in roster order.</summary>
+    public IReadOnlyList<Transform> Pedestals => pedestals;
+
     protected override void LateUpdate()
     {
-        var manager = CharacterManager.Instance;
+        var manager = GetComponent<CharacterManager>();
         if (manager == null || pedestalTemplate == null || tagTemplate == null || tagsRoot == null) return;
         var clones = manager.ListCharacterInforController;
         while (pedestals.Count < clones.Count) Dress(clones[pedestals.Count], pedestalTemplate, tagTemplate, tagsRoot);

@@ -37,7 +37,7 @@ public static class CharacterSceneBuilder
         tunnel.Rotation = Rotations.LookRotation(Vector3.UnitX, Vector3.UnitY);
         manager.TunnelsTrans = tunnel;
 
-        var showcase = new SceneObject("Showcase").AddComponent<CharacterShowcaseController>();
+        var showcase = manager.SceneObject.AddComponent<CharacterShowcaseController>();
         showcase.PedestalTemplate = BuildPedestal(palette.Accent);
         showcase.TagsRoot = BuildTagCanvas();
         showcase.TagTemplate = PriceTagLayout.Build();
