@@ -5,7 +5,8 @@ namespace Kestrune;
 /// <summary>
 /// The character screen: a top bar with the coin balance and a bottom bar that offers the
 /// character at the centre of the carousel either for sale, with its price, or for selection,
-/// and leads back home. Both bars slide in when the screen is shown.
+/// and leads back home. Both bars slide in when the screen is shown. The bottom bar also names the
+/// character, so the player knows which craft a price belongs to.
 /// </summary>
 public sealed class CharacterViewController : ViewController
 {
@@ -18,6 +19,7 @@ public sealed class CharacterViewController : ViewController
     [Authored] private RectElement? bottomBarTrans;
     [Authored] private TextLabel? totalCoinsTxt;
     [Authored] private TextLabel? characterPriceTxt;
+    [Authored] private TextLabel? characterNameTxt;
     [Authored] private ButtonElement? selectBtn;
     [Authored] private ButtonElement? unlockBtn;
 
@@ -30,6 +32,8 @@ public sealed class CharacterViewController : ViewController
     public TextLabel? TotalCoinsTxt { get => totalCoinsTxt; internal set => totalCoinsTxt = value; }
 
     public TextLabel? CharacterPriceTxt { get => characterPriceTxt; internal set => characterPriceTxt = value; }
+
+    public TextLabel? CharacterNameTxt { get => characterNameTxt; internal set => characterNameTxt = value; }
 
     public ButtonElement? SelectButton { get => selectBtn; internal set => selectBtn = value; }
 
@@ -49,6 +53,7 @@ public sealed class CharacterViewController : ViewController
     public void UpdateUI(CharacterInforController characterInfor)
     {
         currentCharacterInforController = characterInfor;
+        if (characterNameTxt != null) characterNameTxt.Text = characterInfor.CharacterName.ToUpperInvariant();
         if (characterInfor.IsUnlocked)
         {
             unlockBtn?.SceneObject.SetActive(false);

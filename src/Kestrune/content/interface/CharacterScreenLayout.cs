@@ -8,7 +8,8 @@ namespace Kestrune;
 /// The character screen: a top bar with the title on the left and the coin balance on the right,
 /// and a bottom bar with the back button on the left and, in the middle, either the unlock button
 /// (a padlock, a coin and the price; greyed while the balance is short) or the select button. The
-/// bars start parked where the screen's hiding puts them; the middle stays clear for the crafts.
+/// craft's name stands over the bottom bar. The bars start parked where the screen's hiding puts
+/// them; the middle stays clear for the crafts.
 /// </summary>
 internal static class CharacterScreenLayout
 {
@@ -50,6 +51,8 @@ internal static class CharacterScreenLayout
         var bar = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
         screen.BottomBarTrans = bar;
         var t = bar.Transform;
+        var name = Placed("CharacterName", t, Top, new Vector2(600f, 70f), new Vector2(0f, 76f));
+        screen.CharacterNameTxt = Label(name, "", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
         Button(InterfaceNames.CharacterBackButton, t, Middle, new Vector2(120f, 108f), new Vector2(-250f, 4f),
             InterfaceStyle.Accent, InterfaceIcon.Back, "", screen.BackBtn);
         screen.SelectButton = Button(InterfaceNames.SelectButton, t, Middle, ActionSize, new Vector2(40f, 4f),
