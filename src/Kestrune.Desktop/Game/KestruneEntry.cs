@@ -7,6 +7,7 @@ internal sealed class KestruneEntry : IGameEntry
 {
     private readonly RunCounters counters = new();
     private Runtime? runtime;
+    private GameAssets? assets;
 
     public string FirstScene => GameScenes.Opening;
 
@@ -16,7 +17,7 @@ internal sealed class KestruneEntry : IGameEntry
     public void Install(Runtime target)
     {
         runtime = target;
-        GameScenes.Register(target);
+        assets = GameScenes.Register(target);
         counters.Attach();
     }
 
@@ -32,5 +33,25 @@ internal sealed class KestruneEntry : IGameEntry
         report.Extra["startLevel"] = counters.StartLevel;
         report.Extra["firstCompletionFrame"] = counters.FirstCompletionFrame;
         report.Extra["totalCoins"] = runtime?.Services.Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS, 0) ?? 0;
+        AddCraftStats(report);
+    }
+
+    /// <summary>
+    /// The crafts bought (free ones do not count), the selected craft by name, and the model the
+    /// latest level run flew.
+    /// </summary>
+    private void AddCraftStats(StatsReport report)
+    {
+        var roster = assets?.Roster ?? Array.Empty<CharacterInforController>();
+        var preferences = runtime?.Services.Preferences;
+        int bought = 0;
+        foreach (var craft in roster)
+        {
+            if (craft.CharacterPrice > 0 && preferences?.GetInt(craft.CharacterName, 0) == 1) bought++;
+        }
+        report.Extra["craftsUnlocked"] = bought;
+        int selected = preferences?.GetInt(PreferenceKeys.PPK_SELECTED_CHARACTER, 0) ?? 0;
+        report.Extra["selectedCraft"] = roster.Length > 0 ? roster[Math.Clamp(selected, 0, roster.Length - 1)].CharacterName : "";
+        report.Extra["flownCraft"] = counters.CraftMesh;
     }
 }

@@ -8,6 +8,7 @@ public static class InterfaceNames
     public const string DoubleCoinsButton = "DoubleCoinsButton";
     public const string ClaimButton = "ClaimButton";
     public const string ReplayButton = "ReplayButton";
+    public const string CharacterButton = "CharacterButton";
     public const string UnlockButton = "UnlockButton";
     public const string SelectButton = "SelectButton";
     public const string CharacterBackButton = "BackButton";

@@ -7,7 +7,8 @@ namespace Kestrune;
 /// The built-in pilot of <c>--autoplay</c>. It plays through the same pointer input as a person:
 /// it holds a drag to steer around obstacles (found with the engine's queries ahead of the
 /// craft), goes for coins, magnets and guns, and taps the revive, claim and replay buttons and the
-/// ad's close button once they have been on screen long enough. Its input is queued after the
+/// ad's close button once they have been on screen long enough, and buys the next craft when it can
+/// afford it (<see cref="CraftShopper"/>). Its input is queued after the
 /// frame's updates, so the next frame sees it, as it would a finger's.
 /// </summary>
 public sealed class AutoPilot : Behaviour
@@ -28,6 +29,7 @@ public sealed class AutoPilot : Behaviour
     private const int ItemSearchInterval = 6;
 
     private readonly FlightPlanner planner = new();
+    private readonly CraftShopper shopper = new();
     private readonly List<ButtonElement> visibleButtons = new();
     private readonly float[] visibleSince = new float[Buttons.Length];
     private bool holding;
@@ -37,6 +39,9 @@ public sealed class AutoPilot : Behaviour
 
     /// <summary>Taps made so far, for the run's statistics and tests.</summary>
     public int Taps { get; private set; }
+
+    /// <summary>Crafts the pilot has bought on the character screen.</summary>
+    public int CraftsBought => shopper.CraftsBought;
 
     protected override void Awake()
     {
@@ -52,6 +57,8 @@ public sealed class AutoPilot : Behaviour
             tapPending = false;
             return;
         }
+        var interfaceSystem = Runtime.Require().FindSystem<InterfaceSystem>();
+        if (interfaceSystem != null && shopper.Act(input, interfaceSystem)) return;
         if (TryTapButton(input)) return;
 
         var player = PlayerController.Instance;
@@ -124,7 +131,8 @@ public sealed class AutoPilot : Behaviour
         return false;
     }
 
-    private static ButtonElement? FindVisible(InterfaceSystem interfaceSystem, string name)
+    /// <summary>The interactable button of that name that is drawn at (nearly) full size now, or null.</summary>
+    internal static ButtonElement? FindVisible(InterfaceSystem interfaceSystem, string name)
     {
         var list = interfaceSystem.DrawList;
         for (int i = list.Count - 1; i >= 0; i--)
