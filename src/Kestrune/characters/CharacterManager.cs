@@ -42,8 +42,10 @@ public sealed class CharacterManager : Behaviour
     private bool isSnaping;
     private bool isClickedOnButton;
 
+    private static CharacterManager? instance;
+
     /// <summary>The registered manager of the loaded "Character" scene, or null.</summary>
-    public static CharacterManager? Instance { get; private set; }
+    public static CharacterManager? Instance => instance;
 
     public float CharacterSpace { get => characterSpace; internal set => characterSpace = value; }
 
@@ -68,14 +70,8 @@ public sealed class CharacterManager : Behaviour
     /// <summary>A snap runs; input is ignored until it ends.</summary>
     public bool IsSnaping => isSnaping;
 
-    internal static void ResetInstance() => Instance = null;
-
     /// <summary>A newcomer replaces the registered manager, as every scene manager does.</summary>
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this) SceneObject.Destroy(Instance.SceneObject);
-        Instance = this;
-    }
+    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
 
     protected override void Start()
     {
@@ -118,10 +114,7 @@ public sealed class CharacterManager : Behaviour
         if (Input.PointerUp && !isSnaping && !isClickedOnButton) Release();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
 
     /// <summary>
     /// Scale of a clone at <paramref name="x"/>: full size at the centre, falling linearly to the

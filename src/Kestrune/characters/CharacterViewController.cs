@@ -40,7 +40,7 @@ public sealed class CharacterViewController : ViewController
     public ButtonElement? UnlockButton { get => unlockBtn; internal set => unlockBtn = value; }
 
     /// <summary>The character the buttons act on.</summary>
-    public CharacterInforController? CurrentCharacterInforController => currentCharacterInforController;
+    internal CharacterInforController? CurrentCharacterInforController => currentCharacterInforController;
 
     public override void OnShow()
     {

@@ -6,7 +6,7 @@ using Xunit;
 namespace Kestrune.Tests;
 
 /// <summary>The authored screen root: its wiring, its buttons as the pilot presses them, and a whole run through every screen.</summary>
-public sealed class ScreenRootBuilderTests : ScreenRootTest
+public sealed class ScreenRootBuilderTests : ScreensTest
 {
     [Fact]
     public void The_root_is_a_canvas_under_the_ad_overlay_with_every_screen_hidden_and_every_reference_inside_its_screen()
@@ -17,10 +17,9 @@ public sealed class ScreenRootBuilderTests : ScreenRootTest
         Assert.InRange(canvas.SortOrder, 0, AdOverlay.SortOrder - 2);
         Assert.Same(Views, Root.GetComponent<ViewManager>());
         Assert.Null(Views.HomeViewController);
-        Assert.Null(Views.CharacterViewController);
         var screens = new ViewController[]
         {
-            Views.LoadingViewController, IngameView, PlayingView, ReviveView, EndGameView, CollectedCoinsView,
+            Views.CharacterViewController!, Views.LoadingViewController, IngameView, PlayingView, ReviveView, EndGameView, CollectedCoinsView,
         };
         foreach (var screen in screens)
         {
@@ -111,7 +110,7 @@ public sealed class ScreenRootBuilderTests : ScreenRootTest
         Assert.Equal((total + 40).ToString(), EndGameView.TotalCoinsTxt!.Text);
         Assert.Equal("Level: 4", EndGameView.CurrentLevelTxt!.Text);
         Assert.False(EndGameView.HomeBtnTrans!.SceneObject.ActiveSelf);
-        Assert.False(EndGameView.CharacterBtnTrans!.SceneObject.ActiveSelf);
+        Assert.True(EndGameView.CharacterBtnTrans!.SceneObject.ActiveSelf);
 
         TapButton(InterfaceNames.ReplayButton);
         Runner.StepUntil(() => Views.ActiveViewType == ViewType.LOADING_VIEW, 1f);
