@@ -41,7 +41,7 @@ internal static class CharacterScreenLayout
 
         var title = Placed("Title", panel.Transform, MiddleLeft, new Vector2(300f, 70f), new Vector2(26f, 0f));
         Label(title, "CRAFTS", InterfaceStyle.HeadingSize, InterfaceStyle.Text, HorizontalAlignment.Left);
-        Icon("CoinIcon", panel.Transform, InterfaceIcon.Coin, InterfaceStyle.Gold, MiddleRight, 54f, new Vector2(-22f, 0f));
+        Icon("CoinIcon", panel.Transform, GameIcons.Coin, InterfaceStyle.Gold, MiddleRight, 54f, new Vector2(-22f, 0f));
         var coins = Placed("TotalCoins", panel.Transform, MiddleRight, new Vector2(240f, 70f), new Vector2(-88f, 0f));
         screen.TotalCoinsTxt = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
     }
@@ -54,16 +54,16 @@ internal static class CharacterScreenLayout
         var name = Placed("CharacterName", t, Top, new Vector2(600f, 70f), new Vector2(0f, 76f));
         screen.CharacterNameTxt = Label(name, "", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
         Button(InterfaceNames.CharacterBackButton, t, Middle, new Vector2(120f, 108f), new Vector2(-250f, 4f),
-            InterfaceStyle.Accent, InterfaceIcon.Back, "", screen.BackBtn);
+            InterfaceStyle.Accent, GameIcons.Back, "", screen.BackBtn);
         screen.SelectButton = Button(InterfaceNames.SelectButton, t, Middle, ActionSize, new Vector2(40f, 4f),
-            InterfaceStyle.Go, InterfaceIcon.Check, "SELECT", screen.SelectBtn);
+            InterfaceStyle.Go, GameIcons.Check, "SELECT", screen.SelectBtn);
 
         var unlock = Button(InterfaceNames.UnlockButton, t, Middle, ActionSize, new Vector2(40f, 4f),
             InterfaceStyle.Reward, InterfaceIcon.None, "", screen.UnlockBtn);
         screen.UnlockButton = unlock;
         var face = unlock.Transform;
-        Icon("Lock", face, InterfaceIcon.Lock, InterfaceStyle.Text, MiddleLeft, 54f, new Vector2(26f, 0f));
-        Icon("CoinIcon", face, InterfaceIcon.Coin, InterfaceStyle.Gold, MiddleLeft, 50f, new Vector2(104f, 0f));
+        Icon("Lock", face, GameIcons.Lock, InterfaceStyle.Text, MiddleLeft, 54f, new Vector2(26f, 0f));
+        Icon("CoinIcon", face, GameIcons.Coin, InterfaceStyle.Gold, MiddleLeft, 50f, new Vector2(104f, 0f));
         var price = Placed("Price", face, MiddleRight, new Vector2(160f, 80f), new Vector2(-26f, 0f));
         screen.CharacterPriceTxt = Label(price, "0", InterfaceStyle.ButtonSize, InterfaceStyle.Text, HorizontalAlignment.Right);
     }

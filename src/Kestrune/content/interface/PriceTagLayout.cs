@@ -21,7 +21,7 @@ internal static class PriceTagLayout
 
         var pill = Placed("Pill", tag.Transform, new Vector2(0.5f, 0f), new Vector2(190f, 60f), new Vector2(0f, 30f));
         Panel(pill, InterfaceStyle.Panel);
-        Icon("CoinIcon", pill.Transform, InterfaceIcon.Coin, InterfaceStyle.Gold, new Vector2(0f, 0.5f), 40f, new Vector2(14f, 0f));
+        Icon("CoinIcon", pill.Transform, GameIcons.Coin, InterfaceStyle.Gold, new Vector2(0f, 0.5f), 40f, new Vector2(14f, 0f));
         var price = Placed("Price", pill.Transform, new Vector2(1f, 0.5f), new Vector2(120f, 52f), new Vector2(-16f, 0f));
         Label(price, "0", InterfaceStyle.BodySize, InterfaceStyle.Gold, HorizontalAlignment.Right);
 
@@ -29,7 +29,7 @@ internal static class PriceTagLayout
         Paint(badge, InterfaceStyle.PanelSolid, ImageShape.Circle);
         var rim = Paint(Stretched("Rim", badge.Transform), InterfaceStyle.Gold, ImageShape.Ring);
         rim.RingThickness = 4f;
-        Icon("Lock", badge.Transform, InterfaceIcon.Lock, InterfaceStyle.Gold, Middle, 44f, Vector2.Zero);
+        Icon("Lock", badge.Transform, GameIcons.Lock, InterfaceStyle.Gold, Middle, 44f, Vector2.Zero);
         return tag;
     }
 }
