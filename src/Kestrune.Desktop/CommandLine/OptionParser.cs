@@ -20,7 +20,7 @@ internal static class OptionParser
           --screenshot FILE     write a PNG of the last frame (not with --headless)
           --stats FILE          write a JSON summary of the run at exit
           --testing-level N     play level N
-          --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck)
+          --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck, Explosion)
           --bare-benchmark      draw the benchmark scene with plain raylib calls, for comparison
           --help                show this text
         """;
