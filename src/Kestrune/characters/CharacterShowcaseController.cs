@@ -4,9 +4,10 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>
-/// Dresses the character carousel: every clone turns slowly on a pedestal of its own, and a
-/// locked one carries a tag with a lock and its price that follows it across the screen. It sits
-/// beside the scene's <see cref="CharacterManager"/>, whose clones it dresses.
+/// Dresses the character carousel: every clone turns and hovers slowly (a
+/// <see cref="CraftTurntableController"/> on the clone) over a pedestal of its own, and a locked one
+/// carries a tag with a lock and its price that follows it across the screen. It sits beside the
+/// scene's <see cref="CharacterManager"/>, whose clones it dresses.
 /// </summary>
 /// <remarks>
 /// The pedestals and tags follow the clones instead of hanging under them, so the carousel's
@@ -22,11 +23,9 @@ public sealed class CharacterShowcaseController : Behaviour
     [Authored] private RectElement? tagsRoot;
     [Authored] private float pedestalDrop = 0.8f;
     [Authored] private float tagHeight = 2.4f;
-    [Authored] private float turnDegreesPerSecond = 24f;
 
     private readonly List<Transform> pedestals = new();
     private readonly List<RectElement> tags = new();
-    private float turn;
 
     public SceneObject? PedestalTemplate { get => pedestalTemplate; internal set => pedestalTemplate = value; }
 
@@ -39,8 +38,6 @@ public sealed class CharacterShowcaseController : Behaviour
 
     /// <summary>How far above a craft's centre its tag hangs.</summary>
     public float TagHeight { get => tagHeight; internal set => tagHeight = value; }
-
-    public float TurnDegreesPerSecond { get => turnDegreesPerSecond; internal set => turnDegreesPerSecond = value; }
 
     /// <summary>The tags, one per clone in roster order; a tag is active exactly while its craft is locked.</summary>
     public IReadOnlyList<RectElement> Tags => tags;
@@ -55,13 +52,11 @@ public sealed class CharacterShowcaseController : Behaviour
         var clones = manager.ListCharacterInforController;
         while (pedestals.Count < clones.Count) Dress(clones[pedestals.Count], pedestalTemplate, tagTemplate, tagsRoot);
 
-        turn = (turn + turnDegreesPerSecond * Time.DeltaTime) % 360f;
         var camera = Camera.Main;
         for (int i = 0; i < clones.Count; i++)
         {
             var craft = clones[i].Transform;
             float scale = craft.LocalScale.X;
-            craft.LocalRotation = Rotations.FromEuler(0f, turn, 0f);
             pedestals[i].Position = craft.Position - new Vector3(0f, pedestalDrop * scale, 0f);
             pedestals[i].LocalScale = new Vector3(scale);
             PlaceTag(tags[i], clones[i], camera);
@@ -70,6 +65,7 @@ public sealed class CharacterShowcaseController : Behaviour
 
     private void Dress(CharacterInforController clone, SceneObject pedestal, RectElement tagShape, RectElement root)
     {
+        clone.SceneObject.AddComponent<CraftTurntableController>();
         pedestals.Add(SceneObject.Clone(pedestal, clone.Transform.Position, Quaternion.Identity).Transform);
         var tag = SceneObject.Clone(tagShape, Vector3.Zero, Quaternion.Identity, root.Transform);
         tag.GetComponentInChildren<TextLabel>(includeInactive: true)?.SetNumber(clone.CharacterPrice);

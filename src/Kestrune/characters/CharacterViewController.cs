@@ -45,8 +45,8 @@ public sealed class CharacterViewController : ViewController
     public override void OnShow()
     {
         var views = ViewManager.Instance!;
-        if (topBarTrans != null) views.MoveRect(topBarTrans, topBarTrans.AnchoredPosition, topBarTrans.AnchoredPosition with { Y = 0f }, BarSlideTime);
-        if (bottomBarTrans != null) views.MoveRect(bottomBarTrans, bottomBarTrans.AnchoredPosition, bottomBarTrans.AnchoredPosition with { Y = 0f }, BarSlideTime);
+        views.MoveRectToY(topBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
     }
 
     /// <summary>Act on <paramref name="characterInfor"/>: offer it for selection when it is unlocked, else for sale at its price.</summary>

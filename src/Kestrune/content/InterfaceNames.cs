@@ -1,6 +1,6 @@
 namespace Kestrune;
 
-/// <summary>Object names of the buttons the built-in pilot presses, shared by the interface layout and the pilot.</summary>
+/// <summary>Object names of the buttons the built-in pilot and the tests press, shared by the interface layout and them.</summary>
 public static class InterfaceNames
 {
     public const string ReviveButton = "ReviveButton";
@@ -8,10 +8,17 @@ public static class InterfaceNames
     public const string DoubleCoinsButton = "DoubleCoinsButton";
     public const string ClaimButton = "ClaimButton";
     public const string ReplayButton = "ReplayButton";
+    public const string HomeButton = "HomeButton";
     public const string CharacterButton = "CharacterButton";
+
+    /// <summary>The home screen's way into the character scene.</summary>
+    public const string CraftsButton = "CraftsButton";
     public const string UnlockButton = "UnlockButton";
     public const string SelectButton = "SelectButton";
     public const string CharacterBackButton = "BackButton";
+
+    /// <summary>The home screen's play button.</summary>
+    public const string PlayButton = "PlayButton";
 
     /// <summary>The close button of the simulated ad network's full-screen overlay.</summary>
     public const string AdCloseButton = "Close Ad";

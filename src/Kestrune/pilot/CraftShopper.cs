@@ -5,7 +5,7 @@ namespace Kestrune;
 
 /// <summary>
 /// The pilot's shopping habit: on the home screen, once the balance covers the first craft of the
-/// roster that is still locked, it opens the character screen instead of playing, drags the
+/// roster still to be bought, it opens the character screen instead of playing, drags the
 /// carousel to that craft in finger-sized strokes, buys it, selects it and so returns home to fly
 /// it. It works only through the pointer, pausing between steps as a person would.
 /// </summary>
@@ -61,13 +61,16 @@ internal sealed class CraftShopper
         };
     }
 
-    /// <summary>The first locked craft of the roster, or −1 when every craft is unlocked.</summary>
+    /// <summary>
+    /// The first craft of the roster that must be bought, or −1 when none is left. A free craft
+    /// counts as owned: it unlocks itself the first time the character screen shows it.
+    /// </summary>
     internal static int NextLockedCraft(CharacterContainer roster)
     {
         var crafts = roster.CharacterInforControllers;
         for (int i = 0; i < crafts.Length; i++)
         {
-            if (!crafts[i].IsUnlocked) return i;
+            if (crafts[i].CharacterPrice > 0 && !crafts[i].IsUnlocked) return i;
         }
         return -1;
     }
@@ -76,10 +79,10 @@ internal sealed class CraftShopper
     {
         int next = NextLockedCraft(services.CharacterContainer);
         if (next < 0 || services.CoinManager.TotalCoins < services.CharacterContainer.CharacterInforControllers[next].CharacterPrice) return false;
-        // Due: hold the other habits off until the character button is tapped; with no such
+        // Due: hold the other habits off until the crafts button is tapped; with no such
         // button on screen the pilot plays on.
         if (!settled) return true;
-        if (!Tap(input, interfaceSystem, InterfaceNames.CharacterButton)) return false;
+        if (!Tap(input, interfaceSystem, InterfaceNames.CraftsButton)) return false;
         target = next;
         return true;
     }

@@ -113,17 +113,17 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     public void A_release_with_the_current_character_centred_still_ticks_and_runs_an_empty_snap()
     {
         OpenCharacterScene(1);
-        OnlyTickAudible();
+        Hush();
         var before = ClonesX();
         var current = Manager.CurrentCharacterController;
 
         Runner.PointerDown(Centre);
         Runner.Step();
-        Assert.False(SomethingSounds());
+        Assert.False(SomethingIsHeard());
         Runner.PointerUp(Centre);
         Runner.Step();
 
-        Assert.True(SomethingSounds());
+        Assert.True(SomethingIsHeard());
         Assert.False(Manager.IsSnaping);
         Assert.Same(current, Manager.CurrentCharacterController);
         Assert.Equal(before, ClonesX());
@@ -150,7 +150,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     public void A_gesture_that_began_on_a_button_neither_scrolls_nor_snaps()
     {
         OpenCharacterScene(2);
-        OnlyTickAudible();
+        Hush();
         Runner.StepSeconds(0.6f);
         var before = ClonesX();
 
@@ -165,7 +165,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
 
         Assert.Equal(before, ClonesX());
         Assert.False(Manager.IsSnaping);
-        Assert.False(SomethingSounds());
+        Assert.False(SomethingIsHeard());
         Runner.StepSeconds(0.5f);
         Assert.Equal(GameScenes.Character, Runner.Runtime.ActiveScene.Name);
     }

@@ -55,20 +55,4 @@ public abstract class CharacterSceneTest : GameTest
         Screen.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
         return buttons.Single(b => b.SceneObject.Name == name);
     }
-
-    /// <summary>Silence every sound but the tick, which becomes a steady tone, so a render shows whether it played.</summary>
-    protected void OnlyTickAudible()
-    {
-        var sound = Services.SoundManager;
-        sound.button = sound.unlock = sound.rewarded = null;
-        sound.tick = new SoundClip(IngameTestScene.Tone("Tick", 1f));
-    }
-
-    /// <summary>Whether anything sounds in the next few milliseconds of the mix.</summary>
-    protected bool SomethingSounds()
-    {
-        var buffer = new float[480];
-        Runner.Runtime.GetSystem<AudioMixer>().Render(buffer, 48000);
-        return buffer.Max(MathF.Abs) > 0.01f;
-    }
 }

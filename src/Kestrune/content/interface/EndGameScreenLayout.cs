@@ -62,11 +62,9 @@ internal static class EndGameScreenLayout
         var t = bar.Transform;
         Button(InterfaceNames.ReplayButton, t, Middle, new Vector2(300f, 108f), new Vector2(0f, 4f),
             InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.ReplayBtn);
-        var home = Button("HomeButton", t, Middle, new Vector2(120f, 108f), new Vector2(-240f, 4f),
+        Button(InterfaceNames.HomeButton, t, Middle, new Vector2(120f, 108f), new Vector2(-240f, 4f),
             InterfaceStyle.Accent, GameIcons.Home, "", screen.HomeBtn);
-        screen.HomeBtnTrans = home.GetComponent<RectElement>();
-        var character = Button("CharacterButton", t, Middle, new Vector2(120f, 108f), new Vector2(240f, 4f),
+        Button(InterfaceNames.CharacterButton, t, Middle, new Vector2(120f, 108f), new Vector2(240f, 4f),
             InterfaceStyle.Accent, GameIcons.Character, "", screen.CharacterBtn);
-        screen.CharacterBtnTrans = character.GetComponent<RectElement>();
     }
 }

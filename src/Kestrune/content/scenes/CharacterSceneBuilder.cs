@@ -6,9 +6,10 @@ namespace Kestrune;
 
 /// <summary>
 /// The "Character" scene: the carousel's manager over a hangar tunnel that runs sideways behind
-/// the crafts, in the palette of the first level range, a turning pedestal under every craft, a
-/// price tag over every locked one, and the camera looking across the tunnel at the row. The
-/// persistent services and screen root are made here when the game opens on this scene.
+/// the crafts, in the palette the home scene shows (that of the saved level's range), a turning
+/// pedestal under every craft, a price tag over every locked one, and the camera looking across
+/// the tunnel at the row. The persistent services and screen root are made here when the game
+/// opens on this scene.
 /// </summary>
 public static class CharacterSceneBuilder
 {
@@ -28,7 +29,7 @@ public static class CharacterSceneBuilder
         if (ServicesManager.Instance == null) ServicesBuilder.Build(assets);
         if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
 
-        var palette = LevelPalettes.ForRange(0);
+        var palette = LevelPalettes.ForRange(HomeSceneBuilder.RangeOfSavedLevel(assets.Levels));
         var materials = new TunnelMaterials(palette);
         var manager = new SceneObject("CharacterManager").AddComponent<CharacterManager>();
         manager.CharacterSpace = CharacterSpace;
@@ -42,8 +43,9 @@ public static class CharacterSceneBuilder
         showcase.TagsRoot = BuildTagCanvas();
         showcase.TagTemplate = PriceTagLayout.Build();
 
-        BuildCamera();
-        BuildLighting(materials.Sky, palette.Background);
+        IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
+        IngameSceneBuilder.BuildLighting(materials.Sky);
+        RenderSettings.FogColor = palette.Background;
     }
 
     private static SceneObject BuildPedestal(Color glow)
@@ -59,31 +61,5 @@ public static class CharacterSceneBuilder
         var canvas = new SceneObject("TagCanvas");
         canvas.AddComponent<Canvas>().SortOrder = TagCanvasOrder;
         return Stretched("Tags", canvas.Transform);
-    }
-
-    private static void BuildCamera()
-    {
-        var view = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
-        view.Transform.Position = CameraPosition;
-        view.Transform.Rotation = Rotations.FromEuler(CameraPitch, 0f, 0f);
-        var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClipPlane = 0.3f;
-        camera.FarClipPlane = 300f;
-    }
-
-    private static void BuildLighting(Material sky, Color fog)
-    {
-        var sun = new SceneObject("Light");
-        sun.Transform.Rotation = Rotations.FromEuler(40f, -20f, 0f);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = new Color(1f, 0.97f, 0.92f);
-        light.Intensity = 1.2f;
-        RenderSettings.SkyMaterial = sky;
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = fog;
-        RenderSettings.FogStartDistance = 60f;
-        RenderSettings.FogEndDistance = 240f;
-        RenderSettings.AmbientColor = new Color(0.38f, 0.38f, 0.44f);
     }
 }
