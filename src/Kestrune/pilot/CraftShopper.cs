@@ -4,16 +4,19 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>
-/// The pilot's shopping habit: on the home screen, once the balance covers the first craft of the
-/// roster still to be bought, it opens the character screen instead of playing, drags the
-/// carousel to that craft in finger-sized strokes, buys it, selects it and so returns home to fly
-/// it. It works only through the pointer, pausing between steps as a person would.
+/// The pilot's shopping habit: once the balance covers the first craft of the roster still to be
+/// bought, it goes home from the end-of-level screen instead of replaying, opens the character
+/// screen from the home screen instead of playing, drags the carousel to that craft in
+/// finger-sized strokes, buys it, selects it and so returns home to fly it. It works only through
+/// the pointer, pausing between steps as a person would.
 /// </summary>
 internal sealed class CraftShopper
 {
     // Screens slide in first; between steps the player has a look.
     private const float SettleSeconds = 0.8f;
     private const float StepPause = 0.4f;
+    // Long enough for claimed coins to finish counting, and short of the pilot's replay tap.
+    private const float EndScreenSettleSeconds = 0.8f;
     // A stroke moves well past the carousel's swipe threshold every frame and stays on screen.
     private const float StrokePixelsPerFrame = 20f;
     private const float LongestStrokeShare = 0.7f;
@@ -31,6 +34,7 @@ internal sealed class CraftShopper
     private ViewType seenView;
     private float viewSince;
     private float nextStepAt;
+    private float homeButtonSince = -1f;
     private int target = -1;
 
     /// <summary>Crafts this habit has bought.</summary>
@@ -55,6 +59,7 @@ internal sealed class CraftShopper
         bool settled = now - viewSince >= SettleSeconds && now >= nextStepAt;
         return views.ActiveViewType switch
         {
+            ViewType.INGAME_VIEW => OnEndOfLevel(input, interfaceSystem, services, now),
             ViewType.HOME_VIEW => OnHome(input, interfaceSystem, services, settled),
             ViewType.CHARACTER_VIEW => OnCharacterScreen(input, interfaceSystem, settled),
             _ => false,
@@ -75,10 +80,36 @@ internal sealed class CraftShopper
         return -1;
     }
 
-    private bool OnHome(InputState input, InterfaceSystem interfaceSystem, ServicesManager services, bool settled)
+    /// <summary>The craft to buy now, or −1 when none is left or the balance does not cover the next one.</summary>
+    private static int AffordableCraft(ServicesManager services)
     {
         int next = NextLockedCraft(services.CharacterContainer);
-        if (next < 0 || services.CoinManager.TotalCoins < services.CharacterContainer.CharacterInforControllers[next].CharacterPrice) return false;
+        if (next < 0 || services.CoinManager.TotalCoins < services.CharacterContainer.CharacterInforControllers[next].CharacterPrice) return -1;
+        return next;
+    }
+
+    /// <summary>The way to the shop leads through the home screen: take the end-of-level home button once the coins are claimed.</summary>
+    private bool OnEndOfLevel(InputState input, InterfaceSystem interfaceSystem, ServicesManager services, float now)
+    {
+        bool waiting = AutoPilot.FindVisible(interfaceSystem, InterfaceNames.HomeButton) != null &&
+                       AutoPilot.FindVisible(interfaceSystem, InterfaceNames.ClaimButton) == null;
+        if (!waiting)
+        {
+            homeButtonSince = -1f;
+            return false;
+        }
+        if (homeButtonSince < 0f) homeButtonSince = now;
+        // The claimed coins are still counting: whether they pay for a craft shows once they are in.
+        if (now - homeButtonSince < EndScreenSettleSeconds) return true;
+        if (AffordableCraft(services) < 0) return false;
+        homeButtonSince = -1f;
+        return Tap(input, interfaceSystem, InterfaceNames.HomeButton);
+    }
+
+    private bool OnHome(InputState input, InterfaceSystem interfaceSystem, ServicesManager services, bool settled)
+    {
+        int next = AffordableCraft(services);
+        if (next < 0) return false;
         // Due: hold the other habits off until the crafts button is tapped; with no such
         // button on screen the pilot plays on.
         if (!settled) return true;
