@@ -31,19 +31,10 @@ internal static class CharacterScreenLayout
 
     private static void BuildTopBar(CharacterViewController screen, Transform root)
     {
-        var bar = EdgeBar("TopBar", root, top: true, TopBarHeight);
-        screen.TopBarTrans = bar;
-        var panel = Stretched("Panel", bar.Transform);
-        panel.Pivot = Top;
-        panel.SizeDelta = new Vector2(-32f, -16f);
-        panel.AnchoredPosition = new Vector2(0f, -10f);
-        Panel(panel, InterfaceStyle.Panel);
-
+        screen.TopBarTrans = TopBarWithCoins(root, TopBarHeight, out var panel, out var totalCoins);
+        screen.TotalCoinsTxt = totalCoins;
         var title = Placed("Title", panel.Transform, MiddleLeft, new Vector2(300f, 70f), new Vector2(26f, 0f));
         Label(title, "CRAFTS", InterfaceStyle.HeadingSize, InterfaceStyle.Text, HorizontalAlignment.Left);
-        Icon("CoinIcon", panel.Transform, GameIcons.Coin, InterfaceStyle.Gold, MiddleRight, 54f, new Vector2(-22f, 0f));
-        var coins = Placed("TotalCoins", panel.Transform, MiddleRight, new Vector2(240f, 70f), new Vector2(-88f, 0f));
-        screen.TotalCoinsTxt = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
     }
 
     private static void BuildBottomBar(CharacterViewController screen, Transform root)
