@@ -60,6 +60,25 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
         Assert.False(Manager.IsSnaping);
     }
 
+    [Fact]
+    public void A_move_seen_in_a_frame_of_no_length_waits_for_time_to_pass_instead_of_flinging_the_row()
+    {
+        OpenCharacterScene(2);
+        var before = ClonesX();
+
+        Runner.PointerDown(Centre);
+        Runner.Step();
+        Runner.PointerMove(Centre - new Vector2(20f, 0f));
+        Runner.StepFrame(0f);
+        Assert.Equal(before, ClonesX());
+
+        Runner.Step();
+        // Twenty pixels over one frame of time, at the scroll factor.
+        float expected = -20f / (1f / 60f) / 10f * Manager.ScrollSpeedFactor / 60f;
+        var after = ClonesX();
+        for (int i = 0; i < after.Length; i++) Assert.Equal(before[i] + expected, after[i], 4);
+    }
+
     [Theory]
     [InlineData(5f, 1.125f)]
     [InlineData(10f, 1f)]
