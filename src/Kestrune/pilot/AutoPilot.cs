@@ -46,9 +46,6 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Taps made so far, for the run's statistics and tests.</summary>
     public int Taps { get; private set; }
 
-    /// <summary>Crafts the pilot has bought on the character screen.</summary>
-    public int CraftsBought => shopper.CraftsBought;
-
     protected override void Awake()
     {
         if (!PersistentInstance.Claim(ref instance, this, static () => instance = null)) return;

@@ -37,9 +37,6 @@ internal sealed class CraftShopper
     private float homeButtonSince = -1f;
     private int target = -1;
 
-    /// <summary>Crafts this habit has bought.</summary>
-    public int CraftsBought { get; private set; }
-
     /// <summary>
     /// Give the pointer its input for this frame when shopping is due or under way; false when
     /// the habit has nothing to do, so the pilot goes on with its other habits.
@@ -47,6 +44,8 @@ internal sealed class CraftShopper
     public bool Act(InputState input, InterfaceSystem interfaceSystem)
     {
         if (ContinueGesture(input)) return true;
+        // An ad over the screens takes every press; the pilot closes it first.
+        if (AutoPilot.FindVisible(interfaceSystem, InterfaceNames.AdCloseButton) != null) return false;
         var views = ViewManager.Instance;
         var services = ServicesManager.Instance;
         if (views == null || services == null) return false;
@@ -144,7 +143,7 @@ internal sealed class CraftShopper
         var unlock = screen.UnlockButton;
         if (unlock != null && unlock.Interactable)
         {
-            if (Tap(input, interfaceSystem, InterfaceNames.UnlockButton)) CraftsBought++;
+            Tap(input, interfaceSystem, InterfaceNames.UnlockButton);
         }
         else
         {
