@@ -13,14 +13,15 @@ public abstract class GameTest : IDisposable
 {
     private readonly List<HeadlessRunner> runners = new();
 
-    protected GameTest()
+    /// <summary>With <paramref name="webClient"/> the runtime talks through it (a real HTTP client) instead of <see cref="Web"/>.</summary>
+    protected GameTest(IWebClient? webClient = null)
     {
         EngineLog.Clear();
         GameRandom.Seed(1234);
         Preferences = new MemoryPreferenceStore();
         Ads = SimulatedAdNetwork.Instant();
         Web = new FakeWebClient();
-        Runner = NewRunner(new RuntimeServices { Preferences = Preferences, Ads = Ads, WebClient = Web });
+        Runner = NewRunner(new RuntimeServices { Preferences = Preferences, Ads = Ads, WebClient = webClient ?? Web });
         Scene = new IngameTestScene();
     }
 

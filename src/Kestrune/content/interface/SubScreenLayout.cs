@@ -5,10 +5,10 @@ using static Kestrune.InterfaceElements;
 namespace Kestrune;
 
 /// <summary>
-/// The home screen's two child screens as they stand now: each a dimmed backdrop under a framed
+/// The home screen's daily reward child screen as it stands now: a dimmed backdrop under a framed
 /// panel with a big emblem, its title, a line telling the player it is coming, and a round close
-/// button on the panel's corner. The reward panel starts parked above the screen, where its close
-/// button puts it back; the leaderboard panel starts collapsed and pops up.
+/// button on the panel's corner. The panel starts parked above the screen, where its close
+/// button puts it back.
 /// </summary>
 internal static class SubScreenLayout
 {
@@ -17,7 +17,6 @@ internal static class SubScreenLayout
     private const float RewardPanelParkedY = 700f;
 
     public const string RewardCloseButton = "RewardCloseButton";
-    public const string LeaderboardCloseButton = "LeaderboardCloseButton";
 
     public static DailyRewardViewController BuildDailyReward(Transform parent)
     {
@@ -27,17 +26,6 @@ internal static class SubScreenLayout
             "Coins for every day you fly.", RewardCloseButton, screen.CloseBtn);
         panel.AnchoredPosition = new Vector2(0f, RewardPanelParkedY);
         screen.DailyRewardPanelTrans = panel;
-        return screen;
-    }
-
-    public static LeaderboardViewController BuildLeaderboard(Transform parent)
-    {
-        var screenObject = Screen("LeaderboardView", parent);
-        var screen = screenObject.AddComponent<LeaderboardViewController>();
-        var panel = BuildPanel(screenObject.Transform, "LEADERBOARD", GameIcons.Trophy, InterfaceStyle.Gold,
-            "The best pilots, ranked by level.", LeaderboardCloseButton, screen.CloseBtn);
-        panel.Transform.LocalScale = Vector3.Zero;
-        screen.LeaderboardPanelTrans = panel;
         return screen;
     }
 
