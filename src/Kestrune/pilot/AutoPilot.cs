@@ -8,7 +8,8 @@ namespace Kestrune;
 /// it holds a finger down at the screen's centre and drags it to steer along the path its
 /// planner finds clearest among the obstacles built ahead, goes for coins, magnets and guns on the
 /// way, and taps the revive (or, with revives off, the skip), claim and replay buttons and the ad's
-/// close button once they have been on screen long enough; on the home screen it taps play. Its
+/// close button once they have been on screen long enough; on the home screen it taps play, unless
+/// it can afford the next craft, which it then buys and selects (<see cref="CraftShopper"/>). Its
 /// input is queued after the frame's updates, so the next frame sees it, as it would a finger's.
 /// One pilot flies for the whole run: it survives scene loads, and a copy made when the home scene
 /// is built again removes itself.
@@ -41,6 +42,7 @@ public sealed class AutoPilot : Behaviour
     private readonly FlightPlanner planner = new();
     private readonly ObstacleWatch watch = new();
     private readonly List<Collider> craftColliders = new();
+    private readonly CraftShopper shopper = new();
     private readonly float[] visibleSince = new float[Buttons.Length];
     private bool holding;
     private bool tapPending;
@@ -72,6 +74,8 @@ public sealed class AutoPilot : Behaviour
             tapPending = false;
             return;
         }
+        var interfaceSystem = Runtime.Require().FindSystem<InterfaceSystem>();
+        if (interfaceSystem != null && shopper.Act(input, interfaceSystem)) return;
         if (TryTapButton(input)) return;
 
         var player = PlayerController.Instance;
@@ -167,7 +171,8 @@ public sealed class AutoPilot : Behaviour
         return false;
     }
 
-    private static ButtonElement? FindVisible(InterfaceSystem interfaceSystem, string name)
+    /// <summary>The interactable button of that name that is drawn at (nearly) full size now, or null.</summary>
+    internal static ButtonElement? FindVisible(InterfaceSystem interfaceSystem, string name)
     {
         var list = interfaceSystem.DrawList;
         for (int i = list.Count - 1; i >= 0; i--)

@@ -67,6 +67,17 @@ public abstract class GameTest : IDisposable
         Runner.StepUntil(() => Ingame.IngameState == IngameState.Playing, 1f);
     }
 
+    /// <summary>Silence the sound source, so the next mix holds only what is played from now on.</summary>
+    protected static void Hush() => Services.SoundManager.SoundSource!.Stop();
+
+    /// <summary>Whether anything is heard in the next few milliseconds of the mix.</summary>
+    protected bool SomethingIsHeard()
+    {
+        var buffer = new float[2 * 480];
+        Runner.Runtime.GetSystem<AudioMixer>().Render(buffer, 48000);
+        return buffer.Any(s => s != 0f);
+    }
+
     /// <summary>Another runtime, which rethrows callback exceptions and is disposed with the test.</summary>
     protected HeadlessRunner NewRunner(RuntimeServices services)
     {
