@@ -13,7 +13,9 @@ public static class ServicesBuilder
         services.SoundManager = BuildSound(root, assets.Sounds);
         services.ShareManager = root.AddComponent<ShareManager>();
         services.AdManager = BuildAds(root);
-        services.DailyRewardManager = root.AddComponent<DailyRewardManager>();
+        var rewards = root.AddComponent<DailyRewardManager>();
+        rewards.DailyRewardItems = DailyRewardTable.Build();
+        services.DailyRewardManager = rewards;
         services.RewardCoinManager = root.AddComponent<RewardCoinManager>();
         var roster = root.AddComponent<CharacterContainer>();
         roster.CharacterInforControllers = assets.Roster;
