@@ -18,7 +18,12 @@ public abstract class GameTest : IDisposable
         Preferences = new MemoryPreferenceStore();
         Ads = new MemoryAdNetwork();
         Web = new FakeWebClient();
-        Runner = new HeadlessRunner(new RuntimeServices { Preferences = Preferences, Ads = Ads, WebClient = Web });
+        Clock = new ManualClock(new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local));
+        Notifications = new MemoryNotificationService();
+        Runner = new HeadlessRunner(new RuntimeServices
+        {
+            Preferences = Preferences, Ads = Ads, WebClient = Web, Clock = Clock, Notifications = Notifications,
+        });
         Runner.Runtime.RethrowExceptions = true;
         Scene = new IngameTestScene();
     }
@@ -30,6 +35,11 @@ public abstract class GameTest : IDisposable
     protected MemoryAdNetwork Ads { get; }
 
     protected FakeWebClient Web { get; }
+
+    /// <summary>The local clock the game reads; it stands still until a test moves it.</summary>
+    protected ManualClock Clock { get; }
+
+    protected MemoryNotificationService Notifications { get; }
 
     /// <summary>The scene's settings; change them before <see cref="LoadIngame"/>.</summary>
     protected IngameTestScene Scene { get; }
