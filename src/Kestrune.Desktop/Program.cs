@@ -2,9 +2,16 @@ using Kestrune.Platform;
 
 namespace Kestrune.Desktop;
 
-/// <summary>The executable: reads the command line and runs the game in a window or headless.</summary>
+/// <summary>
+/// The executable: reads the command line and runs the game in a window or headless. Exit
+/// status: 0 for a run that ended (frame limit, closed window, SIGTERM or Ctrl-C), 1 when the
+/// window cannot open or the stats cannot be written at the end, 2 for a command line that
+/// cannot be carried out, 70 for a fault nothing else caught.
+/// </summary>
 internal static class Program
 {
+    private const int UnexpectedFault = 70;
+
     private static int Main(string[] args)
     {
         try
@@ -15,6 +22,7 @@ internal static class Program
                 Console.WriteLine(OptionParser.Usage);
                 return 0;
             }
+            if (options.StatsPath != null) StatsReport.CheckWritable(options.StatsPath);
             EngineLog.Sink = ConsoleLog.Write;
             if (options.BareBenchmark) return BareBenchmark.Run(options);
             var entry = CreateEntry();
@@ -23,13 +31,19 @@ internal static class Program
         catch (UsageException e)
         {
             Console.Error.WriteLine($"Kestrune.Desktop: {e.Message}");
-            Console.Error.WriteLine(OptionParser.Usage);
+            if (e.ShowUsage) Console.Error.WriteLine(OptionParser.Usage);
             return 2;
         }
         catch (HostStartException e)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
+        }
+        catch (Exception e)
+        {
+            // One line a player can pass on; the run is over either way.
+            Console.Error.WriteLine($"Kestrune.Desktop stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
+            return UnexpectedFault;
         }
     }
 

@@ -17,6 +17,44 @@ public class ExecutableTests
         Assert.Contains("Usage: Kestrune.Desktop", run.Errors);
     }
 
+    [Theory]
+    [InlineData("--stats", "{folder}", "--stats cannot write")]
+    [InlineData("--stats", "/proc/kestrune/stats.json", "--stats cannot write")]
+    [InlineData("--scene", "Ingame", "cannot be the first scene")]
+    [InlineData("--scene", "Loading", "cannot be the first scene")]
+    public void A_command_line_that_cannot_be_carried_out_prints_one_line_and_exits_with_2_before_the_run(string option, string value, string reason)
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-refused").FullName;
+        var run = HostProcess.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(folder, "data"), option, value.Replace("{folder}", folder)]);
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(reason, line);
+    }
+
+    [Fact]
+    public void Sigterm_ends_a_run_like_a_closed_window_with_the_final_save_and_the_stats()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-sigterm").FullName;
+        string stats = Path.Combine(folder, "stats.json");
+        string data = Path.Combine(folder, "data");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { HostProcess.Assembly, "--headless", "--autoplay", "--seed", "1", "--data-dir", data, "--stats", stats }) start.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        Thread.Sleep(3000);
+        Assert.Equal(0, HostProcess.Tool("kill", "-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Assert.True(game.WaitForExit(30_000), "the game did not end after SIGTERM");
+
+        Assert.True(game.ExitCode == 0, errors.Result);
+        using var json = JsonDocument.Parse(File.ReadAllText(stats));
+        int highest = json.RootElement.GetProperty("highestLevel").GetInt32();
+        Assert.True(json.RootElement.GetProperty("frames").GetInt64() > 0);
+        // The final save holds the level the run ended on.
+        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
+        Assert.Equal(highest, saved.RootElement.GetProperty("Ints").GetProperty("KESTRUN_SAVED_LEVEL").GetInt32());
+    }
+
     [Fact]
     public void Help_prints_the_usage_and_exits_with_0()
     {
@@ -37,6 +75,17 @@ public class ExecutableTests
         Assert.Contains("needs a display", lines[0]);
         Assert.Contains("xvfb-run", lines[0]);
         Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Fact]
+    public void A_display_without_opengl_gives_one_clear_line_and_exit_status_1_instead_of_a_crash()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-noglx").FullName;
+        var run = HostProcess.Script($"""dotnet "$KESTRUNE_DLL" --frames 2 --data-dir '{folder}/data' > '{folder}/out' 2>&1; echo "exit $?"; cat '{folder}/out'""" ,
+            "-extension GLX " + HostProcess.Screen);
+        Assert.Contains("exit 1", run.Output);
+        Assert.Contains("offers no OpenGL", run.Output);
+        Assert.DoesNotContain("Segmentation", run.Output + run.Errors);
     }
 
     [Fact]

@@ -41,20 +41,36 @@ public class HostPiecesTests
     }
 
     [Theory]
-    [InlineData(0.5, 50f)]
-    [InlineData(0.99, 99f)]
-    [InlineData(1.0, 100f)]
-    [InlineData(0.001, 1f)]
-    public void Percentiles_are_nearest_rank(double fraction, float expected)
+    [InlineData(0.5, 50.0)]
+    [InlineData(0.99, 99.0)]
+    [InlineData(1.0, 100.0)]
+    [InlineData(0.001, 1.0)]
+    public void Percentiles_are_nearest_rank_to_a_twentieth_of_a_percent(double fraction, double expected)
     {
-        var values = Enumerable.Range(1, 100).Select(i => (float)i).ToArray();
-        Assert.Equal(expected, FrameRecorder.Percentile(values, fraction));
+        var recorder = new FrameRecorder();
+        foreach (int ms in Enumerable.Range(1, 100).Reverse()) recorder.Record(ms / 1000.0);
+        Assert.Equal(expected, recorder.Percentile(fraction), expected * 0.0005);
+    }
+
+    [Fact]
+    public void Recording_frames_takes_no_memory_however_many_there_are()
+    {
+        var recorder = new FrameRecorder();
+        recorder.Start();
+        recorder.Record(0.016);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2_000_000; i++) recorder.Record(0.001 + (i % 5000) * 0.00001);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A buffer of a float per frame would be 8 MB here; the runtime's own first-call work (tiering) may take a few kB.
+        Assert.True(allocated < 64 * 1024, $"{allocated} bytes allocated while recording");
+        Assert.Equal(2_000_001, recorder.Frames);
+        Assert.Equal(0.001 + 4999 * 0.00001, recorder.Report().FrameMsMax / 1000.0, 9);
     }
 
     [Fact]
     public void The_report_holds_the_fixed_keys_and_the_added_ones()
     {
-        var recorder = new FrameRecorder(4);
+        var recorder = new FrameRecorder();
         recorder.Start();
         for (int i = 0; i < 10; i++) recorder.Record(0.010 + i * 0.001);
         recorder.Stop();
@@ -63,8 +79,8 @@ public class HostPiecesTests
         using var json = JsonDocument.Parse(report.ToJson());
         var root = json.RootElement;
         Assert.Equal(10, root.GetProperty("frames").GetInt32());
-        Assert.Equal(14.0, root.GetProperty("frameMsP50").GetDouble(), 3);
-        Assert.Equal(19.0, root.GetProperty("frameMsP99").GetDouble(), 3);
+        Assert.Equal(14.0, root.GetProperty("frameMsP50").GetDouble(), 0.01);
+        Assert.Equal(19.0, root.GetProperty("frameMsP99").GetDouble(), 0.01);
         Assert.Equal(19.0, root.GetProperty("frameMsMax").GetDouble(), 3);
         Assert.Equal(JsonValueKind.Null, root.GetProperty("allocatedBytesAfterWarmup").ValueKind);
         Assert.Equal(3, root.GetProperty("gcCollections").GetArrayLength());

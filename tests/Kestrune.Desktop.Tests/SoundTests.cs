@@ -5,51 +5,55 @@ using Xunit;
 
 namespace Kestrune.Desktop.Tests;
 
-/// <summary>Sound through PulseAudio's null sink, recorded from its monitor and measured with sox.</summary>
+/// <summary>Sound through a null sink on the test's own PulseAudio server, recorded from its monitor and measured with sox.</summary>
 public class SoundTests
 {
     [Fact]
     public void A_playing_clip_reaches_the_sound_device()
     {
-        bool startedDaemon = EnsurePulseAudio();
+        using var sound = new PrivateSoundServer();
         string folder = Directory.CreateTempSubdirectory("kestrune-sound").FullName;
         string recording = Path.Combine(folder, "rec.raw");
-        try
-        {
-            var record = new ProcessStartInfo("sh", ["-c", $"exec parec -d nullsink.monitor --format=s16le --rate=48000 --channels=2 > '{recording}'"]) { UseShellExecute = false };
-            using var recorder = Process.Start(record)!;
-            Thread.Sleep(500);
-            var run = HostProcess.Run(["--scene", "SoundCheck", "--frames", "120", "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
-            Thread.Sleep(300);
-            recorder.Kill();
-            recorder.WaitForExit();
-            Assert.True(run.ExitCode == 0, run.Errors);
+        var record = sound.Client("sh", "-c", $"exec parec -d {PrivateSoundServer.Sink}.monitor --format=s16le --rate=48000 --channels=2 > '{recording}'");
+        record.RedirectStandardOutput = false;
+        record.RedirectStandardError = false;
+        using var recorder = Process.Start(record)!;
+        Thread.Sleep(500);
+        var run = HostProcess.Run(["--scene", "SoundCheck", "--frames", "120", "--data-dir", Path.Combine(folder, "data"), "--stats", Path.Combine(folder, "stats.json")],
+            virtualScreen: true, environment: new Dictionary<string, string?>(sound.Environment));
+        Thread.Sleep(300);
+        recorder.Kill();
+        recorder.WaitForExit();
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("\"audioDevice\": true", File.ReadAllText(Path.Combine(folder, "stats.json")));
 
-            var stat = HostProcess.Tool("sox", "-t", "raw", "-r", "48000", "-e", "signed", "-b", "16", "-c", "2", recording, "-n", "stat");
-            var rms = Regex.Match(stat.Errors, @"RMS\s+amplitude:\s+([0-9.]+)");
-            Assert.True(rms.Success, stat.Errors);
-            // A 0.3 sine has an RMS of about 0.21 while it plays; the recording also holds the silence around it.
-            double amplitude = double.Parse(rms.Groups[1].Value, CultureInfo.InvariantCulture);
-            Assert.True(amplitude > 0.03, $"RMS amplitude {amplitude}");
-        }
-        finally
-        {
-            if (startedDaemon) HostProcess.Tool("pulseaudio", "--kill");
-        }
+        var stat = HostProcess.Tool("sox", "-t", "raw", "-r", "48000", "-e", "signed", "-b", "16", "-c", "2", recording, "-n", "stat");
+        var rms = Regex.Match(stat.Errors, @"RMS\s+amplitude:\s+([0-9.]+)");
+        Assert.True(rms.Success, stat.Errors);
+        // A 0.3 sine has an RMS of about 0.21 while it plays; the recording also holds the silence around it.
+        double amplitude = double.Parse(rms.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(amplitude > 0.03, $"RMS amplitude {amplitude}");
     }
 
-    /// <summary>Use the running PulseAudio (CI starts one with the null sink), or start one for this test.</summary>
-    private static bool EnsurePulseAudio()
+    [Fact]
+    public void A_sound_server_that_goes_away_during_the_run_does_not_keep_the_game_from_ending()
     {
-        bool running = HostProcess.Tool("pactl", "info").ExitCode == 0;
-        if (!running)
+        var sound = new PrivateSoundServer();
+        string folder = Directory.CreateTempSubdirectory("kestrune-sound-gone").FullName;
+        string stats = Path.Combine(folder, "stats.json");
+        var game = Task.Run(() => HostProcess.Run(["--scene", "SoundCheck", "--frames", "600", "--data-dir", Path.Combine(folder, "data"), "--stats", stats],
+            virtualScreen: true, environment: new Dictionary<string, string?>(sound.Environment), timeoutSeconds: 90));
+        var clock = Stopwatch.StartNew();
+        // Wait until the game's stream plays on the server, then take the server away under it.
+        while (sound.Tool("pactl", "list", "short", "sink-inputs").Output.Trim().Length == 0)
         {
-            var start = HostProcess.Tool("pulseaudio", "-D", "--exit-idle-time=-1");
-            Assert.True(start.ExitCode == 0, "PulseAudio could not be started: " + start.Errors);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60) && !game.IsCompleted, "the game never played on the test's sound server");
+            Thread.Sleep(100);
         }
-        if (!HostProcess.Tool("pactl", "list", "short", "sinks").Output.Contains("nullsink"))
-            HostProcess.Tool("pactl", "load-module", "module-null-sink", "sink_name=nullsink");
-        HostProcess.Tool("pactl", "set-default-sink", "nullsink");
-        return !running;
+        sound.Dispose();
+
+        var run = game.Result;
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("\"audioDevice\": true", File.ReadAllText(stats));
     }
 }

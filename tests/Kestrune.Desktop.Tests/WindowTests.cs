@@ -54,6 +54,36 @@ public class WindowTests
         Assert.True(b > r + 30 && b > 120, $"sky pixel {r},{g},{b}");
     }
 
+    [Fact]
+    public void Quick_clicks_all_reach_the_game_and_sigterm_ends_the_run_like_a_closed_window()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-clicks").FullName;
+        string stats = Path.Combine(folder, "stats.json");
+        // xdotool presses and releases within one frame, as a touchpad tap does.
+        var run = HostProcess.Script($"""
+            dotnet "$KESTRUNE_DLL" --scene Demo --stats '{stats}' --data-dir '{folder}/data' & game=$!
+            window=""
+            for i in $(seq 1 600); do
+                window=$(xdotool search --onlyvisible --name '^Kestrune$' 2>/dev/null | head -n 1)
+                [ -n "$window" ] && break
+                sleep 0.1
+            done
+            if [ -z "$window" ]; then echo "no window"; kill -9 $game; exit 1; fi
+            sleep 1
+            xdotool mousemove --window "$window" 270 480 click --repeat 3 --delay 150 1 || echo "xdotool failed"
+            sleep 1
+            kill -TERM $game
+            wait $game
+            echo "exit $?"
+            """);
+        Assert.True(run.Output.Contains("exit 0"), $"output: {run.Output}\nerrors: {run.Errors}");
+        using var json = JsonDocument.Parse(File.ReadAllText(stats));
+        var root = json.RootElement;
+        Assert.Equal(3, root.GetProperty("pointerPresses").GetInt32());
+        Assert.Equal(3, root.GetProperty("pointerReleases").GetInt32());
+        Assert.True(root.GetProperty("frames").GetInt32() > 30);
+    }
+
     private static (int Right, int Left) CountByHalf(PngImage image, Func<(byte R, byte G, byte B), bool> match)
     {
         int right = 0, left = 0;

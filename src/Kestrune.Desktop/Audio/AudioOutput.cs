@@ -17,6 +17,8 @@ internal sealed unsafe class AudioOutput : IDisposable
     // Frames per stream buffer: about 21 ms, small enough for tight sound, large enough for Mesa's pace.
     private const int BufferFrames = 1024;
 
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(3);
+
     // The device thread calls a static function; it finds the mixer here.
     private static AudioMixer? feeding;
     private static int renderFailures;
@@ -58,10 +60,20 @@ internal sealed unsafe class AudioOutput : IDisposable
     public void Dispose()
     {
         if (!IsOpen) return;
-        Raylib.StopAudioStream(stream);
-        Raylib.UnloadAudioStream(stream);
         feeding = null;
-        Raylib.CloseAudioDevice();
+        // A sound server that went away during the run leaves the device's thread waiting on it
+        // for ever, and closing the device waits for that thread: close it aside, and give up
+        // waiting after a while so the program still ends (everything is saved by now).
+        var stream = this.stream;
+        var closing = new Thread(() =>
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            Raylib.CloseAudioDevice();
+        }) { IsBackground = true, Name = "Sound device close" };
+        closing.Start();
+        if (!closing.Join(CloseWait))
+            EngineLog.Warning($"The sound device did not close within {CloseWait.TotalSeconds:0} s (its sound server may have gone away); leaving it.");
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

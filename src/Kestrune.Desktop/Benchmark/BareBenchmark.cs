@@ -18,12 +18,13 @@ internal static unsafe class BareBenchmark
 
     public static int Run(HostOptions options)
     {
+        using var stop = StopRequest.Listen();
         DesktopHost.OpenWindow(options, "Kestrune (bare benchmark)");
         try
         {
-            var recorder = Loop(options);
-            if (options.StatsPath != null) HeadlessHost.Report(recorder, null, options with { Scene = "BareBenchmark" }, headless: false).WriteTo(options.StatsPath);
-            return 0;
+            var recorder = Loop(options, stop);
+            if (options.StatsPath == null) return 0;
+            return HeadlessHost.Report(recorder, null, options with { Scene = "BareBenchmark" }, headless: false).TryWriteTo(options.StatsPath) ? 0 : 1;
         }
         finally
         {
@@ -31,7 +32,7 @@ internal static unsafe class BareBenchmark
         }
     }
 
-    private static FrameRecorder Loop(HostOptions options)
+    private static FrameRecorder Loop(HostOptions options, StopRequest stop)
     {
         using var lit = new SurfaceShader(ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
         using var sky = new SkyPainter();
@@ -56,11 +57,11 @@ internal static unsafe class BareBenchmark
         lit.SetScene(new SceneLighting(sunDirection, new Vector3(0.9f), new Vector3(0.3f, 0.3f, 0.34f), Vector3.Zero,
             new Vector3(BenchmarkScene.FogColor.R, BenchmarkScene.FogColor.G, BenchmarkScene.FogColor.B), new Vector3(20f, 90f, 1f)));
 
-        var recorder = new FrameRecorder(options.Frames ?? 4096);
+        var recorder = new FrameRecorder();
         var clock = Stopwatch.StartNew();
         int frames = 0;
         recorder.Start();
-        while (!Raylib.WindowShouldClose() && (options.Frames is not int limit || frames < limit))
+        while (!Raylib.WindowShouldClose() && !stop.Requested && (options.Frames is not int limit || frames < limit))
         {
             long frameStart = Stopwatch.GetTimestamp();
             float t = (float)clock.Elapsed.TotalSeconds;

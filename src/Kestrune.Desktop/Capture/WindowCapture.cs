@@ -31,14 +31,4 @@ internal static unsafe class WindowCapture
             Raylib.UnloadImage(image);
         }
     }
-
-    /// <summary>Write the current frame to <paramref name="path"/>, making its folder when missing.</summary>
-    public static void WritePng(string path)
-    {
-        var png = CapturePng();
-        if (png.Length == 0) throw new IOException("the window's pixels could not be read");
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
-        File.WriteAllBytes(path, png);
-    }
 }

@@ -10,6 +10,9 @@ internal sealed class KestruneEntry : IGameEntry
 
     public string FirstScene => GameScenes.Opening;
 
+    /// <summary>The game's screens and services live in the opening scene; the others are reached from it.</summary>
+    public bool CanOpenFirst(string scene) => scene is not (GameScenes.Ingame or GameScenes.Loading);
+
     public void Install(Runtime target)
     {
         runtime = target;

@@ -33,28 +33,30 @@ internal sealed class DesktopHost : IDisposable
         ui = new InterfaceRenderer(fonts);
         audio = AudioOutput.Open(runtime.GetSystem<AudioMixer>());
         drawFrame = DrawFrame;
+        if (!PointerButtons.Listen(out string? why))
+            EngineLog.Warning($"Quick clicks may be missed: the window's button events cannot be followed ({why}).");
     }
 
     /// <summary>Open the window, play until it closes (or the frame limit), and return the exit status.</summary>
     public static int Run(HostOptions options, IGameEntry entry)
     {
+        using var stop = StopRequest.Listen();
         OpenWindow(options);
         try
         {
             var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new WindowScreenCapture());
             using var host = new DesktopHost(options, runtime);
-            var recorder = host.Loop();
+            var recorder = host.Loop(stop);
             runtime.Shutdown();
-            if (options.StatsPath != null)
-            {
-                var report = HeadlessHost.Report(recorder, entry, options, headless: false);
-                report.Extra["meshUploads"] = host.scene.Meshes.UploadCount;
-                report.Extra["meshesOnGpu"] = host.scene.Meshes.Count;
-                report.Extra["audioDevice"] = host.audio.IsOpen;
-                report.Extra["font"] = host.fonts.FontPath;
-                report.WriteTo(options.StatsPath);
-            }
-            return 0;
+            if (options.StatsPath == null) return 0;
+            var report = HeadlessHost.Report(recorder, entry, options, headless: false);
+            report.Extra["meshUploads"] = host.scene.Meshes.UploadCount;
+            report.Extra["meshesOnGpu"] = host.scene.Meshes.Count;
+            report.Extra["audioDevice"] = host.audio.IsOpen;
+            report.Extra["font"] = host.fonts.FontPath;
+            report.Extra["pointerPresses"] = host.input.Presses;
+            report.Extra["pointerReleases"] = host.input.Releases;
+            return report.TryWriteTo(options.StatsPath) ? 0 : 1;
         }
         finally
         {
@@ -64,6 +66,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        PointerButtons.Stop();
         audio.Dispose();
         fonts.Dispose();
         scene.Dispose();
@@ -71,15 +74,15 @@ internal sealed class DesktopHost : IDisposable
 
     internal static void OpenWindow(HostOptions options, string title = "Kestrune")
     {
-        string? problem = DisplayProbe.Problem();
-        if (problem != null) throw new HostStartException(NoDisplay(problem));
+        using var probe = DisplayProbe.Open();
+        if (probe.Problem != null) throw new HostStartException(NoDisplay(probe.Problem));
 
-        // raylib's own start-up chatter would drown the one line that matters.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        RaylibLog.Install(NoDisplay($"the window library could not start on the display \"{display}\""));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
         if (!Raylib.IsWindowReady())
-            throw new HostStartException(NoDisplay($"the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" could not be opened"));
+            throw new HostStartException(NoDisplay($"the display \"{display}\" could not be opened"));
         // Escape belongs to the game (back buttons), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -88,14 +91,14 @@ internal sealed class DesktopHost : IDisposable
     internal static string NoDisplay(string why) =>
         $"Kestrune needs a display to open its window, but {why}. On a machine without one, run it under a virtual screen: xvfb-run -a dotnet run --project src/Kestrune.Desktop -c Release";
 
-    private FrameRecorder Loop()
+    private FrameRecorder Loop(StopRequest stop)
     {
-        var recorder = new FrameRecorder(options.Frames ?? 4096);
+        var recorder = new FrameRecorder();
         bool capturedLast = false;
         int frames = 0;
         clock.Restart();
         recorder.Start();
-        while (!Raylib.WindowShouldClose() && (options.Frames is not int limit || frames < limit))
+        while (!Raylib.WindowShouldClose() && !stop.Requested && (options.Frames is not int limit || frames < limit))
         {
             long frameStart = Stopwatch.GetTimestamp();
             if (background.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) SendPause(background.InBackground);
@@ -172,15 +175,5 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(Math.Max(target, 0));
     }
 
-    private void WriteScreenshot()
-    {
-        try
-        {
-            WindowCapture.WritePng(options.ScreenshotPath!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"The screenshot could not be written to \"{options.ScreenshotPath}\": {e.Message}");
-        }
-    }
+    private void WriteScreenshot() => ScreenCaptureFile.Write(options.ScreenshotPath!, WindowCapture.CapturePng());
 }

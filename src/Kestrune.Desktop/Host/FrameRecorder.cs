@@ -5,15 +5,27 @@ namespace Kestrune.Desktop;
 /// <summary>
 /// Measures the frame loop for <c>--stats</c>: every frame's duration, the wall time, managed
 /// allocations over the whole loop and from the warm-up frame on, and collections per generation.
-/// Nothing here allocates per frame once the buffer is sized.
+/// Frame times go into a fixed histogram, so a run of any length measures in the same memory and
+/// nothing here allocates per frame.
 /// </summary>
 internal sealed class FrameRecorder
 {
     /// <summary>Frames before this one are warm-up (first compilations, caches filling).</summary>
     public const int WarmupFrames = 600;
 
+    /// <summary>Bins are this much wider than the one below: a percentile is within 0.05 % of the true frame time.</summary>
+    private const double BinRatio = 1.001;
+
+    /// <summary>The lowest bin starts here (1 µs); shorter frames count in it.</summary>
+    private const double SmallestMs = 0.001;
+
+    /// <summary>Bins up to 1,000 s a frame; longer ones count in the last.</summary>
+    private static readonly int BinCount = (int)Math.Ceiling(Math.Log(1e6 / SmallestMs) / Math.Log(BinRatio));
+
+    private static readonly double LogRatio = Math.Log(BinRatio);
+
     private readonly int[] collectionsAtStart = new int[3];
-    private float[] frameMs;
+    private readonly long[] bins = new long[BinCount];
     private long startTimestamp;
     private long stopTimestamp;
     private long allocatedAtStart;
@@ -21,10 +33,9 @@ internal sealed class FrameRecorder
     private long allocatedAtStop;
     private int errorsAtStart;
     private double startupSeconds;
+    private double maxMs;
 
-    public FrameRecorder(int expectedFrames = 4096) => frameMs = new float[Math.Max(expectedFrames, 16)];
-
-    public int Frames { get; private set; }
+    public long Frames { get; private set; }
 
     public void Start()
     {
@@ -37,8 +48,10 @@ internal sealed class FrameRecorder
     /// <summary>Count one finished frame that took <paramref name="seconds"/>.</summary>
     public void Record(double seconds)
     {
-        if (Frames == frameMs.Length) Array.Resize(ref frameMs, frameMs.Length * 2);
-        frameMs[Frames++] = (float)(seconds * 1000.0);
+        double ms = seconds * 1000.0;
+        bins[BinOf(ms)]++;
+        if (ms > maxMs) maxMs = ms;
+        Frames++;
         // Start-up counts everything before the first finished frame: runtime, content, sound generation.
         if (Frames == 1) startupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         if (Frames == WarmupFrames) allocatedAtWarmup = GC.GetTotalAllocatedBytes(precise: true);
@@ -53,17 +66,15 @@ internal sealed class FrameRecorder
     /// <summary>The summary of the measured loop (call after <see cref="Stop"/>).</summary>
     public StatsReport Report()
     {
-        var sorted = frameMs.AsSpan(0, Frames).ToArray();
-        Array.Sort(sorted);
         var gc = new int[3];
         for (int g = 0; g < 3; g++) gc[g] = GC.CollectionCount(g) - collectionsAtStart[g];
         return new StatsReport
         {
             Frames = Frames,
             Seconds = Stopwatch.GetElapsedTime(startTimestamp, stopTimestamp).TotalSeconds,
-            FrameMsP50 = Percentile(sorted, 0.50),
-            FrameMsP99 = Percentile(sorted, 0.99),
-            FrameMsMax = sorted.Length == 0 ? 0 : sorted[^1],
+            FrameMsP50 = Percentile(0.50),
+            FrameMsP99 = Percentile(0.99),
+            FrameMsMax = maxMs,
             AllocatedBytes = allocatedAtStop - allocatedAtStart,
             AllocatedBytesAfterWarmup = allocatedAtWarmup < 0 ? null : allocatedAtStop - allocatedAtWarmup,
             GcCollections = gc,
@@ -72,11 +83,21 @@ internal sealed class FrameRecorder
         };
     }
 
-    /// <summary>Nearest-rank percentile of an ascending list; 0 for none.</summary>
-    internal static double Percentile(float[] ascending, double fraction)
+    /// <summary>Nearest-rank percentile of the recorded frame times in milliseconds, to the histogram's precision; 0 for none.</summary>
+    internal double Percentile(double fraction)
     {
-        if (ascending.Length == 0) return 0;
-        int rank = (int)Math.Ceiling(fraction * ascending.Length);
-        return ascending[Math.Clamp(rank - 1, 0, ascending.Length - 1)];
+        if (Frames == 0) return 0;
+        long rank = Math.Clamp((long)Math.Ceiling(fraction * Frames), 1, Frames);
+        long seen = 0;
+        for (int bin = 0; bin < bins.Length; bin++)
+        {
+            seen += bins[bin];
+            // The middle of the bin (in ratio), but never past the longest frame seen.
+            if (seen >= rank) return Math.Min(SmallestMs * Math.Pow(BinRatio, bin + 0.5), maxMs);
+        }
+        return maxMs;
     }
+
+    private static int BinOf(double ms) =>
+        ms <= SmallestMs ? 0 : Math.Min((int)(Math.Log(ms / SmallestMs) / LogRatio), BinCount - 1);
 }

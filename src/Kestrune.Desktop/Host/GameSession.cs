@@ -37,6 +37,8 @@ internal static class GameSession
         entry.Install(runtime);
         string first = options.Scene ?? entry.FirstScene;
         if (!runtime.HasScene(first)) throw new UsageException($"--scene: no scene is called \"{first}\"");
+        if (!entry.CanOpenFirst(first))
+            throw new UsageException($"--scene: \"{first}\" cannot be the first scene; it is reached from \"{entry.FirstScene}\"", showUsage: false);
         runtime.LoadScene(first);
         return runtime;
     }

@@ -10,10 +10,11 @@ internal static class HeadlessHost
 
     public static int Run(HostOptions options, IGameEntry entry)
     {
+        using var stop = StopRequest.Listen();
         var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, new MemoryScreenCapture());
-        var recorder = new FrameRecorder(options.Frames ?? 4096);
+        var recorder = new FrameRecorder();
         recorder.Start();
-        for (int frame = 0; options.Frames is not int limit || frame < limit; frame++)
+        for (int frame = 0; !stop.Requested && (options.Frames is not int limit || frame < limit); frame++)
         {
             long start = Stopwatch.GetTimestamp();
             runtime.Step(FrameTime);
@@ -21,8 +22,8 @@ internal static class HeadlessHost
         }
         recorder.Stop();
         runtime.Shutdown();
-        if (options.StatsPath != null) Report(recorder, entry, options, headless: true).WriteTo(options.StatsPath);
-        return 0;
+        if (options.StatsPath == null) return 0;
+        return Report(recorder, entry, options, headless: true).TryWriteTo(options.StatsPath) ? 0 : 1;
     }
 
     /// <summary>The run summary with the host's own keys and the game's.</summary>

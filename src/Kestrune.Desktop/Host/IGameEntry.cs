@@ -11,6 +11,12 @@ internal interface IGameEntry
     /// <summary>The scene opened at start unless the command line names another.</summary>
     string FirstScene { get; }
 
+    /// <summary>
+    /// Whether the game's scene <paramref name="scene"/> can be the first one opened; some only
+    /// work when an earlier scene has set up what they use.
+    /// </summary>
+    bool CanOpenFirst(string scene);
+
     /// <summary>Register the game's scenes and anything else it needs before the first frame.</summary>
     void Install(Runtime runtime);
 

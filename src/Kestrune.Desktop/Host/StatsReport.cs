@@ -9,7 +9,7 @@ namespace Kestrune.Desktop;
 /// </summary>
 internal sealed class StatsReport
 {
-    public int Frames { get; init; }
+    public long Frames { get; init; }
 
     /// <summary>Wall time of the frame loop.</summary>
     public double Seconds { get; init; }
@@ -58,11 +58,43 @@ internal sealed class StatsReport
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    /// <summary>Write the report, making the folder when it is missing.</summary>
-    public void WriteTo(string path)
+    /// <summary>
+    /// Make sure the report can be written to <paramref name="path"/> before the run starts, so a
+    /// long run does not end in a failed write; throws a <see cref="UsageException"/> naming why not.
+    /// </summary>
+    public static void CheckWritable(string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
-        File.WriteAllText(path, ToJson());
+        try
+        {
+            if (Directory.Exists(path)) throw new IOException("it is a folder");
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            bool existed = File.Exists(path);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"--stats cannot write \"{path}\": {e.Message}", showUsage: false);
+        }
+    }
+
+    /// <summary>Write the report, making the folder when it is missing; false, with one error line, when that fails.</summary>
+    public bool TryWriteTo(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, ToJson());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Kestrune.Platform.EngineLog.Error($"The stats could not be written to \"{path}\": {e.Message}");
+            return false;
+        }
     }
 }

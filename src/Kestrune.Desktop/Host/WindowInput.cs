@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Reads the window's pointer, typed characters and keys once a frame and hands them to the
-/// engine's input as events. The first touch, or else the left mouse button, is the pointer;
-/// positions go to pixels with the origin at the bottom left, as the game reads them.
+/// Hands the window's pointer, typed characters and keys to the engine's input as events, once a
+/// frame. The left mouse button is the pointer, every press and release of it in order (see
+/// <see cref="PointerButtons"/>); positions go to pixels with the origin at the bottom left, as
+/// the game reads them.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -32,18 +33,17 @@ internal sealed class WindowInput
     private bool wasDown;
     private Vector2 lastPosition = new(float.NaN);
 
+    /// <summary>Pointer presses handed to the game so far.</summary>
+    public int Presses { get; private set; }
+
+    /// <summary>Pointer releases handed to the game so far.</summary>
+    public int Releases { get; private set; }
+
     /// <summary>Hand this frame's window input to <paramref name="input"/> for a window <paramref name="height"/> pixels high.</summary>
     public void Poll(InputState input, int height)
     {
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        var position = ToEngine(raw, height);
-        if (down && !wasDown) input.InjectPointerDown(position);
-        else if (!down && wasDown) input.InjectPointerUp(position);
-        else if (position != lastPosition) input.InjectPointerMove(position);
-        wasDown = down;
-        lastPosition = position;
+        if (PointerButtons.Listening) PollButtonEvents(input, height);
+        else PollButtonState(input, height);
 
         for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
@@ -56,6 +56,48 @@ internal sealed class WindowInput
         {
             if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
         }
+    }
+
+    /// <summary>Every press and release since the last frame, in order, then where the pointer is now.</summary>
+    private void PollButtonEvents(InputState input, int height)
+    {
+        foreach (var (down, at) in PointerButtons.Events)
+        {
+            var position = ToEngine(at, height);
+            if (down) Press(input, position);
+            else Release(input, position);
+            lastPosition = position;
+        }
+        PointerButtons.Clear();
+        var now = ToEngine(Raylib.GetMousePosition(), height);
+        if (now != lastPosition) input.InjectPointerMove(now);
+        lastPosition = now;
+    }
+
+    /// <summary>Without the button callback: the button as it stands once a frame (the first touch, or else the left button).</summary>
+    private void PollButtonState(InputState input, int height)
+    {
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var position = ToEngine(raw, height);
+        if (down && !wasDown) Press(input, position);
+        else if (!down && wasDown) Release(input, position);
+        else if (position != lastPosition) input.InjectPointerMove(position);
+        wasDown = down;
+        lastPosition = position;
+    }
+
+    private void Press(InputState input, Vector2 position)
+    {
+        input.InjectPointerDown(position);
+        Presses++;
+    }
+
+    private void Release(InputState input, Vector2 position)
+    {
+        input.InjectPointerUp(position);
+        Releases++;
     }
 
     /// <summary>A window position (origin top left) as an engine position (origin bottom left).</summary>

@@ -1,6 +1,11 @@
 namespace Kestrune.Platform;
 
-/// <summary>Whole-file writes that never leave a half-written file: temporary file, flush to disk, rename.</summary>
+/// <summary>
+/// Whole-file writes that never leave a half-written file: temporary file, flush to disk, rename.
+/// The temporary file sits beside the target (so the rename stays on one file system) under a
+/// name of its own (process id and a random part), so two games writing the same file at once
+/// never share one, and it is removed when the write fails.
+/// </summary>
 internal static class AtomicFile
 {
     /// <summary>Replace <paramref name="path"/> with <paramref name="bytes"/>, making its folder if needed.</summary>
@@ -8,12 +13,35 @@ internal static class AtomicFile
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        string temp = TemporaryName(path);
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>A temporary name beside <paramref name="path"/> that no other writer uses.</summary>
+    internal static string TemporaryName(string path) => $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+
+    private static void TryDelete(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The write's own failure is the one worth reporting.
+        }
     }
 }

@@ -8,14 +8,20 @@ namespace Kestrune.Platform;
 /// (temporary file, flush to disk, rename), so a crash mid-write leaves the old file whole. It
 /// is saved at most once a second while it has unsaved writes, on <see cref="Save"/>, when the
 /// application is paused and at shutdown. A file that does not parse is moved aside under a
-/// timestamped name and play starts from defaults: a damaged file never crashes the game and its
-/// bytes are never lost.
+/// timestamped name and play starts from defaults; in a file that parses, every entry that reads
+/// as its kind is kept and each other one is dropped with a warning, a copy of the file as it was
+/// kept aside the same way. A damaged file never crashes the game and its bytes are never lost.
 /// </summary>
 public sealed class PreferenceFile : IPreferenceStore
 {
     public const string DefaultFileName = "preferences.json";
 
+    private const string IntsSection = "Ints";
+    private const string StringsSection = "Strings";
+
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
 
     private readonly PreferenceValues values = new();
     private double lastSaveTime = double.NegativeInfinity;
@@ -48,7 +54,6 @@ public sealed class PreferenceFile : IPreferenceStore
     public void Save()
     {
         if (!IsDirty) return;
-        string temp = FilePath + ".tmp";
         try
         {
             var document = new StoredPreferences
@@ -56,13 +61,7 @@ public sealed class PreferenceFile : IPreferenceStore
                 Ints = new SortedDictionary<string, int>(values.Ints.ToDictionary(), StringComparer.Ordinal),
                 Strings = new SortedDictionary<string, string>(values.Strings.ToDictionary(), StringComparer.Ordinal),
             };
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(document, Indented);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(document, Indented));
             IsDirty = false;
             writeFailureLogged = false;
         }
@@ -85,14 +84,19 @@ public sealed class PreferenceFile : IPreferenceStore
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
+        byte[] bytes = File.ReadAllBytes(FilePath);
+        // A byte-order mark is legal at the start of a UTF-8 file; the JSON reader does not skip it.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8Mark)) json = json[Utf8Mark.Length..];
         try
         {
-            var document = JsonSerializer.Deserialize<StoredPreferences>(File.ReadAllBytes(FilePath))
-                           ?? throw new JsonException("the file holds null");
-            foreach (var (key, value) in document.Ints ?? new()) values.SetInt(key, value);
-            foreach (var (key, value) in document.Strings ?? new()) values.SetString(key, value ?? string.Empty);
+            using var document = JsonDocument.Parse(json);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold an object");
+            int dropped = ReadSection(document.RootElement, IntsSection, JsonValueKind.Number, "a whole number of 32 bits", KeepInt)
+                          + ReadSection(document.RootElement, StringsSection, JsonValueKind.String, "a text", KeepString);
+            if (dropped > 0) EngineLog.Warning($"Preference file {FilePath}: {dropped} unreadable entries dropped; the file as it was is kept as {CopyAside(bytes)}.");
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        catch (JsonException e)
         {
             values.Clear();
             string aside = MoveAside();
@@ -100,12 +104,64 @@ public sealed class PreferenceFile : IPreferenceStore
         }
     }
 
+    /// <summary>Keep every entry of <paramref name="name"/> that reads as its kind; warn once for each other one. Returns how many were dropped.</summary>
+    private int ReadSection(JsonElement root, string name, JsonValueKind kind, string wanted, Func<JsonProperty, bool> keep)
+    {
+        if (!root.TryGetProperty(name, out var section) || section.ValueKind == JsonValueKind.Null) return 0;
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            EngineLog.Warning($"Preference file {FilePath}: \"{name}\" is not an object; its entries are dropped.");
+            return 1;
+        }
+        int dropped = 0;
+        foreach (var property in section.EnumerateObject())
+        {
+            if (property.Value.ValueKind == kind && keep(property)) continue;
+            dropped++;
+            EngineLog.Warning($"Preference file {FilePath}: \"{property.Name}\" in \"{name}\" is not {wanted}; dropped.");
+        }
+        return dropped;
+    }
+
+    private bool KeepInt(JsonProperty entry)
+    {
+        if (!entry.Value.TryGetInt32(out int number)) return false;
+        values.SetInt(entry.Name, number);
+        return true;
+    }
+
+    private bool KeepString(JsonProperty entry)
+    {
+        values.SetString(entry.Name, entry.Value.GetString() ?? string.Empty);
+        return true;
+    }
+
     private string MoveAside()
+    {
+        string aside = AsideName();
+        File.Move(FilePath, aside);
+        return aside;
+    }
+
+    private string CopyAside(byte[] bytes)
+    {
+        string aside = AsideName();
+        try
+        {
+            File.WriteAllBytes(aside, bytes);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"nothing (the copy failed: {e.Message})";
+        }
+    }
+
+    private string AsideName()
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{FilePath}.damaged-{stamp}";
         for (int n = 2; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{stamp}-{n}";
-        File.Move(FilePath, aside);
         return aside;
     }
 

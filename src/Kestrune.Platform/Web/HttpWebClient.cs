@@ -15,11 +15,18 @@ namespace Kestrune.Platform;
 /// <see cref="WebError.BodyTooLarge"/> rather than handing the game a truncated text it might
 /// half-parse. A failure is logged by its kind only; the address never reaches the log.
 /// Redirects are followed; the body is decoded with the charset the server names, UTF-8 otherwise.
+/// The address goes on the wire exactly as given: percent escapes keep their case and dot
+/// segments stay, since a service may read its path byte for byte.
 /// </remarks>
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
-    /// <summary>The default body cap: 1 MiB.</summary>
-    public const int DefaultMaxBodyBytes = 1 << 20;
+    /// <summary>
+    /// The default body cap: 64 MiB, ten times the largest board seen (200,000 rows, about 6 MB),
+    /// and still small enough that a hostile server cannot exhaust memory.
+    /// </summary>
+    public const int DefaultMaxBodyBytes = 64 << 20;
+
+    private static readonly UriCreationOptions AsWritten = new() { DangerousDisablePathAndQueryCanonicalization = true };
 
     private readonly HttpClient client;
 
@@ -44,7 +51,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     public WebRequest Get(string url)
     {
         // On Unix a bare path parses as an absolute file address; for a web client it is simply malformed.
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.IsFile && !url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)))
+        if (!Uri.TryCreate(url, AsWritten, out var uri) || !uri.IsAbsoluteUri || (uri.IsFile && !url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)))
             return Failed(WebError.MalformedUrl);
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return Failed(WebError.UnsupportedProtocol);
         var cancellation = new CancellationTokenSource();
@@ -69,7 +76,8 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         int code = 0;
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, aborted).ConfigureAwait(false);
+            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, aborted).ConfigureAwait(false);
             code = (int)response.StatusCode;
             var content = response.Content;
             if (content.Headers.ContentLength > MaxBodyBytes)

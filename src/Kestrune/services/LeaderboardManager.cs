@@ -66,7 +66,7 @@ public sealed class LeaderboardManager : Behaviour
         StartRoutine(CRGetPlayerLeaderboardData(rows => callback(HasName(rows, username))));
     }
 
-    /// <summary>Whether the service answers a board read within the time limit.</summary>
+    /// <summary>Whether the service answers a board read within the time limit (with a status below 400, even if the board could not be taken).</summary>
     public void CheckConnectedToDreamloServices(Action<bool>? callback) =>
         StartRoutine(CRCheckingConnectedDreamloServices(callback));
 
@@ -99,7 +99,7 @@ public sealed class LeaderboardManager : Behaviour
     {
         var read = new BoardRead();
         yield return CRReadingBoard(read);
-        callback?.Invoke(read.Succeeded);
+        callback?.Invoke(read.Succeeded || read.Answered);
     }
 
     /// <summary>
@@ -200,6 +200,8 @@ public sealed class LeaderboardManager : Behaviour
             }
         }
         read.Succeeded = request.Succeeded;
+        // A body past the client's cap still came from a service that is up.
+        read.Answered = request.ResponseCode is > 0 and < 400;
         read.Body = request.Text;
         read.Error = request.Error ?? "";
     }
@@ -208,6 +210,7 @@ public sealed class LeaderboardManager : Behaviour
     private sealed class BoardRead
     {
         public bool Succeeded;
+        public bool Answered;
         public string Body = "";
         public string Error = "";
     }

@@ -7,6 +7,9 @@ internal static class HostProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
+    /// <summary>The virtual screen's server options.</summary>
+    public const string Screen = "-screen 0 1280x1024x24";
+
     /// <summary>The executable's assembly beside the tests.</summary>
     public static string Assembly => Path.Combine(AppContext.BaseDirectory, "Kestrune.Desktop.dll");
 
@@ -20,12 +23,7 @@ internal static class HostProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (virtualScreen)
-        {
-            // A random first display number keeps runs that start at once (other test runs) from racing for the same one.
-            string first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
-        }
+        if (virtualScreen) AddVirtualScreen(start, "dotnet");
         start.ArgumentList.Add(Assembly);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment != null)
@@ -39,12 +37,34 @@ internal static class HostProcess
         return RunProcess(start, timeoutSeconds);
     }
 
+    /// <summary>
+    /// Run a shell <paramref name="script"/> on a virtual screen of its own, for tests that drive the
+    /// window from outside or need a server of their own kind (<paramref name="screen"/>); the
+    /// script finds the executable's assembly in <c>$KESTRUNE_DLL</c>.
+    /// </summary>
+    public static Result Script(string script, string screen = Screen, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        AddVirtualScreen(start, "sh", screen);
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(script);
+        start.Environment["KESTRUNE_DLL"] = Assembly;
+        return RunProcess(start, timeoutSeconds);
+    }
+
     /// <summary>Run any tool to its end.</summary>
     public static Result Tool(string file, params string[] args)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
         return RunProcess(start, 60);
+    }
+
+    private static void AddVirtualScreen(ProcessStartInfo start, string program, string screen = Screen)
+    {
+        // A random first display number keeps runs that start at once (other test runs) from racing for the same one.
+        string first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "-a", "-n", first, "-s", screen, program }) start.ArgumentList.Add(a);
     }
 
     private static Result RunProcess(ProcessStartInfo start, int timeoutSeconds)

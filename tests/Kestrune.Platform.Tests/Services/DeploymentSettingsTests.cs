@@ -71,6 +71,27 @@ public class DeploymentSettingsTests
     }
 
     [Fact]
+    public void A_wrong_typed_field_falls_back_alone_with_one_log_line_that_names_no_value()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(DeploymentSettings.FileName), $$"""
+            { "storeUrl": 5, "leaderboardRoot": "http://board.example", "leaderboardPrivateCode": "{{Secret}}", "admobBannerId": ["{{Secret}}"] }
+            """);
+        EngineLog.Clear();
+
+        var settings = DeploymentSettings.Load(folder.Path, Environment());
+
+        var defaults = new DeploymentSettings();
+        Assert.Equal(defaults.StoreUrl, settings.StoreUrl);
+        Assert.Equal(defaults.BannerAdUnitId, settings.BannerAdUnitId);
+        Assert.Equal("http://board.example", settings.LeaderboardRoot);
+        Assert.Equal(Secret, settings.LeaderboardPrivateCode);
+        Assert.Equal(2, EngineLog.Entries.Count);
+        Assert.Contains(EngineLog.Entries, e => e.Message.Contains("\"storeUrl\""));
+        Assert.False(EngineLog.Contains(Secret));
+    }
+
+    [Fact]
     public void The_shipped_settings_file_parses_and_holds_only_placeholders()
     {
         EngineLog.Clear();

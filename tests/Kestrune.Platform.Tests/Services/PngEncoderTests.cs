@@ -75,6 +75,21 @@ public class PngEncoderTests
     }
 
     [Fact]
+    public void A_failed_capture_keeps_the_last_good_screenshot_and_logs_one_line()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("Screenshot.png");
+        byte[] good = PngEncoder.EncodeSolidRgb(1, 2, 3, 1, 1);
+        File.WriteAllBytes(path, good);
+        EngineLog.Clear();
+
+        Assert.False(ScreenCaptureFile.Write(path, []));
+
+        Assert.Equal(good, File.ReadAllBytes(path));
+        Assert.Single(EngineLog.Entries);
+    }
+
+    [Fact]
     public void The_memory_capture_writes_a_solid_png_of_its_size_replacing_the_old_file()
     {
         using var folder = new TempFolder();

@@ -37,12 +37,12 @@ public sealed class PreferenceFileTests : IDisposable
         store.SetInt("a", 1);
         store.Save();
         // A stale temporary file from a crash mid-write does not disturb the next save.
-        File.WriteAllText(store.FilePath + ".tmp", "{ half");
+        string stale = store.FilePath + ".tmp";
+        File.WriteAllText(stale, "{ half");
         store.SetInt("a", 2);
         store.Save();
-        Assert.False(File.Exists(store.FilePath + ".tmp"));
         Assert.Equal(2, new PreferenceFile(folder).GetInt("a"));
-        Assert.Single(Directory.GetFiles(folder));
+        Assert.Equal(new[] { store.FilePath, stale }.Order(), Directory.GetFiles(folder).Order());
     }
 
     [Fact]
@@ -64,6 +64,42 @@ public sealed class PreferenceFileTests : IDisposable
         store.SetInt("KESTRUN_TOTAL_COINS", 5);
         store.Save();
         Assert.Equal(5, new PreferenceFile(folder).GetInt("KESTRUN_TOTAL_COINS"));
+    }
+
+    [Theory]
+    // ints, strings → kept, warnings
+    [InlineData("""{"Ints": {"LEVEL": 40, "COINS": 3000, "TEXT": "x", "HALF": 1.5, "HUGE": 4294967296}, "Strings": {"NAME": "Ann", "NUMBER": 5}}""",
+        "LEVEL=40 COINS=3000 NAME=Ann", 4)]
+    [InlineData("""{"Ints": [1, 2], "Strings": {"NAME": "Ann"}}""", "NAME=Ann", 1)]
+    [InlineData("""{"Ints": {"LEVEL": 40}, "Strings": null}""", "LEVEL=40", 0)]
+    [InlineData("\uFEFF{\"Ints\": {\"LEVEL\": 40}, \"Strings\": {\"NAME\": \"Ann\"}}", "LEVEL=40 NAME=Ann", 0)]
+    public void EveryEntryThatReadsAsItsKindIsKeptAndEachBadOneDroppedWithAWarning(string content, string kept, int dropped)
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, PreferenceFile.DefaultFileName);
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(path, bytes);
+
+        var store = new PreferenceFile(folder);
+
+        foreach (string pair in kept.Split(' '))
+        {
+            var (key, value) = (pair.Split('=')[0], pair.Split('=')[1]);
+            if (int.TryParse(value, out int number)) Assert.Equal(number, store.GetInt(key, -1));
+            else Assert.Equal(value, store.GetString(key, "?"));
+        }
+        foreach (string bad in new[] { "TEXT", "HALF", "HUGE", "NUMBER" }) Assert.False(store.HasKey(bad));
+        Assert.Equal(dropped, EngineLog.Entries.Count(e => e.Message.Contains("dropped") && !e.Message.Contains("unreadable entries")));
+        var aside = Directory.GetFiles(folder, "*.damaged-*");
+        if (dropped == 0)
+        {
+            Assert.Empty(aside);
+            Assert.Empty(EngineLog.Entries);
+        }
+        else
+        {
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
+        }
     }
 
     [Fact]

@@ -37,6 +37,39 @@ public sealed class HttpWebClientTests : IDisposable
     }
 
     [Theory]
+    [InlineData("/lb/code/add-pipe/%c3%a9/3")]
+    [InlineData("/lb/code/add-pipe/../3")]
+    [InlineData("/lb/code/add-pipe/a%2fb+c/3?x=%7c")]
+    public void TheAddressReachesTheWireExactlyAsBuilt(string path)
+    {
+        string? head = null;
+        using var server = new LoopbackServer(h =>
+        {
+            head = h;
+            return LoopbackServer.Response(200, "OK", "OK");
+        });
+
+        var request = client.Get(server.Url(path));
+        WaitDone(request);
+
+        Assert.True(request.Succeeded, request.Error);
+        Assert.StartsWith($"GET {path} HTTP/1.1\r\n", head);
+    }
+
+    [Fact]
+    public void TheDefaultCapTakesABoardOfMegabytes()
+    {
+        var body = new string('x', 8 << 20);
+        using var server = new LoopbackServer(_ => LoopbackServer.Response(200, "OK", body));
+
+        var request = client.Get(server.Url("/lb/code/pipe"));
+        WaitDone(request);
+
+        Assert.True(request.Succeeded, request.Error);
+        Assert.Equal(body.Length, request.Text.Length);
+    }
+
+    [Theory]
     [InlineData(404, "Not Found")]
     [InlineData(403, "Forbidden")]
     [InlineData(500, "Internal Server Error")]

@@ -120,15 +120,9 @@ public sealed class LeaderboardManagerTests : IDisposable
     public void An_empty_body_is_an_empty_board_without_a_log_line()
     {
         board.Mode = LoopbackBoard.Behaviour.EmptyBody;
-        var manager = Start(Http(), board.Root);
-        List<PlayerLeaderboardData>? rows = null;
-        bool? connected = null;
+        var (rows, connected) = ReadAndCheck(Start(Http(), board.Root));
 
-        manager.GetPlayerLeaderboardData(r => rows = r);
-        manager.CheckConnectedToDreamloServices(ok => connected = ok);
-        StepPacedUntil(() => rows != null && connected != null);
-
-        Assert.Empty(rows!);
+        Assert.Empty(rows);
         Assert.True(connected);
         Assert.False(EngineLog.Contains("Error downloading"));
     }
@@ -226,22 +220,49 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_board_of_megabytes_arrives_whole_through_the_download()
+    public void A_board_of_megabytes_arrives_whole_through_the_real_client()
     {
-        var web = new FakeWebClient();
-        var manager = Start(web, "http://board.test");
         var body = new StringBuilder();
         for (int i = 0; i < 200_000; i++) body.Append("player").Append(i).Append('|').Append(i % 1000).Append("|0|text|date|").Append(i).Append('\n');
-        web.Respond(manager.GetLeaderboardDataUrl + "/pipe", body.ToString());
-        List<PlayerLeaderboardData>? rows = null;
+        board.Mode = LoopbackBoard.Behaviour.RawBody;
+        board.RawBody = body.ToString();
 
-        manager.GetPlayerLeaderboardData(r => rows = r);
-        StepPacedUntil(() => rows != null);
+        var (rows, connected) = ReadAndCheck(Start(Http(), board.Root));
 
         Assert.True(body.Length > 5_000_000);
-        Assert.Equal(200_000, rows!.Count);
+        Assert.Equal(200_000, rows.Count);
         Assert.Equal(999, rows[0].Level);
         Assert.Equal(0, rows[^1].Level);
+        Assert.True(connected);
+    }
+
+    [Fact]
+    public void A_service_that_answers_with_a_board_past_the_cap_is_still_reachable()
+    {
+        board.Mode = LoopbackBoard.Behaviour.RawBody;
+        board.RawBody = new string('x', 2000);
+        using var capped = new HttpWebClient(TimeSpan.FromSeconds(10), maxBodyBytes: 1000);
+
+        var (rows, connected) = ReadAndCheck(Start(capped, board.Root));
+
+        Assert.Empty(rows);
+        Assert.True(connected);
+    }
+
+    [Theory]
+    [InlineData("é", "%c3%a9")]
+    [InlineData("..", "..")]
+    [InlineData("a/b", "a%2fb")]
+    public void A_posted_name_reaches_the_wire_exactly_as_escaped(string name, string onTheWire)
+    {
+        preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, name);
+        preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 7);
+        var manager = Start(Http(), board.Root);
+
+        var post = manager.StartRoutine(manager.CRUpdatePlayerLeaderboardData());
+        StepPacedUntil(() => !post.IsRunning);
+
+        Assert.Contains($"/lb/{LoopbackBoard.PrivateCode}/add-pipe/{onTheWire}/7", board.Paths);
     }
 
     [Fact]
@@ -320,6 +341,17 @@ public sealed class LeaderboardManagerTests : IDisposable
         manager.LeaderboardPrivateCode = LoopbackBoard.PrivateCode;
         manager.LeaderboardPublicCode = LoopbackBoard.PublicCode;
         return manager;
+    }
+
+    /// <summary>Download the board and check the connection at once; both answers.</summary>
+    private (List<PlayerLeaderboardData> Rows, bool Connected) ReadAndCheck(LeaderboardManager manager)
+    {
+        List<PlayerLeaderboardData>? rows = null;
+        bool? connected = null;
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        StepPacedUntil(() => rows != null && connected != null);
+        return (rows!, connected!.Value);
     }
 
     private HttpWebClient Http()

@@ -26,6 +26,8 @@ public sealed class AppFolders
     /// <summary>
     /// The desktop folders: <c>$XDG_DATA_HOME/kestrune</c> (else <c>~/.local/share/kestrune</c>) and
     /// <c>$XDG_CACHE_HOME/kestrune</c> (else <c>~/.cache/kestrune</c>), unless a folder is given.
+    /// A given data folder with no cache folder keeps the cache in its <c>cache</c> subfolder, so
+    /// runs with their own data folders never share a cache file.
     /// <paramref name="environment"/> reads a variable (tests pass their own).
     /// </summary>
     public static AppFolders Resolve(string? dataFolder = null, string? cacheFolder = null, Func<string, string?>? environment = null)
@@ -33,7 +35,8 @@ public sealed class AppFolders
         environment ??= Environment.GetEnvironmentVariable;
         string home = NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         string data = NonEmpty(dataFolder) ?? Path.Combine(BaseFolder(environment, "XDG_DATA_HOME", home, ".local", "share"), AppName);
-        string cache = NonEmpty(cacheFolder) ?? Path.Combine(BaseFolder(environment, "XDG_CACHE_HOME", home, ".cache"), AppName);
+        string cache = NonEmpty(cacheFolder)
+                       ?? (NonEmpty(dataFolder) != null ? Path.Combine(data, "cache") : Path.Combine(BaseFolder(environment, "XDG_CACHE_HOME", home, ".cache"), AppName));
         return new AppFolders(data, cache);
     }
 

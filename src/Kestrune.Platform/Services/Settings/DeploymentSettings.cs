@@ -21,12 +21,15 @@ public sealed class DeploymentSettings
     public const string LeaderboardPublicCodeVariable = "KESTRUNE_LEADERBOARD_PUBLIC_CODE";
     public const string StoreUrlVariable = "KESTRUNE_STORE_URL";
 
-    private static readonly JsonSerializerOptions Json = new()
+    private static readonly JsonDocumentOptions Json = new()
     {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
+        CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
+
+    /// <summary>The file's field names, matched without regard to case.</summary>
+    private static readonly string[] Fields =
+        ["admobBannerId", "admobInterstitialId", "admobRewardedId", "leaderboardRoot", "leaderboardPrivateCode", "leaderboardPublicCode", "storeUrl"];
 
     public string BannerAdUnitId { get; init; } = "ca-app-pub-0000000000000000/0000000001";
 
@@ -49,8 +52,9 @@ public sealed class DeploymentSettings
     /// <summary>
     /// Read <see cref="FileName"/> from <paramref name="directory"/> (the executable's folder when
     /// null), then apply the environment overrides. A missing file gives the defaults; a file that
-    /// does not parse gives the defaults and one log line. <paramref name="environment"/> reads a
-    /// variable (tests pass their own).
+    /// does not parse gives the defaults and one log line; a field that is not a text falls back
+    /// to its default alone, with one log line. <paramref name="environment"/> reads a variable
+    /// (tests pass their own).
     /// </summary>
     public static DeploymentSettings Load(string? directory = null, Func<string, string?>? environment = null)
     {
@@ -60,13 +64,13 @@ public sealed class DeploymentSettings
         var defaults = new DeploymentSettings();
         return new DeploymentSettings
         {
-            BannerAdUnitId = Pick(environment(BannerIdVariable), file?.AdmobBannerId, defaults.BannerAdUnitId),
-            InterstitialAdUnitId = Pick(environment(InterstitialIdVariable), file?.AdmobInterstitialId, defaults.InterstitialAdUnitId),
-            RewardedAdUnitId = Pick(environment(RewardedIdVariable), file?.AdmobRewardedId, defaults.RewardedAdUnitId),
-            LeaderboardRoot = Pick(environment(LeaderboardRootVariable), file?.LeaderboardRoot, defaults.LeaderboardRoot).TrimEnd('/'),
-            LeaderboardPrivateCode = Pick(environment(LeaderboardPrivateCodeVariable), file?.LeaderboardPrivateCode, defaults.LeaderboardPrivateCode),
-            LeaderboardPublicCode = Pick(environment(LeaderboardPublicCodeVariable), file?.LeaderboardPublicCode, defaults.LeaderboardPublicCode),
-            StoreUrl = Pick(environment(StoreUrlVariable), file?.StoreUrl, defaults.StoreUrl),
+            BannerAdUnitId = Pick(environment(BannerIdVariable), file.GetValueOrDefault("admobBannerId"), defaults.BannerAdUnitId),
+            InterstitialAdUnitId = Pick(environment(InterstitialIdVariable), file.GetValueOrDefault("admobInterstitialId"), defaults.InterstitialAdUnitId),
+            RewardedAdUnitId = Pick(environment(RewardedIdVariable), file.GetValueOrDefault("admobRewardedId"), defaults.RewardedAdUnitId),
+            LeaderboardRoot = Pick(environment(LeaderboardRootVariable), file.GetValueOrDefault("leaderboardRoot"), defaults.LeaderboardRoot).TrimEnd('/'),
+            LeaderboardPrivateCode = Pick(environment(LeaderboardPrivateCodeVariable), file.GetValueOrDefault("leaderboardPrivateCode"), defaults.LeaderboardPrivateCode),
+            LeaderboardPublicCode = Pick(environment(LeaderboardPublicCodeVariable), file.GetValueOrDefault("leaderboardPublicCode"), defaults.LeaderboardPublicCode),
+            StoreUrl = Pick(environment(StoreUrlVariable), file.GetValueOrDefault("storeUrl"), defaults.StoreUrl),
         };
     }
 
@@ -77,45 +81,44 @@ public sealed class DeploymentSettings
         $"banner {BannerAdUnitId}, interstitial {InterstitialAdUnitId}, rewarded {RewardedAdUnitId}, " +
         $"leaderboard {LeaderboardRoot} (private {Mask(LeaderboardPrivateCode)}, public {LeaderboardPublicCode}), store {StoreUrl}";
 
-    private static StoredSettings? ReadFile(string path)
+    /// <summary>The file's text fields by name (any case); empty when the file is missing or unreadable.</summary>
+    private static Dictionary<string, string> ReadFile(string path)
     {
-        if (!File.Exists(path)) return null;
+        var found = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        if (!File.Exists(path)) return found;
         try
         {
-            return JsonSerializer.Deserialize<StoredSettings>(File.ReadAllBytes(path), Json);
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path), Json);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                EngineLog.Warning($"Deployment settings {path} do not hold an object; using the defaults.");
+                return found;
+            }
+            foreach (var field in document.RootElement.EnumerateObject())
+            {
+                string? name = Array.Find(Fields, f => string.Equals(f, field.Name, StringComparison.OrdinalIgnoreCase));
+                if (name == null) continue;
+                if (field.Value.ValueKind == JsonValueKind.String) found[name] = field.Value.GetString()!;
+                else if (field.Value.ValueKind != JsonValueKind.Null)
+                    // The field's name only: its value could be a code.
+                    EngineLog.Warning($"Deployment settings {path}: \"{field.Name}\" is not a text; using its default.");
+            }
         }
         catch (JsonException e)
         {
             // Only the place of the fault goes to the log: the text around it could be a code.
             EngineLog.Warning($"Deployment settings {path} did not parse (line {e.LineNumber + 1}, {e.Path ?? "$"}); using the defaults.");
-            return null;
+            found.Clear();
         }
-        catch (Exception e) when (e is NotSupportedException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Deployment settings {path} could not be read ({e.GetType().Name}); using the defaults.");
-            return null;
         }
+        return found;
     }
 
     private static string Pick(string? fromEnvironment, string? fromFile, string fallback) =>
         !string.IsNullOrWhiteSpace(fromEnvironment) ? fromEnvironment.Trim()
         : !string.IsNullOrWhiteSpace(fromFile) ? fromFile.Trim()
         : fallback;
-
-    private sealed class StoredSettings
-    {
-        public string? AdmobBannerId { get; set; }
-
-        public string? AdmobInterstitialId { get; set; }
-
-        public string? AdmobRewardedId { get; set; }
-
-        public string? LeaderboardRoot { get; set; }
-
-        public string? LeaderboardPrivateCode { get; set; }
-
-        public string? LeaderboardPublicCode { get; set; }
-
-        public string? StoreUrl { get; set; }
-    }
 }

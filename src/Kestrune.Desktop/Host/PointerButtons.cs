@@ -1,0 +1,82 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// Every press and release of the left mouse button, in order, as the window library reports
+/// them. raylib keeps one button state per frame, so a click that goes down and up between two
+/// frames (a touchpad tap, a synthetic click) never shows in it; this listens to the window
+/// library's own button callback instead, and hands each event on to raylib's so raylib's state
+/// stays whole. The state is static because the window library's callback carries no object of
+/// ours, and a process has one window.
+/// </summary>
+internal static unsafe class PointerButtons
+{
+    private const int LeftButton = 0;
+
+    private static readonly List<(bool Down, Vector2 Position)> Pending = new();
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> forward;
+    private static delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>> setCallback;
+    private static nint window;
+
+    /// <summary>The callback is in place: presses come from <see cref="Events"/>, not from raylib's frame state.</summary>
+    public static bool Listening { get; private set; }
+
+    /// <summary>Put the callback on the open window; false (with the reason) when the window library's functions cannot be found.</summary>
+    public static bool Listen(out string? why)
+    {
+        why = null;
+        if (Listening) return true;
+        nint[]? functions;
+        try
+        {
+            functions = NativeSymbols.Resolve(NativeSymbols.RaylibExport("InitWindow"), "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentException)
+        {
+            functions = null;
+            why = e.Message;
+        }
+        if (functions == null)
+        {
+            why ??= "the window library's functions are not in raylib's symbol table";
+            return false;
+        }
+        window = ((delegate* unmanaged[Cdecl]<nint>)functions[0])();
+        if (window == 0)
+        {
+            why = "no window is current";
+            return false;
+        }
+        setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)functions[1];
+        forward = setCallback(window, &OnButton);
+        Listening = true;
+        return true;
+    }
+
+    /// <summary>Give the window back its own callback (before it closes).</summary>
+    public static void Stop()
+    {
+        if (!Listening) return;
+        setCallback(window, forward);
+        Listening = false;
+        Pending.Clear();
+    }
+
+    /// <summary>The events since the last <see cref="Clear"/>, oldest first, with window positions.</summary>
+    public static ReadOnlySpan<(bool Down, Vector2 Position)> Events => CollectionsMarshal.AsSpan(Pending);
+
+    /// <summary>Forget the events read.</summary>
+    public static void Clear() => Pending.Clear();
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnButton(nint handle, int button, int action, int mods)
+    {
+        // raylib's cursor callback has already stored where the pointer is as of this event.
+        if (button == LeftButton) Pending.Add((action != 0, Raylib.GetMousePosition()));
+        if (forward != null) forward(handle, button, action, mods);
+    }
+}

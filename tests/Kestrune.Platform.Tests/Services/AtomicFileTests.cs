@@ -1,0 +1,39 @@
+using System.Collections.Concurrent;
+using Xunit;
+
+namespace Kestrune.Platform.Tests.Services;
+
+public class AtomicFileTests
+{
+    [Fact]
+    public void AtomicWritesFromManyWritersAtOnceNeverCollideAndLeaveNoTemporaryFile()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("Screenshot.png");
+        var failures = new ConcurrentBag<Exception>();
+        Parallel.For(0, 400, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            try
+            {
+                AtomicFile.WriteAllBytes(path, new byte[] { (byte)i, 1, 2, 3 });
+            }
+            catch (Exception e)
+            {
+                failures.Add(e);
+            }
+        });
+        Assert.Empty(failures);
+        Assert.Equal(new[] { path }, Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public void AFailedAtomicWriteRemovesItsTemporaryFile()
+    {
+        // A folder where the file should be: the final rename fails.
+        using var folder = new TempFolder();
+        string path = folder.File("taken");
+        Directory.CreateDirectory(path);
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(path, new byte[] { 1 }));
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
+}
