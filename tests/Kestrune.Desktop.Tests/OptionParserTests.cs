@@ -8,7 +8,8 @@ public class OptionParserTests
     public void Every_option_is_read()
     {
         var o = OptionParser.Parse(["--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--seed", "-7", "--autoplay",
-            "--frames", "90", "--screenshot", "a/b.png", "--stats", "s.json", "--testing-level", "12", "--scene", "Demo"])!;
+            "--frames", "90", "--screenshot", "a/b.png", "--stats", "s.json", "--testing-level", "12", "--scene", "Demo",
+            "--clock", "2027-01-05T10:00"])!;
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Fullscreen);
@@ -19,6 +20,8 @@ public class OptionParserTests
         Assert.Equal("s.json", o.StatsPath);
         Assert.Equal(12, o.TestingLevel);
         Assert.Equal("Demo", o.Scene);
+        Assert.Equal(new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local), o.Clock);
+        Assert.Equal(DateTimeKind.Local, o.Clock!.Value.Kind);
         Assert.False(o.Headless);
     }
 
@@ -46,6 +49,9 @@ public class OptionParserTests
     [InlineData("--window wants WIDTHxHEIGHT", "--window", "10x10")]
     [InlineData("--stats needs a value", "--stats", "--headless")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "x.png")]
+    [InlineData("--clock wants a local time", "--clock", "tomorrow")]
+    [InlineData("--clock wants a local time", "--clock", "2027-13-05T10:00")]
+    [InlineData("--clock wants a local time", "--clock", "2027-01-05")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => OptionParser.Parse(args));

@@ -20,6 +20,7 @@ internal static class OptionParser
           --screenshot FILE     write a PNG of the last frame (not with --headless)
           --stats FILE          write a JSON summary of the run at exit
           --testing-level N     play level N
+          --clock TIME          start the game's local clock at TIME (2027-01-05T10:00), running on from there
           --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck)
           --bare-benchmark      draw the benchmark scene with plain raylib calls, for comparison
           --help                show this text
@@ -71,6 +72,9 @@ internal static class OptionParser
                 case "--testing-level":
                     options = options with { TestingLevel = Integer(arg, Value(args, ref i), 1) };
                     break;
+                case "--clock":
+                    options = options with { Clock = LocalTime(Value(args, ref i)) };
+                    break;
                 case "--scene":
                     options = options with { Scene = Value(args, ref i) };
                     break;
@@ -103,6 +107,14 @@ internal static class OptionParser
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < min)
             throw new UsageException(min == int.MinValue ? $"{option} wants a whole number, not \"{text}\"" : $"{option} wants a whole number of at least {min}, not \"{text}\"");
         return value;
+    }
+
+    private static DateTime LocalTime(string text)
+    {
+        string[] formats = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"];
+        if (DateTime.TryParseExact(text, formats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time))
+            return DateTime.SpecifyKind(time, DateTimeKind.Local);
+        throw new UsageException($"--clock wants a local time such as 2027-01-05T10:00, not \"{text}\"");
     }
 
     private static (int Width, int Height) WindowSize(string text)

@@ -17,6 +17,7 @@ internal static class GameSession
         {
             Preferences = OpenPreferences(folders.Data),
             Folders = folders,
+            Clock = options.Clock is DateTime start ? new SetClock(start) : new SystemClock(),
             WebClient = new HttpWebClient(),
             Ads = new SimulatedAdNetwork(options.Seed ?? Environment.TickCount) { FillRate = 0.9f, LoadLatencySeconds = 1.5f },
             Notifications = new DesktopNotificationService(folders.Data),
