@@ -1,0 +1,81 @@
+using System.Globalization;
+using Kestrune.Board.Hosting;
+using Kestrune.Board.Storage;
+using Microsoft.Extensions.Configuration;
+
+namespace Kestrune.Board.Commands;
+
+/// <summary>
+/// "board create [--label L] [--root URL]", "board list" and "board delete PUBLIC-CODE", each
+/// with "--database" as the server takes it. A new board's private code is printed once, here,
+/// and is not stored anywhere it could be read back.
+/// </summary>
+public static class BoardCommands
+{
+    public const string Usage = "usage: board create [--label NAME] [--root URL] | board list | board delete PUBLIC-CODE   (each with [--database FILE-OR-CONNECTION-STRING])";
+
+    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (args.Length == 0)
+        {
+            await errors.WriteLineAsync(Usage);
+            return 2;
+        }
+        var positional = args.Skip(1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+        var settings = new ConfigurationBuilder().AddCommandLine(args[(1 + positional.Length)..]).Build();
+        BoardOptions options;
+        try
+        {
+            options = BoardOptions.From(settings);
+        }
+        catch (BoardUsageException e)
+        {
+            await errors.WriteLineAsync(e.Message);
+            return 2;
+        }
+        await using var store = BoardStore.Open(options.Database);
+        await store.MigrateAsync();
+        switch (args[0])
+        {
+            case "create" when positional.Length == 0:
+                var board = await store.CreateBoardAsync(settings["label"] is { Length: > 0 } label ? label : "board");
+                await PrintNewBoardAsync(board, settings["root"] is { Length: > 0 } root ? root.TrimEnd('/') : BoardServer.DefaultUrl, output);
+                return 0;
+            case "list" when positional.Length == 0:
+                await output.WriteLineAsync($"{"public code",-24}  {"names",7}  {"created (UTC)",-19}  label");
+                foreach (var summary in await store.ListBoardsAsync())
+                    await output.WriteLineAsync(string.Create(CultureInfo.InvariantCulture,
+                        $"{summary.PublicCode,-24}  {summary.Names,7}  {summary.CreatedUtc:yyyy-MM-dd HH:mm:ss}  {summary.Label}"));
+                return 0;
+            case "delete" when positional.Length == 1:
+                if (await store.DeleteBoardAsync(positional[0]))
+                {
+                    await output.WriteLineAsync($"Deleted board {positional[0]} and its scores.");
+                    return 0;
+                }
+                await errors.WriteLineAsync($"No board has the public code {positional[0]}.");
+                return 1;
+            default:
+                await errors.WriteLineAsync(Usage);
+                return 2;
+        }
+    }
+
+    /// <summary>The codes of a new board and the settings that point the game at it, for the operator's eyes only.</summary>
+    public static async Task PrintNewBoardAsync(NewBoard board, string root, TextWriter output)
+    {
+        await output.WriteLineAsync($"""
+            Created board "{board.Label}".
+              private code (writes; keep it secret, it is not shown again): {board.PrivateCode}
+              public code (reads): {board.PublicCode}
+            Point the game at it with these environment variables:
+              KESTRUNE_LEADERBOARD_ROOT={root}
+              KESTRUNE_LEADERBOARD_PRIVATE_CODE={board.PrivateCode}
+              KESTRUNE_LEADERBOARD_PUBLIC_CODE={board.PublicCode}
+            or with these lines in kestrune.settings.json beside the game:
+              "leaderboardRoot": "{root}",
+              "leaderboardPrivateCode": "{board.PrivateCode}",
+              "leaderboardPublicCode": "{board.PublicCode}"
+            """);
+    }
+}

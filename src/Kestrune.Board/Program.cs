@@ -1,0 +1,3 @@
+using Kestrune.Board;
+
+return await BoardProgram.RunAsync(args);

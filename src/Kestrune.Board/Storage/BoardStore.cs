@@ -1,0 +1,202 @@
+using System.Data.Common;
+
+namespace Kestrune.Board.Storage;
+
+/// <summary>
+/// The boards and their scores in a database: SQLite for a file name, PostgreSQL for a
+/// PostgreSQL connection string. Both speak the same SQL here; a subclass supplies connections,
+/// the one column type that differs, and how writers and migrations take turns.
+/// </summary>
+/// <remarks>
+/// A name keeps its best score: a post is one upsert that changes the row only when the new
+/// score is higher, so it is atomic on either database and safe from several servers at once.
+/// </remarks>
+public abstract class BoardStore : IAsyncDisposable
+{
+    // The board table's key column; the only DDL the two databases spell differently.
+    private const string IdColumnPlaceholder = "{id}";
+
+    // Index i takes the schema from version i to version i + 1; released entries never change.
+    private static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE boards (
+            id {id},
+            public_code TEXT NOT NULL UNIQUE,
+            private_hash TEXT NOT NULL UNIQUE,
+            label TEXT NOT NULL,
+            created BIGINT NOT NULL);
+        CREATE TABLE scores (
+            board_id BIGINT NOT NULL REFERENCES boards (id),
+            name TEXT NOT NULL,
+            score INTEGER NOT NULL,
+            seconds INTEGER NOT NULL,
+            text TEXT NOT NULL,
+            posted BIGINT NOT NULL,
+            PRIMARY KEY (board_id, name));
+        CREATE INDEX scores_by_rank ON scores (board_id, score DESC, posted, name);
+        """,
+    ];
+
+    private const string RankOrder = "ORDER BY score DESC, posted, name";
+
+    /// <summary>The schema version this server writes.</summary>
+    public static int SchemaVersion => Migrations.Length;
+
+    /// <summary>A description of the database that is safe to print: no password.</summary>
+    public abstract string Description { get; }
+
+    /// <summary>The store for <paramref name="database"/>: PostgreSQL when it is a connection string, otherwise an SQLite file.</summary>
+    public static BoardStore Open(string database) =>
+        PostgresBoardStore.IsConnectionString(database) ? new PostgresBoardStore(database) : new SqliteBoardStore(database);
+
+    /// <summary>Bring the schema up to <see cref="SchemaVersion"/>; a database from a newer server is refused.</summary>
+    public async Task MigrateAsync(CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        await using var transaction = await BeginMigrationAsync(connection, cancel);
+        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancel);
+        object? found = await Command(connection, transaction, "SELECT MAX(version) FROM schema_version").ExecuteScalarAsync(cancel);
+        int current = found is null or DBNull ? 0 : Convert.ToInt32(found, System.Globalization.CultureInfo.InvariantCulture);
+        if (current > SchemaVersion)
+            throw new BoardUsageException($"The database has schema version {current}, newer than this server's {SchemaVersion}; run a newer server.");
+        for (int version = current; version < SchemaVersion; version++)
+        {
+            await ExecuteAsync(connection, transaction, Migrations[version].Replace(IdColumnPlaceholder, IdColumn, StringComparison.Ordinal), cancel);
+            await ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@v)", cancel, ("@v", version + 1));
+        }
+        await transaction.CommitAsync(cancel);
+    }
+
+    public async Task<NewBoard> CreateBoardAsync(string label, CancellationToken cancel = default)
+    {
+        var board = new NewBoard(label, BoardCodes.NewPrivate(), BoardCodes.NewPublic());
+        await using var connection = await OpenConnectionAsync(cancel);
+        using (await EnterWriteAsync(cancel))
+        {
+            await ExecuteAsync(connection, null, "INSERT INTO boards (public_code, private_hash, label, created) VALUES (@p, @h, @l, @c)", cancel,
+                ("@p", board.PublicCode), ("@h", BoardCodes.Hash(board.PrivateCode)), ("@l", label), ("@c", DateTime.UtcNow.Ticks));
+        }
+        return board;
+    }
+
+    public async Task<List<BoardSummary>> ListBoardsAsync(CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        await using var command = Command(connection, null,
+            "SELECT b.public_code, b.label, b.created, (SELECT COUNT(*) FROM scores s WHERE s.board_id = b.id) FROM boards b ORDER BY b.id");
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var boards = new List<BoardSummary>();
+        while (await reader.ReadAsync(cancel))
+            boards.Add(new BoardSummary(reader.GetString(0), reader.GetString(1), new DateTime(reader.GetInt64(2), DateTimeKind.Utc), reader.GetInt64(3)));
+        return boards;
+    }
+
+    /// <summary>Delete the board with this public code and all its scores; false when there is none.</summary>
+    public async Task<bool> DeleteBoardAsync(string publicCode, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        using (await EnterWriteAsync(cancel))
+        {
+            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            await ExecuteAsync(connection, transaction, "DELETE FROM scores WHERE board_id IN (SELECT id FROM boards WHERE public_code = @p)", cancel, ("@p", publicCode));
+            int deleted = await ExecuteAsync(connection, transaction, "DELETE FROM boards WHERE public_code = @p", cancel, ("@p", publicCode));
+            await transaction.CommitAsync(cancel);
+            return deleted > 0;
+        }
+    }
+
+    /// <summary>The board that <paramref name="code"/> opens, or null.</summary>
+    public async Task<BoardAccess?> FindBoardAsync(string code, CancellationToken cancel = default)
+    {
+        string hash = BoardCodes.Hash(code);
+        await using var connection = await OpenConnectionAsync(cancel);
+        await using var command = Command(connection, null,
+            "SELECT id, CASE WHEN private_hash = @h THEN 1 ELSE 0 END FROM boards WHERE private_hash = @h OR public_code = @c", ("@h", hash), ("@c", code));
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        return await reader.ReadAsync(cancel) ? new BoardAccess(reader.GetInt64(0), reader.GetInt32(1) == 1) : null;
+    }
+
+    /// <summary>Post a score: a new name is added, a known name takes it only when it beats the stored one.</summary>
+    public async Task PostAsync(long boardId, ScoreEntry entry, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        using (await EnterWriteAsync(cancel))
+        {
+            await ExecuteAsync(connection, null,
+                """
+                INSERT INTO scores (board_id, name, score, seconds, text, posted) VALUES (@b, @n, @s, @t, @x, @p)
+                ON CONFLICT (board_id, name) DO UPDATE
+                SET score = excluded.score, seconds = excluded.seconds, text = excluded.text, posted = excluded.posted
+                WHERE scores.score < excluded.score
+                """,
+                cancel, ("@b", boardId), ("@n", entry.Name), ("@s", entry.Score), ("@t", entry.Seconds), ("@x", entry.Text), ("@p", entry.PostedTicks));
+        }
+    }
+
+    /// <summary>Remove one name; false when the board did not hold it.</summary>
+    public async Task<bool> DeleteEntryAsync(long boardId, string name, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        using (await EnterWriteAsync(cancel))
+            return await ExecuteAsync(connection, null, "DELETE FROM scores WHERE board_id = @b AND name = @n", cancel, ("@b", boardId), ("@n", name)) > 0;
+    }
+
+    /// <summary>Remove every score of the board; answers how many there were.</summary>
+    public async Task<int> ClearAsync(long boardId, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        using (await EnterWriteAsync(cancel))
+            return await ExecuteAsync(connection, null, "DELETE FROM scores WHERE board_id = @b", cancel, ("@b", boardId));
+    }
+
+    /// <summary>The board's rows, highest score first and ties by the earlier post; at most <paramref name="count"/> when given.</summary>
+    public async Task<List<ScoreEntry>> ReadAsync(long boardId, int? count = null, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        const string select = "SELECT name, score, seconds, text, posted FROM scores WHERE board_id = @b " + RankOrder;
+        await using var command = count is { } limit
+            ? Command(connection, null, select + " LIMIT @n", ("@b", boardId), ("@n", limit))
+            : Command(connection, null, select, ("@b", boardId));
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var rows = new List<ScoreEntry>();
+        while (await reader.ReadAsync(cancel))
+            rows.Add(new ScoreEntry(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetString(3), reader.GetInt64(4)));
+        return rows;
+    }
+
+    public abstract ValueTask DisposeAsync();
+
+    /// <summary>The key column of the board table in this database's DDL.</summary>
+    protected abstract string IdColumn { get; }
+
+    protected abstract ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancel);
+
+    /// <summary>A transaction that no other migrating server can enter at the same time.</summary>
+    protected abstract ValueTask<DbTransaction> BeginMigrationAsync(DbConnection connection, CancellationToken cancel);
+
+    /// <summary>Held around every write; a database that serialises writers itself hands back nothing to hold.</summary>
+    protected abstract ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel);
+
+    protected static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
+        params (string Name, object Value)[] parameters)
+    {
+        await using var command = Command(connection, transaction, sql, parameters);
+        return await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
+}

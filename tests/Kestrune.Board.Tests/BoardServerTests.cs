@@ -1,0 +1,245 @@
+using System.Net;
+using System.Text.Json;
+using Kestrune.Board.Storage;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Kestrune.Board.Tests;
+
+/// <summary>
+/// The board server as a child process, spoken to by the game's own client and by raw
+/// requests, on each database it supports. Every test makes its own board.
+/// </summary>
+public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutputHelper log) where TDatabase : BoardDatabase
+{
+    [DatabaseFact]
+    public async Task The_game_client_posts_reads_the_board_sorted_and_finds_names_exactly()
+    {
+        var (server, board, _) = await NewBoardAsync();
+        using var game = new GameBoardClient(server.Root, board);
+
+        Assert.True(game.Connected());
+        Assert.Equal(HttpStatusCode.OK, (HttpStatusCode)game.Post("Ann Lee", 12).ResponseCode);
+        game.Post("Zed", 30);
+        game.Post("mo", 4);
+
+        Assert.Equal(["Zed:30", "Ann Lee:12", "mo:4"], game.Read().Select(r => $"{r.Name}:{r.Level}"));
+        Assert.True(game.NameExists("Ann Lee"));
+        Assert.False(game.NameExists("ann lee"));
+    }
+
+    [DatabaseFact]
+    public async Task A_name_keeps_its_best_score()
+    {
+        var (server, board, id) = await NewBoardAsync();
+        using var game = new GameBoardClient(server.Root, board);
+
+        game.Post("Bo", 12);
+        game.Post("Bo", 5);
+        Assert.Equal(12, Assert.Single(game.Read()).Level);
+        game.Post("Bo", 20);
+
+        var row = Assert.Single(await database.RowsAsync(id));
+        Assert.Equal(("Bo", 20), (row.Name, row.Score));
+    }
+
+    [DatabaseFact]
+    public async Task Every_character_the_client_escapes_and_any_UTF8_name_round_trips()
+    {
+        var (server, board, id) = await NewBoardAsync();
+        using var game = new GameBoardClient(server.Root, board);
+        // One name per character the client sends as %xx or "+" ("|" cannot stand in a row; it is refused below),
+        // escape-shaped text that must be decoded only once, and multi-byte UTF-8 up to the 24-character limit.
+        var names = " @\"&;:<>=?'/\\!#%+$,{}^[]`".Select(c => $"a{c}b")
+            .Concat(["x%2fy", "100%25", "a+b c", "é", "Ünïcödé 日本語", "🎮 pad", "ok.~()*-_", new string('é', 24), string.Concat(Enumerable.Repeat("🎮", 24))])
+            .ToList();
+
+        for (int i = 0; i < names.Count; i++)
+            Assert.True(game.Post(names[i], i + 1).Succeeded, $"the post of \"{names[i]}\" failed");
+
+        Assert.Equal(names.AsEnumerable().Reverse(), game.Read().Select(r => r.Name));
+        Assert.Equal(names.Order(StringComparer.Ordinal), (await database.RowsAsync(id)).Select(r => r.Name).Order(StringComparer.Ordinal));
+        Assert.True(game.NameExists("🎮 pad"));
+    }
+
+    [DatabaseFact]
+    public async Task A_name_the_board_could_not_list_gets_400_and_nothing_is_written()
+    {
+        var (server, board, id) = await NewBoardAsync();
+        using var game = new GameBoardClient(server.Root, board);
+
+        foreach (string name in new[] { "a|b", "line\nfeed", "tab\there", new string('x', 25), string.Concat(Enumerable.Repeat("🎮", 25)) })
+            Assert.Equal(HttpStatusCode.BadRequest, (HttpStatusCode)game.Post(name, 3).ResponseCode);
+
+        Assert.Empty(await database.RowsAsync(id));
+    }
+
+    [DatabaseFact]
+    public async Task Malformed_requests_get_400_and_write_nothing()
+    {
+        var (server, board, id) = await NewBoardAsync();
+        string write = $"/lb/{board.PrivateCode}";
+        string[] targets =
+        [
+            $"{write}/add/Al/2147483648", $"{write}/add/Al/-2147483649", $"{write}/add/Al/12abc", $"{write}/add/Al/1.5",
+            $"{write}/add/Al/+5", $"{write}/add/Al/%2535", $"{write}/add/Al/", $"{write}/add//5", $"{write}/add/Al",
+            $"{write}/add/Al/5/x", $"{write}/add/Al/5/1/text/more", $"{write}/add/Al/5/1/{new string('t', 65)}",
+            $"{write}/add/A%zzl/5", $"{write}/add/A%2/5", $"{write}/add/A%ff/5", $"{write}/add/A%c3/5",
+            $"{write}/add-pipe/Al%7c/5", $"{write}/delete/", $"{write}/clear/extra", $"/lb/{board.PublicCode}/pipe/-1",
+            $"/lb/{board.PublicCode}/pipe/ten", $"/lb/{board.PublicCode}/json/1/2",
+        ];
+
+        foreach (string target in targets)
+            Assert.True((await RawHttp.GetAsync(server.Port, target)).Status == 400, $"{target} was not refused with 400");
+
+        Assert.Empty(await database.RowsAsync(id));
+        Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{write}/add/Al/-2147483648/2147483647")).Status);
+        Assert.Equal(int.MinValue, Assert.Single(await database.RowsAsync(id)).Score);
+    }
+
+    [DatabaseFact]
+    public async Task Unknown_codes_get_404_and_the_public_code_cannot_write()
+    {
+        var (server, board, id) = await NewBoardAsync();
+        await RawHttp.GetAsync(server.Port, $"/lb/{board.PrivateCode}/add/Kept/7");
+        string stranger = BoardCodes.NewPrivate();
+
+        foreach (string target in new[] { $"/lb/{stranger}/add/Al/5", $"/lb/{BoardCodes.NewPublic()}/pipe", "/lb/no%20such/json", "/elsewhere" })
+            Assert.Equal(404, (await RawHttp.GetAsync(server.Port, target)).Status);
+        Assert.Equal("Unknown board code.", (await RawHttp.GetAsync(server.Port, $"/lb/{stranger}/pipe")).Body);
+        foreach (string verb in new[] { "add/Al/5", "add-pipe/Al/5", "delete/Kept", "clear" })
+            Assert.Equal(403, (await RawHttp.GetAsync(server.Port, $"/lb/{board.PublicCode}/{verb}")).Status);
+        using (var lost = new GameBoardClient(server.Root, board with { PublicCode = BoardCodes.NewPublic() }))
+        {
+            Assert.False(lost.Connected());
+            Assert.Empty(lost.Read());
+        }
+
+        Assert.Equal("Kept", Assert.Single(await database.RowsAsync(id)).Name);
+    }
+
+    [DatabaseFact]
+    public async Task Delete_removes_one_name_and_clear_empties_the_board()
+    {
+        var (server, board, _) = await NewBoardAsync();
+        using var game = new GameBoardClient(server.Root, board);
+        game.Post("a/b", 3);
+        game.Post("Cy", 2);
+        game.Post("Di", 1);
+
+        Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"/lb/{board.PrivateCode}/delete/a%2fb")).Status);
+        Assert.Equal(["Cy", "Di"], game.Read().Select(r => r.Name));
+        Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"/lb/{board.PrivateCode}/clear")).Status);
+        Assert.Empty(game.Read());
+        Assert.True(game.Connected());
+    }
+
+    [DatabaseFact]
+    public async Task Reads_rank_ties_by_the_earlier_post_and_honour_a_count()
+    {
+        var (server, board, _) = await NewBoardAsync();
+        string write = $"/lb/{board.PrivateCode}";
+        foreach (string post in new[] { "add/First/5/40/gg", "add/Second/5", "add/Top/9/12", "add-pipe/Low/1" })
+            Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{write}/{post}")).Status);
+        // Raising a tie only counts from the moment of the raise: First, re-posting its same score, stays ahead.
+        await RawHttp.GetAsync(server.Port, $"{write}/add/First/5");
+
+        var pipe = (await RawHttp.GetAsync(server.Port, $"/lb/{board.PublicCode}/pipe")).Body.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["Top|9|12|", "First|5|40|gg", "Second|5|0|", "Low|1|0|"], pipe.Select(r => string.Join('|', r.Split('|')[..4])));
+        Assert.Equal(["0", "1", "2", "3"], pipe.Select(r => r.Split('|')[5]));
+        Assert.All(pipe, r => DateTime.ParseExact(r.Split('|')[4], "M/d/yyyy h:mm:ss tt", System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(2, (await RawHttp.GetAsync(server.Port, $"/lb/{board.PublicCode}/pipe/2")).Body.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        using var json = JsonDocument.Parse((await RawHttp.GetAsync(server.Port, $"/lb/{board.PrivateCode}/json/3")).Body);
+        var entries = json.RootElement.GetProperty("dreamlo").GetProperty("leaderboard").GetProperty("entry").EnumerateArray().ToList();
+        Assert.Equal(["Top", "First", "Second"], entries.Select(e => e.GetProperty("name").GetString()));
+        Assert.Equal([9, 5, 5], entries.Select(e => e.GetProperty("score").GetInt32()));
+        Assert.Equal("gg", entries[1].GetProperty("text").GetString());
+    }
+
+    [DatabaseFact]
+    public async Task The_private_code_never_reaches_the_log()
+    {
+        var (server, board, _) = await NewBoardAsync();
+        string write = $"/lb/{board.PrivateCode}";
+        foreach (string target in new[] { $"{write}/add/Al/5", $"{write}/add/Al/x", $"{write}/json", $"{write}/nothing", $"{write}/add/Al/5?{board.PrivateCode}" })
+            await RawHttp.GetAsync(server.Port, target);
+        await RawHttp.GetAsync(server.Port, $"/lb/{board.PublicCode}/pipe");
+
+        // Log lines are written after the answer; the public read is the last one to wait for.
+        await WaitUntilAsync(() => server.Output.Contains($"/lb/{board.PublicCode}/pipe 200", StringComparison.Ordinal));
+        Assert.DoesNotContain(board.PrivateCode, server.Output, StringComparison.Ordinal);
+        Assert.Contains("GET /lb/***/add/Al/5 200", server.Output, StringComparison.Ordinal);
+    }
+
+    [DatabaseFact]
+    public async Task Every_acknowledged_post_survives_the_server_being_killed_mid_stream_20_times()
+    {
+        var (_, board, id) = await NewBoardAsync();
+        var acknowledged = new Dictionary<string, int>();
+        int posts = 0;
+        var random = new Random(18);
+        for (int round = 0; round < 20; round++)
+        {
+            using var server = await BoardProcess.StartAsync(database.Database);
+            using var stop = new CancellationTokenSource();
+            var flowing = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var writers = Enumerable.Range(0, 4).Select(w => PostUntilStoppedAsync(server.Root, board.PrivateCode, $"r{round}w{w}", flowing, stop.Token)).ToArray();
+            // Kill only once posts are being answered, at a different moment of the stream each round.
+            Assert.Same(flowing.Task, await Task.WhenAny(flowing.Task, Task.Delay(TimeSpan.FromSeconds(20))));
+            await Task.Delay(random.Next(20, 200));
+            server.Kill();
+            await stop.CancelAsync();
+            foreach (var (name, score) in (await Task.WhenAll(writers)).SelectMany(w => w))
+            {
+                acknowledged[name] = score;
+                posts++;
+            }
+
+            // The database opens after every kill and holds each acknowledged post.
+            var stored = (await database.RowsAsync(id)).ToDictionary(r => r.Name, r => r.Score);
+            var missing = acknowledged.Where(a => !stored.TryGetValue(a.Key, out int s) || s < a.Value).Select(a => a.Key).ToList();
+            Assert.True(missing.Count == 0, $"round {round}: acknowledged but lost: {string.Join(", ", missing.Take(10))}");
+        }
+        log.WriteLine($"{posts} acknowledged posts under {acknowledged.Count} names over 20 kills, none lost");
+    }
+
+    private async Task<(BoardProcess Server, NewBoard Board, long Id)> NewBoardAsync()
+    {
+        var server = await database.ServerAsync();
+        var (board, id) = await database.NewBoardAsync();
+        return (server, board, id);
+    }
+
+    /// <summary>Post rising scores under a few names until stopped or the server is gone; answers what the server acknowledged.</summary>
+    private static async Task<List<(string Name, int Score)>> PostUntilStoppedAsync(string root, string privateCode, string prefix, TaskCompletionSource flowing,
+        CancellationToken stop)
+    {
+        var acknowledged = new List<(string, int)>();
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        for (int i = 1; i <= 5000 && !stop.IsCancellationRequested; i++)
+        {
+            string name = $"{prefix}n{i % 7}";
+            try
+            {
+                using var answer = await http.GetAsync($"{root}/lb/{privateCode}/add/{name}/{i}", CancellationToken.None);
+                if (answer.StatusCode == HttpStatusCode.OK && await answer.Content.ReadAsStringAsync(CancellationToken.None) == "OK")
+                {
+                    acknowledged.Add((name, i));
+                    flowing.TrySetResult();
+                }
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+            {
+                break;
+            }
+        }
+        return acknowledged;
+    }
+
+    private static async Task WaitUntilAsync(Func<bool> condition)
+    {
+        for (int i = 0; i < 200 && !condition(); i++) await Task.Delay(25);
+        Assert.True(condition(), "the server did not log the request within 5 s");
+    }
+}
