@@ -17,17 +17,24 @@ public class LevelStartBenchmarks
     // moves the craft a quarter block, and the invocation count below bounds the measured frames.
     private const int SteadyBlocks = 200_000;
 
-    private HeadlessRunner runner = null!;
+    private HeadlessRunner? runner;
     private float craftZ;
 
     [IterationSetup(Target = nameof(LevelStart))]
     public void SetUpLevelStart() => runner = NewRunner(blocks: 20);
 
+    /// <summary>Disposing the last runtime clears the game's singletons before the next one starts.</summary>
+    [IterationCleanup(Target = nameof(LevelStart))]
+    public void CleanUpLevelStart() => runner?.Dispose();
+
+    [GlobalCleanup(Target = nameof(SteadyTunnelFrame))]
+    public void CleanUpSteadyTunnel() => runner?.Dispose();
+
     /// <summary>Load "Ingame" and run its first frame, in which the level is prepared.</summary>
     [Benchmark]
     public void LevelStart()
     {
-        runner.Runtime.LoadScene("Ingame");
+        runner!.Runtime.LoadScene("Ingame");
         runner.Step();
     }
 
@@ -51,16 +58,11 @@ public class LevelStartBenchmarks
     {
         craftZ += BlockSize * 0.25f;
         PlayerController.Instance!.Transform.Position = new Vector3(0f, 0f, craftZ);
-        runner.Step();
+        runner!.Step();
     }
 
     private static HeadlessRunner NewRunner(int blocks)
     {
-        IngameManager.ResetStatics();
-        PlayerController.ResetStatics();
-        PoolManager.ResetInstance();
-        ServicesManager.ResetInstance();
-        ViewManager.ResetInstance();
         GameRandom.Seed(7);
         var runner = new HeadlessRunner(new RuntimeServices { WebClient = new FakeWebClient() });
         BenchmarkScene.Register(runner.Runtime, blocks);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Desktop.Tests;

@@ -5,10 +5,10 @@ using Raylib_cs;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// The game in a native window. One loop on one thread: read the window's input, step the
-/// runtime with the measured frame time, and inside the step draw the scene and the interface.
-/// The frame is swapped only after the step returns, so the end-of-frame routines (screen
-/// capture) read the finished picture from the back buffer.
+/// The game in a native window. One loop on one thread, read top to bottom: read the window's
+/// input, run the runtime's update with the measured frame time, draw the scene and the
+/// interface, run the runtime's end of frame, swap. The end-of-frame routines (screen capture)
+/// run before the swap, so they read the finished picture from the back buffer.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -21,7 +21,6 @@ internal sealed class DesktopHost : IDisposable
     private readonly WindowInput input = new();
     private readonly BackgroundWatch background = new();
     private readonly FrameClock clock = new();
-    private readonly Action drawFrame;
     private int appliedFrameRate = int.MinValue;
 
     private DesktopHost(HostOptions options, Runtime runtime)
@@ -32,7 +31,6 @@ internal sealed class DesktopHost : IDisposable
         fonts = new FontLibrary();
         ui = new InterfaceRenderer(fonts);
         audio = AudioOutput.Open(runtime.GetSystem<AudioMixer>());
-        drawFrame = DrawFrame;
         if (!PointerButtons.Listen(out string? why))
             EngineLog.Warning($"Quick clicks may be missed: the window's button events cannot be followed ({why}).");
     }
@@ -44,7 +42,7 @@ internal sealed class DesktopHost : IDisposable
         OpenWindow(options);
         try
         {
-            var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new WindowScreenCapture());
+            using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new WindowScreenCapture());
             using var host = new DesktopHost(options, runtime);
             var recorder = host.Loop(stop);
             runtime.Shutdown();
@@ -114,8 +112,10 @@ internal sealed class DesktopHost : IDisposable
             input.Poll(runtime.Input, runtime.ScreenHeight);
             ApplyFrameRate();
             double real = clock.Tick();
-            if (options.FixedStep) runtime.Step(HeadlessHost.FrameTime, HeadlessHost.FrameTime, drawFrame);
-            else runtime.Step(FrameClock.GameFrameTime(real), (float)real, drawFrame);
+            if (options.FixedStep) runtime.Update(HeadlessHost.FrameTime, HeadlessHost.FrameTime);
+            else runtime.Update(FrameClock.GameFrameTime(real), (float)real);
+            DrawFrame();
+            runtime.EndFrame();
             frames++;
             if (options.ScreenshotPath != null && options.Frames == frames)
             {

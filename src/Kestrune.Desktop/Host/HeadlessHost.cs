@@ -11,7 +11,7 @@ internal static class HeadlessHost
     public static int Run(HostOptions options, IGameEntry entry)
     {
         using var stop = StopRequest.Listen();
-        var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, new MemoryScreenCapture());
+        using var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, new MemoryScreenCapture());
         var recorder = new FrameRecorder();
         recorder.Start();
         for (int frame = 0; !stop.Requested && (options.Frames is not int limit || frame < limit); frame++)

@@ -6,9 +6,9 @@ namespace Kestrune.Platform;
 /// <summary>
 /// Runs a runtime with no window, frame by frame at a fixed step (1/60 s unless told otherwise),
 /// on a virtual screen. Its verbs read like a play-through: step, step until something holds,
-/// press, drag, release, type.
+/// press, drag, release, type. Disposing it disposes its runtime.
 /// </summary>
-public sealed class HeadlessRunner
+public sealed class HeadlessRunner : IDisposable
 {
     public HeadlessRunner(RuntimeServices? services = null, int screenWidth = 540, int screenHeight = 960)
     {
@@ -96,4 +96,6 @@ public sealed class HeadlessRunner
         Runtime.SendApplicationPause(true);
         Runtime.SendApplicationPause(false);
     }
+
+    public void Dispose() => Runtime.Dispose();
 }

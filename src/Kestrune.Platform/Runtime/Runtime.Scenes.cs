@@ -16,6 +16,9 @@ public sealed partial class Runtime
 
     public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
 
+    /// <summary>The names of every registered scene.</summary>
+    public IReadOnlyCollection<string> SceneNames => sceneBuilders.Keys;
+
     /// <summary>
     /// Replace the current scene now. Every object of the current scene is destroyed, except
     /// those marked to survive; then the builder runs, and afterwards its objects get their awake

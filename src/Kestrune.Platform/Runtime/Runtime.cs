@@ -6,7 +6,10 @@ namespace Kestrune.Platform;
 /// One running game: its scene graph, clocks, input, scenes, frame routines, engine systems and
 /// device services. Exactly one runtime is current at a time; game code reaches it through the
 /// static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Scenes"/>, …).
-/// The frame order is told on <see cref="Behaviour"/>.
+/// The frame order is told on <see cref="Behaviour"/>. A host runs each frame as
+/// <see cref="Update"/>, its own drawing, <see cref="EndFrame"/>; at the end it calls
+/// <see cref="Shutdown"/> and then <see cref="Dispose"/>, which clears the statics that were
+/// registered with <see cref="ResetOnDispose"/>.
 /// </summary>
 public sealed partial class Runtime
 {
@@ -24,6 +27,7 @@ public sealed partial class Runtime
     private readonly Scene survivorScene = new("Survivors");
     private int creationCounter;
     private bool anyDestroyed;
+    private bool frameOpen;
 
     public Runtime(RuntimeServices? services = null, int screenWidth = 540, int screenHeight = 960)
     {
@@ -51,7 +55,7 @@ public sealed partial class Runtime
 
     public Scene ActiveScene { get; private set; }
 
-    /// <summary>When true (tests), an exception in a callback or routine is rethrown out of <see cref="Step"/>; otherwise it is logged and the frame goes on.</summary>
+    /// <summary>When true (tests), an exception in a callback or routine is rethrown out of <see cref="Update"/> or <see cref="EndFrame"/>; otherwise it is logged and the frame goes on.</summary>
     public bool RethrowExceptions { get; set; }
 
     /// <summary>Scene objects alive now, in creation order.</summary>
@@ -82,11 +86,16 @@ public sealed partial class Runtime
         systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>
-    /// Run one frame of <paramref name="deltaTime"/> game seconds (0 allowed). The host passes the
-    /// measured real time and its draw call; the headless runner passes neither.
+    /// The first half of a frame, steps 1 to 7 of the order told on <see cref="Behaviour"/>:
+    /// <paramref name="deltaTime"/> game seconds pass (0 allowed; real time passes
+    /// <paramref name="realDeltaTime"/>, by default the same), then input, the interface, starts,
+    /// physics, updates, routines and late updates run. The host draws after it returns and then
+    /// calls <see cref="EndFrame"/>.
     /// </summary>
-    public void Step(float deltaTime, float? realDeltaTime = null, Action? draw = null)
+    public void Update(float deltaTime, float? realDeltaTime = null)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (frameOpen) throw new InvalidOperationException("The last frame was not ended: call EndFrame after drawing, before the next Update.");
         current = this;
         Time.Advance(deltaTime, realDeltaTime ?? deltaTime);
         Input.Latch();
@@ -98,11 +107,31 @@ public sealed partial class Runtime
         Routines.ResumeFrameRoutines();
         RunScheduled();
         RunUpdates(lateUpdaters, static b => b.RunLateUpdate());
-        draw?.Invoke();
+        // Opened only now: an update that threw (tests rethrow) leaves no half frame behind.
+        frameOpen = true;
+    }
+
+    /// <summary>
+    /// The second half of a frame, after the host has drawn and before it presents the picture:
+    /// routines waiting for the end of the frame resume (a screen capture reads the finished
+    /// picture), the engine systems close the frame, destroyed objects leave the engine's lists
+    /// and a dirty preference file is saved when due.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (!frameOpen) throw new InvalidOperationException("No frame is open: call Update first.");
+        frameOpen = false;
         Routines.ResumeEndOfFrameRoutines();
         for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
         CleanUp();
         if (Services.Preferences is PreferenceFile file) file.Tick(Time.RealTimeExact);
+    }
+
+    /// <summary>A whole frame with nothing drawn between its halves: the headless form of <see cref="Update"/> then <see cref="EndFrame"/>.</summary>
+    public void Step(float deltaTime, float? realDeltaTime = null)
+    {
+        Update(deltaTime, realDeltaTime);
+        EndFrame();
     }
 
     /// <summary>

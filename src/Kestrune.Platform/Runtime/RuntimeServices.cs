@@ -19,7 +19,8 @@ public sealed class RuntimeServices
     /// <summary>Work posted from any thread, run on the main thread early in the next frame.</summary>
     public MainThreadDispatcher MainThread { get; } = new();
 
-    public IAdNetwork Ads { get; init; } = new MemoryAdNetwork();
+    /// <summary>The ad network; the default answers every load at once and draws nothing, the desktop host hands in a slower, seeded one.</summary>
+    public IAdNetwork Ads { get; init; } = SimulatedAdNetwork.Instant();
 
     public INotificationService Notifications { get; init; } = new MemoryNotificationService();
 

@@ -3,17 +3,21 @@ using System.Collections;
 namespace Kestrune.Platform;
 
 /// <summary>
-/// A component with a life cycle. All callbacks run on the main thread. One frame runs, in order:
+/// A component with a life cycle. All callbacks run on the main thread. One frame runs, in order
+/// (the host calls <see cref="Runtime.Update"/>, draws, calls <see cref="Runtime.EndFrame"/>,
+/// then presents the picture; the headless runner calls <see cref="Runtime.Step"/>, both halves
+/// with nothing drawn between them):
 /// <list type="number">
-/// <item>time advances; the input of the frame is latched; an asynchronous scene load due now happens;</item>
+/// <item><see cref="Runtime.Update"/>: time advances; the input of the frame is latched; an asynchronous scene load due now happens;</item>
 /// <item>the interface handles the pointer (selection, presses, clicks, typing);</item>
 /// <item><see cref="Start"/> of every live behaviour that has not started;</item>
 /// <item>physics: rigid bodies move; <see cref="OnTriggerEnter"/> for contacts that began;</item>
 /// <item><see cref="Update"/> of every live behaviour, in creation order;</item>
 /// <item>frame routines waiting on a frame, a time or a condition resume; delayed calls run;</item>
 /// <item><see cref="LateUpdate"/> of every live behaviour (the camera follows here);</item>
-/// <item>the host draws; routines waiting for the end of the frame resume (screen capture);</item>
-/// <item>destroyed objects leave the engine's lists.</item>
+/// <item>the host draws the scene and the interface; the engine never calls into the host;</item>
+/// <item><see cref="Runtime.EndFrame"/>: routines waiting for the end of the frame resume and read the finished picture (screen capture);</item>
+/// <item>destroyed objects leave the engine's lists; then the host presents the picture.</item>
 /// </list>
 /// <see cref="Awake"/> runs once, when the object is first active in the hierarchy, and
 /// <see cref="OnEnable"/> each time the behaviour becomes live (enabled on an active object);

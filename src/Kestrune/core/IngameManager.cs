@@ -24,11 +24,28 @@ public sealed partial class IngameManager : Behaviour
 
     private IngameState ingameState = IngameState.GameOver;
 
-    /// <summary>The registered manager of the loaded scene.</summary>
-    public static IngameManager? Instance { get; private set; }
+    private static IngameManager? instance;
 
-    /// <summary>Every state change, raised inside the state setter; it starts with one empty handler.</summary>
-    public static event Action<IngameState> IngameStateChanged = delegate { };
+    /// <summary>The registered manager of the loaded scene.</summary>
+    public static IngameManager? Instance => instance;
+
+    private static Action<IngameState> ingameStateChanged = delegate { };
+
+    /// <summary>
+    /// Every state change, raised inside the state setter; it starts with one empty handler. The
+    /// subscribers left when the runtime is disposed (the persistent screens and services never
+    /// leave) are dropped then.
+    /// </summary>
+    public static event Action<IngameState> IngameStateChanged
+    {
+        add
+        {
+            ingameStateChanged += value;
+            Runtime.Require().ResetOnDispose(static () => ingameStateChanged = delegate { });
+        }
+        // The first handler is nobody's to remove, so the list never runs empty.
+        remove => ingameStateChanged = (ingameStateChanged - value)!;
+    }
 
     /// <summary>When not 0 this level is played instead of the saved one, and completing it changes nothing persistent.</summary>
     public int TestingLevel { get => testingLevel; internal set => testingLevel = value; }
@@ -58,7 +75,7 @@ public sealed partial class IngameManager : Behaviour
         {
             if (ingameState == value) return;
             ingameState = value;
-            IngameStateChanged(value);
+            ingameStateChanged(value);
         }
     }
 
@@ -69,12 +86,6 @@ public sealed partial class IngameManager : Behaviour
 
     /// <summary>True once this run has been continued after a death.</summary>
     public bool IsRevived { get; private set; }
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        IngameStateChanged = delegate { };
-    }
 
     /// <summary>Enter or re-enter Playing. The first time the music starts and the playing screen learns the finish z.</summary>
     public void PlayingGame()
@@ -148,16 +159,9 @@ public sealed partial class IngameManager : Behaviour
     /// <summary>Seconds of gun mode of this level; 0 when no level range applies.</summary>
     public float GetGunModeActiveTime() => currentLevelConfig?.ActiveGunTime ?? 0;
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this) SceneObject.Destroy(Instance.SceneObject);
-        Instance = this;
-    }
+    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
 
     /// <summary>The common root of the celebration effects; its active flag also tells whether the finish block exists.</summary>
     private SceneObject EffectsRoot => completedLevelEffects[0].Transform.Root.SceneObject;

@@ -19,7 +19,7 @@ public sealed class ServicesManager : Behaviour
     [Authored] private CharacterContainer? characterContainer;
     [Authored] private LeaderboardManager? leaderboardManager;
 
-    /// <summary>The registered services object; once set it is never cleared.</summary>
+    /// <summary>The registered services object; once set it stays until the runtime is disposed.</summary>
     public static ServicesManager? Instance => instance;
 
     public CoinManager CoinManager { get => Required(coinManager); internal set => coinManager = value; }
@@ -38,10 +38,7 @@ public sealed class ServicesManager : Behaviour
 
     public LeaderboardManager LeaderboardManager { get => Required(leaderboardManager); internal set => leaderboardManager = value; }
 
-    /// <summary>Forget the registered object, for a fresh runtime (tests, benchmarks).</summary>
-    internal static void ResetInstance() => instance = null;
-
-    protected override void Awake() => PersistentInstance.Claim(ref instance, this);
+    protected override void Awake() => PersistentInstance.Claim(ref instance, this, static () => instance = null);
 
     private T Required<T>(T? service) where T : class =>
         service ?? throw new InvalidOperationException($"{typeof(T).Name} is not wired on '{Name}'.");

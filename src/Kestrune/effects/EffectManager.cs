@@ -31,8 +31,10 @@ public sealed class EffectManager : Behaviour
     private readonly List<ParticleSystem> listBulletExplodeEffect = new();
     private readonly List<ItemRingFader> listItemRingFader = new();
 
+    private static EffectManager? instance;
+
     /// <summary>The registered effect manager of the loaded scene.</summary>
-    public static EffectManager? Instance { get; private set; }
+    public static EffectManager? Instance => instance;
 
     public ParticleSystem? CollectCoinEffectTemplate { get => collectCoinEffectTemplate; internal set => collectCoinEffectTemplate = value; }
 
@@ -58,8 +60,6 @@ public sealed class EffectManager : Behaviour
     internal IReadOnlyList<ParticleSystem> BulletExplodeEffects => listBulletExplodeEffect;
 
     internal IReadOnlyList<ItemRingFader> ItemRingFaders => listItemRingFader;
-
-    internal static void ResetInstance() => Instance = null;
 
     public void CreateCollectCoinEffect(Vector3 pos) => Play(listCollectCoinEffect, collectCoinEffectTemplate, pos);
 
@@ -87,16 +87,9 @@ public sealed class EffectManager : Behaviour
         fader.ScaleUpAndFadeOut();
     }
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this) SceneObject.Destroy(Instance.SceneObject);
-        Instance = this;
-    }
+    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
 
     private void Play(List<ParticleSystem> list, ParticleSystem? template, Vector3 pos) => Show(FindOrClone(list, template, pos));
 
@@ -108,24 +101,24 @@ public sealed class EffectManager : Behaviour
 
     private static T FindOrClone<T>(List<T> list, T? template, Vector3 pos) where T : Component
     {
-        T? instance = null;
+        T? found = null;
         for (int i = 0; i < list.Count; i++)
         {
             if (!list[i].SceneObject.ActiveInHierarchy)
             {
-                instance = list[i];
+                found = list[i];
                 break;
             }
         }
-        if (instance == null)
+        if (found == null)
         {
             if (template == null) throw new InvalidOperationException($"No {typeof(T).Name} effect template is wired.");
-            instance = SceneObject.Clone(template, pos, Quaternion.Identity);
-            instance.SceneObject.SetActive(false);
-            list.Add(instance);
+            found = SceneObject.Clone(template, pos, Quaternion.Identity);
+            found.SceneObject.SetActive(false);
+            list.Add(found);
         }
-        instance.Transform.Position = pos;
-        return instance;
+        found.Transform.Position = pos;
+        return found;
     }
 
     private IEnumerator CRPlayParticle(ParticleSystem par)

@@ -51,45 +51,27 @@ public sealed class MovingObstacleController : ObstacleController
         BurstAndRecycle();
     }
 
-    private IEnumerator CRMovingLeftToRight()
-    {
-        float t = 0f;
-        float leftCorner = Transform.Position.X;
-        float rightCorner = -leftCorner;
-        while (true)
-        {
-            for (t = 0f; t < movingTime; )
-            {
-                t += Time.DeltaTime;
-                SetX(LegX(leftCorner, rightCorner, t));
-                yield return null;
-            }
-            for (t = 0f; t < movingTime; )
-            {
-                t += Time.DeltaTime;
-                SetX(LegX(rightCorner, leftCorner, t));
-                yield return null;
-            }
-        }
-    }
+    private IEnumerator CRMovingLeftToRight() => CRShuttling();
 
-    private IEnumerator CRMovingRightToLeft()
+    private IEnumerator CRMovingRightToLeft() => CRShuttling();
+
+    /// <summary>Cross from the corner the setup put the obstacle on to the mirrored one and back, for as long as it lives.</summary>
+    private IEnumerator CRShuttling()
     {
-        float t = 0f;
-        float rightCorner = Transform.Position.X;
-        float leftCorner = -rightCorner;
+        float startCorner = Transform.Position.X;
+        float endCorner = -startCorner;
         while (true)
         {
-            for (t = 0f; t < movingTime; )
+            for (float t = 0f; t < movingTime; )
             {
                 t += Time.DeltaTime;
-                SetX(LegX(rightCorner, leftCorner, t));
+                SetX(LegX(startCorner, endCorner, t));
                 yield return null;
             }
-            for (t = 0f; t < movingTime; )
+            for (float t = 0f; t < movingTime; )
             {
                 t += Time.DeltaTime;
-                SetX(LegX(leftCorner, rightCorner, t));
+                SetX(LegX(endCorner, startCorner, t));
                 yield return null;
             }
         }

@@ -22,8 +22,10 @@ public sealed class CameraController : Behaviour
     [Authored] private float rightLimit = 15f;
     [Authored] private float leftLimit = -15f;
 
+    private static CameraController? instance;
+
     /// <summary>The registered camera controller of the loaded scene.</summary>
-    public static CameraController? Instance { get; private set; }
+    public static CameraController? Instance => instance;
 
     public float SmoothTime { get => smoothTime; internal set => smoothTime = value; }
 
@@ -47,21 +49,12 @@ public sealed class CameraController : Behaviour
     /// <summary>The follow's velocity, kept across frames (and across the craft's death).</summary>
     public Vector3 Velocity => velocity;
 
-    internal static void ResetInstance() => Instance = null;
-
     /// <summary>Jitter the camera in x and y for a short while, then put it back.</summary>
     public void Shake() => StartRoutine(CRShaking());
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this) SceneObject.Destroy(Instance.SceneObject);
-        Instance = this;
-    }
+    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
 
     protected override void Start()
     {

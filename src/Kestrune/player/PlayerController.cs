@@ -35,11 +35,27 @@ public sealed partial class PlayerController : Behaviour
     private bool isFlashing;
     private bool isDragStartKnown;
 
-    /// <summary>The live craft of the loaded scene.</summary>
-    public static PlayerController? Instance { get; private set; }
+    private static PlayerController? instance;
 
-    /// <summary>Every change of the player state; it starts with one handler that does nothing, so raising it needs no check.</summary>
-    public static event Action<PlayerState> PlayerStateChanged = NoHandler;
+    /// <summary>The live craft of the loaded scene.</summary>
+    public static PlayerController? Instance => instance;
+
+    private static Action<PlayerState> playerStateChanged = NoHandler;
+
+    /// <summary>
+    /// Every change of the player state; it starts with one handler that does nothing, so raising
+    /// it needs no check. The subscribers left when the runtime is disposed are dropped then.
+    /// </summary>
+    public static event Action<PlayerState> PlayerStateChanged
+    {
+        add
+        {
+            playerStateChanged += value;
+            Runtime.Require().ResetOnDispose(static () => playerStateChanged = NoHandler);
+        }
+        // The first handler is nobody's to remove, so the list never runs empty.
+        remove => playerStateChanged = (playerStateChanged - value)!;
+    }
 
     public MeshFilter? MeshFilter { get => meshFilter; internal set => meshFilter = value; }
 
@@ -90,13 +106,6 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>Blinking after a revive; contacts are ignored meanwhile.</summary>
     public bool IsFlashing => isFlashing;
 
-    /// <summary>Forget the registered craft and every subscriber, for a fresh runtime (tests, benchmarks).</summary>
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        PlayerStateChanged = NoHandler;
-    }
-
     /// <summary>The level's speeds and rate of fire, handed over once per level run before play starts.</summary>
     public void SetUpParameters(int movingSpeed, float turningSpeed, float rateOfFire)
     {
@@ -105,20 +114,13 @@ public sealed partial class PlayerController : Behaviour
         this.rateOfFire = rateOfFire;
     }
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this) SceneObject.Destroy(Instance.SceneObject);
-        Instance = this;
-    }
+    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
 
     protected override void OnEnable() => IngameManager.IngameStateChanged += IngameManager_IngameStateChanged;
 
     protected override void OnDisable() => IngameManager.IngameStateChanged -= IngameManager_IngameStateChanged;
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
 
     private static void NoHandler(PlayerState state)
     {

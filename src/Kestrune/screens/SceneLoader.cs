@@ -15,10 +15,14 @@ public sealed class SceneLoader : Behaviour
 
     private static string targetScene = "";
 
-    /// <summary>The scene to load after the loading screen; it keeps its last value.</summary>
+    /// <summary>The scene to load after the loading screen; it keeps its last value while the runtime lasts.</summary>
     public static string TargetScene => targetScene;
 
-    public static void SetTargetScene(string sceneName) => targetScene = sceneName;
+    public static void SetTargetScene(string sceneName)
+    {
+        targetScene = sceneName;
+        Runtime.Require().ResetOnDispose(static () => targetScene = "");
+    }
 
     protected override void Start()
     {

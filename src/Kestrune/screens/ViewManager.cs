@@ -22,6 +22,15 @@ public sealed class ViewManager : Behaviour
     /// <summary>The scene every scene change passes through.</summary>
     public const string LoadingSceneName = "Loading";
 
+    /// <summary>For each screen, the other three, in the order showing it hides them.</summary>
+    private static readonly Dictionary<ViewType, ViewType[]> HiddenWith = new()
+    {
+        [ViewType.HOME_VIEW] = new[] { ViewType.INGAME_VIEW, ViewType.CHARACTER_VIEW, ViewType.LOADING_VIEW },
+        [ViewType.INGAME_VIEW] = new[] { ViewType.HOME_VIEW, ViewType.CHARACTER_VIEW, ViewType.LOADING_VIEW },
+        [ViewType.LOADING_VIEW] = new[] { ViewType.HOME_VIEW, ViewType.INGAME_VIEW, ViewType.CHARACTER_VIEW },
+        [ViewType.CHARACTER_VIEW] = new[] { ViewType.INGAME_VIEW, ViewType.HOME_VIEW, ViewType.LOADING_VIEW },
+    };
+
     [Authored] private ViewController? homeViewController;
     [Authored] private LoadingViewController? loadingViewController;
     [Authored] private IngameViewController? ingameViewController;
@@ -48,30 +57,18 @@ public sealed class ViewManager : Behaviour
     /// <summary>The screen shown last; 0 before the first <see cref="OnShowView"/>.</summary>
     public ViewType ActiveViewType { get; private set; }
 
-    internal static void ResetInstance() => instance = null;
-
     /// <summary>Show the screen of <paramref name="viewType"/> and hide the other three; a value outside the four screens changes nothing.</summary>
     public void OnShowView(ViewType viewType)
     {
-        switch (viewType)
+        if (!HiddenWith.TryGetValue(viewType, out var hidden)) return;
+        var screen = ScreenOf(viewType);
+        if (screen != null)
         {
-            case ViewType.HOME_VIEW:
-                Show(homeViewController, viewType);
-                Hide(ingameViewController, characterViewController, loadingViewController);
-                break;
-            case ViewType.INGAME_VIEW:
-                Show(ingameViewController, viewType);
-                Hide(homeViewController, characterViewController, loadingViewController);
-                break;
-            case ViewType.LOADING_VIEW:
-                Show(loadingViewController, viewType);
-                Hide(homeViewController, ingameViewController, characterViewController);
-                break;
-            case ViewType.CHARACTER_VIEW:
-                Show(characterViewController, viewType);
-                Hide(ingameViewController, homeViewController, loadingViewController);
-                break;
+            screen.SceneObject.SetActive(true);
+            screen.OnShow();
         }
+        ActiveViewType = viewType;
+        foreach (var other in hidden) ScreenOf(other)?.SceneObject.SetActive(false);
     }
 
     /// <summary>Slide <paramref name="rect"/>'s anchored position from <paramref name="startPos"/> to <paramref name="endPos"/>.</summary>
@@ -129,26 +126,18 @@ public sealed class ViewManager : Behaviour
         Scenes.Load(LoadingSceneName);
     }
 
-    protected override void Awake() => PersistentInstance.Claim(ref instance, this);
+    protected override void Awake() => PersistentInstance.Claim(ref instance, this, static () => instance = null);
 
     /// <summary>The ease-in-out quartic curve of the elapsed share of <paramref name="duration"/>, clamped to [0, 1].</summary>
     private static float Eased(float t, float duration) =>
         Mathf.Clamp01(EasyType.EaseInOutQuart(Mathf.Clamp01(t / duration)));
 
-    private void Show(ViewController? screen, ViewType viewType)
+    private ViewController? ScreenOf(ViewType viewType) => viewType switch
     {
-        if (screen != null)
-        {
-            screen.SceneObject.SetActive(true);
-            screen.OnShow();
-        }
-        ActiveViewType = viewType;
-    }
-
-    private static void Hide(ViewController? first, ViewController? second, ViewController? third)
-    {
-        first?.SceneObject.SetActive(false);
-        second?.SceneObject.SetActive(false);
-        third?.SceneObject.SetActive(false);
-    }
+        ViewType.HOME_VIEW => homeViewController,
+        ViewType.INGAME_VIEW => ingameViewController,
+        ViewType.LOADING_VIEW => loadingViewController,
+        ViewType.CHARACTER_VIEW => characterViewController,
+        _ => null,
+    };
 }

@@ -27,8 +27,10 @@ public sealed class PoolManager : Behaviour
     private readonly List<TunnelBlockController> listTunnelBlockController = new();
     private readonly List<WallController> listWallController = new();
 
+    private static PoolManager? instance;
+
     /// <summary>The registered pool manager of the loaded scene.</summary>
-    public static PoolManager? Instance { get; private set; }
+    public static PoolManager? Instance => instance;
 
     public ItemController? CoinItemTemplate { get => coinItemTemplate; internal set => coinItemTemplate = value; }
 
@@ -60,8 +62,6 @@ public sealed class PoolManager : Behaviour
     internal IReadOnlyList<TunnelBlockController> TunnelBlockControllers => listTunnelBlockController;
 
     internal IReadOnlyList<WallController> WallControllers => listWallController;
-
-    internal static void ResetInstance() => Instance = null;
 
     /// <summary>A cube whose edge is the length along z of the first wall piece.</summary>
     public Vector3 GetTunnelSize()
@@ -100,16 +100,9 @@ public sealed class PoolManager : Behaviour
     /// <summary>A new finish block every call; it is not pooled.</summary>
     public FinishTunnelBlockController GetFinishTunnelBlockController() => CloneInactive(Required(finishTunnelBlockTemplate));
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this) SceneObject.Destroy(Instance.SceneObject);
-        Instance = this;
-    }
+    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
 
     private ObstacleConfiguration ConfigurationOf(ObstacleType obstacleType)
     {

@@ -175,21 +175,17 @@ public sealed class TunnelBlockController : Behaviour
         item.SceneObject.SetActive(true);
     }
 
-    private ObstaclePosition FindFreeObstacleSlot()
-    {
-        ObstaclePosition slot;
-        do slot = ObstacleSlots[GameRandom.Range(0, ObstacleSlots.Length)];
-        while (usedObstacleSlots.Contains(slot));
-        usedObstacleSlots.Add(slot);
-        return slot;
-    }
+    private ObstaclePosition FindFreeObstacleSlot() => TakeFreeSlot(ObstacleSlots, usedObstacleSlots);
 
-    private ItemPosition FindFreeItemSlot()
+    private ItemPosition FindFreeItemSlot() => TakeFreeSlot(ItemSlots, usedItemSlots);
+
+    /// <summary>Draw slots until one not yet used in this block comes up, and mark it used.</summary>
+    private static T TakeFreeSlot<T>(T[] slots, List<T> used)
     {
-        ItemPosition slot;
-        do slot = ItemSlots[GameRandom.Range(0, ItemSlots.Length)];
-        while (usedItemSlots.Contains(slot));
-        usedItemSlots.Add(slot);
+        T slot;
+        do slot = slots[GameRandom.Range(0, slots.Length)];
+        while (used.Contains(slot));
+        used.Add(slot);
         return slot;
     }
 }

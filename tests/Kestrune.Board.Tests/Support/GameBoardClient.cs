@@ -81,6 +81,7 @@ public sealed class GameBoardClient : IDisposable
 
     public void Dispose()
     {
+        runner?.Dispose();
         web.Dispose();
         OneRuntime.Release();
     }

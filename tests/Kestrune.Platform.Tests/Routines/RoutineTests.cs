@@ -51,7 +51,9 @@ public sealed class RoutineTests : EngineTest
         var order = new List<string>();
         host.Order = order;
         host.StartRoutine(EndOfFrame(order));
-        Runtime.Step(1f / 60f, null, () => order.Add("draw"));
+        Runtime.Update(1f / 60f);
+        order.Add("draw");
+        Runtime.EndFrame();
         Assert.Equal(new[] { "update", "late", "draw", "end of frame" }, order);
     }
 

@@ -1,48 +1,10 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
-using System.Text;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Platform.Tests.Services;
 
 public class PngEncoderTests
 {
-    private sealed record Chunk(string Type, byte[] Data);
-
-    /// <summary>Splits a PNG into its chunks, checking the signature and every chunk's CRC against a table-free CRC.</summary>
-    private static List<Chunk> ReadChunks(byte[] png)
-    {
-        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
-        var chunks = new List<Chunk>();
-        for (int at = 8; at < png.Length;)
-        {
-            int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
-            var typeAndData = png.AsSpan(at + 4, 4 + length);
-            Assert.Equal(BitwiseCrc(typeAndData), BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length)));
-            chunks.Add(new Chunk(Encoding.ASCII.GetString(typeAndData[..4]), typeAndData[4..].ToArray()));
-            at += 12 + length;
-        }
-        return chunks;
-    }
-
-    private static uint BitwiseCrc(ReadOnlySpan<byte> data)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c >> 1) ^ (0xEDB88320u & (uint)-(int)(c & 1));
-        }
-        return ~c;
-    }
-
-    private static byte[] Inflate(byte[] zlib)
-    {
-        using var output = new MemoryStream();
-        using (var stream = new ZLibStream(new MemoryStream(zlib), CompressionMode.Decompress)) stream.CopyTo(output);
-        return output.ToArray();
-    }
-
     [Fact]
     public void The_crc_matches_the_standard_check_value()
     {
@@ -54,16 +16,11 @@ public class PngEncoderTests
     {
         byte[] rgb = [255, 0, 0, 0, 255, 0, 0, 0, 255, 10, 20, 30, 40, 50, 60, 70, 80, 90];
 
-        var chunks = ReadChunks(PngEncoder.EncodeRgb(rgb, 3, 2));
+        var image = PngImage.Read(PngEncoder.EncodeRgb(rgb, 3, 2));
 
-        Assert.Equal(new[] { "IHDR", "IDAT", "IEND" }, chunks.Select(c => c.Type));
-        byte[] header = chunks[0].Data;
-        Assert.Equal(3, BinaryPrimitives.ReadInt32BigEndian(header));
-        Assert.Equal(2, BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(4)));
-        Assert.Equal(8, header[8]);
-        Assert.Equal(2, header[9]);
-        Assert.Equal(new byte[] { 0, 0, 0 }, header[10..]);
-        Assert.Equal([0, .. rgb[..9], 0, .. rgb[9..]], Inflate(chunks[1].Data));
+        Assert.Equal(new[] { "IHDR", "IDAT", "IEND" }, image.ChunkTypes);
+        Assert.Equal((3, 2, 8, 2), (image.Width, image.Height, image.BitDepth, image.ColorType));
+        Assert.Equal(rgb, image.Rgb);
     }
 
     [Fact]
@@ -71,10 +28,11 @@ public class PngEncoderTests
     {
         byte[] rgba = [255, 0, 0, 255, 0, 255, 0, 0, 1, 2, 3, 128, 4, 5, 6, 7];
 
-        var chunks = ReadChunks(PngEncoder.EncodeRgba(rgba, 2, 2));
+        var image = PngImage.Read(PngEncoder.EncodeRgba(rgba, 2, 2));
 
-        Assert.Equal(6, chunks[0].Data[9]);
-        Assert.Equal([0, .. rgba[..8], 0, .. rgba[8..]], Inflate(chunks[1].Data));
+        Assert.Equal((2, 2, 8, 6), (image.Width, image.Height, image.BitDepth, image.ColorType));
+        Assert.Equal(new byte[] { 255, 0, 0, 0, 255, 0, 1, 2, 3, 4, 5, 6 }, image.Rgb);
+        Assert.Equal(new byte[] { 255, 0, 128, 7 }, image.Alpha);
     }
 
     [Theory]
@@ -113,12 +71,9 @@ public class PngEncoderTests
         Assert.True(capture.CaptureToFile(path));
         Assert.True(capture.CaptureToFile(path));
 
-        var chunks = ReadChunks(File.ReadAllBytes(path));
-        Assert.Equal(4, BinaryPrimitives.ReadInt32BigEndian(chunks[0].Data));
-        Assert.Equal(3, BinaryPrimitives.ReadInt32BigEndian(chunks[0].Data.AsSpan(4)));
-        byte[] rows = Inflate(chunks[1].Data);
-        Assert.Equal(3 * (1 + 4 * 3), rows.Length);
-        Assert.Equal(new byte[] { 0, 255, 128, 0, 255, 128, 0 }, rows[..7]);
+        var image = PngImage.Read(File.ReadAllBytes(path));
+        Assert.Equal((4, 3), (image.Width, image.Height));
+        Assert.All(Enumerable.Range(0, 12), p => Assert.Equal(((byte)255, (byte)128, (byte)0), image.Pixel(p % 4, p / 4)));
         Assert.Equal(2, capture.CaptureCount);
         Assert.Equal(new[] { "Screenshot.png" }, Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
     }

@@ -163,6 +163,48 @@ public class SimulatedAdNetworkTests
         Assert.Equal(new[] { "banner banner Bottom", "unbanner banner" }, overlay.Calls);
     }
 
+    [Theory]
+    [InlineData(true, new[] { "reward coins", "closed" })]
+    [InlineData(false, new[] { "closed" })]
+    public void An_instant_network_answers_inside_the_load_and_a_finish_raises_the_reward_first_on_the_finishing_thread(bool watched, string[] expected)
+    {
+        var network = SimulatedAdNetwork.Instant();
+        var ad = network.CreateRewarded("rewarded");
+        var events = new List<string>();
+        var threads = new List<int>();
+        ad.EarnedReward += r => { events.Add("reward " + r.Type); threads.Add(Environment.CurrentManagedThreadId); };
+        ad.Closed += () => { events.Add("closed"); threads.Add(Environment.CurrentManagedThreadId); };
+
+        ad.Load();
+        Assert.True(ad.IsLoaded);
+        ad.Show();
+        var shown = network.Showing!;
+        Assert.False(shown.CountdownDone);
+        shown.Finish(watched);
+        shown.Finish(watched);
+
+        Assert.Equal(expected, events);
+        Assert.All(threads, id => Assert.Equal(Environment.CurrentManagedThreadId, id));
+        Assert.Null(network.Showing);
+        Assert.False(ad.IsLoaded);
+    }
+
+    [Fact]
+    public void Without_fill_a_load_is_counted_but_nothing_can_show()
+    {
+        var network = SimulatedAdNetwork.Instant();
+        network.FillRate = 0f;
+        var ad = network.CreateInterstitial("interstitial");
+
+        ad.Load();
+        ad.Show();
+
+        var recorded = network.Last(AdFormat.Interstitial)!;
+        Assert.Same(ad, recorded);
+        Assert.Equal((1, 0, 0), (recorded.LoadCount, recorded.ShowCount, network.ShowCount(AdFormat.Interstitial)));
+        Assert.Null(network.Showing);
+    }
+
     [Fact]
     public void Initialisation_completes_on_the_main_thread_in_the_next_frame()
     {

@@ -8,13 +8,12 @@ public sealed class GameScenesTests : GameTest
 {
     private HeadlessRunner Launch(bool autoplay)
     {
-        var runner = new HeadlessRunner(new RuntimeServices
+        var runner = NewRunner(new RuntimeServices
         {
             Preferences = Preferences,
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
             Launch = new LaunchOptions { Autoplay = autoplay, Seed = 1 },
         });
-        runner.Runtime.RethrowExceptions = true;
         GameRandom.Seed(1);
         GameScenes.Register(runner.Runtime);
         runner.Runtime.LoadScene(GameScenes.Opening);

@@ -55,7 +55,7 @@ public sealed class IngameManagerTests : GameTest
     [InlineData(false, IngameState.GameOver)]
     public void A_first_death_offers_a_revive_only_when_a_rewarded_video_is_ready(bool videoLoads, IngameState expected)
     {
-        Ads.Fills = videoLoads;
+        Ads.FillRate = videoLoads ? 1f : 0f;
         StartPlaying();
         // The adapter's readiness check loads a video; give it a frame to arrive.
         Services.AdManager.IsRewardedVideoAdReady();
@@ -239,7 +239,7 @@ public sealed class IngameManagerTests : GameTest
     [InlineData(true, 13.5f, IngameState.Revive)]
     public void Touching_a_wall_destroys_the_craft_and_the_state_machine_decides_what_follows(bool videoReady, float z, IngameState expected)
     {
-        Ads.Fills = videoReady;
+        Ads.FillRate = videoReady ? 1f : 0f;
         StartPlaying();
         Services.AdManager.IsRewardedVideoAdReady();
         Runner.StepSeconds(1.6f);

@@ -11,7 +11,7 @@ public sealed class RunCountersTests : PlayTest
     {
         var counters = new RunCounters();
         counters.Attach();
-        Ads.Fills = true;
+        Ads.FillRate = 1f;
         PlayArmed();
         Services.AdManager.IsRewardedVideoAdReady();
         Runner.StepSeconds(1.6f);

@@ -133,7 +133,7 @@ public sealed class DailyRewardViewControllerTests : DailyRewardTest
     [InlineData(false)]
     public void Reopened_during_the_ninth_days_wait_the_coin_label_stays_and_the_free_coins_button_follows_the_video(bool videoReady)
     {
-        Ads.Fills = videoReady;
+        Ads.FillRate = videoReady ? 1f : 0f;
         StoreClaimed(8, TimeSpan.FromHours(25));
         BuildCalendar();
         Open();

@@ -237,7 +237,7 @@ public sealed class IngameScreensTests : ScreensTest
     [Fact]
     public void No_ready_video_hides_the_double_coins_button()
     {
-        Ads.Fills = false;
+        Ads.FillRate = 0f;
         StartPlayingWithScreens();
         Services.CoinManager.AddCollectedCoins(3);
         Ingame.GameOver();

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Kestrune.Tests;
 
-/// <summary>The ad policy over the in-memory network: interstitial counting, readiness and every outcome of a rewarded video.</summary>
+/// <summary>The ad policy over the instant simulated network: interstitial counting, readiness and every outcome of a rewarded video.</summary>
 public sealed class AdManagerTests : ScreensTest
 {
     private static AdManager AdPolicy => Services.AdManager;
@@ -29,7 +29,7 @@ public sealed class AdManagerTests : ScreensTest
     [Fact]
     public void Asking_for_a_video_when_none_is_loaded_answers_false_and_starts_a_load()
     {
-        Ads.Fills = false;
+        Ads.FillRate = 0f;
         LoadIngame();
         var video = Ads.Last(AdFormat.Rewarded)!;
         int loads = video.LoadCount;
@@ -37,7 +37,7 @@ public sealed class AdManagerTests : ScreensTest
         Assert.False(AdPolicy.IsRewardedVideoAdReady());
         Assert.Equal(loads + 1, video.LoadCount);
 
-        Ads.Fills = true;
+        Ads.FillRate = 1f;
         Assert.False(AdPolicy.IsRewardedVideoAdReady());
         Assert.True(AdPolicy.IsRewardedVideoAdReady());
     }
@@ -68,9 +68,9 @@ public sealed class AdManagerTests : ScreensTest
     [Fact]
     public void A_rule_that_finds_no_interstitial_requests_one_and_waits_for_its_next_turn()
     {
-        Ads.Fills = false;
+        Ads.FillRate = 0f;
         StartWithRules(Rule(IngameState.CompletedLevel, 3));
-        Ads.Fills = true;
+        Ads.FillRate = 1f;
 
         for (int i = 1; i <= 5; i++) Occur(IngameState.CompletedLevel);
         Runner.StepSeconds(0.5f);
@@ -196,7 +196,7 @@ public sealed class AdManagerTests : ScreensTest
     [Fact]
     public void A_video_that_cannot_be_shown_during_a_revive_counts_as_closed_without_reward()
     {
-        Ads.Fills = false;
+        Ads.FillRate = 0f;
         StartPlayingWithScreens();
         Ingame.Revive();
         Runner.StepUntil(() => ReviveView.SceneObject.ActiveSelf, 2f);
@@ -217,7 +217,7 @@ public sealed class AdManagerTests : ScreensTest
         Services.CoinManager.AddCollectedCoins(5);
         Ingame.CompleteLevel();
         Runner.StepUntil(() => CollectedCoinsView.SceneObject.ActiveSelf, 2f);
-        Ads.Fills = false;
+        Ads.FillRate = 0f;
         Ads.Last(AdFormat.Rewarded)!.Show();
 
         CollectedCoinsView.DoubleCoinsBtn();
@@ -259,5 +259,5 @@ public sealed class AdManagerTests : ScreensTest
         }
     }
 
-    private int InterstitialShows() => Ads.Ads.Where(a => a.Format == AdFormat.Interstitial).Sum(a => a.ShowCount);
+    private int InterstitialShows() => Ads.ShowCount(AdFormat.Interstitial);
 }

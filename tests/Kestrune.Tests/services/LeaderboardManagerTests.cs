@@ -24,6 +24,7 @@ public sealed class LeaderboardManagerTests : IDisposable
 
     public void Dispose()
     {
+        runner?.Dispose();
         board.Dispose();
         foreach (var client in clients) client.Dispose();
     }

@@ -4,27 +4,28 @@ using Xunit;
 namespace Kestrune.Tests;
 
 /// <summary>
-/// A fresh headless runtime per test with in-memory services, and the game's static singletons
-/// and events cleared before and after, so no test sees another's scene.
+/// A fresh headless runtime per test with in-memory services. Every runtime a test makes is
+/// disposed after it, which clears the game's static singletons, events and run-long values, so
+/// no test sees another's scene.
 /// </summary>
 [Collection(GameCollection.Name)]
 public abstract class GameTest : IDisposable
 {
+    private readonly List<HeadlessRunner> runners = new();
+
     protected GameTest()
     {
-        ClearStatics();
         EngineLog.Clear();
         GameRandom.Seed(1234);
         Preferences = new MemoryPreferenceStore();
-        Ads = new MemoryAdNetwork();
+        Ads = SimulatedAdNetwork.Instant();
         Web = new FakeWebClient();
         Clock = new ManualClock(new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local));
         Notifications = new MemoryNotificationService();
-        Runner = new HeadlessRunner(new RuntimeServices
+        Runner = NewRunner(new RuntimeServices
         {
             Preferences = Preferences, Ads = Ads, WebClient = Web, Clock = Clock, Notifications = Notifications,
         });
-        Runner.Runtime.RethrowExceptions = true;
         Scene = new IngameTestScene();
     }
 
@@ -32,7 +33,7 @@ public abstract class GameTest : IDisposable
 
     protected MemoryPreferenceStore Preferences { get; }
 
-    protected MemoryAdNetwork Ads { get; }
+    protected SimulatedAdNetwork Ads { get; }
 
     protected FakeWebClient Web { get; }
 
@@ -75,20 +76,18 @@ public abstract class GameTest : IDisposable
         Runner.StepUntil(() => Ingame.IngameState == IngameState.Playing, 1f);
     }
 
-    public void Dispose()
+    /// <summary>Another runtime, which rethrows callback exceptions and is disposed with the test.</summary>
+    protected HeadlessRunner NewRunner(RuntimeServices services)
     {
-        ClearStatics();
-        GC.SuppressFinalize(this);
+        var runner = new HeadlessRunner(services);
+        runner.Runtime.RethrowExceptions = true;
+        runners.Add(runner);
+        return runner;
     }
 
-    private static void ClearStatics()
+    public void Dispose()
     {
-        IngameManager.ResetStatics();
-        PlayerController.ResetStatics();
-        PoolManager.ResetInstance();
-        ServicesManager.ResetInstance();
-        ViewManager.ResetInstance();
-        CameraController.ResetInstance();
-        EffectManager.ResetInstance();
+        foreach (var runner in runners) runner.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

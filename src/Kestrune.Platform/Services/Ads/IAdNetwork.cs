@@ -5,7 +5,8 @@ namespace Kestrune.Platform;
 /// earned-reward events of its ads may be raised on any thread, so their handlers must only hand
 /// the news over (set a flag, post to <see cref="RuntimeServices.MainThread"/>) and may ask for
 /// the next ad. Loading is asynchronous: <c>Load</c> returns at once and <c>IsLoaded</c> turns
-/// true in a later frame if the network filled the request.
+/// true, in a later frame as a rule, if the network filled the request (a network for tests may
+/// answer inside the call).
 /// </summary>
 public interface IAdNetwork
 {

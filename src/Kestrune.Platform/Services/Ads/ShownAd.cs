@@ -33,8 +33,18 @@ public sealed class ShownAd
 
     internal SimulatedAd Ad { get; }
 
-    /// <summary>The player closes the ad (its close button). Main thread; a second close does nothing.</summary>
-    public void Close() => network.Close(this);
+    /// <summary>
+    /// The player presses the close button: a rewarded video earns only once the countdown has
+    /// run out. A second close does nothing. Main thread while an overlay draws the ad.
+    /// </summary>
+    public void Close() => network.Close(this, null);
+
+    /// <summary>
+    /// The player sits through the ad to its end, or gives up early, and closes it, whatever the
+    /// countdown shows: a rewarded video earns exactly when <paramref name="watchedToEnd"/>.
+    /// For tests and pilots that do not wait out the countdown; otherwise as <see cref="Close"/>.
+    /// </summary>
+    public void Finish(bool watchedToEnd) => network.Close(this, watchedToEnd);
 
     internal void Advance(float seconds) => Volatile.Write(ref remainingSeconds, MathF.Max(0f, remainingSeconds - seconds));
 }

@@ -1,64 +1,100 @@
 namespace Kestrune.Platform;
 
 /// <summary>
-/// One ad of the simulated network and its life: empty → loading → loaded (filled) or back to
-/// empty (no fill) → showing → empty again once closed; destroyed for good. State changes take
-/// the network's lock because a close handler on a worker thread may ask for the next load.
+/// One ad of <see cref="SimulatedAdNetwork"/>, of any format, and its life: empty → loading →
+/// loaded (filled) or back to empty (no fill) → showing → empty again once closed; destroyed for
+/// good. State changes take the network's lock because a close handler on a worker thread may ask
+/// for the next load. It counts what was asked of it, for tests to read.
 /// </summary>
-internal abstract class SimulatedAd(SimulatedAdNetwork network, AdFormat format, string unitId)
+public sealed class SimulatedAd : IBannerAd, IInterstitialAd, IRewardedAd
 {
+    private readonly SimulatedAdNetwork network;
     private AdLoadState state;
     private float loadRemaining;
+    private int loadCount;
+    private int showCount;
 
-    public AdFormat Format { get; } = format;
+    internal SimulatedAd(SimulatedAdNetwork network, AdFormat format, string unitId, AdSize size, AdPosition position)
+    {
+        this.network = network;
+        Format = format;
+        UnitId = unitId;
+        Size = size;
+        Position = position;
+    }
 
-    public string UnitId { get; } = unitId;
+    /// <summary>The ad was closed, watched or not; never raised for a banner.</summary>
+    public event Action? Closed;
 
-    protected SimulatedAdNetwork Network { get; } = network;
+    /// <summary>A rewarded video was watched to its end; raised before <see cref="Closed"/>.</summary>
+    public event Action<AdReward>? EarnedReward;
+
+    public AdFormat Format { get; }
+
+    public string UnitId { get; }
+
+    /// <summary>A banner's size; full-screen ads say <see cref="AdSize.SmartFullWidth"/>.</summary>
+    public AdSize Size { get; }
+
+    /// <summary>A banner's place; full-screen ads say <see cref="AdPosition.Center"/>.</summary>
+    public AdPosition Position { get; }
 
     public bool IsLoaded
     {
-        get { lock (Network.Gate) { return state == AdLoadState.Loaded; } }
+        get { lock (network.Gate) { return state == AdLoadState.Loaded; } }
     }
 
     public bool IsDestroyed
     {
-        get { lock (Network.Gate) { return state == AdLoadState.Destroyed; } }
+        get { lock (network.Gate) { return state == AdLoadState.Destroyed; } }
     }
 
-    internal bool IsShowing => state == AdLoadState.Showing;
+    /// <summary>Load requests so far, filled or not; close handlers may ask from a worker thread.</summary>
+    public int LoadCount => Volatile.Read(ref loadCount);
+
+    /// <summary>How often this ad went on screen.</summary>
+    public int ShowCount => Volatile.Read(ref showCount);
 
     public void Load()
     {
-        lock (Network.Gate)
-        {
-            if (state != AdLoadState.Empty) return;
-            state = AdLoadState.Loading;
-            loadRemaining = Network.LoadLatencySeconds;
-        }
+        Interlocked.Increment(ref loadCount);
+        network.RequestLoad(this);
     }
 
-    public void Show() => Network.Present(this);
+    /// <summary>Cover the screen with the loaded ad; a banner shows itself once loaded instead.</summary>
+    public void Show() => network.Present(this);
 
-    public void Destroy() => Network.Forget(this);
+    public void Destroy() => network.Forget(this);
 
-    /// <summary>Advance a pending load; true when it just filled. Called under the network's lock.</summary>
-    internal bool AdvanceLoad(float seconds, Random random)
+    /// <summary>Begin a load of <paramref name="seconds"/>; false when one is loaded, pending or showing. Called under the network's lock.</summary>
+    internal bool BeginLoad(float seconds)
+    {
+        if (state != AdLoadState.Empty) return false;
+        state = AdLoadState.Loading;
+        loadRemaining = seconds;
+        return true;
+    }
+
+    /// <summary>Advance a pending load; true when its answer is due now. Called under the network's lock.</summary>
+    internal bool AdvanceLoad(float seconds)
     {
         if (state != AdLoadState.Loading) return false;
         loadRemaining -= seconds;
-        if (loadRemaining > 0f) return false;
-        // A fill rate of 1 always fills and 0 never does: the draw lies in [0, 1).
-        bool filled = random.NextDouble() < Network.FillRate;
-        state = filled ? AdLoadState.Loaded : AdLoadState.Empty;
-        return filled;
+        return loadRemaining <= 0f;
+    }
+
+    /// <summary>The network's answer to the pending load. Called under the network's lock.</summary>
+    internal void Answer(bool filled)
+    {
+        if (state == AdLoadState.Loading) state = filled ? AdLoadState.Loaded : AdLoadState.Empty;
     }
 
     /// <summary>Called under the network's lock.</summary>
     internal bool TryBeginShow()
     {
-        if (state != AdLoadState.Loaded) return false;
+        if (state != AdLoadState.Loaded || Format == AdFormat.Banner) return false;
         state = AdLoadState.Showing;
+        showCount++;
         return true;
     }
 
@@ -76,8 +112,14 @@ internal abstract class SimulatedAd(SimulatedAdNetwork network, AdFormat format,
         return true;
     }
 
-    /// <summary>Raise the events of a close. Runs on a worker thread, outside the lock.</summary>
-    internal abstract void RaiseClosed(bool earned);
+    /// <summary>Raise the events of a close, outside the lock, on whichever thread delivers them.</summary>
+    internal void RaiseClosed(bool earned)
+    {
+        if (Format == AdFormat.Banner) return;
+        // The reward goes first, so a handler that sees the close already knows the outcome.
+        if (earned) EarnedReward?.Invoke(network.Reward);
+        Closed?.Invoke();
+    }
 
     private enum AdLoadState
     {

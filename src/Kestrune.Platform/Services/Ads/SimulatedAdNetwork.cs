@@ -1,25 +1,23 @@
 namespace Kestrune.Platform;
 
 /// <summary>
-/// The desktop's ad network: no server, just the behaviour of one. A load takes
-/// <see cref="LoadLatencySeconds"/> of real frame time and then fills with probability
-/// <see cref="FillRate"/>, drawn from the network's own seeded random source in request order, so a
-/// seeded run fills the same requests every time. A shown ad covers the screen through the
-/// <see cref="Overlay"/> with a countdown of <see cref="CountdownSeconds"/> and a close button;
-/// closing raises the ad's events on a worker thread, as a real SDK may, and a rewarded video
-/// earns its reward only when closed after the countdown.
+/// The ad network of the desktop and of the tests: no server, just the behaviour of one. A load
+/// takes <see cref="LoadLatencySeconds"/> of real frame time (0 answers inside the call) and then
+/// fills with probability <see cref="FillRate"/>, drawn from the network's own seeded random
+/// source in request order, so a seeded run fills the same requests every time. A shown ad
+/// covers the screen through the <see cref="Overlay"/> (or unseen, with none) with a countdown of
+/// <see cref="CountdownSeconds"/>; closing raises the ad's events on a worker thread, as a real
+/// SDK may (or on the closing thread, see <see cref="CloseEventsOnWorkerThread"/>), and a
+/// rewarded video earns its reward only when closed after the countdown.
 /// </summary>
-public sealed class SimulatedAdNetwork : IAdNetwork, IFrameService
+public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameService
 {
-    private static readonly TimeSpan DeliveryWait = TimeSpan.FromSeconds(1);
-
     private readonly Random random;
-    private readonly object deliveryGate = new();
-    private int deliveries;
     private readonly List<SimulatedAd> ads = new();
-    private readonly List<SimulatedBannerAd> filledBanners = new();
+    private readonly List<SimulatedAd> filledBanners = new();
+    private readonly Dictionary<AdFormat, SimulatedAd> lastMade = new();
     private volatile bool initialized;
-    private ShownAd? showing;
+    private float fillRate = 1f;
 
     public SimulatedAdNetwork(int seed = 1)
     {
@@ -29,14 +27,14 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameService
 
     public int Seed { get; }
 
-    /// <summary>The share of load requests that get an ad, 0..1.</summary>
+    /// <summary>The share of load requests that get an ad, 0..1; a test may change it between requests.</summary>
     public float FillRate
     {
-        get;
-        init => field = Math.Clamp(value, 0f, 1f);
-    } = 1f;
+        get => Volatile.Read(ref fillRate);
+        set => Volatile.Write(ref fillRate, Math.Clamp(value, 0f, 1f));
+    }
 
-    /// <summary>Real seconds from a load request to its answer.</summary>
+    /// <summary>Real seconds from a load request to its answer; 0 answers at once, inside the load call.</summary>
     public float LoadLatencySeconds
     {
         get;
@@ -53,18 +51,24 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameService
     /// <summary>What a rewarded video grants.</summary>
     public AdReward Reward { get; init; } = new("coins", 1);
 
+    /// <summary>
+    /// Whether a close raises the ad's events on a worker thread (the default, as a real SDK may)
+    /// or on the thread that closed it, which lets a test pick the thread itself.
+    /// </summary>
+    public bool CloseEventsOnWorkerThread { get; init; } = true;
+
     /// <summary>Draws the ads, as interface objects by default; with none the ads still load, show and close, unseen.</summary>
     public IAdOverlay? Overlay { get; set; } = new AdOverlay();
 
     public bool IsInitialized => initialized;
 
-    /// <summary>The full-screen ad on screen now, or null.</summary>
-    public ShownAd? Showing
-    {
-        get { lock (Gate) { return showing; } }
-    }
-
     internal object Gate { get; } = new();
+
+    /// <summary>
+    /// A network for tests and the default of a runtime: every load fills at once, nothing is
+    /// drawn, and a close raises its events on the thread that closed the ad.
+    /// </summary>
+    public static SimulatedAdNetwork Instant() => new() { LoadLatencySeconds = 0f, Overlay = null, CloseEventsOnWorkerThread = false };
 
     public void Initialize(Action onInitialized)
     {
@@ -77,12 +81,17 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameService
         });
     }
 
-    public IBannerAd CreateBanner(string unitId, AdSize size, AdPosition position) =>
-        Track(new SimulatedBannerAd(this, unitId, size, position));
+    public IBannerAd CreateBanner(string unitId, AdSize size, AdPosition position) => Track(AdFormat.Banner, unitId, size, position);
 
-    public IInterstitialAd CreateInterstitial(string unitId) => Track(new SimulatedInterstitialAd(this, unitId));
+    public IInterstitialAd CreateInterstitial(string unitId) => Track(AdFormat.Interstitial, unitId, AdSize.SmartFullWidth, AdPosition.Center);
 
-    public IRewardedAd CreateRewarded(string unitId) => Track(new SimulatedRewardedAd(this, unitId));
+    public IRewardedAd CreateRewarded(string unitId) => Track(AdFormat.Rewarded, unitId, AdSize.SmartFullWidth, AdPosition.Center);
+
+    /// <summary>The last ad made of <paramref name="format"/>, destroyed or not, or null.</summary>
+    public SimulatedAd? Last(AdFormat format)
+    {
+        lock (Gate) { return lastMade.GetValueOrDefault(format); }
+    }
 
     /// <summary>
     /// Early in each frame: the close events raised on worker threads since the last frame have
@@ -95,18 +104,14 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameService
         Advance(runtime.Time.RealDeltaTime);
     }
 
-    private void WaitForDeliveries()
+    internal void RequestLoad(SimulatedAd ad)
     {
-        lock (deliveryGate)
+        lock (Gate)
         {
-            // Bounded: a handler that hangs must not freeze the game.
-            var deadline = DateTime.UtcNow + DeliveryWait;
-            while (deliveries > 0)
-            {
-                var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(deliveryGate, left)) break;
-            }
+            if (!ad.BeginLoad(LoadLatencySeconds) || LoadLatencySeconds > 0f) return;
+            AnswerLoad(ad);
         }
+        ShowFilledBanners();
     }
 
     /// <summary>Move pending loads and the countdown on by <paramref name="seconds"/> of real time; main thread.</summary>
@@ -116,94 +121,44 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameService
         {
             for (int i = 0; i < ads.Count; i++)
             {
-                if (ads[i].AdvanceLoad(seconds, random) && ads[i] is SimulatedBannerAd banner) filledBanners.Add(banner);
+                if (ads[i].AdvanceLoad(seconds)) AnswerLoad(ads[i]);
             }
             showing?.Advance(seconds);
         }
-        // A filled banner shows itself; the overlay is called outside the lock.
-        if (filledBanners.Count == 0) return;
-        for (int i = 0; i < filledBanners.Count; i++) Overlay?.ShowBanner(filledBanners[i]);
-        filledBanners.Clear();
+        ShowFilledBanners();
     }
 
-    internal void Present(SimulatedAd ad)
+    /// <summary>Fill or refuse a due load; called under the lock.</summary>
+    private void AnswerLoad(SimulatedAd ad)
     {
-        ShownAd shown;
+        float rate = FillRate;
+        // A rate of 0 or 1 decides without a draw; otherwise the draw lies in [0, 1).
+        bool filled = rate >= 1f || (rate > 0f && random.NextDouble() < rate);
+        ad.Answer(filled);
+        if (filled && ad.Format == AdFormat.Banner) filledBanners.Add(ad);
+    }
+
+    /// <summary>A filled banner shows itself; the overlay is called outside the lock.</summary>
+    private void ShowFilledBanners()
+    {
+        SimulatedAd[] due;
         lock (Gate)
         {
-            if (showing != null)
-            {
-                EngineLog.Warning($"Ad {ad.UnitId} not shown: another ad is on screen.");
-                return;
-            }
-            if (!ad.TryBeginShow()) return;
-            shown = new ShownAd(this, ad, CountdownSeconds);
-            showing = shown;
+            if (filledBanners.Count == 0) return;
+            due = filledBanners.ToArray();
+            filledBanners.Clear();
         }
-        Overlay?.Show(shown);
+        foreach (var banner in due) Overlay?.ShowBanner(banner);
     }
 
-    internal void Close(ShownAd shown)
+    private SimulatedAd Track(AdFormat format, string unitId, AdSize size, AdPosition position)
     {
-        bool earned;
+        var ad = new SimulatedAd(this, format, unitId, size, position);
         lock (Gate)
         {
-            if (shown.IsClosed || showing != shown) return;
-            shown.IsClosed = true;
-            showing = null;
-            shown.Ad.EndShow();
-            earned = shown.Format == AdFormat.Rewarded && shown.CountdownDone;
+            ads.Add(ad);
+            lastMade[format] = ad;
         }
-        Overlay?.Hide(shown);
-        var ad = shown.Ad;
-        lock (deliveryGate) deliveries++;
-        ThreadPool.UnsafeQueueUserWorkItem(_ => Deliver(ad, earned), null);
-    }
-
-    internal void Forget(SimulatedAd ad)
-    {
-        ShownAd? wasShowing = null;
-        lock (Gate)
-        {
-            if (!ad.MarkDestroyed()) return;
-            ads.Remove(ad);
-            if (showing?.Ad == ad)
-            {
-                wasShowing = showing;
-                wasShowing.IsClosed = true;
-                showing = null;
-            }
-        }
-        if (wasShowing != null) Overlay?.Hide(wasShowing);
-        if (ad is SimulatedBannerAd banner) Overlay?.HideBanner(banner);
-    }
-
-    private T Track<T>(T ad) where T : SimulatedAd
-    {
-        lock (Gate) { ads.Add(ad); }
         return ad;
-    }
-
-    private void Deliver(SimulatedAd ad, bool earned)
-    {
-        RaiseClosed(ad, earned);
-        lock (deliveryGate)
-        {
-            deliveries--;
-            Monitor.PulseAll(deliveryGate);
-        }
-    }
-
-    private static void RaiseClosed(SimulatedAd ad, bool earned)
-    {
-        try
-        {
-            ad.RaiseClosed(earned);
-        }
-        catch (Exception e)
-        {
-            // Nothing above a worker thread would catch it; the frame loop goes on.
-            EngineLog.Error($"Exception in a close handler of ad {ad.UnitId}: {e}");
-        }
     }
 }

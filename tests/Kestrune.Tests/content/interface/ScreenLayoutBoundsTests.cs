@@ -8,7 +8,7 @@ namespace Kestrune.Tests;
 /// pokes out of the canvas, and every label's rectangle holds its text at its size, by an average
 /// glyph 0.6 of the font size wide.
 /// </summary>
-public sealed class ScreenLayoutBoundsTests : ScreenRootTest
+public sealed class ScreenLayoutBoundsTests : ScreensTest
 {
     private const float Tolerance = 0.5f;
 

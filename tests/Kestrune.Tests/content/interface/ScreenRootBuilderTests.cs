@@ -6,7 +6,7 @@ using Xunit;
 namespace Kestrune.Tests;
 
 /// <summary>The authored screen root: its wiring, its buttons as the pilot presses them, and a whole run through every screen.</summary>
-public sealed class ScreenRootBuilderTests : ScreenRootTest
+public sealed class ScreenRootBuilderTests : ScreensTest
 {
     [Fact]
     public void The_root_is_a_canvas_under_the_ad_overlay_with_every_screen_hidden_and_every_reference_inside_its_screen()

@@ -1,19 +1,31 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Text;
 
-namespace Kestrune.Desktop.Tests;
+namespace Kestrune.Testing;
 
-/// <summary>Just enough of a PNG reader for the tests: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>
+/// Just enough of a PNG reader for the tests: it checks the signature and every chunk's CRC
+/// (with a bitwise CRC of its own, so the engine's table is checked, not trusted), and decodes
+/// 8-bit RGB or RGBA that is not interlaced. Other formats keep their header but no pixels.
+/// </summary>
 internal sealed class PngImage
 {
-    private PngImage(int width, int height, int colorType, int bitDepth, byte[] rgb)
+    private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
+
+    private PngImage(IReadOnlyList<string> chunkTypes, int width, int height, int colorType, int bitDepth, byte[] rgb, byte[] alpha)
     {
+        Alpha = alpha;
+        ChunkTypes = chunkTypes;
         Width = width;
         Height = height;
         ColorType = colorType;
         BitDepth = bitDepth;
         Rgb = rgb;
     }
+
+    /// <summary>The chunks of the file, in order.</summary>
+    public IReadOnlyList<string> ChunkTypes { get; }
 
     public int Width { get; }
 
@@ -27,6 +39,9 @@ internal sealed class PngImage
     /// <summary>Three bytes a pixel, rows from the top.</summary>
     public byte[] Rgb { get; }
 
+    /// <summary>One byte a pixel, rows from the top: the alpha channel, or 255 everywhere for RGB.</summary>
+    public byte[] Alpha { get; }
+
     public (byte R, byte G, byte B) Pixel(int x, int y)
     {
         int i = (y * Width + x) * 3;
@@ -35,21 +50,26 @@ internal sealed class PngImage
 
     public static PngImage Read(byte[] file)
     {
-        ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
-        if (!file.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException("not a PNG");
+        if (file.Length < Signature.Length || !file.AsSpan(0, Signature.Length).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG");
+        var types = new List<string>();
         int width = 0, height = 0, bitDepth = 0, colorType = 0;
         using var compressed = new MemoryStream();
-        for (int at = 8; at < file.Length;)
+        for (int at = Signature.Length; at < file.Length;)
         {
             int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
-            string type = System.Text.Encoding.ASCII.GetString(file, at + 4, 4);
-            var data = file.AsSpan(at + 8, length);
+            var typeAndData = file.AsSpan(at + 4, 4 + length);
+            if (BitwiseCrc(typeAndData) != BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 8 + length)))
+                throw new InvalidDataException($"bad CRC on the chunk at byte {at}");
+            string type = Encoding.ASCII.GetString(typeAndData[..4]);
+            var data = typeAndData[4..];
+            types.Add(type);
             if (type == "IHDR")
             {
                 width = BinaryPrimitives.ReadInt32BigEndian(data);
                 height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
                 bitDepth = data[8];
                 colorType = data[9];
+                if (data[10] != 0 || data[11] != 0) throw new InvalidDataException("unknown compression or filter method");
                 if (data[12] != 0) throw new InvalidDataException("interlaced PNGs are not read here");
             }
             else if (type == "IDAT")
@@ -58,13 +78,19 @@ internal sealed class PngImage
             }
             at += 12 + length;
         }
-        if (bitDepth != 8 || colorType is not (2 or 6)) return new PngImage(width, height, colorType, bitDepth, []);
-        int channels = colorType == 2 ? 3 : 4;
+        if (bitDepth != 8 || colorType is not (2 or 6)) return new PngImage(types, width, height, colorType, bitDepth, [], []);
         compressed.Position = 0;
+        var (rgb, alpha) = Decode(compressed, width, height, colorType == 2 ? 3 : 4);
+        return new PngImage(types, width, height, colorType, bitDepth, rgb, alpha);
+    }
+
+    private static (byte[] Rgb, byte[] Alpha) Decode(Stream compressed, int width, int height, int channels)
+    {
         using var inflated = new MemoryStream();
         using (var z = new ZLibStream(compressed, CompressionMode.Decompress)) z.CopyTo(inflated);
         var raw = inflated.ToArray();
         int stride = width * channels;
+        if (raw.Length != height * (stride + 1)) throw new InvalidDataException($"{raw.Length} bytes of rows for {width} × {height}");
         var pixels = new byte[height * stride];
         for (int y = 0; y < height; y++)
         {
@@ -88,13 +114,15 @@ internal sealed class PngImage
             }
         }
         var rgb = new byte[width * height * 3];
+        var alpha = new byte[width * height];
         for (int p = 0; p < width * height; p++)
         {
             rgb[p * 3] = pixels[p * channels];
             rgb[p * 3 + 1] = pixels[p * channels + 1];
             rgb[p * 3 + 2] = pixels[p * channels + 2];
+            alpha[p] = channels == 4 ? pixels[p * channels + 3] : (byte)255;
         }
-        return new PngImage(width, height, colorType, bitDepth, rgb);
+        return (rgb, alpha);
     }
 
     private static int Paeth(int a, int b, int c)
@@ -102,5 +130,16 @@ internal sealed class PngImage
         int p = a + b - c;
         int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    private static uint BitwiseCrc(ReadOnlySpan<byte> data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c >> 1) ^ (0xEDB88320u & (uint)-(int)(c & 1));
+        }
+        return ~c;
     }
 }

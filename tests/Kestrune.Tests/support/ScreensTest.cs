@@ -5,12 +5,20 @@ using Xunit;
 namespace Kestrune.Tests;
 
 /// <summary>
-/// The level run scene with the whole in-game screen tree hung under the persistent screen root:
-/// the playing screen's bar, labels and countdowns, the revive screen, the end-of-level screen
-/// with its collected-coins panel, the loading screen and a "Loading" scene.
+/// The screens of a level run, in one of two forms. <see cref="Boot"/> opens a first scene that
+/// holds only the authored screen root, so it is the registered one when "Ingame" comes (whose
+/// own bare root removes itself), with "Loading" carrying its scene loader.
+/// <see cref="CompleteScreens"/> instead hangs a plain in-game screen tree under the root of the
+/// loaded level scene: the playing screen's bar, labels and countdowns, the revive screen, the
+/// end-of-level screen with its collected-coins panel, the loading screen and a "Loading" scene.
 /// </summary>
 public abstract class ScreensTest : GameTest
 {
+    private const string BootSceneName = "Boot";
+
+    /// <summary>The authored screen root, once <see cref="Boot"/> has run.</summary>
+    protected SceneObject Root { get; private set; } = null!;
+
     protected static ViewManager Views => ViewManager.Instance!;
 
     protected static IngameViewController IngameView => Views.IngameViewController;
@@ -25,6 +33,64 @@ public abstract class ScreensTest : GameTest
 
     protected static LoadingViewController LoadingView => Views.LoadingViewController;
 
+    /// <summary>Open the first scene with the authored screen root and run a frame.</summary>
+    protected void Boot()
+    {
+        var runtime = Runner.Runtime;
+        runtime.RegisterScene(BootSceneName, scene => Root = ScreenRootBuilder.Build(scene));
+        RegisterLoadingScene();
+        runtime.LoadScene(BootSceneName);
+        Runner.Step();
+    }
+
+    /// <summary>
+    /// Boot, then load "Ingame" under the authored root and play until the craft flies. A camera
+    /// joins the scene, since a tap on a button also reaches the craft's steering, which reads the
+    /// press through the main camera.
+    /// </summary>
+    protected void BootAndPlay()
+    {
+        Boot();
+        StartPlaying();
+        new SceneObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Assert.Same(Root, Views.SceneObject);
+    }
+
+    /// <summary>Die, and wait until the revive screen is up with its skip button fully grown.</summary>
+    protected void DieAndWaitForRevive()
+    {
+        Ingame.HandlePlayerDied();
+        Runner.StepUntil(() => ReviveView.SceneObject.ActiveSelf, 2f);
+        Runner.StepUntil(() => ReviveView.SkipBtnTrans!.SceneObject.ActiveSelf, 2.1f);
+        Runner.StepSeconds(0.6f);
+    }
+
+    /// <summary>End the run with coins collected and wait until the collected-coins panel has settled.</summary>
+    protected void EndWithCoins(int coins, bool completed)
+    {
+        Services.CoinManager.AddCollectedCoins(coins);
+        if (completed) Ingame.CompleteLevel();
+        else Ingame.GameOver();
+        Runner.StepUntil(() => CollectedCoinsView.SceneObject.ActiveSelf, 2f);
+        Runner.StepSeconds(0.8f);
+    }
+
+    /// <summary>The live button of that name under the root; fails when there is none.</summary>
+    protected ButtonElement FindButton(string name)
+    {
+        var found = FindBelow(Root.Transform, name)?.SceneObject.GetComponent<ButtonElement>();
+        Assert.True(found != null, $"No button named '{name}' under the screen root.");
+        return found!;
+    }
+
+    /// <summary>Tap the middle of a button as it is laid out on screen now.</summary>
+    protected void TapButton(string name)
+    {
+        var rect = FindButton(name).GetComponent<RectElement>()!;
+        var corners = rect.GetScreenCorners();
+        Runner.Tap((corners.BottomLeft + corners.TopRight) * 0.5f);
+    }
+
     /// <summary>Load "Ingame", complete the screens, and play on until the run is in Playing.</summary>
     protected void StartPlayingWithScreens()
     {
@@ -36,7 +102,7 @@ public abstract class ScreensTest : GameTest
     /// <summary>Hang every screen this area owns under the screen root of the loaded scene.</summary>
     protected void CompleteScreens()
     {
-        Runner.Runtime.RegisterScene(ViewManager.LoadingSceneName, _ => new SceneObject("SceneLoader").AddComponent<SceneLoader>());
+        RegisterLoadingScene();
         var root = Views.Transform;
         var ingame = IngameView.Transform;
 
@@ -117,4 +183,19 @@ public abstract class ScreensTest : GameTest
         obj.AddComponent<RectElement>();
         return obj.AddComponent<TextLabel>();
     }
+
+    private static Transform? FindBelow(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.SceneObject.Name == name) return child;
+            var below = FindBelow(child, name);
+            if (below != null) return below;
+        }
+        return null;
+    }
+
+    private void RegisterLoadingScene() =>
+        Runner.Runtime.RegisterScene(ViewManager.LoadingSceneName, _ => new SceneObject("SceneLoader").AddComponent<SceneLoader>());
 }

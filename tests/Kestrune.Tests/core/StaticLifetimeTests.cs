@@ -1,0 +1,96 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+/// <summary>
+/// No static of the game outlives its runtime: a run through every scene writes each of them,
+/// and disposing that runtime gives each its first value back, with nobody left subscribed.
+/// </summary>
+public sealed class StaticLifetimeTests : GameTest
+{
+    // A scene counts as settled once it has been the active one for this many frames.
+    private const int SettledFrames = 60;
+
+    [Fact]
+    public void Every_static_a_run_through_every_scene_writes_is_back_at_its_start_once_the_runtime_is_disposed()
+    {
+        var statics = MutableStatics();
+        var written = new HashSet<FieldInfo>();
+        var visited = new HashSet<string>();
+        var runtime = Runner.Runtime;
+        GameScenes.Register(runtime);
+        // A listener that never detaches, as a careless subscriber would.
+        new RunCounters().Attach();
+        void Watch()
+        {
+            visited.Add(runtime.ActiveScene.Name);
+            foreach (var field in statics)
+            {
+                if (!AtStart(field.GetValue(null))) written.Add(field);
+            }
+        }
+
+        runtime.LoadScene(GameScenes.Opening);
+        Settle(Watch);
+        foreach (string scene in runtime.SceneNames.Where(n => n != GameScenes.Loading && !visited.Contains(n)).ToList())
+        {
+            ViewManager.Instance!.LoadScene(scene, 0f);
+            Settle(Watch);
+        }
+
+        Assert.Empty(runtime.SceneNames.Except(visited));
+        Assert.NotEmpty(statics);
+        var neverWritten = statics.Where(f => !written.Contains(f)).Select(Describe).ToList();
+        Assert.True(neverWritten.Count == 0, "The run never wrote these statics (make them readonly or const, or extend the run): " + string.Join(", ", neverWritten));
+
+        Runner.Dispose();
+
+        var left = statics.Where(f => !AtStart(f.GetValue(null))).Select(Describe).ToList();
+        Assert.True(left.Count == 0, "These statics outlived their runtime: " + string.Join(", ", left));
+    }
+
+    /// <summary>Step until the active scene is not "Loading" and has stayed the same for a second, watching every frame.</summary>
+    private void Settle(Action watch)
+    {
+        string last = "";
+        int same = 0;
+        Runner.StepUntil(() =>
+        {
+            watch();
+            string now = Runner.Runtime.ActiveScene.Name;
+            same = now == last ? same + 1 : 0;
+            last = now;
+            return now != GameScenes.Loading && same >= SettledFrames;
+        }, 10f);
+    }
+
+    /// <summary>Every static field of the game that can change after start-up (neither const nor readonly).</summary>
+    private static List<FieldInfo> MutableStatics() =>
+        typeof(IngameManager).Assembly.GetTypes()
+            .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)))
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(f => !f.IsLiteral && !f.IsInitOnly)
+            .ToList();
+
+    /// <summary>
+    /// Whether a static holds what it starts with: nothing, an empty text, a value type's default,
+    /// or handlers that belong to no object (the empty first handler of an event).
+    /// </summary>
+    private static bool AtStart(object? value) => value switch
+    {
+        null => true,
+        string text => text.Length == 0,
+        Delegate handlers => handlers.GetInvocationList().All(h => h.Target == null || IsCaptureFree(h.Target)),
+        ValueType plain => plain.Equals(Activator.CreateInstance(plain.GetType())),
+        _ => false,
+    };
+
+    private static bool IsCaptureFree(object target) =>
+        target.GetType().IsDefined(typeof(CompilerGeneratedAttribute))
+        && target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length == 0;
+
+    private static string Describe(FieldInfo field) => $"{field.DeclaringType!.Name}.{field.Name}";
+}
