@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Kestrune.Platform;
 
 namespace Kestrune.Benchmarks;
 

@@ -43,7 +43,7 @@ internal static class DemoInterface
         var panel = Image("Panel", canvas, new Vector2(0.5f, 1f), new Vector2(660f, 200f), new Vector2(0f, -30f), new Color(0.05f, 0.08f, 0.2f, 0.7f), ImageShape.RoundedRectangle);
         panel.CornerRadius = 40f;
         Label("Title", panel.Transform, topLeft, new Vector2(600f, 80f), new Vector2(30f, -20f), "KESTRUNE", 72f).ShadowColor = new Color(0f, 0f, 0f, 0.6f);
-        Image("Coin", panel.Transform, topLeft, new Vector2(60f, 60f), new Vector2(30f, -115f), new Color(1f, 0.8f, 0.15f)).Icon = InterfaceIcon.Coin;
+        Image("Coin", panel.Transform, topLeft, new Vector2(60f, 60f), new Vector2(30f, -115f), new Color(1f, 0.8f, 0.15f)).Icon = GameIcons.Coin;
         Label("Coins", panel.Transform, topLeft, new Vector2(200f, 60f), new Vector2(105f, -118f), "1234", 50f);
         var bar = Image("Progress", panel.Transform, topLeft, new Vector2(300f, 28f), new Vector2(320f, -132f), new Color(0.3f, 0.9f, 1f), ImageShape.RoundedRectangle);
         bar.CornerRadius = 14f;
@@ -54,8 +54,8 @@ internal static class DemoInterface
         timer.FillOrigin = FillOrigin.Top;
         timer.FillClockwise = true;
         timer.FillAmount = 0.7f;
-        Image("Play", canvas, Vector2.Zero, new Vector2(120f, 120f), new Vector2(40f, 50f), Color.White).Icon = InterfaceIcon.Play;
-        Image("Star", canvas, new Vector2(0.5f, 0f), new Vector2(120f, 120f), new Vector2(0f, 50f), new Color(1f, 0.85f, 0.2f)).Icon = InterfaceIcon.Star;
+        Image("Play", canvas, Vector2.Zero, new Vector2(120f, 120f), new Vector2(40f, 50f), Color.White).Icon = GameIcons.Play;
+        Image("Star", canvas, new Vector2(0.5f, 0f), new Vector2(120f, 120f), new Vector2(0f, 50f), new Color(1f, 0.85f, 0.2f)).Icon = GameIcons.Star;
     }
 
     /// <summary>The benchmark's 30 elements: ten panels, each with a moving fill bar and a label, as <see cref="BenchmarkInterface"/> draws them bare.</summary>

@@ -2,21 +2,28 @@ using Kestrune.Platform;
 
 namespace Kestrune.Desktop;
 
-/// <summary>The game itself, installed in the host: its scenes, its opening scene and its counts for <c>--stats</c>.</summary>
+/// <summary>
+/// The game itself, installed in the host: its name, its deployment settings, its scenes with the
+/// command line's pilot and testing level, its opening scene and its counts for <c>--stats</c>.
+/// </summary>
 internal sealed class KestruneEntry : IGameEntry
 {
     private readonly RunCounters counters = new();
     private Runtime? runtime;
+
+    public string ApplicationName => "Kestrune";
 
     public string FirstScene => GameScenes.Opening;
 
     /// <summary>The game's screens and services live in the opening scene; the others are reached from it.</summary>
     public bool CanOpenFirst(string scene) => scene is not (GameScenes.Ingame or GameScenes.Loading);
 
-    public void Install(Runtime target)
+    public void Install(Runtime target, HostOptions options)
     {
         runtime = target;
-        GameScenes.Register(target);
+        // Read from beside the executable, where the game's build puts its settings file.
+        target.Services.Add(DeploymentSettings.Load(AppContext.BaseDirectory));
+        GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, TestingLevel = options.TestingLevel });
         counters.Attach();
     }
 

@@ -1,3 +1,4 @@
+using System.Net.Http.Headers;
 using Kestrune.Platform;
 
 namespace Kestrune.Desktop;
@@ -12,30 +13,22 @@ internal static class GameSession
     public static Runtime Start(HostOptions options, IGameEntry entry, int width, int height, IScreenCapture capture)
     {
         if (options.Seed is int seed) GameRandom.Seed(seed);
-        var folders = AppFolders.Resolve(options.DataDirectory);
+        var folders = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory);
         var services = new RuntimeServices
         {
             Preferences = OpenPreferences(folders.Data),
             Folders = folders,
             Clock = options.Clock is DateTime start ? new SetClock(start) : new SystemClock(),
-            WebClient = new HttpWebClient(),
+            WebClient = new HttpWebClient(userAgent: new ProductInfoHeaderValue(entry.ApplicationName, "1.0")),
             Ads = new SimulatedAdNetwork(options.Seed ?? Environment.TickCount) { FillRate = 0.9f, LoadLatencySeconds = 1.5f },
-            Notifications = new DesktopNotificationService(folders.Data),
+            Notifications = new DesktopNotificationService(entry.ApplicationName, folders.Data),
             ShareSheet = new DesktopShareSheet(),
             UrlOpener = new DesktopUrlOpener(),
-            Settings = DeploymentSettings.Load(),
             ScreenCapture = capture,
-            Launch = new LaunchOptions
-            {
-                Seed = options.Seed,
-                Autoplay = options.Autoplay,
-                TestingLevel = options.TestingLevel,
-                Headless = options.Headless,
-            },
         };
         var runtime = new Runtime(services, width, height);
         HostScenes.Register(runtime);
-        entry.Install(runtime);
+        entry.Install(runtime, options);
         string first = options.Scene ?? entry.FirstScene;
         if (!runtime.HasScene(first)) throw new UsageException($"--scene: no scene is called \"{first}\"");
         if (!entry.CanOpenFirst(first))

@@ -1,7 +1,7 @@
 namespace Kestrune.Platform;
 
 /// <summary>
-/// A flat picture filling its element's rectangle: a shape, or a procedural icon when
+/// A flat picture filling its element's rectangle: a shape, or an icon drawn from flat parts when
 /// <see cref="Icon"/> is not <see cref="InterfaceIcon.None"/>, in <see cref="Color"/>. A fill method
 /// shows only <see cref="FillAmount"/> of it, for progress bars and countdown dials. The host
 /// draws it in <see cref="DrawColor"/>, which adds the tint of a button on the same object.
@@ -49,7 +49,7 @@ public sealed class ImageElement : Behaviour
     public InterfaceIcon Icon
     {
         get => icon;
-        set => icon = value;
+        set => icon = value ?? InterfaceIcon.None;
     }
 
     /// <summary>The shown part, kept in 0..1.</summary>

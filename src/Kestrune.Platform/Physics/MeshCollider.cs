@@ -2,8 +2,8 @@ namespace Kestrune.Platform;
 
 /// <summary>
 /// The contact shape of a mesh, taken as the box of the mesh's bounds in the object's space and
-/// turned and scaled with the object. That box is exact for the game's box-like blocks and walls
-/// and close enough for its craft models; without a mesh the collider touches nothing.
+/// turned and scaled with the object. That box is exact for box-like meshes and close enough for
+/// compact models; without a mesh the collider touches nothing.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

@@ -6,15 +6,14 @@ namespace Kestrune.Platform;
 /// </summary>
 public sealed class RuntimeServices
 {
+    private readonly Dictionary<Type, object> gameServices = new();
+
     public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
 
     public IClock Clock { get; init; } = new SystemClock();
 
     /// <summary>HTTP GET for the game; the default is offline (every request fails to connect), the desktop host hands in an <see cref="HttpWebClient"/>.</summary>
     public IWebClient WebClient { get; init; } = new FakeWebClient();
-
-    /// <summary>The command-line choices the game acts on (pilot, testing level, seed).</summary>
-    public LaunchOptions Launch { get; init; } = new();
 
     /// <summary>Work posted from any thread, run on the main thread early in the next frame.</summary>
     public MainThreadDispatcher MainThread { get; } = new();
@@ -31,7 +30,20 @@ public sealed class RuntimeServices
     public IScreenCapture ScreenCapture { get; init; } = new MemoryScreenCapture();
 
     /// <summary>The data and cache folders; by default a fresh pair under the temporary folder, made only when written to.</summary>
-    public AppFolders Folders { get; init; } = AppFolders.Temporary();
+    public IAppFolders Folders { get; init; } = new TemporaryFolders();
 
-    public DeploymentSettings Settings { get; init; } = new();
+    /// <summary>
+    /// Hand in something only the game reads (its deployment settings, for one), filed under
+    /// <typeparamref name="T"/>; a second one of the same type replaces the first. The engine
+    /// never looks inside: this is how the game's own values travel with the runtime without the
+    /// engine naming them.
+    /// </summary>
+    public void Add<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        gameServices[typeof(T)] = service;
+    }
+
+    /// <summary>What was handed in as <typeparamref name="T"/>, or null.</summary>
+    public T? Find<T>() where T : class => gameServices.TryGetValue(typeof(T), out object? service) ? (T)service : null;
 }

@@ -6,7 +6,7 @@ namespace Kestrune.Platform;
 /// name of its own (process id and a random part), so two games writing the same file at once
 /// never share one, and it is removed when the write fails.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>Replace <paramref name="path"/> with <paramref name="bytes"/>, making its folder if needed.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)

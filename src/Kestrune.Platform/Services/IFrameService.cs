@@ -1,7 +1,7 @@
 namespace Kestrune.Platform;
 
 /// <summary>A device service that needs a moment on the main thread every frame (timers, due checks).</summary>
-internal interface IFrameService
+public interface IFrameService
 {
     void Tick(Runtime runtime);
 }

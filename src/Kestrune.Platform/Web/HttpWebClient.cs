@@ -30,7 +30,12 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     private readonly HttpClient client;
 
-    public HttpWebClient(TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes)
+    /// <summary>
+    /// A client that gives up on a transfer after <paramref name="timeout"/> (30 s by default),
+    /// accepts bodies up to <paramref name="maxBodyBytes"/>, and names itself to servers as
+    /// <paramref name="userAgent"/> (the host passes the application's name; none is sent when null).
+    /// </summary>
+    public HttpWebClient(TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes, ProductInfoHeaderValue? userAgent = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBodyBytes);
         MaxBodyBytes = maxBodyBytes;
@@ -42,7 +47,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         client = new HttpClient(handler) { Timeout = timeout ?? TimeSpan.FromSeconds(30) };
-        client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Kestrune", "1.0"));
+        if (userAgent != null) client.DefaultRequestHeaders.UserAgent.Add(userAgent);
     }
 
     /// <summary>The largest body accepted, in bytes.</summary>

@@ -12,14 +12,14 @@ public static class GameScenes
     /// <summary>The opening scene holds the services and the screen root, so it cannot be "Loading".</summary>
     public const string Opening = Home;
 
-    /// <summary>Build the authored content once and register every scene on <paramref name="runtime"/>.</summary>
-    public static GameAssets Register(Runtime runtime)
+    /// <summary>Build the authored content once and register every scene on <paramref name="runtime"/>, played as <paramref name="options"/> ask.</summary>
+    public static GameAssets Register(Runtime runtime, GameOptions? options = null)
     {
         var assets = new GameAssets(SoundBank.Shared);
-        var launch = runtime.Services.Launch;
-        runtime.RegisterScene(Home, scene => OpeningSceneBuilder.Build(scene, assets, launch));
+        options ??= new GameOptions();
+        runtime.RegisterScene(Home, scene => OpeningSceneBuilder.Build(scene, assets, options));
         runtime.RegisterScene(Loading, _ => new SceneObject("SceneLoader").AddComponent<SceneLoader>());
-        runtime.RegisterScene(Ingame, _ => IngameSceneBuilder.Build(assets, launch));
+        runtime.RegisterScene(Ingame, _ => IngameSceneBuilder.Build(assets, options));
         return assets;
     }
 }

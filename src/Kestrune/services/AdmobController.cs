@@ -155,7 +155,7 @@ public sealed class AdmobController : Behaviour
         var services = Runtime.Require().Services;
         network = services.Ads;
         mainThread = services.MainThread;
-        var settings = services.Settings;
+        var settings = DeploymentSettings.Of(Runtime.Require());
         if (androidBannerId.Length == 0) androidBannerId = settings.BannerAdUnitId;
         if (androidInterstitialAdId.Length == 0) androidInterstitialAdId = settings.InterstitialAdUnitId;
         if (androidRewardedAdId.Length == 0) androidRewardedAdId = settings.RewardedAdUnitId;

@@ -148,7 +148,7 @@ public sealed class LeaderboardManager : Behaviour
 
     protected override void Awake()
     {
-        var settings = Runtime.Require().Services.Settings;
+        var settings = DeploymentSettings.Of(Runtime.Require());
         if (serviceRoot.Length == 0) serviceRoot = settings.LeaderboardRoot;
         if (leaderboardPrivateCode.Length == 0) leaderboardPrivateCode = settings.LeaderboardPrivateCode;
         if (leaderboardPublicCode.Length == 0) leaderboardPublicCode = settings.LeaderboardPublicCode;

@@ -22,7 +22,7 @@ public sealed class ShareManager : Behaviour
     /// <summary>The game's store page; a deployment setting, read from the runtime's settings when not authored.</summary>
     public string AppUrl
     {
-        get => appUrl.Length != 0 ? appUrl : Runtime.Require().Services.Settings.StoreUrl;
+        get => appUrl.Length != 0 ? appUrl : DeploymentSettings.Of(Runtime.Require()).StoreUrl;
         internal set => appUrl = value;
     }
 

@@ -33,7 +33,9 @@ public sealed class GameBoardClient : IDisposable
                 [DeploymentSettings.LeaderboardPublicCodeVariable] = board.PublicCode,
             };
             var settings = DeploymentSettings.Load(AppContext.BaseDirectory, name => environment.GetValueOrDefault(name));
-            runner = new HeadlessRunner(new RuntimeServices { Preferences = preferences, WebClient = web, Settings = settings }) { FrameTime = FrameSeconds };
+            var services = new RuntimeServices { Preferences = preferences, WebClient = web };
+            services.Add(settings);
+            runner = new HeadlessRunner(services) { FrameTime = FrameSeconds };
             runner.Runtime.RethrowExceptions = true;
             manager = new SceneObject("Leaderboard").AddComponent<LeaderboardManager>();
         }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Platform.Tests.Services;

@@ -36,6 +36,24 @@ public sealed class HttpWebClientTests : IDisposable
         Assert.StartsWith("GET /lb/board/pipe HTTP/1.1\r\n", head);
     }
 
+    [Fact]
+    public void TheClientNamesItselfOnlyAsItIsTold()
+    {
+        var heads = new List<string>();
+        using var server = new LoopbackServer(h =>
+        {
+            lock (heads) heads.Add(h);
+            return LoopbackServer.Response(200, "OK", "");
+        });
+        using var named = new HttpWebClient(userAgent: new System.Net.Http.Headers.ProductInfoHeaderValue("Tester", "2.5"));
+
+        WaitDone(named.Get(server.Url("/named")));
+        WaitDone(client.Get(server.Url("/plain")));
+
+        Assert.Contains("\r\nUser-Agent: Tester/2.5\r\n", heads.Single(h => h.StartsWith("GET /named", StringComparison.Ordinal)));
+        Assert.DoesNotContain("User-Agent", heads.Single(h => h.StartsWith("GET /plain", StringComparison.Ordinal)), StringComparison.OrdinalIgnoreCase);
+    }
+
     [Theory]
     [InlineData("/lb/code/add-pipe/%c3%a9/3")]
     [InlineData("/lb/code/add-pipe/../3")]

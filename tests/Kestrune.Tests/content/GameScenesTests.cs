@@ -6,16 +6,15 @@ namespace Kestrune.Tests;
 
 public sealed class GameScenesTests : GameTest
 {
-    private HeadlessRunner Launch(bool autoplay)
+    private HeadlessRunner Launch(bool autoplay, int? testingLevel = null)
     {
         var runner = NewRunner(new RuntimeServices
         {
             Preferences = Preferences,
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
-            Launch = new LaunchOptions { Autoplay = autoplay, Seed = 1 },
         });
         GameRandom.Seed(1);
-        GameScenes.Register(runner.Runtime);
+        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, TestingLevel = testingLevel });
         runner.Runtime.LoadScene(GameScenes.Opening);
         return runner;
     }
@@ -68,6 +67,17 @@ public sealed class GameScenesTests : GameTest
 
         Assert.Equal(PlayerState.Died, craft.PlayerState);
         Assert.InRange(craft.Transform.Position.X, 10f, 20f);
+    }
+
+    [Fact]
+    public void ATestingLevelInTheOptionsIsTheLevelPlayedAndLeavesTheSavedOneAlone()
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 3);
+        var runner = Launch(autoplay: false, testingLevel: 12);
+        runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 3f);
+
+        Assert.Equal(12, IngameManager.Instance!.CurrentLevel);
+        Assert.Equal(3, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0));
     }
 
     [Fact]

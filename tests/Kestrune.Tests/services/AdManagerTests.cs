@@ -22,7 +22,7 @@ public sealed class AdManagerTests : ScreensTest
         var banner = Ads.Last(AdFormat.Banner)!;
         Assert.True(banner.IsLoaded);
         Assert.Equal((AdSize.SmartFullWidth, AdPosition.Bottom), (banner.Size, banner.Position));
-        Assert.Equal(Runner.Runtime.Services.Settings.BannerAdUnitId, banner.UnitId);
+        Assert.Equal(DeploymentSettings.Of(Runner.Runtime).BannerAdUnitId, banner.UnitId);
         Assert.True(EngineLog.Contains("Initialization completed."));
     }
 

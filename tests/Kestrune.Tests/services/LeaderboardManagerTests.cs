@@ -43,7 +43,9 @@ public sealed class LeaderboardManagerTests : IDisposable
     public void Settings_left_empty_come_from_the_deployment_settings()
     {
         var settings = new DeploymentSettings { LeaderboardRoot = "https://root.example", LeaderboardPrivateCode = "priv", LeaderboardPublicCode = "pub" };
-        runner = new HeadlessRunner(new RuntimeServices { Settings = settings });
+        var services = new RuntimeServices();
+        services.Add(settings);
+        runner = new HeadlessRunner(services);
         var manager = new SceneObject("Leaderboard").AddComponent<LeaderboardManager>();
 
         Assert.Equal("https://root.example/lb/priv", manager.SetLeaderboardDataUrl);

@@ -23,7 +23,7 @@ public sealed class ShareManagerTests : GameTest
         Assert.Equal(ShareManager.ScreenshotFilePath, share.FilePath);
         Assert.EndsWith("Screenshot.png", share.FilePath);
         Assert.Equal("Share With", share.Subject);
-        Assert.Equal("Can you beat my score!!! " + Runner.Runtime.Services.Settings.StoreUrl, share.Text);
+        Assert.Equal("Can you beat my score!!! " + DeploymentSettings.Of(Runner.Runtime).StoreUrl, share.Text);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 namespace Kestrune.Platform;
 
-/// <summary>The bookkeeping both notification services share: channels, the schedule, what is on display.</summary>
-internal sealed class NotificationBook
+/// <summary>The bookkeeping every notification service shares (the in-memory one and the host's): channels, the schedule, what is on display.</summary>
+public sealed class NotificationBook
 {
     private readonly List<NotificationChannel> channels = new();
     private readonly List<ScheduledNotification> scheduled = new();

@@ -1,6 +1,6 @@
 namespace Kestrune.Platform;
 
-/// <summary>Opens a web address (the store page) in the device's browser or store.</summary>
+/// <summary>Opens a web address in the device's browser or app store.</summary>
 public interface IUrlOpener
 {
     void OpenUrl(string url);

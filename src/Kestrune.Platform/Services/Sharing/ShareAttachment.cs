@@ -1,7 +1,7 @@
 namespace Kestrune.Platform;
 
-/// <summary>The rule both share sheets follow for the attached file.</summary>
-internal static class ShareAttachment
+/// <summary>The rule every share sheet follows for the attached file (the in-memory one and the host's).</summary>
+public static class ShareAttachment
 {
     /// <summary><paramref name="filePath"/> when that file exists; otherwise null, with a log line when one was named.</summary>
     public static string? Existing(string? filePath)

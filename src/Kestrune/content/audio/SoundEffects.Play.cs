@@ -1,3 +1,5 @@
+using Kestrune.Platform;
+
 namespace Kestrune;
 
 internal static partial class SoundEffects

@@ -1,3 +1,5 @@
+using Kestrune.Platform;
+
 namespace Kestrune;
 
 /// <summary>The instrument sounds the music loops are arranged for, with the few settings each song changes.</summary>

@@ -23,11 +23,11 @@ internal static class CollectedCoinsPanelLayout
         var heading = Placed("Heading", t, Middle, new Vector2(620f, 80f), new Vector2(0f, SunburstY + SunburstSize * 0.5f + 30f));
         Label(heading, "COINS COLLECTED", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
 
-        var rays = Icon("Sunburst", t, InterfaceIcon.Sunburst, InterfaceStyle.SunburstRays, Middle, SunburstSize, new Vector2(0f, SunburstY));
+        var rays = Icon("Sunburst", t, GameIcons.Sunburst, InterfaceStyle.SunburstRays, Middle, SunburstSize, new Vector2(0f, SunburstY));
         panel.SunbrustImageTrans = rays.GetComponent<RectElement>();
         Paint(Placed("Glow", t, Middle, new Vector2(260f), new Vector2(0f, SunburstY + 40f)), InterfaceStyle.CoinGlow, ImageShape.Circle);
-        Icon("CoinShadow", t, InterfaceIcon.Coin, InterfaceStyle.GoldDark, Middle, 170f, new Vector2(0f, SunburstY + 34f));
-        Icon("Coin", t, InterfaceIcon.Coin, InterfaceStyle.Gold, Middle, 170f, new Vector2(0f, SunburstY + 44f));
+        Icon("CoinShadow", t, GameIcons.Coin, InterfaceStyle.GoldDark, Middle, 170f, new Vector2(0f, SunburstY + 34f));
+        Icon("Coin", t, GameIcons.Coin, InterfaceStyle.Gold, Middle, 170f, new Vector2(0f, SunburstY + 44f));
 
         var amount = Placed("CollectedCoins", t, Middle, new Vector2(420f, 120f), new Vector2(0f, SunburstY - 110f));
         panel.CollectedCoinsTxt = Label(amount, "0", InterfaceStyle.AmountSize, InterfaceStyle.Gold);
@@ -36,7 +36,7 @@ internal static class CollectedCoinsPanelLayout
             InterfaceStyle.Reward, InterfaceIcon.Video, "DOUBLE IT", panel.DoubleCoinsBtn);
         panel.DoubleCoinsBtnTrans = doubleCoins.GetComponent<RectElement>();
         Button(InterfaceNames.ClaimButton, t, Middle, new Vector2(320f, 104f), new Vector2(0f, -330f),
-            InterfaceStyle.Go, InterfaceIcon.Check, "CLAIM", panel.ClaimBtn);
+            InterfaceStyle.Go, GameIcons.Check, "CLAIM", panel.ClaimBtn);
         return panel;
     }
 }

@@ -46,7 +46,7 @@ internal static class DailyRewardScreenLayout
 
         float below = GridTop - Columns * (CellSize + CellGap);
         var next = Placed("NextReward", t, Top, new Vector2(PanelWidth - 60f, 64f), new Vector2(0f, below - 6f));
-        Icon("Coin", next.Transform, InterfaceIcon.Coin, InterfaceStyle.Gold, new Vector2(0.5f, 0.5f), 52f, new Vector2(-70f, 0f));
+        Icon("Coin", next.Transform, GameIcons.Coin, InterfaceStyle.Gold, new Vector2(0.5f, 0.5f), 52f, new Vector2(-70f, 0f));
         screen.NextRewardCoinTxt = Label(Placed("NextRewardCoins", next.Transform, Middle, new Vector2(220f, 64f), new Vector2(50f, 0f)),
             "0", InterfaceStyle.HeadingSize * 1.3f, InterfaceStyle.Gold, HorizontalAlignment.Left);
         screen.NextRewardCountTxt = Label(Placed("NextRewardCount", t, Top, new Vector2(PanelWidth - 60f, 110f), new Vector2(0f, below - 74f)),
@@ -54,7 +54,7 @@ internal static class DailyRewardScreenLayout
 
         var buttonSize = new Vector2(290f, 100f);
         screen.ClaimBtnElement = Button(ClaimButtonName, t, Bottom, buttonSize, new Vector2(-155f, 34f),
-            InterfaceStyle.Go, InterfaceIcon.Gift, "CLAIM", screen.ClaimBtn);
+            InterfaceStyle.Go, GameIcons.Gift, "CLAIM", screen.ClaimBtn);
         screen.FreeCoinsBtnElement = Button(FreeCoinsButtonName, t, Bottom, buttonSize, new Vector2(155f, 34f),
             InterfaceStyle.Reward, InterfaceIcon.Video, "FREE", screen.FreeCoinsBtn);
         Button(CloseButtonName, t, TopRight, new Vector2(76f), new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn);
@@ -79,12 +79,12 @@ internal static class DailyRewardScreenLayout
 
         Panel(Stretched("Cell", c), InterfaceStyle.PanelSolid);
         cell.RewardDayTxt = Label(Placed("Day", c, Top, new Vector2(CellSize - 16f, 44f), new Vector2(0f, -12f)), "DAY", InterfaceStyle.BodySize, InterfaceStyle.Accent);
-        Icon("Coin", c, InterfaceIcon.Coin, InterfaceStyle.Gold, Middle, 64f, new Vector2(0f, -4f));
+        Icon("Coin", c, GameIcons.Coin, InterfaceStyle.Gold, Middle, 64f, new Vector2(0f, -4f));
         cell.RewardedCoinTxt = Label(Placed("Coins", c, Bottom, new Vector2(CellSize - 16f, 48f), new Vector2(0f, 12f)), "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold);
 
         var claimed = Stretched("ClaimedPanel", c);
         Paint(claimed, InterfaceStyle.Backdrop, ImageShape.RoundedRectangle);
-        Icon("Tick", claimed.Transform, InterfaceIcon.Check, InterfaceStyle.Go, Middle, 120f, Vector2.Zero);
+        Icon("Tick", claimed.Transform, GameIcons.Check, InterfaceStyle.Go, Middle, 120f, Vector2.Zero);
         claimed.SceneObject.SetActive(false);
         cell.ClaimedPanel = claimed.SceneObject;
         return cell;

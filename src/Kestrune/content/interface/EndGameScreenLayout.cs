@@ -46,13 +46,13 @@ internal static class EndGameScreenLayout
         screen.CurrentLevelTxt = Label(level, "Level: 1", InterfaceStyle.HeadingSize, InterfaceStyle.Text, HorizontalAlignment.Left);
 
         var right = new Vector2(1f, 0.5f);
-        Icon("CoinIcon", panel.Transform, InterfaceIcon.Coin, InterfaceStyle.Gold, right, 54f, new Vector2(-22f, 0f));
+        Icon("CoinIcon", panel.Transform, GameIcons.Coin, InterfaceStyle.Gold, right, 54f, new Vector2(-22f, 0f));
         var coins = Placed("TotalCoins", panel.Transform, right, new Vector2(240f, 70f), new Vector2(-88f, 0f));
         screen.TotalCoinsTxt = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
 
         // Sharing sits between the level and the coins, where the player reads the result.
         Button("ShareButton", panel.Transform, Middle, new Vector2(84f, 64f), new Vector2(10f, 0f),
-            InterfaceStyle.Accent, InterfaceIcon.Share, "", screen.ShareBtn);
+            InterfaceStyle.Accent, GameIcons.Share, "", screen.ShareBtn);
     }
 
     private static void BuildBottomBar(EndGameViewController screen, Transform root)
@@ -61,12 +61,12 @@ internal static class EndGameScreenLayout
         screen.BottomBarTrans = bar;
         var t = bar.Transform;
         Button(InterfaceNames.ReplayButton, t, Middle, new Vector2(300f, 108f), new Vector2(0f, 4f),
-            InterfaceStyle.Go, InterfaceIcon.Play, "PLAY", screen.ReplayBtn);
+            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.ReplayBtn);
         var home = Button("HomeButton", t, Middle, new Vector2(120f, 108f), new Vector2(-240f, 4f),
-            InterfaceStyle.Accent, InterfaceIcon.Home, "", screen.HomeBtn);
+            InterfaceStyle.Accent, GameIcons.Home, "", screen.HomeBtn);
         screen.HomeBtnTrans = home.GetComponent<RectElement>();
         var character = Button("CharacterButton", t, Middle, new Vector2(120f, 108f), new Vector2(240f, 4f),
-            InterfaceStyle.Accent, InterfaceIcon.Character, "", screen.CharacterBtn);
+            InterfaceStyle.Accent, GameIcons.Character, "", screen.CharacterBtn);
         screen.CharacterBtnTrans = character.GetComponent<RectElement>();
     }
 

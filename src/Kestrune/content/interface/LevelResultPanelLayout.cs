@@ -21,9 +21,9 @@ internal static class LevelResultPanelLayout
         var panel = Placed("LevelResultPanel", root, Middle, new Vector2(Width, Height), new Vector2(0f, 40f));
         Panel(panel, InterfaceStyle.Panel);
         completed = Caption("LevelCompleted", panel.Transform, "LEVEL COMPLETE!", InterfaceStyle.Win);
-        Icon("StarLeft", completed.Transform, InterfaceIcon.Star, InterfaceStyle.Gold, Middle, 100f, new Vector2(-150f, 130f));
-        Icon("StarMiddle", completed.Transform, InterfaceIcon.Star, InterfaceStyle.Gold, Middle, 140f, new Vector2(0f, 160f));
-        Icon("StarRight", completed.Transform, InterfaceIcon.Star, InterfaceStyle.Gold, Middle, 100f, new Vector2(150f, 130f));
+        Icon("StarLeft", completed.Transform, GameIcons.Star, InterfaceStyle.Gold, Middle, 100f, new Vector2(-150f, 130f));
+        Icon("StarMiddle", completed.Transform, GameIcons.Star, InterfaceStyle.Gold, Middle, 140f, new Vector2(0f, 160f));
+        Icon("StarRight", completed.Transform, GameIcons.Star, InterfaceStyle.Gold, Middle, 100f, new Vector2(150f, 130f));
 
         failed = Caption("LevelFailed", panel.Transform, "LEVEL FAILED", InterfaceStyle.Fail);
         var badge = Placed("Badge", failed.Transform, Middle, new Vector2(140f), new Vector2(0f, 145f));

@@ -26,7 +26,7 @@ internal static class LoadingScreenLayout
         // The card is the one picture that catches presses: nothing under it may be tapped mid-load.
         card.RaycastTarget = true;
 
-        Icon("Rays", root, InterfaceIcon.Sunburst, InterfaceStyle.LoadingRays, Middle, 700f, new Vector2(0f, 140f));
+        Icon("Rays", root, GameIcons.Sunburst, InterfaceStyle.LoadingRays, Middle, 700f, new Vector2(0f, 140f));
         var title = Placed("Title", root, Middle, new Vector2(640f, 140f), new Vector2(0f, 140f));
         Label(title, Title, InterfaceStyle.TitleSize, InterfaceStyle.Gold);
         var tagline = Placed("Tagline", root, Middle, new Vector2(560f, 60f), new Vector2(0f, 40f));

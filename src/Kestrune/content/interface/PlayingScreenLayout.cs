@@ -24,9 +24,9 @@ internal static class PlayingScreenLayout
         var screen = screenObject.AddComponent<PlayingViewController>();
         BuildLeftBar(screen, screenObject.Transform);
         (screen.MagnetCountDownTrans, screen.MagnetCountDownSliderImg) =
-            CountDownDial("MagnetCountDown", screenObject.Transform, InterfaceIcon.Magnet, InterfaceStyle.Magnet, 0);
+            CountDownDial("MagnetCountDown", screenObject.Transform, GameIcons.Magnet, InterfaceStyle.Magnet, 0);
         (screen.GunCountDownTrans, screen.GunCountDownSliderImg) =
-            CountDownDial("GunCountDown", screenObject.Transform, InterfaceIcon.Gun, InterfaceStyle.Gun, 1);
+            CountDownDial("GunCountDown", screenObject.Transform, GameIcons.Gun, InterfaceStyle.Gun, 1);
         return screen;
     }
 
@@ -41,7 +41,7 @@ internal static class PlayingScreenLayout
         var level = Placed("CurrentLevel", panel.Transform, TopLeft, new Vector2(262f, 64f), new Vector2(20f, -14f));
         screen.CurrentLevelTxt = Label(level, "Level: 1", InterfaceStyle.HeadingSize, InterfaceStyle.Text, HorizontalAlignment.Left);
 
-        Icon("DistanceIcon", panel.Transform, InterfaceIcon.Play, InterfaceStyle.Accent, TopLeft, 34f, new Vector2(22f, -94f));
+        Icon("DistanceIcon", panel.Transform, GameIcons.Play, InterfaceStyle.Accent, TopLeft, 34f, new Vector2(22f, -94f));
         var distance = Placed("Distance", panel.Transform, TopLeft, new Vector2(206f, 56f), new Vector2(66f, -83f));
         screen.DistanceTxt = Label(distance, "0 Km", InterfaceStyle.BodySize, InterfaceStyle.Accent, HorizontalAlignment.Left);
     }

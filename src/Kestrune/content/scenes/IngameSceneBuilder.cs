@@ -14,10 +14,10 @@ public static class IngameSceneBuilder
     private static readonly Vector3 CameraOffset = new(0f, 3.5f, -12f);
     private const float CameraPitch = 8f;
 
-    public static void Build(GameAssets assets, LaunchOptions launch)
+    public static void Build(GameAssets assets, GameOptions options)
     {
         var manager = new SceneObject("IngameManager").AddComponent<IngameManager>();
-        manager.TestingLevel = launch.TestingLevel ?? 0;
+        manager.TestingLevel = options.TestingLevel ?? 0;
         manager.ListLevelConfiguration = assets.Levels;
         manager.WallMaterial = assets.Materials.Wall;
         manager.ObstacleMaterial = assets.Materials.Obstacle;

@@ -9,12 +9,12 @@ namespace Kestrune;
 /// </summary>
 public static class OpeningSceneBuilder
 {
-    public static void Build(Scene scene, GameAssets assets, LaunchOptions launch)
+    public static void Build(Scene scene, GameAssets assets, GameOptions options)
     {
         ServicesBuilder.Build(assets);
         ScreenRootBuilder.Build(scene);
         new SceneObject("FirstScene").AddComponent<FirstSceneController>().FirstScene = GameScenes.Ingame;
-        if (launch.Autoplay)
+        if (options.Autoplay)
         {
             var pilot = new SceneObject("AutoPilot");
             pilot.AddComponent<AutoPilot>();

@@ -1,3 +1,4 @@
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Tests;

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Kestrune.Platform;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// Finds programs on PATH and starts them detached from the frame: the process is started and
+/// left to run; its handle is released when it exits. Arguments go one by one, never through a
+/// shell, so titles and addresses need no quoting.
+/// </summary>
+internal sealed class DesktopProcessStarter : IProcessStarter
+{
+    private readonly Dictionary<string, bool> found = new(StringComparer.Ordinal);
+
+    public bool IsAvailable(string program)
+    {
+        lock (found)
+        {
+            if (!found.TryGetValue(program, out bool available))
+            {
+                available = FindOnPath(program) != null;
+                found[program] = available;
+            }
+            return available;
+        }
+    }
+
+    public bool TryStart(string program, IReadOnlyList<string> arguments)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = false,
+            RedirectStandardOutput = false,
+            RedirectStandardError = false,
+        };
+        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        try
+        {
+            var process = new Process { StartInfo = info, EnableRaisingEvents = true };
+            process.Exited += static (sender, _) => ((Process)sender!).Dispose();
+            return process.Start();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            EngineLog.Warning($"Could not start {program}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        if (program.Contains('/')) return File.Exists(program) ? program : null;
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (string.IsNullOrEmpty(path)) return null;
+        foreach (string folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(folder, program);
+            if (File.Exists(candidate) && IsExecutable(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static bool IsExecutable(string file)
+    {
+        if (OperatingSystem.IsWindows()) return true;
+        var mode = File.GetUnixFileMode(file);
+        return (mode & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0;
+    }
+}

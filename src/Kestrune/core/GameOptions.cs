@@ -1,0 +1,14 @@
+namespace Kestrune;
+
+/// <summary>
+/// What the player (or a test script) asked of the game at launch. The host fills it in from its
+/// command line and hands it over when it registers the game's scenes.
+/// </summary>
+public sealed class GameOptions
+{
+    /// <summary>A built-in pilot steers through the real pointer input.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Play this level number instead of the saved one, or null.</summary>
+    public int? TestingLevel { get; init; }
+}

@@ -1,0 +1,96 @@
+using Kestrune.Platform;
+using Kestrune.Testing;
+using Xunit;
+
+namespace Kestrune.Desktop.Tests;
+
+public class DesktopNotificationServiceTests
+{
+    private static readonly DateTime Noon = new(2025, 3, 14, 12, 0, 0);
+    private static readonly NotificationChannel Daily = new("daily", "Daily Notification Channel", "Generic Notifications", NotificationImportance.Default);
+    private static readonly NotificationChannel Quiet = new("quiet", "Quiet", "Never shown", NotificationImportance.None);
+
+    private static LocalNotification Reminder(string title, TimeSpan after) => new(title, title + " text", "icon", "icon", Noon + after);
+
+    private static (HeadlessRunner Runner, ManualClock Clock) Run(INotificationService service)
+    {
+        EngineLog.Clear();
+        var clock = new ManualClock(Noon);
+        var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });
+        runner.Runtime.RethrowExceptions = true;
+        return (runner, clock);
+    }
+
+    [Fact]
+    public void The_desktop_schedule_survives_a_restart_and_its_ids_keep_counting()
+    {
+        using var folder = new TempFolder();
+        var first = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+        first.RegisterChannel(Daily);
+        first.Send(Reminder("a", TimeSpan.FromHours(1)), "daily");
+        int secondId = first.Send(Reminder("b", TimeSpan.FromHours(2)), "daily");
+
+        var reloaded = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+        Assert.Equal(first.Channels, reloaded.Channels);
+        Assert.Equal(first.Scheduled, reloaded.Scheduled);
+        Assert.Equal(DateTimeKind.Unspecified, reloaded.Scheduled[1].Notification.FireTime.Kind);
+        Assert.True(reloaded.Send(Reminder("c", TimeSpan.FromHours(3)), "daily") > secondId);
+
+        reloaded.CancelAllScheduled();
+        Assert.Empty(new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter()).Scheduled);
+        Assert.False(File.Exists(first.FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_due_desktop_notification_goes_to_the_notifier_once_and_leaves_the_schedule_file()
+    {
+        using var folder = new TempFolder();
+        var processes = new FakeProcessStarter(DesktopNotificationService.Notifier);
+        var service = new DesktopNotificationService("Kestrune", folder.Path, processes);
+        var (runner, clock) = Run(service);
+        service.RegisterChannel(Daily);
+        service.RegisterChannel(Quiet);
+        service.Send(Reminder("Hey", TimeSpan.FromSeconds(30)), "daily");
+        service.Send(Reminder("hush", TimeSpan.FromSeconds(30)), "quiet");
+
+        runner.Step();
+        Assert.Empty(processes.Started);
+        clock.Advance(TimeSpan.FromSeconds(30));
+        runner.Step(3);
+
+        var (program, arguments) = Assert.Single(processes.Started);
+        Assert.Equal("notify-send", program);
+        Assert.Contains("--app-name=Kestrune", arguments);
+        Assert.Equal(new[] { "Hey", "Hey text" }, arguments[^2..]);
+        Assert.Equal(2, service.Displayed.Count);
+        Assert.Empty(new DesktopNotificationService("Kestrune", folder.Path, processes).Scheduled);
+    }
+
+    [Fact]
+    public void Without_a_notifier_a_due_notification_is_one_log_line()
+    {
+        using var folder = new TempFolder();
+        var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+        var (runner, _) = Run(service);
+        service.RegisterChannel(Daily);
+        service.Send(Reminder("Right away", TimeSpan.Zero), "daily");
+
+        runner.Step(2);
+
+        Assert.Single(EngineLog.Entries, e => e.Message.Contains("Right away", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_damaged_schedule_file_starts_empty_with_a_warning()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(DesktopNotificationService.DefaultFileName), "{ \"scheduled\": [ {\"fireTime\": \"not a time\"} ] }");
+        EngineLog.Clear();
+
+        var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+
+        Assert.Empty(service.Scheduled);
+        Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Equal(1, service.Send(Reminder("fresh", TimeSpan.Zero), "daily"));
+    }
+}

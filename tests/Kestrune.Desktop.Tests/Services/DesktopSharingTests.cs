@@ -1,0 +1,66 @@
+using Kestrune.Platform;
+using Kestrune.Testing;
+using Xunit;
+
+namespace Kestrune.Desktop.Tests;
+
+public class DesktopSharingTests
+{
+    public static TheoryData<string[], bool, string> DesktopShares => new()
+    {
+        // programs on PATH, with a file, the program expected to open the share ("" = none, only the log)
+        { ["xdg-email", "xdg-open"], true, "xdg-email" },
+        { ["xdg-open"], true, "xdg-open" },
+        { ["xdg-open"], false, "" },
+        { [], true, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DesktopShares))]
+    public void The_desktop_share_opens_the_best_program_there_is_and_always_logs_the_text(string[] available, bool withFile, string expected)
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("Screenshot.png");
+        if (withFile) File.WriteAllBytes(file, [1]);
+        var processes = new FakeProcessStarter(available);
+        EngineLog.Clear();
+
+        new DesktopShareSheet(processes).Share(file, "Share With", "the text");
+
+        Assert.True(EngineLog.Contains("Share With — the text"));
+        if (expected == "")
+        {
+            Assert.Empty(processes.Started);
+            Assert.True(EngineLog.Contains("no program on this desktop"));
+            return;
+        }
+        var (program, arguments) = Assert.Single(processes.Started);
+        Assert.Equal(expected, program);
+        Assert.Contains(expected == "xdg-email" ? file : folder.Path, arguments);
+    }
+
+    [Theory]
+    [InlineData("https://store.example/app", true, "https://store.example/app")]
+    [InlineData("https://store.example/app", false, null)]
+    [InlineData("/etc/passwd", true, null)]
+    [InlineData("not a url", true, null)]
+    public void The_desktop_url_opener_hands_web_addresses_to_xdg_open(string url, bool openerPresent, string? expected)
+    {
+        var processes = new FakeProcessStarter(openerPresent ? ["xdg-open"] : []);
+        EngineLog.Clear();
+
+        new DesktopUrlOpener(processes).OpenUrl(url);
+
+        if (expected == null)
+        {
+            Assert.Empty(processes.Started);
+            Assert.Single(EngineLog.Entries);
+        }
+        else
+        {
+            var (program, arguments) = Assert.Single(processes.Started);
+            Assert.Equal("xdg-open", program);
+            Assert.Equal(new[] { expected }, arguments);
+        }
+    }
+}
