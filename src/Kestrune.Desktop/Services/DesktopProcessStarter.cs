@@ -4,9 +4,9 @@ using Kestrune.Platform;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Finds programs on PATH and starts them detached from the frame: the process is started and
-/// left to run; its handle is released when it exits. Arguments go one by one, never through a
-/// shell, so titles and addresses need no quoting.
+/// Finds programs on PATH and starts them: detached from the frame (started and left to run, its
+/// handle released when it exits), or run to its end within a time limit when its answer matters.
+/// Arguments go one by one, never through a shell, so titles and addresses need no quoting.
 /// </summary>
 internal sealed class DesktopProcessStarter : IProcessStarter
 {
@@ -45,6 +45,42 @@ internal sealed class DesktopProcessStarter : IProcessStarter
         {
             EngineLog.Warning($"Could not start {program}: {e.Message}");
             return false;
+        }
+    }
+
+    public int? Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        try
+        {
+            using var process = new Process { StartInfo = info };
+            // Both streams are read and dropped, so a talkative helper never blocks on a full pipe
+            // and never writes over the game's own output.
+            process.OutputDataReceived += static (_, _) => { };
+            process.ErrorDataReceived += static (_, _) => { };
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                EngineLog.Warning($"{program} did not finish within {timeout.TotalSeconds:0.#} s and was stopped.");
+                return null;
+            }
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            EngineLog.Warning($"Could not start {program}: {e.Message}");
+            return null;
         }
     }
 
