@@ -21,7 +21,7 @@ internal static class OptionParser
           --stats FILE          write a JSON summary of the run at exit
           --testing-level N     play level N
           --clock TIME          start the game's local clock at TIME (2027-01-05T10:00), running on from there
-          --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck)
+          --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck, Explosion)
           --bare-benchmark      draw the benchmark scene with plain raylib calls, for comparison
           --help                show this text
         """;

@@ -26,6 +26,8 @@ public static class IngameSceneBuilder
 
         BuildPools(assets);
         BuildEffectPools(assets);
+        // No rule of a level run calls the exploder (crafts and obstacles burst into particles); it registers like the other managers.
+        MeshExploderSetup.Add(new SceneObject("MeshExploder"));
         BuildCraft(assets);
         BuildCamera();
         BuildLighting(assets);
