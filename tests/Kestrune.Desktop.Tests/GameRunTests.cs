@@ -23,7 +23,8 @@ public class GameRunTests
         int coins = first.GetProperty("totalCoins").GetInt32();
         Assert.True(coins > 0, "no coins were claimed");
 
-        var second = Stats(HostProcess.Run(["--headless", "--seed", "2", "--frames", "200", "--data-dir", data, "--stats", Path.Combine(folder, "second.json")]),
+        // The game opens on its menu; the pilot taps play, and the level started is the saved one.
+        var second = Stats(HostProcess.Run(["--headless", "--autoplay", "--seed", "2", "--frames", "300", "--data-dir", data, "--stats", Path.Combine(folder, "second.json")]),
             Path.Combine(folder, "second.json"));
         Assert.Equal(1 + completed, second.GetProperty("startLevel").GetInt32());
         Assert.Equal(coins, second.GetProperty("totalCoins").GetInt32());

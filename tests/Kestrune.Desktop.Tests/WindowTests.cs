@@ -63,13 +63,7 @@ public class WindowTests
         // xdotool presses and releases within one frame, as a touchpad tap does.
         var run = HostProcess.Script($"""
             dotnet "$KESTRUNE_DLL" --scene Demo --stats '{stats}' --data-dir '{folder}/data' & game=$!
-            window=""
-            for i in $(seq 1 600); do
-                window=$(xdotool search --onlyvisible --name '^Kestrune$' 2>/dev/null | head -n 1)
-                [ -n "$window" ] && break
-                sleep 0.1
-            done
-            if [ -z "$window" ]; then echo "no window"; kill -9 $game; exit 1; fi
+            {HostProcess.WaitForWindow}
             sleep 1
             xdotool mousemove --window "$window" 270 480 click --repeat 3 --delay 150 1 || echo "xdotool failed"
             sleep 1

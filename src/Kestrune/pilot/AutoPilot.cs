@@ -7,8 +7,10 @@ namespace Kestrune;
 /// The built-in pilot of <c>--autoplay</c>. It plays through the same pointer input as a person:
 /// it holds a drag to steer around obstacles (found with the engine's queries ahead of the
 /// craft), goes for coins, magnets and guns, and taps the revive, claim and replay buttons and the
-/// ad's close button once they have been on screen long enough. Its input is queued after the
-/// frame's updates, so the next frame sees it, as it would a finger's.
+/// ad's close button once they have been on screen long enough; on the home screen it taps play.
+/// Its input is queued after the frame's updates, so the next frame sees it, as it would a
+/// finger's. One pilot flies for the whole run: it survives scene loads, and a copy made when the
+/// home scene is built again removes itself.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -17,6 +19,8 @@ public sealed class AutoPilot : Behaviour
     private static readonly (string Name, float Delay)[] Buttons =
     {
         (InterfaceNames.AdCloseButton, 5.6f),
+        // Once the home screen's bars and title have settled.
+        (InterfaceNames.PlayButton, 0.8f),
         (InterfaceNames.ReviveButton, 0.8f),
         (InterfaceNames.ClaimButton, 0.8f),
         // Late enough that a collected-coins panel is claimed first.
@@ -26,6 +30,8 @@ public sealed class AutoPilot : Behaviour
     private const float SteeringTime = 0.35f;
     private const float MaxOffset = 0.6f;
     private const int ItemSearchInterval = 6;
+
+    private static AutoPilot? instance;
 
     private readonly FlightPlanner planner = new();
     private readonly List<ButtonElement> visibleButtons = new();
@@ -40,6 +46,7 @@ public sealed class AutoPilot : Behaviour
 
     protected override void Awake()
     {
+        if (!PersistentInstance.Claim(ref instance, this, static () => instance = null)) return;
         for (int i = 0; i < visibleSince.Length; i++) visibleSince[i] = -1f;
     }
 

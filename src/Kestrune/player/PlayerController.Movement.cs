@@ -29,7 +29,7 @@ public sealed partial class PlayerController
     protected override void Start()
     {
         PlayerState = PlayerState.Prepare;
-        var character = SelectedCharacter();
+        var character = ServicesManager.Instance!.CharacterContainer.SelectedCharacterInRoster();
         if (character != null)
         {
             var mesh = character.MeshFilter?.SharedMesh;
@@ -47,21 +47,6 @@ public sealed partial class PlayerController
         IsActiveGunMode = false;
         isStopControl = false;
         turningDirection = Vector3.Zero;
-    }
-
-    /// <summary>
-    /// The roster entry of the stored selection. The game only stores roster indices, but a
-    /// stored value outside the roster must not stop the level: it is clamped, and the log says so.
-    /// </summary>
-    private static CharacterInforController? SelectedCharacter()
-    {
-        var container = ServicesManager.Instance!.CharacterContainer;
-        var roster = container.CharacterInforControllers;
-        if (roster.Length == 0) return null;
-        int stored = container.SelectedCharacterIndex;
-        int index = Mathf.Clamp(stored, 0, roster.Length - 1);
-        if (index != stored) EngineLog.Warning($"Stored character index {stored} is outside the roster of {roster.Length}; character {index} flies.");
-        return roster[index];
     }
 
     private static void PlaceAt(ParticleSystem? effect, Transform? anchor)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestrune.Platform;
 
 namespace Kestrune;
@@ -59,11 +58,7 @@ public sealed class DailyRewardViewController : ViewController
             int count = Math.Min(items.Length, dailyRewardItemControls.Length);
             for (int i = 0; i < count; i++) dailyRewardItemControls[i].SetValues(items[i].GetDayItem, items[i].GetRewardedCoins);
         }
-        if (dailyRewardPanelTrans != null)
-        {
-            var from = dailyRewardPanelTrans.AnchoredPosition;
-            ViewManager.Instance!.MoveRect(dailyRewardPanelTrans, from, new Vector2(from.X, 0f), PanelSlideTime);
-        }
+        ViewManager.Instance!.MoveRectToY(dailyRewardPanelTrans, 0f, PanelSlideTime);
         int unclaimed = Array.FindIndex(dailyRewardItemControls, cell => !cell.IsClaimed);
         if (unclaimed >= 0) currentIndex = unclaimed;
         if (IsValidDay(currentIndex)) nextRewardCoinTxt?.SetNumber(items[currentIndex].GetRewardedCoins);
@@ -105,9 +100,11 @@ public sealed class DailyRewardViewController : ViewController
     /// <summary>Park the panel above for the next showing, hand back to the home screen, and hide.</summary>
     public void CloseBtn()
     {
-        ViewManager.Instance!.PlayClickButtonSound();
+        var views = ViewManager.Instance!;
+        views.PlayClickButtonSound();
         if (dailyRewardPanelTrans != null)
             dailyRewardPanelTrans.AnchoredPosition = dailyRewardPanelTrans.AnchoredPosition with { Y = PanelParkedY };
+        views.HomeViewController?.OnSubViewClose();
         SceneObject.SetActive(false);
     }
 

@@ -10,10 +10,6 @@ namespace Kestrune;
 /// character and home buttons; the collected-coins panel when the run collected coins, and then
 /// the level result panel with the completed or failed caption.
 /// </summary>
-/// <remarks>
-/// The character and home buttons are shown only when the view manager carries those screens, so
-/// a build without them never offers a way into an empty screen.
-/// </remarks>
 public sealed class EndGameViewController : ViewController
 {
     private const float BarSlideTime = 0.75f;
@@ -31,8 +27,6 @@ public sealed class EndGameViewController : ViewController
     [Authored] private TextLabel? currentLevelTxt;
     [Authored] private TextLabel? totalCoinsTxt;
     [Authored] private CollectedCoinsViewController? collectedCoinsViewController;
-    [Authored] private RectElement? characterBtnTrans;
-    [Authored] private RectElement? homeBtnTrans;
 
     public RectElement? TopBarTrans { get => topBarTrans; internal set => topBarTrans = value; }
 
@@ -50,19 +44,13 @@ public sealed class EndGameViewController : ViewController
 
     public CollectedCoinsViewController? CollectedCoinsViewController { get => collectedCoinsViewController; internal set => collectedCoinsViewController = value; }
 
-    public RectElement? CharacterBtnTrans { get => characterBtnTrans; internal set => characterBtnTrans = value; }
-
-    public RectElement? HomeBtnTrans { get => homeBtnTrans; internal set => homeBtnTrans = value; }
-
     public override void OnShow()
     {
         var views = ViewManager.Instance!;
-        SlideIn(views, topBarTrans);
-        SlideIn(views, bottomBarTrans);
+        views.MoveRectToY(topBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
         if (currentLevelTxt != null)
             currentLevelTxt.Text = "Level: " + Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0).ToString(CultureInfo.InvariantCulture);
-        characterBtnTrans?.SceneObject.SetActive(views.CharacterViewController != null);
-        homeBtnTrans?.SceneObject.SetActive(views.HomeViewController != null);
         collectedCoinsViewController?.SceneObject.SetActive(false);
         levelResultPanelTrans?.SceneObject.SetActive(false);
         if (ServicesManager.Instance!.CoinManager.CollectedCoins > 0)
@@ -76,7 +64,7 @@ public sealed class EndGameViewController : ViewController
     /// <summary>The coins were claimed: the result panel pops up.</summary>
     public void OnCollectedCoinsViewClose() => ShowLevelResult();
 
-    public void ReplayBtn() => LoadSceneAfterClick("Ingame");
+    public void ReplayBtn() => LoadSceneAfterClick(GameScenes.Ingame);
 
     /// <summary>Share the last screenshot with the text and the store page.</summary>
     public void ShareBtn()
@@ -85,9 +73,9 @@ public sealed class EndGameViewController : ViewController
         ServicesManager.Instance!.ShareManager.NativeShare();
     }
 
-    public void CharacterBtn() => LoadSceneAfterClick("Character");
+    public void CharacterBtn() => LoadSceneAfterClick(GameScenes.Character);
 
-    public void HomeBtn() => LoadSceneAfterClick("Home");
+    public void HomeBtn() => LoadSceneAfterClick(GameScenes.Home);
 
     public IEnumerator CRWaitAndShowCollectedCoinsView()
     {
@@ -112,13 +100,6 @@ public sealed class EndGameViewController : ViewController
             levelResultPanelTrans.SceneObject.SetActive(false);
             levelResultPanelTrans.Transform.LocalScale = Vector3.Zero;
         }
-    }
-
-    private static void SlideIn(ViewManager views, RectElement? bar)
-    {
-        if (bar == null) return;
-        var start = bar.AnchoredPosition;
-        views.MoveRect(bar, start, start with { Y = 0f }, BarSlideTime);
     }
 
     private void ShowLevelResult()

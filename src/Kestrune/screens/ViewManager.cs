@@ -31,14 +31,14 @@ public sealed class ViewManager : Behaviour
         [ViewType.CHARACTER_VIEW] = new[] { ViewType.INGAME_VIEW, ViewType.HOME_VIEW, ViewType.LOADING_VIEW },
     };
 
-    [Authored] private ViewController? homeViewController;
+    [Authored] private HomeViewController? homeViewController;
     [Authored] private LoadingViewController? loadingViewController;
     [Authored] private IngameViewController? ingameViewController;
-    [Authored] private ViewController? characterViewController;
+    [Authored] private CharacterViewController? characterViewController;
 
     public static ViewManager? Instance => instance;
 
-    public ViewController? HomeViewController { get => homeViewController; internal set => homeViewController = value; }
+    public HomeViewController? HomeViewController { get => homeViewController; internal set => homeViewController = value; }
 
     public LoadingViewController LoadingViewController
     {
@@ -52,7 +52,7 @@ public sealed class ViewManager : Behaviour
         internal set => ingameViewController = value;
     }
 
-    public ViewController? CharacterViewController { get => characterViewController; internal set => characterViewController = value; }
+    public CharacterViewController? CharacterViewController { get => characterViewController; internal set => characterViewController = value; }
 
     /// <summary>The screen shown last; 0 before the first <see cref="OnShowView"/>.</summary>
     public ViewType ActiveViewType { get; private set; }
@@ -74,6 +74,14 @@ public sealed class ViewManager : Behaviour
     /// <summary>Slide <paramref name="rect"/>'s anchored position from <paramref name="startPos"/> to <paramref name="endPos"/>.</summary>
     public void MoveRect(RectElement rect, Vector2 startPos, Vector2 endPos, float movingTime) =>
         StartRoutine(CRMovingRect(rect, startPos, endPos, movingTime));
+
+    /// <summary>Slide <paramref name="rect"/> from where it is now to anchored y <paramref name="y"/>, keeping its x; nothing for a missing element.</summary>
+    public void MoveRectToY(RectElement? rect, float y, float movingTime)
+    {
+        if (rect == null) return;
+        var start = rect.AnchoredPosition;
+        MoveRect(rect, start, start with { Y = y }, movingTime);
+    }
 
     /// <summary>Scale <paramref name="rect"/> from <paramref name="startScale"/> to <paramref name="endScale"/> (depth written as 0).</summary>
     public void ScaleRect(RectElement rect, Vector2 startScale, Vector2 endScale, float scalingTime) =>

@@ -10,6 +10,20 @@ internal static class HostProcess
     /// <summary>The virtual screen's server options.</summary>
     public const string Screen = "-screen 0 1280x1024x24";
 
+    /// <summary>
+    /// A script step that waits, a minute at most, for the game started as <c>$game</c> to show its
+    /// window and keeps its id in <c>$window</c>; without one it says "no window" and ends the script.
+    /// </summary>
+    public const string WaitForWindow = """
+        window=""
+        for i in $(seq 1 600); do
+            window=$(xdotool search --onlyvisible --name '^Kestrune$' 2>/dev/null | head -n 1)
+            [ -n "$window" ] && break
+            sleep 0.1
+        done
+        if [ -z "$window" ]; then echo "no window"; kill -9 $game; exit 1; fi
+        """;
+
     /// <summary>The executable's assembly beside the tests.</summary>
     public static string Assembly => Path.Combine(AppContext.BaseDirectory, "Kestrune.Desktop.dll");
 

@@ -19,10 +19,27 @@ public sealed class GameScenesTests : GameTest
         return runner;
     }
 
+    /// <summary>Launch without the pilot and press play on the menu, as a player would.</summary>
+    private HeadlessRunner LaunchAndPlay(int? testingLevel = null)
+    {
+        var runner = Launch(autoplay: false, testingLevel);
+        runner.Step();
+        ViewManager.Instance!.HomeViewController!.PlayBtn();
+        return runner;
+    }
+
     [Fact]
-    public void TheGameOpensIntoAPlayingLevelThroughTheLoadingScreen()
+    public void TheGameOpensOnTheHomeScreenAndItsPlayButtonLeadsThroughTheLoadingScreenIntoAPlayingLevel()
     {
         var runner = Launch(autoplay: false);
+        runner.Step();
+        Assert.Equal(GameScenes.Home, runner.Runtime.ActiveScene.Name);
+        Assert.Equal(ViewType.HOME_VIEW, ViewManager.Instance!.ActiveViewType);
+        // Nothing moves on by itself: the menu waits for the player.
+        runner.StepSeconds(3f);
+        Assert.Equal(GameScenes.Home, runner.Runtime.ActiveScene.Name);
+
+        ViewManager.Instance.HomeViewController!.PlayBtn();
         runner.StepUntil(() => ViewManager.Instance?.ActiveViewType == ViewType.LOADING_VIEW, 1f);
         runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 3f);
 
@@ -39,7 +56,7 @@ public sealed class GameScenesTests : GameTest
     [InlineData(true)]
     public void InTheRealTunnelTheLongestFrameNeitherCarriesTheCraftThroughAWallNorSkipsTheFinish(bool finish)
     {
-        var runner = Launch(autoplay: false);
+        var runner = LaunchAndPlay();
         runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 3f);
         runner.StepSeconds(1.6f);
         var ingame = IngameManager.Instance!;
@@ -73,7 +90,7 @@ public sealed class GameScenesTests : GameTest
     public void ATestingLevelInTheOptionsIsTheLevelPlayedAndLeavesTheSavedOneAlone()
     {
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 3);
-        var runner = Launch(autoplay: false, testingLevel: 12);
+        var runner = LaunchAndPlay(testingLevel: 12);
         runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 3f);
 
         Assert.Equal(12, IngameManager.Instance!.CurrentLevel);

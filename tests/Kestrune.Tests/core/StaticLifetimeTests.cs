@@ -40,6 +40,10 @@ public sealed class StaticLifetimeTests : GameTest
             ViewManager.Instance!.LoadScene(scene, 0f);
             Settle(Watch);
         }
+        // The built-in pilot flies only when asked; it joins at the end, so it takes no part in the tour.
+        new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        Runner.Step();
+        Watch();
 
         Assert.Empty(runtime.SceneNames.Except(visited));
         Assert.NotEmpty(statics);

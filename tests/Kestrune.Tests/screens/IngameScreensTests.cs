@@ -169,9 +169,6 @@ public sealed class IngameScreensTests : ScreensTest
         Assert.Equal(completedCaption, EndGameView.LevelCompletedText!.SceneObject.ActiveSelf);
         Assert.Equal(!completedCaption, EndGameView.LevelFailedText!.SceneObject.ActiveSelf);
         Assert.False(CollectedCoinsView.SceneObject.ActiveSelf);
-        // No character or home screen in this build: their buttons stay hidden.
-        Assert.False(EndGameView.CharacterBtnTrans!.SceneObject.ActiveSelf);
-        Assert.False(EndGameView.HomeBtnTrans!.SceneObject.ActiveSelf);
         Runner.StepSeconds(0.8f);
         Assert.Equal(new Vector3(1f, 1f, 0f), EndGameView.LevelResultPanelTrans.Transform.LocalScale);
         Assert.Equal(0f, EndGameView.TopBarTrans!.AnchoredPosition.Y);

@@ -78,7 +78,7 @@ public abstract class ScreensTest : GameTest
     /// <summary>The live button of that name under the root; fails when there is none.</summary>
     protected ButtonElement FindButton(string name)
     {
-        var found = FindBelow(Root.Transform, name)?.SceneObject.GetComponent<ButtonElement>();
+        var found = Descendants.Find(Root.Transform, name)?.SceneObject.GetComponent<ButtonElement>();
         Assert.True(found != null, $"No button named '{name}' under the screen root.");
         return found!;
     }
@@ -132,8 +132,6 @@ public abstract class ScreensTest : GameTest
         end.BottomBarTrans = Element("BottomBar", endObject.Transform, new Vector2(0f, -150f));
         end.CurrentLevelTxt = Label("CurrentLevel", end.TopBarTrans.Transform);
         end.TotalCoinsTxt = Label("TotalCoins", end.TopBarTrans.Transform);
-        end.CharacterBtnTrans = Element("CharacterButton", end.BottomBarTrans.Transform, Vector2.Zero);
-        end.HomeBtnTrans = Element("HomeButton", end.BottomBarTrans.Transform, Vector2.Zero);
         end.LevelResultPanelTrans = Element("LevelResultPanel", endObject.Transform, Vector2.Zero);
         end.LevelResultPanelTrans.SceneObject.SetActive(false);
         end.LevelCompletedText = Label("LevelCompleted", end.LevelResultPanelTrans.Transform);
@@ -184,17 +182,6 @@ public abstract class ScreensTest : GameTest
         return obj.AddComponent<TextLabel>();
     }
 
-    private static Transform? FindBelow(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.SceneObject.Name == name) return child;
-            var below = FindBelow(child, name);
-            if (below != null) return below;
-        }
-        return null;
-    }
 
     private void RegisterLoadingScene() =>
         Runner.Runtime.RegisterScene(ViewManager.LoadingSceneName, _ => new SceneObject("SceneLoader").AddComponent<SceneLoader>());

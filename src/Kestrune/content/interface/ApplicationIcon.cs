@@ -11,7 +11,7 @@ namespace Kestrune;
 public static class ApplicationIcon
 {
     /// <summary>The resource name the reminders give for both of their icons.</summary>
-    public const string ResourceName = "icon";
+    public const string ResourceName = NotificationManager.IconName;
 
     private static readonly InterfaceIcon Badge = new("AppBadge", [IconPart.Disc(Vector2.Zero, 0.98f)]);
 

@@ -57,7 +57,7 @@ internal static class DailyRewardScreenLayout
             InterfaceStyle.Go, GameIcons.Gift, "CLAIM", screen.ClaimBtn);
         screen.FreeCoinsBtnElement = Button(FreeCoinsButtonName, t, Bottom, buttonSize, new Vector2(155f, 34f),
             InterfaceStyle.Reward, InterfaceIcon.Video, "FREE", screen.FreeCoinsBtn);
-        Button(CloseButtonName, t, TopRight, new Vector2(76f), new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn);
+        RoundButton(CloseButtonName, t, TopRight, 76f, new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn);
         return screen;
     }
 

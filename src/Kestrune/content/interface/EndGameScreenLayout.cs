@@ -62,24 +62,9 @@ internal static class EndGameScreenLayout
         var t = bar.Transform;
         Button(InterfaceNames.ReplayButton, t, Middle, new Vector2(300f, 108f), new Vector2(0f, 4f),
             InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.ReplayBtn);
-        var home = Button("HomeButton", t, Middle, new Vector2(120f, 108f), new Vector2(-240f, 4f),
+        Button(InterfaceNames.HomeButton, t, Middle, new Vector2(120f, 108f), new Vector2(-240f, 4f),
             InterfaceStyle.Accent, GameIcons.Home, "", screen.HomeBtn);
-        screen.HomeBtnTrans = home.GetComponent<RectElement>();
-        var character = Button("CharacterButton", t, Middle, new Vector2(120f, 108f), new Vector2(240f, 4f),
+        Button(InterfaceNames.CharacterButton, t, Middle, new Vector2(120f, 108f), new Vector2(240f, 4f),
             InterfaceStyle.Accent, GameIcons.Character, "", screen.CharacterBtn);
-        screen.CharacterBtnTrans = character.GetComponent<RectElement>();
-    }
-
-    /// <summary>A bar across the whole width, hung on the top or bottom edge and parked just beyond it.</summary>
-    private static RectElement EdgeBar(string name, Transform root, bool top, float height)
-    {
-        var bar = new SceneObject(name, root).AddComponent<RectElement>();
-        float edge = top ? 1f : 0f;
-        bar.AnchorMin = new Vector2(0f, edge);
-        bar.AnchorMax = new Vector2(1f, edge);
-        bar.Pivot = new Vector2(0.5f, edge);
-        bar.SizeDelta = new Vector2(0f, height);
-        bar.AnchoredPosition = new Vector2(0f, top ? height : -height);
-        return bar;
     }
 }

@@ -12,6 +12,7 @@ internal static class InterfaceElements
 {
     private const float ButtonPadding = 12f;
     private const float IconGap = 18f;
+    private const float RoundCaptionSize = 24f;
 
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -117,6 +118,46 @@ internal static class InterfaceElements
             Label(captionRect, caption, InterfaceStyle.ButtonSize, InterfaceStyle.Text, HorizontalAlignment.Left);
         }
         return button;
+    }
+
+    /// <summary>
+    /// A round icon button in <paramref name="face"/> with a light rim and a gloss, and its
+    /// caption in small type just below it; <paramref name="onClick"/> is wired to its click.
+    /// </summary>
+    public static ButtonElement RoundButton(string name, Transform parent, Vector2 anchor, float diameter, Vector2 position,
+        Color face, InterfaceIcon icon, string caption, Action onClick)
+    {
+        var rect = Placed(name, parent, anchor, new Vector2(diameter), position);
+        var image = rect.SceneObject.AddComponent<ImageElement>();
+        image.Color = face;
+        image.Shape = ImageShape.Circle;
+        var button = rect.SceneObject.AddComponent<ButtonElement>();
+        button.OnClick += onClick;
+
+        var rim = Paint(Stretched("Rim", rect.Transform), InterfaceStyle.PanelEdge, ImageShape.Ring);
+        rim.RingThickness = 4f;
+        var gloss = Placed("Gloss", rect.Transform, Top, new Vector2(diameter * 0.62f, diameter * 0.34f), new Vector2(0f, -diameter * 0.08f));
+        Paint(gloss, InterfaceStyle.ButtonGloss, ImageShape.Circle);
+        Icon("Icon", rect.Transform, icon, InterfaceStyle.Text, Middle, diameter * 0.52f, Vector2.Zero);
+        if (caption.Length > 0)
+        {
+            var captionRect = Placed("Caption", rect.Transform, new Vector2(0.5f, 0f), new Vector2(diameter + 56f, RoundCaptionSize + 8f), new Vector2(0f, -RoundCaptionSize - 10f));
+            Label(captionRect, caption, RoundCaptionSize, InterfaceStyle.Text);
+        }
+        return button;
+    }
+
+    /// <summary>A bar across the whole width, hung on the top or bottom edge and parked just beyond it.</summary>
+    public static RectElement EdgeBar(string name, Transform root, bool top, float height)
+    {
+        var bar = new SceneObject(name, root).AddComponent<RectElement>();
+        float edge = top ? 1f : 0f;
+        bar.AnchorMin = new Vector2(0f, edge);
+        bar.AnchorMax = new Vector2(1f, edge);
+        bar.Pivot = new Vector2(0.5f, edge);
+        bar.SizeDelta = new Vector2(0f, height);
+        bar.AnchoredPosition = new Vector2(0f, top ? height : -height);
+        return bar;
     }
 
     /// <summary>The width a one-line text takes at a font size, by the house glyph width.</summary>

@@ -4,9 +4,9 @@ namespace Kestrune;
 
 /// <summary>
 /// Builds the persistent screen root: a canvas under the ad overlay carrying the
-/// <see cref="ViewManager"/>, the loading screen and the in-game screen with its playing, revive
-/// and end-of-level screens, every screen hidden until shown and every reference wired. The
-/// home and character slots stay empty, so nothing offers a way into them.
+/// <see cref="ViewManager"/>, the home screen with its two child screens, the loading screen, the
+/// in-game screen with its playing, revive and end-of-level screens, and the character screen,
+/// every screen hidden until shown and every reference wired.
 /// </summary>
 public static class ScreenRootBuilder
 {
@@ -27,6 +27,8 @@ public static class ScreenRootBuilder
         var root = new SceneObject(RootName);
         root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
         var views = root.AddComponent<ViewManager>();
+        views.HomeViewController = HomeScreenLayout.Build(root.Transform);
+        views.CharacterViewController = CharacterScreenLayout.Build(root.Transform);
         views.LoadingViewController = LoadingScreenLayout.Build(root.Transform);
         views.IngameViewController = BuildIngameScreen(root.Transform);
         return root;

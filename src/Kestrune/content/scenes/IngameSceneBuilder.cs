@@ -29,8 +29,8 @@ public static class IngameSceneBuilder
         // No rule of a level run calls the exploder (crafts and obstacles burst into particles); it registers like the other managers.
         MeshExploderSetup.Add(new SceneObject("MeshExploder"));
         BuildCraft(assets);
-        BuildCamera();
-        BuildLighting(assets);
+        BuildCamera(CameraOffset, CameraPitch, 62f).SceneObject.AddComponent<CameraController>();
+        BuildLighting(assets.Materials.Sky);
         new SceneObject("LevelLook").AddComponent<LevelLookController>().Assets = assets;
     }
 
@@ -94,19 +94,21 @@ public static class IngameSceneBuilder
         return effect;
     }
 
-    private static void BuildCamera()
+    /// <summary>The main camera at <paramref name="position"/>, looking down the tunnel with a slight downward pitch.</summary>
+    internal static Camera BuildCamera(Vector3 position, float pitch, float fieldOfView)
     {
         var view = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
-        view.Transform.Position = CameraOffset;
-        view.Transform.Rotation = Rotations.FromEuler(CameraPitch, 0f, 0f);
+        view.Transform.Position = position;
+        view.Transform.Rotation = Rotations.FromEuler(pitch, 0f, 0f);
         var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 62f;
+        camera.FieldOfView = fieldOfView;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 420f;
-        view.AddComponent<CameraController>();
+        return camera;
     }
 
-    private static void BuildLighting(GameAssets assets)
+    /// <summary>The sun, the sky and the fog the tunnel scenes share; the fog's colour is the level's.</summary>
+    internal static void BuildLighting(Material sky)
     {
         var sun = new SceneObject("Light");
         sun.Transform.Rotation = Rotations.FromEuler(55f, -25f, 0f);
@@ -114,7 +116,7 @@ public static class IngameSceneBuilder
         light.Color = new Color(1f, 0.96f, 0.9f);
         light.Intensity = 1.1f;
 
-        RenderSettings.SkyMaterial = assets.Materials.Sky;
+        RenderSettings.SkyMaterial = sky;
         RenderSettings.FogEnabled = true;
         RenderSettings.FogStartDistance = 45f;
         RenderSettings.FogEndDistance = 230f;

@@ -21,6 +21,8 @@ public static class ServicesBuilder
         roster.CharacterInforControllers = assets.Roster;
         services.CharacterContainer = roster;
         services.LeaderboardManager = root.AddComponent<LeaderboardManager>();
+        // The reminders live as long as the services, so a pause in any scene schedules them, once.
+        root.AddComponent<NotificationManager>();
         return services;
     }
 

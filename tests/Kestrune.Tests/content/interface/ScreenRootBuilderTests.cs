@@ -16,10 +16,10 @@ public sealed class ScreenRootBuilderTests : ScreensTest
         var canvas = Root.GetComponent<Canvas>()!;
         Assert.InRange(canvas.SortOrder, 0, AdOverlay.SortOrder - 2);
         Assert.Same(Views, Root.GetComponent<ViewManager>());
-        Assert.Null(Views.HomeViewController);
-        Assert.Null(Views.CharacterViewController);
+        var home = Views.HomeViewController!;
         var screens = new ViewController[]
         {
+            home, home.DailyRewardViewController!, home.LeaderboardViewController!, Views.CharacterViewController!,
             Views.LoadingViewController, IngameView, PlayingView, ReviveView, EndGameView, CollectedCoinsView,
         };
         foreach (var screen in screens)
@@ -110,8 +110,8 @@ public sealed class ScreenRootBuilderTests : ScreensTest
         Assert.Equal(total + 40, Services.CoinManager.TotalCoins);
         Assert.Equal((total + 40).ToString(), EndGameView.TotalCoinsTxt!.Text);
         Assert.Equal("Level: 4", EndGameView.CurrentLevelTxt!.Text);
-        Assert.False(EndGameView.HomeBtnTrans!.SceneObject.ActiveSelf);
-        Assert.False(EndGameView.CharacterBtnTrans!.SceneObject.ActiveSelf);
+        Assert.True(FindButton(InterfaceNames.HomeButton).SceneObject.ActiveInHierarchy);
+        Assert.True(FindButton(InterfaceNames.CharacterButton).SceneObject.ActiveInHierarchy);
 
         TapButton(InterfaceNames.ReplayButton);
         Runner.StepUntil(() => Views.ActiveViewType == ViewType.LOADING_VIEW, 1f);

@@ -33,6 +33,18 @@ public static class CraftEffects
         ps.BlendMode = ParticleBlendMode.Additive;
     }
 
+    /// <summary>
+    /// The trail of a craft that stands still while the world streams past (the home preview): the
+    /// particles shoot out along the emitter's forward axis and stay with the craft as it turns.
+    /// </summary>
+    public static void ConfigureShowcaseTrail(ParticleSystem ps, Color glow)
+    {
+        ConfigureTrail(ps, glow);
+        ps.SimulationSpace = ParticleSimulationSpace.Local;
+        ps.StartSpeed = new FloatRange(9f, 13f);
+        ps.StartLifetime = new FloatRange(0.16f, 0.24f);
+    }
+
     /// <summary>A brief cone of sparks out of the muzzle along its forward axis, played once per shot; it moves with the craft.</summary>
     public static void ConfigureMuzzleFlash(ParticleSystem ps)
     {

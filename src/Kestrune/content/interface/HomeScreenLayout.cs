@@ -1,0 +1,127 @@
+using System.Numerics;
+using Kestrune.Platform;
+using static Kestrune.InterfaceElements;
+
+namespace Kestrune;
+
+/// <summary>
+/// The home screen over the running tunnel: a top bar with the settings button, the level and the
+/// coin total; the game's name in big gold letters; the settings side bar on the left edge with
+/// the sound and music switches; a big green play button; and the bottom bar with a row of round
+/// buttons (crafts, reward with its pulsing warning badge, ranks, share, rate). The middle is left
+/// clear for the preview craft. Bars start parked where the screen's hiding puts them.
+/// </summary>
+internal static class HomeScreenLayout
+{
+    private const float TopBarHeight = 100f;
+    private const float BottomBarHeight = 150f;
+    private const float RowButtonSize = 100f;
+    private const float RowSpacing = 136f;
+    private const float RowY = 58f;
+    private const float SideBarWidth = 100f;
+    private const float SideButtonSize = 80f;
+
+    public static HomeViewController Build(Transform parent)
+    {
+        var screenObject = Screen("HomeView", parent);
+        var screen = screenObject.AddComponent<HomeViewController>();
+        var root = screenObject.Transform;
+
+        BuildTitle(screen, root);
+        BuildBottomBar(screen, root);
+        BuildSideBar(screen, root);
+        BuildTopBar(screen, root);
+        screen.DailyRewardViewController = DailyRewardScreenLayout.Build(root);
+        screen.LeaderboardViewController = SubScreenLayout.BuildLeaderboard(root);
+        return screen;
+    }
+
+    private static void BuildTopBar(HomeViewController screen, Transform root)
+    {
+        var bar = EdgeBar("TopBar", root, top: true, TopBarHeight);
+        screen.TopBarTrans = bar;
+        var t = bar.Transform;
+        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
+        RoundButton("SettingsButton", t, left, 76f, new Vector2(20f, -4f), InterfaceStyle.Quiet, GameIcons.Settings, "", screen.SettingBtn);
+
+        var levelPill = Placed("LevelPill", t, left, new Vector2(250f, 68f), new Vector2(112f, -4f));
+        Panel(levelPill, InterfaceStyle.Panel);
+        var level = Placed("CurrentLevel", levelPill.Transform, Middle, new Vector2(230f, 60f), Vector2.Zero);
+        screen.CurrentLevelTxt = Label(level, "Level: 1", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
+
+        var coinPill = Placed("CoinPill", t, right, new Vector2(250f, 68f), new Vector2(-20f, -4f));
+        Panel(coinPill, InterfaceStyle.Panel);
+        Icon("CoinIcon", coinPill.Transform, GameIcons.Coin, InterfaceStyle.Gold, left, 50f, new Vector2(12f, 0f));
+        var coins = Placed("TotalCoins", coinPill.Transform, right, new Vector2(170f, 60f), new Vector2(-18f, 0f));
+        screen.TotalCoinsTxt = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
+    }
+
+    /// <summary>
+    /// The title and the play button pop in and out together by scaling from the middle of the
+    /// screen, so while a child screen is open neither is left peeking out under it.
+    /// </summary>
+    private static void BuildTitle(HomeViewController screen, Transform root)
+    {
+        var group = Stretched("GameName", root);
+        group.Transform.LocalScale = Vector3.Zero;
+        screen.GameNameTrans = group;
+        var title = Placed("Title", group.Transform, Top, new Vector2(680f, 200f), new Vector2(0f, -150f));
+        var shadow = Placed("Shadow", title.Transform, Middle, new Vector2(680f, 140f), new Vector2(0f, 24f));
+        Label(shadow, "KESTRUNE", InterfaceStyle.TitleSize, InterfaceStyle.GoldDark);
+        var name = Placed("Name", title.Transform, Middle, new Vector2(680f, 140f), new Vector2(0f, 30f));
+        Label(name, "KESTRUNE", InterfaceStyle.TitleSize, InterfaceStyle.Gold);
+        var tagline = Placed("Tagline", title.Transform, Middle, new Vector2(560f, 50f), new Vector2(0f, -56f));
+        Label(tagline, "FLY THE TUNNEL", InterfaceStyle.BodySize, InterfaceStyle.Accent);
+        Button(InterfaceNames.PlayButton, group.Transform, new Vector2(0.5f, 0f), new Vector2(360f, 124f), new Vector2(0f, BottomBarHeight + 46f),
+            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.PlayBtn);
+    }
+
+    private static void BuildBottomBar(HomeViewController screen, Transform root)
+    {
+        var bar = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
+        screen.BottomBarTrans = bar;
+        var t = bar.Transform;
+        RowButton(t, 0, "CraftsButton", InterfaceStyle.Accent, GameIcons.Character, "CRAFTS", screen.CharacterBtn);
+        var reward = RowButton(t, 1, "RewardButton", InterfaceStyle.Reward, GameIcons.Gift, "REWARD", screen.RewardBtn);
+        screen.WarningSign = BuildWarningBadge(reward.Transform);
+        RowButton(t, 2, "LeaderboardButton", InterfaceStyle.Accent, GameIcons.Leaderboard, "RANKS", screen.LeaderboardBtn);
+        RowButton(t, 3, "ShareButton", InterfaceStyle.Accent, GameIcons.Share, "SHARE", screen.ShareBtn);
+        RowButton(t, 4, "RateButton", InterfaceStyle.Gold, GameIcons.Rate, "RATE", screen.RateAppBtn);
+    }
+
+    private static ButtonElement RowButton(Transform bar, int slot, string name, Color face, InterfaceIcon icon, string caption, Action onClick) =>
+        RoundButton(name, bar, new Vector2(0.5f, 0f), RowButtonSize, new Vector2((slot - 2) * RowSpacing, RowY), face, icon, caption, onClick);
+
+    /// <summary>A red disc with an exclamation mark on the reward button's shoulder; hidden until the screen decides.</summary>
+    private static SceneObject BuildWarningBadge(Transform button)
+    {
+        var badge = Placed("WarningSign", button, TopRight, new Vector2(40f), new Vector2(8f, 8f));
+        Paint(badge, InterfaceStyle.Fail, ImageShape.Circle);
+        var rim = Paint(Stretched("Rim", badge.Transform), InterfaceStyle.Text, ImageShape.Ring);
+        rim.RingThickness = 3f;
+        Label(Stretched("Mark", badge.Transform), "!", 30f, InterfaceStyle.Text);
+        badge.SceneObject.AddComponent<PulsingBadgeController>();
+        badge.SceneObject.SetActive(false);
+        return badge.SceneObject;
+    }
+
+    /// <summary>The side bar hangs from the left edge under the top bar, parked just beyond the edge (its width).</summary>
+    private static void BuildSideBar(HomeViewController screen, Transform root)
+    {
+        float height = 2f * SideButtonSize + 110f;
+        var bar = Placed("LeftBar", root, TopLeft, new Vector2(SideBarWidth, height), new Vector2(-SideBarWidth, -TopBarHeight - 10f));
+        screen.LeftBarTrans = bar;
+        Panel(bar, InterfaceStyle.Panel);
+        var t = bar.Transform;
+        var top = new Vector2(0.5f, 1f);
+        var soundAt = new Vector2(0f, -12f);
+        var musicAt = new Vector2(0f, -SideButtonSize - 64f);
+        screen.SoundOnBtn = RoundButton("SoundOnButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Accent, GameIcons.SoundOn, "SOUND", screen.ToggleSound).SceneObject;
+        screen.SoundOffBtn = RoundButton("SoundOffButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Quiet, GameIcons.SoundOff, "SOUND", screen.ToggleSound).SceneObject;
+        screen.MusicOnBtn = RoundButton("MusicOnButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Accent, GameIcons.MusicOn, "MUSIC", screen.ToggleMusic).SceneObject;
+        screen.MusicOffBtn = RoundButton("MusicOffButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Quiet, GameIcons.MusicOff, "MUSIC", screen.ToggleMusic).SceneObject;
+        screen.SoundOffBtn.SetActive(false);
+        screen.MusicOffBtn.SetActive(false);
+    }
+}

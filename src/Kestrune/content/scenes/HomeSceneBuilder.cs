@@ -1,0 +1,108 @@
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The "Home" scene, the game's menu and the scene it opens with: the persistent services object
+/// and screen root (made here the first time), the home manager, the preview craft with its two
+/// trails in front of an endless tunnel of wall pieces, lit and fogged in the palette of the level
+/// range the player is on, and the camera looking down the tunnel at the craft.
+/// </summary>
+public static class HomeSceneBuilder
+{
+    private const int SegmentCount = 9;
+    private const float SegmentSpacing = 50f;
+    private const float FirstSegmentZ = -150f;
+    private static readonly Vector3 CameraPosition = new(0f, 1.6f, -10.5f);
+    private const float CameraPitch = 4f;
+
+    public static void Build(Scene scene, GameAssets assets, GameOptions options)
+    {
+        if (ServicesManager.Instance == null) ServicesBuilder.Build(assets);
+        if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
+        // The pilot lives for the whole run; one made on a later visit removes itself.
+        if (options.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+
+        var palette = LevelPalettes.ForRange(RangeOfSavedLevel(assets.Levels));
+        var materials = new TunnelMaterials(palette);
+        var manager = new SceneObject("HomeManager").AddComponent<HomeManager>();
+        manager.TunnelsTrans = BuildTunnel(assets.Tunnel.Walls, materials);
+        BuildPreviewCraft(manager, assets);
+        IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
+        IngameSceneBuilder.BuildLighting(materials.Sky);
+        RenderSettings.FogColor = palette.Background;
+    }
+
+    /// <summary>
+    /// The index of the level range the saved level falls in (level 1 on a fresh install); a level
+    /// past every range takes the last range that starts at or below it, as the level start does.
+    /// </summary>
+    internal static int RangeOfSavedLevel(IReadOnlyList<LevelConfiguration> ranges)
+    {
+        int level = Math.Max(1, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1));
+        int below = 0;
+        for (int i = 0; i < ranges.Count; i++)
+        {
+            if (ranges[i].MinLevel <= level && level < ranges[i].MaxLevel) return i;
+            if (ranges[i].MinLevel <= level) below = i;
+        }
+        return below;
+    }
+
+    /// <summary>Segments of four wall pieces each, stretched to the spacing so they meet, nearest first.</summary>
+    private static Transform BuildTunnel(WallController[] walls, TunnelMaterials materials)
+    {
+        var tunnels = new SceneObject("Tunnels").Transform;
+        float half = WallPieces.Size * 0.5f;
+        float stretch = SegmentSpacing / WallPieces.Size;
+        var meshes = new Mesh[walls.Length];
+        for (int w = 0; w < walls.Length; w++) meshes[w] = walls[w].GetComponent<MeshFilter>()!.SharedMesh!;
+        for (int i = 0; i < SegmentCount; i++)
+        {
+            var segment = new SceneObject("Segment_" + i, tunnels);
+            segment.Transform.LocalPosition = new Vector3(0f, 0f, FirstSegmentZ + SegmentSpacing * i);
+            Wall(segment, "Floor", meshes[i % meshes.Length], new Vector3(0f, -half, 0f), 0f, stretch, materials);
+            Wall(segment, "Ceiling", meshes[(i + 1) % meshes.Length], new Vector3(0f, half, 0f), 180f, stretch, materials);
+            Wall(segment, "Right", meshes[(i + 2) % meshes.Length], new Vector3(half, 0f, 0f), 90f, stretch, materials);
+            Wall(segment, "Left", meshes[(i + 2) % meshes.Length], new Vector3(-half, 0f, 0f), 270f, stretch, materials);
+        }
+        return tunnels;
+    }
+
+    private static void Wall(SceneObject segment, string name, Mesh mesh, Vector3 position, float roll, float stretch, TunnelMaterials materials)
+    {
+        var piece = new SceneObject(name, segment.Transform);
+        ModelParts.AddModel(piece, mesh, materials.Wall, materials.WallAccent);
+        piece.Transform.LocalPosition = position;
+        piece.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, roll);
+        piece.Transform.LocalScale = new Vector3(1f, 1f, stretch);
+    }
+
+    /// <summary>The craft hovers on the tunnel axis facing down the tunnel; it takes the chosen character's look on its first frame.</summary>
+    private static void BuildPreviewCraft(HomeManager manager, GameAssets assets)
+    {
+        var craft = new SceneObject("PreviewCraft");
+        manager.CharacterMeshFilter = craft.AddComponent<MeshFilter>();
+        var renderer = craft.AddComponent<MeshRenderer>();
+        renderer.ShadowCasting = false;
+        manager.CharacterMeshRenderer = renderer;
+        craft.AddComponent<CraftTurntableController>();
+
+        // The services are not awake yet while a scene is built, so the selection is read from the store.
+        int shown = Mathf.Clamp(Preferences.GetInt(PreferenceKeys.PPK_SELECTED_CHARACTER, 0), 0, assets.CraftGlows.Length - 1);
+        var glow = assets.CraftGlows[shown];
+        manager.LeftTrailEffect = Trail(craft, "LeftTrail", glow);
+        manager.RightTrailEffect = Trail(craft, "RightTrail", glow);
+    }
+
+    /// <summary>A trail pointing out of the craft's tail.</summary>
+    private static ParticleSystem Trail(SceneObject craft, string name, Color glow)
+    {
+        var trail = new SceneObject(name, craft.Transform);
+        trail.Transform.LocalRotation = Rotations.FromEuler(0f, 180f, 0f);
+        var effect = trail.AddComponent<ParticleSystem>();
+        CraftEffects.ConfigureShowcaseTrail(effect, glow);
+        return effect;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>The home screen's warning sign and its two child screens, the daily reward calendar and the leaderboard.</summary>
+public sealed partial class HomeViewController
+{
+    private const float WarningSignDelay = 0.5f;
+    private const float SubViewOutTime = 0.5f;
+    private const float RewardViewDelay = 0.5f;
+    private const float LeaderboardViewDelay = 0.75f;
+    private const float BottomBarSubViewY = -200f;
+
+    public void RewardBtn()
+    {
+        ViewManager.Instance!.PlayClickButtonSound();
+        CloseSideBarForSubView();
+        StartRoutine(CRHandleRewardBtn());
+    }
+
+    public void LeaderboardBtn()
+    {
+        ViewManager.Instance!.PlayClickButtonSound();
+        CloseSideBarForSubView();
+        StartRoutine(CRHandleLeaderboardBtn());
+    }
+
+    /// <summary>A child screen closed: the bottom bar and the title come back, and the warning sign is judged again.</summary>
+    public void OnSubViewClose()
+    {
+        var views = ViewManager.Instance!;
+        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
+        if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.Zero, Vector2.One, TitlePopTime);
+        StartRoutine(CRHandlingWarningSign());
+    }
+
+    /// <summary>
+    /// Half a second after the screen settles, the sign shows when a rewarded video is ready, or
+    /// when the daily reward screen is open and has a reward to claim.
+    /// </summary>
+    public IEnumerator CRHandlingWarningSign()
+    {
+        yield return Wait.Seconds(WarningSignDelay);
+        if (warningSign == null) yield break;
+        bool show = ServicesManager.Instance!.AdManager.IsRewardedVideoAdReady() ||
+                    (dailyRewardViewController != null && dailyRewardViewController.SceneObject.ActiveInHierarchy &&
+                     dailyRewardViewController.IsRewardAvailable);
+        warningSign.SetActive(show);
+    }
+
+    public IEnumerator CRHandleRewardBtn()
+    {
+        yield return ClearForSubView(RewardViewDelay);
+        if (dailyRewardViewController == null) yield break;
+        dailyRewardViewController.SceneObject.SetActive(true);
+        dailyRewardViewController.OnShow();
+    }
+
+    public IEnumerator CRHandleLeaderboardBtn()
+    {
+        yield return ClearForSubView(LeaderboardViewDelay);
+        if (leaderboardViewController == null) yield break;
+        leaderboardViewController.SceneObject.SetActive(true);
+        leaderboardViewController.OnShow();
+    }
+
+    /// <summary>Scale the title away and park the bottom bar low, then wait <paramref name="delay"/> seconds.</summary>
+    private IEnumerator ClearForSubView(float delay)
+    {
+        var views = ViewManager.Instance!;
+        if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.One, Vector2.Zero, SubViewOutTime);
+        views.MoveRectToY(bottomBarTrans, BottomBarSubViewY, SubViewOutTime);
+        yield return Wait.Seconds(delay);
+    }
+
+    /// <summary>A child screen covers the side bar, so an open side bar closes first.</summary>
+    private void CloseSideBarForSubView()
+    {
+        if (settingButtonTurn >= 0) return;
+        settingButtonTurn = 1;
+        SlideSideBar(SideBarClosedX);
+    }
+}

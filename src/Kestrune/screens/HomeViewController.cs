@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The home screen: the level and the coin total in the top bar, the game's title, the play,
+/// character, reward, leaderboard, share and rate buttons, and the settings side bar with the
+/// sound and music switches. The daily reward and leaderboard screens are its child screens: while
+/// one is open the title is scaled away and the bottom bar parked lower.
+/// </summary>
+/// <remarks>
+/// The bars, the title and the side bar move with the view manager's routines, so a move that a
+/// tap starts finishes even if the screen is hidden in between; the warning sign and the two
+/// sub-screen routines belong to this screen and end when it is hidden.
+/// </remarks>
+public sealed partial class HomeViewController : ViewController
+{
+    private const float BarSlideTime = 0.75f;
+    private const float TitlePopTime = 0.75f;
+    private const float SideBarSlideTime = 0.75f;
+    private const float SceneLoadDelay = 0.25f;
+    private const float TopBarParkedY = 100f;
+    private const float BottomBarParkedY = -150f;
+    private const float SideBarOpenX = 5f;
+    private const float SideBarClosedX = -100f;
+
+    [Authored] private RectElement? topBarTrans;
+    [Authored] private RectElement? bottomBarTrans;
+    [Authored] private RectElement? gameNameTrans;
+    [Authored] private RectElement? leftBarTrans;
+    [Authored] private TextLabel? currentLevelTxt;
+    [Authored] private TextLabel? totalCoinsTxt;
+    [Authored] private SceneObject? soundOnBtn;
+    [Authored] private SceneObject? soundOffBtn;
+    [Authored] private SceneObject? musicOnBtn;
+    [Authored] private SceneObject? musicOffBtn;
+    [Authored] private SceneObject? warningSign;
+    [Authored] private DailyRewardViewController? dailyRewardViewController;
+    [Authored] private LeaderboardViewController? leaderboardViewController;
+
+    private int settingButtonTurn = 1;
+
+    public RectElement? TopBarTrans { get => topBarTrans; internal set => topBarTrans = value; }
+
+    public RectElement? BottomBarTrans { get => bottomBarTrans; internal set => bottomBarTrans = value; }
+
+    public RectElement? GameNameTrans { get => gameNameTrans; internal set => gameNameTrans = value; }
+
+    public RectElement? LeftBarTrans { get => leftBarTrans; internal set => leftBarTrans = value; }
+
+    public TextLabel? CurrentLevelTxt { get => currentLevelTxt; internal set => currentLevelTxt = value; }
+
+    public TextLabel? TotalCoinsTxt { get => totalCoinsTxt; internal set => totalCoinsTxt = value; }
+
+    public SceneObject? SoundOnBtn { get => soundOnBtn; internal set => soundOnBtn = value; }
+
+    public SceneObject? SoundOffBtn { get => soundOffBtn; internal set => soundOffBtn = value; }
+
+    public SceneObject? MusicOnBtn { get => musicOnBtn; internal set => musicOnBtn = value; }
+
+    public SceneObject? MusicOffBtn { get => musicOffBtn; internal set => musicOffBtn = value; }
+
+    public SceneObject? WarningSign { get => warningSign; internal set => warningSign = value; }
+
+    /// <summary>The daily reward calendar, a child screen; the notification reminder reads it too.</summary>
+    public DailyRewardViewController? DailyRewardViewController { get => dailyRewardViewController; internal set => dailyRewardViewController = value; }
+
+    public LeaderboardViewController? LeaderboardViewController { get => leaderboardViewController; internal set => leaderboardViewController = value; }
+
+    /// <summary>1 while the settings side bar is closed, −1 while it is open.</summary>
+    public int SettingButtonTurn => settingButtonTurn;
+
+    public override void OnShow()
+    {
+        var views = ViewManager.Instance!;
+        views.MoveRectToY(topBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
+        if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.Zero, Vector2.One, TitlePopTime);
+        StartRoutine(CRHandlingWarningSign());
+        dailyRewardViewController?.SceneObject.SetActive(false);
+        leaderboardViewController?.SceneObject.SetActive(false);
+        if (currentLevelTxt != null)
+            currentLevelTxt.Text = "Level: " + Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1).ToString(CultureInfo.InvariantCulture);
+        ShowSoundButtons();
+        ShowMusicButtons();
+    }
+
+    public void PlayBtn() => LoadSceneAfterClick(GameScenes.Ingame);
+
+    public void CharacterBtn() => LoadSceneAfterClick(GameScenes.Character);
+
+    /// <summary>Open or close the settings side bar.</summary>
+    public void SettingBtn()
+    {
+        settingButtonTurn = -settingButtonTurn;
+        ViewManager.Instance!.PlayClickButtonSound();
+        SlideSideBar(settingButtonTurn == -1 ? SideBarOpenX : SideBarClosedX);
+    }
+
+    /// <summary>Share the last screenshot with the text and the store page.</summary>
+    public void ShareBtn()
+    {
+        ViewManager.Instance!.PlayClickButtonSound();
+        ServicesManager.Instance!.ShareManager.NativeShare();
+    }
+
+    /// <summary>
+    /// Open the store page. Only a web address goes to the opener: the address is a setting, and an
+    /// opener handed anything else could run a local program or file.
+    /// </summary>
+    public void RateAppBtn()
+    {
+        ViewManager.Instance!.PlayClickButtonSound();
+        string url = ServicesManager.Instance!.ShareManager.AppUrl;
+        if (!IsWebAddress(url))
+        {
+            EngineLog.Warning($"The store address \"{url}\" is not a web address; the rate button opens nothing.");
+            return;
+        }
+        Runtime.Require().Services.UrlOpener.OpenUrl(url);
+    }
+
+    /// <summary>The click is played before the switch flips, so it follows the old setting.</summary>
+    public void ToggleSound()
+    {
+        ViewManager.Instance!.PlayClickButtonSound();
+        ServicesManager.Instance!.SoundManager.ToggleSound();
+        ShowSoundButtons();
+    }
+
+    public void ToggleMusic()
+    {
+        ViewManager.Instance!.PlayClickButtonSound();
+        ServicesManager.Instance!.SoundManager.ToggleMusic();
+        ShowMusicButtons();
+    }
+
+    protected override void Update()
+    {
+        totalCoinsTxt?.SetNumber(ServicesManager.Instance!.CoinManager.TotalCoins);
+    }
+
+    /// <summary>Park the bars where the next showing slides them in from, and close the side bar.</summary>
+    protected override void OnDisable()
+    {
+        if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
+        if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
+        if (leftBarTrans != null) leftBarTrans.AnchoredPosition = leftBarTrans.AnchoredPosition with { X = SideBarClosedX };
+        settingButtonTurn = 1;
+    }
+
+    internal static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) &&
+        (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) &&
+        uri.Host.Length > 0;
+
+    private void SlideSideBar(float x)
+    {
+        if (leftBarTrans == null) return;
+        var start = leftBarTrans.AnchoredPosition;
+        ViewManager.Instance!.MoveRect(leftBarTrans, start, start with { X = x }, SideBarSlideTime);
+    }
+
+    private void ShowSoundButtons()
+    {
+        bool off = ServicesManager.Instance!.SoundManager.IsSoundOff();
+        soundOnBtn?.SetActive(!off);
+        soundOffBtn?.SetActive(off);
+    }
+
+    private void ShowMusicButtons()
+    {
+        bool off = ServicesManager.Instance!.SoundManager.IsMusicOff();
+        musicOnBtn?.SetActive(!off);
+        musicOffBtn?.SetActive(off);
+    }
+
+    private static void LoadSceneAfterClick(string sceneName)
+    {
+        var views = ViewManager.Instance!;
+        views.PlayClickButtonSound();
+        views.LoadScene(sceneName, SceneLoadDelay);
+    }
+}

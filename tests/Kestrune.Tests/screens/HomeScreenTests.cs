@@ -1,0 +1,263 @@
+using System.Numerics;
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+/// <summary>The home screen of the real "Home" scene: what it shows, its side bar, its child screens, its warning sign and its buttons.</summary>
+public sealed class HomeScreenTests : HomeSceneTest
+{
+    [Fact]
+    public void A_fresh_install_opens_on_the_home_screen_at_level_1_with_bars_and_title_in_and_both_switches_on()
+    {
+        OpenHome();
+
+        Assert.Equal(1, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0));
+        Assert.Equal(60, Time.TargetFrameRate);
+        Assert.Equal(ViewType.HOME_VIEW, Views.ActiveViewType);
+        Assert.True(HomeView.SceneObject.ActiveSelf);
+        Assert.Equal("Level: 1", HomeView.CurrentLevelTxt!.Text);
+        Assert.False(HomeView.DailyRewardViewController!.SceneObject.ActiveSelf);
+        Assert.False(HomeView.LeaderboardViewController!.SceneObject.ActiveSelf);
+        Assert.Equal((true, false, true, false),
+            (HomeView.SoundOnBtn!.ActiveSelf, HomeView.SoundOffBtn!.ActiveSelf, HomeView.MusicOnBtn!.ActiveSelf, HomeView.MusicOffBtn!.ActiveSelf));
+
+        Runner.StepSeconds(0.8f);
+        Assert.Equal(0f, HomeView.TopBarTrans!.AnchoredPosition.Y);
+        Assert.Equal(0f, HomeView.BottomBarTrans!.AnchoredPosition.Y);
+        Assert.Equal(new Vector3(1f, 1f, 0f), HomeView.GameNameTrans!.Transform.LocalScale);
+        Assert.Equal(-100f, HomeView.LeftBarTrans!.AnchoredPosition.X);
+        Services.CoinManager.SetTotalCoins(321);
+        Runner.Step();
+        Assert.Equal("321", HomeView.TotalCoinsTxt!.Text);
+        Assert.Equal(0, EngineLog.ErrorCount);
+    }
+
+    [Fact]
+    public void A_saved_level_and_switched_off_sound_and_music_show_as_stored()
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 12);
+        Preferences.SetInt(PreferenceKeys.PPK_SOUND, 0);
+        Preferences.SetInt(PreferenceKeys.PPK_MUSIC, 0);
+        OpenHome();
+
+        Assert.Equal("Level: 12", HomeView.CurrentLevelTxt!.Text);
+        Assert.Equal((false, true, false, true),
+            (HomeView.SoundOnBtn!.ActiveSelf, HomeView.SoundOffBtn!.ActiveSelf, HomeView.MusicOnBtn!.ActiveSelf, HomeView.MusicOffBtn!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_side_bar_and_a_second_tap_closes_it_again()
+    {
+        OpenHomeAndSettle();
+        Hush();
+
+        Tap("SettingsButton");
+        Assert.True(SomethingIsHeard());
+        Assert.Equal(-1, HomeView.SettingButtonTurn);
+        Runner.StepSeconds(0.8f);
+        Assert.Equal(5f, HomeView.LeftBarTrans!.AnchoredPosition.X);
+        Assert.True(HomeButton("SoundOnButton").SceneObject.ActiveInHierarchy);
+
+        Tap("SettingsButton");
+        Assert.Equal(1, HomeView.SettingButtonTurn);
+        Runner.StepSeconds(0.8f);
+        Assert.Equal(-100f, HomeView.LeftBarTrans.AnchoredPosition.X);
+    }
+
+    [Theory]
+    [InlineData("RewardButton", 0.5f)]
+    [InlineData("LeaderboardButton", 0.75f)]
+    public void A_child_screen_closes_the_open_side_bar_clears_title_and_bar_and_its_close_brings_them_back(string button, float wait)
+    {
+        OpenHomeAndSettle();
+        Tap("SettingsButton");
+        Runner.StepSeconds(0.8f);
+        ViewController sub = button == "RewardButton" ? HomeView.DailyRewardViewController! : HomeView.LeaderboardViewController!;
+
+        Hush();
+        Tap(button);
+        Assert.True(SomethingIsHeard());
+        Assert.Equal(1, HomeView.SettingButtonTurn);
+        // The tap's two frames have passed; the screen comes just after the wait.
+        Runner.StepSeconds(wait - 0.1f);
+        Assert.False(sub.SceneObject.ActiveSelf);
+        Runner.StepSeconds(0.15f);
+        Assert.True(sub.SceneObject.ActiveSelf);
+        Runner.StepSeconds(0.8f);
+        Assert.Equal(-100f, HomeView.LeftBarTrans!.AnchoredPosition.X);
+        Assert.Equal(-200f, HomeView.BottomBarTrans!.AnchoredPosition.Y);
+        Assert.Equal(Vector3.Zero, HomeView.GameNameTrans!.Transform.LocalScale);
+        Assert.Equal(0f, HomeView.TopBarTrans!.AnchoredPosition.Y);
+        if (sub is DailyRewardViewController reward) Assert.Equal(0f, reward.DailyRewardPanelTrans!.AnchoredPosition.Y);
+
+        Hush();
+        string closeName = sub is DailyRewardViewController ? DailyRewardScreenLayout.CloseButtonName : SubScreenLayout.LeaderboardCloseButton;
+        var close = Descendants.Find(sub.Transform, closeName)!.SceneObject.GetComponent<ButtonElement>()!;
+        var corners = close.GetComponent<RectElement>()!.GetScreenCorners();
+        Runner.Tap((corners.BottomLeft + corners.TopRight) * 0.5f);
+        Assert.True(SomethingIsHeard());
+        Assert.False(sub.SceneObject.ActiveSelf);
+        Runner.StepSeconds(0.8f);
+        Assert.Equal(0f, HomeView.BottomBarTrans.AnchoredPosition.Y);
+        Assert.Equal(new Vector3(1f, 1f, 0f), HomeView.GameNameTrans.Transform.LocalScale);
+        if (sub is DailyRewardViewController parked) Assert.Equal(700f, parked.DailyRewardPanelTrans!.AnchoredPosition.Y);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_warning_sign_shows_half_a_second_after_showing_exactly_when_a_rewarded_video_is_ready(bool videoReady)
+    {
+        Ads.FillRate = videoReady ? 1f : 0f;
+        OpenHome();
+
+        Runner.StepSeconds(0.4f);
+        Assert.False(HomeView.WarningSign!.ActiveSelf);
+        Runner.StepSeconds(0.2f);
+        Assert.Equal(videoReady, HomeView.WarningSign.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_a_child_screen_judges_the_warning_sign_again()
+    {
+        Ads.FillRate = 0f;
+        OpenHomeAndSettle();
+        Tap("RewardButton");
+        Runner.StepSeconds(0.6f);
+        Assert.False(HomeView.WarningSign!.ActiveSelf);
+
+        Ads.FillRate = 1f;
+        // A load starts when the ad manager is asked and finds none; the close asks again.
+        Services.AdManager.IsRewardedVideoAdReady();
+        HomeView.DailyRewardViewController!.CloseBtn();
+        Runner.StepSeconds(0.6f);
+
+        Assert.True(HomeView.WarningSign.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_the_home_screen_parks_the_bars_and_closes_the_side_bar()
+    {
+        OpenHomeAndSettle();
+        Tap("SettingsButton");
+        Runner.StepSeconds(0.8f);
+
+        Views.OnShowView(ViewType.LOADING_VIEW);
+
+        Assert.Equal(100f, HomeView.TopBarTrans!.AnchoredPosition.Y);
+        Assert.Equal(-150f, HomeView.BottomBarTrans!.AnchoredPosition.Y);
+        Assert.Equal(-100f, HomeView.LeftBarTrans!.AnchoredPosition.X);
+        Assert.Equal(1, HomeView.SettingButtonTurn);
+    }
+
+    [Theory]
+    [InlineData(InterfaceNames.PlayButton, GameScenes.Ingame)]
+    [InlineData("CraftsButton", GameScenes.Character)]
+    public void Play_and_crafts_click_and_load_their_scene_through_Loading_after_a_quarter_second(string button, string scene)
+    {
+        OpenHomeAndSettle();
+        Hush();
+
+        Tap(button);
+        Assert.True(SomethingIsHeard());
+        Runner.StepSeconds(0.15f);
+        Assert.Equal(GameScenes.Home, Runner.Runtime.ActiveScene.Name);
+        Runner.StepUntil(() => Runner.Runtime.ActiveScene.Name == GameScenes.Loading, 0.2f);
+        Assert.Equal(scene, SceneLoader.TargetScene);
+        Runner.StepUntil(() => Runner.Runtime.ActiveScene.Name == scene, 3f);
+        Assert.False(HomeView.SceneObject.ActiveSelf);
+        Assert.Equal(0, EngineLog.ErrorCount);
+    }
+
+    [Fact]
+    public void The_end_of_level_home_button_brings_the_player_back_to_the_menu_with_its_bars_sliding_in_again()
+    {
+        OpenHomeAndSettle();
+        Tap(InterfaceNames.PlayButton);
+        Runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 4f);
+        Assert.False(HomeView.SceneObject.ActiveSelf);
+        Assert.Equal(100f, HomeView.TopBarTrans!.AnchoredPosition.Y);
+
+        Ingame.GameOver();
+        var end = Views.IngameViewController.EndGameViewController;
+        Runner.StepUntil(() => end.SceneObject.ActiveSelf, 1f);
+        Runner.StepSeconds(0.8f);
+        var home = Descendants.Find(end.Transform, InterfaceNames.HomeButton)!.GetComponent<RectElement>()!.GetScreenCorners();
+        Runner.Tap((home.BottomLeft + home.TopRight) * 0.5f);
+
+        Runner.StepUntil(() => Runner.Runtime.ActiveScene.Name == GameScenes.Home && Views.ActiveViewType == ViewType.HOME_VIEW, 4f);
+        Assert.Equal(GameScenes.Home, SceneLoader.TargetScene);
+        Assert.Same(HomeView, Views.HomeViewController);
+        Runner.StepSeconds(0.8f);
+        Assert.Equal(0f, HomeView.TopBarTrans.AnchoredPosition.Y);
+        Assert.Equal(0f, HomeView.BottomBarTrans!.AnchoredPosition.Y);
+        Assert.NotNull(HomeManager.Instance);
+        Assert.Equal(0, EngineLog.ErrorCount);
+    }
+
+    [Fact]
+    public void Share_clicks_and_opens_the_share_sheet_with_the_text_and_the_store_address()
+    {
+        OpenHomeAndSettle();
+        Hush();
+
+        Tap("ShareButton");
+
+        Assert.True(SomethingIsHeard());
+        var share = Assert.Single(ShareSheet.Shares);
+        Assert.Equal("Share With", share.Subject);
+        Assert.Equal("Can you beat my score!!! " + DeploymentSettings.Of(Runner.Runtime).StoreUrl, share.Text);
+    }
+
+    [Theory]
+    [InlineData("https://store.example.test/kestrune", true)]
+    [InlineData("http://store.example.test/kestrune", true)]
+    [InlineData("file:///usr/bin/xterm", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("store.example.test/kestrune", false)]
+    public void Rate_clicks_and_opens_only_a_web_store_address_and_says_so_once_otherwise(string address, bool opens)
+    {
+        OpenHomeAndSettle();
+        Services.ShareManager.AppUrl = address;
+        Hush();
+        int warnings = Warnings();
+
+        Tap("RateButton");
+
+        Assert.True(SomethingIsHeard());
+        Assert.Equal(opens ? new[] { address } : Array.Empty<string>(), UrlOpener.Opened);
+        Assert.Equal(opens ? 0 : 1, Warnings() - warnings);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_switches_click_flip_the_stored_setting_and_swap_their_buttons(bool sound)
+    {
+        // Sound starts off, so the click is played on the muted source and heard once the toggle unmutes it.
+        Preferences.SetInt(PreferenceKeys.PPK_SOUND, sound ? 0 : 1);
+        OpenHomeAndSettle();
+        Tap("SettingsButton");
+        Runner.StepSeconds(0.8f);
+        Hush();
+
+        Tap(sound ? "SoundOffButton" : "MusicOnButton");
+
+        Assert.True(SomethingIsHeard());
+        if (sound)
+        {
+            Assert.Equal(1, Preferences.GetInt(PreferenceKeys.PPK_SOUND, -1));
+            Assert.Equal((true, false), (HomeView.SoundOnBtn!.ActiveSelf, HomeView.SoundOffBtn!.ActiveSelf));
+            Assert.False(Services.SoundManager.SoundSource!.Mute);
+        }
+        else
+        {
+            Assert.Equal(0, Preferences.GetInt(PreferenceKeys.PPK_MUSIC, -1));
+            Assert.Equal((false, true), (HomeView.MusicOnBtn!.ActiveSelf, HomeView.MusicOffBtn!.ActiveSelf));
+            Assert.True(Services.SoundManager.MusicSource!.Mute);
+        }
+    }
+
+    private static int Warnings() => EngineLog.Entries.Count(entry => entry.Level == LogLevel.Warning);
+}
