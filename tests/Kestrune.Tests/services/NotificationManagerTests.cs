@@ -69,4 +69,20 @@ public sealed class NotificationManagerTests : HomeSceneTest
         Runner.PauseAndResume();
         Assert.Equal(Start.AddHours(24), Reward.Notification.FireTime);
     }
+
+    [Fact]
+    public void Coming_home_again_from_a_level_run_keeps_one_reminder_service_and_its_pending_pair()
+    {
+        OpenHomeAndSettle();
+        Runner.PauseAndResume();
+        Runner.Runtime.LoadScene(GameScenes.Ingame);
+        Runner.Step(3);
+        Runner.Runtime.LoadScene(GameScenes.Home);
+        Runner.Step(3);
+
+        // The pair of the first pause is still pending: the services' copy in the new "Home" removed itself, start-up and all.
+        Assert.Equal(2, Notifications.Scheduled.Count);
+        Runner.PauseAndResume();
+        Assert.Equal(2, Notifications.Scheduled.Count);
+    }
 }
