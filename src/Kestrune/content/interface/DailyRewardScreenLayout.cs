@@ -27,6 +27,13 @@ internal static class DailyRewardScreenLayout
 
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
+    /// <summary>
+    /// What the next-reward label says until the calendar sets it. The calendar leaves it alone
+    /// while it waits out the day after the ninth, and what comes then is day 1 again.
+    /// </summary>
+    private static string FirstDayCoins =>
+        DailyRewardTable.Build()[0].GetRewardedCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static DailyRewardViewController Build(Transform parent)
     {
         var screenObject = Screen("DailyRewardView", parent);
@@ -46,9 +53,9 @@ internal static class DailyRewardScreenLayout
 
         float below = GridTop - Columns * (CellSize + CellGap);
         var next = Placed("NextReward", t, Top, new Vector2(PanelWidth - 60f, 64f), new Vector2(0f, below - 6f));
-        Icon("Coin", next.Transform, GameIcons.Coin, InterfaceStyle.Gold, new Vector2(0.5f, 0.5f), 52f, new Vector2(-70f, 0f));
-        screen.NextRewardCoinTxt = Label(Placed("NextRewardCoins", next.Transform, Middle, new Vector2(220f, 64f), new Vector2(50f, 0f)),
-            "0", InterfaceStyle.HeadingSize * 1.3f, InterfaceStyle.Gold, HorizontalAlignment.Left);
+        Icon("Coin", next.Transform, GameIcons.Coin, InterfaceStyle.Gold, Middle, 52f, new Vector2(-48f, 0f));
+        screen.NextRewardCoinTxt = Label(Placed("NextRewardCoins", next.Transform, Middle, new Vector2(220f, 64f), new Vector2(106f, 0f)),
+            FirstDayCoins, InterfaceStyle.HeadingSize * 1.3f, InterfaceStyle.Gold, HorizontalAlignment.Left);
         screen.NextRewardCountTxt = Label(Placed("NextRewardCount", t, Top, new Vector2(PanelWidth - 60f, 110f), new Vector2(0f, below - 74f)),
             "0:0:0", InterfaceStyle.AmountSize, InterfaceStyle.Text);
 
