@@ -87,13 +87,7 @@ public class WindowTests
         // No service manager or notifier on the game's PATH, so the reminders stay in its schedule file.
         var run = HostProcess.Script($"""
             env PATH=/nonexistent "$(command -v dotnet)" "$KESTRUNE_DLL" --clock 2027-01-05T10:00 --data-dir '{data}' & game=$!
-            window=""
-            for i in $(seq 1 600); do
-                window=$(xdotool search --onlyvisible --name '^Kestrune$' 2>/dev/null | head -n 1)
-                [ -n "$window" ] && break
-                sleep 0.1
-            done
-            if [ -z "$window" ]; then echo "no window"; kill -9 $game; exit 1; fi
+            {HostProcess.WaitForWindow}
             sleep 2
             kill -TERM $game
             wait $game

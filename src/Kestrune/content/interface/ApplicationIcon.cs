@@ -4,9 +4,10 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>
-/// The game's own icon, the picture the desktop shows beside its reminders (and the window's
-/// icon): a night-blue badge with a light rim, a square tunnel running into the distance and a
-/// gold craft flying into it. Drawn by our own code into an image of any size.
+/// The game's own icon, the picture the desktop shows beside its reminders: a night-blue badge
+/// with a light rim, a square tunnel running into the distance and a gold craft flying into it.
+/// Drawn by our own code into an image of any size, so anything else that shows the game's face
+/// can take it from here.
 /// </summary>
 public static class ApplicationIcon
 {

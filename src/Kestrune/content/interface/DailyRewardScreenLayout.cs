@@ -13,10 +13,11 @@ namespace Kestrune;
 internal static class DailyRewardScreenLayout
 {
     public const string ClaimButtonName = "DailyClaimButton";
-    public const string FreeCoinsButtonName = "FreeCoinsButton";
     public const string CloseButtonName = "RewardCloseButton";
-    public const int Columns = 3;
-    public const int Days = 9;
+
+    private const string FreeCoinsButtonName = "FreeCoinsButton";
+    private const int Columns = 3;
+    private const int Days = 9;
 
     private const float PanelWidth = 660f;
     private const float PanelHeight = 1080f;
