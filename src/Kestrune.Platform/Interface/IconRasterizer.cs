@@ -24,14 +24,44 @@ public static class IconRasterizer
         {
             float alpha = color.A * part.Opacity;
             if (alpha <= 0f) continue;
-            for (int y = 0; y < size; y++)
+            // Only the pixels under the part's bounds can be touched by it.
+            var (low, high) = Bounds(part);
+            int x0 = PixelColumn(low.X, size), x1 = PixelColumn(high.X, size);
+            int y0 = PixelColumn(-high.Y, size), y1 = PixelColumn(-low.Y, size);
+            for (int y = y0; y <= y1; y++)
             {
-                for (int x = 0; x < size; x++)
+                for (int x = x0; x <= x1; x++)
                 {
                     float coverage = Coverage(part, x, y, size);
                     if (coverage > 0f) Blend(rgba.Slice((y * size + x) * 4, 4), color, alpha * coverage);
                 }
             }
+        }
+    }
+
+    /// <summary>The pixel index, clamped to the image, that icon coordinate <paramref name="u"/> (−1..1, left to right) falls in.</summary>
+    private static int PixelColumn(float u, int size) => Math.Clamp((int)MathF.Floor((u + 1f) * 0.5f * size), 0, size - 1);
+
+    /// <summary>The corners of the box in the icon's square that holds all of <paramref name="part"/>.</summary>
+    private static (Vector2 Low, Vector2 High) Bounds(in IconPart part)
+    {
+        switch (part.Kind)
+        {
+            case IconPartKind.Disc:
+                return (part.A - new Vector2(part.B.X), part.A + new Vector2(part.B.X));
+            case IconPartKind.Ring:
+                return (part.A - new Vector2(part.B.Y), part.A + new Vector2(part.B.Y));
+            case IconPartKind.Ellipse:
+                return (part.A - part.B, part.A + part.B);
+            case IconPartKind.Bar:
+                return (part.A, part.A + part.B);
+            case IconPartKind.Triangle:
+                return (Vector2.Min(part.A, Vector2.Min(part.B, part.C)), Vector2.Max(part.A, Vector2.Max(part.B, part.C)));
+            case IconPartKind.Stroke:
+                var half = new Vector2(part.C.X * 0.5f);
+                return (Vector2.Min(part.A, part.B) - half, Vector2.Max(part.A, part.B) + half);
+            default:
+                return (new Vector2(-1f), new Vector2(1f));
         }
     }
 
