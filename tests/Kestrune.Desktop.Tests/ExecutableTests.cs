@@ -105,4 +105,20 @@ public class ExecutableTests
         // The preference store lives in the folder given.
         Assert.True(Directory.Exists(Path.Combine(folder, "data")));
     }
+
+    [Fact]
+    public void A_headless_profile_has_its_columns_and_one_row_per_frame()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-headless-profile").FullName;
+        string profile = Path.Combine(folder, "frames.csv");
+        var run = HostProcess.Run(["--headless", "--frames", "240", "--seed", "3", "--autoplay", "--profile", profile, "--data-dir", Path.Combine(folder, "data")]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var lines = File.ReadAllLines(profile);
+        Assert.Equal("frame,updateMs,drawMs,finishMs,swapMs,waitMs,drawCalls,meshUploads,gcCount,bytesAllocated", lines[0]);
+        Assert.Equal(241, lines.Length);
+        Assert.All(lines.Skip(1), line => Assert.Equal(10, line.Split(',').Length));
+        // Headless, a frame is all update; the first frame loads the opening scene and allocates.
+        Assert.Contains(lines.Skip(2), line => long.Parse(line.Split(',')[9], System.Globalization.CultureInfo.InvariantCulture) > 0);
+        Assert.All(lines.Skip(1), line => Assert.Equal("0", line.Split(',')[2]));
+    }
 }

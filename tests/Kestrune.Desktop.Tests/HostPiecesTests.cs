@@ -95,4 +95,28 @@ public class HostPiecesTests
     [InlineData(270f, 200f, 960, 270f, 760f)]
     public void Window_positions_are_turned_to_the_bottom_left_origin(float x, float y, int height, float ex, float ey) =>
         Assert.Equal(new Vector2(ex, ey), WindowInput.ToEngine(new Vector2(x, y), height));
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("", false)]
+    public void Only_a_software_rasteriser_goes_without_multisampling(string renderer, bool software) =>
+        Assert.Equal(software, GlDriver.IsSoftware(renderer));
+
+    [Fact]
+    public void Work_is_reported_apart_from_the_frame_it_was_part_of()
+    {
+        var recorder = new FrameRecorder();
+        recorder.Start();
+        for (int i = 1; i <= 100; i++) recorder.Record(1.0 / 60.0, i / 10000.0);
+        recorder.Stop();
+        var report = recorder.Report();
+        Assert.Equal(1000.0 / 60.0, report.FrameMsP50, 0.01);
+        Assert.Equal(5.0, report.WorkMsP50, 0.01);
+        Assert.Equal(9.9, report.WorkMsP99, 0.01);
+        Assert.Equal(10.0, report.WorkMsMax, 0.01);
+    }
 }

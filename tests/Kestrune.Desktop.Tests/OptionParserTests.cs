@@ -25,6 +25,18 @@ public class OptionParserTests
         Assert.False(o.Headless);
     }
 
+    [Theory]
+    [InlineData(new[] { "--msaa", "on" }, true, false, null)]
+    [InlineData(new[] { "--msaa", "off", "--unpaced" }, false, true, null)]
+    [InlineData(new[] { "--profile", "p.csv" }, null, false, "p.csv")]
+    public void The_measuring_options_are_read(string[] args, bool? msaa, bool unpaced, string? profile)
+    {
+        var o = OptionParser.Parse(args)!;
+        Assert.Equal(msaa, o.Msaa);
+        Assert.Equal(unpaced, o.Unpaced);
+        Assert.Equal(profile, o.ProfilePath);
+    }
+
     [Fact]
     public void No_options_give_the_portrait_window()
     {
@@ -52,6 +64,8 @@ public class OptionParserTests
     [InlineData("--clock wants a local time", "--clock", "tomorrow")]
     [InlineData("--clock wants a local time", "--clock", "2027-13-05T10:00")]
     [InlineData("--clock wants a local time", "--clock", "2027-01-05")]
+    [InlineData("--msaa wants on or off, not \"yes\"", "--msaa", "yes")]
+    [InlineData("--profile needs a value", "--profile")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => OptionParser.Parse(args));

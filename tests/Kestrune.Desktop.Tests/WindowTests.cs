@@ -130,4 +130,39 @@ public class WindowTests
         double mean = sum / image.Rgb.Length;
         return Math.Sqrt(squares / image.Rgb.Length - mean * mean);
     }
+
+    [Fact]
+    public void A_window_run_reports_work_apart_from_waiting_and_profiles_every_frame()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-profile").FullName;
+        string stats = Path.Combine(folder, "stats.json");
+        string profile = Path.Combine(folder, "deep", "frames.csv");
+        var run = HostProcess.Run(["--scene", "Benchmark", "--frames", "120", "--stats", stats, "--profile", profile, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
+        Assert.True(run.ExitCode == 0, run.Errors);
+
+        using var json = JsonDocument.Parse(File.ReadAllText(stats));
+        var root = json.RootElement;
+        double p50 = root.GetProperty("workMsP50").GetDouble(), p99 = root.GetProperty("workMsP99").GetDouble(), max = root.GetProperty("workMsMax").GetDouble();
+        Assert.True(p50 > 0 && p50 <= p99 && p99 <= max, $"work p50 {p50}, p99 {p99}, max {max}");
+        // Work is part of the frame: never longer than the frame it was measured in.
+        Assert.True(max <= root.GetProperty("frameMsMax").GetDouble() + 0.01);
+        // The software rasteriser of the virtual screen opens without multisampling unless asked.
+        Assert.Contains("llvmpipe", root.GetProperty("renderer").GetString());
+        Assert.False(root.GetProperty("msaa").GetBoolean());
+
+        var lines = File.ReadAllLines(profile);
+        Assert.Equal("frame,updateMs,drawMs,finishMs,swapMs,waitMs,drawCalls,meshUploads,gcCount,bytesAllocated", lines[0]);
+        Assert.Equal(121, lines.Length);
+        long lastDraws = -1;
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var cells = lines[i].Split(',');
+            Assert.Equal(10, cells.Length);
+            Assert.Equal(i, int.Parse(cells[0], System.Globalization.CultureInfo.InvariantCulture));
+            for (int c = 1; c <= 5; c++) Assert.True(double.Parse(cells[c], System.Globalization.CultureInfo.InvariantCulture) >= 0, lines[i]);
+            long draws = long.Parse(cells[6], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(draws > lastDraws, $"the benchmark draws its meshes every frame: {lines[i]}");
+            lastDraws = draws;
+        }
+    }
 }

@@ -130,9 +130,13 @@ internal static unsafe class BareBenchmark
             Rlgl.LoadIdentity();
 
             BenchmarkInterface.DrawBare(text, w, h, frames);
+            // The same measure as the host's: work ends when the GPU has finished the frame, before the swap.
+            Rlgl.DrawRenderBatchActive();
+            GlDriver.Finish();
+            double work = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             Raylib.EndDrawing();
             frames++;
-            recorder.Record(Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
+            recorder.Record(Stopwatch.GetElapsedTime(frameStart).TotalSeconds, work);
         }
         recorder.Stop();
         Raylib.UnloadTexture(dot);

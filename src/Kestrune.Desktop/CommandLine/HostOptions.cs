@@ -42,6 +42,15 @@ internal sealed record HostOptions
     /// <summary>Open this registered scene instead of the game's first one.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>CSV of every window frame's parts and costs, written as the run goes.</summary>
+    public string? ProfilePath { get; init; }
+
+    /// <summary>Ignore the game's frame-rate target and draw as fast as the machine allows (for measuring).</summary>
+    public bool Unpaced { get; init; }
+
+    /// <summary>4× multisampling on or off; null chooses by the renderer (off on a software rasteriser).</summary>
+    public bool? Msaa { get; init; }
+
     /// <summary>Draw the benchmark scene with plain raylib calls, bypassing the engine.</summary>
     public bool BareBenchmark { get; init; }
 }

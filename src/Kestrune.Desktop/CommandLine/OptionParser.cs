@@ -19,6 +19,9 @@ internal static class OptionParser
           --frames N            quit after N frames
           --screenshot FILE     write a PNG of the last frame (not with --headless)
           --stats FILE          write a JSON summary of the run at exit
+          --profile FILE        write one CSV row per frame: its parts and costs
+          --unpaced             ignore the frame-rate target (for measuring only)
+          --msaa on|off         force 4x anti-aliasing on or off (default: off on software GL)
           --testing-level N     play level N
           --clock TIME          start the game's local clock at TIME (2027-01-05T10:00), running on from there
           --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck, Explosion)
@@ -69,6 +72,15 @@ internal static class OptionParser
                 case "--stats":
                     options = options with { StatsPath = Value(args, ref i) };
                     break;
+                case "--profile":
+                    options = options with { ProfilePath = Value(args, ref i) };
+                    break;
+                case "--unpaced":
+                    options = options with { Unpaced = true };
+                    break;
+                case "--msaa":
+                    options = options with { Msaa = Switch(arg, Value(args, ref i)) };
+                    break;
                 case "--testing-level":
                     options = options with { TestingLevel = Integer(arg, Value(args, ref i), 1) };
                     break;
@@ -101,6 +113,13 @@ internal static class OptionParser
         if (args[i].Length == 0) throw new UsageException($"{option} needs a value");
         return args[i];
     }
+
+    private static bool Switch(string option, string text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new UsageException($"{option} wants on or off, not \"{text}\""),
+    };
 
     private static int Integer(string option, string text, int min)
     {

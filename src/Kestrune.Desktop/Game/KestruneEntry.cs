@@ -22,6 +22,21 @@ internal sealed class KestruneEntry : IGameEntry
     /// <summary>The game's screens and services live in the opening scene; the others are reached from it.</summary>
     public bool CanOpenFirst(string scene) => scene is not (GameScenes.Ingame or GameScenes.Loading);
 
+    /// <summary>The sound bank is the longest part of start-up; the first scene waits for it only if it is not done by then.</summary>
+    public void Prepare() => ThreadPool.UnsafeQueueUserWorkItem(static _ => Synthesize(), null);
+
+    private static void Synthesize()
+    {
+        try
+        {
+            _ = SoundBank.Shared;
+        }
+        catch (Exception)
+        {
+            // The bank keeps its fault: the first scene touches it again and the host reports it there, not on a pool thread.
+        }
+    }
+
     public void Install(Runtime target, HostOptions options)
     {
         runtime = target;

@@ -7,8 +7,10 @@ namespace Kestrune.Desktop;
 /// <summary>
 /// The game in a native window. One loop on one thread, read top to bottom: read the window's
 /// input, run the runtime's update with the measured frame time, draw the scene and the
-/// interface, run the runtime's end of frame, swap. The end-of-frame routines (screen capture)
-/// run before the swap, so they read the finished picture from the back buffer.
+/// interface, run the runtime's end of frame, swap, then wait for the frame-rate target. The
+/// end-of-frame routines (screen capture) run before the swap, so they read the finished picture
+/// from the back buffer. The host paces the frames itself rather than leaving it to raylib, so
+/// the wait can be told apart from the work in the figures it reports.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -21,7 +23,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly WindowInput input = new();
     private readonly BackgroundWatch background = new();
     private readonly FrameClock clock = new();
-    private int appliedFrameRate = int.MinValue;
+    private readonly FrameProfile? profile;
+    private readonly bool measure;
 
     private DesktopHost(HostOptions options, Runtime runtime)
     {
@@ -31,6 +34,9 @@ internal sealed class DesktopHost : IDisposable
         fonts = new FontLibrary();
         ui = new InterfaceRenderer(fonts);
         audio = AudioOutput.Open(runtime.GetSystem<AudioMixer>());
+        profile = options.ProfilePath == null ? null : FrameProfile.Open(options.ProfilePath);
+        // Waiting for the GPU costs a little pipelining, so only a measured run does it.
+        measure = options.StatsPath != null || profile != null;
         if (!PointerButtons.Listen(out string? why))
             EngineLog.Warning($"Quick clicks may be missed: the window's button events cannot be followed ({why}).");
     }
@@ -39,10 +45,12 @@ internal sealed class DesktopHost : IDisposable
     public static int Run(HostOptions options, IGameEntry entry)
     {
         using var stop = StopRequest.Listen();
-        OpenWindow(options);
+        entry.Prepare();
+        bool msaa = OpenWindow(options);
         try
         {
-            using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new WindowScreenCapture());
+            using var capture = new WindowScreenCapture();
+            using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture);
             using var host = new DesktopHost(options, runtime);
             var recorder = host.Loop(stop);
             runtime.Shutdown();
@@ -54,6 +62,9 @@ internal sealed class DesktopHost : IDisposable
             report.Extra["font"] = host.fonts.FontPath;
             report.Extra["pointerPresses"] = host.input.Presses;
             report.Extra["pointerReleases"] = host.input.Releases;
+            report.Extra["renderer"] = GlDriver.RendererName();
+            report.Extra["msaa"] = msaa;
+            report.Extra["unpaced"] = options.Unpaced;
             return report.TryWriteTo(options.StatsPath) ? 0 : 1;
         }
         finally
@@ -65,25 +76,47 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         PointerButtons.Stop();
+        profile?.Dispose();
         audio.Dispose();
         fonts.Dispose();
         scene.Dispose();
     }
 
-    internal static void OpenWindow(HostOptions options, string title = "Kestrune")
+    /// <summary>
+    /// Open the window and its GL context; returns whether it multisamples. Unless the command line
+    /// says otherwise, a window on a software rasteriser goes without: there 4× multisampling costs
+    /// more than half as much again as the whole frame. The renderer is only known once a context
+    /// exists, so on a GPU the window is opened a second time with multisampling.
+    /// </summary>
+    internal static bool OpenWindow(HostOptions options, string title = "Kestrune")
     {
         using var probe = DisplayProbe.Open();
         if (probe.Problem != null) throw new HostStartException(NoDisplay(probe.Problem));
 
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         RaylibLog.Install(NoDisplay($"the window library could not start on the display \"{display}\""));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        bool msaa = options.Msaa ?? false;
+        Open(options, title, display, msaa);
+        if (options.Msaa == null && !GlDriver.IsSoftware(GlDriver.RendererName()))
+        {
+            Raylib.CloseWindow();
+            msaa = true;
+            Open(options, title, display, msaa);
+        }
+        // Escape belongs to the game (back buttons), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // The host paces the frames itself (see the loop).
+        Raylib.SetTargetFPS(0);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return msaa;
+    }
+
+    private static void Open(HostOptions options, string title, string display, bool msaa)
+    {
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
         if (!Raylib.IsWindowReady())
             throw new HostStartException(NoDisplay($"the display \"{display}\" could not be opened"));
-        // Escape belongs to the game (back buttons), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
     internal static string NoDisplay(string why) =>
@@ -110,10 +143,10 @@ internal sealed class DesktopHost : IDisposable
             runtime.ScreenWidth = Raylib.GetScreenWidth();
             runtime.ScreenHeight = Raylib.GetScreenHeight();
             input.Poll(runtime.Input, runtime.ScreenHeight);
-            ApplyFrameRate();
             double real = clock.Tick();
             if (options.FixedStep) runtime.Update(HeadlessHost.FrameTime, HeadlessHost.FrameTime);
             else runtime.Update(FrameClock.GameFrameTime(real), (float)real);
+            long updated = Stopwatch.GetTimestamp();
             DrawFrame();
             runtime.EndFrame();
             frames++;
@@ -122,8 +155,20 @@ internal sealed class DesktopHost : IDisposable
                 WriteScreenshot();
                 capturedLast = true;
             }
+            long drawn = Stopwatch.GetTimestamp();
+            if (measure) GlDriver.Finish();
+            long finished = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            recorder.Record(Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
+            long swapped = Stopwatch.GetTimestamp();
+            WaitForTarget(frameStart);
+            var parts = new FrameParts(
+                Stopwatch.GetElapsedTime(frameStart, updated).TotalSeconds,
+                Stopwatch.GetElapsedTime(updated, drawn).TotalSeconds,
+                Stopwatch.GetElapsedTime(drawn, finished).TotalSeconds,
+                Stopwatch.GetElapsedTime(finished, swapped).TotalSeconds,
+                Stopwatch.GetElapsedTime(swapped).TotalSeconds);
+            recorder.Record(parts.Total, parts.Work);
+            profile?.Add(parts, scene.DrawCalls, scene.Meshes.UploadCount, GC.CollectionCount(0), GC.GetAllocatedBytesForCurrentThread());
         }
         recorder.Stop();
         // A phone app always goes to the background before it ends, and that is when the game
@@ -139,6 +184,15 @@ internal sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
         }
         return recorder;
+    }
+
+    /// <summary>Hold the frame until the game's frame-rate target allows the next one (none when unpaced or without a target).</summary>
+    private void WaitForTarget(long frameStart)
+    {
+        int target = runtime.Time.TargetFrameRate;
+        if (options.Unpaced || target <= 0) return;
+        double left = 1.0 / target - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
     }
 
     private void DrawFrame()
@@ -170,14 +224,6 @@ internal sealed class DesktopHost : IDisposable
             Raylib.PollInputEvents();
         }
         Raylib.WaitTime(0.05);
-    }
-
-    private void ApplyFrameRate()
-    {
-        int target = runtime.Time.TargetFrameRate;
-        if (target == appliedFrameRate) return;
-        appliedFrameRate = target;
-        Raylib.SetTargetFPS(Math.Max(target, 0));
     }
 
     private void WriteScreenshot() => ScreenCaptureFile.Write(options.ScreenshotPath!, WindowCapture.CapturePng());

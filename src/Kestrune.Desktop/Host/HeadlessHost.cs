@@ -12,13 +12,17 @@ internal static class HeadlessHost
     {
         using var stop = StopRequest.Listen();
         using var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, new MemoryScreenCapture());
+        using var profile = options.ProfilePath == null ? null : FrameProfile.Open(options.ProfilePath);
         var recorder = new FrameRecorder();
         recorder.Start();
         for (int frame = 0; !stop.Requested && (options.Frames is not int limit || frame < limit); frame++)
         {
             long start = Stopwatch.GetTimestamp();
             runtime.Step(FrameTime);
-            recorder.Record(Stopwatch.GetElapsedTime(start).TotalSeconds);
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            recorder.Record(seconds);
+            // Nothing is drawn headless: the whole frame is update.
+            profile?.Add(new FrameParts(seconds, 0, 0, 0, 0), 0, 0, GC.CollectionCount(0), GC.GetAllocatedBytesForCurrentThread());
         }
         recorder.Stop();
         runtime.Shutdown();

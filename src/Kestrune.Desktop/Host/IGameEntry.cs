@@ -28,6 +28,9 @@ internal interface IGameEntry
     /// </summary>
     bool CanOpenFirst(string scene);
 
+    /// <summary>Start, on worker threads, the game's slow preparations that need no window (sound synthesis), so they overlap the window's opening.</summary>
+    void Prepare();
+
     /// <summary>
     /// Register the game's scenes and anything else it needs before the first frame; the game
     /// takes from <paramref name="options"/> the command-line choices that are its own.

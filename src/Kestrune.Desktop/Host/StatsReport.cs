@@ -20,6 +20,13 @@ internal sealed class StatsReport
 
     public double FrameMsMax { get; init; }
 
+    /// <summary>Update, draw submission and GPU finish of a frame, without the wait for the frame-rate target.</summary>
+    public double WorkMsP50 { get; init; }
+
+    public double WorkMsP99 { get; init; }
+
+    public double WorkMsMax { get; init; }
+
     /// <summary>Managed bytes allocated during the loop.</summary>
     public long AllocatedBytes { get; init; }
 
@@ -47,6 +54,9 @@ internal sealed class StatsReport
             ["frameMsP50"] = Math.Round(FrameMsP50, 4),
             ["frameMsP99"] = Math.Round(FrameMsP99, 4),
             ["frameMsMax"] = Math.Round(FrameMsMax, 4),
+            ["workMsP50"] = Math.Round(WorkMsP50, 4),
+            ["workMsP99"] = Math.Round(WorkMsP99, 4),
+            ["workMsMax"] = Math.Round(WorkMsMax, 4),
             ["allocatedBytes"] = AllocatedBytes,
             ["allocatedBytesAfterWarmup"] = AllocatedBytesAfterWarmup,
             ["warmupFrames"] = FrameRecorder.WarmupFrames,

@@ -25,6 +25,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public GpuMeshCache Meshes => meshes;
 
+    /// <summary>Meshes drawn since the renderer was made (each one GL draw call; the sky, particles and interface are not counted).</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Draw every camera of <paramref name="runtime"/>; with none, the screen is black.</summary>
     public void Draw(Runtime runtime)
     {
@@ -126,9 +129,11 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     case ShadingKind.Lit:
                         lit.Draw(gpu.Parts[s], ToRay(material.Color), transform);
+                        DrawCalls++;
                         break;
                     case ShadingKind.Unlit:
                         unlit.Draw(gpu.Parts[s], ToRay(material.Color), transform);
+                        DrawCalls++;
                         break;
                     case ShadingKind.Transparent:
                     case ShadingKind.Additive:
@@ -147,6 +152,7 @@ internal sealed class SceneRenderer : IDisposable
             ref readonly var draw = ref transparent[i];
             Raylib.BeginBlendMode(draw.Material.Shading == ShadingKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
             unlit.Draw(draw.Mesh.Parts[draw.Part], ToRay(draw.Material.Color), draw.Transform);
+            DrawCalls++;
             Raylib.EndBlendMode();
         }
         Rlgl.EnableDepthMask();

@@ -146,14 +146,21 @@ public sealed partial class Runtime
             var b = behaviours[i];
             if (b.IsLive) Invoke(b, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
         }
-        if (paused) Services.Preferences.Save();
+        if (paused) FlushPreferences();
     }
 
     /// <summary>End the run: systems close and the preference store is saved.</summary>
     public void Shutdown()
     {
         foreach (var s in systems) s.OnShutdown();
-        Services.Preferences.Save();
+        FlushPreferences();
+    }
+
+    /// <summary>Save the store and, where it writes in the background, wait until it is on disk: the application may be ended after this.</summary>
+    private void FlushPreferences()
+    {
+        if (Services.Preferences is PreferenceFile file) file.Flush();
+        else Services.Preferences.Save();
     }
 
     internal void Register(SceneObject obj)
@@ -212,7 +219,12 @@ public sealed partial class Runtime
     internal void ScheduleCall(Behaviour owner, Action action, float delay) =>
         scheduled.Add(new ScheduledCall(owner, action, Time.GameTimeExact + delay, Time.FrameCount));
 
-    internal void CancelScheduled(Behaviour owner) => scheduled.RemoveAll(c => c.Owner == owner);
+    /// <summary>Drop the owner's pending calls; a loop rather than a predicate, as every object of an unloaded scene passes here.</summary>
+    internal void CancelScheduled(Behaviour owner)
+    {
+        for (int i = scheduled.Count - 1; i >= 0; i--)
+            if (scheduled[i].Owner == owner) scheduled.RemoveAt(i);
+    }
 
     private void RunStarts()
     {

@@ -2,8 +2,9 @@ namespace Kestrune.Platform;
 
 /// <summary>
 /// The persistent map from string keys to 32-bit integers or strings. Writes are visible to
-/// reads at once; <see cref="Save"/> flushes them to storage now, and the store also flushes on
-/// its own schedule.
+/// reads at once; <see cref="Save"/> commits them to storage now (a store may finish the write
+/// off the calling thread, in order, the last save winning), and the store also saves on its own
+/// schedule.
 /// </summary>
 public interface IPreferenceStore
 {

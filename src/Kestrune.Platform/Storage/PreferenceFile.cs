@@ -7,12 +7,15 @@ namespace Kestrune.Platform;
 /// The desktop preference store: one JSON file in the data folder. It is replaced atomically
 /// (temporary file, flush to disk, rename), so a crash mid-write leaves the old file whole. It
 /// is saved at most once a second while it has unsaved writes, on <see cref="Save"/>, when the
-/// application is paused and at shutdown. A file that does not parse is moved aside under a
+/// application is paused and at shutdown. A save copies the values on the calling thread and
+/// leaves the encoding and the disk to a background writer, so a busy disk never holds up a
+/// frame; saves reach the disk in order, the last one winning, and <see cref="Flush"/> (pause,
+/// shutdown) waits until they are there. A file that does not parse is moved aside under a
 /// timestamped name and play starts from defaults; in a file that parses, every entry that reads
 /// as its kind is kept and each other one is dropped with a warning, a copy of the file as it was
 /// kept aside the same way. A damaged file never crashes the game and its bytes are never lost.
 /// </summary>
-public sealed class PreferenceFile : IPreferenceStore
+public sealed class PreferenceFile : IPreferenceStore, IDisposable
 {
     public const string DefaultFileName = "preferences.json";
 
@@ -24,8 +27,10 @@ public sealed class PreferenceFile : IPreferenceStore
     private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
 
     private readonly PreferenceValues values = new();
+    private readonly BackgroundFileWriter writer = new("Preference writer");
     private double lastSaveTime = double.NegativeInfinity;
-    private bool writeFailureLogged;
+    private int writeFailed;
+    private int writeFailureLogged;
 
     public PreferenceFile(string directory, string fileName = DefaultFileName)
     {
@@ -51,26 +56,45 @@ public sealed class PreferenceFile : IPreferenceStore
 
     public void DeleteKey(string key) => IsDirty |= values.Delete(key);
 
+    /// <summary>Hand the current values to the background writer; they are on disk soon after, or at the latest after <see cref="Flush"/>.</summary>
     public void Save()
     {
+        // A write that failed on the worker leaves the store dirty, so this save tries again.
+        if (Interlocked.Exchange(ref writeFailed, 0) == 1) IsDirty = true;
         if (!IsDirty) return;
-        try
+        var document = new StoredPreferences
         {
-            var document = new StoredPreferences
-            {
-                Ints = new SortedDictionary<string, int>(values.Ints.ToDictionary(), StringComparer.Ordinal),
-                Strings = new SortedDictionary<string, string>(values.Strings.ToDictionary(), StringComparer.Ordinal),
-            };
-            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(document, Indented));
-            IsDirty = false;
-            writeFailureLogged = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            Ints = new SortedDictionary<string, int>(values.Ints.ToDictionary(), StringComparer.Ordinal),
+            Strings = new SortedDictionary<string, string>(values.Strings.ToDictionary(), StringComparer.Ordinal),
+        };
+        IsDirty = false;
+        writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, Indented), Written);
+    }
+
+    /// <summary>Save, and wait until every save so far is on disk (or has failed).</summary>
+    public void Flush()
+    {
+        Save();
+        writer.Flush();
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        writer.Dispose();
+    }
+
+    /// <summary>On the writer's thread: one log line for a run of failures, which a save that gets through ends.</summary>
+    private void Written(Exception? failure)
+    {
+        if (failure == null)
         {
-            // Keep the writes in memory and dirty: the next save tries again.
-            if (!writeFailureLogged) EngineLog.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
-            writeFailureLogged = true;
+            Interlocked.Exchange(ref writeFailureLogged, 0);
+            return;
         }
+        Interlocked.Exchange(ref writeFailed, 1);
+        if (Interlocked.Exchange(ref writeFailureLogged, 1) == 0)
+            EngineLog.Error($"Preferences could not be saved to {FilePath}: {failure.Message}");
     }
 
     /// <summary>Called once a frame with the real clock: saves when dirty and a second has passed since the last save.</summary>

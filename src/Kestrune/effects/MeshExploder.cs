@@ -34,9 +34,7 @@ public sealed partial class MeshExploder : Behaviour
 
     // The model's own piece, and the pieces of the pass being cut from and of the pass being
     // made, which alternate between the two other stores.
-    private readonly PieceStore firstStore = new();
-    private readonly PieceStore storeA = new();
-    private readonly PieceStore storeB = new();
+    private PieceStoreSet? stores;
     private List<PartMesh> pieces = new();
     private List<PartMesh> next = new();
 
@@ -73,8 +71,8 @@ public sealed partial class MeshExploder : Behaviour
         next.Clear();
         if (mesh.Normals.Length < mesh.Vertices.Length || mesh.UV.Length < mesh.Vertices.Length) return;
 
-        firstStore.Clear();
-        pieces.Add(PartMesh.FromMesh(mesh, firstStore));
+        FirstStore.Clear();
+        pieces.Add(PartMesh.FromMesh(mesh, FirstStore));
         for (int pass = 0; pass < cutCascades; pass++)
         {
             // The pieces of two passes ago are gone; their store takes this pass's pieces.
@@ -113,7 +111,23 @@ public sealed partial class MeshExploder : Behaviour
 
     protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
 
-    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
+    protected override void OnDestroy()
+    {
+        SceneInstance.Release(ref instance, this);
+        if (stores == null) return;
+        pieces.Clear();
+        next.Clear();
+        PieceStoreSet.Return(stores);
+        stores = null;
+    }
+
+    private PieceStoreSet Stores => stores ??= PieceStoreSet.Rent();
+
+    private PieceStore FirstStore => Stores.First;
+
+    private PieceStore StoreA => Stores.A;
+
+    private PieceStore StoreB => Stores.B;
 
     /// <summary>Remove a piece once it has flown for its time.</summary>
     private static IEnumerator CRWaitAndDestroy(SceneObject ob)
@@ -123,7 +137,7 @@ public sealed partial class MeshExploder : Behaviour
     }
 
     /// <summary>The store that the pieces cut from <paramref name="original"/> go to: never the one it is read from.</summary>
-    private PieceStore TargetFor(PartMesh original) => original.Store == storeA ? storeB : storeA;
+    private PieceStore TargetFor(PartMesh original) => original.Store == StoreA ? StoreB : StoreA;
 
     /// <summary>The plane through <paramref name="point"/> with the direction of <paramref name="normal"/>.</summary>
     private static Plane PlaneThrough(Vector3 point, Vector3 normal)

@@ -25,8 +25,29 @@ public static class Utilities
     }
 
     /// <summary>Metres as kilometres to two decimals (halves to even) followed by " Km".</summary>
-    public static string ConvertToKilometers(float meters) =>
-        RoundedKilometers(meters).ToString(CultureInfo.InvariantCulture) + " Km";
+    public static string ConvertToKilometers(float meters)
+    {
+        double km = RoundedKilometers(meters);
+        // Every level run counts down through the same values, so each text is made once and kept;
+        // the key is the shown value in hundredths, and far distances beyond the cache are made afresh.
+        long key = (long)Math.Round(km * 100.0);
+        if (key >= 0 && key < KilometerTextCacheSize)
+        {
+            lock (KilometerTexts)
+            {
+                if (KilometerTexts.TryGetValue(key, out string? cached)) return cached;
+                string made = km.ToString(CultureInfo.InvariantCulture) + " Km";
+                KilometerTexts[key] = made;
+                return made;
+            }
+        }
+        return km.ToString(CultureInfo.InvariantCulture) + " Km";
+    }
+
+    /// <summary>Distances up to 100 km have their text kept; beyond that a run is too rare to be worth the memory.</summary>
+    private const long KilometerTextCacheSize = 10_000;
+
+    private static readonly Dictionary<long, string> KilometerTexts = new();
 
     /// <summary>The number <see cref="ConvertToKilometers"/> prints: kilometres in single precision, widened and rounded to 2 decimals, halves to even.</summary>
     internal static double RoundedKilometers(float meters)

@@ -18,7 +18,7 @@ public sealed class PreferenceFileTests : IDisposable
         store.SetInt("KESTRUN_SAVED_LEVEL", 12);
         store.SetString("KESTRUN_SAVED_USERNAME", "Ann Lee");
         store.SetString("TIME_DAY_1", "2024:12:31:23:59:59");
-        store.Save();
+        store.Flush();
 
         var again = new PreferenceFile(folder);
         Assert.Equal(12, again.GetInt("KESTRUN_SAVED_LEVEL", 1));
@@ -40,7 +40,7 @@ public sealed class PreferenceFileTests : IDisposable
         string stale = store.FilePath + ".tmp";
         File.WriteAllText(stale, "{ half");
         store.SetInt("a", 2);
-        store.Save();
+        store.Flush();
         Assert.Equal(2, new PreferenceFile(folder).GetInt("a"));
         Assert.Equal(new[] { store.FilePath, stale }.Order(), Directory.GetFiles(folder).Order());
     }
@@ -62,7 +62,7 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Single(EngineLog.Entries, e => e.Message.Contains("did not parse"));
 
         store.SetInt("KESTRUN_TOTAL_COINS", 5);
-        store.Save();
+        store.Flush();
         Assert.Equal(5, new PreferenceFile(folder).GetInt("KESTRUN_TOTAL_COINS"));
     }
 
@@ -110,6 +110,8 @@ public sealed class PreferenceFileTests : IDisposable
         store.SetInt("k", 1);
         runner.Step();
         Assert.False(store.IsDirty);
+        store.Flush();
+        Assert.Equal(1, new PreferenceFile(folder).GetInt("k"));
         store.SetInt("k", 2);
         runner.Step(30);
         Assert.True(store.IsDirty);
@@ -118,5 +120,41 @@ public sealed class PreferenceFileTests : IDisposable
         store.SetInt("k", 3);
         runner.Runtime.Shutdown();
         Assert.Equal(3, new PreferenceFile(folder).GetInt("k"));
+    }
+
+    [Fact]
+    public void SavesReachTheDiskInOrderTheLastOneWinningAndAPauseWaitsForThem()
+    {
+        var store = new PreferenceFile(folder);
+        var runner = new HeadlessRunner(new RuntimeServices { Preferences = store });
+        for (int coins = 1; coins <= 200; coins++)
+        {
+            store.SetInt("KESTRUN_TOTAL_COINS", coins);
+            store.SetString("KESTRUN_SAVED_USERNAME", "name" + coins);
+            store.Save();
+        }
+        runner.Runtime.SendApplicationPause(true);
+        // Once the pause has returned the file holds the last save whole, and nothing else is left beside it.
+        var again = new PreferenceFile(folder);
+        Assert.Equal(200, again.GetInt("KESTRUN_TOTAL_COINS"));
+        Assert.Equal("name200", again.GetString("KESTRUN_SAVED_USERNAME"));
+        Assert.Equal(new[] { store.FilePath }, Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void AFailedBackgroundWriteIsLoggedOnceAndTheNextSaveTriesAgain()
+    {
+        var store = new PreferenceFile(folder);
+        // A folder in the file's place makes every replace fail until it is gone.
+        Directory.CreateDirectory(store.FilePath);
+        store.SetInt("k", 1);
+        store.Flush();
+        store.Flush();
+        Assert.False(store.IsDirty);
+        Assert.Single(EngineLog.Entries, e => e.Message.Contains("could not be saved"));
+
+        Directory.Delete(store.FilePath);
+        store.Flush();
+        Assert.Equal(1, new PreferenceFile(folder).GetInt("k"));
     }
 }

@@ -9,6 +9,10 @@ public interface IScreenCapture
     /// <summary>The PNG bytes of the whole screen.</summary>
     byte[] CapturePng();
 
-    /// <summary>Write the PNG to <paramref name="path"/>, replacing any earlier file; false (and a log line) when it could not be written.</summary>
+    /// <summary>
+    /// Write the PNG to <paramref name="path"/>, replacing any earlier file atomically; false (and a
+    /// log line) when it could not be written. The writing may finish after the call returns: until
+    /// then the earlier file stays whole in its place.
+    /// </summary>
     bool CaptureToFile(string path);
 }
