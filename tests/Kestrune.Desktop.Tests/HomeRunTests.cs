@@ -10,14 +10,9 @@ public class HomeRunTests
     // Points of a 540 × 960 window, each read from the screen while the game runs. The home
     // screen: the green play button left of its icon, and the cyan ranks button left of its icon.
     // The end-of-level screen: the green replay button below its caption, the cyan home button.
-    private const string Probes = """
-        rgb() { import -window "$window" "$probe" 2>/dev/null && convert "$probe" -format "%[fx:int(255*p{$1,$2}.r)] %[fx:int(255*p{$1,$2}.g)] %[fx:int(255*p{$1,$2}.b)]" info:; }
-        green() { set -- $(rgb $1 $2) 0 0 0; [ "$1" -lt 140 ] && [ "$2" -gt 170 ] && [ "$3" -lt 140 ]; }
-        cyan() { set -- $(rgb $1 $2) 0 0 0; [ "$1" -lt 140 ] && [ "$2" -gt 170 ] && [ "$3" -gt 200 ]; }
+    private const string Probes = HostProcess.Probes + "\n" + """
         home() { green 160 800 && cyan 242 879; }
         endscreen() { green 270 930 && cyan 60 930; }
-        within() { limit=$1; shift; start=$(date +%s); while ! "$@"; do [ $(( $(date +%s) - start )) -ge "$limit" ] && return 1; sleep 0.2; done; }
-        tap() { xdotool mousemove --window "$window" $1 $2 mousedown 1; sleep 0.1; xdotool mouseup 1; }
         """;
 
     [Fact]

@@ -75,7 +75,8 @@ internal sealed class LoopbackServer : IDisposable
             {
                 connection = await listener.AcceptTcpClientAsync(stopping.Token);
             }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            // A server disposed before its loop first accepts has a stopped listener, which refuses with InvalidOperationException.
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException or InvalidOperationException)
             {
                 return;
             }

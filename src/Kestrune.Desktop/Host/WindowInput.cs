@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Hands the window's pointer, typed characters and keys to the engine's input as events, once a
-/// frame. The left mouse button is the pointer, every press and release of it in order (see
+/// Hands the window's pointer, typed characters, keys and mouse wheel to the engine's input as
+/// events, once a frame (a held key repeats as the desktop's key repeat does). The left mouse button is the pointer, every press and release of it in order (see
 /// <see cref="PointerButtons"/>); positions go to pixels with the origin at the bottom left, as
 /// the game reads them.
 /// </summary>
@@ -52,10 +52,19 @@ internal sealed class WindowInput
             int length = new Rune(codepoint).EncodeToUtf16(surrogates);
             input.InjectText(new string(surrogates, 0, length));
         }
+        // The window library queues every press as it comes, so a key pressed and released between
+        // two frames (a quick tap on a slow frame) still counts; the held key's repeats are a state
+        // of the frame.
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            if (CodeOf((KeyboardKey)pressed) is { } code) input.InjectKey(code);
+        }
         foreach (var (key, code) in Keys)
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
+            if (Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
         }
+        float wheel = PointerButtons.Listening ? PointerButtons.TakeWheel() : Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.InjectScroll(wheel);
     }
 
     /// <summary>Every press and release since the last frame, in order, then where the pointer is now.</summary>
@@ -98,6 +107,16 @@ internal sealed class WindowInput
     {
         input.InjectPointerUp(position);
         Releases++;
+    }
+
+    /// <summary>The engine's key for a window key the game reacts to, or null.</summary>
+    internal static KeyCode? CodeOf(KeyboardKey key)
+    {
+        foreach (var (windowKey, code) in Keys)
+        {
+            if (windowKey == key) return code;
+        }
+        return null;
     }
 
     /// <summary>A window position (origin top left) as an engine position (origin bottom left).</summary>

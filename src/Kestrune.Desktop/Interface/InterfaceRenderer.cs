@@ -28,9 +28,17 @@ internal sealed class InterfaceRenderer
         // Element frames have y up, which mirrors raylib's winding: draw both sides.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        ScreenRect? scissor = null;
         for (int i = 0; i < list.Count; i++)
         {
             var element = list[i];
+            // Rows scrolled out of a list's viewport are skipped whole; the rest are cut at its edges.
+            if (element.IsClippedAway) continue;
+            if (element.ClipRect != scissor)
+            {
+                scissor = element.ClipRect;
+                SetScissor(scissor, height);
+            }
             var image = element.Image;
             if (image != null && image.IsLive) DrawImage(element, image, height);
             var label = element.Label;
@@ -40,12 +48,40 @@ internal sealed class InterfaceRenderer
             var field = element.InputField;
             if (field != null && field.IsLive)
             {
-                string shown = field.CaretVisible ? field.DisplayText + "|" : field.DisplayText;
-                DrawText(element, shown, field.FontSize, field.DisplayColor, HorizontalAlignment.Left, VerticalAlignment.Middle, null, height, field.Padding);
+                DrawText(element, field.DisplayText, field.FontSize, field.DisplayColor, HorizontalAlignment.Left, VerticalAlignment.Middle, null, height, field.Padding);
+                if (field.CaretVisible) DrawCaret(element, field, height);
             }
         }
+        if (scissor != null) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void SetScissor(ScreenRect? clip, int height)
+    {
+        if (clip is not { } c)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        int x = (int)MathF.Floor(c.X), top = (int)MathF.Floor(height - c.YMax);
+        Raylib.BeginScissorMode(x, top, (int)MathF.Ceiling(c.XMax) - x, (int)MathF.Ceiling(height - c.Y) - top);
+    }
+
+    /// <summary>A thin bar in the text colour just after the text before the caret, as tall as the type.</summary>
+    private void DrawCaret(RectElement element, InputFieldElement field, int height)
+    {
+        var rect = element.LocalRect;
+        float scale = element.ScreenScale.Y;
+        if (scale <= 0f) return;
+        string before = field.Text[..field.CaretIndex];
+        float advance = before.Length == 0 ? 0f : fonts.Measure(before, field.FontSize * scale).X / scale;
+        float width = MathF.Max(field.FontSize * 0.08f, 2f);
+        var bar = new Rectangle(rect.X + field.Padding + advance, rect.Center.Y - field.FontSize * 0.5f, width, field.FontSize);
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(ElementToWindow(element.ScreenMatrix, height));
+        Raylib.DrawRectangleRec(bar, SceneRenderer.ToRay(field.TextColor));
+        Rlgl.PopMatrix();
     }
 
     private static void DrawImage(RectElement element, ImageElement image, int height)

@@ -50,7 +50,11 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The material colour as is (alpha kept for the transparent kinds), fogged.</summary>
+    /// <summary>
+    /// The material colour as is (alpha kept for the transparent kinds), fogged only part of the
+    /// way: glowing surfaces (obstacle edges, wall strips, coins) shine through the haze, so
+    /// hazards and coins keep their colour at every distance the tunnel is built to.
+    /// </summary>
     public const string UnlitFragment =
         """
         #version 330
@@ -64,7 +68,7 @@ internal static class ShaderSources
         void main()
         {
             float d = distance(worldPosition, eyePosition);
-            float fog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            float fog = 0.55 * fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
             finalColor = vec4(mix(colDiffuse.rgb, fogColor, fog), colDiffuse.a);
         }
         """;

@@ -16,6 +16,9 @@ public static class Input
 
     public static string TypedText => State.TypedText;
 
+    /// <summary>Wheel notches this frame; positive scrolls up.</summary>
+    public static float ScrollDelta => State.ScrollDelta;
+
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
 
     private static InputState State => Runtime.Require().Input;

@@ -28,7 +28,21 @@ public sealed class InputState
     /// <summary>Text typed since the last frame.</summary>
     public string TypedText { get; private set; } = string.Empty;
 
+    /// <summary>Mouse wheel notches turned since the last frame; positive when turned away from the player (scroll up).</summary>
+    public float ScrollDelta { get; private set; }
+
     public bool GetKeyDown(KeyCode key) => keysDown.Contains(key);
+
+    /// <summary>How many times <paramref name="key"/> went down since the last frame (quick taps and repeats each count).</summary>
+    public int GetKeyDownCount(KeyCode key)
+    {
+        int count = 0;
+        for (int i = 0; i < keysDown.Count; i++)
+        {
+            if (keysDown[i] == key) count++;
+        }
+        return count;
+    }
 
     public void InjectPointerDown(Vector2 position) => Enqueue(new Event(EventKind.Down, position, '\0', KeyCode.None));
 
@@ -43,10 +57,14 @@ public sealed class InputState
 
     public void InjectKey(KeyCode key) => Enqueue(new Event(EventKind.Key, default, '\0', key));
 
+    /// <summary>Turn the wheel by <paramref name="notches"/> (positive away from the player, as a scroll up).</summary>
+    public void InjectScroll(float notches) => Enqueue(new Event(EventKind.Scroll, new Vector2(0f, notches), '\0', KeyCode.None));
+
     internal void Latch()
     {
         PointerDown = false;
         PointerUp = false;
+        ScrollDelta = 0f;
         keysDown.Clear();
         lock (gate)
         {
@@ -73,6 +91,9 @@ public sealed class InputState
                     case EventKind.Key:
                         keysDown.Add(e.Key);
                         break;
+                    case EventKind.Scroll:
+                        ScrollDelta += e.Position.Y;
+                        break;
                 }
             }
             queued.Clear();
@@ -95,6 +116,7 @@ public sealed class InputState
         Up,
         Text,
         Key,
+        Scroll,
     }
 
     private readonly record struct Event(EventKind Kind, Vector2 Position, char Character, KeyCode Key);

@@ -3,13 +3,17 @@ using System.Text;
 namespace Kestrune.Platform;
 
 /// <summary>
-/// A single-line text entry. Pressing it selects it, which gives it the keyboard focus; pressing
-/// anywhere else takes the focus away. While focused and interactable it takes the frame's typed
-/// text (control characters dropped, nothing past <see cref="CharacterLimit"/>), Backspace removes
-/// the last character, and Enter reports <see cref="OnSubmit"/> and ends the editing (the field
-/// is deselected, as a phone keyboard closes on its done key). <see cref="OnValueChanged"/>
-/// reports each frame's edits by the player, once, after they are applied; setting
-/// <see cref="Text"/> from code reports nothing. Handlers are wired in code, so a clone starts with none.
+/// A single-line text entry with a caret. Pressing it selects it, which gives it the keyboard
+/// focus; pressing anywhere else takes the focus away, and code may give it the focus through
+/// <see cref="InterfaceSystem.SetSelectedControl"/>. While focused and interactable it inserts
+/// the frame's typed text at the caret (control characters dropped, nothing past
+/// <see cref="CharacterLimit"/>); Backspace removes the character before the caret and Delete the
+/// one after it; Left, Right, Home and End move the caret; Enter ends the editing (the field is
+/// deselected, as a phone keyboard closes on its done key) and then reports <see cref="OnSubmit"/>,
+/// whose handler may select the field again to keep the player typing.
+/// <see cref="OnValueChanged"/> reports each frame's edits by the player, once, after they are
+/// applied; setting <see cref="Text"/> from code reports nothing and puts the caret at the end.
+/// Handlers are wired in code, so a clone starts with none.
 /// </summary>
 public sealed class InputFieldElement : InterfaceControl
 {
@@ -25,6 +29,7 @@ public sealed class InputFieldElement : InterfaceControl
 
     private readonly StringBuilder editor = new();
     private double caretSince;
+    private int caretIndex = -1;
 
     public event Action<string>? OnValueChanged;
 
@@ -34,10 +39,14 @@ public sealed class InputFieldElement : InterfaceControl
     public string Text
     {
         get => text;
-        set => text = Limit(value ?? string.Empty);
+        set
+        {
+            text = Limit(value ?? string.Empty);
+            caretIndex = text.Length;
+        }
     }
 
-    /// <summary>Most characters the text may hold; 0 means no limit.</summary>
+    /// <summary>Most characters (UTF-16 units) the text may hold; 0 means no limit.</summary>
     public int CharacterLimit
     {
         get => characterLimit;
@@ -46,6 +55,13 @@ public sealed class InputFieldElement : InterfaceControl
             characterLimit = Math.Max(value, 0);
             text = Limit(text);
         }
+    }
+
+    /// <summary>Where typing goes: the number of text units before the caret, 0..length.</summary>
+    public int CaretIndex
+    {
+        get => caretIndex < 0 || caretIndex > text.Length ? text.Length : caretIndex;
+        set => caretIndex = Math.Clamp(value, 0, text.Length);
     }
 
     /// <summary>Shown, in <see cref="PlaceholderColor"/>, while the text is empty.</summary>
@@ -91,7 +107,7 @@ public sealed class InputFieldElement : InterfaceControl
 
     public Color DisplayColor => text.Length == 0 ? placeholderColor : textColor;
 
-    /// <summary>The caret after the text blinks half a second on, half off, solid again after each edit.</summary>
+    /// <summary>The caret blinks half a second on, half off, solid again after each edit or move.</summary>
     public bool CaretVisible
     {
         get
@@ -108,35 +124,51 @@ public sealed class InputFieldElement : InterfaceControl
 
     internal override void OnSelected() => caretSince = SceneObject.Runtime!.Time.RealTimeExact;
 
-    /// <summary>Apply one frame of keyboard input; returns whether Enter ended the editing.</summary>
-    internal bool ReceiveKeys(string typed, bool backspace, bool enter)
+    /// <summary>Apply one frame of keyboard input; returns whether Enter ended the editing (the caller then deselects and calls <see cref="Submit"/>).</summary>
+    internal bool ReceiveKeys(InputState input)
     {
-        if (typed.Length > 0 || backspace)
+        string typed = input.TypedText;
+        // A key tapped several times between two frames acts that many times.
+        int backspaces = input.GetKeyDownCount(KeyCode.Backspace), deletes = input.GetKeyDownCount(KeyCode.Delete);
+        int lefts = input.GetKeyDownCount(KeyCode.Left), rights = input.GetKeyDownCount(KeyCode.Right);
+        bool home = input.GetKeyDown(KeyCode.Home), end = input.GetKeyDown(KeyCode.End);
+        if (typed.Length > 0 || backspaces + deletes + lefts + rights > 0 || home || end)
         {
             editor.Clear().Append(text);
+            int caret = CaretIndex;
             foreach (char c in typed)
             {
                 if (char.IsControl(c)) continue;
                 if (characterLimit > 0 && editor.Length >= characterLimit) break;
-                editor.Append(c);
+                editor.Insert(caret++, c);
             }
-            if (backspace && editor.Length > 0)
+            for (int i = 0; i < backspaces && caret > 0; i++)
             {
-                // A character outside the basic plane is two UTF-16 units; remove both.
-                int remove = editor.Length >= 2 && char.IsSurrogatePair(editor[^2], editor[^1]) ? 2 : 1;
-                editor.Length -= remove;
+                int width = UnitsBefore(caret);
+                editor.Remove(caret - width, width);
+                caret -= width;
             }
-            if (!Matches(editor, text))
-            {
-                text = editor.ToString();
-                caretSince = SceneObject.Runtime!.Time.RealTimeExact;
-                Raise(OnValueChanged);
-            }
+            for (int i = 0; i < deletes && caret < editor.Length; i++) editor.Remove(caret, UnitsAfter(caret));
+            for (int i = 0; i < lefts && caret > 0; i++) caret -= UnitsBefore(caret);
+            for (int i = 0; i < rights && caret < editor.Length; i++) caret += UnitsAfter(caret);
+            if (home) caret = 0;
+            if (end) caret = editor.Length;
+            caretSince = SceneObject.Runtime!.Time.RealTimeExact;
+            bool changed = !Matches(editor, text);
+            if (changed) text = editor.ToString();
+            caretIndex = caret;
+            if (changed) Raise(OnValueChanged);
         }
-        if (!enter) return false;
-        Raise(OnSubmit);
-        return true;
+        return input.GetKeyDown(KeyCode.Enter);
     }
+
+    /// <summary>Report the text as entered; the field is already deselected, so a handler may give it the focus back.</summary>
+    internal void Submit() => Raise(OnSubmit);
+
+    // A character outside the basic plane is two UTF-16 units; the caret steps over and removes both.
+    private int UnitsBefore(int at) => at >= 2 && char.IsSurrogatePair(editor[at - 2], editor[at - 1]) ? 2 : 1;
+
+    private int UnitsAfter(int at) => at + 1 < editor.Length && char.IsSurrogatePair(editor[at], editor[at + 1]) ? 2 : 1;
 
     private void Raise(Action<string>? handler)
     {

@@ -30,7 +30,7 @@ public sealed partial class InterfaceSystem
             if (!canvas.IsLive) continue;
             var root = canvas.Transform;
             var rect = canvas.Rect;
-            for (int i = 0; i < root.ChildCount; i++) LayOut(root.GetChild(i), canvas, rect, Matrix3x2.Identity);
+            for (int i = 0; i < root.ChildCount; i++) LayOut(root.GetChild(i), canvas, rect, Matrix3x2.Identity, null);
         }
     }
 
@@ -45,18 +45,34 @@ public sealed partial class InterfaceSystem
         return null;
     }
 
-    private void LayOut(Transform transform, Canvas canvas, CanvasRect parentRect, in Matrix3x2 parentToCanvas)
+    private void LayOut(Transform transform, Canvas canvas, CanvasRect parentRect, in Matrix3x2 parentToCanvas, ScreenRect? clip)
     {
         var owner = transform.SceneObject;
         if (!owner.ActiveInHierarchy) return;
         var element = owner.GetComponent<RectElement>();
         // An object without a live element ends the interface tree there; a nested canvas draws its own.
         if (element == null || !element.IsLive || element.StartsCanvas) return;
-        element.Layout(canvas, parentRect, parentToCanvas, drawList.Count);
+        // A stack places its children before this element is laid out, since it sets this element's height.
+        element.LayoutGroup?.Arrange(element);
+        element.Layout(canvas, parentRect, parentToCanvas, drawList.Count, clip);
         drawList.Add(element);
         var matrix = element.CanvasMatrix;
         var rect = element.LocalRect;
-        for (int i = 0; i < transform.ChildCount; i++) LayOut(transform.GetChild(i), canvas, rect, matrix);
+        var childClip = clip;
+        if (element.ScrollView is { } scrollView)
+        {
+            scrollView.Apply();
+            childClip = Intersect(clip, element.ScreenBounds);
+        }
+        for (int i = 0; i < transform.ChildCount; i++) LayOut(transform.GetChild(i), canvas, rect, matrix, childClip);
+    }
+
+    private static ScreenRect Intersect(ScreenRect? outer, ScreenRect inner)
+    {
+        if (outer is not { } o) return inner;
+        float x = MathF.Max(o.X, inner.X), y = MathF.Max(o.Y, inner.Y);
+        float xMax = MathF.Min(o.XMax, inner.XMax), yMax = MathF.Min(o.YMax, inner.YMax);
+        return new ScreenRect(x, y, MathF.Max(xMax - x, 0f), MathF.Max(yMax - y, 0f));
     }
 
     // Insertion sort: stable (equal orders keep their enabling order), allocation-free, and

@@ -1,21 +1,75 @@
+using System.Numerics;
+
 namespace Kestrune.Platform;
 
 public sealed partial class InterfaceSystem
 {
+    private ScrollViewElement? draggedScrollView;
+    private Vector2 dragStartPointer;
+    private float dragStartOffset;
+    private bool dragMoved;
+
+    /// <summary>The scroll view a held press is dragging, or null.</summary>
+    public ScrollViewElement? DraggedScrollView => draggedScrollView;
+
     protected internal override void OnInterfaceStage()
     {
         UpdateLayout();
         var input = Runtime.Input;
         ElementUnderPointer = Raycast(input.PointerPosition);
-        HoveredControl = ControlOf(ElementUnderPointer);
+        HoveredControl = Nearest(ElementUnderPointer, static e => e.Control);
+        var scrollView = Nearest(ElementUnderPointer, static e => e.ScrollView);
         // A press and a release latched in one frame (a very quick tap) still make a click.
-        if (input.PointerDown) Press(HoveredControl);
-        if (input.PointerUp) Release(HoveredControl);
+        if (input.PointerDown)
+        {
+            Press(HoveredControl);
+            StartDrag(scrollView, input.PointerPosition);
+        }
+        if (draggedScrollView != null && (input.PointerHeld || input.PointerUp)) Drag(input.PointerPosition);
+        if (input.PointerUp)
+        {
+            Release(HoveredControl);
+            draggedScrollView = null;
+        }
+        if (input.ScrollDelta != 0f && scrollView != null)
+            scrollView.ScrollOffset -= input.ScrollDelta * scrollView.WheelStep;
         if (SelectedControl is InputFieldElement field && field.IsFocused)
         {
-            bool ended = field.ReceiveKeys(input.TypedText, input.GetKeyDown(KeyCode.Backspace), input.GetKeyDown(KeyCode.Enter));
-            if (ended && SelectedControl == field) SetSelectedControl(null);
+            if (field.ReceiveKeys(input))
+            {
+                if (SelectedControl == field) SetSelectedControl(null);
+                field.Submit();
+            }
         }
+    }
+
+    internal void ForgetScrollView(ScrollViewElement scrollView)
+    {
+        if (draggedScrollView == scrollView) draggedScrollView = null;
+    }
+
+    private void StartDrag(ScrollViewElement? scrollView, Vector2 pointer)
+    {
+        draggedScrollView = scrollView;
+        dragStartPointer = pointer;
+        dragStartOffset = scrollView?.ScrollOffset ?? 0f;
+        dragMoved = false;
+    }
+
+    /// <summary>Move the dragged content with the pointer, in the viewport's own units; past the threshold the press is no click.</summary>
+    private void Drag(Vector2 pointer)
+    {
+        var scrollView = draggedScrollView!;
+        var viewport = scrollView.GetComponent<RectElement>();
+        float dy = pointer.Y - dragStartPointer.Y;
+        if (!dragMoved && MathF.Abs(dy) < ScrollViewElement.DragThreshold) return;
+        if (!dragMoved)
+        {
+            dragMoved = true;
+            PressedControl = null;
+        }
+        float scale = viewport == null ? ScaleFactor : MathF.Max(viewport.ScreenScale.Y, 1e-6f);
+        scrollView.ScrollOffset = dragStartOffset + dy / scale;
     }
 
     private void Press(InterfaceControl? control)
@@ -32,14 +86,14 @@ public sealed partial class InterfaceSystem
         if (pressed != null && pressed == control && pressed.AcceptsPointer) pressed.OnClicked();
     }
 
-    /// <summary>The control on the element or on its nearest ancestor element, up to its canvas.</summary>
-    private static InterfaceControl? ControlOf(RectElement? element)
+    /// <summary>The part <paramref name="pick"/> finds on the element or on its nearest ancestor element, up to its canvas.</summary>
+    private static T? Nearest<T>(RectElement? element, Func<RectElement, T?> pick) where T : class
     {
         for (var t = element?.Transform; t != null; t = t.Parent)
         {
             var e = t.SceneObject.GetComponent<RectElement>();
             if (e == null || e.StartsCanvas) return null;
-            if (e.Control != null) return e.Control;
+            if (pick(e) is { } part) return part;
         }
         return null;
     }

@@ -49,9 +49,44 @@ public sealed partial class RectElement
 
     public RectCorners GetScreenCorners() => RectCorners.Of(LocalRect, ScreenMatrix);
 
-    /// <summary>Whether the screen pixel lies on the element as last laid out; a collapsed element (scale 0) contains nothing.</summary>
+    /// <summary>
+    /// The screen rectangle (pixels, origin bottom left) the element is cut to by the scroll views
+    /// above it, or null when nothing clips it. Only what lies inside shows or takes the pointer.
+    /// </summary>
+    public ScreenRect? ClipRect { get; private set; }
+
+    /// <summary>
+    /// Whether the screen pixel lies on the element as last laid out, and inside its
+    /// <see cref="ClipRect"/>; a collapsed element (scale 0) contains nothing.
+    /// </summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
+        (ClipRect is not { } clip || (screenPoint.X >= clip.X && screenPoint.X <= clip.XMax && screenPoint.Y >= clip.Y && screenPoint.Y <= clip.YMax)) &&
         TryScreenToLocal(screenPoint, out var local) && LocalRect.Contains(local);
+
+    /// <summary>The axis-aligned screen box around the element's corners, as last laid out.</summary>
+    public ScreenRect ScreenBounds
+    {
+        get
+        {
+            var c = GetScreenCorners();
+            float minX = MathF.Min(MathF.Min(c.BottomLeft.X, c.BottomRight.X), MathF.Min(c.TopRight.X, c.TopLeft.X));
+            float maxX = MathF.Max(MathF.Max(c.BottomLeft.X, c.BottomRight.X), MathF.Max(c.TopRight.X, c.TopLeft.X));
+            float minY = MathF.Min(MathF.Min(c.BottomLeft.Y, c.BottomRight.Y), MathF.Min(c.TopRight.Y, c.TopLeft.Y));
+            float maxY = MathF.Max(MathF.Max(c.BottomLeft.Y, c.BottomRight.Y), MathF.Max(c.TopRight.Y, c.TopLeft.Y));
+            return new ScreenRect(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    /// <summary>Whether the element shows none of itself: clipped wholly away by a scroll view above it.</summary>
+    public bool IsClippedAway
+    {
+        get
+        {
+            if (ClipRect is not { } clip) return false;
+            var b = ScreenBounds;
+            return b.XMax <= clip.X || b.X >= clip.XMax || b.YMax <= clip.Y || b.Y >= clip.YMax;
+        }
+    }
 
     /// <summary>The screen pixel in the element's own frame; false when the element is collapsed.</summary>
     public bool TryScreenToLocal(Vector2 screenPoint, out Vector2 localPoint)
@@ -66,10 +101,11 @@ public sealed partial class RectElement
     }
 
     /// <summary>Lay this element out in its parent's rectangle, given in the parent's own frame.</summary>
-    internal void Layout(Canvas canvas, CanvasRect parentRect, in Matrix3x2 parentToCanvas, int drawIndex)
+    internal void Layout(Canvas canvas, CanvasRect parentRect, in Matrix3x2 parentToCanvas, int drawIndex, ScreenRect? clip)
     {
         Canvas = canvas;
         DrawIndex = drawIndex;
+        ClipRect = clip;
 
         Vector2 spanMin = parentRect.PointAt(anchorMin);
         Vector2 spanMax = parentRect.PointAt(anchorMax);

@@ -70,9 +70,15 @@ public sealed partial class RectElement : Behaviour
 
     public InputFieldElement? InputField => Control as InputFieldElement;
 
-    /// <summary>Whether a press over this element stops here: a raycast-target graphic or a control.</summary>
+    /// <summary>The scroll view on this object, if any: it clips and scrolls the elements below.</summary>
+    public ScrollViewElement? ScrollView { get; private set; }
+
+    /// <summary>The vertical stack on this object, if any: it places the child elements.</summary>
+    public VerticalLayoutGroup? LayoutGroup { get; private set; }
+
+    /// <summary>Whether a press over this element stops here: a raycast-target graphic, a control or a scroll view.</summary>
     public bool IsRaycastTarget =>
-        Control != null || (Image != null && Image.RaycastTarget) || (Label != null && Label.RaycastTarget);
+        Control != null || ScrollView != null || (Image != null && Image.RaycastTarget) || (Label != null && Label.RaycastTarget);
 
     /// <summary>Fill the parent: anchors at its corners, no size added, no offset.</summary>
     public void StretchToParent()
@@ -102,6 +108,8 @@ public sealed partial class RectElement : Behaviour
         Label = null;
         Image = null;
         Control = null;
+        ScrollView = null;
+        LayoutGroup = null;
         StartsCanvas = false;
         var components = SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
@@ -116,6 +124,12 @@ public sealed partial class RectElement : Behaviour
                     break;
                 case InterfaceControl { IsLive: true } control:
                     Control ??= control;
+                    break;
+                case ScrollViewElement { IsLive: true } scrollView:
+                    ScrollView ??= scrollView;
+                    break;
+                case VerticalLayoutGroup { IsLive: true } group:
+                    LayoutGroup ??= group;
                     break;
                 case Canvas { IsLive: true }:
                     StartsCanvas = true;

@@ -90,6 +90,9 @@ public sealed class HeadlessRunner : IDisposable
 
     public void Press(KeyCode key) => Input.InjectKey(key);
 
+    /// <summary>Turn the mouse wheel with the pointer where it is; positive scrolls up.</summary>
+    public void Scroll(float notches) => Input.InjectScroll(notches);
+
     /// <summary>The application goes to the background, then returns.</summary>
     public void PauseAndResume()
     {

@@ -86,6 +86,10 @@ public sealed partial class PlayerController
         sound.PlaySound(sound.playerExploded);
         ServicesManager.Instance.ShareManager.CreateScreenshot();
         if (meshRenderer != null) meshRenderer.Enabled = false;
+        // The trails ride on the hidden craft: left emitting they would pile up as glowing dots
+        // where it died. Their live particles finish their short lives and fade.
+        leftTrailEffect?.Stop();
+        rightTrailEffect?.Stop();
         if (explodeEffect != null)
         {
             explodeEffect.SceneObject.SetActive(true);
@@ -100,6 +104,8 @@ public sealed partial class PlayerController
         Transform.SetPositionAndRotation(new Vector3(0f, 0f, savedZPos), Quaternion.Identity);
         turningDirection = Vector3.Zero;
         if (meshRenderer != null) meshRenderer.Enabled = true;
+        leftTrailEffect?.Play();
+        rightTrailEffect?.Play();
         muzzleEffect?.SceneObject.SetActive(false);
         explodeEffect?.SceneObject.SetActive(false);
         isFlashing = true;

@@ -24,6 +24,21 @@ internal static class HostProcess
         if [ -z "$window" ]; then echo "no window"; kill -9 $game; exit 1; fi
         """;
 
+    /// <summary>
+    /// Script functions that read the window as it runs (its id in <c>$window</c>, a scratch image
+    /// at <c>$probe</c>): <c>rgb X Y</c> prints a pixel's red, green and blue; <c>green</c>,
+    /// <c>cyan</c> and <c>gold</c> test a pixel's colour; <c>within SECONDS COMMAND...</c> repeats a
+    /// test until it holds or the time is up; <c>tap X Y</c> presses and releases there.
+    /// </summary>
+    public const string Probes = """
+        rgb() { import -window "$window" "$probe" 2>/dev/null && convert "$probe" -format "%[fx:int(255*p{$1,$2}.r)] %[fx:int(255*p{$1,$2}.g)] %[fx:int(255*p{$1,$2}.b)]" info:; }
+        green() { set -- $(rgb $1 $2) 0 0 0; [ "$1" -lt 140 ] && [ "$2" -gt 170 ] && [ "$3" -lt 140 ]; }
+        cyan() { set -- $(rgb $1 $2) 0 0 0; [ "$1" -lt 140 ] && [ "$2" -gt 170 ] && [ "$3" -gt 200 ]; }
+        gold() { set -- $(rgb $1 $2) 0 0 0; [ "$1" -gt 220 ] && [ "$2" -gt 160 ] && [ "$2" -lt 230 ] && [ "$3" -lt 100 ]; }
+        within() { limit=$1; shift; start=$(date +%s); while ! "$@"; do [ $(( $(date +%s) - start )) -ge "$limit" ] && return 1; sleep 0.2; done; }
+        tap() { xdotool mousemove --window "$window" $1 $2 mousedown 1; sleep 0.1; xdotool mouseup 1; }
+        """;
+
     /// <summary>The executable's assembly beside the tests.</summary>
     public static string Assembly => Path.Combine(AppContext.BaseDirectory, "Kestrune.Desktop.dll");
 
@@ -54,15 +69,17 @@ internal static class HostProcess
     /// <summary>
     /// Run a shell <paramref name="script"/> on a virtual screen of its own, for tests that drive the
     /// window from outside or need a server of their own kind (<paramref name="screen"/>); the
-    /// script finds the executable's assembly in <c>$KESTRUNE_DLL</c>.
+    /// script finds the executable's assembly in <c>$KESTRUNE_DLL</c>, and <paramref name="environment"/>
+    /// entries beside it.
     /// </summary>
-    public static Result Script(string script, string screen = Screen, int timeoutSeconds = 120)
+    public static Result Script(string script, string screen = Screen, int timeoutSeconds = 120, IDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         AddVirtualScreen(start, "sh", screen);
         start.ArgumentList.Add("-c");
         start.ArgumentList.Add(script);
         start.Environment["KESTRUNE_DLL"] = Assembly;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         return RunProcess(start, timeoutSeconds);
     }
 

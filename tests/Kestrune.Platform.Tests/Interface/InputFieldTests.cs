@@ -97,4 +97,85 @@ public sealed class InputFieldTests
         Assert.Equal("Ale", field.Text);
         Assert.Empty(changes);
     }
+
+    [Fact]
+    public void TheCaretMovesWithTheArrowsAndEditsHappenAtIt()
+    {
+        field.CharacterLimit = 10;
+        f.System.SetSelectedControl(field);
+        Assert.True(field.IsFocused);
+        f.Runner.Type("Alce");
+        f.Runner.Step();
+        Assert.Equal(4, field.CaretIndex);
+
+        Press(KeyCode.Left, KeyCode.Left);
+        f.Runner.Type("i");
+        f.Runner.Step();
+        Assert.Equal("Alice", field.Text);
+        Assert.Equal(3, field.CaretIndex);
+
+        Press(KeyCode.Home, KeyCode.Delete, KeyCode.End, KeyCode.Backspace);
+        Press(KeyCode.Left, KeyCode.Left, KeyCode.Left, KeyCode.Left, KeyCode.Left, KeyCode.Backspace);
+
+        Assert.Equal("lic", field.Text);
+        Assert.Equal(0, field.CaretIndex);
+        Assert.Equal(new[] { "Alce", "Alice", "lice", "lic" }, changes);
+    }
+
+    [Fact]
+    public void TheCaretStepsOverAWholeCharacterOutsideTheBasicPlane()
+    {
+        field.CharacterLimit = 10;
+        f.System.SetSelectedControl(field);
+        f.Runner.Type("a\U0001F680b");
+        f.Runner.Step();
+        Press(KeyCode.Left, KeyCode.Left);
+        Assert.Equal(1, field.CaretIndex);
+
+        Press(KeyCode.Delete);
+
+        Assert.Equal("ab", field.Text);
+    }
+
+    [Fact]
+    public void KeysTappedSeveralTimesBetweenTwoFramesActThatManyTimes()
+    {
+        field.CharacterLimit = 10;
+        f.System.SetSelectedControl(field);
+        f.Runner.Type("Alices");
+        f.Runner.Press(KeyCode.Backspace);
+        f.Runner.Press(KeyCode.Left);
+        f.Runner.Press(KeyCode.Left);
+        f.Runner.Press(KeyCode.Left);
+        f.Runner.Step();
+        Assert.Equal(2, field.CaretIndex);
+
+        f.Runner.Press(KeyCode.Delete);
+        f.Runner.Press(KeyCode.Delete);
+        f.Runner.Step();
+
+        Assert.Equal("Ale", field.Text);
+        Assert.Equal(new[] { "Alice", "Ale" }, changes);
+    }
+
+    [Fact]
+    public void TextSetFromCodePutsTheCaretAtItsEnd()
+    {
+        field.Text = "Bob";
+        Assert.Equal(3, field.CaretIndex);
+        field.CaretIndex = 9;
+        Assert.Equal(3, field.CaretIndex);
+        field.Text = "";
+        Assert.Equal(0, field.CaretIndex);
+    }
+
+    /// <summary>Each key in a frame of its own, as a player presses them.</summary>
+    private void Press(params KeyCode[] keys)
+    {
+        foreach (var key in keys)
+        {
+            f.Runner.Press(key);
+            f.Runner.Step();
+        }
+    }
 }

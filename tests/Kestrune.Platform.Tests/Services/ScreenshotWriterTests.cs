@@ -39,6 +39,7 @@ public class ScreenshotWriterTests
     {
         using var folder = new TempFolder();
         string path = folder.File("Screenshot.png");
+        using var holding = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
         using var writer = new ScreenshotWriter();
         var encoded = new List<int>();
@@ -46,10 +47,14 @@ public class ScreenshotWriterTests
         // The first capture holds the worker; a death and then a completion queue up behind it.
         writer.Write(path, () =>
         {
+            holding.Set();
             release.Wait();
             lock (encoded) encoded.Add(0);
             return PngEncoder.EncodeSolidRgb(0, 0, 0, 2, 2);
         });
+        // Only once the worker holds the first capture do the others queue behind it; before that
+        // the first would be the one skipped.
+        Assert.True(holding.Wait(TimeSpan.FromSeconds(10)));
         for (int capture = 1; capture <= 2; capture++)
         {
             int n = capture;

@@ -72,6 +72,29 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
     }
 
     [Fact]
+    public void EveryClipStartsAndEndsAtSilenceThroughAShortFade()
+    {
+        int fade = (int)(SoundBank.EdgeFadeSeconds * SoundBank.SampleRate);
+        foreach (AudioClip clip in bank.Effects.Concat(bank.MusicLoops))
+        {
+            ReadOnlySpan<float> s = clip.Samples;
+            int frames = s.Length / clip.Channels;
+            for (int channel = 0; channel < clip.Channels; channel++)
+            {
+                Assert.True(s[channel] == 0f, $"{clip.Name} channel {channel} starts at {s[channel]}.");
+                Assert.True(s[(frames - 1) * clip.Channels + channel] == 0f, $"{clip.Name} channel {channel} ends at {s[(frames - 1) * clip.Channels + channel]}.");
+                // A click is a jump; within the fade each step stays a small share of full scale.
+                for (int f = 1; f < fade / 4; f++)
+                {
+                    Assert.True(MathF.Abs(s[f * clip.Channels + channel] - s[(f - 1) * clip.Channels + channel]) < 0.02f, $"{clip.Name} jumps at frame {f}.");
+                    int end = frames - 1 - f;
+                    Assert.True(MathF.Abs(s[end * clip.Channels + channel] - s[(end + 1) * clip.Channels + channel]) < 0.02f, $"{clip.Name} jumps at frame {end}.");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void LoopsGetFasterFromRangeToRange()
     {
         Song[] songs = MusicLoops.All();

@@ -71,6 +71,34 @@ public sealed class PlayerLifeCycleTests : PlayTest
     }
 
     [Fact]
+    public void TheTrailsStopAndDieOutWhenTheCraftIsDestroyedAndEmitAgainOnRevive()
+    {
+        PlayArmed();
+        var trails = new[] { Player.LeftTrailEffect!, Player.RightTrailEffect! };
+        foreach (var trail in trails)
+        {
+            CraftEffects.ConfigureTrail(trail, Color.White);
+            trail.Play();
+        }
+        Runner.StepSeconds(0.3f);
+        Assert.All(trails, t => Assert.True(t.IsEmitting && t.ParticleCount > 0, t.SceneObject.Name));
+
+        var wall = AddBox("Wall", "Wall", WallLayer, Player.Transform.Position + new Vector3(0f, 0f, 1f), Vector3.One);
+        Runner.Step();
+        Assert.Equal(PlayerState.Died, Player.PlayerState);
+        Assert.All(trails, t => Assert.False(t.IsEmitting, t.SceneObject.Name));
+        Runner.StepSeconds(0.5f);
+        Assert.All(trails, t => Assert.Equal(0, t.ParticleCount));
+        Runner.StepSeconds(2f);
+        Assert.All(trails, t => Assert.Equal(0, t.ParticleCount));
+
+        wall.SceneObject.SetActive(false);
+        Ingame.SetContinueGame();
+        Runner.StepSeconds(0.2f);
+        Assert.All(trails, t => Assert.True(t.IsEmitting && t.ParticleCount > 0, t.SceneObject.Name));
+    }
+
+    [Fact]
     public void ContactsAreIgnoredWhileBlinkingAndAfterTheFinishLine()
     {
         PlayArmed();

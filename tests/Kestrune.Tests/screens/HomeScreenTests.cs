@@ -92,8 +92,10 @@ public sealed class HomeScreenTests : HomeSceneTest
         if (sub is DailyRewardViewController reward) Assert.Equal(0f, reward.DailyRewardPanelTrans!.AnchoredPosition.Y);
 
         Hush();
-        string closeName = sub is DailyRewardViewController ? DailyRewardScreenLayout.CloseButtonName : SubScreenLayout.LeaderboardCloseButton;
-        var close = Descendants.Find(sub.Transform, closeName)!.SceneObject.GetComponent<ButtonElement>()!;
+        var buttons = new List<ButtonElement>();
+        sub.SceneObject.GetComponentsInChildren(buttons);
+        string closeName = sub is DailyRewardViewController ? DailyRewardScreenLayout.CloseButtonName : LeaderboardScreenLayout.CloseButton;
+        var close = Assert.Single(buttons, b => b.Name == closeName);
         var corners = close.GetComponent<RectElement>()!.GetScreenCorners();
         Runner.Tap((corners.BottomLeft + corners.TopRight) * 0.5f);
         Assert.True(SomethingIsHeard());

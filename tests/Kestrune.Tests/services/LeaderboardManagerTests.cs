@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Text;
 using Kestrune.Platform;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Tests;
@@ -364,15 +364,5 @@ public sealed class LeaderboardManagerTests : IDisposable
         return client;
     }
 
-    /// <summary>Step frames of <see cref="PacedFrameTime"/>, each also lasting about that long in real time, until the condition holds.</summary>
-    private void StepPacedUntil(Func<bool> condition, double maxRealSeconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > maxRealSeconds) throw new TimeoutException($"Still waiting after {maxRealSeconds} s of real time.");
-            runner.Step();
-            Thread.Sleep(TimeSpan.FromSeconds(runner.FrameTime));
-        }
-    }
+    private void StepPacedUntil(Func<bool> condition) => runner.StepPacedUntil(condition);
 }

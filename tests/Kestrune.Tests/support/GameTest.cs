@@ -13,7 +13,8 @@ public abstract class GameTest : IDisposable
 {
     private readonly List<HeadlessRunner> runners = new();
 
-    protected GameTest()
+    /// <summary>With <paramref name="webClient"/> the runtime talks through it (a real HTTP client) instead of <see cref="Web"/>.</summary>
+    protected GameTest(IWebClient? webClient = null)
     {
         EngineLog.Clear();
         GameRandom.Seed(1234);
@@ -24,7 +25,7 @@ public abstract class GameTest : IDisposable
         Notifications = new MemoryNotificationService();
         Runner = NewRunner(new RuntimeServices
         {
-            Preferences = Preferences, Ads = Ads, WebClient = Web, Clock = Clock, Notifications = Notifications,
+            Preferences = Preferences, Ads = Ads, WebClient = webClient ?? Web, Clock = Clock, Notifications = Notifications,
         });
         Scene = new IngameTestScene();
     }

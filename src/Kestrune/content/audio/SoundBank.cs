@@ -14,6 +14,9 @@ public sealed class SoundBank
 
     private const uint MusicSeed = 0x5EED5u;
 
+    /// <summary>Length of the fade at both ends of every clip: long enough that starting or stopping it never clicks, short enough that no note loses its attack.</summary>
+    public const float EdgeFadeSeconds = 0.004f;
+
     private static readonly Lazy<SoundBank> shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly AudioClip[] effects;
@@ -49,12 +52,15 @@ public sealed class SoundBank
             if (job < songs.Length)
             {
                 float[] samples = Sequencer.Render(songs[job], SampleRate, MusicSeed + (uint)job * 7u);
+                FadeEdges(samples, 2);
                 musicClips[job] = new AudioClip(songs[job].Name, samples, 2, SampleRate);
                 return;
             }
 
             var effect = (SoundEffect)(job - songs.Length);
-            effectClips[(int)effect] = new AudioClip(ClipName(effect), SoundEffects.Render(effect, SampleRate), 1, SampleRate);
+            float[] effectSamples = SoundEffects.Render(effect, SampleRate);
+            FadeEdges(effectSamples, 1);
+            effectClips[(int)effect] = new AudioClip(ClipName(effect), effectSamples, 1, SampleRate);
         });
         return new SoundBank(effectClips, musicClips);
     }
@@ -89,5 +95,24 @@ public sealed class SoundBank
     {
         string name = effect.ToString();
         return char.ToLowerInvariant(name[0]) + name[1..];
+    }
+
+    /// <summary>
+    /// Raised-cosine ramps from silence over the first frames and back to silence over the last,
+    /// so a clip starts, stops and loops at exactly zero whatever its music does at the cut.
+    /// </summary>
+    private static void FadeEdges(float[] samples, int channels)
+    {
+        int frames = samples.Length / channels;
+        int ramp = Math.Min((int)(EdgeFadeSeconds * SampleRate), frames / 2);
+        for (int f = 0; f < ramp; f++)
+        {
+            float gain = 0.5f - 0.5f * MathF.Cos(MathF.PI * f / ramp);
+            for (int c = 0; c < channels; c++)
+            {
+                samples[f * channels + c] *= gain;
+                samples[(frames - 1 - f) * channels + c] *= gain;
+            }
+        }
     }
 }

@@ -21,20 +21,30 @@ public static class GameIcons
         IconPart.Bar(-0.12f, -0.4f, 0.24f, 0.8f, Dim),
     ]);
 
+    /// <summary>A horseshoe magnet, poles up: a thick U with banded pole tips and two sparks of pull above them.</summary>
     public static readonly InterfaceIcon Magnet = new("Magnet",
     [
-        IconPart.Ring(Vector2.Zero, 0.3f, 0.75f, 180f, 360f),
-        IconPart.Bar(-0.75f, 0f, 0.45f, 0.8f),
-        IconPart.Bar(0.3f, 0f, 0.45f, 0.8f),
-        IconPart.Bar(-0.75f, 0.55f, 0.45f, 0.25f, Dim),
-        IconPart.Bar(0.3f, 0.55f, 0.45f, 0.25f, Dim),
+        IconPart.Ring(new(0f, -0.15f), 0.26f, 0.74f, 180f, 360f),
+        IconPart.Bar(-0.74f, -0.15f, 0.48f, 0.6f),
+        IconPart.Bar(0.26f, -0.15f, 0.48f, 0.6f),
+        IconPart.Bar(-0.74f, 0.5f, 0.48f, 0.3f, Dim),
+        IconPart.Bar(0.26f, 0.5f, 0.48f, 0.3f, Dim),
+        IconPart.Stroke(new(-0.62f, 0.9f), new(-0.78f, 1f), 0.09f, Dim),
+        IconPart.Stroke(new(0.62f, 0.9f), new(0.78f, 1f), 0.09f, Dim),
     ]);
 
+    /// <summary>A blaster pointing right: round-backed body, slim barrel with a glowing emitter, sight, slanted grip and trigger guard.</summary>
     public static readonly InterfaceIcon Gun = new("Gun",
     [
-        IconPart.Bar(-0.9f, 0.05f, 1.6f, 0.4f),
-        IconPart.Bar(-0.75f, -0.75f, 0.4f, 0.9f),
-        IconPart.Triangle(new(0.7f, 0.05f), new(0.95f, 0.25f), new(0.7f, 0.45f)),
+        IconPart.Disc(new(-0.62f, 0.2f), 0.24f),
+        IconPart.Bar(-0.62f, -0.04f, 0.9f, 0.48f),
+        IconPart.Bar(0.28f, 0.08f, 0.5f, 0.24f),
+        IconPart.Disc(new(0.8f, 0.2f), 0.18f),
+        IconPart.Disc(new(0.8f, 0.2f), 0.08f, Dim),
+        IconPart.Bar(-0.42f, 0.44f, 0.4f, 0.14f),
+        IconPart.Bar(-0.5f, 0.12f, 0.7f, 0.1f, Dim),
+        IconPart.Stroke(new(-0.4f, 0f), new(-0.62f, -0.78f), 0.34f),
+        IconPart.Ring(new(-0.06f, -0.04f), 0.1f, 0.18f, 180f, 360f, Dim),
     ]);
 
     public static readonly InterfaceIcon Play = new("Play", [IconPart.Triangle(new(-0.45f, -0.7f), new(0.75f, 0f), new(-0.45f, 0.7f))]);

@@ -32,7 +32,7 @@ internal static class HomeScreenLayout
         BuildSideBar(screen, root);
         BuildTopBar(screen, root);
         screen.DailyRewardViewController = DailyRewardScreenLayout.Build(root);
-        screen.LeaderboardViewController = SubScreenLayout.BuildLeaderboard(root);
+        screen.LeaderboardViewController = LeaderboardScreenLayout.Build(root);
         return screen;
     }
 

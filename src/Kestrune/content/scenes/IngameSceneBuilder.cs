@@ -118,8 +118,10 @@ public static class IngameSceneBuilder
 
         RenderSettings.SkyMaterial = sky;
         RenderSettings.FogEnabled = true;
-        RenderSettings.FogStartDistance = 45f;
-        RenderSettings.FogEndDistance = 230f;
+        // Clear air for the first two blocks, so obstacles come out of the haze early and bright;
+        // the haze is full only near the far end of the built tunnel, where new blocks appear.
+        RenderSettings.FogStartDistance = 80f;
+        RenderSettings.FogEndDistance = 235f;
         RenderSettings.AmbientColor = new Color(0.34f, 0.34f, 0.4f);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Platform;
 
 namespace Kestrune;
@@ -57,6 +58,7 @@ public sealed class ItemTemplates
     private static ItemRingFader BuildRingFader()
     {
         var ring = SceneObject.CreateTemplate("RingFader");
+        ring.Transform.LocalScale = new Vector3(ItemRing.FaderScale, ItemRing.FaderScale, 1f);
         var fader = ring.AddComponent<ItemRingFader>();
         fader.MeshRenderer = ModelParts.AddModel(ring, ItemRing.Build(), ItemRing.CreateFaderMaterial());
         return fader;

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Kestrune.Platform;
 using Kestrune.Testing;
 using Xunit;
 
@@ -30,6 +32,32 @@ public sealed class ArtMeshTests
         var bounds = mesh.Bounds;
         mesh.RecalculateBounds();
         Assert.Equal(mesh.Bounds, bounds);
+    }
+
+    [Theory]
+    [MemberData(nameof(ArtCatalog.MeshNames), MemberType = typeof(ArtCatalog))]
+    public void NoTwoSubMeshesShareAFacePlaneWhereTheyOverlap(string name)
+    {
+        var overlaps = MeshChecks.CoplanarOverlaps(ArtCatalog.Find(name));
+
+        Assert.True(overlaps.Count == 0,
+            $"{name}: " + string.Join("; ", overlaps.Take(3).Select(o => $"sub-meshes {o.First} and {o.Second} on plane n={o.Normal} d={o.Offset:0.###}")));
+    }
+
+    [Fact]
+    public void TheCoplanarCheckFindsACapFlushWithAFaceButNotOneStandingProud()
+    {
+        static Mesh HubOnBlade(float hubDepth)
+        {
+            var b = new MeshBuilder { SubMesh = 0 };
+            b.AddBox(Vector3.Zero, new Vector3(10f, 3f, 3f));
+            b.SubMesh = 1;
+            b.AddCylinder(new Vector3(0f, 0f, -hubDepth * 0.5f), new Vector3(0f, 0f, hubDepth * 0.5f), 2f, 12, smooth: false);
+            return b.ToMesh("Hub on blade");
+        }
+
+        Assert.Equal(2, MeshChecks.CoplanarOverlaps(HubOnBlade(3f)).Select(o => o.Normal).Distinct().Count());
+        Assert.Empty(MeshChecks.CoplanarOverlaps(HubOnBlade(3.6f)));
     }
 
     [Fact]

@@ -21,12 +21,15 @@ public sealed class CollectibleTests
     }
 
     [Fact]
-    public void TheRingFaderMaterialIsTransparentWithAnAlphaToFade()
+    public void TheRingFaderIsASmallGoldGlowWithAnAlphaToFade()
     {
         var fader = ItemRing.CreateFaderMaterial();
 
-        Assert.Equal(ShadingKind.Transparent, fader.Shading);
+        Assert.Equal(ShadingKind.Additive, fader.Shading);
         Assert.True(fader.Color.A > 0.5f);
+        Assert.True(fader.Color.R > 0.9f && fader.Color.G > 0.6f && fader.Color.B < 0.4f, $"not gold: {fader.Color}");
+        // Grown three times by the fader, it ends within about one and a half item rings.
+        Assert.InRange(ItemRing.FaderScale * 3f, 1f, 1.5f);
         Assert.NotSame(fader, ItemRing.CreateFaderMaterial());
     }
 

@@ -6,17 +6,19 @@ namespace Kestrune.Tests;
 public sealed class PaletteTests
 {
     // Contrast ratios (lighter + 0.05) / (darker + 0.05) of relative luminance, as built:
-    //   palette       obstacle:wall  obstacle:background  accent:wall
-    //   Neon Night        14.9             16.2               5.5
-    //   Sunset            12.7              7.4               6.5
-    //   Glacier           13.4              5.5               9.0
-    //   Toxic             14.8             12.2              13.0
-    //   Lava              11.5             10.0               5.4
-    //   Deep Space        15.6             17.1               5.3
-    // Required: obstacles 10:1 against walls and 5:1 against the sky and fog, trims 4.5:1 against walls.
+    //   palette       obstacle:wall  obstacle:fog  accent:wall  obstacle:darkest craft hull
+    //   Neon Night        14.9           13.0          5.5            3.8
+    //   Sunset            12.7            7.4          6.4            3.6
+    //   Glacier           15.5            5.5         10.4            4.4
+    //   Toxic             11.9            7.7         13.0            3.4
+    //   Lava              12.7            9.1          5.4            3.2
+    //   Deep Space        15.6           14.3          5.3            3.9
+    // Required: obstacles 10:1 against walls and 5:1 against the sky and fog, trims 4.5:1 against
+    // walls, and every craft hull 3:1 against every range's obstacles and against its walls.
     private const float ObstacleOverWall = 10f;
     private const float ObstacleOverBackground = 5f;
     private const float AccentOverWall = 4.5f;
+    private const float CraftApart = 3f;
 
     [Fact]
     public void ObstaclesAreFarBrighterThanWallsAndSkyInEveryPalette()
@@ -33,6 +35,35 @@ public sealed class PaletteTests
         }
         Assert.Equal(LevelPalettes.All.Count, LevelPalettes.All.Select(p => p.Name).Distinct().Count());
         Assert.Equal(LevelPalettes.All.Count, LevelPalettes.All.Select(p => p.Background).Distinct().Count());
+    }
+
+    [Fact]
+    public void EveryCraftHullStandsApartFromEveryRangesObstaclesAndWalls()
+    {
+        var crafts = CraftRoster.BuildAll();
+        foreach (var p in LevelPalettes.All)
+        {
+            foreach (var craft in crafts)
+            {
+                float obstacle = ColorContrast.Ratio(p.Obstacle, craft.UnlockedColor);
+                float wall = ColorContrast.Ratio(craft.UnlockedColor, p.Wall);
+                Assert.True(obstacle >= CraftApart, $"{craft.Name} on {p.Name} obstacles: {obstacle}");
+                Assert.True(wall >= CraftApart, $"{craft.Name} on {p.Name} walls: {wall}");
+            }
+        }
+    }
+
+    [Fact]
+    public void TheFogIsAHazeOfThePalettesHueNotBlack()
+    {
+        foreach (var p in LevelPalettes.All)
+        {
+            float lum(Color c) => ColorContrast.RelativeLuminance(c);
+            var fog = p.Background;
+            float saturation = MathF.Max(fog.R, MathF.Max(fog.G, fog.B)) - MathF.Min(fog.R, MathF.Min(fog.G, fog.B));
+            Assert.True(lum(fog) > lum(p.Wall), $"{p.Name}: the fog is darker than the walls it hides");
+            Assert.True(saturation >= 0.1f, $"{p.Name}: the fog is grey or black ({saturation})");
+        }
     }
 
     [Theory]

@@ -38,7 +38,9 @@ public sealed class ScreenRootBuilderTests : ScreensTest
                 };
                 if (value is not (Component or SceneObject) && !IsReference(property.PropertyType)) continue;
                 Assert.True(owner != null, $"{screen.GetType().Name}.{property.Name} is not set.");
-                Assert.True(owner!.Transform.IsChildOf(screen.Transform), $"{screen.GetType().Name}.{property.Name} lies outside its screen.");
+                // A template (the leaderboard's row) belongs to no scene; only clones of it join the screen.
+                if (owner!.IsTemplate) continue;
+                Assert.True(owner.Transform.IsChildOf(screen.Transform), $"{screen.GetType().Name}.{property.Name} lies outside its screen.");
             }
         }
     }

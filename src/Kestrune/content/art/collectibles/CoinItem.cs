@@ -29,7 +29,7 @@ public static class CoinItem
 
         var materials = new[]
         {
-            new Material("Coin", ShadingKind.Lit) { Color = new Color(1f, 0.76f, 0.18f) },
+            new Material("Coin", ShadingKind.Unlit) { Color = new Color(1f, 0.76f, 0.18f) },
             new Material("Coin Rim", ShadingKind.Unlit) { Color = new Color(1f, 0.92f, 0.55f) },
         };
         return new ItemDesign("Item_Coin", b.ToMesh("Item_Coin"), materials, ItemRing.Build(), ItemRing.CreateMaterial(new Color(1f, 0.85f, 0.3f)));

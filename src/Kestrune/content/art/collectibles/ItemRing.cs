@@ -5,12 +5,18 @@ namespace Kestrune;
 
 /// <summary>
 /// The flat ring round every collectible, facing the oncoming craft (about the z axis), 2.4 units
-/// in radius so it clears each model. The same mesh serves the ring fader that grows and fades
-/// at every pickup.
+/// in radius so it clears each model. The same mesh, shrunk, serves the ring fader that grows and
+/// fades at every pickup.
 /// </summary>
 public static class ItemRing
 {
     public const float Radius = 2.4f;
+
+    /// <summary>
+    /// The fader's size against the item's ring: it starts well inside the item and, grown to three
+    /// times its width, ends about at the ring, a quick bright pop rather than a cloud over the view.
+    /// </summary>
+    public const float FaderScale = 0.35f;
 
     public static Mesh Build()
     {
@@ -23,7 +29,7 @@ public static class ItemRing
     public static Material CreateMaterial(Color color) =>
         new("Item Ring", ShadingKind.Transparent) { Color = color.WithAlpha(0.55f) };
 
-    /// <summary>The ring fader's material: transparent, its alpha is what the fader runs down to 0.</summary>
+    /// <summary>The ring fader's material: glowing gold added onto the scene, its alpha is what the fader runs down to 0.</summary>
     public static Material CreateFaderMaterial() =>
-        new("Item Ring Fader", ShadingKind.Transparent) { Color = new Color(1f, 1f, 0.9f, 0.85f) };
+        new("Item Ring Fader", ShadingKind.Additive) { Color = new Color(1f, 0.8f, 0.25f, 1f) };
 }

@@ -45,12 +45,15 @@ public static class CraftEffects
         ps.StartLifetime = new FloatRange(0.16f, 0.24f);
     }
 
-    /// <summary>A brief cone of sparks out of the muzzle along its forward axis, played once per shot; it moves with the craft.</summary>
+    /// <summary>
+    /// A brief hot flash out of the muzzle along its forward axis, played once per shot; it moves
+    /// with the craft. White-gold like the tracer it launches, so each shot reads as one streak.
+    /// </summary>
     public static void ConfigureMuzzleFlash(ParticleSystem ps)
     {
         EffectSetup.OneShot(ps, 0.15f, 24);
-        EffectSetup.SparkBurst(ps, 10, 0.05f, new FloatRange(8f, 14f), new FloatRange(0.08f, 0.14f), new FloatRange(0.5f, 0.8f),
-            new Color(0.9f, 1f, 1f, 1f), new Color(0.2f, 0.8f, 1f, 0f));
+        EffectSetup.SparkBurst(ps, 14, 0.05f, new FloatRange(8f, 14f), new FloatRange(0.06f, 0.12f), new FloatRange(0.6f, 1f),
+            new Color(1f, 1f, 0.85f, 1f), new Color(1f, 0.6f, 0.15f, 0f));
         ps.Shape.Kind = ParticleShapeKind.Cone;
         ps.Shape.Angle = 20f;
         ps.SimulationSpace = ParticleSimulationSpace.Local;

@@ -8,10 +8,17 @@ internal static class SpinnerParts
 {
     public const float HubRadius = 2f;
 
-    /// <summary>A blade of <paramref name="length"/> along x (or y) and <paramref name="thickness"/> across, as deep as it is thick.</summary>
+    /// <summary>How much shallower a blade is than its hub at each face, so the hub's glowing caps stand proud of the blade faces instead of sharing their plane.</summary>
+    public const float HubProud = 0.3f;
+
+    /// <summary>
+    /// A blade of <paramref name="length"/> along x (or y) and <paramref name="thickness"/> across,
+    /// as deep as it is thick less the hub's standing-proud margin at both faces.
+    /// </summary>
     public static void AddBlade(MeshBuilder b, bool horizontal, float length, float thickness)
     {
-        var size = horizontal ? new Vector3(length, thickness, thickness) : new Vector3(thickness, length, thickness);
+        float depth = thickness - 2f * HubProud;
+        var size = horizontal ? new Vector3(length, thickness, depth) : new Vector3(thickness, length, depth);
         b.SubMesh = ObstacleCatalog.BodySubMesh;
         b.AddBevelledBox(Vector3.Zero, size, 0.4f, ObstacleCatalog.GlowSubMesh);
 
@@ -19,7 +26,7 @@ internal static class SpinnerParts
         float inner = HubRadius + 0.4f;
         float edge = length * 0.5f - 0.8f;
         float across = thickness * 0.5f - 0.5f;
-        float face = -thickness * 0.5f;
+        float face = -depth * 0.5f;
         if (horizontal)
         {
             HazardStripes.Add(b, new Vector2(inner, -across), new Vector2(edge, across), face, 0.7f);

@@ -5,33 +5,35 @@ namespace Kestrune;
 /// <summary>
 /// The authored palettes, in the order the level ranges use them (the first for the first range),
 /// from the calm opening levels to the harsh late ones. Each pairs a near-black wall with a bright
-/// obstacle, so every palette keeps obstacles several times brighter than the walls around them.
+/// obstacle, so every palette keeps obstacles several times brighter than the walls around them,
+/// and fogs the distance with a haze of its own hue rather than black. Obstacle hues keep away
+/// from their fog's hue (Toxic's are pink on green), so distant obstacles never sink into it.
 /// </summary>
 public static class LevelPalettes
 {
     public static readonly LevelPalette NeonNight = new("Neon Night",
         Wall: Color.FromBytes(22, 18, 48), Accent: Color.FromBytes(255, 46, 196),
-        Obstacle: Color.FromBytes(120, 255, 240), Background: Color.FromBytes(12, 8, 30));
+        Obstacle: Color.FromBytes(120, 255, 240), Background: Color.FromBytes(40, 22, 84));
 
     public static readonly LevelPalette Sunset = new("Sunset",
         Wall: Color.FromBytes(52, 22, 46), Accent: Color.FromBytes(255, 128, 48),
         Obstacle: Color.FromBytes(255, 226, 140), Background: Color.FromBytes(120, 44, 64));
 
     public static readonly LevelPalette Glacier = new("Glacier",
-        Wall: Color.FromBytes(26, 44, 66), Accent: Color.FromBytes(110, 220, 255),
+        Wall: Color.FromBytes(18, 32, 50), Accent: Color.FromBytes(110, 220, 255),
         Obstacle: Color.FromBytes(240, 250, 255), Background: Color.FromBytes(64, 104, 140));
 
     public static readonly LevelPalette Toxic = new("Toxic",
         Wall: Color.FromBytes(26, 34, 18), Accent: Color.FromBytes(150, 255, 40),
-        Obstacle: Color.FromBytes(236, 255, 90), Background: Color.FromBytes(30, 52, 26));
+        Obstacle: Color.FromBytes(255, 205, 245), Background: Color.FromBytes(34, 70, 40));
 
     public static readonly LevelPalette Lava = new("Lava",
         Wall: Color.FromBytes(30, 18, 16), Accent: Color.FromBytes(255, 72, 20),
-        Obstacle: Color.FromBytes(255, 196, 70), Background: Color.FromBytes(70, 14, 8));
+        Obstacle: Color.FromBytes(255, 210, 96), Background: Color.FromBytes(92, 26, 12));
 
     public static readonly LevelPalette DeepSpace = new("Deep Space",
         Wall: Color.FromBytes(16, 18, 28), Accent: Color.FromBytes(150, 110, 255),
-        Obstacle: Color.FromBytes(225, 235, 255), Background: Color.FromBytes(4, 4, 12));
+        Obstacle: Color.FromBytes(225, 235, 255), Background: Color.FromBytes(18, 24, 62));
 
     /// <summary>Every palette in range order.</summary>
     public static IReadOnlyList<LevelPalette> All { get; } = new[] { NeonNight, Sunset, Glacier, Toxic, Lava, DeepSpace };

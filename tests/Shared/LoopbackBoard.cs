@@ -1,14 +1,13 @@
 using System.Net;
 using System.Text;
-using Kestrune.Testing;
-
-namespace Kestrune.Tests;
+namespace Kestrune.Testing;
 
 /// <summary>
 /// A small dreamlo-compatible leaderboard on 127.0.0.1 and a free port: "/lb/{private}/add-pipe/{name}/{score}"
 /// keeps the higher score per name, "/lb/{public}/pipe" lists "name|score|seconds|text|date|index"
 /// rows, best first. <see cref="Mode"/> makes it misbehave: an empty body, a raw body, an error
-/// status, or a connection that is accepted and never answered.
+/// status, or a connection that is accepted and never answered; <see cref="AnswerDelay"/> makes
+/// it slow.
 /// </summary>
 public sealed class LoopbackBoard : IDisposable
 {
@@ -18,6 +17,7 @@ public sealed class LoopbackBoard : IDisposable
     private readonly LoopbackServer server;
     private readonly Dictionary<string, int> scores = new(StringComparer.Ordinal);
     private readonly List<string> paths = new();
+    private int answers;
 
     public LoopbackBoard()
     {
@@ -38,6 +38,12 @@ public sealed class LoopbackBoard : IDisposable
     public string Root { get; }
 
     public Behaviour Mode { get; set; } = Behaviour.Board;
+
+    /// <summary>How long each request waits before it is answered.</summary>
+    public TimeSpan AnswerDelay { get; set; }
+
+    /// <summary>Requests answered so far (a delayed answer counts once it is sent).</summary>
+    public int Answers => Volatile.Read(ref answers);
 
     /// <summary>The body sent in <see cref="Behaviour.RawBody"/> mode.</summary>
     public string RawBody { get; set; } = "";
@@ -70,7 +76,11 @@ public sealed class LoopbackBoard : IDisposable
         var requestLine = head.Split("\r\n")[0].Split(' ');
         string path = requestLine.Length >= 2 ? requestLine[1] : "";
         lock (paths) paths.Add(path);
-        return Answer(path);
+        // Each connection is served on a pool thread of its own, so a slow answer holds up no other.
+        if (AnswerDelay > TimeSpan.Zero) Thread.Sleep(AnswerDelay);
+        var answer = Answer(path);
+        if (answer != null) Interlocked.Increment(ref answers);
+        return answer;
     }
 
     private byte[]? Answer(string path)

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Kestrune.Platform;
+using static Kestrune.InterfaceElements;
+
+namespace Kestrune;
+
+/// <summary>
+/// The leaderboard screen: a dimmed backdrop under a tall dark glass panel with a trophy title
+/// and a close button, holding one of three views. The name entry asks for a pilot name in a
+/// framed field with a blinking caret, an error line and a green confirm button. The unavailable
+/// view shows a warning sign in a soft red glow, what happened and how to try again. The list
+/// view scrolls the ranking (each row a translucent bar with "rank. name" over "Level: n", the
+/// top three with gold, silver and bronze medals, the player's own washed in gold) above the
+/// player's own row, framed in gold at the panel's foot where no scrolling can move it away.
+/// </summary>
+internal static class LeaderboardScreenLayout
+{
+    public const string CloseButton = "LeaderboardCloseButton";
+    public const string ConfirmButton = "LeaderboardConfirmButton";
+    public const string UsernameField = "UsernameField";
+
+    private const float PanelWidth = 640f;
+    private const float PanelHeight = 1040f;
+    private const float ListWidth = 592f;
+    private const float RowHeight = 84f;
+    private const float RowSpacing = 8f;
+    private const float OwnRowHeight = 96f;
+    private const float MedalSize = 56f;
+    private const float NameSize = 30f;
+    private const float LevelSize = 24f;
+
+    private static readonly Color RowFace = new(1f, 1f, 1f, 0.07f);
+    private static readonly Color OwnRowFace = new(0.22f, 0.2f, 0.08f, 0.92f);
+    private static readonly Color ListWell = new(0f, 0f, 0.04f, 0.35f);
+    private static readonly Color FieldFace = new(0.02f, 0.03f, 0.1f, 0.95f);
+    private static readonly Color Silver = new(0.8f, 0.84f, 0.9f);
+    private static readonly Color Bronze = new(0.85f, 0.5f, 0.24f);
+
+    public static LeaderboardViewController Build(Transform parent)
+    {
+        var screenObject = Screen("LeaderboardView", parent);
+        var screen = screenObject.AddComponent<LeaderboardViewController>();
+        var root = screenObject.Transform;
+        // The backdrop catches presses, so nothing of the home screen under it can be tapped.
+        Paint(Stretched("Backdrop", root), InterfaceStyle.Backdrop, ImageShape.Rectangle).RaycastTarget = true;
+
+        var panel = Placed("Panel", root, Middle, new Vector2(PanelWidth, PanelHeight), new Vector2(0f, 10f));
+        panel.Transform.LocalScale = Vector3.Zero;
+        screen.LeaderboardPanelTrans = panel;
+        Panel(panel, InterfaceStyle.Panel);
+        var t = panel.Transform;
+        Icon("Trophy", t, GameIcons.Trophy, InterfaceStyle.Gold, Top, 64f, new Vector2(-190f, -28f));
+        Label(Placed("Title", t, Top, new Vector2(360f, 80f), new Vector2(20f, -20f)), "LEADERBOARD", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
+        RoundButton(CloseButton, t, TopRight, 76f, new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn);
+
+        BuildEntry(screen, t);
+        BuildUnavailable(screen, t);
+        BuildList(screen, t);
+        return screen;
+    }
+
+    private static void BuildEntry(LeaderboardViewController screen, Transform panel)
+    {
+        var view = Stretched("SetUsernameView", panel);
+        screen.SetUsernameView = view.SceneObject;
+        var t = view.Transform;
+        Icon("Pilot", t, GameIcons.Character, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f));
+        Label(Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, 140f)), "CHOOSE YOUR PILOT NAME", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
+        Label(Placed("Rule", t, Middle, new Vector2(580f, 44f), new Vector2(0f, 86f)),
+            $"Letters, spaces, dots and _ · up to {LeaderboardViewController.UsernameCharacterLimit}", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);
+
+        var box = Placed("UsernameBox", t, Middle, new Vector2(540f, 96f), new Vector2(0f, -10f));
+        Paint(box, InterfaceStyle.PanelEdge, ImageShape.RoundedRectangle, 20f);
+        var face = Stretched("Face", box.Transform);
+        face.SizeDelta = new Vector2(-6f, -6f);
+        Paint(face, FieldFace, ImageShape.RoundedRectangle, 17f);
+        // The field draws its text and caret over the face, so it is the face's child.
+        var field = Stretched(UsernameField, face.Transform).SceneObject.AddComponent<InputFieldElement>();
+        field.CharacterLimit = LeaderboardViewController.UsernameCharacterLimit;
+        field.Placeholder = "Your name";
+        field.FontSize = 40f;
+        field.Padding = 26f;
+        field.TextColor = InterfaceStyle.Text;
+        field.PlaceholderColor = InterfaceStyle.Quiet;
+        field.OnSubmit += _ => screen.ConfirmBtn();
+        screen.UsernameInputField = field;
+
+        var error = Placed("Error", t, Middle, new Vector2(580f, 50f), new Vector2(0f, -100f));
+        screen.ErrorTxt = Label(error, "", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Fail);
+        error.SceneObject.SetActive(false);
+
+        screen.ConfirmButton = Button(ConfirmButton, t, Middle, new Vector2(360f, 110f), new Vector2(0f, -230f),
+            InterfaceStyle.Go, GameIcons.Check, "CONFIRM", screen.ConfirmBtn);
+        Label(Placed("Hint", t, Middle, new Vector2(580f, 40f), new Vector2(0f, -330f)), "Enter confirms · Esc closes", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Quiet);
+        view.SceneObject.SetActive(false);
+    }
+
+    private static void BuildUnavailable(LeaderboardViewController screen, Transform panel)
+    {
+        var view = Stretched("ServicesUnavailableView", panel);
+        screen.ServicesUnavailableView = view.SceneObject;
+        var t = view.Transform;
+        Paint(Placed("Glow", t, Middle, new Vector2(280f), new Vector2(0f, 170f)), InterfaceStyle.Fail.WithAlpha(0.16f), ImageShape.Circle);
+        var ring = Paint(Placed("Ring", t, Middle, new Vector2(232f), new Vector2(0f, 170f)), InterfaceStyle.Fail.WithAlpha(0.6f), ImageShape.Ring);
+        ring.RingThickness = 6f;
+        Icon("Warning", t, GameIcons.Warning, InterfaceStyle.Fail, Middle, 150f, new Vector2(0f, 176f));
+        // The sign's own mark is a shade of its body; a dark one reads at this size.
+        Label(Placed("Mark", t, Middle, new Vector2(60f, 90f), new Vector2(0f, 156f)), "!", 70f, InterfaceStyle.PanelSolid).ShadowColor = null;
+        Label(Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, -10f)), "SERVICE UNAVAILABLE", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
+        Label(Placed("Line", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -70f)), "The leaderboard cannot be reached.", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Text);
+        Label(Placed("Retry", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -130f)), "Check your connection, then open it again.", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);
+        view.SceneObject.SetActive(false);
+    }
+
+    private static void BuildList(LeaderboardViewController screen, Transform panel)
+    {
+        var view = Stretched("LeaderboardView", panel);
+        screen.LeaderboardView = view.SceneObject;
+        var t = view.Transform;
+        float listTop = -120f;
+        float listHeight = PanelHeight + listTop - OwnRowHeight - 60f;
+
+        var well = Placed("ListWell", t, Top, new Vector2(ListWidth + 16f, listHeight + 16f), new Vector2(0f, listTop + 8f));
+        Paint(well, ListWell, ImageShape.RoundedRectangle, 18f);
+        var viewport = Placed("ListViewport", t, Top, new Vector2(ListWidth, listHeight), new Vector2(0f, listTop));
+        var content = Placed("Content", viewport.Transform, Top, new Vector2(ListWidth, 0f), Vector2.Zero);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.SizeDelta = Vector2.Zero;
+        var stack = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = RowSpacing;
+        stack.PaddingTop = 4f;
+        stack.PaddingBottom = 4f;
+        var scroll = viewport.SceneObject.AddComponent<ScrollViewElement>();
+        scroll.Content = content;
+        scroll.WheelStep = RowHeight + RowSpacing;
+        screen.ContentTrans = content;
+        screen.ListScrollView = scroll;
+        screen.LeaderboardItemControllerTemplate = BuildRowTemplate();
+
+        var own = Placed("LocalUser", t, new Vector2(0.5f, 0f), new Vector2(ListWidth + 16f, OwnRowHeight), new Vector2(0f, 30f));
+        Paint(own, InterfaceStyle.Gold, ImageShape.RoundedRectangle, 20f);
+        var ownFace = Stretched("Face", own.Transform);
+        ownFace.SizeDelta = new Vector2(-8f, -8f);
+        Paint(ownFace, OwnRowFace, ImageShape.RoundedRectangle, 16f);
+        var o = own.Transform;
+        var tag = Placed("YouTag", o, new Vector2(0f, 0.5f), new Vector2(84f, 44f), new Vector2(20f, 0f));
+        Paint(tag, InterfaceStyle.Gold, ImageShape.RoundedRectangle, 14f);
+        Label(Stretched("Caption", tag.Transform), "YOU", 26f, InterfaceStyle.PanelSolid).ShadowColor = null;
+        var ownName = Placed("LocalUsername", o, new Vector2(0f, 0.5f), new Vector2(ListWidth - 130f, 44f), new Vector2(120f, 18f));
+        screen.LocalUsernameTxt = Label(ownName, LeaderboardViewController.NotRankedPrefix, NameSize, InterfaceStyle.Gold, HorizontalAlignment.Left);
+        var ownLevel = Placed("LocalLevel", o, new Vector2(0f, 0.5f), new Vector2(ListWidth - 130f, 34f), new Vector2(120f, -22f));
+        screen.LocalLevelTxt = Label(ownLevel, LeaderboardViewController.LevelPrefix + "0", LevelSize, InterfaceStyle.Text, HorizontalAlignment.Left);
+        view.SceneObject.SetActive(false);
+    }
+
+    /// <summary>One row: a translucent bar, a gold wash shown on the player's own row, three medal badges (one shown for the top three), "rank. name" over "Level: n" in white.</summary>
+    private static LeaderboardItemController BuildRowTemplate()
+    {
+        var row = SceneObject.CreateTemplate("LeaderboardItem");
+        var rect = row.AddComponent<RectElement>();
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(-8f, RowHeight);
+        var item = row.AddComponent<LeaderboardItemController>();
+        Paint(Stretched("Bar", row.Transform), RowFace, ImageShape.RoundedRectangle, 16f);
+        var highlight = Paint(Stretched("OwnHighlight", row.Transform), InterfaceStyle.Gold.WithAlpha(0.22f), ImageShape.RoundedRectangle, 16f);
+        highlight.SceneObject.SetActive(false);
+        item.OwnHighlight = highlight.SceneObject;
+        var left = new Vector2(0f, 0.5f);
+        item.ListMedalBadge = new List<SceneObject>
+        {
+            Medal(row.Transform, InterfaceStyle.Gold),
+            Medal(row.Transform, Silver),
+            Medal(row.Transform, Bronze),
+        };
+        var name = Placed("Username", row.Transform, left, new Vector2(ListWidth - 100f, 40f), new Vector2(84f, 15f));
+        item.UsernameTxt = Label(name, "", NameSize, InterfaceStyle.Text, HorizontalAlignment.Left);
+        var level = Placed("Level", row.Transform, left, new Vector2(ListWidth - 100f, 30f), new Vector2(84f, -21f));
+        item.LevelTxt = Label(level, "", LevelSize, InterfaceStyle.Text, HorizontalAlignment.Left);
+        return item;
+    }
+
+    private static SceneObject Medal(Transform row, Color metal)
+    {
+        var medal = Placed("Medal", row, new Vector2(0f, 0.5f), new Vector2(MedalSize), new Vector2(14f, 0f));
+        Paint(medal, metal, ImageShape.Circle);
+        var rim = Paint(Stretched("Rim", medal.Transform), InterfaceStyle.Text.WithAlpha(0.7f), ImageShape.Ring);
+        rim.RingThickness = 3f;
+        Icon("Star", medal.Transform, GameIcons.Star, InterfaceStyle.Text, Middle, MedalSize * 0.6f, Vector2.Zero);
+        medal.SceneObject.SetActive(false);
+        return medal.SceneObject;
+    }
+}

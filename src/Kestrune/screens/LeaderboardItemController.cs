@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// One row of the ranking: "rank. name" and "Level: n", both coloured by the rank for the top
+/// five and left in the row's own colour below them; the top three also wear their medal badge,
+/// and the player's own row its highlight.
+/// </summary>
+public sealed class LeaderboardItemController : Behaviour
+{
+    // Ranks 1 to 5: red, yellow, blue, green, magenta.
+    private static readonly Color[] RankColors =
+    [
+        new(1f, 0f, 0f, 1f),
+        new(1f, 0.92156863f, 0.015686275f, 1f),
+        new(0f, 0f, 1f, 1f),
+        new(0f, 1f, 0f, 1f),
+        new(1f, 0f, 1f, 1f),
+    ];
+
+    [Authored] private TextLabel? usernameTxt;
+    [Authored] private TextLabel? levelTxt;
+    [Authored] private List<SceneObject> listMedalBadge = new();
+    [Authored] private SceneObject? ownHighlight;
+
+    public TextLabel? UsernameTxt { get => usernameTxt; internal set => usernameTxt = value; }
+
+    public TextLabel? LevelTxt { get => levelTxt; internal set => levelTxt = value; }
+
+    /// <summary>The badges of ranks 1, 2 and 3, in that order; only the row's own shows.</summary>
+    public List<SceneObject> ListMedalBadge { get => listMedalBadge; internal set => listMedalBadge = value; }
+
+    /// <summary>The frame that marks the player's own row; hidden on every other.</summary>
+    public SceneObject? OwnHighlight { get => ownHighlight; internal set => ownHighlight = value; }
+
+    /// <summary>Mark the row as the player's own, or not.</summary>
+    public void ShowAsOwn(bool isOwn) => ownHighlight?.SetActive(isOwn);
+
+    /// <summary>Fill the row with the player at rank <paramref name="indexRank"/> (1 is the best).</summary>
+    public void OnSetup(int indexRank, PlayerLeaderboardData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Transform.LocalScale = Vector3.One;
+        string rank = indexRank.ToString(CultureInfo.InvariantCulture);
+        if (usernameTxt != null) usernameTxt.Text = rank + ". " + data.Name;
+        if (levelTxt != null) levelTxt.Text = "Level: " + data.Level.ToString(CultureInfo.InvariantCulture);
+        if (indexRank >= 1 && indexRank <= RankColors.Length)
+        {
+            var color = RankColors[indexRank - 1];
+            if (usernameTxt != null) usernameTxt.Color = color;
+            if (levelTxt != null) levelTxt.Color = color;
+        }
+        for (int i = 0; i < listMedalBadge.Count; i++) listMedalBadge[i].SetActive(i == indexRank - 1);
+        ShowAsOwn(false);
+    }
+}

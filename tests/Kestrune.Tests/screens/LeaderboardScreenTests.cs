@@ -1,0 +1,438 @@
+using System.Numerics;
+using Kestrune.Platform;
+using Kestrune.Testing;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+/// <summary>
+/// The authored leaderboard screen over the real HTTP client against a dreamlo-compatible board
+/// on loopback: the name entry typed on the keyboard, the three views, the list and its pool.
+/// </summary>
+public sealed class LeaderboardScreenTests : GameTest, IDisposable
+{
+    // Frames are paced to real time while real transfers run.
+    private const float PacedFrameTime = 0.01f;
+    private static readonly Color White = Color.White;
+
+    private readonly HttpWebClient http;
+    private readonly LoopbackBoard board = new();
+    private LeaderboardViewController screen = null!;
+
+    public LeaderboardScreenTests()
+        : this(new HttpWebClient(TimeSpan.FromSeconds(10)))
+    {
+    }
+
+    private LeaderboardScreenTests(HttpWebClient http)
+        : base(http)
+    {
+        this.http = http;
+        LoadServicesOnly();
+        var client = Services.LeaderboardManager;
+        client.ServiceRoot = board.Root;
+        client.LeaderboardPrivateCode = LoopbackBoard.PrivateCode;
+        client.LeaderboardPublicCode = LoopbackBoard.PublicCode;
+        ViewManager.Instance!.SceneObject.AddComponent<Canvas>();
+        screen = LeaderboardScreenLayout.Build(ViewManager.Instance.Transform);
+        Runner.FrameTime = PacedFrameTime;
+    }
+
+    private static InterfaceSystem Interface => Runtime.Require().GetSystem<InterfaceSystem>();
+
+    private InputFieldElement Field => screen.UsernameInputField!;
+
+    private TextLabel Error => screen.ErrorTxt!;
+
+    private IEnumerable<LeaderboardItemController> ShownRows => screen.ListLeaderboardItemControl.Where(r => r.SceneObject.ActiveInHierarchy);
+
+    public new void Dispose()
+    {
+        board.Dispose();
+        http.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("A", null)]
+    [InlineData("Al", "Al")]
+    [InlineData(" Al", null)]
+    [InlineData("Al ", "Al")]
+    [InlineData("A_b", "A_b")]
+    [InlineData("Ann.Lee", "Ann.Lee")]
+    [InlineData("Al3", null)]
+    [InlineData("A|b", null)]
+    public void A_typed_name_is_checked_by_the_rule_then_saved_trimmed_posted_and_listed(string typed, string? saved)
+    {
+        board.Add("Zed", 9);
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 4);
+        Open();
+        Assert.True(screen.SetUsernameView!.ActiveSelf);
+        Assert.True(Field.IsFocused);
+
+        Runner.Type(typed);
+        Runner.Press(KeyCode.Enter);
+        Runner.Step();
+
+        if (saved == null)
+        {
+            Assert.True(Error.SceneObject.ActiveSelf);
+            Assert.Equal("Please Choose A Different Username !", Error.Text);
+            Assert.True(screen.SetUsernameView.ActiveSelf);
+            Assert.Equal(typed, Field.Text);
+            Assert.True(Field.IsFocused);
+            Runner.Step(20);
+            Assert.Empty(board.Paths);
+            Assert.False(Preferences.HasKey(PreferenceKeys.PPK_SAVED_USER_NAME));
+            return;
+        }
+        Assert.Equal(saved, Field.Text);
+        Runner.StepPacedUntil(() => ShownRows.Any() && board.ScoreOf(saved) == 4);
+        Assert.Equal(saved, Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, ""));
+        Assert.Equal(4, board.ScoreOf(saved));
+        Assert.False(screen.SetUsernameView.ActiveSelf);
+        Assert.True(screen.LeaderboardView!.ActiveSelf);
+        Assert.False(screen.ServicesUnavailableView!.ActiveSelf);
+        Assert.False(Error.SceneObject.ActiveSelf);
+        Assert.Equal("Level: 4", screen.LocalLevelTxt!.Text);
+    }
+
+    [Theory]
+    [InlineData("[x", true)]
+    [InlineData("`a", true)]
+    [InlineData("^_", true)]
+    [InlineData("A. b", true)]
+    [InlineData("A\u00a0b", true)]
+    [InlineData("A\tb", false)]
+    [InlineData("A\nb", false)]
+    [InlineData("Äb", false)]
+    [InlineData("aé", false)]
+    [InlineData("", false)]
+    [InlineData(".a", false)]
+    public void The_name_rule_takes_the_range_from_A_to_z_and_nothing_a_board_row_cannot_carry(string text, bool accepted) =>
+        Assert.Equal(accepted, LeaderboardViewController.IsAcceptedUsername(text));
+
+    [Theory]
+    [InlineData("A[b]")]
+    [InlineData("Ann Lee")]
+    [InlineData("J^o`e\\x")]
+    public void A_name_the_address_must_escape_still_comes_back_from_the_board_as_the_own_row(string name)
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 12);
+        Open();
+        Runner.Type(name);
+        Runner.Press(KeyCode.Enter);
+        Runner.Step();
+        Runner.StepPacedUntil(() => board.ScoreOf(name) == 12);
+
+        Reopen();
+        Runner.StepPacedUntil(() => ShownRows.Any());
+
+        Assert.Equal("1. " + name, screen.LocalUsernameTxt!.Text);
+        Assert.Equal("Level: 12", screen.LocalLevelTxt!.Text);
+        Assert.Equal("1. " + name, ShownRows.Single().UsernameTxt!.Text);
+        Assert.Contains(board.Paths, p => p.EndsWith("/add-pipe/" + LeaderboardManager.EscapeName(name) + "/12", StringComparison.Ordinal));
+        Assert.NotEqual(name, LeaderboardManager.EscapeName(name));
+    }
+
+    [Fact]
+    public void A_taken_name_shows_the_error_with_the_trimmed_text_kept_and_saves_nothing()
+    {
+        board.Add("Al", 3);
+        Open();
+        Runner.Type("Al  ");
+        Runner.Press(KeyCode.Enter);
+        Runner.Step();
+        Assert.False(Field.Interactable);
+
+        Runner.StepPacedUntil(() => Error.SceneObject.ActiveSelf);
+
+        Assert.Equal("The Username Already Exists !", Error.Text);
+        Assert.Equal("Al", Field.Text);
+        Assert.True(screen.SetUsernameView!.ActiveSelf);
+        Assert.True(Field.Interactable);
+        Assert.True(Field.IsFocused);
+        Assert.False(Preferences.HasKey(PreferenceKeys.PPK_SAVED_USER_NAME));
+        Assert.DoesNotContain(board.Paths, p => p.Contains("add-pipe", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_confirm_pressed_again_while_the_name_is_checked_asks_once_and_saves_once()
+    {
+        board.AnswerDelay = TimeSpan.FromMilliseconds(300);
+        Open();
+        Runner.Type("Al");
+        Runner.Step();
+        screen.ConfirmBtn();
+        Runner.Type("ice");
+        Runner.Step();
+        screen.ConfirmBtn();
+        Runner.StepPacedUntil(() => screen.LeaderboardView!.ActiveSelf);
+        Runner.StepPacedUntil(() => board.ScoreOf("Al") != null);
+
+        Assert.Equal("Al", Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, ""));
+        Assert.Single(board.Paths, p => p.Contains("add-pipe", StringComparison.Ordinal));
+        // One name check, one reachability check and one download: three reads.
+        Assert.Equal(3, board.Paths.Count(p => p.EndsWith("/pipe", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_keyboard_edits_the_name_at_the_caret_and_escape_closes_the_screen()
+    {
+        Open();
+        Runner.Type("Anlee");
+        Runner.Step();
+        foreach (var key in new[] { KeyCode.Left, KeyCode.Left, KeyCode.Left })
+        {
+            Runner.Press(key);
+            Runner.Step();
+        }
+        Runner.Type("n ");
+        Runner.Step();
+        Runner.Press(KeyCode.Right);
+        Runner.Step();
+        Runner.Press(KeyCode.Backspace);
+        Runner.Step();
+        Runner.Type("L");
+        Runner.Step();
+        Assert.Equal("Ann Lee", Field.Text);
+        Runner.Type(new string('x', 40));
+        Runner.Step();
+        Assert.Equal(LeaderboardViewController.UsernameCharacterLimit, Field.Text.Length);
+
+        Runner.Press(KeyCode.Escape);
+        Runner.Step();
+
+        Assert.False(screen.SceneObject.ActiveSelf);
+        Assert.Null(Interface.SelectedControl);
+    }
+
+    [Fact]
+    public void A_click_on_confirm_checks_the_name_and_gives_the_keyboard_back_to_the_field()
+    {
+        Open();
+        Runner.Step(30);
+        Runner.Type("A");
+        Runner.Step();
+
+        Runner.Tap(Centre(screen.ConfirmButton!.GetComponent<RectElement>()!));
+
+        Assert.Equal("Please Choose A Different Username !", Error.Text);
+        Assert.True(Field.IsFocused);
+        Runner.Type("l");
+        Runner.Step();
+        Runner.Tap(Centre(screen.ConfirmButton.GetComponent<RectElement>()!));
+        Runner.StepPacedUntil(() => screen.LeaderboardView!.ActiveSelf);
+        Assert.Equal("Al", Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, ""));
+    }
+
+    [Fact]
+    public void An_unreachable_board_shows_the_unavailable_view_and_asks_nothing_more()
+    {
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Al");
+        board.Mode = LoopbackBoard.Behaviour.ServerError;
+        Open();
+        Assert.False(screen.ServicesUnavailableView!.ActiveSelf || screen.LeaderboardView!.ActiveSelf || screen.SetUsernameView!.ActiveSelf);
+
+        Runner.StepPacedUntil(() => screen.ServicesUnavailableView.ActiveSelf);
+        Runner.FrameTime = 0.25f;
+        Runner.Step(40);
+
+        Assert.False(screen.LeaderboardView!.ActiveSelf);
+        Assert.False(screen.SetUsernameView!.ActiveSelf);
+        Assert.Single(board.Paths);
+        Assert.Equal("N/A. Al", screen.LocalUsernameTxt!.Text);
+    }
+
+    [Fact]
+    public void Of_250_players_ranks_1_to_100_are_listed_and_a_player_below_them_keeps_the_saved_level()
+    {
+        for (int i = 0; i < 250; i++) board.Add($"P{i:000}", 1000 - i);
+        board.Add("Zed", 1);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Zed");
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 3);
+
+        OpenAndFill(100);
+
+        var rows = screen.ListLeaderboardItemControl;
+        Assert.Equal(100, rows.Count);
+        Assert.Equal("1. P000", rows[0].UsernameTxt!.Text);
+        Assert.Equal("Level: 1000", rows[0].LevelTxt!.Text);
+        Assert.Equal("100. P099", rows[99].UsernameTxt!.Text);
+        Assert.Equal("N/A. Zed", screen.LocalUsernameTxt!.Text);
+        Assert.Equal("Level: 3", screen.LocalLevelTxt!.Text);
+    }
+
+    [Fact]
+    public void Of_7_players_the_top_five_wear_their_colours_the_top_three_their_medals_and_the_own_row_its_rank()
+    {
+        string[] names = ["Ann", "Bo", "Cy", "Di", "Ed", "Flo", "Gus"];
+        for (int i = 0; i < names.Length; i++) board.Add(names[i], 70 - i * 10);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Flo");
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 2);
+
+        OpenAndFill(7);
+
+        Color[] expected =
+        [
+            new(1f, 0f, 0f, 1f), new(1f, 0.92156863f, 0.015686275f, 1f), new(0f, 0f, 1f, 1f), new(0f, 1f, 0f, 1f),
+            new(1f, 0f, 1f, 1f), White, White,
+        ];
+        var rows = screen.ListLeaderboardItemControl;
+        Assert.Equal(7, rows.Count);
+        for (int i = 0; i < 7; i++)
+        {
+            Assert.Equal($"{i + 1}. {names[i]}", rows[i].UsernameTxt!.Text);
+            Assert.Equal(expected[i], rows[i].UsernameTxt!.Color);
+            Assert.Equal(expected[i], rows[i].LevelTxt!.Color);
+            Assert.Equal(i < 3 ? i : -1, rows[i].ListMedalBadge.FindIndex(m => m.ActiveSelf));
+            Assert.Equal(i == 5, rows[i].OwnHighlight!.ActiveSelf);
+        }
+        Assert.Equal("6. Flo", screen.LocalUsernameTxt!.Text);
+        Assert.Equal("Level: 20", screen.LocalLevelTxt!.Text);
+    }
+
+    [Fact]
+    public void Rows_come_one_every_0_05_s_and_a_reopened_screen_rebuilds_from_the_first_pooled_row()
+    {
+        for (int i = 0; i < 7; i++) board.Add($"P{i}", 70 - i);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "P0");
+        Open();
+        Runner.StepPacedUntil(() => ShownRows.Any());
+        Runner.Step(3);
+        Assert.Single(ShownRows);
+        Runner.Step(3);
+        Assert.Equal(2, ShownRows.Count());
+        Runner.StepUntil(() => ShownRows.Count() == 7, 1f);
+        var firstRows = screen.ListLeaderboardItemControl.ToArray();
+
+        screen.CloseBtn();
+        board.Add("Top", 99);
+        Reopen();
+        Runner.StepPacedUntil(() => ShownRows.Any());
+        Assert.Equal("N/A. P0", screen.LocalUsernameTxt!.Text);
+        Assert.Same(firstRows[0], ShownRows.Single());
+        Assert.Equal("1. Top", firstRows[0].UsernameTxt!.Text);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), firstRows[0].UsernameTxt!.Color);
+
+        Runner.StepUntil(() => ShownRows.Count() == 8, 1f);
+
+        var rows = screen.ListLeaderboardItemControl;
+        Assert.Equal(8, rows.Count);
+        Assert.Equal(firstRows, rows.Take(7));
+        for (int i = 0; i < 8; i++) Assert.StartsWith($"{i + 1}. ", rows[i].UsernameTxt!.Text);
+        Assert.Equal(new Color(1f, 0f, 1f, 1f), rows[4].UsernameTxt!.Color);
+        Assert.Equal(White, rows[6].UsernameTxt!.Color);
+        Assert.Equal("2. P0", screen.LocalUsernameTxt!.Text);
+        Assert.False(rows[0].OwnHighlight!.ActiveSelf);
+        Assert.True(rows[1].OwnHighlight!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_slow_board_never_holds_up_a_frame_and_the_list_comes_once_it_answers()
+    {
+        board.Add("Ann", 5);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann");
+        board.AnswerDelay = TimeSpan.FromSeconds(2);
+        Open();
+
+        // Each frame returns at once while the board sits on the request: frames keep coming.
+        int pendingFrames = Runner.StepPacedUntil(() => board.Answers > 0);
+        Assert.True(pendingFrames > 20, $"only {pendingFrames} frames while the board was silent");
+        Assert.False(screen.LeaderboardView!.ActiveSelf || screen.ServicesUnavailableView!.ActiveSelf || screen.SetUsernameView!.ActiveSelf);
+
+        Runner.StepPacedUntil(() => ShownRows.Any());
+        Assert.True(screen.LeaderboardView.ActiveSelf);
+        Assert.Equal("1. Ann", screen.LocalUsernameTxt!.Text);
+    }
+
+    [Fact]
+    public void An_answer_after_the_screen_closed_still_switches_its_hidden_views_and_fills_nothing()
+    {
+        board.Add("Ann", 5);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann");
+        board.AnswerDelay = TimeSpan.FromMilliseconds(200);
+        Open();
+        screen.CloseBtn();
+
+        Runner.StepPacedUntil(() => screen.LeaderboardView!.ActiveSelf);
+        Runner.StepPacedUntil(() => board.Answers == 2);
+        Runner.Step(30);
+
+        Assert.False(screen.SceneObject.ActiveSelf);
+        Assert.Empty(screen.ListLeaderboardItemControl);
+        Assert.Equal("N/A. Ann", screen.LocalUsernameTxt!.Text);
+        Assert.Equal(0, EngineLog.ErrorCount);
+    }
+
+    [Fact]
+    public void With_100_rows_the_list_scrolls_to_its_end_by_wheel_and_drag_while_the_own_row_stays_in_sight()
+    {
+        for (int i = 0; i < 120; i++) board.Add($"P{i:000}", 500 - i);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "P099");
+        OpenAndFill(100);
+        var scroll = screen.ListScrollView!;
+        var viewport = scroll.GetComponent<RectElement>()!;
+        var own = screen.LocalUsernameTxt!.GetComponent<RectElement>()!;
+        var middle = Centre(viewport);
+        Assert.Equal(0f, scroll.ScrollOffset);
+        Assert.False(Row(0).IsClippedAway);
+        Assert.True(Row(99).IsClippedAway);
+
+        Runner.PointerMove(middle);
+        Runner.Scroll(-1000f);
+        Runner.Step();
+        Interface.UpdateLayout();
+        Assert.Equal(scroll.MaxScrollOffset, scroll.ScrollOffset);
+        Assert.True(Row(0).IsClippedAway);
+        Assert.False(Row(99).IsClippedAway);
+        Assert.True(Row(99).ScreenBounds.Y >= viewport.ScreenBounds.Y - 0.5f);
+
+        Runner.Drag(middle, middle - new Vector2(0f, 300f), 10);
+        Runner.PointerUp(middle - new Vector2(0f, 300f));
+        Runner.Step();
+        Assert.Equal(scroll.MaxScrollOffset - 300f / viewport.ScreenScale.Y, scroll.ScrollOffset, 1);
+
+        // The own row lies on the screen below the list, where no scrolling reaches it.
+        var ownBox = own.ScreenBounds;
+        Assert.Null(own.ClipRect);
+        Assert.True(ownBox.Y >= 0f && ownBox.YMax <= 960f && ownBox.YMax <= viewport.ScreenBounds.Y);
+        Assert.Equal("100. P099", screen.LocalUsernameTxt.Text);
+
+        Reopen();
+        Runner.StepPacedUntil(() => ShownRows.Any());
+        Assert.Equal(0f, scroll.ScrollOffset);
+    }
+
+    private static Vector2 Centre(RectElement element)
+    {
+        var b = element.ScreenBounds;
+        return new Vector2(b.X + b.Width / 2f, b.Y + b.Height / 2f);
+    }
+
+    private RectElement Row(int index) => screen.ListLeaderboardItemControl[index].GetComponent<RectElement>()!;
+
+    private void Open()
+    {
+        screen.SceneObject.SetActive(true);
+        screen.OnShow();
+    }
+
+    private void Reopen()
+    {
+        screen.SceneObject.SetActive(false);
+        Open();
+    }
+
+    /// <summary>Open the screen, wait for the list, then fill it quickly: the rows need no network.</summary>
+    private void OpenAndFill(int rows)
+    {
+        Open();
+        Runner.StepPacedUntil(() => ShownRows.Any());
+        Runner.FrameTime = 0.05f;
+        Runner.StepUntil(() => ShownRows.Count() == rows, rows * 0.06f + 1f);
+        Runner.Step(5);
+        Assert.Equal(rows, ShownRows.Count());
+        Runner.FrameTime = PacedFrameTime;
+    }
+}
