@@ -27,14 +27,7 @@ internal sealed class DesktopProcessStarter : IProcessStarter
 
     public bool TryStart(string program, IReadOnlyList<string> arguments)
     {
-        var info = new ProcessStartInfo(program)
-        {
-            UseShellExecute = false,
-            RedirectStandardInput = false,
-            RedirectStandardOutput = false,
-            RedirectStandardError = false,
-        };
-        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        var info = StartInfo(program, arguments, readOutput: false);
         try
         {
             var process = new Process { StartInfo = info, EnableRaisingEvents = true };
@@ -50,14 +43,7 @@ internal sealed class DesktopProcessStarter : IProcessStarter
 
     public int? Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
     {
-        var info = new ProcessStartInfo(program)
-        {
-            UseShellExecute = false,
-            RedirectStandardInput = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        var info = StartInfo(program, arguments, readOutput: true);
         try
         {
             using var process = new Process { StartInfo = info };
@@ -82,6 +68,20 @@ internal sealed class DesktopProcessStarter : IProcessStarter
             EngineLog.Warning($"Could not start {program}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The program with its arguments one by one, no shell; its output read by us or left to the terminal.</summary>
+    private static ProcessStartInfo StartInfo(string program, IReadOnlyList<string> arguments, bool readOutput)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = false,
+            RedirectStandardOutput = readOutput,
+            RedirectStandardError = readOutput,
+        };
+        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        return info;
     }
 
     private static string? FindOnPath(string program)
