@@ -39,6 +39,9 @@ internal sealed record HostOptions
 
     public int? TestingLevel { get; init; }
 
+    /// <summary>The local time the game's clock starts at; null for the machine's clock.</summary>
+    public DateTime? Clock { get; init; }
+
     /// <summary>Open this registered scene instead of the game's first one.</summary>
     public string? Scene { get; init; }
 

@@ -14,6 +14,10 @@ internal sealed class KestruneEntry : IGameEntry
 
     public string ApplicationName => "Kestrune";
 
+    public string IconName => ApplicationIcon.ResourceName;
+
+    public byte[] RenderIcon(int size) => ApplicationIcon.Render(size);
+
     public string FirstScene => GameScenes.Opening;
 
     /// <summary>The game's screens and services live in the opening scene; the others are reached from it.</summary>

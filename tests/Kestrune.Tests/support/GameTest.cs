@@ -21,7 +21,12 @@ public abstract class GameTest : IDisposable
         Preferences = new MemoryPreferenceStore();
         Ads = SimulatedAdNetwork.Instant();
         Web = new FakeWebClient();
-        Runner = NewRunner(new RuntimeServices { Preferences = Preferences, Ads = Ads, WebClient = webClient ?? Web });
+        Clock = new ManualClock(new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local));
+        Notifications = new MemoryNotificationService();
+        Runner = NewRunner(new RuntimeServices
+        {
+            Preferences = Preferences, Ads = Ads, WebClient = webClient ?? Web, Clock = Clock, Notifications = Notifications,
+        });
         Scene = new IngameTestScene();
     }
 
@@ -32,6 +37,11 @@ public abstract class GameTest : IDisposable
     protected SimulatedAdNetwork Ads { get; }
 
     protected FakeWebClient Web { get; }
+
+    /// <summary>The local clock the game reads; it stands still until a test moves it.</summary>
+    protected ManualClock Clock { get; }
+
+    protected MemoryNotificationService Notifications { get; }
 
     /// <summary>The scene's settings; change them before <see cref="LoadIngame"/>.</summary>
     protected IngameTestScene Scene { get; }

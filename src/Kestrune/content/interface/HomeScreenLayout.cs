@@ -31,7 +31,7 @@ internal static class HomeScreenLayout
         BuildBottomBar(screen, root);
         BuildSideBar(screen, root);
         BuildTopBar(screen, root);
-        screen.DailyRewardViewController = SubScreenLayout.BuildDailyReward(root);
+        screen.DailyRewardViewController = DailyRewardScreenLayout.Build(root);
         screen.LeaderboardViewController = LeaderboardScreenLayout.Build(root);
         return screen;
     }
