@@ -7,18 +7,22 @@ public class OptionParserTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = OptionParser.Parse(["--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--seed", "-7", "--autoplay",
-            "--frames", "90", "--screenshot", "a/b.png", "--stats", "s.json", "--testing-level", "12", "--scene", "Demo"])!;
+        var o = OptionParser.Parse(["--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--seed", "-7", "--autoplay", "--no-revive",
+            "--frames", "90", "--screenshot", "a/b.png", "--stats", "s.json", "--testing-level", "12", "--scene", "Demo",
+            "--clock", "2027-01-05T10:00"])!;
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Fullscreen);
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Autoplay);
+        Assert.True(o.NoRevive);
         Assert.Equal(90, o.Frames);
         Assert.Equal("a/b.png", o.ScreenshotPath);
         Assert.Equal("s.json", o.StatsPath);
         Assert.Equal(12, o.TestingLevel);
         Assert.Equal("Demo", o.Scene);
+        Assert.Equal(new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local), o.Clock);
+        Assert.Equal(DateTimeKind.Local, o.Clock!.Value.Kind);
         Assert.False(o.Headless);
     }
 
@@ -41,6 +45,7 @@ public class OptionParserTests
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
         Assert.Null(o.Frames);
         Assert.Null(o.Seed);
+        Assert.False(o.NoRevive);
     }
 
     [Fact]
@@ -58,6 +63,9 @@ public class OptionParserTests
     [InlineData("--window wants WIDTHxHEIGHT", "--window", "10x10")]
     [InlineData("--stats needs a value", "--stats", "--headless")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "x.png")]
+    [InlineData("--clock wants a local time", "--clock", "tomorrow")]
+    [InlineData("--clock wants a local time", "--clock", "2027-13-05T10:00")]
+    [InlineData("--clock wants a local time", "--clock", "2027-01-05")]
     [InlineData("--msaa wants on or off, not \"yes\"", "--msaa", "yes")]
     [InlineData("--profile needs a value", "--profile")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)

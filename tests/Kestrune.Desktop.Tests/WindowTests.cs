@@ -79,6 +79,31 @@ public class WindowTests
         Assert.True(root.GetProperty("frames").GetInt32() > 30);
     }
 
+    [Fact]
+    public void A_window_closed_by_the_player_schedules_the_two_reminders_on_the_games_clock()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-reminders").FullName;
+        string data = Path.Combine(folder, "data");
+        // No service manager or notifier on the game's PATH, so the reminders stay in its schedule file.
+        var run = HostProcess.Script($"""
+            env PATH=/nonexistent "$(command -v dotnet)" "$KESTRUNE_DLL" --clock 2027-01-05T10:00 --data-dir '{data}' & game=$!
+            {HostProcess.WaitForWindow}
+            sleep 2
+            kill -TERM $game
+            wait $game
+            echo "exit $?"
+            """);
+        Assert.True(run.Output.Contains("exit 0"), $"output: {run.Output}\nerrors: {run.Errors}");
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "notifications.json")));
+        var scheduled = json.RootElement.GetProperty("scheduled").EnumerateArray()
+            .Select(e => (Text: e.GetProperty("text").GetString(), Fire: DateTime.Parse(e.GetProperty("fireTime").GetString()!, System.Globalization.CultureInfo.InvariantCulture)))
+            .ToList();
+        Assert.Equal(new[] { "Come back. There are new levels !!!", "Your reward is ready. Claim it now !!!" }, scheduled.Select(s => s.Text));
+        // The clock ran on from 10:00 for the seconds the window was open.
+        Assert.InRange(scheduled[0].Fire, new DateTime(2027, 1, 6, 10, 0, 0), new DateTime(2027, 1, 6, 10, 2, 0));
+        Assert.Equal(TimeSpan.FromSeconds(86400 - 60), scheduled[0].Fire - scheduled[1].Fire);
+    }
+
     private static (int Right, int Left) CountByHalf(PngImage image, Func<(byte R, byte G, byte B), bool> match)
     {
         int right = 0, left = 0;

@@ -13,8 +13,9 @@ internal sealed class PngImage
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
-    private PngImage(IReadOnlyList<string> chunkTypes, int width, int height, int colorType, int bitDepth, byte[] rgb)
+    private PngImage(IReadOnlyList<string> chunkTypes, int width, int height, int colorType, int bitDepth, byte[] rgb, byte[] alpha)
     {
+        Alpha = alpha;
         ChunkTypes = chunkTypes;
         Width = width;
         Height = height;
@@ -37,6 +38,9 @@ internal sealed class PngImage
 
     /// <summary>Three bytes a pixel, rows from the top.</summary>
     public byte[] Rgb { get; }
+
+    /// <summary>One byte a pixel, rows from the top: the alpha channel, or 255 everywhere for RGB.</summary>
+    public byte[] Alpha { get; }
 
     public (byte R, byte G, byte B) Pixel(int x, int y)
     {
@@ -74,12 +78,13 @@ internal sealed class PngImage
             }
             at += 12 + length;
         }
-        if (bitDepth != 8 || colorType is not (2 or 6)) return new PngImage(types, width, height, colorType, bitDepth, []);
+        if (bitDepth != 8 || colorType is not (2 or 6)) return new PngImage(types, width, height, colorType, bitDepth, [], []);
         compressed.Position = 0;
-        return new PngImage(types, width, height, colorType, bitDepth, Decode(compressed, width, height, colorType == 2 ? 3 : 4));
+        var (rgb, alpha) = Decode(compressed, width, height, colorType == 2 ? 3 : 4);
+        return new PngImage(types, width, height, colorType, bitDepth, rgb, alpha);
     }
 
-    private static byte[] Decode(Stream compressed, int width, int height, int channels)
+    private static (byte[] Rgb, byte[] Alpha) Decode(Stream compressed, int width, int height, int channels)
     {
         using var inflated = new MemoryStream();
         using (var z = new ZLibStream(compressed, CompressionMode.Decompress)) z.CopyTo(inflated);
@@ -109,13 +114,15 @@ internal sealed class PngImage
             }
         }
         var rgb = new byte[width * height * 3];
+        var alpha = new byte[width * height];
         for (int p = 0; p < width * height; p++)
         {
             rgb[p * 3] = pixels[p * channels];
             rgb[p * 3 + 1] = pixels[p * channels + 1];
             rgb[p * 3 + 2] = pixels[p * channels + 2];
+            alpha[p] = channels == 4 ? pixels[p * channels + 3] : (byte)255;
         }
-        return rgb;
+        return (rgb, alpha);
     }
 
     private static int Paeth(int a, int b, int c)

@@ -22,6 +22,9 @@ internal sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The pilot skips revive offers.</summary>
+    public bool NoRevive { get; init; }
+
     /// <summary>The built-in pilot plays with keys only (a held steering direction, Enter for buttons).</summary>
     public bool KeyPilot { get; init; }
 
@@ -41,6 +44,9 @@ internal sealed record HostOptions
     public string? StatsPath { get; init; }
 
     public int? TestingLevel { get; init; }
+
+    /// <summary>The local time the game's clock starts at; null for the machine's clock.</summary>
+    public DateTime? Clock { get; init; }
 
     /// <summary>Open this registered scene instead of the game's first one.</summary>
     public string? Scene { get; init; }

@@ -14,6 +14,7 @@ internal static class OptionParser
           --fullscreen          start in full screen (F11 toggles it)
           --seed N              seed the random source, for repeatable runs
           --autoplay            a built-in pilot steers
+          --no-revive           the pilot skips revive offers, so every death ends the level run
           --key-pilot           the built-in pilot plays with keys only (steering direction, Enter)
           --headless            no window: fixed 1/60 s steps on a virtual 540x960 screen
           --fixed-step          in a window too, every frame is 1/60 s: a seeded run repeats the headless one
@@ -24,6 +25,7 @@ internal static class OptionParser
           --unpaced             ignore the frame-rate target (for measuring only)
           --msaa on|off         force 4x anti-aliasing on or off (default: off on software GL)
           --testing-level N     play level N
+          --clock TIME          start the game's local clock at TIME (2027-01-05T10:00), running on from there
           --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck, Explosion)
           --bare-benchmark      draw the benchmark scene with plain raylib calls, for comparison
           --help                show this text
@@ -57,6 +59,9 @@ internal static class OptionParser
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--no-revive":
+                    options = options with { NoRevive = true };
+                    break;
                 case "--key-pilot":
                     options = options with { KeyPilot = true };
                     break;
@@ -86,6 +91,9 @@ internal static class OptionParser
                     break;
                 case "--testing-level":
                     options = options with { TestingLevel = Integer(arg, Value(args, ref i), 1) };
+                    break;
+                case "--clock":
+                    options = options with { Clock = LocalTime(Value(args, ref i)) };
                     break;
                 case "--scene":
                     options = options with { Scene = Value(args, ref i) };
@@ -126,6 +134,14 @@ internal static class OptionParser
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < min)
             throw new UsageException(min == int.MinValue ? $"{option} wants a whole number, not \"{text}\"" : $"{option} wants a whole number of at least {min}, not \"{text}\"");
         return value;
+    }
+
+    private static DateTime LocalTime(string text)
+    {
+        string[] formats = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"];
+        if (DateTime.TryParseExact(text, formats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time))
+            return DateTime.SpecifyKind(time, DateTimeKind.Local);
+        throw new UsageException($"--clock wants a local time such as 2027-01-05T10:00, not \"{text}\"");
     }
 
     private static (int Width, int Height) WindowSize(string text)

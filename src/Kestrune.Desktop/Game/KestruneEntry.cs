@@ -10,10 +10,13 @@ internal sealed class KestruneEntry : IGameEntry
 {
     private readonly RunCounters counters = new();
     private Runtime? runtime;
+    private GameAssets? assets;
 
     public string ApplicationName => "Kestrune";
 
-    public InterfaceIcon Icon => GameIcons.Kestrune;
+    public string IconName => ApplicationIcon.ResourceName;
+
+    public byte[] RenderIcon(int size) => ApplicationIcon.Render(size);
 
     public string FirstScene => GameScenes.Opening;
 
@@ -40,7 +43,7 @@ internal sealed class KestruneEntry : IGameEntry
         runtime = target;
         // Read from beside the executable, where the game's build puts its settings file.
         target.Services.Add(DeploymentSettings.Load(AppContext.BaseDirectory));
-        GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, KeyPilot = options.KeyPilot, TestingLevel = options.TestingLevel });
+        assets = GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, NoRevive = options.NoRevive, KeyPilot = options.KeyPilot, TestingLevel = options.TestingLevel });
         counters.Attach();
     }
 
@@ -56,5 +59,25 @@ internal sealed class KestruneEntry : IGameEntry
         report.Extra["startLevel"] = counters.StartLevel;
         report.Extra["firstCompletionFrame"] = counters.FirstCompletionFrame;
         report.Extra["totalCoins"] = runtime?.Services.Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS, 0) ?? 0;
+        AddCraftStats(report);
+    }
+
+    /// <summary>
+    /// The crafts bought (free ones do not count), the selected craft by name, and the model the
+    /// latest level run flew.
+    /// </summary>
+    private void AddCraftStats(StatsReport report)
+    {
+        var roster = assets?.Roster ?? Array.Empty<CharacterInforController>();
+        var preferences = runtime?.Services.Preferences;
+        int bought = 0;
+        foreach (var craft in roster)
+        {
+            if (craft.CharacterPrice > 0 && preferences?.GetInt(craft.CharacterName, 0) == 1) bought++;
+        }
+        report.Extra["craftsUnlocked"] = bought;
+        int selected = preferences?.GetInt(PreferenceKeys.PPK_SELECTED_CHARACTER, 0) ?? 0;
+        report.Extra["selectedCraft"] = roster.Length > 0 ? roster[Math.Clamp(selected, 0, roster.Length - 1)].CharacterName : "";
+        report.Extra["flownCraft"] = counters.CraftMesh;
     }
 }

@@ -54,7 +54,7 @@ internal sealed class DesktopHost : IDisposable
         var settings = DesktopSettings.Load(dataFolder);
         bool msaa = OpenWindow(options, entry.ApplicationName, settings);
         WindowSettings.AfterOpen(options, settings);
-        WindowIcon.Apply(entry.Icon);
+        WindowIcon.Apply(entry.RenderIcon(WindowIcon.Size));
         try
         {
             using var capture = new WindowScreenCapture();
@@ -186,6 +186,11 @@ internal sealed class DesktopHost : IDisposable
             profile?.Add(parts, scene.DrawCalls, scene.Meshes.UploadCount, GC.CollectionCount(0), GC.GetAllocatedBytesForCurrentThread());
         }
         recorder.Stop();
+        // A phone app always goes to the background before it ends, and that is when the game
+        // schedules its reminders; a window closed by the player goes the same way. A frame limit
+        // is a measured run, not a player leaving, so it schedules nothing.
+        bool closedByPlayer = Raylib.WindowShouldClose() || stop.Requested;
+        if (closedByPlayer && !background.InBackground) SendPause(true);
         if (options.ScreenshotPath != null && !capturedLast)
         {
             // The window was closed: the last frame is gone, so draw the final state once more.

@@ -6,6 +6,9 @@ namespace Kestrune.Desktop;
 /// <summary>Makes the runtime a run plays in, the same way for the window and the headless host.</summary>
 internal static class GameSession
 {
+    /// <summary>Pixels across the icon file handed to the desktop notifier.</summary>
+    public const int IconSize = 128;
+
     /// <summary>
     /// A runtime with the desktop's services and the command line's choices, its scenes
     /// registered and the first one loaded.
@@ -14,13 +17,19 @@ internal static class GameSession
     {
         if (options.Seed is int seed) GameRandom.Seed(seed);
         var folders = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory);
+        IClock clock = options.Clock is DateTime start ? new SetClock(start) : new SystemClock();
         var services = new RuntimeServices
         {
             Preferences = OpenPreferences(folders.Data),
             Folders = folders,
+            Clock = clock,
             WebClient = new HttpWebClient(userAgent: new ProductInfoHeaderValue(entry.ApplicationName, "1.0")),
             Ads = new SimulatedAdNetwork(options.Seed ?? Environment.TickCount) { FillRate = 0.9f, LoadLatencySeconds = 1.5f },
-            Notifications = new DesktopNotificationService(entry.ApplicationName, folders.Data),
+            Notifications = new DesktopNotificationService(entry.ApplicationName, folders.Data)
+            {
+                Clock = clock,
+                IconFiles = WriteIcon(entry, folders.Cache),
+            },
             ShareSheet = new DesktopShareSheet(),
             UrlOpener = new DesktopUrlOpener(),
             ScreenCapture = capture,
@@ -34,6 +43,26 @@ internal static class GameSession
             throw new UsageException($"--scene: \"{first}\" cannot be the first scene; it is reached from \"{entry.FirstScene}\"", showUsage: false);
         runtime.LoadScene(first);
         return runtime;
+    }
+
+    /// <summary>
+    /// The game's icon as a PNG in the cache folder, for the notifier to show beside the game's
+    /// notifications; written at every start, since the system may clear the cache. Without it
+    /// the notifier gets the bare resource name and shows its own picture.
+    /// </summary>
+    internal static IReadOnlyDictionary<string, string> WriteIcon(IGameEntry entry, string cacheFolder)
+    {
+        string path = Path.Combine(cacheFolder, entry.IconName + ".png");
+        try
+        {
+            AtomicFile.WriteAllBytes(path, PngEncoder.EncodeRgba(entry.RenderIcon(IconSize), IconSize, IconSize));
+            return new Dictionary<string, string> { [entry.IconName] = path };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"The icon could not be written to {path}: {e.Message}");
+            return new Dictionary<string, string>();
+        }
     }
 
     private static PreferenceFile OpenPreferences(string directory)

@@ -13,8 +13,11 @@ internal interface IGameEntry
     /// <summary>The name the desktop knows the game by: its data and cache folders, its notifications, its web requests.</summary>
     string ApplicationName { get; }
 
-    /// <summary>The game's picture, drawn as the window's icon.</summary>
-    InterfaceIcon Icon { get; }
+    /// <summary>The resource name the game's notifications give for its icon.</summary>
+    string IconName { get; }
+
+    /// <summary>The game's icon as <paramref name="size"/> × <paramref name="size"/> pixels of red, green, blue and alpha, rows from the top.</summary>
+    byte[] RenderIcon(int size);
 
     /// <summary>The scene opened at start unless the command line names another.</summary>
     string FirstScene { get; }

@@ -5,11 +5,14 @@ using Kestrune.Platform;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Local notifications on a Linux desktop. Channels and the schedule live in one JSON file in the
-/// data folder, replaced atomically after every change, so reminders sent before the game closed
-/// still come when it runs again. Once a frame the schedule is checked against the runtime's
-/// clock; a due notification is shown through <c>notify-send</c> when that program is on PATH
-/// (started, not waited for), otherwise written as one log line.
+/// Local notifications on a Linux desktop. Where the user's service manager answers and
+/// <c>notify-send</c> is on PATH, each notification becomes a transient user timer that runs the
+/// notifier at its time, so it comes while the game is closed (<see cref="UserTimers"/>).
+/// Otherwise channels and the schedule live in one JSON file in the data folder, replaced
+/// atomically after every change, so what fell due while the game was closed is shown in the first
+/// frame of its next run, before the game's start-up clears the schedule. Once a frame the
+/// schedule is checked against the runtime's clock; a due notification no timer carries is shown
+/// through <c>notify-send</c> (started, not waited for), or written as one log line.
 /// </summary>
 internal sealed class DesktopNotificationService : INotificationService, IFrameService
 {
@@ -30,6 +33,9 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     private readonly List<ScheduledNotification> due = new();
     private readonly IProcessStarter processes;
     private readonly string applicationName;
+    private readonly HashSet<int> onTimers = new();
+    private UserTimers? timers;
+    private bool timersProbed;
     private bool writeFailureLogged;
 
     /// <summary>Notifications shown under <paramref name="applicationName"/>, their schedule kept in <paramref name="dataFolder"/>.</summary>
@@ -43,6 +49,32 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     }
 
     public string FilePath { get; }
+
+    /// <summary>Icon files by the resource names notifications give; a name not here goes to the notifier as it is.</summary>
+    public IReadOnlyDictionary<string, string> IconFiles { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The clock fire times are meant on: the runtime's.</summary>
+    public IClock Clock { get; init; } = new SystemClock();
+
+    /// <summary>The machine's own local time, which the service manager's timers run on.</summary>
+    public Func<DateTime> WallClock { get; init; } = static () => DateTime.Now;
+
+    /// <summary>Whether reminders go to user timers; asked of the service manager once, on first use.</summary>
+    public bool UsesUserTimers => Timers != null;
+
+    private UserTimers? Timers
+    {
+        get
+        {
+            if (timersProbed) return timers;
+            timersProbed = true;
+            timers = UserTimers.TryConnect(processes, applicationName, Notifier, WallClock().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
+            EngineLog.Info(timers != null
+                ? $"Reminders are user timers named {timers.UnitPrefix}*, so they come while the game is closed."
+                : $"Reminders wait in {FilePath}: with no user service manager to reach, those due while the game is closed show when it next starts.");
+            return timers;
+        }
+    }
 
     public IReadOnlyList<NotificationChannel> Channels => book.Channels;
 
@@ -58,16 +90,20 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
 
     public int Send(LocalNotification notification, string channelId)
     {
-        int id = book.Add(notification, channelId).Id;
+        var entry = book.Add(notification, channelId);
+        if (Timers is { } userTimers && StartTimer(userTimers, entry)) onTimers.Add(entry.Id);
         Save();
-        return id;
+        return entry.Id;
     }
 
     /// <summary>Forgets what was shown; bubbles already on the desktop close on the notifier's own timeout.</summary>
     public void CancelAllDisplayed() => book.ClearDisplayed();
 
+    /// <summary>Clears the schedule, and stops every timer of the game, this run's or an earlier one's.</summary>
     public void CancelAllScheduled()
     {
+        onTimers.Clear();
+        Timers?.CancelAll();
         if (book.ClearScheduled()) Save();
     }
 
@@ -76,29 +112,52 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
         if (book.Scheduled.Count == 0) return;
         due.Clear();
         if (!book.TakeDue(runtime.Services.Clock.LocalNow, due)) return;
-        foreach (var entry in due) Display(entry);
+        foreach (var entry in due)
+        {
+            // Its timer shows it; showing it here too would bring it twice.
+            if (!onTimers.Remove(entry.Id)) Display(entry);
+        }
         Save();
     }
 
     private void Display(ScheduledNotification entry)
     {
-        var importance = book.FindChannel(entry.ChannelId)?.Importance ?? NotificationImportance.Default;
-        if (importance == NotificationImportance.None) return;
+        if (Importance(entry) == NotificationImportance.None) return;
         var n = entry.Notification;
-        if (processes.IsAvailable(Notifier))
-        {
-            var arguments = new List<string>
-            {
-                "--app-name=" + applicationName,
-                importance <= NotificationImportance.Low ? "--urgency=low" : "--urgency=normal",
-            };
-            if (!string.IsNullOrEmpty(n.SmallIcon)) arguments.Add("--icon=" + n.SmallIcon);
-            arguments.Add(n.Title);
-            arguments.Add(n.Text);
-            if (processes.TryStart(Notifier, arguments)) return;
-        }
+        if (processes.IsAvailable(Notifier) && processes.TryStart(Notifier, NotifierArguments(entry))) return;
         EngineLog.Info($"Notification: {n.Title} — {n.Text}");
     }
+
+    /// <summary>
+    /// Give <paramref name="entry"/> a timer; false leaves it to this run's own schedule, as for one
+    /// due within a second (the next frame shows it) or one the service manager refused.
+    /// </summary>
+    private bool StartTimer(UserTimers userTimers, ScheduledNotification entry)
+    {
+        if (Importance(entry) == NotificationImportance.None) return false;
+        var wait = entry.Notification.FireTime - Clock.LocalNow;
+        if (wait <= TimeSpan.FromSeconds(1)) return false;
+        return userTimers.Schedule(entry.Id, WallClock() + wait, Notifier, NotifierArguments(entry));
+    }
+
+    /// <summary>The notifier's arguments, one each: no shell sees them, so no title or text can change the command.</summary>
+    private List<string> NotifierArguments(ScheduledNotification entry)
+    {
+        var n = entry.Notification;
+        var arguments = new List<string>
+        {
+            "--app-name=" + applicationName,
+            Importance(entry) <= NotificationImportance.Low ? "--urgency=low" : "--urgency=normal",
+        };
+        if (!string.IsNullOrEmpty(n.SmallIcon)) arguments.Add("--icon=" + IconFiles.GetValueOrDefault(n.SmallIcon, n.SmallIcon));
+        arguments.Add("--");
+        arguments.Add(n.Title);
+        arguments.Add(n.Text);
+        return arguments;
+    }
+
+    private NotificationImportance Importance(ScheduledNotification entry) =>
+        book.FindChannel(entry.ChannelId)?.Importance ?? NotificationImportance.Default;
 
     private void Save()
     {
@@ -106,7 +165,8 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
         {
             NextId = book.NextId,
             Channels = book.Channels.ToList(),
-            Scheduled = book.Scheduled.Select(e => new StoredNotification
+            // What a timer carries stays out of the file, so a later run does not show it a second time.
+            Scheduled = book.Scheduled.Where(e => !onTimers.Contains(e.Id)).Select(e => new StoredNotification
             {
                 Id = e.Id,
                 ChannelId = e.ChannelId,

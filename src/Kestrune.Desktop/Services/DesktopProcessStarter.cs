@@ -4,9 +4,9 @@ using Kestrune.Platform;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Finds programs on PATH and starts them detached from the frame: the process is started and
-/// left to run; its handle is released when it exits. Arguments go one by one, never through a
-/// shell, so titles and addresses need no quoting.
+/// Finds programs on PATH and starts them: detached from the frame (started and left to run, its
+/// handle released when it exits), or run to its end within a time limit when its answer matters.
+/// Arguments go one by one, never through a shell, so titles and addresses need no quoting.
 /// </summary>
 internal sealed class DesktopProcessStarter : IProcessStarter
 {
@@ -27,14 +27,7 @@ internal sealed class DesktopProcessStarter : IProcessStarter
 
     public bool TryStart(string program, IReadOnlyList<string> arguments)
     {
-        var info = new ProcessStartInfo(program)
-        {
-            UseShellExecute = false,
-            RedirectStandardInput = false,
-            RedirectStandardOutput = false,
-            RedirectStandardError = false,
-        };
-        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        var info = StartInfo(program, arguments, readOutput: false);
         try
         {
             var process = new Process { StartInfo = info, EnableRaisingEvents = true };
@@ -46,6 +39,49 @@ internal sealed class DesktopProcessStarter : IProcessStarter
             EngineLog.Warning($"Could not start {program}: {e.Message}");
             return false;
         }
+    }
+
+    public int? Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
+    {
+        var info = StartInfo(program, arguments, readOutput: true);
+        try
+        {
+            using var process = new Process { StartInfo = info };
+            // Both streams are read and dropped, so a talkative helper never blocks on a full pipe
+            // and never writes over the game's own output.
+            process.OutputDataReceived += static (_, _) => { };
+            process.ErrorDataReceived += static (_, _) => { };
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                EngineLog.Warning($"{program} did not finish within {timeout.TotalSeconds:0.#} s and was stopped.");
+                return null;
+            }
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            EngineLog.Warning($"Could not start {program}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The program with its arguments one by one, no shell; its output read by us or left to the terminal.</summary>
+    private static ProcessStartInfo StartInfo(string program, IReadOnlyList<string> arguments, bool readOutput)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = false,
+            RedirectStandardOutput = readOutput,
+            RedirectStandardError = readOutput,
+        };
+        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        return info;
     }
 
     private static string? FindOnPath(string program)

@@ -1,6 +1,6 @@
 namespace Kestrune.Desktop;
 
-/// <summary>Starts helper programs of the desktop (notifier, opener) without waiting for them.</summary>
+/// <summary>Starts helper programs of the desktop (notifier, opener, service manager).</summary>
 internal interface IProcessStarter
 {
     /// <summary>Whether <paramref name="program"/> can be found on the search path.</summary>
@@ -8,4 +8,10 @@ internal interface IProcessStarter
 
     /// <summary>Start <paramref name="program"/> with <paramref name="arguments"/> and return at once; false when it could not start.</summary>
     bool TryStart(string program, IReadOnlyList<string> arguments);
+
+    /// <summary>
+    /// Run <paramref name="program"/> with <paramref name="arguments"/> to its end and give its exit
+    /// status; null when it could not start or did not end within <paramref name="timeout"/> (it is then stopped).
+    /// </summary>
+    int? Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout);
 }

@@ -48,6 +48,12 @@ public abstract class Collider : Behaviour
     /// <summary>The collider's volume in world space now.</summary>
     internal abstract ColliderShape GetWorldShape();
 
+    /// <summary>Where the collider is now: its shape in world space, as queries and contacts see it.</summary>
+    public ColliderShape WorldShape => GetWorldShape();
+
+    /// <summary>Whether this collider's shape and <paramref name="other"/>'s overlap now (touching counts), live or not.</summary>
+    public bool Overlaps(Collider other) => ShapeGeometry.Overlaps(GetWorldShape(), other.GetWorldShape());
+
     protected sealed override void OnEnable()
     {
         LiveGeneration++;

@@ -3,21 +3,27 @@ using System.Numerics;
 namespace Kestrune.Platform;
 
 /// <summary>
-/// A collider's volume in world space: a sphere, or a turned box with half extents.
+/// A collider's volume in world space: a sphere, a turned box with half extents, or a mesh's
+/// convex hull placed by an origin, turn and scale (its box is then the mesh's bounds around it).
 /// <see cref="BoundingRadius"/> encloses either, so most far pairs are rejected by one distance
-/// before the box's axes are ever worked out.
+/// before the box's axes are ever worked out. Game code reads it to see where a collider is, the
+/// way a player sees an obstacle.
 /// </summary>
-internal readonly struct ColliderShape
+public readonly struct ColliderShape
 {
     public static readonly ColliderShape None = default;
 
-    private ColliderShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius)
+    private ColliderShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents, float radius,
+        ConvexHull? hull = null, Vector3 origin = default, Vector3 scale = default)
     {
         Kind = kind;
         Center = center;
         Rotation = rotation;
         HalfExtents = halfExtents;
         BoundingRadius = radius;
+        Hull = hull;
+        Origin = origin;
+        Scale = scale;
     }
 
     public ShapeKind Kind { get; }
@@ -32,6 +38,19 @@ internal readonly struct ColliderShape
 
     /// <summary>The sphere's radius, or the radius of the sphere around the box.</summary>
     public float BoundingRadius { get; }
+
+    /// <summary>The hull's points, for <see cref="ShapeKind.Hull"/>.</summary>
+    public ConvexHull? Hull { get; }
+
+    /// <summary>Where the hull's own origin lies in the world.</summary>
+    public Vector3 Origin { get; }
+
+    /// <summary>The object's scale applied to the hull's points before its turn.</summary>
+    public Vector3 Scale { get; }
+
+    /// <summary>A hull placed at <paramref name="origin"/>, turned and scaled, inside the box of <paramref name="center"/> and <paramref name="halfExtents"/>.</summary>
+    public static ColliderShape ConvexHull(ConvexHull hull, Vector3 origin, Quaternion rotation, Vector3 scale, Vector3 center, Vector3 halfExtents) =>
+        new(ShapeKind.Hull, center, rotation, halfExtents, halfExtents.Length(), hull, origin, scale);
 
     public static ColliderShape Sphere(Vector3 center, float radius) =>
         new(ShapeKind.Sphere, center, Quaternion.Identity, Vector3.Zero, radius);

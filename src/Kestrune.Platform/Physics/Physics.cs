@@ -32,5 +32,12 @@ public static class Physics
     public static bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers) =>
         World.CheckBox(center, halfExtents, orientation, layerMask);
 
+    /// <summary>
+    /// The colliders that overlap the turned box, written into <paramref name="results"/> (no
+    /// allocation); returns how many, at most the array's length.
+    /// </summary>
+    public static int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, Collider[] results, int layerMask = AllLayers) =>
+        World.OverlapBox(center, halfExtents, orientation, results, layerMask);
+
     private static PhysicsWorld World => Runtime.Require().GetSystem<PhysicsWorld>();
 }

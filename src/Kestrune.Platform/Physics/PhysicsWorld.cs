@@ -76,8 +76,31 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Whether a live collider on a layer of <paramref name="layerMask"/> overlaps the turned box; a negative half extent or a zero orientation is logged once and finds nothing.</summary>
-    public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask)
+    public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask) =>
+        TryBoxProbe(center, halfExtents, orientation, out var probe) && AnyOverlap(probe, layerMask);
+
+    /// <summary>
+    /// Fill <paramref name="results"/> with the live colliders on the layers of
+    /// <paramref name="layerMask"/> that overlap the turned box, and return how many were found;
+    /// colliders past the array's length are not counted. Bad input finds nothing, as for <see cref="CheckBox"/>.
+    /// </summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, Collider[] results, int layerMask)
     {
+        if (!TryBoxProbe(center, halfExtents, orientation, out var probe)) return 0;
+        int found = 0;
+        for (int i = 0; i < colliders.Count && found < results.Length; i++)
+        {
+            var c = colliders[i];
+            if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            if (ShapeGeometry.Overlaps(probe, c.GetWorldShape())) results[found++] = c;
+        }
+        return found;
+    }
+
+    /// <summary>The turned box of a box query; bad input is logged once and gives none.</summary>
+    private bool TryBoxProbe(Vector3 center, Vector3 halfExtents, Quaternion orientation, out ColliderShape probe)
+    {
+        probe = ColliderShape.None;
         if (!(halfExtents.X >= 0f && halfExtents.Y >= 0f && halfExtents.Z >= 0f))
         {
             Warn(PhysicsWarning.NegativeExtents, "A box check was given a negative half extent; it finds nothing.");
@@ -90,7 +113,8 @@ public sealed class PhysicsWorld : EngineSystem
             Warn(PhysicsWarning.InvalidOrientation, "A box check was given a zero or invalid orientation; it finds nothing.");
             return false;
         }
-        return AnyOverlap(ColliderShape.Box(center, Quaternion.Normalize(orientation), halfExtents), layerMask);
+        probe = ColliderShape.Box(center, Quaternion.Normalize(orientation), halfExtents);
+        return true;
     }
 
     /// <summary>Step 4 of the frame: bodies move by the frame's time, then contacts that began are reported.</summary>

@@ -18,7 +18,7 @@ internal static class ShapeGeometry
         out float distance, out Vector3 normal) => shape.Kind switch
     {
         ShapeKind.Sphere => RaySphere(shape, origin, direction, maxDistance, out distance, out normal),
-        ShapeKind.Box => RayBox(shape, origin, direction, maxDistance, out distance, out normal),
+        ShapeKind.Box or ShapeKind.Hull => RayBox(shape, origin, direction, maxDistance, out distance, out normal),
         _ => Miss(out distance, out normal),
     };
 
@@ -27,11 +27,19 @@ internal static class ShapeGeometry
         if (a.Kind == ShapeKind.None || b.Kind == ShapeKind.None) return false;
         float reach = a.BoundingRadius + b.BoundingRadius;
         if (Vector3.DistanceSquared(a.Center, b.Center) > reach * reach) return false;
-        if (a.Kind == ShapeKind.Sphere)
-        {
-            return b.Kind == ShapeKind.Sphere || SphereBox(a.Center, a.BoundingRadius, b);
-        }
-        return b.Kind == ShapeKind.Sphere ? SphereBox(b.Center, b.BoundingRadius, a) : BoxBox(a, b);
+        // For two spheres the distance test is exact.
+        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere) return true;
+        // A hull lies inside its box, so boxes apart settle most pairs before the exact test.
+        bool boxes = BoxesOverlap(a, b);
+        return a.Kind == ShapeKind.Hull || b.Kind == ShapeKind.Hull ? boxes && Gjk.Overlaps(a, b) : boxes;
+    }
+
+    /// <summary>Overlap of the shapes with each hull taken as its box.</summary>
+    private static bool BoxesOverlap(in ColliderShape a, in ColliderShape b)
+    {
+        if (a.Kind == ShapeKind.Sphere) return SphereBox(a.Center, a.BoundingRadius, b);
+        if (b.Kind == ShapeKind.Sphere) return SphereBox(b.Center, b.BoundingRadius, a);
+        return BoxBox(a, b);
     }
 
     private static bool RaySphere(in ColliderShape s, Vector3 origin, Vector3 direction, float maxDistance,

@@ -3,9 +3,10 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>
-/// The character screen: a top bar with the coin total and a bottom bar with the back button,
-/// both sliding in when shown. Browsing, buying and choosing a craft are not on it yet; until they
-/// are, it tells the player so and leads back home.
+/// The character screen: a top bar with the coin balance and a bottom bar that offers the
+/// character at the centre of the carousel either for sale, with its price, or for selection,
+/// and leads back home. Both bars slide in when the screen is shown. The bottom bar also names the
+/// character, so the player knows which craft a price belongs to.
 /// </summary>
 public sealed class CharacterViewController : ViewController
 {
@@ -17,6 +18,12 @@ public sealed class CharacterViewController : ViewController
     [Authored] private RectElement? topBarTrans;
     [Authored] private RectElement? bottomBarTrans;
     [Authored] private TextLabel? totalCoinsTxt;
+    [Authored] private TextLabel? characterPriceTxt;
+    [Authored] private TextLabel? characterNameTxt;
+    [Authored] private ButtonElement? selectBtn;
+    [Authored] private ButtonElement? unlockBtn;
+
+    private CharacterInforController? currentCharacterInforController;
 
     public RectElement? TopBarTrans { get => topBarTrans; internal set => topBarTrans = value; }
 
@@ -24,11 +31,53 @@ public sealed class CharacterViewController : ViewController
 
     public TextLabel? TotalCoinsTxt { get => totalCoinsTxt; internal set => totalCoinsTxt = value; }
 
+    public TextLabel? CharacterPriceTxt { get => characterPriceTxt; internal set => characterPriceTxt = value; }
+
+    public TextLabel? CharacterNameTxt { get => characterNameTxt; internal set => characterNameTxt = value; }
+
+    public ButtonElement? SelectButton { get => selectBtn; internal set => selectBtn = value; }
+
+    public ButtonElement? UnlockButton { get => unlockBtn; internal set => unlockBtn = value; }
+
+    /// <summary>The character the buttons act on.</summary>
+    internal CharacterInforController? CurrentCharacterInforController => currentCharacterInforController;
+
     public override void OnShow()
     {
         var views = ViewManager.Instance!;
         views.MoveRectToY(topBarTrans, 0f, BarSlideTime);
         views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
+    }
+
+    /// <summary>Act on <paramref name="characterInfor"/>: offer it for selection when it is unlocked, else for sale at its price.</summary>
+    public void UpdateUI(CharacterInforController characterInfor)
+    {
+        currentCharacterInforController = characterInfor;
+        if (characterNameTxt != null) characterNameTxt.Text = characterInfor.CharacterName.ToUpperInvariant();
+        if (characterInfor.IsUnlocked)
+        {
+            unlockBtn?.SceneObject.SetActive(false);
+            selectBtn?.SceneObject.SetActive(true);
+            return;
+        }
+        selectBtn?.SceneObject.SetActive(false);
+        unlockBtn?.SceneObject.SetActive(true);
+        characterPriceTxt?.SetNumber(characterInfor.CharacterPrice);
+        if (unlockBtn != null) unlockBtn.Interactable = ServicesManager.Instance!.CoinManager.TotalCoins >= characterInfor.CharacterPrice;
+    }
+
+    public void UnlockBtn()
+    {
+        if (currentCharacterInforController == null) return;
+        currentCharacterInforController.Unlock();
+        UpdateUI(currentCharacterInforController);
+    }
+
+    public void SelectBtn()
+    {
+        if (currentCharacterInforController == null) return;
+        ServicesManager.Instance!.CharacterContainer.SetSelectedCharacterIndex(currentCharacterInforController.SequenceNumber);
+        BackBtn();
     }
 
     public void BackBtn()

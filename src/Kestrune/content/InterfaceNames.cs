@@ -11,6 +11,12 @@ public static class InterfaceNames
     public const string HomeButton = "HomeButton";
     public const string CharacterButton = "CharacterButton";
 
+    /// <summary>The home screen's way into the character scene.</summary>
+    public const string CraftsButton = "CraftsButton";
+    public const string UnlockButton = "UnlockButton";
+    public const string SelectButton = "SelectButton";
+    public const string CharacterBackButton = "BackButton";
+
     /// <summary>The home screen's play button.</summary>
     public const string PlayButton = "PlayButton";
     public const string ResumeButton = "ResumeButton";

@@ -9,6 +9,9 @@ public sealed class GameOptions
     /// <summary>A built-in pilot steers through the real pointer input.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The pilot turns down every revive offer, so a death ends the level run.</summary>
+    public bool NoRevive { get; init; }
+
     /// <summary>The built-in pilot plays with the keys: it steers by a held direction and presses buttons with Enter.</summary>
     public bool KeyPilot { get; init; }
 

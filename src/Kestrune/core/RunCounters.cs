@@ -4,7 +4,7 @@ namespace Kestrune;
 
 /// <summary>
 /// Counts what happens over the level runs of one application run — levels started, completed
-/// and failed, deaths, revives and coins collected — by listening to the state events, for the
+/// and failed, deaths, revives, coins collected and the craft model flown — by listening to the state events, for the
 /// host's run summary. It changes nothing in the game.
 /// </summary>
 public sealed class RunCounters
@@ -26,6 +26,9 @@ public sealed class RunCounters
 
     /// <summary>The frame in which a level was first completed; 0 before that.</summary>
     public int FirstCompletionFrame { get; private set; }
+
+    /// <summary>The name of the model the craft flew the latest run with; empty before any run.</summary>
+    public string CraftMesh { get; private set; } = "";
 
     /// <summary>The level the first run played; 0 before any run.</summary>
     public int StartLevel { get; private set; }
@@ -53,6 +56,8 @@ public sealed class RunCounters
                 // The level number is chosen after Prepare is announced; by Playing it is set.
                 if (StartLevel == 0) StartLevel = IngameManager.Instance?.CurrentLevel ?? 0;
                 if (lastState == IngameState.Revive) Revives++;
+                // By Playing the craft has taken the selected character's model.
+                CraftMesh = PlayerController.Instance?.MeshFilter?.SharedMesh?.Name ?? "";
                 break;
             case IngameState.CompletedLevel:
                 LevelsCompleted++;

@@ -5,14 +5,18 @@ namespace Kestrune;
 
 /// <summary>
 /// The built-in pilot of <c>--autoplay</c>. It plays through the same pointer input as a person:
-/// it holds a drag to steer around obstacles (found with the engine's queries ahead of the
-/// craft), goes for coins, magnets and guns, and taps the revive, claim and replay buttons and the
-/// ad's close button once they have been on screen long enough; on the home screen it taps play.
-/// Its input is queued after the frame's updates, so the next frame sees it, as it would a
-/// finger's. One pilot flies for the whole run: it survives scene loads, and a copy made when the
-/// home scene is built again removes itself.
+/// it holds a finger down at the screen's centre and drags it to steer along the path its
+/// planner finds clearest among the obstacles built ahead, goes for coins, magnets and guns on the
+/// way, and taps the revive (or, with revives off, the skip), claim and replay buttons and the ad's
+/// close button once they have been on screen long enough; on the home screen it taps play, unless
+/// it can afford the next craft, which it then buys and selects (<see cref="CraftShopper"/>). Its
+/// input is queued after the frame's updates, so the next frame sees it, as it would a finger's.
+/// One pilot flies for the whole run: it survives scene loads, and a copy made when the home scene
+/// is built again removes itself.
 /// <para>With <see cref="UsesKeys"/> it plays as someone at a keyboard: it steers by holding a
-/// direction (the engine's virtual drag, as arrow keys do) and presses those buttons with Enter.</para>
+/// direction (the engine's virtual drag, as arrow keys do), presses the buttons it waits for with
+/// Enter (the main button on screen: play, revive, claim, replay, the ad's close) and leaves the
+/// crafts alone.</para>
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -24,27 +28,40 @@ public sealed class AutoPilot : Behaviour
         // Once the home screen's bars and title have settled.
         (InterfaceNames.PlayButton, 0.8f),
         (InterfaceNames.ReviveButton, 0.8f),
+        (InterfaceNames.SkipButton, 0.6f),
         (InterfaceNames.ClaimButton, 0.8f),
         // Late enough that a collected-coins panel is claimed first.
         (InterfaceNames.ReplayButton, 2.5f),
     };
 
-    private const float SteeringTime = 0.35f;
-    private const float MaxOffset = 0.6f;
-    private const int ItemSearchInterval = 6;
+    // How far ahead the pilot looks: the planner's horizon at the craft's speed, and a little more.
+    private const float LookMargin = 12f;
+    private const int PlanInterval = 2;
+    // Without obstacles ahead the craft eases back towards the tunnel's axis over about this long.
+    private const float CentringTime = 0.8f;
+    private static readonly Vector3 FallbackHalf = new(1.5f, 0.6f, 2f);
 
     private static AutoPilot? instance;
 
     private readonly FlightPlanner planner = new();
-    private readonly List<ButtonElement> visibleButtons = new();
+    private readonly ObstacleWatch watch = new();
+    private readonly List<Collider> craftColliders = new();
+    private readonly CraftShopper shopper = new();
     private readonly float[] visibleSince = new float[Buttons.Length];
     private bool holding;
     private bool tapPending;
     private Vector2 anchor;
     private Vector2 tapPoint;
+    private Vector2 held;
+    private float heldFor;
+    private Vector3 craftHalf;
+    private float sinceLook;
 
-    /// <summary>Taps (or Enter presses) made so far, for the run's statistics and tests.</summary>
+    /// <summary>Taps made so far, for the run's statistics and tests.</summary>
     public int Taps { get; private set; }
+
+    /// <summary>Whether the pilot accepts revive offers; when off it skips them, so every death ends the run.</summary>
+    public bool Revives { get; set; } = true;
 
     /// <summary>Steer by a held direction and press buttons with Enter instead of the pointer.</summary>
     public bool UsesKeys { get; set; }
@@ -64,6 +81,8 @@ public sealed class AutoPilot : Behaviour
             tapPending = false;
             return;
         }
+        var interfaceSystem = Runtime.Require().FindSystem<InterfaceSystem>();
+        if (!UsesKeys && interfaceSystem != null && shopper.Act(input, interfaceSystem)) return;
         if (TryTapButton(input)) return;
 
         var player = PlayerController.Instance;
@@ -74,23 +93,10 @@ public sealed class AutoPilot : Behaviour
         if (!flying)
         {
             Release(input);
-            if (UsesKeys) input.SetSteering(Vector2.Zero);
-            planner.Reset();
+            watch.Reset();
             return;
         }
-        if (UsesKeys) SteerByKeys(player!, input);
-        else Steer(player!, input);
-    }
-
-    /// <summary>
-    /// The drag the pointer pilot would make, reached by holding a direction: the virtual drag's
-    /// offset slides towards direction × its largest offset, so the direction held is the wanted
-    /// offset over that. Letting go straightens the craft as releasing a finger does.
-    /// </summary>
-    private void SteerByKeys(PlayerController player, InputState input)
-    {
-        var offset = WantedOffset(player);
-        input.SetSteering(Vector2.Clamp(offset / VirtualDrag.MaxOffset, new Vector2(-1f), new Vector2(1f)));
+        Steer(player!, input);
     }
 
     private void Steer(PlayerController player, InputState input)
@@ -100,30 +106,48 @@ public sealed class AutoPilot : Behaviour
         var rect = camera.PixelRect;
         if (!holding)
         {
-            anchor = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.35f);
-            input.InjectPointerDown(anchor);
+            // From the centre the pointer can reach half a screen every way without leaving it.
+            anchor = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+            if (!UsesKeys) input.InjectPointerDown(anchor);
             holding = true;
+            held = Vector2.Zero;
+            heldFor = 0f;
+            sinceLook = 0f;
+            var half = CraftContact.HalfExtents(player.SceneObject, craftColliders);
+            craftHalf = half == Vector3.Zero ? FallbackHalf : half;
             return;
         }
 
-        var offset = WantedOffset(player);
-        input.InjectPointerMove(anchor + new Vector2(offset.X * rect.Width, offset.Y * rect.Height));
+        float dt = Time.DeltaTime;
+        heldFor += dt;
+        sinceLook += dt;
+        var position = player.Transform.Position;
+        float speed = player.MovingSpeed;
+        if (Time.FrameCount % PlanInterval == 0)
+        {
+            watch.Look(position, MathF.Max(speed, 10f) * FlightPlanner.Horizon + LookMargin, sinceLook);
+            sinceLook = 0f;
+            if (watch.Count == 0 && watch.ItemCount == 0) Centre(position, speed);
+            else
+            {
+                planner.Plan(position, speed, craftHalf, held, watch);
+                if (planner.Offset != held) heldFor = 0f;
+                held = planner.Offset;
+            }
+        }
+        // A planned turn ends in straight flight; between plans the pilot keeps to that.
+        if (heldFor >= planner.HoldTime && held != Vector2.Zero && watch.Count > 0) held = Vector2.Zero;
+        // Keys reach the planned drag through the virtual drag, whose offset slides towards the
+        // held direction × its largest offset.
+        if (UsesKeys) input.SetSteering(Vector2.Clamp(held / VirtualDrag.MaxOffset, new Vector2(-1f), new Vector2(1f)));
+        else input.InjectPointerMove(anchor + new Vector2(held.X * rect.Width, held.Y * rect.Height));
     }
 
-    /// <summary>The drag offset, in screen fractions, that brings the craft towards the planner's aim.</summary>
-    private Vector2 WantedOffset(PlayerController player)
+    private void Centre(Vector3 position, float speed)
     {
-        var position = player.Transform.Position;
-        float speed = MathF.Max(player.MovingSpeed, 8f);
-        float lookAhead = Mathf.Clamp(speed * 0.9f, 18f, 48f);
-        bool seekItems = Time.FrameCount % ItemSearchInterval == 0;
-        var aim = planner.Plan(position, lookAhead, seekItems);
-
-        // The heading follows the drag at once, so a proportional drag closes the gap smoothly:
-        // sideways speed ≈ forward speed × offset.
-        var error = aim - new Vector2(position.X, position.Y);
-        var offset = error / (SteeringTime * speed);
-        return Vector2.Clamp(offset, new Vector2(-MaxOffset), new Vector2(MaxOffset));
+        var offset = -new Vector2(position.X, position.Y) / (CentringTime * MathF.Max(speed, 1f));
+        held = Vector2.Clamp(offset, new Vector2(-FlightPlanner.MaxOffset), new Vector2(FlightPlanner.MaxOffset));
+        heldFor = 0f;
     }
 
     private bool TryTapButton(InputState input)
@@ -133,7 +157,9 @@ public sealed class AutoPilot : Behaviour
         float now = Time.RealTime;
         for (int i = 0; i < Buttons.Length; i++)
         {
-            var button = FindVisible(interfaceSystem, Buttons[i].Name);
+            string name = Buttons[i].Name;
+            if (name == (Revives ? InterfaceNames.SkipButton : InterfaceNames.ReviveButton)) continue;
+            var button = FindVisible(interfaceSystem, name);
             if (button == null)
             {
                 visibleSince[i] = -1f;
@@ -144,6 +170,7 @@ public sealed class AutoPilot : Behaviour
             if (UsesKeys)
             {
                 // Enter presses the main button on top: the one waited for here.
+                Release(input);
                 input.InjectKey(KeyCode.Enter);
                 visibleSince[i] = -1f;
                 Taps++;
@@ -163,7 +190,8 @@ public sealed class AutoPilot : Behaviour
         return false;
     }
 
-    private static ButtonElement? FindVisible(InterfaceSystem interfaceSystem, string name)
+    /// <summary>The interactable button of that name that is drawn at (nearly) full size now, or null.</summary>
+    internal static ButtonElement? FindVisible(InterfaceSystem interfaceSystem, string name)
     {
         var list = interfaceSystem.DrawList;
         for (int i = list.Count - 1; i >= 0; i--)
@@ -179,7 +207,8 @@ public sealed class AutoPilot : Behaviour
     private void Release(InputState input)
     {
         if (!holding) return;
-        input.InjectPointerUp(anchor);
+        if (UsesKeys) input.SetSteering(Vector2.Zero);
+        else input.InjectPointerUp(anchor);
         holding = false;
     }
 }

@@ -3,26 +3,101 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>
-/// The daily reward screen, a child screen of the home screen: a panel that slides down from
-/// above and a close button that hands control back to the home screen. It carries no calendar
-/// yet, so no reward is ever claimable here and <see cref="IsRewardAvailable"/> stays false; the
-/// home screen's warning sign reads it only while this screen is open.
+/// The daily reward calendar, a child screen of the home screen: nine days of coins, one claim a
+/// day, each later day claimable 24 hours after the one before was claimed, and a 24-hour wait
+/// after the ninth before the calendar starts over at day 1. It also offers free coins for a
+/// rewarded video, and tells the reminders how long it is until the next reward.
 /// </summary>
+/// <remarks>
+/// Claim flags and stamps live in the preference store; the current day is found again from them
+/// whenever the screen is shown. The countdown, the claim button and <see cref="IsRewardAvailable"/>
+/// follow the clock only while the screen is open.
+/// </remarks>
 public sealed class DailyRewardViewController : ViewController
 {
     private const float PanelSlideTime = 0.5f;
     private const float PanelParkedY = 700f;
+    private const float ClaimDelay = 0.2f;
+    private const string ReadyCountdown = "0:0:0";
 
     [Authored] private RectElement? dailyRewardPanelTrans;
+    [Authored] private ButtonElement? freeCoinsBtn;
+    [Authored] private ButtonElement? claimBtn;
+    [Authored] private TextLabel? nextRewardCoinTxt;
+    [Authored] private TextLabel? nextRewardCountTxt;
+    [Authored] private DailyRewardItemController[] dailyRewardItemControls = Array.Empty<DailyRewardItemController>();
+
+    private int currentIndex = -1;
+    private bool isFillItemValues;
 
     public RectElement? DailyRewardPanelTrans { get => dailyRewardPanelTrans; internal set => dailyRewardPanelTrans = value; }
 
-    /// <summary>Whether the current day's reward can be claimed now.</summary>
+    public ButtonElement? FreeCoinsBtnElement { get => freeCoinsBtn; internal set => freeCoinsBtn = value; }
+
+    public ButtonElement? ClaimBtnElement { get => claimBtn; internal set => claimBtn = value; }
+
+    public TextLabel? NextRewardCoinTxt { get => nextRewardCoinTxt; internal set => nextRewardCoinTxt = value; }
+
+    public TextLabel? NextRewardCountTxt { get => nextRewardCountTxt; internal set => nextRewardCountTxt = value; }
+
+    /// <summary>The nine cells, in day order, one per row of the reward table.</summary>
+    public DailyRewardItemController[] DailyRewardItemControls { get => dailyRewardItemControls; internal set => dailyRewardItemControls = value; }
+
+    /// <summary>Whether the current day can be claimed now; judged every frame while the screen is open.</summary>
     public bool IsRewardAvailable { get; private set; }
 
-    public override void OnShow() => ViewManager.Instance!.MoveRectToY(dailyRewardPanelTrans, 0f, PanelSlideTime);
+    /// <summary>Index of the day to claim next, or −1 when none is (before the first showing, and after the ninth day).</summary>
+    public int CurrentIndex => currentIndex;
 
-    /// <summary>Park the panel above for the next showing, tell the home screen, and hide.</summary>
+    public override void OnShow()
+    {
+        var items = Items;
+        if (!isFillItemValues)
+        {
+            isFillItemValues = true;
+            int count = Math.Min(items.Length, dailyRewardItemControls.Length);
+            for (int i = 0; i < count; i++) dailyRewardItemControls[i].SetValues(items[i].GetDayItem, items[i].GetRewardedCoins);
+        }
+        ViewManager.Instance!.MoveRectToY(dailyRewardPanelTrans, 0f, PanelSlideTime);
+        int unclaimed = Array.FindIndex(dailyRewardItemControls, cell => !cell.IsClaimed);
+        if (unclaimed >= 0) currentIndex = unclaimed;
+        if (IsValidDay(currentIndex)) nextRewardCoinTxt?.SetNumber(items[currentIndex].GetRewardedCoins);
+        freeCoinsBtn?.SceneObject.SetActive(ServicesManager.Instance!.AdManager.IsRewardedVideoAdReady());
+    }
+
+    /// <summary>Pay the current day (once, and only while it is claimable) and start the next day's wait.</summary>
+    public void ClaimBtn()
+    {
+        ViewManager.Instance!.PlayClickButtonSound();
+        // A second tap in the same frame, or one while the coins still count, finds the next day
+        // waiting (or none current) and pays nothing.
+        if (!IsValidDay(currentIndex) || dailyRewardItemControls[currentIndex].TimeRemains() > 0) return;
+        var items = Items;
+        ServicesManager.Instance!.RewardCoinManager.RewardTotalCoins(items[currentIndex].GetRewardedCoins, ClaimDelay);
+        dailyRewardItemControls[currentIndex].SetClaimReward();
+        if (currentIndex < dailyRewardItemControls.Length - 1)
+        {
+            currentIndex++;
+            dailyRewardItemControls[currentIndex].SetDayTimeValue();
+            nextRewardCoinTxt?.SetNumber(items[currentIndex].GetRewardedCoins);
+        }
+        else
+        {
+            Preferences.SetInt(PreferenceKeys.PPK_IS_CLAIMED_LAST_REWARD, 1);
+            DailyRewardTime.Stamp(PreferenceKeys.PPK_SAVED_DAY_TIME_OF_LAST_REWARD);
+            currentIndex = -1;
+            SetClaimInteractable(false);
+        }
+    }
+
+    public void FreeCoinsBtn()
+    {
+        ViewManager.Instance!.PlayClickButtonSound();
+        freeCoinsBtn?.SceneObject.SetActive(false);
+        ServicesManager.Instance!.AdManager.ShowRewardedVideoAd();
+    }
+
+    /// <summary>Park the panel above for the next showing, hand back to the home screen, and hide.</summary>
     public void CloseBtn()
     {
         var views = ViewManager.Instance!;
@@ -32,4 +107,71 @@ public sealed class DailyRewardViewController : ViewController
         views.HomeViewController?.OnSubViewClose();
         SceneObject.SetActive(false);
     }
+
+    public bool IsClaimedTheLastReward() => Preferences.GetInt(PreferenceKeys.PPK_IS_CLAIMED_LAST_REWARD, 0) == 1;
+
+    /// <summary>Seconds until the calendar starts over after the ninth day; 0 once the wait is over.</summary>
+    public double RemainTimeSinceLastRewardWasClaimed() => DailyRewardTime.SecondsLeft(PreferenceKeys.PPK_SAVED_DAY_TIME_OF_LAST_REWARD);
+
+    /// <summary>
+    /// Whole seconds until the next reward, for the reminder: what the current day still waits, or
+    /// the wait after the ninth day (30 when it is over but the calendar was not opened to restart),
+    /// or 60 when the calendar has not been opened since the game started.
+    /// </summary>
+    public int GetAmountOfTimeTillNextReward()
+    {
+        if (currentIndex == -1)
+        {
+            if (!IsClaimedTheLastReward()) return 60;
+            double left = RemainTimeSinceLastRewardWasClaimed();
+            return left == 0 ? 30 : (int)left;
+        }
+        return IsValidDay(currentIndex) ? (int)dailyRewardItemControls[currentIndex].TimeRemains() : 0;
+    }
+
+    protected override void Update()
+    {
+        if (currentIndex != -1)
+        {
+            if (!IsValidDay(currentIndex)) return;
+            double left = dailyRewardItemControls[currentIndex].TimeRemains();
+            IsRewardAvailable = left <= 0;
+            SetClaimInteractable(IsRewardAvailable);
+            if (nextRewardCountTxt != null) nextRewardCountTxt.Text = IsRewardAvailable ? ReadyCountdown : Utilities.SecondsToTimeFormat(left);
+        }
+        else if (IsClaimedTheLastReward())
+        {
+            SetClaimInteractable(false);
+            double left = RemainTimeSinceLastRewardWasClaimed();
+            if (nextRewardCountTxt != null) nextRewardCountTxt.Text = Utilities.SecondsToTimeFormat(left);
+            if (left == 0) RestartCycle();
+        }
+        MarkCurrentDay();
+    }
+
+    private void RestartCycle()
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_IS_CLAIMED_LAST_REWARD, 0);
+        foreach (var cell in dailyRewardItemControls) cell.ResetValues();
+        if (dailyRewardItemControls.Length == 0) return;
+        currentIndex = 0;
+        dailyRewardItemControls[0].SetDayTimeValue();
+        var items = Items;
+        if (items.Length > 0) nextRewardCoinTxt?.SetNumber(items[0].GetRewardedCoins);
+        SetClaimInteractable(true);
+    }
+
+    private void MarkCurrentDay()
+    {
+        for (int i = 0; i < dailyRewardItemControls.Length; i++) dailyRewardItemControls[i].SetCurrent(i == currentIndex);
+    }
+
+    private void SetClaimInteractable(bool interactable)
+    {
+        if (claimBtn != null) claimBtn.Interactable = interactable;
+    }
+
+    private bool IsValidDay(int index) => index >= 0 && index < dailyRewardItemControls.Length && index < Items.Length;
+
+    private static DailyRewardItem[] Items => ServicesManager.Instance!.DailyRewardManager.DailyRewardItems;
 }

@@ -17,4 +17,17 @@ public class DesktopProcessStarterTests
         Assert.False(starter.TryStart("kestrune-no-such-program", ["x"]));
         Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Warning);
     }
+
+    [Fact]
+    public void A_program_run_to_its_end_gives_its_status_and_one_that_hangs_is_stopped()
+    {
+        var starter = new DesktopProcessStarter();
+        EngineLog.Clear();
+
+        Assert.Equal(3, starter.Run("sh", ["-c", "echo noise; echo more >&2; exit 3"], TimeSpan.FromSeconds(10)));
+        Assert.Equal(0, starter.Run("true", [], TimeSpan.FromSeconds(10)));
+        Assert.Null(starter.Run("sleep", ["30"], TimeSpan.FromMilliseconds(200)));
+        Assert.Null(starter.Run("kestrune-no-such-program", [], TimeSpan.FromSeconds(1)));
+        Assert.Equal(2, EngineLog.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
 }

@@ -169,4 +169,22 @@ public sealed class OverlapTests
         Assert.False(Seen());
         Assert.Equal(0, scene.World.ColliderCount);
     }
+
+    [Fact]
+    public void OverlapBox_lists_the_colliders_the_box_meets_on_the_masked_layers_up_to_the_array_length()
+    {
+        var scene = new PhysicsScene();
+        var near = scene.Box(new Vector3(0f, 0f, 5f), new Vector3(2f), layer: 3);
+        var round = scene.Sphere(new Vector3(1f, 0f, 8f), 1f, layer: 3);
+        scene.Box(new Vector3(0f, 0f, 30f), new Vector3(2f), layer: 3);
+        scene.Box(new Vector3(0f, 0f, 6f), new Vector3(2f), layer: 4);
+        var found = new Collider[4];
+
+        int n = Kestrune.Platform.Physics.OverlapBox(new Vector3(0f, 0f, 7f), new Vector3(3f), Quaternion.Identity, found, 1 << 3);
+        Assert.Equal(2, n);
+        Assert.Equal(new HashSet<Collider> { near, round }, found.Take(n).ToHashSet());
+
+        Assert.Equal(1, Kestrune.Platform.Physics.OverlapBox(new Vector3(0f, 0f, 7f), new Vector3(3f), Quaternion.Identity, new Collider[1], 1 << 3));
+        Assert.Equal(0, Kestrune.Platform.Physics.OverlapBox(new Vector3(0f, 0f, 7f), new Vector3(-1f), Quaternion.Identity, found, 1 << 3));
+    }
 }

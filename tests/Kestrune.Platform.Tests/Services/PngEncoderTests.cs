@@ -23,12 +23,27 @@ public class PngEncoderTests
         Assert.Equal(rgb, image.Rgb);
     }
 
-    [Theory]
-    [InlineData(0, 1, 0)]
-    [InlineData(2, 2, 11)]
-    public void Wrong_sizes_are_refused(int width, int height, int bytes)
+    [Fact]
+    public void An_image_with_alpha_keeps_its_fourth_channel()
     {
-        Assert.ThrowsAny<ArgumentException>(() => PngEncoder.EncodeRgb(new byte[bytes], width, height));
+        byte[] rgba = [255, 0, 0, 255, 0, 255, 0, 0, 1, 2, 3, 128, 4, 5, 6, 7];
+
+        var image = PngImage.Read(PngEncoder.EncodeRgba(rgba, 2, 2));
+
+        Assert.Equal((2, 2, 8, 6), (image.Width, image.Height, image.BitDepth, image.ColorType));
+        Assert.Equal(new byte[] { 255, 0, 0, 0, 255, 0, 1, 2, 3, 4, 5, 6 }, image.Rgb);
+        Assert.Equal(new byte[] { 255, 0, 128, 7 }, image.Alpha);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0, false)]
+    [InlineData(2, 2, 11, false)]
+    [InlineData(2, 2, 12, true)]
+    [InlineData(1, 1, 3, true)]
+    public void Wrong_sizes_are_refused(int width, int height, int bytes, bool alpha)
+    {
+        Assert.ThrowsAny<ArgumentException>(() =>
+            alpha ? PngEncoder.EncodeRgba(new byte[bytes], width, height) : PngEncoder.EncodeRgb(new byte[bytes], width, height));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Kestrune.Tests;
 
 public sealed class GameScenesTests : GameTest
 {
-    private HeadlessRunner Launch(bool autoplay, int? testingLevel = null)
+    private HeadlessRunner Launch(bool autoplay, int? testingLevel = null, bool noRevive = false)
     {
         var runner = NewRunner(new RuntimeServices
         {
@@ -14,7 +14,7 @@ public sealed class GameScenesTests : GameTest
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
         });
         GameRandom.Seed(1);
-        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, TestingLevel = testingLevel });
+        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, TestingLevel = testingLevel });
         runner.Runtime.LoadScene(GameScenes.Opening);
         return runner;
     }
@@ -123,6 +123,31 @@ public sealed class GameScenesTests : GameTest
 
         Assert.True(counters.LevelsCompleted >= 4, $"completed {counters.LevelsCompleted}, failed {counters.LevelsFailed}, deaths {counters.Deaths}");
         Assert.Equal(1 + counters.LevelsCompleted, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0));
+        Assert.Equal(0, EngineLog.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAnUnavoidableCrashThePilotRevivesUnlessRevivesAreOff(bool noRevive)
+    {
+        var runner = Launch(autoplay: true, noRevive: noRevive);
+        var counters = new RunCounters();
+        counters.Attach();
+        runner.StepUntil(() => PlayerController.Instance?.PlayerState == PlayerState.Living, 3f);
+        runner.StepSeconds(2f);
+        // A slab across the whole tunnel just ahead: no drag gets round it.
+        var slab = new SceneObject("Slab") { Tag = "Obstacle", Layer = GameLayers.Obstacle };
+        slab.Transform.Position = PlayerController.Instance!.Transform.Position + new Vector3(0f, 0f, 15f);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(40f, 40f, 2f);
+
+        runner.StepUntil(() => counters.Deaths == 1, 2f);
+        if (noRevive) runner.StepUntil(() => IngameManager.Instance!.IngameState == IngameState.GameOver, 6f);
+        else runner.StepUntil(() => counters.Revives == 1, 20f);
+        counters.Detach();
+
+        Assert.Equal(noRevive ? 0 : 1, counters.Revives);
+        Assert.Equal(noRevive ? 1 : 0, counters.LevelsFailed);
         Assert.Equal(0, EngineLog.ErrorCount);
     }
 }

@@ -17,7 +17,14 @@ public sealed class AutoPilotTests : PlayTest
         AddObstacle<StaticObstacleController>(z + 70f, new Vector3(12f, 12f, 3f), setup: false);
         var pilot = new SceneObject("Pilot").AddComponent<AutoPilot>();
 
-        Runner.StepUntil(() => Player.Transform.Position.Z > z + 80f || Player.PlayerState != PlayerState.Living, 5f);
+        // The finger stays on the screen the whole way.
+        var screen = new Vector2(Runner.Runtime.ScreenWidth, Runner.Runtime.ScreenHeight);
+        Runner.StepUntil(() =>
+        {
+            var p = Runner.Input.PointerPosition;
+            Assert.True(p.X >= 0f && p.X <= screen.X && p.Y >= 0f && p.Y <= screen.Y, $"the pointer left the screen at {p}");
+            return Player.Transform.Position.Z > z + 80f || Player.PlayerState != PlayerState.Living;
+        }, 5f);
 
         Assert.Equal(PlayerState.Living, Player.PlayerState);
         Assert.True(Player.TurningDirection.Length() > 0f || Player.Transform.Position.X != 0f, "the pilot never steered");
@@ -49,19 +56,23 @@ public sealed class AutoPilotTests : PlayTest
         Assert.True(Runner.Input.PointerHeld);
     }
 
-    [Fact]
-    public void ThePilotFliesIntoAClearPathThatHoldsACoin()
+    [Theory]
+    [InlineData(9f, -9f, 45f)]
+    [InlineData(-12f, 9f, 40f)]
+    // Near the edge of what the on-screen drag can reach in time, between the planner's grid steps.
+    [InlineData(13f, -3f, 35f)]
+    public void ThePilotFliesIntoAClearPathThatHoldsACoin(float x, float y, float ahead)
     {
         PlayArmed();
         Runner.StepSeconds(1.6f);
         float z = Player.Transform.Position.Z;
-        var coin = AddItem(MakeItemTemplate("Coin", ItemType.COIN), new Vector3(9f, -9f, z + 45f));
+        var coin = AddItem(MakeItemTemplate("Coin", ItemType.COIN), new Vector3(x, y, z + ahead));
         coin.SceneObject.Layer = GameLayers.Item;
         coin.SceneObject.AddComponent<SphereCollider>().Radius = 1.5f;
         Services.CoinManager.ResetCollectedCoins();
         new SceneObject("Pilot").AddComponent<AutoPilot>();
 
-        Runner.StepUntil(() => Player.Transform.Position.Z > z + 50f, 5f);
+        Runner.StepUntil(() => Player.Transform.Position.Z > z + ahead + 5f, 5f);
 
         Assert.Equal(1, Services.CoinManager.CollectedCoins);
     }

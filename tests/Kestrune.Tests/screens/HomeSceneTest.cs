@@ -50,15 +50,4 @@ public abstract class HomeSceneTest : GameTest
         var corners = button.GetComponent<RectElement>()!.GetScreenCorners();
         Runner.Tap((corners.BottomLeft + corners.TopRight) * 0.5f);
     }
-
-    /// <summary>Silence the sound source, so the next mix holds only what is played from now on.</summary>
-    protected static void Hush() => Services.SoundManager.SoundSource!.Stop();
-
-    /// <summary>Whether anything is heard in the next few milliseconds of the mix.</summary>
-    protected bool SomethingIsHeard()
-    {
-        var buffer = new float[2 * 480];
-        Runner.Runtime.GetSystem<AudioMixer>().Render(buffer, 48000);
-        return buffer.Any(s => s != 0f);
-    }
 }

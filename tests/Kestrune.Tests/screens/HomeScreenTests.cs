@@ -94,7 +94,7 @@ public sealed class HomeScreenTests : HomeSceneTest
         Hush();
         var buttons = new List<ButtonElement>();
         sub.SceneObject.GetComponentsInChildren(buttons);
-        string closeName = sub is DailyRewardViewController ? SubScreenLayout.RewardCloseButton : LeaderboardScreenLayout.CloseButton;
+        string closeName = sub is DailyRewardViewController ? DailyRewardScreenLayout.CloseButtonName : LeaderboardScreenLayout.CloseButton;
         var close = Assert.Single(buttons, b => b.Name == closeName);
         var corners = close.GetComponent<RectElement>()!.GetScreenCorners();
         Runner.Tap((corners.BottomLeft + corners.TopRight) * 0.5f);

@@ -21,7 +21,12 @@ public abstract class GameTest : IDisposable
         Preferences = new MemoryPreferenceStore();
         Ads = SimulatedAdNetwork.Instant();
         Web = new FakeWebClient();
-        Runner = NewRunner(new RuntimeServices { Preferences = Preferences, Ads = Ads, WebClient = webClient ?? Web });
+        Clock = new ManualClock(new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local));
+        Notifications = new MemoryNotificationService();
+        Runner = NewRunner(new RuntimeServices
+        {
+            Preferences = Preferences, Ads = Ads, WebClient = webClient ?? Web, Clock = Clock, Notifications = Notifications,
+        });
         Scene = new IngameTestScene();
     }
 
@@ -32,6 +37,11 @@ public abstract class GameTest : IDisposable
     protected SimulatedAdNetwork Ads { get; }
 
     protected FakeWebClient Web { get; }
+
+    /// <summary>The local clock the game reads; it stands still until a test moves it.</summary>
+    protected ManualClock Clock { get; }
+
+    protected MemoryNotificationService Notifications { get; }
 
     /// <summary>The scene's settings; change them before <see cref="LoadIngame"/>.</summary>
     protected IngameTestScene Scene { get; }
@@ -65,6 +75,17 @@ public abstract class GameTest : IDisposable
     {
         LoadIngame();
         Runner.StepUntil(() => Ingame.IngameState == IngameState.Playing, 1f);
+    }
+
+    /// <summary>Silence the sound source, so the next mix holds only what is played from now on.</summary>
+    protected static void Hush() => Services.SoundManager.SoundSource!.Stop();
+
+    /// <summary>Whether anything is heard in the next few milliseconds of the mix.</summary>
+    protected bool SomethingIsHeard()
+    {
+        var buffer = new float[2 * 480];
+        Runner.Runtime.GetSystem<AudioMixer>().Render(buffer, 48000);
+        return buffer.Any(s => s != 0f);
     }
 
     /// <summary>Another runtime, which rethrows callback exceptions and is disposed with the test.</summary>

@@ -215,7 +215,9 @@ public sealed class IngameTestScene
         ads.AdmobController = adapter;
         ads.ListRewardedAdType = new List<RewardedAdType> { RewardedAdType.ADMOB };
         registry.AdManager = ads;
-        registry.DailyRewardManager = services.AddComponent<DailyRewardManager>();
+        var rewards = services.AddComponent<DailyRewardManager>();
+        rewards.DailyRewardItems = DailyRewardTable.Build();
+        registry.DailyRewardManager = rewards;
         registry.RewardCoinManager = services.AddComponent<RewardCoinManager>();
         var roster = services.AddComponent<CharacterContainer>();
         roster.CharacterInforControllers = Characters;

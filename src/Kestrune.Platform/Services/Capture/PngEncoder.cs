@@ -4,8 +4,8 @@ using System.IO.Compression;
 namespace Kestrune.Platform;
 
 /// <summary>
-/// Writes 8-bit RGB PNG images (colour type 2, no alpha, no interlace): signature, IHDR, one IDAT
-/// of zlib-compressed scanlines, IEND.
+/// Writes 8-bit PNG images without interlace, RGB (colour type 2) or RGB with straight alpha
+/// (colour type 6): signature, IHDR, one IDAT of zlib-compressed scanlines, IEND.
 /// </summary>
 public static class PngEncoder
 {
@@ -21,7 +21,20 @@ public static class PngEncoder
         int stride = width * 3;
         if (rgb.Length != (long)stride * height)
             throw new ArgumentException($"Expected {(long)stride * height} bytes for {width} × {height} RGB, got {rgb.Length}.", nameof(rgb));
-        return Encode(rgb, width, height, rowStep: stride);
+        return Encode(rgb, width, height, rowStep: stride, channels: 3);
+    }
+
+    /// <summary>
+    /// Encode <paramref name="rgba"/>: <paramref name="height"/> rows from the top, each
+    /// <paramref name="width"/> pixels of red, green, blue and (not premultiplied) alpha bytes.
+    /// </summary>
+    public static byte[] EncodeRgba(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs at least one pixel.");
+        int stride = width * 4;
+        if (rgba.Length != (long)stride * height)
+            throw new ArgumentException($"Expected {(long)stride * height} bytes for {width} × {height} RGBA, got {rgba.Length}.", nameof(rgba));
+        return Encode(rgba, width, height, rowStep: stride, channels: 4);
     }
 
     /// <summary>Encode an image of one colour without ever holding its pixels: every row is the same.</summary>
@@ -35,11 +48,11 @@ public static class PngEncoder
             row[i + 1] = g;
             row[i + 2] = b;
         }
-        return Encode(row, width, height, rowStep: 0);
+        return Encode(row, width, height, rowStep: 0, channels: 3);
     }
 
     /// <summary>Row y starts at y × <paramref name="rowStep"/>; a step of 0 repeats the first row.</summary>
-    private static byte[] Encode(ReadOnlySpan<byte> rgb, int width, int height, int rowStep)
+    private static byte[] Encode(ReadOnlySpan<byte> pixels, int width, int height, int rowStep, int channels)
     {
         using var output = new MemoryStream();
         output.Write(Signature);
@@ -48,18 +61,18 @@ public static class PngEncoder
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
         header[8] = 8;  // bits per channel
-        header[9] = 2;  // colour type: truecolour
+        header[9] = channels == 4 ? (byte)6 : (byte)2; // colour type: truecolour, with alpha or without
         header[10] = 0; // deflate
         header[11] = 0; // adaptive filtering, every row here uses filter 0
         header[12] = 0; // no interlace
         WriteChunk(output, "IHDR"u8, header);
 
-        WriteChunk(output, "IDAT"u8, Compress(rgb, width * 3, height, rowStep));
+        WriteChunk(output, "IDAT"u8, Compress(pixels, width * channels, height, rowStep));
         WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
         return output.ToArray();
     }
 
-    private static byte[] Compress(ReadOnlySpan<byte> rgb, int stride, int height, int rowStep)
+    private static byte[] Compress(ReadOnlySpan<byte> pixels, int stride, int height, int rowStep)
     {
         using var compressed = new MemoryStream();
         using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
@@ -68,7 +81,7 @@ public static class PngEncoder
             for (int y = 0; y < height; y++)
             {
                 zlib.Write(filterNone);
-                zlib.Write(rgb.Slice(y * rowStep, stride));
+                zlib.Write(pixels.Slice(y * rowStep, stride));
             }
         }
         return compressed.ToArray();

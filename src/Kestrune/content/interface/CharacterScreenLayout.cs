@@ -5,41 +5,57 @@ using static Kestrune.InterfaceElements;
 namespace Kestrune;
 
 /// <summary>
-/// The character screen as it stands now: a top bar with the coin total, a framed panel in the
-/// middle telling the player the hangar is coming, and a bottom bar with the round back button.
-/// The bars start parked where the screen's hiding puts them.
+/// The character screen: a top bar with the title on the left and the coin balance on the right,
+/// and a bottom bar with the back button on the left and, in the middle, either the unlock button
+/// (a padlock, a coin and the price; greyed while the balance is short) or the select button. The
+/// craft's name stands over the bottom bar. The bars start parked where the screen's hiding puts
+/// them; the middle stays clear for the crafts.
 /// </summary>
 internal static class CharacterScreenLayout
 {
     private const float TopBarHeight = 100f;
     private const float BottomBarHeight = 150f;
-
-    public const string BackButton = "BackButton";
+    private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
+    private static readonly Vector2 MiddleRight = new(1f, 0.5f);
+    private static readonly Vector2 ActionSize = new(330f, 108f);
 
     public static CharacterViewController Build(Transform parent)
     {
         var screenObject = Screen("CharacterView", parent);
         var screen = screenObject.AddComponent<CharacterViewController>();
         var root = screenObject.Transform;
-
-        var panel = Placed("Panel", root, Middle, new Vector2(600f, 560f), new Vector2(0f, 40f));
-        Panel(panel, InterfaceStyle.Panel);
-        Label(Placed("Title", panel.Transform, Top, new Vector2(560f, 90f), new Vector2(0f, -30f)), "CRAFTS", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
-        Icon("Emblem", panel.Transform, GameIcons.Character, InterfaceStyle.Accent, Middle, 180f, new Vector2(0f, 30f));
-        Label(Placed("ComingSoon", panel.Transform, Middle, new Vector2(560f, 70f), new Vector2(0f, -130f)), "COMING SOON", InterfaceStyle.HeadingSize, InterfaceStyle.Accent);
-        Label(Placed("Line", panel.Transform, Middle, new Vector2(560f, 50f), new Vector2(0f, -190f)), "Buy and choose crafts here.", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Text);
-
-        var top = EdgeBar("TopBar", root, top: true, TopBarHeight);
-        screen.TopBarTrans = top;
-        var coinPill = Placed("CoinPill", top.Transform, new Vector2(1f, 0.5f), new Vector2(250f, 68f), new Vector2(-20f, -4f));
-        Panel(coinPill, InterfaceStyle.Panel);
-        Icon("CoinIcon", coinPill.Transform, GameIcons.Coin, InterfaceStyle.Gold, new Vector2(0f, 0.5f), 50f, new Vector2(12f, 0f));
-        var coins = Placed("TotalCoins", coinPill.Transform, new Vector2(1f, 0.5f), new Vector2(170f, 60f), new Vector2(-18f, 0f));
-        screen.TotalCoinsTxt = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
-
-        var bottom = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
-        screen.BottomBarTrans = bottom;
-        RoundButton(BackButton, bottom.Transform, new Vector2(0.5f, 0f), 100f, new Vector2(0f, 58f), InterfaceStyle.Accent, GameIcons.Back, "BACK", screen.BackBtn).Role = ButtonRole.Back;
+        BuildTopBar(screen, root);
+        BuildBottomBar(screen, root);
         return screen;
+    }
+
+    private static void BuildTopBar(CharacterViewController screen, Transform root)
+    {
+        screen.TopBarTrans = TopBarWithCoins(root, TopBarHeight, out var panel, out var totalCoins);
+        screen.TotalCoinsTxt = totalCoins;
+        var title = Placed("Title", panel.Transform, MiddleLeft, new Vector2(300f, 70f), new Vector2(26f, 0f));
+        Label(title, "CRAFTS", InterfaceStyle.HeadingSize, InterfaceStyle.Text, HorizontalAlignment.Left);
+    }
+
+    private static void BuildBottomBar(CharacterViewController screen, Transform root)
+    {
+        var bar = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
+        screen.BottomBarTrans = bar;
+        var t = bar.Transform;
+        var name = Placed("CharacterName", t, Top, new Vector2(600f, 70f), new Vector2(0f, 76f));
+        screen.CharacterNameTxt = Label(name, "", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
+        Button(InterfaceNames.CharacterBackButton, t, Middle, new Vector2(120f, 108f), new Vector2(-250f, 4f),
+            InterfaceStyle.Accent, GameIcons.Back, "", screen.BackBtn).Role = ButtonRole.Back;
+        screen.SelectButton = Button(InterfaceNames.SelectButton, t, Middle, ActionSize, new Vector2(40f, 4f),
+            InterfaceStyle.Go, GameIcons.Check, "SELECT", screen.SelectBtn);
+
+        var unlock = Button(InterfaceNames.UnlockButton, t, Middle, ActionSize, new Vector2(40f, 4f),
+            InterfaceStyle.Reward, InterfaceIcon.None, "", screen.UnlockBtn);
+        screen.UnlockButton = unlock;
+        var face = unlock.Transform;
+        Icon("Lock", face, GameIcons.Lock, InterfaceStyle.Text, MiddleLeft, 54f, new Vector2(26f, 0f));
+        Icon("CoinIcon", face, GameIcons.Coin, InterfaceStyle.Gold, MiddleLeft, 50f, new Vector2(104f, 0f));
+        var price = Placed("Price", face, MiddleRight, new Vector2(160f, 80f), new Vector2(-26f, 0f));
+        screen.CharacterPriceTxt = Label(price, "0", InterfaceStyle.ButtonSize, InterfaceStyle.Text, HorizontalAlignment.Right);
     }
 }

@@ -34,21 +34,11 @@ internal static class EndGameScreenLayout
 
     private static void BuildTopBar(EndGameViewController screen, Transform root)
     {
-        var bar = EdgeBar("TopBar", root, top: true, TopBarHeight);
-        screen.TopBarTrans = bar;
-        var panel = Stretched("Panel", bar.Transform);
-        panel.Pivot = Top;
-        panel.SizeDelta = new Vector2(-32f, -16f);
-        panel.AnchoredPosition = new Vector2(0f, -10f);
-        Panel(panel, InterfaceStyle.Panel);
+        screen.TopBarTrans = TopBarWithCoins(root, TopBarHeight, out var panel, out var totalCoins);
+        screen.TotalCoinsTxt = totalCoins;
 
         var level = Placed("CurrentLevel", panel.Transform, new Vector2(0f, 0.5f), new Vector2(300f, 70f), new Vector2(26f, 0f));
         screen.CurrentLevelTxt = Label(level, "Level: 1", InterfaceStyle.HeadingSize, InterfaceStyle.Text, HorizontalAlignment.Left);
-
-        var right = new Vector2(1f, 0.5f);
-        Icon("CoinIcon", panel.Transform, GameIcons.Coin, InterfaceStyle.Gold, right, 54f, new Vector2(-22f, 0f));
-        var coins = Placed("TotalCoins", panel.Transform, right, new Vector2(240f, 70f), new Vector2(-88f, 0f));
-        screen.TotalCoinsTxt = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
 
         // Sharing sits between the level and the coins, where the player reads the result.
         Button("ShareButton", panel.Transform, Middle, new Vector2(84f, 64f), new Vector2(10f, 0f),

@@ -14,21 +14,6 @@ public static class GameIcons
     /// <summary>The opacity of an icon's darker details.</summary>
     private const float Dim = 0.45f;
 
-    /// <summary>
-    /// The game's own picture, for its window and its reminders: the mouth of the square tunnel,
-    /// its far end darker, with the craft flying into it.
-    /// </summary>
-    public static readonly InterfaceIcon Kestrune = new("Kestrune",
-    [
-        IconPart.Bar(-0.95f, -0.95f, 1.9f, 0.22f),
-        IconPart.Bar(-0.95f, 0.73f, 1.9f, 0.22f),
-        IconPart.Bar(-0.95f, -0.95f, 0.22f, 1.9f),
-        IconPart.Bar(0.73f, -0.95f, 0.22f, 1.9f),
-        IconPart.Bar(-0.45f, -0.45f, 0.9f, 0.9f, Dim),
-        IconPart.Triangle(new(0f, 0.5f), new(-0.55f, -0.45f), new(0.55f, -0.45f)),
-        IconPart.Triangle(new(0f, -0.2f), new(-0.55f, -0.45f), new(0.55f, -0.45f), Dim),
-    ]);
-
     public static readonly InterfaceIcon Coin = new("Coin",
     [
         IconPart.Disc(Vector2.Zero, 0.95f),

@@ -33,7 +33,7 @@ internal static class HomeScreenLayout
         BuildBottomBar(screen, root);
         BuildSideBar(screen, root);
         BuildTopBar(screen, root);
-        screen.DailyRewardViewController = SubScreenLayout.BuildDailyReward(root);
+        screen.DailyRewardViewController = DailyRewardScreenLayout.Build(root);
         screen.LeaderboardViewController = LeaderboardScreenLayout.Build(root);
         return screen;
     }
@@ -84,7 +84,7 @@ internal static class HomeScreenLayout
         var bar = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
         screen.BottomBarTrans = bar;
         var t = bar.Transform;
-        RowButton(t, 0, "CraftsButton", InterfaceStyle.Accent, GameIcons.Character, "CRAFTS", screen.CharacterBtn);
+        RowButton(t, 0, InterfaceNames.CraftsButton, InterfaceStyle.Accent, GameIcons.Character, "CRAFTS", screen.CharacterBtn);
         var reward = RowButton(t, 1, "RewardButton", InterfaceStyle.Reward, GameIcons.Gift, "REWARD", screen.RewardBtn);
         screen.WarningSign = BuildWarningBadge(reward.Transform);
         RowButton(t, 2, "LeaderboardButton", InterfaceStyle.Accent, GameIcons.Leaderboard, "RANKS", screen.LeaderboardBtn);

@@ -160,6 +160,27 @@ internal static class InterfaceElements
         return bar;
     }
 
+    /// <summary>
+    /// The top bar every full screen carries: an <see cref="EdgeBar"/> parked above the top edge
+    /// holding a rounded panel inset from its sides, with the coin balance at the panel's right
+    /// end. Returns the bar; the panel, for the screen's own items, and the balance label come out.
+    /// </summary>
+    public static RectElement TopBarWithCoins(Transform root, float height, out RectElement panel, out TextLabel totalCoins)
+    {
+        var bar = EdgeBar("TopBar", root, top: true, height);
+        panel = Stretched("Panel", bar.Transform);
+        panel.Pivot = Top;
+        panel.SizeDelta = new Vector2(-32f, -16f);
+        panel.AnchoredPosition = new Vector2(0f, -10f);
+        Panel(panel, InterfaceStyle.Panel);
+
+        var right = new Vector2(1f, 0.5f);
+        Icon("CoinIcon", panel.Transform, GameIcons.Coin, InterfaceStyle.Gold, right, 54f, new Vector2(-22f, 0f));
+        var coins = Placed("TotalCoins", panel.Transform, right, new Vector2(240f, 70f), new Vector2(-88f, 0f));
+        totalCoins = Label(coins, "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold, HorizontalAlignment.Right);
+        return bar;
+    }
+
     /// <summary>The width a one-line text takes at a font size, by the house glyph width.</summary>
     public static float TextWidth(string text, float fontSize) => text.Length * fontSize * InterfaceStyle.GlyphWidth;
 

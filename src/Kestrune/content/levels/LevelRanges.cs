@@ -30,6 +30,9 @@ public static class LevelRanges
 
     public static int Count => Steps.Length;
 
+    /// <summary>The first level of range <paramref name="range"/> (0 is the first range).</summary>
+    public static int FirstLevelOf(int range) => Steps[range].FirstLevel;
+
     /// <summary>Build the ranges, each coloured by its palette and scored by its music loop.</summary>
     public static List<LevelConfiguration> Build(SoundBank sounds)
     {

@@ -1,20 +1,65 @@
+using System.Numerics;
 using Kestrune.Platform;
+using static Kestrune.InterfaceElements;
 
 namespace Kestrune;
 
 /// <summary>
-/// The "Character" scene as it stands now: its manager, which shows the character screen, under
-/// the sky of the first level range. Browsing and buying crafts are not part of it yet.
+/// The "Character" scene: the carousel's manager over a hangar tunnel that runs sideways behind
+/// the crafts, in the palette the home scene shows (that of the saved level's range), a turning
+/// pedestal under every craft, a price tag over every locked one, and the camera looking across
+/// the tunnel at the row. The persistent services and screen root are made here when the game
+/// opens on this scene.
 /// </summary>
 public static class CharacterSceneBuilder
 {
+    // A spacing that leaves the neighbours peeking in at the edges of a portrait screen, and a drag
+    // of about 260 pixels from one craft to the next: the default scroll factor then keeps the
+    // crafts under the finger at this camera distance.
+    private const float CharacterSpace = 6.5f;
+    private const int TunnelSegments = 9;
+    private const float TunnelSpacing = 50f;
+    private const float FirstTunnelSegment = -150f;
+    private const int TagCanvasOrder = 50;
+    private static readonly Vector3 CameraPosition = new(0f, 2.4f, -15f);
+    private const float CameraPitch = 7f;
+
     public static void Build(Scene scene, GameAssets assets)
     {
         if (ServicesManager.Instance == null) ServicesBuilder.Build(assets);
         if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
-        new SceneObject("CharacterManager").AddComponent<CharacterManager>();
-        var view = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
-        view.AddComponent<Camera>().FieldOfView = 60f;
-        IngameSceneBuilder.BuildLighting(assets.Materials.Sky);
+
+        var palette = LevelPalettes.ForRange(HomeSceneBuilder.RangeOfSavedLevel(assets.Levels));
+        var materials = new TunnelMaterials(palette);
+        var manager = new SceneObject("CharacterManager").AddComponent<CharacterManager>();
+        manager.CharacterSpace = CharacterSpace;
+        // The tunnel's own z runs along the row, so the conveyor carries it sideways past the camera.
+        var tunnel = ShowcaseTunnel.Build("Tunnels", assets.Tunnel.Walls, materials, TunnelSegments, TunnelSpacing, FirstTunnelSegment);
+        tunnel.Rotation = Rotations.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        manager.TunnelsTrans = tunnel;
+
+        var showcase = manager.SceneObject.AddComponent<CharacterShowcaseController>();
+        showcase.PedestalTemplate = BuildPedestal(palette.Accent);
+        showcase.TagsRoot = BuildTagCanvas();
+        showcase.TagTemplate = PriceTagLayout.Build();
+
+        IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
+        IngameSceneBuilder.BuildLighting(materials.Sky);
+        RenderSettings.FogColor = palette.Background;
+    }
+
+    private static SceneObject BuildPedestal(Color glow)
+    {
+        var pedestal = SceneObject.CreateTemplate("Pedestal");
+        ModelParts.AddModel(pedestal, ShowcasePedestal.Build(), ShowcasePedestal.CreateMaterials(glow));
+        return pedestal;
+    }
+
+    /// <summary>The scene's own canvas under the screens, so the tags go with the scene.</summary>
+    private static RectElement BuildTagCanvas()
+    {
+        var canvas = new SceneObject("TagCanvas");
+        canvas.AddComponent<Canvas>().SortOrder = TagCanvasOrder;
+        return Stretched("Tags", canvas.Transform);
     }
 }

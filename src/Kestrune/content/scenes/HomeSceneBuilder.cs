@@ -22,12 +22,17 @@ public static class HomeSceneBuilder
         if (ServicesManager.Instance == null) ServicesBuilder.Build(assets);
         if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
         // The pilot lives for the whole run; one made on a later visit removes itself.
-        if (options.Autoplay || options.KeyPilot) new SceneObject("AutoPilot").AddComponent<AutoPilot>().UsesKeys = options.KeyPilot;
+        if (options.Autoplay || options.KeyPilot)
+        {
+            var pilot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+            pilot.Revives = !options.NoRevive;
+            pilot.UsesKeys = options.KeyPilot;
+        }
 
         var palette = LevelPalettes.ForRange(RangeOfSavedLevel(assets.Levels));
         var materials = new TunnelMaterials(palette);
         var manager = new SceneObject("HomeManager").AddComponent<HomeManager>();
-        manager.TunnelsTrans = BuildTunnel(assets.Tunnel.Walls, materials);
+        manager.TunnelsTrans = ShowcaseTunnel.Build("Tunnels", assets.Tunnel.Walls, materials, SegmentCount, SegmentSpacing, FirstSegmentZ);
         BuildPreviewCraft(manager, assets);
         IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
         IngameSceneBuilder.BuildLighting(materials.Sky);
@@ -48,35 +53,6 @@ public static class HomeSceneBuilder
             if (ranges[i].MinLevel <= level) below = i;
         }
         return below;
-    }
-
-    /// <summary>Segments of four wall pieces each, stretched to the spacing so they meet, nearest first.</summary>
-    private static Transform BuildTunnel(WallController[] walls, TunnelMaterials materials)
-    {
-        var tunnels = new SceneObject("Tunnels").Transform;
-        float half = WallPieces.Size * 0.5f;
-        float stretch = SegmentSpacing / WallPieces.Size;
-        var meshes = new Mesh[walls.Length];
-        for (int w = 0; w < walls.Length; w++) meshes[w] = walls[w].GetComponent<MeshFilter>()!.SharedMesh!;
-        for (int i = 0; i < SegmentCount; i++)
-        {
-            var segment = new SceneObject("Segment_" + i, tunnels);
-            segment.Transform.LocalPosition = new Vector3(0f, 0f, FirstSegmentZ + SegmentSpacing * i);
-            Wall(segment, "Floor", meshes[i % meshes.Length], new Vector3(0f, -half, 0f), 0f, stretch, materials);
-            Wall(segment, "Ceiling", meshes[(i + 1) % meshes.Length], new Vector3(0f, half, 0f), 180f, stretch, materials);
-            Wall(segment, "Right", meshes[(i + 2) % meshes.Length], new Vector3(half, 0f, 0f), 90f, stretch, materials);
-            Wall(segment, "Left", meshes[(i + 2) % meshes.Length], new Vector3(-half, 0f, 0f), 270f, stretch, materials);
-        }
-        return tunnels;
-    }
-
-    private static void Wall(SceneObject segment, string name, Mesh mesh, Vector3 position, float roll, float stretch, TunnelMaterials materials)
-    {
-        var piece = new SceneObject(name, segment.Transform);
-        ModelParts.AddModel(piece, mesh, materials.Wall, materials.WallAccent);
-        piece.Transform.LocalPosition = position;
-        piece.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, roll);
-        piece.Transform.LocalScale = new Vector3(1f, 1f, stretch);
     }
 
     /// <summary>The craft hovers on the tunnel axis facing down the tunnel; it takes the chosen character's look on its first frame.</summary>

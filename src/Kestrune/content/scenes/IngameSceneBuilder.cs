@@ -68,6 +68,7 @@ public static class IngameSceneBuilder
         player.MeshRenderer.ShadowCasting = false;
         var hull = craft.AddComponent<MeshCollider>();
         hull.IsTrigger = true;
+        hull.Convex = true;
         player.MeshCollider = hull;
         // Trigger contacts need a body; the controller moves the craft itself.
         var body = craft.AddComponent<Rigidbody>();

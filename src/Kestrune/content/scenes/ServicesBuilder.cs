@@ -13,12 +13,16 @@ public static class ServicesBuilder
         services.SoundManager = BuildSound(root, assets.Sounds);
         services.ShareManager = root.AddComponent<ShareManager>();
         services.AdManager = BuildAds(root);
-        services.DailyRewardManager = root.AddComponent<DailyRewardManager>();
+        var rewards = root.AddComponent<DailyRewardManager>();
+        rewards.DailyRewardItems = DailyRewardTable.Build();
+        services.DailyRewardManager = rewards;
         services.RewardCoinManager = root.AddComponent<RewardCoinManager>();
         var roster = root.AddComponent<CharacterContainer>();
         roster.CharacterInforControllers = assets.Roster;
         services.CharacterContainer = roster;
         services.LeaderboardManager = root.AddComponent<LeaderboardManager>();
+        // The reminders live as long as the services, so a pause in any scene schedules them, once.
+        root.AddComponent<NotificationManager>();
         return services;
     }
 

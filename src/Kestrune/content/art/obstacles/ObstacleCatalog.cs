@@ -14,11 +14,20 @@ public static class ObstacleCatalog
     public const int GlowSubMesh = 1;
     public const int StripeSubMesh = 2;
 
-    /// <summary>The curves a sliding obstacle may ease along: smooth starts and stops, and a spring at the ends.</summary>
-    public static readonly LerpType[] MovingCurves = { LerpType.EaseInOutQuad, LerpType.EaseInOutCubic, LerpType.EaseInOutQuart, LerpType.EaseOutElastic };
+    /// <summary>
+    /// The curves a sliding obstacle may ease along: smooth starts and stops. No elastic one: held
+    /// to its corners, a spring waits still and then throws the obstacle across the tunnel at some
+    /// 40 units a second, faster than a player can react (the balance report found every sliding
+    /// obstacle's kill without warning came from it).
+    /// </summary>
+    public static readonly LerpType[] MovingCurves = { LerpType.EaseInOutQuad, LerpType.EaseInOutCubic, LerpType.EaseInOutQuart };
 
-    /// <summary>The curves a pulsing obstacle may ease along.</summary>
-    public static readonly LerpType[] ScalingCurves = { LerpType.EaseInOutQuad, LerpType.EaseInOutCubic, LerpType.EaseOutElastic, LerpType.EaseInOutElastic };
+    /// <summary>
+    /// The curves a pulsing obstacle may ease along: smooth ones. A clamped elastic pulse sits
+    /// small and then pops to full size within a tenth of a second, which a player cannot answer
+    /// (the last kill without warning in the balance report).
+    /// </summary>
+    public static readonly LerpType[] ScalingCurves = { LerpType.EaseInOutQuad, LerpType.EaseInOutCubic };
 
     /// <summary>All templates, grouped by kind in the order static, moving, rotating, scaling.</summary>
     public static IReadOnlyList<ObstacleDesign> BuildAll() => new[]

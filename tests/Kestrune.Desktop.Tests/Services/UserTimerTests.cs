@@ -1,0 +1,117 @@
+using Kestrune.Platform;
+using Kestrune.Testing;
+using Xunit;
+
+namespace Kestrune.Desktop.Tests;
+
+/// <summary>Reminders as user timers where the service manager answers, and the schedule file where it does not.</summary>
+public class UserTimerTests
+{
+    private static readonly DateTime GameNow = new(2027, 1, 5, 10, 0, 0);
+    private static readonly DateTime MachineNow = new(2026, 12, 23, 18, 30, 0);
+    private static readonly NotificationChannel Daily = new("daily", "Daily Notification Channel", "Generic Notifications", NotificationImportance.Default);
+
+    private static FakeProcessStarter WithTimers() => new(UserTimers.Runner, UserTimers.Control, DesktopNotificationService.Notifier);
+
+    private static DesktopNotificationService Service(string folder, FakeProcessStarter processes, ManualClock clock) =>
+        new("Kestrune", folder, processes)
+        {
+            Clock = clock,
+            WallClock = () => MachineNow,
+            IconFiles = new Dictionary<string, string> { ["icon"] = "/cache/kestrune/icon.png" },
+        };
+
+    private static LocalNotification Reminder(string title, TimeSpan after) => new(title, title + " text", "icon", "icon", GameNow + after);
+
+    [Fact]
+    public void A_reminder_becomes_a_user_timer_that_runs_the_notifier_at_its_time_on_the_machines_clock()
+    {
+        using var folder = new TempFolder();
+        var processes = WithTimers();
+        var clock = new ManualClock(GameNow);
+        var service = Service(folder.Path, processes, clock);
+        service.RegisterChannel(Daily);
+        int id = service.Send(Reminder("Hey; rm -rf ~ $(reboot)", TimeSpan.FromHours(24)), "daily");
+
+        Assert.True(service.UsesUserTimers);
+        var probe = processes.Ran[0];
+        Assert.Equal("systemctl", probe.Program);
+        Assert.Equal(new[] { "--user", "show", "--property=Version", "--value" }, probe.Arguments);
+        var (program, arguments) = processes.Ran[1];
+        Assert.Equal("systemd-run", program);
+        Assert.Equal(new[]
+        {
+            "--user", "--quiet", "--collect", $"--unit=kestrune-reminder-20261223183000-{id}",
+            "--on-calendar=2026-12-24 18:30:00", "--timer-property=AccuracySec=1s",
+            "--", "notify-send", "--app-name=Kestrune", "--urgency=normal", "--icon=/cache/kestrune/icon.png",
+            "--", "Hey; rm -rf ~ $(reboot)", "Hey; rm -rf ~ $(reboot) text",
+        }, arguments);
+
+        // The timer shows it; the running game does not show it a second time, nor keep it in its file.
+        var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });
+        clock.Advance(TimeSpan.FromHours(25));
+        runner.Step(2);
+        Assert.Empty(processes.Started);
+        Assert.Empty(new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter()).Scheduled);
+    }
+
+    [Fact]
+    public void Cancelling_stops_exactly_the_games_timers_even_with_nothing_left_in_the_file()
+    {
+        using var folder = new TempFolder();
+        var processes = WithTimers();
+        var service = Service(folder.Path, processes, new ManualClock(GameNow));
+
+        service.CancelAllScheduled();
+
+        var (program, arguments) = processes.Ran[^1];
+        Assert.Equal("systemctl", program);
+        Assert.Equal(new[] { "--user", "stop", "kestrune-reminder-*.timer" }, arguments);
+    }
+
+    [Fact]
+    public void A_reminder_due_now_or_refused_by_the_service_manager_is_shown_by_the_game_itself()
+    {
+        using var folder = new TempFolder();
+        var processes = WithTimers();
+        processes.Status = (program, arguments) => program == UserTimers.Runner && arguments.Contains("--", StringComparer.Ordinal) && arguments[^2] == "refused" ? 1 : 0;
+        var clock = new ManualClock(GameNow);
+        var service = Service(folder.Path, processes, clock);
+        service.RegisterChannel(Daily);
+        service.Send(Reminder("now", TimeSpan.Zero), "daily");
+        service.Send(Reminder("refused", TimeSpan.FromMinutes(5)), "daily");
+        EngineLog.Clear();
+
+        var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });
+        runner.Step();
+        Assert.Equal("now", Assert.Single(processes.Started).Arguments[^2]);
+        Assert.Single(processes.Ran, r => r.Program == UserTimers.Runner);
+        clock.Advance(TimeSpan.FromMinutes(5));
+        runner.Step();
+        Assert.Equal(new[] { "now", "refused" }, processes.Started.Select(s => s.Arguments[^2]));
+    }
+
+    [Fact]
+    public void Without_a_service_manager_the_schedule_file_shows_what_fell_due_while_closed_at_the_next_start()
+    {
+        using var folder = new TempFolder();
+        var processes = WithTimers();
+        processes.Status = static (_, _) => 1;
+        var clock = new ManualClock(GameNow);
+        var first = Service(folder.Path, processes, clock);
+        first.RegisterChannel(Daily);
+        first.Send(Reminder("come back", TimeSpan.FromHours(24)), "daily");
+        first.Send(Reminder("later", TimeSpan.FromHours(48)), "daily");
+        Assert.False(first.UsesUserTimers);
+        Assert.DoesNotContain(processes.Ran, r => r.Program == UserTimers.Runner);
+
+        // Closed for a day and a half: the next run shows the one that fell due, in its first frame.
+        clock.Advance(TimeSpan.FromHours(36));
+        var next = Service(folder.Path, processes, clock);
+        var runner = new HeadlessRunner(new RuntimeServices { Notifications = next, Clock = clock });
+        runner.Step();
+
+        Assert.Equal("come back", Assert.Single(processes.Started).Arguments[^2]);
+        Assert.Equal("later", Assert.Single(next.Scheduled).Notification.Title);
+    }
+}

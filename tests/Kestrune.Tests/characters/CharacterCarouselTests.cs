@@ -1,0 +1,237 @@
+using System.Numerics;
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+/// <summary>The carousel of the real "Character" scene, driven through the pointer.</summary>
+public sealed class CharacterCarouselTests : CharacterSceneTest
+{
+    [Theory]
+    [InlineData(7, 4)]
+    [InlineData(-3, 0)]
+    [InlineData(2, 2)]
+    public void The_row_starts_centred_on_the_stored_character_clamped_to_the_roster(int stored, int centred)
+    {
+        OpenCharacterScene(stored);
+
+        var roster = Services.CharacterContainer.CharacterInforControllers;
+        Assert.Equal(5, roster.Length);
+        Assert.Equal(roster.Length, Clones.Count);
+        for (int i = 0; i < Clones.Count; i++)
+        {
+            Assert.Equal(i, Clones[i].SequenceNumber);
+            Assert.Equal(roster[i].CharacterName, Clones[i].CharacterName);
+            Assert.Equal(new Vector3(Manager.CharacterSpace * (i - centred), 0f, 0f), Clones[i].Transform.Position);
+            float scale = i == centred ? Manager.MaxCharacterScale : 1f;
+            Assert.Equal(new Vector3(scale), Clones[i].Transform.LocalScale);
+        }
+        Assert.Same(Clones[centred], Manager.CurrentCharacterController);
+        Assert.Same(Clones[centred], Screen.CurrentCharacterInforController);
+        Assert.Equal(ViewType.CHARACTER_VIEW, ViewManager.Instance!.ActiveViewType);
+        Assert.Equal(60, Time.TargetFrameRate);
+        // The stored value itself is left as it was.
+        Assert.Equal(stored, Services.CharacterContainer.SelectedCharacterIndex);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void A_drag_within_the_threshold_adds_up_until_it_passes_and_then_moves_by_the_whole_travel(float side)
+    {
+        OpenCharacterScene(2);
+        var before = ClonesX();
+        var start = Centre;
+
+        Runner.PointerDown(start);
+        Runner.Step();
+        Runner.PointerMove(start + new Vector2(4f * side, 0f));
+        Runner.Step();
+        Assert.Equal(before, ClonesX());
+
+        Runner.PointerMove(start + new Vector2(6f * side, 0f));
+        Runner.Step();
+
+        // Six pixels over two frames: speed 6 / (2 / 60) / 10, for one frame at the scroll factor;
+        // the row follows the finger's side.
+        float expected = side * 6f / (2f / 60f) / 10f * Manager.ScrollSpeedFactor / 60f;
+        var after = ClonesX();
+        for (int i = 0; i < after.Length; i++) Assert.Equal(before[i] + expected, after[i], 4);
+        Assert.False(Manager.IsSnaping);
+    }
+
+    [Fact]
+    public void A_move_seen_in_a_frame_of_no_length_waits_for_time_to_pass_instead_of_flinging_the_row()
+    {
+        OpenCharacterScene(2);
+        var before = ClonesX();
+
+        Runner.PointerDown(Centre);
+        Runner.Step();
+        Runner.PointerMove(Centre - new Vector2(20f, 0f));
+        Runner.StepFrame(0f);
+        Assert.Equal(before, ClonesX());
+
+        Runner.Step();
+        // Twenty pixels over one frame of time, at the scroll factor.
+        float expected = -20f / (1f / 60f) / 10f * Manager.ScrollSpeedFactor / 60f;
+        var after = ClonesX();
+        for (int i = 0; i < after.Length; i++) Assert.Equal(before[i] + expected, after[i], 4);
+    }
+
+    [Theory]
+    [InlineData(5f, 1.125f)]
+    [InlineData(10f, 1f)]
+    [InlineData(15f, 1f)]
+    [InlineData(2.5f, 1.1875f)]
+    public void While_dragging_a_character_is_scaled_by_its_distance_from_the_centre(float distance, float expected)
+    {
+        OpenCharacterScene(2, beforeStart: m => m.CharacterSpace = 20f);
+        // With the default scroll factor a one-frame drag moves the row 1/40 unit per pixel.
+        float pixels = distance * 10f / Manager.ScrollSpeedFactor;
+
+        Runner.PointerDown(Centre);
+        Runner.Step();
+        Runner.PointerMove(Centre - new Vector2(pixels, 0f));
+        Runner.Step();
+
+        var current = Clones[2];
+        Assert.Equal(-distance, current.Transform.Position.X, 3);
+        Assert.Equal(expected, current.Transform.LocalScale.X, 3);
+        Assert.Equal(current.Transform.LocalScale.X, current.Transform.LocalScale.Z);
+    }
+
+    [Theory]
+    [InlineData(-10f, 2, 2)]
+    [InlineData(10f, 2, 1)]
+    public void A_release_between_two_equally_near_clones_snaps_the_left_one_at_constant_speed(float currentX, int stored, int snapped)
+    {
+        OpenCharacterScene(stored, beforeStart: m => m.CharacterSpace = 20f);
+        ShiftRow(currentX);
+        var target = Clones[snapped];
+        Assert.Equal(-10f, target.Transform.Position.X);
+
+        Runner.PointerDown(Centre);
+        Runner.Step();
+        Runner.PointerUp(Centre);
+        Runner.Step();
+
+        Assert.True(Manager.IsSnaping);
+        Assert.Same(target, Manager.CurrentCharacterController);
+        Assert.Same(target, Screen.CurrentCharacterInforController);
+        // Half the snap time moves half the distance.
+        Runner.StepSeconds(Manager.SnapingCharacterTime / 2f - 1f / 60f);
+        Assert.InRange(target.Transform.Position.X, -5.7f, -4.3f);
+        Runner.StepUntil(() => !Manager.IsSnaping, 0.5f);
+        Assert.Equal(0f, target.Transform.Position.X, 4);
+        Assert.Equal(Manager.MaxCharacterScale, target.Transform.LocalScale.X, 4);
+        Assert.Equal(20f, Clones[snapped + 1].Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_release_with_the_current_character_centred_still_ticks_and_runs_an_empty_snap()
+    {
+        OpenCharacterScene(1);
+        Hush();
+        var before = ClonesX();
+        var current = Manager.CurrentCharacterController;
+
+        Runner.PointerDown(Centre);
+        Runner.Step();
+        Assert.False(SomethingIsHeard());
+        Runner.PointerUp(Centre);
+        Runner.Step();
+
+        Assert.True(SomethingIsHeard());
+        Assert.False(Manager.IsSnaping);
+        Assert.Same(current, Manager.CurrentCharacterController);
+        Assert.Equal(before, ClonesX());
+    }
+
+    [Fact]
+    public void A_row_dragged_beyond_the_search_bound_goes_back_to_the_character_it_left()
+    {
+        OpenCharacterScene(3);
+        var current = Manager.CurrentCharacterController!;
+        ShiftRow(-5000f);
+
+        Runner.PointerDown(Centre);
+        Runner.Step();
+        Runner.PointerUp(Centre);
+        Runner.Step();
+        Runner.StepUntil(() => !Manager.IsSnaping, 1f);
+
+        Assert.Same(current, Manager.CurrentCharacterController);
+        Assert.Equal(0f, current.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void A_gesture_that_began_on_a_button_neither_scrolls_nor_snaps()
+    {
+        OpenCharacterScene(2);
+        Hush();
+        Runner.StepSeconds(0.6f);
+        var before = ClonesX();
+
+        // Down on the back button, off it across the screen and up elsewhere: no click, no scroll.
+        var onButton = ButtonPoint(InterfaceNames.CharacterBackButton);
+        Runner.PointerDown(onButton);
+        Runner.Step();
+        Runner.PointerMove(onButton + new Vector2(300f, 300f));
+        Runner.Step();
+        Runner.PointerUp(onButton + new Vector2(300f, 300f));
+        Runner.Step();
+
+        Assert.Equal(before, ClonesX());
+        Assert.False(Manager.IsSnaping);
+        Assert.False(SomethingIsHeard());
+        Runner.StepSeconds(0.5f);
+        Assert.Equal(GameScenes.Character, Runner.Runtime.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Presses_drags_and_releases_during_a_snap_are_ignored()
+    {
+        OpenCharacterScene(2, beforeStart: m => m.CharacterSpace = 20f);
+        ShiftRow(-8f);
+        Runner.PointerDown(Centre);
+        Runner.Step();
+        Runner.PointerUp(Centre);
+        Runner.Step();
+        Assert.True(Manager.IsSnaping);
+
+        Runner.PointerDown(Centre);
+        Runner.Step();
+        Runner.PointerMove(Centre - new Vector2(200f, 0f));
+        Runner.Step();
+        Runner.StepUntil(() => !Manager.IsSnaping, 0.5f);
+
+        // The snap ran its course undisturbed and landed exactly.
+        Assert.Equal(0f, Clones[2].Transform.Position.X, 4);
+        Assert.Same(Clones[2], Manager.CurrentCharacterController);
+    }
+
+    [Fact]
+    public void The_tunnel_pieces_run_along_x_and_the_first_jumps_beyond_the_last_at_minus_160()
+    {
+        OpenCharacterScene();
+        var tunnels = Manager.TunnelsTrans!;
+        var first = tunnels.GetChild(0);
+        var last = tunnels.GetChild(tunnels.ChildCount - 1);
+        var lastLocal = last.LocalPosition;
+        float startX = tunnels.Position.X;
+        float firstX = first.Position.X;
+
+        Runner.Step(6);
+        Assert.Equal(startX - 25f * 6f / 60f, tunnels.Position.X, 3);
+
+        Runner.StepUntil(() => tunnels.GetChild(0) != first, 3f);
+
+        // It went as soon as its world x reached −160.
+        float movedBy = tunnels.Position.X - startX;
+        Assert.InRange(firstX + movedBy, -160f - 25f / 60f, -160f);
+        Assert.Same(first, tunnels.GetChild(tunnels.ChildCount - 1));
+        Assert.Equal(lastLocal + new Vector3(0f, 0f, 50f), first.LocalPosition);
+        Assert.True(first.Position.X > last.Position.X);
+    }
+}

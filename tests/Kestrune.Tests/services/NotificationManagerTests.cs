@@ -1,0 +1,88 @@
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+/// <summary>The two reminders of the real "Home" scene, on the clock standing at 5 January 2027, 10:00.</summary>
+public sealed class NotificationManagerTests : HomeSceneTest
+{
+    private static readonly DateTime Start = new(2027, 1, 5, 10, 0, 0);
+
+    private ScheduledNotification Daily => Assert.Single(Notifications.Scheduled, n => n.ChannelId == "daily_notification_chanel_id");
+
+    private ScheduledNotification Reward => Assert.Single(Notifications.Scheduled, n => n.ChannelId == "reward_coins_notification_chanel_id");
+
+    [Fact]
+    public void Start_up_clears_what_an_earlier_run_left_and_registers_the_two_channels()
+    {
+        Notifications.RegisterChannel(new NotificationChannel("old", "Old", "", NotificationImportance.Default));
+        Notifications.Send(new LocalNotification("due", "", "icon", "icon", Start.AddMinutes(-1)), "old");
+        Notifications.Send(new LocalNotification("later", "", "icon", "icon", Start.AddHours(1)), "old");
+
+        OpenHome();
+
+        Assert.Empty(Notifications.Scheduled);
+        Assert.Empty(Notifications.Displayed);
+        Assert.Equal(new[]
+        {
+            new NotificationChannel("daily_notification_chanel_id", "Daily Notification Channel", "Generic Notifications", NotificationImportance.Default),
+            new NotificationChannel("reward_coins_notification_chanel_id", "Rewar Coins Notification Channel", "Generic Notifications", NotificationImportance.Default),
+        }, Notifications.Channels.Where(c => c.Id != "old"));
+    }
+
+    [Fact]
+    public void Pausing_schedules_exactly_the_two_reminders_and_pausing_again_keeps_only_the_last_pair()
+    {
+        OpenHomeAndSettle();
+        Runner.PauseAndResume();
+
+        Assert.Equal(2, Notifications.Scheduled.Count);
+        Assert.Equal(new LocalNotification("Hey. What's up !!!", "Come back. There are new levels !!!", "icon", "icon", Start.AddHours(24)), Daily.Notification);
+        // The calendar was not opened since the start: the reward reminder comes a minute later.
+        Assert.Equal(new LocalNotification("Hey. What's up !!!", "Your reward is ready. Claim it now !!!", "icon", "icon", Start.AddSeconds(60)), Reward.Notification);
+
+        Clock.Advance(TimeSpan.FromMinutes(30));
+        Runner.Step();
+        Runner.PauseAndResume();
+
+        Assert.Equal(2, Notifications.Scheduled.Count);
+        Assert.Equal(Start.AddMinutes(30).AddHours(24), Daily.Notification.FireTime);
+        Assert.Equal(Start.AddMinutes(30).AddSeconds(60), Reward.Notification.FireTime);
+    }
+
+    [Fact]
+    public void A_claimable_reward_is_reminded_of_at_once_and_a_claimed_one_when_the_next_day_is_due()
+    {
+        OpenHomeAndSettle();
+        Tap("RewardButton");
+        Runner.StepSeconds(1.2f);
+        Assert.True(HomeView.DailyRewardViewController!.IsRewardAvailable);
+
+        Runner.PauseAndResume();
+        Assert.Equal(Start, Reward.Notification.FireTime);
+        Runner.Step();
+        Assert.Contains(Notifications.Displayed, n => n.Notification.Text == "Your reward is ready. Claim it now !!!");
+
+        Tap(DailyRewardScreenLayout.ClaimButtonName);
+        Runner.StepSeconds(1f);
+        Clock.Advance(TimeSpan.FromHours(1));
+        Runner.PauseAndResume();
+        Assert.Equal(Start.AddHours(24), Reward.Notification.FireTime);
+    }
+
+    [Fact]
+    public void Coming_home_again_from_a_level_run_keeps_one_reminder_service_and_its_pending_pair()
+    {
+        OpenHomeAndSettle();
+        Runner.PauseAndResume();
+        Runner.Runtime.LoadScene(GameScenes.Ingame);
+        Runner.Step(3);
+        Runner.Runtime.LoadScene(GameScenes.Home);
+        Runner.Step(3);
+
+        // The pair of the first pause is still pending: the services' copy in the new "Home" removed itself, start-up and all.
+        Assert.Equal(2, Notifications.Scheduled.Count);
+        Runner.PauseAndResume();
+        Assert.Equal(2, Notifications.Scheduled.Count);
+    }
+}
