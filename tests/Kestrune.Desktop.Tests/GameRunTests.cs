@@ -32,6 +32,20 @@ public class GameRunTests
     }
 
     [Fact]
+    public void The_key_pilot_finishes_level_5_steering_only_through_the_virtual_drag()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-keys").FullName;
+        string stats = Path.Combine(folder, "keys.json");
+        var run = Stats(HostProcess.Run(["--headless", "--key-pilot", "--testing-level", "5", "--seed", "3", "--frames", "4000",
+            "--data-dir", Path.Combine(folder, "data"), "--stats", stats]), stats);
+
+        Assert.Equal(0, run.GetProperty("errors").GetInt32());
+        Assert.True(run.GetProperty("levelsCompleted").GetInt32() >= 1, "level 5 was finished with the keys");
+        Assert.True(run.GetProperty("dragFrames").GetInt32() > 600, "the craft was steered by the held direction");
+        Assert.Equal(0, run.GetProperty("realPointerPresses").GetInt32());
+    }
+
+    [Fact]
     public void A_fixed_step_window_run_shows_the_tunnel_in_flight_and_then_the_end_of_level_screen()
     {
         string folder = Directory.CreateTempSubdirectory("kestrune-shots").FullName;
@@ -52,6 +66,30 @@ public class GameRunTests
         // The collected-coins panel: a big gold coin in the middle and the green claim button below it.
         Assert.True(Share(end, 170, 250, 370, 420, p => p.R > 220 && p.G > 160 && p.B < 90) > 0.3, "no gold coin in the middle of the end screen");
         Assert.True(Share(end, 150, 690, 390, 770, p => p.G > 170 && p.R < 140 && p.B < 140) > 0.4, "no green claim button");
+    }
+
+    [Fact]
+    public void In_a_window_the_key_pilot_completes_level_1_with_keys_only_and_the_display_settings_are_kept()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-window-keys").FullName;
+        string data = Path.Combine(folder, "data");
+        string stats = Path.Combine(folder, "keys.json");
+        var run = Stats(HostProcess.Run(["--key-pilot", "--fixed-step", "--seed", "1", "--frames", "1500", "--data-dir", data, "--stats", stats],
+            virtualScreen: true), stats);
+
+        Assert.Equal(0, run.GetProperty("errors").GetInt32());
+        Assert.Equal(1, run.GetProperty("startLevel").GetInt32());
+        Assert.True(run.GetProperty("levelsCompleted").GetInt32() >= 1, "level 1 was not completed");
+        Assert.True(run.GetProperty("dragFrames").GetInt32() > 300, "the craft was not steered by the held direction");
+        Assert.Equal(0, run.GetProperty("realPointerPresses").GetInt32());
+        Assert.Equal(0, run.GetProperty("pointerPresses").GetInt32());
+
+        // On the virtual screen's software renderer anti-aliasing stays off, and is left for the graphics to decide next time.
+        Assert.False(run.GetProperty("msaa").GetBoolean());
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "desktop.json")));
+        Assert.False(settings.RootElement.TryGetProperty("antialiasing", out _));
+        Assert.Equal(540, settings.RootElement.GetProperty("windowWidth").GetInt32());
+        Assert.Equal(JsonValueKind.Object, settings.RootElement.GetProperty("volumes").ValueKind);
     }
 
     private static PngImage Shot(string folder, string name, int frames)

@@ -19,7 +19,7 @@ internal static unsafe class BareBenchmark
     public static int Run(HostOptions options)
     {
         using var stop = StopRequest.Listen();
-        DesktopHost.OpenWindow(options, "Kestrune (bare benchmark)");
+        DesktopHost.OpenWindow(options, "Kestrune (bare benchmark)", new DesktopSettings { Vsync = false });
         try
         {
             var recorder = Loop(options, stop);

@@ -13,6 +13,9 @@ internal sealed record HostOptions
 
     public int WindowHeight { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from the command line: it wins over the size the desktop settings saved.</summary>
+    public bool WindowGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public int? Seed { get; init; }
@@ -21,6 +24,9 @@ internal sealed record HostOptions
 
     /// <summary>The pilot skips revive offers.</summary>
     public bool NoRevive { get; init; }
+
+    /// <summary>The built-in pilot plays with keys only (a held steering direction, Enter for buttons).</summary>
+    public bool KeyPilot { get; init; }
 
     /// <summary>No window: fixed 1/60 s steps on a virtual 540 × 960 screen.</summary>
     public bool Headless { get; init; }

@@ -15,6 +15,7 @@ internal static class OptionParser
           --seed N              seed the random source, for repeatable runs
           --autoplay            a built-in pilot steers
           --no-revive           the pilot skips revive offers, so every death ends the level run
+          --key-pilot           the built-in pilot plays with keys only (steering direction, Enter)
           --headless            no window: fixed 1/60 s steps on a virtual 540x960 screen
           --fixed-step          in a window too, every frame is 1/60 s: a seeded run repeats the headless one
           --frames N            quit after N frames
@@ -47,7 +48,7 @@ internal static class OptionParser
                     break;
                 case "--window":
                     var (w, h) = WindowSize(Value(args, ref i));
-                    options = options with { WindowWidth = w, WindowHeight = h };
+                    options = options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
@@ -60,6 +61,9 @@ internal static class OptionParser
                     break;
                 case "--no-revive":
                     options = options with { NoRevive = true };
+                    break;
+                case "--key-pilot":
+                    options = options with { KeyPilot = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -43,7 +43,7 @@ internal sealed class KestruneEntry : IGameEntry
         runtime = target;
         // Read from beside the executable, where the game's build puts its settings file.
         target.Services.Add(DeploymentSettings.Load(AppContext.BaseDirectory));
-        assets = GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, NoRevive = options.NoRevive, TestingLevel = options.TestingLevel });
+        assets = GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, NoRevive = options.NoRevive, KeyPilot = options.KeyPilot, TestingLevel = options.TestingLevel });
         counters.Attach();
     }
 

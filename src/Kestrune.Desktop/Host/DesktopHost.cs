@@ -23,17 +23,21 @@ internal sealed class DesktopHost : IDisposable
     private readonly WindowInput input = new();
     private readonly BackgroundWatch background = new();
     private readonly FrameClock clock = new();
+    private readonly PointerUse pointerUse = new();
     private readonly FrameProfile? profile;
     private readonly bool measure;
+    private string? appliedTitle;
 
-    private DesktopHost(HostOptions options, Runtime runtime)
+    private DesktopHost(HostOptions options, Runtime runtime, DesktopSettings settings)
     {
         this.options = options;
         this.runtime = runtime;
         scene = new SceneRenderer();
         fonts = new FontLibrary();
         ui = new InterfaceRenderer(fonts);
-        audio = AudioOutput.Open(runtime.GetSystem<AudioMixer>());
+        var mixer = runtime.GetSystem<AudioMixer>();
+        WindowSettings.ApplyVolumes(settings, mixer);
+        audio = AudioOutput.Open(mixer);
         profile = options.ProfilePath == null ? null : FrameProfile.Open(options.ProfilePath);
         // Waiting for the GPU costs a little pipelining, so only a measured run does it.
         measure = options.StatsPath != null || profile != null;
@@ -46,14 +50,19 @@ internal sealed class DesktopHost : IDisposable
     {
         using var stop = StopRequest.Listen();
         entry.Prepare();
-        bool msaa = OpenWindow(options);
+        string dataFolder = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory).Data;
+        var settings = DesktopSettings.Load(dataFolder);
+        bool msaa = OpenWindow(options, entry.ApplicationName, settings);
+        WindowSettings.AfterOpen(options, settings);
+        WindowIcon.Apply(entry.RenderIcon(WindowIcon.Size));
         try
         {
             using var capture = new WindowScreenCapture();
             using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture);
-            using var host = new DesktopHost(options, runtime);
+            using var host = new DesktopHost(options, runtime, settings);
             var recorder = host.Loop(stop);
             runtime.Shutdown();
+            WindowSettings.Capture(settings, runtime.GetSystem<AudioMixer>()).Save(dataFolder);
             if (options.StatsPath == null) return 0;
             var report = HeadlessHost.Report(recorder, entry, options, headless: false);
             report.Extra["meshUploads"] = host.scene.Meshes.UploadCount;
@@ -65,6 +74,7 @@ internal sealed class DesktopHost : IDisposable
             report.Extra["renderer"] = GlDriver.RendererName();
             report.Extra["msaa"] = msaa;
             report.Extra["unpaced"] = options.Unpaced;
+            host.pointerUse.AddTo(report);
             return report.TryWriteTo(options.StatsPath) ? 0 : 1;
         }
         finally
@@ -83,38 +93,41 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Open the window and its GL context; returns whether it multisamples. Unless the command line
-    /// says otherwise, a window on a software rasteriser goes without: there 4× multisampling costs
-    /// more than half as much again as the whole frame. The renderer is only known once a context
-    /// exists, so on a GPU the window is opened a second time with multisampling.
+    /// Open the window and its GL context; returns whether it multisamples. The command line's
+    /// <c>--msaa</c> decides first, then the desktop settings' anti-aliasing; with neither, a window
+    /// on a software rasteriser goes without: there 4× multisampling costs more than half as much
+    /// again as the whole frame. The renderer is only known once a context exists, so on a GPU the
+    /// window is opened a second time with multisampling.
     /// </summary>
-    internal static bool OpenWindow(HostOptions options, string title = "Kestrune")
+    internal static bool OpenWindow(HostOptions options, string title, DesktopSettings settings)
     {
         using var probe = DisplayProbe.Open();
         if (probe.Problem != null) throw new HostStartException(NoDisplay(probe.Problem));
 
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         RaylibLog.Install(NoDisplay($"the window library could not start on the display \"{display}\""));
-        bool msaa = options.Msaa ?? false;
-        Open(options, title, display, msaa);
-        if (options.Msaa == null && !GlDriver.IsSoftware(GlDriver.RendererName()))
+        bool? chosen = options.Msaa ?? settings.Antialiasing;
+        bool msaa = chosen ?? false;
+        Open(options, title, display, settings, msaa);
+        if (chosen == null && !GlDriver.IsSoftware(GlDriver.RendererName()))
         {
             Raylib.CloseWindow();
             msaa = true;
-            Open(options, title, display, msaa);
+            Open(options, title, display, settings, msaa);
         }
-        // Escape belongs to the game (back buttons), not to closing the window.
+        // Escape belongs to the game (back buttons, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host paces the frames itself (see the loop).
         Raylib.SetTargetFPS(0);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.Fullscreen || settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return msaa;
     }
 
-    private static void Open(HostOptions options, string title, string display, bool msaa)
+    private static void Open(HostOptions options, string title, string display, DesktopSettings settings, bool msaa)
     {
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
+        Raylib.SetConfigFlags(WindowSettings.Flags(settings, msaa, vsync: settings.Vsync && !options.Unpaced));
+        var (width, height) = WindowSettings.Size(options, settings);
+        Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
             throw new HostStartException(NoDisplay($"the display \"{display}\" could not be opened"));
     }
@@ -142,11 +155,13 @@ internal sealed class DesktopHost : IDisposable
 
             runtime.ScreenWidth = Raylib.GetScreenWidth();
             runtime.ScreenHeight = Raylib.GetScreenHeight();
+            ApplyTitle();
             input.Poll(runtime.Input, runtime.ScreenHeight);
             double real = clock.Tick();
             if (options.FixedStep) runtime.Update(HeadlessHost.FrameTime, HeadlessHost.FrameTime);
             else runtime.Update(FrameClock.GameFrameTime(real), (float)real);
             long updated = Stopwatch.GetTimestamp();
+            pointerUse.Count(runtime.Input);
             DrawFrame();
             runtime.EndFrame();
             frames++;
@@ -224,6 +239,15 @@ internal sealed class DesktopHost : IDisposable
             Raylib.PollInputEvents();
         }
         Raylib.WaitTime(0.05);
+    }
+
+    /// <summary>The game names the screen that is up ("Kestrune — Level 7"); the window's title follows.</summary>
+    private void ApplyTitle()
+    {
+        string? title = runtime.WindowTitle;
+        if (title == null || title == appliedTitle) return;
+        appliedTitle = title;
+        Raylib.SetWindowTitle(title);
     }
 
     private void WriteScreenshot() => ScreenCaptureFile.Write(options.ScreenshotPath!, WindowCapture.CapturePng());

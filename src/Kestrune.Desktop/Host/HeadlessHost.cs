@@ -14,11 +14,13 @@ internal static class HeadlessHost
         using var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, new MemoryScreenCapture());
         using var profile = options.ProfilePath == null ? null : FrameProfile.Open(options.ProfilePath);
         var recorder = new FrameRecorder();
+        var pointer = new PointerUse();
         recorder.Start();
         for (int frame = 0; !stop.Requested && (options.Frames is not int limit || frame < limit); frame++)
         {
             long start = Stopwatch.GetTimestamp();
             runtime.Step(FrameTime);
+            pointer.Count(runtime.Input);
             double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             recorder.Record(seconds);
             // Nothing is drawn headless: the whole frame is update.
@@ -27,7 +29,9 @@ internal static class HeadlessHost
         recorder.Stop();
         runtime.Shutdown();
         if (options.StatsPath == null) return 0;
-        return Report(recorder, entry, options, headless: true).TryWriteTo(options.StatsPath) ? 0 : 1;
+        var report = Report(recorder, entry, options, headless: true);
+        pointer.AddTo(report);
+        return report.TryWriteTo(options.StatsPath) ? 0 : 1;
     }
 
     /// <summary>The run summary with the host's own keys and the game's.</summary>

@@ -6,8 +6,10 @@ using Raylib_cs;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Hands the window's pointer, typed characters, keys and mouse wheel to the engine's input as
-/// events, once a frame (a held key repeats as the desktop's key repeat does). The left mouse button is the pointer, every press and release of it in order (see
+/// Hands the window's pointer, typed characters, keys, mouse wheel and gamepad to the engine's
+/// input as events, once a frame (a held key repeats as the desktop's key repeat does); the held
+/// arrows, WASD, left stick and D-pad become the steering direction of the engine's virtual drag.
+/// The left mouse button is the pointer, every press and release of it in order (see
 /// <see cref="PointerButtons"/>); positions go to pixels with the origin at the bottom left, as
 /// the game reads them.
 /// </summary>
@@ -22,6 +24,8 @@ internal sealed class WindowInput
         (KeyboardKey.Escape, KeyCode.Escape),
         (KeyboardKey.Left, KeyCode.Left),
         (KeyboardKey.Right, KeyCode.Right),
+        (KeyboardKey.Up, KeyCode.Up),
+        (KeyboardKey.Down, KeyCode.Down),
         (KeyboardKey.Home, KeyCode.Home),
         (KeyboardKey.End, KeyCode.End),
         (KeyboardKey.Tab, KeyCode.Tab),
@@ -29,8 +33,23 @@ internal sealed class WindowInput
         (KeyboardKey.F11, KeyCode.F11),
     ];
 
+    // A gamepad's buttons as the keys they stand for: A is Enter, B is Back, Start pauses like Escape.
+    private static readonly (GamepadButton Button, KeyCode Code)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.Enter),
+        (GamepadButton.RightFaceRight, KeyCode.Escape),
+        (GamepadButton.MiddleRight, KeyCode.Escape),
+        (GamepadButton.LeftFaceUp, KeyCode.Up),
+        (GamepadButton.LeftFaceDown, KeyCode.Down),
+        (GamepadButton.LeftFaceLeft, KeyCode.Left),
+        (GamepadButton.LeftFaceRight, KeyCode.Right),
+    ];
+
+    private const int Pad = 0;
+
     private readonly char[] surrogates = new char[2];
     private bool wasDown;
+    private Vector2 lastSteering;
     private Vector2 lastPosition = new(float.NaN);
 
     /// <summary>Pointer presses handed to the game so far.</summary>
@@ -65,7 +84,36 @@ internal sealed class WindowInput
         }
         float wheel = PointerButtons.Listening ? PointerButtons.TakeWheel() : Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.InjectScroll(wheel);
+        PollSteering(input);
     }
+
+    /// <summary>The held direction of the keys and the first gamepad, handed on as the virtual drag's.</summary>
+    private void PollSteering(InputState input)
+    {
+        bool pad = Raylib.IsGamepadAvailable(Pad);
+        if (pad)
+        {
+            foreach (var (button, code) in PadButtons)
+            {
+                if (Raylib.IsGamepadButtonPressed(Pad, button)) input.InjectKey(code);
+            }
+        }
+        var stick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)) : Vector2.Zero;
+        var held = SteeringDirection.Of(
+            Held(KeyboardKey.Left, KeyboardKey.A) || PadHeld(pad, GamepadButton.LeftFaceLeft),
+            Held(KeyboardKey.Right, KeyboardKey.D) || PadHeld(pad, GamepadButton.LeftFaceRight),
+            Held(KeyboardKey.Up, KeyboardKey.W) || PadHeld(pad, GamepadButton.LeftFaceUp),
+            Held(KeyboardKey.Down, KeyboardKey.S) || PadHeld(pad, GamepadButton.LeftFaceDown),
+            stick);
+        // Only changes are handed on, so a direction set from elsewhere (the key pilot) stands while the keys rest.
+        if (held == lastSteering) return;
+        lastSteering = held;
+        input.SetSteering(held);
+    }
+
+    private static bool Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
+
+    private static bool PadHeld(bool pad, GamepadButton button) => pad && Raylib.IsGamepadButtonDown(Pad, button);
 
     /// <summary>Every press and release since the last frame, in order, then where the pointer is now.</summary>
     private void PollButtonEvents(InputState input, int height)

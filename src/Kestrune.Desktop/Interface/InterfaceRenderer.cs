@@ -13,6 +13,8 @@ namespace Kestrune.Desktop;
 /// </summary>
 internal sealed class InterfaceRenderer
 {
+    private static readonly Raylib_cs.Color FocusColor = new(255, 214, 46, 255);
+
     private readonly FontLibrary fonts;
 
     public InterfaceRenderer(FontLibrary fonts) => this.fonts = fonts;
@@ -51,10 +53,25 @@ internal sealed class InterfaceRenderer
                 DrawText(element, field.DisplayText, field.FontSize, field.DisplayColor, HorizontalAlignment.Left, VerticalAlignment.Middle, null, height, field.Padding);
                 if (field.CaretVisible) DrawCaret(element, field, height);
             }
+            if (system.FocusedButton != null && element.Button == system.FocusedButton) DrawFocusRing(element, height);
         }
         if (scissor != null) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A bright rounded frame just outside the focused button, over it and under what lies above it.</summary>
+    private static void DrawFocusRing(RectElement element, int height)
+    {
+        var rect = element.LocalRect;
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        const float gap = 8f;
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(ElementToWindow(element.ScreenMatrix, height));
+        var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
+        float roundness = MathF.Min(0.5f, 24f / MathF.Min(ring.Width, ring.Height));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 6f, FocusColor);
+        Rlgl.PopMatrix();
     }
 
     private static void SetScissor(ScreenRect? clip, int height)

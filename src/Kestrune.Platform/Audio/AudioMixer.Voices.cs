@@ -3,6 +3,33 @@ namespace Kestrune.Platform;
 /// <summary>The main thread's side of the mixer: every change a source makes, each under the voice lock.</summary>
 public sealed partial class AudioMixer
 {
+    // Read and written on the main thread only: the audio thread sees the gains they make.
+    private readonly Dictionary<string, float> groupVolumes = new(StringComparer.Ordinal);
+
+    /// <summary>Every volume group that was set, with its volume (0..1).</summary>
+    public IReadOnlyDictionary<string, float> GroupVolumes => groupVolumes;
+
+    /// <summary>The volume (0..1) of every source whose <see cref="AudioSource.Group"/> is <paramref name="group"/>; 1 for a group never set.</summary>
+    public float GetGroupVolume(string group) => groupVolumes.TryGetValue(group, out float v) ? v : 1f;
+
+    /// <summary>
+    /// Set the volume of a group of sources (music, effects), clamped to 0..1, on top of each
+    /// source's own volume and mute; what plays now ramps to it in the next block.
+    /// </summary>
+    public void SetGroupVolume(string group, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        groupVolumes[group] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        lock (gate)
+        {
+            for (int i = 0; i < voiceCount; i++)
+            {
+                var owner = voices[i].Owner;
+                if (owner != null && owner.Group == group) voices[i].Gain = owner.Gain * voices[i].Scale;
+            }
+        }
+    }
+
     internal void Register(AudioSource source)
     {
         lock (gate)

@@ -18,6 +18,7 @@ public sealed class AudioSource : Behaviour
     [Authored] private bool loop;
     [Authored] private float volume = 1f;
     [Authored] private bool mute;
+    [Authored] private string group = "";
 
     private AudioMixer? mixer;
 
@@ -66,11 +67,22 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>The mixer's volume group this source plays in (see <see cref="AudioMixer.SetGroupVolume"/>); empty for none.</summary>
+    public string Group
+    {
+        get => group;
+        set
+        {
+            group = value ?? "";
+            mixer?.UpdateGain(this);
+        }
+    }
+
     /// <summary>The main clip is playing and not paused (one-shots do not count).</summary>
     public bool IsPlaying => mixer?.IsMainPlaying(this) ?? false;
 
     /// <summary>The volume every voice of this source is heard at now.</summary>
-    internal float Gain => mute ? 0f : volume;
+    internal float Gain => mute ? 0f : volume * (mixer?.GetGroupVolume(group) ?? 1f);
 
     /// <summary>The mixer's slot of the main clip while the source is live, else -1.</summary>
     internal int MainVoice { get; set; } = -1;

@@ -14,6 +14,9 @@ public static class Input
     /// <summary>Screen pixels, origin at the bottom left.</summary>
     public static Vector2 PointerPosition => State.PointerPosition;
 
+    /// <summary>Who holds the pointer: a real button or finger, or the virtual drag of keys and sticks.</summary>
+    public static PointerOwner PointerOwner => State.PointerOwner;
+
     public static string TypedText => State.TypedText;
 
     /// <summary>Wheel notches this frame; positive scrolls up.</summary>

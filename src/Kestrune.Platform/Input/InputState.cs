@@ -7,6 +7,10 @@ namespace Kestrune.Platform;
 /// The primary pointer, typed text and keys, latched once per frame. The host and tests inject
 /// events between frames; the frame that follows sees them all at once. Positions are screen
 /// pixels with the origin at the bottom left.
+/// <para>One input owns the pointer at a time. A held steering direction (keys, a stick, see
+/// <see cref="SetSteering"/>) drives the pointer as a <see cref="VirtualDrag"/> while no real
+/// button is down; a real press takes the pointer over at once, and the drag only begins again
+/// once the direction is let go and held anew after the real release.</para>
 /// </summary>
 public sealed class InputState
 {
@@ -14,7 +18,12 @@ public sealed class InputState
     private readonly List<Event> queued = new();
     private readonly StringBuilder typed = new();
     private readonly List<KeyCode> keysDown = new();
+    private readonly VirtualDrag drag = new();
     private bool pressed;
+    private Vector2 realPosition;
+    private Vector2 steering;
+    private Vector2 latchedSteering;
+    private bool dragBlocked;
 
     public bool PointerDown { get; private set; }
 
@@ -24,6 +33,15 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Who holds the pointer after this frame's events; a press of the virtual drag is not one for the interface's buttons.</summary>
+    public PointerOwner PointerOwner { get; private set; }
+
+    /// <summary>The steering direction latched for this frame, each component -1..1.</summary>
+    public Vector2 Steering => latchedSteering;
+
+    /// <summary>The virtual drag's offset after this frame, in screen fractions.</summary>
+    public Vector2 DragOffset => drag.Offset;
 
     /// <summary>Text typed since the last frame.</summary>
     public string TypedText { get; private set; } = string.Empty;
@@ -60,30 +78,51 @@ public sealed class InputState
     /// <summary>Turn the wheel by <paramref name="notches"/> (positive away from the player, as a scroll up).</summary>
     public void InjectScroll(float notches) => Enqueue(new Event(EventKind.Scroll, new Vector2(0f, notches), '\0', KeyCode.None));
 
-    internal void Latch()
+
+    /// <summary>
+    /// The direction held from now on (x right, y up, each component clamped to -1..1; zero for
+    /// none): keys or a stick, steering through the virtual drag from the next frame on.
+    /// </summary>
+    public void SetSteering(Vector2 direction)
+    {
+        var clamped = Vector2.Clamp(direction, new Vector2(-1f), new Vector2(1f));
+        if (float.IsNaN(clamped.X) || float.IsNaN(clamped.Y)) clamped = Vector2.Zero;
+        lock (gate) steering = clamped;
+    }
+
+    /// <summary>This frame's events for a <paramref name="width"/> × <paramref name="height"/> screen, <paramref name="deltaTime"/> after the last.</summary>
+    internal void Latch(int width, int height, float deltaTime)
     {
         PointerDown = false;
         PointerUp = false;
         ScrollDelta = 0f;
         keysDown.Clear();
+        bool realEvents = false;
+        Vector2 direction;
         lock (gate)
         {
+            direction = steering;
             foreach (var e in queued)
             {
                 switch (e.Kind)
                 {
                     case EventKind.Down:
+                        if (drag.Holding) drag.Cancel();
                         PointerDown = true;
                         pressed = true;
-                        PointerPosition = e.Position;
+                        realEvents = true;
+                        realPosition = e.Position;
                         break;
                     case EventKind.Move:
-                        PointerPosition = e.Position;
+                        realPosition = e.Position;
                         break;
                     case EventKind.Up:
+                        // Only a press of its own: the virtual drag's pointer is not the real button's.
+                        if (!pressed && drag.Holding) break;
                         PointerUp = true;
                         pressed = false;
-                        PointerPosition = e.Position;
+                        realEvents = true;
+                        realPosition = e.Position;
                         break;
                     case EventKind.Text:
                         typed.Append(e.Character);
@@ -98,10 +137,46 @@ public sealed class InputState
             }
             queued.Clear();
         }
-        PointerHeld = pressed;
+        latchedSteering = direction;
+        if (pressed || realEvents)
+        {
+            // A real hand on the pointer: the drag waits until the direction is let go.
+            dragBlocked = direction != Vector2.Zero;
+            PointerOwner = pressed ? PointerOwner.Real : PointerOwner.None;
+            PointerPosition = realPosition;
+        }
+        else
+        {
+            if (direction == Vector2.Zero) dragBlocked = false;
+            LatchDrag(dragBlocked ? Vector2.Zero : direction, width, height, deltaTime);
+        }
+        PointerHeld = pressed || drag.Holding;
         // The string is made only in frames with typing, so idle frames allocate nothing.
         TypedText = typed.Length == 0 ? string.Empty : typed.ToString();
         typed.Clear();
+    }
+
+    private void LatchDrag(Vector2 direction, int width, int height, float deltaTime)
+    {
+        switch (drag.Step(direction, deltaTime))
+        {
+            case VirtualDrag.Action.Down:
+                PointerDown = true;
+                break;
+            case VirtualDrag.Action.Up:
+                PointerUp = true;
+                break;
+        }
+        if (drag.Holding || PointerUp)
+        {
+            PointerOwner = PointerOwner.VirtualDrag;
+            PointerPosition = VirtualDrag.PointerAt(drag.Offset, width, height);
+        }
+        else
+        {
+            PointerOwner = PointerOwner.None;
+            PointerPosition = realPosition;
+        }
     }
 
     private void Enqueue(Event e)

@@ -10,6 +10,8 @@ public enum KeyCode
     Escape,
     Left,
     Right,
+    Up,
+    Down,
     Home,
     End,
     Tab,

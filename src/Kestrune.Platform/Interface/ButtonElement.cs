@@ -12,8 +12,16 @@ public sealed class ButtonElement : InterfaceControl
     [Authored] private Color hoveredTint = new(0.95f, 0.95f, 0.95f, 1f);
     [Authored] private Color pressedTint = new(0.7f, 0.7f, 0.7f, 1f);
     [Authored] private Color disabledTint = new(0.7f, 0.7f, 0.7f, 0.5f);
+    [Authored] private ButtonRole role;
 
     public event Action? OnClick;
+
+    /// <summary>Whether Enter (main) or Escape (back) presses this button when it is on the top layer of the interface.</summary>
+    public ButtonRole Role
+    {
+        get => role;
+        set => role = value;
+    }
 
     public Color HoveredTint
     {

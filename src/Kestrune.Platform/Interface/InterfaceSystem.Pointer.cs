@@ -16,23 +16,26 @@ public sealed partial class InterfaceSystem
     {
         UpdateLayout();
         var input = Runtime.Input;
-        ElementUnderPointer = Raycast(input.PointerPosition);
+        // Keys and sticks steer through the pointer, but they press buttons with keys, never by where the drag is.
+        bool virtualDrag = input.PointerOwner == PointerOwner.VirtualDrag;
+        ElementUnderPointer = virtualDrag ? null : Raycast(input.PointerPosition);
         HoveredControl = Nearest(ElementUnderPointer, static e => e.Control);
         var scrollView = Nearest(ElementUnderPointer, static e => e.ScrollView);
         // A press and a release latched in one frame (a very quick tap) still make a click.
-        if (input.PointerDown)
+        if (input.PointerDown && !virtualDrag)
         {
             Press(HoveredControl);
             StartDrag(scrollView, input.PointerPosition);
         }
         if (draggedScrollView != null && (input.PointerHeld || input.PointerUp)) Drag(input.PointerPosition);
-        if (input.PointerUp)
+        if (input.PointerUp && !virtualDrag)
         {
             Release(HoveredControl);
             draggedScrollView = null;
         }
         if (input.ScrollDelta != 0f && scrollView != null)
             scrollView.ScrollOffset -= input.ScrollDelta * scrollView.WheelStep;
+        HandleKeys(input);
         if (SelectedControl is InputFieldElement field && field.IsFocused)
         {
             if (field.ReceiveKeys(input))

@@ -25,8 +25,8 @@ internal sealed class RoutineScheduler
         Advance(routine);
     }
 
-    /// <summary>Resume every routine whose wait is over (all but end-of-frame waits).</summary>
-    public void ResumeFrameRoutines()
+    /// <summary>Resume every routine whose wait is over (all but end-of-frame waits); while <paramref name="paused"/>, only those of behaviours that run while paused.</summary>
+    public void ResumeFrameRoutines(bool paused)
     {
         var time = runtime.Time;
         int frame = time.FrameCount;
@@ -35,7 +35,7 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = active[i];
-            if (!r.IsRunning || r.YieldFrame >= frame) continue;
+            if (!r.IsRunning || r.YieldFrame >= frame || (paused && r.Owner?.RunsWhilePaused != true)) continue;
             bool ready = r.Kind switch
             {
                 Routine.WaitKind.NextFrame => true,

@@ -53,7 +53,18 @@ public sealed partial class Runtime
 
     public int ScreenHeight { get; set; }
 
+    /// <summary>What the window's title should say now (the game names the screen that is up); null leaves it as it is.</summary>
+    public string? WindowTitle { get; set; }
+
     public Scene ActiveScene { get; private set; }
+
+    /// <summary>
+    /// While true the game stands still as it does in the background: game time stays, physics
+    /// does not step, and only behaviours that <see cref="Behaviour.RunsWhilePaused"/> start,
+    /// update and resume their routines and delayed calls (a pause screen). The interface still
+    /// handles the pointer and keys, and real time goes on.
+    /// </summary>
+    public bool Paused { get; set; }
 
     /// <summary>When true (tests), an exception in a callback or routine is rethrown out of <see cref="Update"/> or <see cref="EndFrame"/>; otherwise it is logged and the frame goes on.</summary>
     public bool RethrowExceptions { get; set; }
@@ -97,16 +108,20 @@ public sealed partial class Runtime
         ObjectDisposedException.ThrowIf(disposed, this);
         if (frameOpen) throw new InvalidOperationException("The last frame was not ended: call EndFrame after drawing, before the next Update.");
         current = this;
-        Time.Advance(deltaTime, realDeltaTime ?? deltaTime);
-        Input.Latch();
-        PerformDueLoads();
+        bool paused = Paused;
+        Time.Advance(paused ? 0f : deltaTime, realDeltaTime ?? deltaTime);
+        Input.Latch(ScreenWidth, ScreenHeight, Time.RealDeltaTime);
+        if (!paused) PerformDueLoads();
         for (int i = 0; i < systems.Count; i++) systems[i].OnInterfaceStage();
-        RunStarts();
-        for (int i = 0; i < systems.Count; i++) systems[i].OnPhysicsStage();
-        RunUpdates(updaters, static b => b.RunUpdate());
-        Routines.ResumeFrameRoutines();
-        RunScheduled();
-        RunUpdates(lateUpdaters, static b => b.RunLateUpdate());
+        RunStarts(paused);
+        if (!paused)
+        {
+            for (int i = 0; i < systems.Count; i++) systems[i].OnPhysicsStage();
+        }
+        RunUpdates(updaters, paused, static b => b.RunUpdate());
+        Routines.ResumeFrameRoutines(paused);
+        RunScheduled(paused);
+        RunUpdates(lateUpdaters, paused, static b => b.RunLateUpdate());
         // Opened only now: an update that threw (tests rethrow) leaves no half frame behind.
         frameOpen = true;
     }
@@ -226,14 +241,14 @@ public sealed partial class Runtime
             if (scheduled[i].Owner == owner) scheduled.RemoveAt(i);
     }
 
-    private void RunStarts()
+    private void RunStarts(bool paused)
     {
         int count = pendingStart.Count;
         bool anyStarted = false;
         for (int i = 0; i < count; i++)
         {
             var b = pendingStart[i];
-            if (!b.IsLive || b.HasStarted) continue;
+            if (!b.IsLive || b.HasStarted || (paused && !b.RunsWhilePaused)) continue;
             b.HasStarted = true;
             anyStarted = true;
             b.RunStart();
@@ -241,17 +256,17 @@ public sealed partial class Runtime
         if (anyStarted) pendingStart.RemoveAll(static b => b.HasStarted || b.SceneObject.IsDestroyed);
     }
 
-    private static void RunUpdates(List<Behaviour> list, Action<Behaviour> run)
+    private static void RunUpdates(List<Behaviour> list, bool paused, Action<Behaviour> run)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b.IsLive && b.HasStarted) run(b);
+            if (b.IsLive && b.HasStarted && (!paused || b.RunsWhilePaused)) run(b);
         }
     }
 
-    private void RunScheduled()
+    private void RunScheduled(bool paused)
     {
         if (scheduled.Count == 0) return;
         int frame = Time.FrameCount;
@@ -261,7 +276,7 @@ public sealed partial class Runtime
         for (int i = 0; i < scheduled.Count; i++)
         {
             var call = scheduled[i];
-            if (call.Frame >= frame || now + 1e-6 < call.Due) continue;
+            if (call.Frame >= frame || now + 1e-6 < call.Due || (paused && !call.Owner.RunsWhilePaused)) continue;
             dueCalls.Add(call);
             scheduled.RemoveAt(i--);
         }

@@ -52,6 +52,9 @@ public abstract class Behaviour : Component
 
     public bool IsAwake { get; private set; }
 
+    /// <summary>Whether this behaviour goes on while the runtime is <see cref="Runtime.Paused"/> (a pause screen does; the game does not).</summary>
+    public virtual bool RunsWhilePaused => false;
+
     internal bool HasStarted { get; set; }
 
     internal int CreationIndex { get; set; }

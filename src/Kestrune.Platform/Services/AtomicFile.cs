@@ -30,6 +30,18 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// A free name beside <paramref name="path"/> to keep a damaged file under:
+    /// <c>path.damaged-STAMP</c> with the local time, and <c>-2</c>, <c>-3</c> … when that is taken.
+    /// </summary>
+    public static string DamagedName(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        return aside;
+    }
+
     /// <summary>A temporary name beside <paramref name="path"/> that no other writer uses.</summary>
     internal static string TemporaryName(string path) => $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
 

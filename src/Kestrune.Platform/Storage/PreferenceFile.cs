@@ -181,13 +181,7 @@ public sealed class PreferenceFile : IPreferenceStore, IDisposable
         }
     }
 
-    private string AsideName()
-    {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{FilePath}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{stamp}-{n}";
-        return aside;
-    }
+    private string AsideName() => AtomicFile.DamagedName(FilePath);
 
     private sealed class StoredPreferences
     {

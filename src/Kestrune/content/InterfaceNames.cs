@@ -19,6 +19,14 @@ public static class InterfaceNames
 
     /// <summary>The home screen's play button.</summary>
     public const string PlayButton = "PlayButton";
+    public const string ResumeButton = "ResumeButton";
+    public const string PauseSoundButton = "PauseSoundButton";
+    public const string PauseMusicButton = "PauseMusicButton";
+    public const string EndRunButton = "EndRunButton";
+    public const string MusicVolumeSlider = "MusicVolumeSlider";
+    public const string EffectsVolumeSlider = "EffectsVolumeSlider";
+    public const string HomeMusicVolumeSlider = "HomeMusicVolumeSlider";
+    public const string HomeEffectsVolumeSlider = "HomeEffectsVolumeSlider";
 
     /// <summary>The close button of the simulated ad network's full-screen overlay.</summary>
     public const string AdCloseButton = "Close Ad";

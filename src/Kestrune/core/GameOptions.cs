@@ -12,6 +12,9 @@ public sealed class GameOptions
     /// <summary>The pilot turns down every revive offer, so a death ends the level run.</summary>
     public bool NoRevive { get; init; }
 
+    /// <summary>The built-in pilot plays with the keys: it steers by a held direction and presses buttons with Enter.</summary>
+    public bool KeyPilot { get; init; }
+
     /// <summary>Play this level number instead of the saved one, or null.</summary>
     public int? TestingLevel { get; init; }
 }

@@ -33,6 +33,7 @@ public sealed partial class IngameManager
         nextTunnelBlockPosition = Vector3.Zero;
         tunnelBlockParamIndex = 0;
         CurrentLevel = testingLevel != 0 ? testingLevel : Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1);
+        Screen.Title = $"{GameTitle} — Level {CurrentLevel}";
 
         currentLevelConfig = ChooseLevelConfiguration(CurrentLevel);
         if (currentLevelConfig != null) ApplyLevelConfiguration(currentLevelConfig);

@@ -12,6 +12,9 @@ public sealed partial class IngameManager : Behaviour
 {
     private const float MusicFadeTime = 0.5f;
 
+    /// <summary>The game's name, as the window's title shows it.</summary>
+    public const string GameTitle = "Kestrune";
+
     [Authored] private int testingLevel;
     [Authored] private int reviveCountDownTime = 5;
     [Authored] private int firstTunnelBlockAmount = 6;

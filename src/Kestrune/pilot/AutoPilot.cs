@@ -13,6 +13,10 @@ namespace Kestrune;
 /// input is queued after the frame's updates, so the next frame sees it, as it would a finger's.
 /// One pilot flies for the whole run: it survives scene loads, and a copy made when the home scene
 /// is built again removes itself.
+/// <para>With <see cref="UsesKeys"/> it plays as someone at a keyboard: it steers by holding a
+/// direction (the engine's virtual drag, as arrow keys do), presses the buttons it waits for with
+/// Enter (the main button on screen: play, revive, claim, replay, the ad's close) and leaves the
+/// crafts alone.</para>
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -59,6 +63,9 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Whether the pilot accepts revive offers; when off it skips them, so every death ends the run.</summary>
     public bool Revives { get; set; } = true;
 
+    /// <summary>Steer by a held direction and press buttons with Enter instead of the pointer.</summary>
+    public bool UsesKeys { get; set; }
+
     protected override void Awake()
     {
         if (!PersistentInstance.Claim(ref instance, this, static () => instance = null)) return;
@@ -75,7 +82,7 @@ public sealed class AutoPilot : Behaviour
             return;
         }
         var interfaceSystem = Runtime.Require().FindSystem<InterfaceSystem>();
-        if (interfaceSystem != null && shopper.Act(input, interfaceSystem)) return;
+        if (!UsesKeys && interfaceSystem != null && shopper.Act(input, interfaceSystem)) return;
         if (TryTapButton(input)) return;
 
         var player = PlayerController.Instance;
@@ -101,7 +108,7 @@ public sealed class AutoPilot : Behaviour
         {
             // From the centre the pointer can reach half a screen every way without leaving it.
             anchor = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-            input.InjectPointerDown(anchor);
+            if (!UsesKeys) input.InjectPointerDown(anchor);
             holding = true;
             held = Vector2.Zero;
             heldFor = 0f;
@@ -130,7 +137,10 @@ public sealed class AutoPilot : Behaviour
         }
         // A planned turn ends in straight flight; between plans the pilot keeps to that.
         if (heldFor >= planner.HoldTime && held != Vector2.Zero && watch.Count > 0) held = Vector2.Zero;
-        input.InjectPointerMove(anchor + new Vector2(held.X * rect.Width, held.Y * rect.Height));
+        // Keys reach the planned drag through the virtual drag, whose offset slides towards the
+        // held direction × its largest offset.
+        if (UsesKeys) input.SetSteering(Vector2.Clamp(held / VirtualDrag.MaxOffset, new Vector2(-1f), new Vector2(1f)));
+        else input.InjectPointerMove(anchor + new Vector2(held.X * rect.Width, held.Y * rect.Height));
     }
 
     private void Centre(Vector3 position, float speed)
@@ -157,6 +167,15 @@ public sealed class AutoPilot : Behaviour
             }
             if (visibleSince[i] < 0f) visibleSince[i] = now;
             if (now - visibleSince[i] < Buttons[i].Delay) continue;
+            if (UsesKeys)
+            {
+                // Enter presses the main button on top: the one waited for here.
+                Release(input);
+                input.InjectKey(KeyCode.Enter);
+                visibleSince[i] = -1f;
+                Taps++;
+                return true;
+            }
             var rect = button.GetComponent<RectElement>();
             if (rect == null) continue;
             var corners = rect.GetScreenCorners();
@@ -188,7 +207,8 @@ public sealed class AutoPilot : Behaviour
     private void Release(InputState input)
     {
         if (!holding) return;
-        input.InjectPointerUp(anchor);
+        if (UsesKeys) input.SetSteering(Vector2.Zero);
+        else input.InjectPointerUp(anchor);
         holding = false;
     }
 }

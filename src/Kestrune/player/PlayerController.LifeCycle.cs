@@ -61,6 +61,9 @@ public sealed partial class PlayerController
         }
     }
 
+    /// <summary>The player gave the run up (the pause screen's end run): the craft stays where it is and no longer steers or meets anything.</summary>
+    public void StopForEndedRun() => isStopControl = true;
+
     private void PlayerLiving()
     {
         PlayerState = PlayerState.Living;

@@ -50,6 +50,7 @@ public sealed class HomeManager : Behaviour
     protected override void Start()
     {
         Time.TargetFrameRate = FrameRate;
+        Screen.Title = IngameManager.GameTitle;
         ViewManager.Instance!.OnShowView(ViewType.HOME_VIEW);
         var character = ServicesManager.Instance!.CharacterContainer.SelectedCharacterInRoster();
         if (character == null) return;

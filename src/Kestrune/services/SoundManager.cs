@@ -13,6 +13,12 @@ public sealed class SoundManager : Behaviour
     /// <summary>The volume of music that has faded in; the ceiling of every fade-in.</summary>
     private const float MusicVolume = 0.3f;
 
+    /// <summary>The mixer's volume group of the sound effects: the effects volume slider sets it.</summary>
+    public const string EffectsGroup = "Effects";
+
+    /// <summary>The mixer's volume group of the music: the music volume slider sets it.</summary>
+    public const string MusicGroup = "Music";
+
     [Authored] private AudioSource? soundSource;
     [Authored] private AudioSource? musicSource;
 

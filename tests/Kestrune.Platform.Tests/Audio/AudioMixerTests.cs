@@ -314,6 +314,40 @@ public sealed class AudioMixerTests
         AssertAll(RenderFrames(64), 0f);
     }
 
+    [Theory]
+    // Group volume, source mute, expected RMS of a 0.4 sine block (0.4 / √2 at full volume).
+    [InlineData(1f, false, 0.28284f)]
+    [InlineData(0.5f, false, 0.14142f)]
+    [InlineData(0f, false, 0f)]
+    [InlineData(1f, true, 0f)]
+    public void AGroupVolumeScalesTheRenderedLevelAndTheMuteStillSilences(float groupVolume, bool muted, float expectedRms)
+    {
+        var music = NewSource(Sine("tune", 0.4f, 480f, Rate), loop: true);
+        music.Group = "Music";
+        var effects = NewSource(null, loop: false);
+        effects.Group = "Effects";
+        music.Play();
+        RenderFrames(1024);
+
+        mixer.SetGroupVolume("Music", groupVolume);
+        music.Mute = muted;
+        // The change ramps over one block; the next is at the new level.
+        RenderFrames(1024);
+        Assert.Equal(expectedRms, Rms(RenderFrames(4800)), 3);
+        Assert.Equal(groupVolume, mixer.GetGroupVolume("Music"));
+        Assert.Equal(1f, mixer.GetGroupVolume("Effects"));
+    }
+
+    [Fact]
+    public void AOneShotStartedInAQuietGroupPlaysAtThatGroupsLevel()
+    {
+        mixer.SetGroupVolume("Effects", 0.25f);
+        var effects = NewSource(null, loop: false);
+        effects.Group = "Effects";
+        effects.PlayOneShot(Constant("blip", 0.8f, Rate));
+        AssertAll(RenderFrames(64), 0.2f);
+    }
+
     private AudioSource NewSource(AudioClip? clip, bool loop)
     {
         var source = new SceneObject("Speaker").AddComponent<AudioSource>();
@@ -327,6 +361,17 @@ public sealed class AudioMixerTests
         var buffer = new float[2 * frames];
         mixer.Render(buffer, Rate);
         return buffer;
+    }
+
+    private static AudioClip Sine(string name, float amplitude, float hertz, int rate) =>
+        new(name, Enumerable.Range(0, rate).Select(k => amplitude * MathF.Sin(2f * MathF.PI * hertz * k / rate)).ToArray(), 1, rate);
+
+    /// <summary>Root mean square of the left channel.</summary>
+    private static float Rms(float[] interleaved)
+    {
+        double sum = 0;
+        for (int i = 0; i < interleaved.Length; i += 2) sum += interleaved[i] * (double)interleaved[i];
+        return (float)Math.Sqrt(sum / (interleaved.Length / 2));
     }
 
     private static AudioClip Constant(string name, float value, int rate, float seconds = 0.1f) =>

@@ -51,6 +51,21 @@ public sealed class GameScenesTests : GameTest
         Assert.Equal(0, EngineLog.ErrorCount);
     }
 
+    [Fact]
+    public void WithKeysAloneEnterOnTheMenuStartsTheLevelWhoseNumberTheTitleShows()
+    {
+        var runner = Launch(autoplay: false);
+        runner.StepSeconds(1f);
+        Assert.Equal("Kestrune", runner.Runtime.WindowTitle);
+        runner.Press(KeyCode.Enter);
+        runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 3f);
+
+        Assert.Equal("Kestrune — Level 1", runner.Runtime.WindowTitle);
+        var sound = ServicesManager.Instance!.SoundManager;
+        Assert.Equal(SoundManager.EffectsGroup, sound.SoundSource!.Group);
+        Assert.Equal(SoundManager.MusicGroup, sound.MusicSource!.Group);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

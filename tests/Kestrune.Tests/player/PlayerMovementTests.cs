@@ -229,6 +229,38 @@ public sealed class PlayerMovementTests : PlayTest
         AssertVector(new Vector3(0.1f, 0.1f, 0f), Player.TurningDirection);
     }
 
+    [Theory]
+    // A held arrow key (or stick) is the direction; the drag goes from the screen's middle to
+    // where the virtual drag has moved its pointer after the same frames.
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-0.5f, 0.25f)]
+    public void AHeldDirectionTurnsTheCraftAsTheEquivalentDragDoes(float x, float y)
+    {
+        const int heldFrames = 20;
+        PlayArmed();
+        Runner.Input.SetSteering(new Vector2(x, y));
+        Runner.Step(heldFrames);
+        var byKeys = Player.TurningDirection;
+        var headingByKeys = Player.Transform.Forward;
+        var offset = Runner.Input.DragOffset;
+        Assert.Equal(PointerOwner.VirtualDrag, Runner.Input.PointerOwner);
+        Assert.True(offset.Length() > 0.05f, $"the offset grew to {offset}");
+        Assert.Equal(MathF.Sign(x), MathF.Sign(byKeys.X));
+        Assert.Equal(MathF.Sign(y), MathF.Sign(byKeys.Y));
+
+        Runner.Input.SetSteering(Vector2.Zero);
+        Runner.Step();
+        Runner.StepSeconds(3f);
+        Runner.Drag(ScreenCentre, VirtualDrag.PointerAt(offset, 540, 960), 3);
+        AssertVector(byKeys, Player.TurningDirection);
+        AssertVector(new Vector3(offset, 0f), byKeys);
+        AssertVector(headingByKeys, Player.Transform.Forward);
+    }
+
     private static void AssertVector(Vector3 expected, Vector3 actual)
     {
         Assert.Equal(expected.X, actual.X, 4);

@@ -99,6 +99,8 @@ public sealed class AdOverlay : IAdOverlay
         closeImage.Color = Color.White;
         var button = close.SceneObject.AddComponent<ButtonElement>();
         button.OnClick += ad.Close;
+        // Enter or Escape closes the ad, as a tap on the cross does.
+        button.Role = ButtonRole.Main | ButtonRole.Back;
         CloseButton = button;
 
         root.AddComponent<AdCountdownView>().Bind(ad, countdownLabel, dialImage);

@@ -45,7 +45,7 @@ internal static class CharacterScreenLayout
         var name = Placed("CharacterName", t, Top, new Vector2(600f, 70f), new Vector2(0f, 76f));
         screen.CharacterNameTxt = Label(name, "", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
         Button(InterfaceNames.CharacterBackButton, t, Middle, new Vector2(120f, 108f), new Vector2(-250f, 4f),
-            InterfaceStyle.Accent, GameIcons.Back, "", screen.BackBtn);
+            InterfaceStyle.Accent, GameIcons.Back, "", screen.BackBtn).Role = ButtonRole.Back;
         screen.SelectButton = Button(InterfaceNames.SelectButton, t, Middle, ActionSize, new Vector2(40f, 4f),
             InterfaceStyle.Go, GameIcons.Check, "SELECT", screen.SelectBtn);
 

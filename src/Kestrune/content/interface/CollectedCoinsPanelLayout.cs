@@ -36,7 +36,7 @@ internal static class CollectedCoinsPanelLayout
             InterfaceStyle.Reward, InterfaceIcon.Video, "DOUBLE IT", panel.DoubleCoinsBtn);
         panel.DoubleCoinsBtnTrans = doubleCoins.GetComponent<RectElement>();
         Button(InterfaceNames.ClaimButton, t, Middle, new Vector2(320f, 104f), new Vector2(0f, -330f),
-            InterfaceStyle.Go, GameIcons.Check, "CLAIM", panel.ClaimBtn);
+            InterfaceStyle.Go, GameIcons.Check, "CLAIM", panel.ClaimBtn).Role = ButtonRole.Main;
         return panel;
     }
 }

@@ -51,9 +51,9 @@ internal static class EndGameScreenLayout
         screen.BottomBarTrans = bar;
         var t = bar.Transform;
         Button(InterfaceNames.ReplayButton, t, Middle, new Vector2(300f, 108f), new Vector2(0f, 4f),
-            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.ReplayBtn);
+            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.ReplayBtn).Role = ButtonRole.Main;
         Button(InterfaceNames.HomeButton, t, Middle, new Vector2(120f, 108f), new Vector2(-240f, 4f),
-            InterfaceStyle.Accent, GameIcons.Home, "", screen.HomeBtn);
+            InterfaceStyle.Accent, GameIcons.Home, "", screen.HomeBtn).Role = ButtonRole.Back;
         Button(InterfaceNames.CharacterButton, t, Middle, new Vector2(120f, 108f), new Vector2(240f, 4f),
             InterfaceStyle.Accent, GameIcons.Character, "", screen.CharacterBtn);
     }

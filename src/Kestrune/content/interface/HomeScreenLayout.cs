@@ -20,6 +20,8 @@ internal static class HomeScreenLayout
     private const float RowY = 58f;
     private const float SideBarWidth = 100f;
     private const float SideButtonSize = 80f;
+    private const float SideSliderWidth = 84f;
+    private const float SideSliderStep = 100f;
 
     public static HomeViewController Build(Transform parent)
     {
@@ -74,7 +76,7 @@ internal static class HomeScreenLayout
         var tagline = Placed("Tagline", title.Transform, Middle, new Vector2(560f, 50f), new Vector2(0f, -56f));
         Label(tagline, "FLY THE TUNNEL", InterfaceStyle.BodySize, InterfaceStyle.Accent);
         Button(InterfaceNames.PlayButton, group.Transform, new Vector2(0.5f, 0f), new Vector2(360f, 124f), new Vector2(0f, BottomBarHeight + 46f),
-            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.PlayBtn);
+            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.PlayBtn).Role = ButtonRole.Main;
     }
 
     private static void BuildBottomBar(HomeViewController screen, Transform root)
@@ -106,10 +108,13 @@ internal static class HomeScreenLayout
         return badge.SceneObject;
     }
 
-    /// <summary>The side bar hangs from the left edge under the top bar, parked just beyond the edge (its width).</summary>
+    /// <summary>
+    /// The side bar hangs from the left edge under the top bar, parked just beyond the edge (its
+    /// width): the sound and music switches, and under them the music and effects volume sliders.
+    /// </summary>
     private static void BuildSideBar(HomeViewController screen, Transform root)
     {
-        float height = 2f * SideButtonSize + 110f;
+        float height = 2f * SideButtonSize + 126f + 2f * SideSliderStep;
         var bar = Placed("LeftBar", root, TopLeft, new Vector2(SideBarWidth, height), new Vector2(-SideBarWidth, -TopBarHeight - 10f));
         screen.LeftBarTrans = bar;
         Panel(bar, InterfaceStyle.Panel);
@@ -123,5 +128,8 @@ internal static class HomeScreenLayout
         screen.MusicOffBtn = RoundButton("MusicOffButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Quiet, GameIcons.MusicOff, "MUSIC", screen.ToggleMusic).SceneObject;
         screen.SoundOffBtn.SetActive(false);
         screen.MusicOffBtn.SetActive(false);
+        float slidersTop = musicAt.Y - SideButtonSize - 56f;
+        VolumeSliderLayout.Build(InterfaceNames.HomeMusicVolumeSlider, t, "MUSIC", SoundManager.MusicGroup, new Vector2(0f, slidersTop), SideSliderWidth, top);
+        VolumeSliderLayout.Build(InterfaceNames.HomeEffectsVolumeSlider, t, "EFFECTS", SoundManager.EffectsGroup, new Vector2(0f, slidersTop - SideSliderStep), SideSliderWidth, top);
     }
 }

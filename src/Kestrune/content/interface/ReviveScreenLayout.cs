@@ -27,7 +27,7 @@ internal static class ReviveScreenLayout
         BuildCountDownRing(screen, root);
 
         Button(InterfaceNames.ReviveButton, root, Middle, new Vector2(440f, 120f), new Vector2(0f, -230f),
-            InterfaceStyle.Go, InterfaceIcon.Video, "REVIVE", screen.ReviveBtn);
+            InterfaceStyle.Go, InterfaceIcon.Video, "REVIVE", screen.ReviveBtn).Role = ButtonRole.Main;
 
         var skip = Button(InterfaceNames.SkipButton, root, Middle, new Vector2(280f, 84f), new Vector2(0f, -380f),
             InterfaceStyle.Quiet, InterfaceIcon.None, "NO THANKS", screen.SkipBtn);

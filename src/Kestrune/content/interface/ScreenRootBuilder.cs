@@ -5,8 +5,8 @@ namespace Kestrune;
 /// <summary>
 /// Builds the persistent screen root: a canvas under the ad overlay carrying the
 /// <see cref="ViewManager"/>, the home screen with its two child screens, the loading screen, the
-/// in-game screen with its playing, revive and end-of-level screens, and the character screen,
-/// every screen hidden until shown and every reference wired.
+/// in-game screen with its playing, revive and end-of-level screens, the character screen, and
+/// the pause screen on a canvas of its own, every screen hidden until shown and every reference wired.
 /// </summary>
 public static class ScreenRootBuilder
 {
@@ -31,6 +31,7 @@ public static class ScreenRootBuilder
         views.CharacterViewController = CharacterScreenLayout.Build(root.Transform);
         views.LoadingViewController = LoadingScreenLayout.Build(root.Transform);
         views.IngameViewController = BuildIngameScreen(root.Transform);
+        PauseScreenLayout.Build(root.Transform);
         return root;
     }
 

@@ -22,7 +22,12 @@ public static class HomeSceneBuilder
         if (ServicesManager.Instance == null) ServicesBuilder.Build(assets);
         if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
         // The pilot lives for the whole run; one made on a later visit removes itself.
-        if (options.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>().Revives = !options.NoRevive;
+        if (options.Autoplay || options.KeyPilot)
+        {
+            var pilot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+            pilot.Revives = !options.NoRevive;
+            pilot.UsesKeys = options.KeyPilot;
+        }
 
         var palette = LevelPalettes.ForRange(RangeOfSavedLevel(assets.Levels));
         var materials = new TunnelMaterials(palette);

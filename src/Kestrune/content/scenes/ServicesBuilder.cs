@@ -29,8 +29,11 @@ public static class ServicesBuilder
     private static SoundManager BuildSound(SceneObject root, SoundBank bank)
     {
         var sound = root.AddComponent<SoundManager>();
-        sound.SoundSource = new SceneObject("Sound Source", root.Transform).AddComponent<AudioSource>();
+        var effects = new SceneObject("Sound Source", root.Transform).AddComponent<AudioSource>();
+        effects.Group = SoundManager.EffectsGroup;
+        sound.SoundSource = effects;
         var music = new SceneObject("Music Source", root.Transform).AddComponent<AudioSource>();
+        music.Group = SoundManager.MusicGroup;
         music.Loop = true;
         sound.MusicSource = music;
         sound.button = Clip(bank, SoundEffect.Button);

@@ -1,0 +1,158 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Kestrune.Platform;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// The desktop's own choices, kept in <c>desktop.json</c> in the data folder, apart from the
+/// game's preferences: full screen, vsync, anti-aliasing (4× MSAA; absent, the graphics decide
+/// at each launch: off on software rendering, on otherwise), the window's size and place,
+/// and the mixer's volume groups in per cent. A file that does not parse is kept aside as
+/// <c>desktop.json.damaged-STAMP</c> and the defaults apply; in one that parses, a field of the
+/// wrong kind falls back to its default alone. Either way one warning says so.
+/// </summary>
+internal sealed record DesktopSettings
+{
+    public const string FileName = "desktop.json";
+
+    public bool Fullscreen { get; init; }
+
+    public bool Vsync { get; init; } = true;
+
+    /// <summary>4× MSAA on or off; null lets the graphics the game runs on decide (off on software rendering).</summary>
+    public bool? Antialiasing { get; init; }
+
+    /// <summary>The window's size when not in full screen; null for the command line's (or the default) size.</summary>
+    public int? WindowWidth { get; init; }
+
+    public int? WindowHeight { get; init; }
+
+    /// <summary>The window's top-left corner on the desktop; null lets the window system place it.</summary>
+    public int? WindowX { get; init; }
+
+    public int? WindowY { get; init; }
+
+    /// <summary>Volume per mixer group, 0..100.</summary>
+    public IReadOnlyDictionary<string, int> Volumes { get; init; } = new Dictionary<string, int>(StringComparer.Ordinal);
+
+    /// <summary>Read the settings in <paramref name="folder"/>; a missing file gives the defaults silently.</summary>
+    public static DesktopSettings Load(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return new DesktopSettings();
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"The desktop settings \"{path}\" cannot be read ({e.Message}); the defaults apply.");
+            return new DesktopSettings();
+        }
+        JsonObject? root;
+        try
+        {
+            root = JsonNode.Parse(bytes) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            root = null;
+        }
+        if (root == null)
+        {
+            EngineLog.Warning($"The desktop settings \"{path}\" are damaged; they are kept as {MoveAside(path)} and the defaults apply.");
+            return new DesktopSettings();
+        }
+        var bad = new List<string>();
+        var defaults = new DesktopSettings();
+        var settings = new DesktopSettings
+        {
+            Fullscreen = Flag(root, "fullscreen", bad) ?? defaults.Fullscreen,
+            Vsync = Flag(root, "vsync", bad) ?? defaults.Vsync,
+            Antialiasing = Flag(root, "antialiasing", bad),
+            WindowWidth = Number(root, "windowWidth", 64, 16384, bad),
+            WindowHeight = Number(root, "windowHeight", 64, 16384, bad),
+            WindowX = Number(root, "windowX", -65536, 65536, bad),
+            WindowY = Number(root, "windowY", -65536, 65536, bad),
+            Volumes = ReadVolumes(root, bad),
+        };
+        if (bad.Count > 0) EngineLog.Warning($"In the desktop settings \"{path}\" {string.Join(", ", bad)} could not be read; {(bad.Count == 1 ? "it falls" : "they fall")} back to the default.");
+        return settings;
+    }
+
+    /// <summary>Write the settings into <paramref name="folder"/> atomically; a failure is one warning, never a crash.</summary>
+    public void Save(string folder)
+    {
+        var root = new JsonObject
+        {
+            ["fullscreen"] = Fullscreen,
+            ["vsync"] = Vsync,
+        };
+        if (Antialiasing is bool aa) root["antialiasing"] = aa;
+        if (WindowWidth is int w) root["windowWidth"] = w;
+        if (WindowHeight is int h) root["windowHeight"] = h;
+        if (WindowX is int x) root["windowX"] = x;
+        if (WindowY is int y) root["windowY"] = y;
+        var volumes = new JsonObject();
+        foreach (var (group, level) in Volumes.OrderBy(v => v.Key, StringComparer.Ordinal)) volumes[group] = level;
+        root["volumes"] = volumes;
+        string path = Path.Combine(folder, FileName);
+        try
+        {
+            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"The desktop settings could not be saved to \"{path}\": {e.Message}");
+        }
+    }
+
+    private static bool? Flag(JsonObject root, string name, List<string> bad)
+    {
+        if (!root.TryGetPropertyValue(name, out var node) || node == null) return null;
+        if (node.GetValueKind() is JsonValueKind.True or JsonValueKind.False) return node.GetValue<bool>();
+        bad.Add($"\"{name}\"");
+        return null;
+    }
+
+    private static int? Number(JsonObject root, string name, int min, int max, List<string> bad)
+    {
+        if (!root.TryGetPropertyValue(name, out var node) || node == null) return null;
+        if (node is JsonValue value && value.TryGetValue(out int n) && n >= min && n <= max) return n;
+        bad.Add($"\"{name}\"");
+        return null;
+    }
+
+    private static Dictionary<string, int> ReadVolumes(JsonObject root, List<string> bad)
+    {
+        var volumes = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (!root.TryGetPropertyValue("volumes", out var node) || node == null) return volumes;
+        if (node is not JsonObject groups)
+        {
+            bad.Add("\"volumes\"");
+            return volumes;
+        }
+        foreach (var (group, level) in groups)
+        {
+            if (level is JsonValue value && value.TryGetValue(out int n) && n is >= 0 and <= 100) volumes[group] = n;
+            else bad.Add($"the volume \"{group}\"");
+        }
+        return volumes;
+    }
+
+    private static string MoveAside(string path)
+    {
+        string aside = AtomicFile.DamagedName(path);
+        try
+        {
+            File.Move(path, aside);
+            return $"\"{aside}\"";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"nothing (moving it failed: {e.Message})";
+        }
+    }
+}

@@ -1,0 +1,96 @@
+namespace Kestrune.Platform;
+
+/// <summary>
+/// Buttons without a pointer. Only the top layer counts: the canvas with the highest sort order
+/// that shows an interactable button on screen (an overlay covers the screens under it). Tab and Down
+/// move the focus ring to the next of its buttons in reading order (top to bottom, then left to
+/// right), Up to the previous (Left and Right are left to the focused control, a slider); Enter presses the focused button, or the layer's
+/// main button when none is focused; Escape presses its back button. Keys go to a focused text
+/// field instead while one is being typed in.
+/// </summary>
+public sealed partial class InterfaceSystem
+{
+    private readonly List<ButtonElement> layerButtons = new();
+
+    /// <summary>The button the focus ring is on, or null (the host draws the ring).</summary>
+    public ButtonElement? FocusedButton { get; private set; }
+
+    /// <summary>Put the focus ring on <paramref name="button"/> (null clears it).</summary>
+    public void SetFocusedButton(ButtonElement? button) => FocusedButton = button;
+
+    private void HandleKeys(InputState input)
+    {
+        CollectTopLayer();
+        if (FocusedButton != null && !layerButtons.Contains(FocusedButton)) FocusedButton = null;
+        if (SelectedControl is InputFieldElement field && field.IsFocused) return;
+
+        if (input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.Down)) MoveFocus(1);
+        else if (input.GetKeyDown(KeyCode.Up)) MoveFocus(-1);
+
+        if (input.GetKeyDown(KeyCode.Enter)) Click(FocusedButton ?? FindRole(ButtonRole.Main));
+        if (input.GetKeyDown(KeyCode.Escape)) Click(FindRole(ButtonRole.Back));
+    }
+
+    private void MoveFocus(int step)
+    {
+        if (layerButtons.Count == 0) return;
+        int at = FocusedButton == null ? (step > 0 ? -1 : 0) : layerButtons.IndexOf(FocusedButton);
+        int next = ((at + step) % layerButtons.Count + layerButtons.Count) % layerButtons.Count;
+        FocusedButton = layerButtons[next];
+    }
+
+    private ButtonElement? FindRole(ButtonRole role)
+    {
+        foreach (var button in layerButtons)
+        {
+            if ((button.Role & role) != 0) return button;
+        }
+        return null;
+    }
+
+    private static void Click(ButtonElement? button)
+    {
+        if (button != null && button.AcceptsPointer) button.OnClicked();
+    }
+
+    /// <summary>The interactable, visible buttons of the topmost canvas that has any, in reading order.</summary>
+    private void CollectTopLayer()
+    {
+        layerButtons.Clear();
+        Canvas? top = null;
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            var element = drawList[i];
+            if (top != null && element.Canvas != top) break;
+            var button = element.Button;
+            if (button == null || !button.AcceptsPointer || element.ScreenScale.X < 0.5f || element.ScreenScale.Y < 0.5f || !OnScreen(button)) continue;
+            top ??= element.Canvas;
+            layerButtons.Add(button);
+        }
+        layerButtons.Sort(static (a, b) => ReadingOrder(a, b));
+    }
+
+    /// <summary>A button parked beyond the screen's edge (a closed side bar's) is out of the keys' reach.</summary>
+    private bool OnScreen(ButtonElement button)
+    {
+        var centre = Centre(button);
+        return centre.X >= 0f && centre.Y >= 0f && centre.X <= Runtime.ScreenWidth && centre.Y <= Runtime.ScreenHeight;
+    }
+
+    private static int ReadingOrder(ButtonElement a, ButtonElement b)
+    {
+        var ca = Centre(a);
+        var cb = Centre(b);
+        // Buttons on one row (within a few pixels) read left to right; rows top to bottom (larger y is higher).
+        if (MathF.Abs(ca.Y - cb.Y) > 4f) return cb.Y.CompareTo(ca.Y);
+        return ca.X.CompareTo(cb.X);
+    }
+
+    private static System.Numerics.Vector2 Centre(ButtonElement button)
+    {
+        var rect = button.SceneObject.GetComponent<RectElement>();
+        if (rect == null) return default;
+        var corners = rect.GetScreenCorners();
+        return (corners.BottomLeft + corners.TopRight) * 0.5f;
+    }
+}

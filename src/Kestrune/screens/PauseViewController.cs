@@ -1,0 +1,164 @@
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The pause screen. Escape (or a gamepad's Start) during a level run, or the window losing
+/// focus, stops the game where it stands, as the background does: the runtime is paused, so the
+/// craft, physics, routines and delayed calls hold, and the music is held too. The screen offers
+/// Resume, the sound and music switches, the two volume sliders and End run. Resume counts 3, 2,
+/// 1 before the craft moves again, so nobody is dropped into a moving tunnel; End run takes the
+/// run to game over at once, with no revive offer, and the end-of-level screen follows as after
+/// any game over. The controller's object stays active to hear Escape; its overlay is what shows,
+/// and it keeps running while the game is paused.
+/// </summary>
+public sealed class PauseViewController : Behaviour
+{
+    /// <summary>Seconds of the count before the craft moves again.</summary>
+    public const int ResumeCountSeconds = 3;
+
+    [Authored] private SceneObject? overlay;
+    [Authored] private SceneObject? menu;
+    [Authored] private TextLabel? countDownTxt;
+    [Authored] private TextLabel? soundTxt;
+    [Authored] private TextLabel? musicTxt;
+    [Authored] private ButtonElement? resumeButton;
+
+    private bool musicWasPlaying;
+    private float countLeft;
+
+    public override bool RunsWhilePaused => true;
+
+    public SceneObject? Overlay { get => overlay; internal set => overlay = value; }
+
+    public SceneObject? Menu { get => menu; internal set => menu = value; }
+
+    public TextLabel? CountDownTxt { get => countDownTxt; internal set => countDownTxt = value; }
+
+    public TextLabel? SoundTxt { get => soundTxt; internal set => soundTxt = value; }
+
+    public TextLabel? MusicTxt { get => musicTxt; internal set => musicTxt = value; }
+
+    /// <summary>The Resume button, which takes the focus ring when the menu opens.</summary>
+    public ButtonElement? ResumeButton { get => resumeButton; internal set => resumeButton = value; }
+
+    /// <summary>The game is held: the menu is up or the resume count runs.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The resume count is running.</summary>
+    public bool IsCounting => IsPaused && countLeft > 0f;
+
+    /// <summary>Stop the run where it stands and show the menu; only during play or the revive offer.</summary>
+    public void Pause()
+    {
+        if (!CanPause()) return;
+        if (!IsPaused)
+        {
+            Runtime.Require().Paused = true;
+            var music = ServicesManager.Instance?.SoundManager.MusicSource;
+            musicWasPlaying = music?.IsPlaying == true;
+            if (musicWasPlaying) music!.Pause();
+            IsPaused = true;
+        }
+        countLeft = 0f;
+        overlay?.SetActive(true);
+        menu?.SetActive(true);
+        countDownTxt?.SceneObject.SetActive(false);
+        ShowSwitches();
+        Runtime.Require().FindSystem<InterfaceSystem>()?.SetFocusedButton(resumeButton);
+    }
+
+    public void ResumeBtn()
+    {
+        PlayClick();
+        if (!IsPaused) return;
+        menu?.SetActive(false);
+        countLeft = ResumeCountSeconds;
+        ShowCount();
+        countDownTxt?.SceneObject.SetActive(true);
+    }
+
+    public void ToggleSoundBtn()
+    {
+        PlayClick();
+        ServicesManager.Instance?.SoundManager.ToggleSound();
+        ShowSwitches();
+    }
+
+    public void ToggleMusicBtn()
+    {
+        PlayClick();
+        ServicesManager.Instance?.SoundManager.ToggleMusic();
+        ShowSwitches();
+    }
+
+    /// <summary>Give the run up: game over at once, whatever state it was in, with no revive offer.</summary>
+    public void EndRunBtn()
+    {
+        PlayClick();
+        var manager = IngameManager.Instance;
+        Close();
+        if (manager == null || manager.IngameState is IngameState.GameOver or IngameState.CompletedLevel) return;
+        PlayerController.Instance?.StopForEndedRun();
+        // A revive countdown still running would end the run a second time.
+        ViewManager.Instance?.IngameViewController.ReviveViewController.StopAllRoutines();
+        manager.GameOver();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        // Coming back finds the menu, never a moving tunnel; a count that was running starts over from the menu.
+        if (paused) Pause();
+    }
+
+    protected override void Update()
+    {
+        if (!IsPaused)
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) Pause();
+            return;
+        }
+        // The run went away under the pause (a scene change): nothing is left to hold.
+        if (!CanPause())
+        {
+            Close();
+            return;
+        }
+        if (countLeft <= 0f) return;
+        countLeft -= Time.RealDeltaTime;
+        if (countLeft <= 0f) Close();
+        else ShowCount();
+    }
+
+    /// <summary>Let the game go on and hide the screen.</summary>
+    private void Close()
+    {
+        if (IsPaused)
+        {
+            Runtime.Require().Paused = false;
+            if (musicWasPlaying) ServicesManager.Instance?.SoundManager.MusicSource?.UnPause();
+        }
+        IsPaused = false;
+        countLeft = 0f;
+        musicWasPlaying = false;
+        overlay?.SetActive(false);
+    }
+
+    private static bool CanPause() =>
+        IngameManager.Instance?.IngameState is IngameState.Playing or IngameState.Revive;
+
+    private void ShowCount()
+    {
+        if (countDownTxt != null) countDownTxt.Text = MathF.Ceiling(countLeft).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void ShowSwitches()
+    {
+        var sound = ServicesManager.Instance?.SoundManager;
+        if (sound == null) return;
+        if (soundTxt != null) soundTxt.Text = sound.IsSoundOff() ? "SOUND: OFF" : "SOUND: ON";
+        if (musicTxt != null) musicTxt.Text = sound.IsMusicOff() ? "MUSIC: OFF" : "MUSIC: ON";
+    }
+
+    private static void PlayClick() => ViewManager.Instance?.PlayClickButtonSound();
+}
