@@ -183,6 +183,4 @@ internal static class InterfaceElements
 
     /// <summary>The width a one-line text takes at a font size, by the house glyph width.</summary>
     public static float TextWidth(string text, float fontSize) => text.Length * fontSize * InterfaceStyle.GlyphWidth;
-
-    private static Color Shade(Color color, float factor) => new(color.R * factor, color.G * factor, color.B * factor, color.A);
 }
