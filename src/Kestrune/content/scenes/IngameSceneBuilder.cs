@@ -31,7 +31,7 @@ public static class IngameSceneBuilder
         BuildCraft(assets);
         var camera = BuildCamera(CameraOffset, CameraPitch, 62f);
         camera.SceneObject.AddComponent<CameraController>();
-        SpeedCueSetup.Add(camera, assets.Materials);
+        SpeedCueSetup.Add(camera, assets);
         BuildLighting(assets.Materials.Sky);
         new SceneObject("LevelLook").AddComponent<LevelLookController>().Assets = assets;
     }

@@ -12,7 +12,7 @@ public static class SpeedCueSetup
     // Far enough ahead that a mote grows from a speck as it comes, near enough that the fog hides none.
     private static readonly Vector3 DustAhead = new(0f, 0f, 34f);
 
-    public static void Add(Camera camera, TunnelMaterials materials)
+    public static void Add(Camera camera, GameAssets assets)
     {
         var lens = camera.SceneObject.AddComponent<SpeedLensController>();
         lens.Lens = camera;
@@ -25,14 +25,13 @@ public static class SpeedCueSetup
         air.AddComponent<SpeedDustController>().Dust = dust;
 
         var root = new SceneObject("SpeedStreaks");
-        var mesh = SpeedEffects.BuildStreak();
         int count = SpeedEffects.StreaksPerFace * 3;
         var streaks = new Transform[count];
         var renderers = new MeshRenderer[count];
         for (int i = 0; i < count; i++)
         {
             // The strips take the wall trims' glowing material, so every range's palette colours them.
-            renderers[i] = ModelParts.AddChildModel(root, "Streak", mesh, materials.WallAccent);
+            renderers[i] = ModelParts.AddChildModel(root, "Streak", assets.StreakMesh, assets.Materials.WallAccent);
             streaks[i] = renderers[i].Transform;
         }
         var controller = camera.SceneObject.AddComponent<SpeedStreaksController>();
