@@ -22,7 +22,7 @@ public sealed class SpeedStreaksController : Behaviour
     [Authored] private float stretch = 200f;
     [Authored] private float restLength = 2f;
     [Authored] private float fullLength = 26f;
-    [Authored] private float width = 0.3f;
+    [Authored] private float width = 0.36f;
     [Authored] private float thickness = 0.06f;
 
     private readonly RandomStream random = new(0x5EED);

@@ -35,7 +35,7 @@ public static class SpeedEffects
         ps.Shape.Radius = 16f;
         ps.StartSpeed = 0f;
         ps.StartLifetime = new FloatRange(0.9f, 1.3f);
-        ps.StartSize = new FloatRange(0.1f, 0.24f);
+        ps.StartSize = new FloatRange(0.12f, 0.28f);
         ps.SizeOverLifetimeStart = 1f;
         ps.SizeOverLifetimeEnd = 1f;
         ps.StartColor = Color.White;
