@@ -23,14 +23,7 @@ public static class SpeedEffects
     /// </summary>
     public static void ConfigureDust(ParticleSystem ps)
     {
-        ps.PlayOnAwake = true;
-        ps.Looping = true;
-        ps.Duration = 1f;
-        ps.EmissionRate = 0f;
-        ps.Bursts = Array.Empty<ParticleBurst>();
-        ps.MaxParticles = 128;
-        ps.SimulationSpace = ParticleSimulationSpace.World;
-        ps.GravityModifier = 0f;
+        EffectSetup.Steady(ps, 0f, 128);
         ps.Shape.Kind = ParticleShapeKind.Sphere;
         ps.Shape.Radius = 16f;
         ps.StartSpeed = 0f;
@@ -38,7 +31,6 @@ public static class SpeedEffects
         ps.StartSize = new FloatRange(0.12f, 0.28f);
         ps.SizeOverLifetimeStart = 1f;
         ps.SizeOverLifetimeEnd = 1f;
-        ps.StartColor = Color.White;
         ps.ColorOverLifetimeStart = new Color(0.9f, 0.95f, 1f, 0.75f);
         ps.ColorOverLifetimeEnd = new Color(0.9f, 0.95f, 1f, 0.3f);
         ps.BlendMode = ParticleBlendMode.Additive;
