@@ -21,8 +21,7 @@ public static class LevelRanges
     /// <remarks>
     /// Level 1 already crosses about a tunnel width a second, with an obstacle every other block,
     /// so the first level feels quick yet leaves time to learn the drag. Each range starts
-    /// inside the previous one's speeds, so a new range is a step up, never a jump; the pilot of
-    /// the balancing report finishes every range at these numbers.
+    /// inside the previous one's speeds, so a new range is a step up, never a jump.
     /// </remarks>
     private static readonly Step[] Steps =
     {
