@@ -6,23 +6,10 @@ namespace Kestrune.Tests;
 
 public sealed class GameScenesTests : GameTest
 {
-    private HeadlessRunner Launch(bool autoplay, int? testingLevel = null, bool noRevive = false)
-    {
-        var runner = NewRunner(new RuntimeServices
-        {
-            Preferences = Preferences,
-            Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
-        });
-        GameRandom.Seed(1);
-        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, TestingLevel = testingLevel });
-        runner.Runtime.LoadScene(GameScenes.Opening);
-        return runner;
-    }
-
     /// <summary>Launch without the pilot and press play on the menu, as a player would.</summary>
     private HeadlessRunner LaunchAndPlay(int? testingLevel = null)
     {
-        var runner = Launch(autoplay: false, testingLevel);
+        var runner = LaunchGame(autoplay: false, testingLevel);
         runner.Step();
         ViewManager.Instance!.HomeViewController!.PlayBtn();
         return runner;
@@ -31,7 +18,7 @@ public sealed class GameScenesTests : GameTest
     [Fact]
     public void TheGameOpensOnTheHomeScreenAndItsPlayButtonLeadsThroughTheLoadingScreenIntoAPlayingLevel()
     {
-        var runner = Launch(autoplay: false);
+        var runner = LaunchGame(autoplay: false);
         runner.Step();
         Assert.Equal(GameScenes.Home, runner.Runtime.ActiveScene.Name);
         Assert.Equal(ViewType.HOME_VIEW, ViewManager.Instance!.ActiveViewType);
@@ -54,7 +41,7 @@ public sealed class GameScenesTests : GameTest
     [Fact]
     public void WithKeysAloneEnterOnTheMenuStartsTheLevelWhoseNumberTheTitleShows()
     {
-        var runner = Launch(autoplay: false);
+        var runner = LaunchGame(autoplay: false);
         runner.StepSeconds(1f);
         Assert.Equal("Kestrune", runner.Runtime.WindowTitle);
         runner.Press(KeyCode.Enter);
@@ -115,7 +102,7 @@ public sealed class GameScenesTests : GameTest
     [Fact]
     public void WithSeedOneThePilotFinishesAtLeastFourOfTheFirstFiveLevelRuns()
     {
-        var runner = Launch(autoplay: true);
+        var runner = LaunchGame(autoplay: true);
         var counters = new RunCounters();
         counters.Attach();
         runner.StepUntil(() => counters.LevelsCompleted + counters.LevelsFailed >= 5, 600f);
@@ -131,7 +118,7 @@ public sealed class GameScenesTests : GameTest
     [InlineData(true)]
     public void AfterAnUnavoidableCrashThePilotRevivesUnlessRevivesAreOff(bool noRevive)
     {
-        var runner = Launch(autoplay: true, noRevive: noRevive);
+        var runner = LaunchGame(autoplay: true, noRevive: noRevive);
         var counters = new RunCounters();
         counters.Attach();
         runner.StepUntil(() => PlayerController.Instance?.PlayerState == PlayerState.Living, 3f);
