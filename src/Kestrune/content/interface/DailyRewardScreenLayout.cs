@@ -40,7 +40,7 @@ internal static class DailyRewardScreenLayout
         var screenObject = Screen("DailyRewardView", parent);
         var screen = screenObject.AddComponent<DailyRewardViewController>();
         // The backdrop catches presses, so nothing of the home screen under it can be tapped.
-        Paint(Stretched("Backdrop", screenObject.Transform), InterfaceStyle.Backdrop, ImageShape.Rectangle).RaycastTarget = true;
+        PressCatcher(screenObject.Transform);
 
         var panel = Placed("Panel", screenObject.Transform, Middle, new Vector2(PanelWidth, PanelHeight), new Vector2(0f, PanelParkedY));
         Panel(panel, InterfaceStyle.Panel);

@@ -21,7 +21,6 @@ internal static class EndGameScreenLayout
         var screenObject = Screen("EndGameView", parent);
         var screen = screenObject.AddComponent<EndGameViewController>();
         var root = screenObject.Transform;
-        Paint(Stretched("Backdrop", root), InterfaceStyle.Backdrop, ImageShape.Rectangle);
 
         BuildTopBar(screen, root);
         BuildBottomBar(screen, root);

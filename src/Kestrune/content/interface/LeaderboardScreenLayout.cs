@@ -42,7 +42,7 @@ internal static class LeaderboardScreenLayout
         var screen = screenObject.AddComponent<LeaderboardViewController>();
         var root = screenObject.Transform;
         // The backdrop catches presses, so nothing of the home screen under it can be tapped.
-        Paint(Stretched("Backdrop", root), InterfaceStyle.Backdrop, ImageShape.Rectangle).RaycastTarget = true;
+        PressCatcher(root);
 
         var panel = Placed("Panel", root, Middle, new Vector2(PanelWidth, PanelHeight), new Vector2(0f, 10f));
         panel.Transform.LocalScale = Vector3.Zero;

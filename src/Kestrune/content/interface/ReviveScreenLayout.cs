@@ -19,7 +19,6 @@ internal static class ReviveScreenLayout
         var screenObject = Screen("ReviveView", parent);
         var screen = screenObject.AddComponent<ReviveViewController>();
         var root = screenObject.Transform;
-        Paint(Stretched("Backdrop", root), InterfaceStyle.Backdrop, ImageShape.Rectangle);
 
         var title = Placed("Title", root, Middle, new Vector2(600f, 90f), new Vector2(0f, RingY + RingSize * 0.5f + 90f));
         Label(title, "CONTINUE?", InterfaceStyle.CaptionSize, InterfaceStyle.Text);
