@@ -17,6 +17,7 @@ public sealed class SceneDimmer : Behaviour
     [Authored] private ImageElement? dimImg;
     [Authored] private float dimAlpha = 0.72f;
     [Authored] private List<SceneObject> listPanel = new();
+    [Authored] private IngameViewController? ingameViewController;
 
     private float darkness;
 
@@ -24,6 +25,9 @@ public sealed class SceneDimmer : Behaviour
 
     /// <summary>The layer's opacity while a panel is up.</summary>
     public float DimAlpha { get => dimAlpha; internal set => dimAlpha = value; }
+
+    /// <summary>The in-game screen, which says when one of its panels is about to follow another.</summary>
+    public IngameViewController? IngameViewController { get => ingameViewController; internal set => ingameViewController = value; }
 
     /// <summary>The panels whose showing dims the scene.</summary>
     public List<SceneObject> ListPanel => listPanel;
@@ -46,6 +50,7 @@ public sealed class SceneDimmer : Behaviour
 
     private bool AnyPanelShown()
     {
+        if (ingameViewController != null && ingameViewController.IsBetweenPanels) return true;
         foreach (var panel in listPanel)
         {
             if (panel.ActiveInHierarchy) return true;

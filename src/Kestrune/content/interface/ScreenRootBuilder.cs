@@ -41,7 +41,7 @@ public static class ScreenRootBuilder
         views.IngameViewController = BuildIngameScreen(root.Transform);
         var pause = PauseScreenLayout.Build(root.Transform);
         var home = views.HomeViewController;
-        BuildSceneDimmer(root.Transform,
+        BuildSceneDimmer(root.Transform, views.IngameViewController,
             views.IngameViewController.ReviveViewController.SceneObject,
             views.IngameViewController.EndGameViewController.SceneObject,
             home.DailyRewardViewController!.SceneObject,
@@ -51,13 +51,14 @@ public static class ScreenRootBuilder
         return root;
     }
 
-    private static void BuildSceneDimmer(Transform root, params SceneObject[] panels)
+    private static void BuildSceneDimmer(Transform root, IngameViewController ingame, params SceneObject[] panels)
     {
         var layer = InterfaceElements.Stretched("SceneDim", root);
         layer.SceneObject.AddComponent<Canvas>().SortOrder = DimSortOrder;
         var dimmer = layer.SceneObject.AddComponent<SceneDimmer>();
         dimmer.DimImg = InterfaceElements.Paint(InterfaceElements.Stretched("Dim", layer.Transform), InterfaceStyle.SceneDim, ImageShape.Rectangle);
         dimmer.ListPanel.AddRange(panels);
+        dimmer.IngameViewController = ingame;
     }
 
     private static ScreenFader BuildScreenFader(Transform root)
