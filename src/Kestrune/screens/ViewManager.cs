@@ -146,7 +146,13 @@ public sealed class ViewManager : Behaviour
         Scenes.Load(LoadingSceneName);
     }
 
-    protected override void Awake() => PersistentInstance.Claim(ref instance, this, static () => instance = null);
+    /// <summary>The focus ring shows from the start where Enter goes: on each screen's main button.</summary>
+    protected override void Awake()
+    {
+        if (!PersistentInstance.Claim(ref instance, this, static () => instance = null)) return;
+        var interfaceSystem = Runtime.Require().FindSystem<InterfaceSystem>();
+        if (interfaceSystem != null) interfaceSystem.FocusesMainButton = true;
+    }
 
     /// <summary>The ease-in-out quartic curve of the elapsed share of <paramref name="duration"/>, clamped to [0, 1].</summary>
     private static float Eased(float t, float duration) =>

@@ -6,7 +6,7 @@ namespace Kestrune.Tests;
 
 public sealed class GameScenesTests : GameTest
 {
-    private HeadlessRunner Launch(bool autoplay, int? testingLevel = null, bool noRevive = false)
+    private HeadlessRunner Launch(bool autoplay, int? testingLevel = null, bool noRevive = false, bool keyPilot = false)
     {
         var runner = NewRunner(new RuntimeServices
         {
@@ -14,7 +14,7 @@ public sealed class GameScenesTests : GameTest
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
         });
         GameRandom.Seed(1);
-        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, TestingLevel = testingLevel });
+        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, KeyPilot = keyPilot, TestingLevel = testingLevel });
         runner.Runtime.LoadScene(GameScenes.Opening);
         return runner;
     }
@@ -127,11 +127,13 @@ public sealed class GameScenesTests : GameTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AfterAnUnavoidableCrashThePilotRevivesUnlessRevivesAreOff(bool noRevive)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AfterAnUnavoidableCrashThePilotRevivesUnlessRevivesAreOffAndTheLostRunsRestartIsTimed(bool noRevive, bool keys)
     {
-        var runner = Launch(autoplay: true, noRevive: noRevive);
+        var runner = Launch(autoplay: true, noRevive: noRevive, keyPilot: keys);
         var counters = new RunCounters();
         counters.Attach();
         runner.StepUntil(() => PlayerController.Instance?.PlayerState == PlayerState.Living, 3f);
@@ -142,12 +144,20 @@ public sealed class GameScenesTests : GameTest
         slab.AddComponent<BoxCollider>().Size = new Vector3(40f, 40f, 2f);
 
         runner.StepUntil(() => counters.Deaths == 1, 2f);
-        if (noRevive) runner.StepUntil(() => IngameManager.Instance!.IngameState == IngameState.GameOver, 6f);
+        float died = Time.GameTime;
+        if (noRevive)
+        {
+            runner.StepUntil(() => IngameManager.Instance!.IngameState == IngameState.GameOver, 6f);
+            // The pilot declines, claims and plays again; the next run's first frame ends the count.
+            runner.StepUntil(() => counters.LevelsStarted == 2, 15f);
+            Assert.Equal(Time.GameTime - died, Assert.Single(counters.RestartSeconds), 3);
+        }
         else runner.StepUntil(() => counters.Revives == 1, 20f);
         counters.Detach();
 
         Assert.Equal(noRevive ? 0 : 1, counters.Revives);
         Assert.Equal(noRevive ? 1 : 0, counters.LevelsFailed);
+        if (!noRevive) Assert.Empty(counters.RestartSeconds);
         Assert.Equal(0, EngineLog.ErrorCount);
     }
 }

@@ -51,7 +51,7 @@ internal static class LeaderboardScreenLayout
         var t = panel.Transform;
         Icon("Trophy", t, GameIcons.Trophy, InterfaceStyle.Gold, Top, 64f, new Vector2(-190f, -28f));
         Label(Placed("Title", t, Top, new Vector2(360f, 80f), new Vector2(20f, -20f)), "LEADERBOARD", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
-        RoundButton(CloseButton, t, TopRight, 76f, new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn);
+        RoundButton(CloseButton, t, TopRight, 76f, new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn).Role = ButtonRole.Back;
 
         BuildEntry(screen, t);
         BuildUnavailable(screen, t);
