@@ -38,7 +38,7 @@ shots=(
   "level40-craft4   40  1   480   480  4"
   "end-coins-panel   1  1  1350  1331  -"
   "end-result        1  1  1400  1381  -"
-  "loading-replay    1  1  1445  1426  -"
+  "loading-replay    1  1  1493  1474  -"
 )
 
 # The crafts' names are their preference keys: 1 owns one. The index selects it.
