@@ -14,8 +14,9 @@ namespace Kestrune;
 /// The animations and the delayed load are routines of the view manager, so they keep running when
 /// the screen that asked for them is hidden. A slot left empty (a screen that a build does not
 /// carry) is simply not shown. A scene change darkens the screen fader while its delay runs, and
-/// each new top-level screen comes up out of the dark; the fades only draw, so no rule and no
-/// press waits on them.
+/// each new top-level screen comes up out of the dark. The loading screen itself never fades out:
+/// however long the real load takes, it stays in view until the next scene is there. The fades
+/// only draw, so no rule and no press waits on them.
 /// </remarks>
 public sealed class ViewManager : Behaviour
 {
