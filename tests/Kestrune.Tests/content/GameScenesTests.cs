@@ -114,11 +114,13 @@ public sealed class GameScenesTests : GameTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AfterAnUnavoidableCrashThePilotRevivesUnlessRevivesAreOff(bool noRevive)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AfterAnUnavoidableCrashThePilotRevivesUnlessRevivesAreOffAndTheLostRunsRestartIsTimed(bool noRevive, bool keys)
     {
-        var runner = LaunchGame(autoplay: true, noRevive: noRevive);
+        var runner = LaunchGame(autoplay: true, noRevive: noRevive, keyPilot: keys);
         var counters = new RunCounters();
         counters.Attach();
         runner.StepUntil(() => PlayerController.Instance?.PlayerState == PlayerState.Living, 3f);
@@ -129,12 +131,20 @@ public sealed class GameScenesTests : GameTest
         slab.AddComponent<BoxCollider>().Size = new Vector3(40f, 40f, 2f);
 
         runner.StepUntil(() => counters.Deaths == 1, 2f);
-        if (noRevive) runner.StepUntil(() => IngameManager.Instance!.IngameState == IngameState.GameOver, 6f);
+        float died = Time.GameTime;
+        if (noRevive)
+        {
+            runner.StepUntil(() => IngameManager.Instance!.IngameState == IngameState.GameOver, 6f);
+            // The pilot declines, claims and plays again; the next run's first frame ends the count.
+            runner.StepUntil(() => counters.LevelsStarted == 2, 15f);
+            Assert.Equal(Time.GameTime - died, Assert.Single(counters.RestartSeconds), 3);
+        }
         else runner.StepUntil(() => counters.Revives == 1, 20f);
         counters.Detach();
 
         Assert.Equal(noRevive ? 0 : 1, counters.Revives);
         Assert.Equal(noRevive ? 1 : 0, counters.LevelsFailed);
+        if (!noRevive) Assert.Empty(counters.RestartSeconds);
         Assert.Equal(0, EngineLog.ErrorCount);
     }
 }

@@ -89,7 +89,7 @@ public abstract class GameTest : IDisposable
     }
 
     /// <summary>A runtime of its own with the game's real scenes registered, opened on the first scene, seed 1.</summary>
-    protected HeadlessRunner LaunchGame(bool autoplay, int? testingLevel = null, bool noRevive = false)
+    protected HeadlessRunner LaunchGame(bool autoplay, int? testingLevel = null, bool noRevive = false, bool keyPilot = false)
     {
         var runner = NewRunner(new RuntimeServices
         {
@@ -97,7 +97,7 @@ public abstract class GameTest : IDisposable
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
         });
         GameRandom.Seed(1);
-        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, TestingLevel = testingLevel });
+        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, KeyPilot = keyPilot, TestingLevel = testingLevel });
         runner.Runtime.LoadScene(GameScenes.Opening);
         return runner;
     }
