@@ -34,7 +34,7 @@ public class ExecutableTests
     }
 
     [Fact]
-    public void Sigterm_ends_a_run_like_a_closed_window_with_the_final_save_and_the_stats()
+    public async Task Sigterm_ends_a_run_like_a_closed_window_with_the_final_save_and_the_stats()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -49,7 +49,7 @@ public class ExecutableTests
         Assert.Equal(0, HostProcess.Tool("kill", "-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
         Assert.True(game.WaitForExit(30_000), "the game did not end after SIGTERM");
 
-        Assert.True(game.ExitCode == 0, errors.Result);
+        Assert.True(game.ExitCode == 0, await errors);
         using var json = JsonDocument.Parse(File.ReadAllText(stats));
         int highest = json.RootElement.GetProperty("highestLevel").GetInt32();
         Assert.True(json.RootElement.GetProperty("frames").GetInt64() > 0);

@@ -38,7 +38,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void A_sound_server_that_goes_away_during_the_run_does_not_keep_the_game_from_ending()
+    public async Task A_sound_server_that_goes_away_during_the_run_does_not_keep_the_game_from_ending()
     {
         var sound = new PrivateSoundServer();
         using var temp = new TempFolder();
@@ -55,7 +55,7 @@ public class SoundTests
         }
         sound.Dispose();
 
-        var run = game.Result;
+        var run = await game;
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Contains("\"audioDevice\": true", File.ReadAllText(stats));
     }

@@ -12,14 +12,16 @@ public class MainThreadDispatcherTests
         int mainThread = Environment.CurrentManagedThreadId;
         var ran = new List<(int Value, int Thread)>();
 
-        Task.Run(() =>
+        var worker = new Thread(() =>
         {
             for (int i = 0; i < 3; i++)
             {
                 int value = i;
                 dispatcher.Post(() => ran.Add((value, Environment.CurrentManagedThreadId)));
             }
-        }).Wait();
+        });
+        worker.Start();
+        worker.Join();
         Assert.Empty(ran);
         runner.Step();
 
