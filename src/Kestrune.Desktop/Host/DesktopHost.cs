@@ -24,6 +24,9 @@ internal sealed class DesktopHost : IDisposable
     private readonly BackgroundWatch background = new();
     private readonly FrameClock clock = new();
     private readonly PointerUse pointerUse = new();
+    // The share of a frame behind the loading screen that may go to uploading the coming scene's meshes.
+    private const double PreloadSecondsPerFrame = 0.012;
+
     private readonly FrameProfile? profile;
     private readonly bool measure;
     private string? appliedTitle;
@@ -213,7 +216,7 @@ internal sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
-        scene.Draw(runtime);
+        scene.Draw(runtime, PreloadSecondsPerFrame);
         ui.Draw(runtime);
         Rlgl.DrawRenderBatchActive();
     }

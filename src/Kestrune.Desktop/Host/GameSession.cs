@@ -41,7 +41,7 @@ internal static class GameSession
         if (!runtime.HasScene(first)) throw new UsageException($"--scene: no scene is called \"{first}\"");
         if (!entry.CanOpenFirst(first))
             throw new UsageException($"--scene: \"{first}\" cannot be the first scene; it is reached from \"{entry.FirstScene}\"", showUsage: false);
-        runtime.LoadScene(first);
+        entry.Open(runtime, first);
         return runtime;
     }
 
