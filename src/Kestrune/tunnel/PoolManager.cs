@@ -190,15 +190,17 @@ public sealed class PoolManager : Behaviour, IScenePreparer
         if (template == null) yield break;
         while (list.Count < count)
         {
-            var clone = CloneInactive(template);
+            var clone = CloneAhead(template);
             list.Add(clone);
             yield return clone;
         }
     }
 
     /// <summary>
-    /// Share <paramref name="count"/> among the distinct names of <paramref name="templates"/> (the
-    /// looks a request draws from, evenly likely) and grow each name's free clones to its share.
+    /// Grow each distinct name of <paramref name="templates"/> (the looks a request draws from,
+    /// evenly likely) to its share of <paramref name="count"/> requests: the mean share plus two
+    /// standard deviations of the number of draws that fall on one name, since the looks are
+    /// drawn at random and one of them often runs ahead of the others.
     /// </summary>
     private static IEnumerable<T> GrowEachName<T>(List<T> list, T[] templates, Func<T, string> nameOf, int count) where T : Component
     {
@@ -208,7 +210,8 @@ public sealed class PoolManager : Behaviour, IScenePreparer
             if (FirstWithName(templates, nameOf, nameOf(templates[i])) == i) names++;
         }
         if (names == 0 || count <= 0) yield break;
-        int share = (count + names - 1) / names;
+        float p = 1f / names;
+        int share = (int)MathF.Ceiling(count * p + 2f * MathF.Sqrt(count * p * (1f - p)) - 1e-4f);
         for (int i = 0; i < templates.Length; i++)
         {
             string name = nameOf(templates[i]);
@@ -220,7 +223,7 @@ public sealed class PoolManager : Behaviour, IScenePreparer
             }
             for (; held < share; held++)
             {
-                var clone = CloneInactive(templates[i]);
+                var clone = CloneAhead(templates[i]);
                 list.Add(clone);
                 yield return clone;
             }
@@ -235,6 +238,9 @@ public sealed class PoolManager : Behaviour, IScenePreparer
         }
         return -1;
     }
+
+    /// <summary>A clone made ahead of need: switched off from the start, so it runs no callback and draws nothing until it is handed out and activated.</summary>
+    private static T CloneAhead<T>(T template) where T : Component => SceneObject.CloneInactive(template, Vector3.Zero, Quaternion.Identity);
 
     private static T CloneInactive<T>(T template) where T : Component
     {
