@@ -129,7 +129,8 @@ public sealed class PoolManager : Behaviour, IScenePreparer
     private IEnumerable<Component> Growth(PoolNeeds needs, ObstacleType[] kinds)
     {
         foreach (var c in GrowTo(listTunnelBlockController, tunnelBlockTemplate, needs.Blocks)) yield return c;
-        foreach (var c in GrowEachName(listWallController, wallTemplates, static w => w.WallObjectName, needs.Walls)) yield return c;
+        // The level start takes four walls a block at once, so the walls cover the spread of the looks' draws.
+        foreach (var c in GrowEachName(listWallController, wallTemplates, static w => w.WallObjectName, needs.Walls, spread: 2f)) yield return c;
         foreach (var c in GrowTo(listCoinItemController, coinItemTemplate, needs.Coins)) yield return c;
         foreach (var c in GrowTo(listMagnetItemController, magnetItemTemplate, needs.Magnets)) yield return c;
         foreach (var c in GrowTo(listGunItemController, gunItemTemplate, needs.Guns)) yield return c;
@@ -137,7 +138,7 @@ public sealed class PoolManager : Behaviour, IScenePreparer
         int share = (needs.Obstacles + kinds.Length - 1) / kinds.Length;
         foreach (var kind in kinds)
         {
-            foreach (var c in GrowEachName(listObstacleController, ConfigurationOf(kind).ObstacleTemplates, static o => o.ObstacleName, share)) yield return c;
+            foreach (var c in GrowEachName(listObstacleController, ConfigurationOf(kind).ObstacleTemplates, static o => o.ObstacleName, share, spread: 0f)) yield return c;
         }
     }
 
@@ -198,11 +199,11 @@ public sealed class PoolManager : Behaviour, IScenePreparer
 
     /// <summary>
     /// Grow each distinct name of <paramref name="templates"/> (the looks a request draws from,
-    /// evenly likely) to its share of <paramref name="count"/> requests: the mean share plus two
-    /// standard deviations of the number of draws that fall on one name, since the looks are
-    /// drawn at random and one of them often runs ahead of the others.
+    /// evenly likely) to its share of <paramref name="count"/> requests: the mean share plus
+    /// <paramref name="spread"/> standard deviations of the number of draws that fall on one name,
+    /// since the looks are drawn at random and one of them often runs ahead of the others.
     /// </summary>
-    private static IEnumerable<T> GrowEachName<T>(List<T> list, T[] templates, Func<T, string> nameOf, int count) where T : Component
+    private static IEnumerable<T> GrowEachName<T>(List<T> list, T[] templates, Func<T, string> nameOf, int count, float spread) where T : Component
     {
         int names = 0;
         for (int i = 0; i < templates.Length; i++)
@@ -211,7 +212,7 @@ public sealed class PoolManager : Behaviour, IScenePreparer
         }
         if (names == 0 || count <= 0) yield break;
         float p = 1f / names;
-        int share = (int)MathF.Ceiling(count * p + 2f * MathF.Sqrt(count * p * (1f - p)) - 1e-4f);
+        int share = (int)MathF.Ceiling(count * p + spread * MathF.Sqrt(count * p * (1f - p)) - 1e-4f);
         for (int i = 0; i < templates.Length; i++)
         {
             string name = nameOf(templates[i]);
