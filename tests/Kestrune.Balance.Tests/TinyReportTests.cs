@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kestrune.Balance;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Balance.Tests;
@@ -9,7 +10,8 @@ public sealed class TinyReportTests
     [Fact]
     public void A_report_of_two_levels_and_two_seeds_plays_every_run_in_workers_and_writes_its_table_and_chart()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-balance").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         var options = BalanceOptions.Parse(["--levels", "4-5", "--seeds", "2", "--workers", "2", "--out", folder]);
 
         var runs = WorkerPool.Play(options);
@@ -20,7 +22,8 @@ public sealed class TinyReportTests
         Assert.All(runs, r => Assert.True(r.Seconds > 5f, $"level {r.Level} seed {r.Seed} lasted {r.Seconds} s"));
         Assert.All(runs, r => Assert.Equal(r.Completed, r.Death == null));
         // A seeded run repeats exactly, in another process as in this one.
-        Assert.Equal(runs[0], LevelRun.Play(4, 1, ColliderMode.Hull, new Kestrune.Platform.TemporaryFolders()) with { Death = runs[0].Death });
+        using var again = new Kestrune.Platform.TemporaryFolders();
+        Assert.Equal(runs[0], LevelRun.Play(4, 1, ColliderMode.Hull, again) with { Death = runs[0].Death });
 
         string markdown = File.ReadAllText(Path.Combine(folder, "balance.md"));
 

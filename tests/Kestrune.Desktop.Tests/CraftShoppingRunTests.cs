@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Desktop.Tests;
@@ -9,7 +10,8 @@ public class CraftShoppingRunTests
     [Fact]
     public void From_a_fresh_data_folder_the_pilot_buys_a_craft_selects_it_and_flies_it()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-shop").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string stats = Path.Combine(folder, "stats.json");
         var run = HostProcess.Run(["--headless", "--autoplay", "--seed", "1", "--frames", "36000", "--data-dir", Path.Combine(folder, "data"), "--stats", stats]);
         Assert.True(run.ExitCode == 0, run.Errors);

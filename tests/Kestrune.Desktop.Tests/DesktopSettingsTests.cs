@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Platform;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Desktop.Tests;
@@ -9,7 +10,8 @@ public class DesktopSettingsTests
     [Fact]
     public void The_settings_round_trip_through_desktop_json()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-desktop").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         var saved = new DesktopSettings
         {
             Fullscreen = true,
@@ -33,7 +35,8 @@ public class DesktopSettingsTests
     [Fact]
     public void A_missing_file_gives_the_defaults_silently_with_anti_aliasing_left_to_the_renderer()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-desktop").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         var read = DesktopSettings.Load(folder);
         Assert.Equal(new DesktopSettings { Volumes = read.Volumes }, read);
         Assert.Null(read.Antialiasing);
@@ -48,7 +51,8 @@ public class DesktopSettingsTests
     [InlineData("\u0000\u0001garbage")]
     public void A_damaged_file_is_kept_aside_and_the_defaults_apply_with_one_warning(string content)
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-desktop").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string path = Path.Combine(folder, DesktopSettings.FileName);
         File.WriteAllText(path, content);
 
@@ -67,7 +71,8 @@ public class DesktopSettingsTests
     [Fact]
     public void A_field_of_the_wrong_kind_falls_back_alone_with_one_warning_naming_them()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-desktop").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName),
             """{ "fullscreen": "yes", "vsync": false, "windowWidth": 1e9, "windowHeight": 800, "volumes": { "Music": 140, "Effects": 60 } }""");
 

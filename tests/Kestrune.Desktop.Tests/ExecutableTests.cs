@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Desktop.Tests;
@@ -24,7 +25,8 @@ public class ExecutableTests
     [InlineData("--scene", "Loading", "cannot be the first scene")]
     public void A_command_line_that_cannot_be_carried_out_prints_one_line_and_exits_with_2_before_the_run(string option, string value, string reason)
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-refused").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         var run = HostProcess.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(folder, "data"), option, value.Replace("{folder}", folder)]);
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -34,7 +36,8 @@ public class ExecutableTests
     [Fact]
     public void Sigterm_ends_a_run_like_a_closed_window_with_the_final_save_and_the_stats()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-sigterm").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string stats = Path.Combine(folder, "stats.json");
         string data = Path.Combine(folder, "data");
         var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -80,7 +83,8 @@ public class ExecutableTests
     [Fact]
     public void A_display_without_opengl_gives_one_clear_line_and_exit_status_1_instead_of_a_crash()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-noglx").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         var run = HostProcess.Script($"""dotnet "$KESTRUNE_DLL" --frames 2 --data-dir '{folder}/data' > '{folder}/out' 2>&1; echo "exit $?"; cat '{folder}/out'""" ,
             "-extension GLX " + HostProcess.Screen);
         Assert.Contains("exit 1", run.Output);
@@ -91,7 +95,8 @@ public class ExecutableTests
     [Fact]
     public void A_headless_run_steps_the_frames_asked_and_writes_its_stats()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-headless").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string stats = Path.Combine(folder, "deep", "stats.json");
         var run = HostProcess.Run(["--headless", "--frames", "650", "--seed", "3", "--stats", stats, "--data-dir", Path.Combine(folder, "data")]);
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -109,7 +114,8 @@ public class ExecutableTests
     [Fact]
     public void A_headless_profile_has_its_columns_and_one_row_per_frame()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-headless-profile").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string profile = Path.Combine(folder, "frames.csv");
         var run = HostProcess.Run(["--headless", "--frames", "240", "--seed", "3", "--autoplay", "--profile", profile, "--data-dir", Path.Combine(folder, "data")]);
         Assert.True(run.ExitCode == 0, run.Errors);

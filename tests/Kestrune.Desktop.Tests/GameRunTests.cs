@@ -10,7 +10,8 @@ public class GameRunTests
     [Fact]
     public void The_pilot_completes_levels_headless_and_a_second_launch_resumes_the_saved_level_and_coins()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-game").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string data = Path.Combine(folder, "data");
         var first = Stats(HostProcess.Run(["--headless", "--autoplay", "--seed", "1", "--frames", "7200", "--data-dir", data, "--stats", Path.Combine(folder, "first.json")]),
             Path.Combine(folder, "first.json"));
@@ -34,7 +35,8 @@ public class GameRunTests
     [Fact]
     public void The_key_pilot_finishes_level_5_steering_only_through_the_virtual_drag()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-keys").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string stats = Path.Combine(folder, "keys.json");
         var run = Stats(HostProcess.Run(["--headless", "--key-pilot", "--testing-level", "5", "--seed", "3", "--frames", "4000",
             "--data-dir", Path.Combine(folder, "data"), "--stats", stats]), stats);
@@ -48,7 +50,8 @@ public class GameRunTests
     [Fact]
     public void A_fixed_step_window_run_shows_the_tunnel_in_flight_and_then_the_end_of_level_screen()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-shots").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         // A seeded fixed-step window run repeats the headless run frame for frame, so the headless
         // run tells which frame the first level ends in.
         var headless = Stats(HostProcess.Run(["--headless", "--autoplay", "--seed", "1", "--frames", "3000", "--data-dir", Path.Combine(folder, "h"), "--stats", Path.Combine(folder, "h.json")]),
@@ -71,7 +74,8 @@ public class GameRunTests
     [Fact]
     public void In_a_window_the_key_pilot_completes_level_1_with_keys_only_and_the_display_settings_are_kept()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-window-keys").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string data = Path.Combine(folder, "data");
         string stats = Path.Combine(folder, "keys.json");
         var run = Stats(HostProcess.Run(["--key-pilot", "--fixed-step", "--seed", "1", "--frames", "1500", "--data-dir", data, "--stats", stats],

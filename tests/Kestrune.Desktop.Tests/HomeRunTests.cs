@@ -18,7 +18,8 @@ public class HomeRunTests
     [Fact]
     public void The_game_opens_on_the_home_screen_and_a_tapped_play_flies_a_level_whose_end_screen_leads_home_again()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-home-run").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string stats = Path.Combine(folder, "stats.json");
         string shot = Path.Combine(folder, "last.png");
         var run = HostProcess.Script($"""

@@ -22,7 +22,8 @@ public class LeaderboardWindowTests
         using var board = new LoopbackBoard();
         string[] pilots = ["Orion", "Antares", "Mira", "Sirius", "Castor", "Vega"];
         for (int i = 0; i < pilots.Length; i++) board.Add(pilots[i], 80 - i * 7);
-        string folder = Directory.CreateTempSubdirectory("kestrune-ranking").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string shot = Path.Combine(folder, "ranking.png");
         // The typing ends with a slip put right by Backspace; every key is a quick tap, which a
         // slow frame must not lose.

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Desktop.Tests;
@@ -12,7 +13,8 @@ public class SoundTests
     public void A_playing_clip_reaches_the_sound_device()
     {
         using var sound = new PrivateSoundServer();
-        string folder = Directory.CreateTempSubdirectory("kestrune-sound").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string recording = Path.Combine(folder, "rec.raw");
         var record = sound.Client("sh", "-c", $"exec parec -d {PrivateSoundServer.Sink}.monitor --format=s16le --rate=48000 --channels=2 > '{recording}'");
         record.RedirectStandardOutput = false;
@@ -39,7 +41,8 @@ public class SoundTests
     public void A_sound_server_that_goes_away_during_the_run_does_not_keep_the_game_from_ending()
     {
         var sound = new PrivateSoundServer();
-        string folder = Directory.CreateTempSubdirectory("kestrune-sound-gone").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string stats = Path.Combine(folder, "stats.json");
         var game = Task.Run(() => HostProcess.Run(["--scene", "SoundCheck", "--frames", "600", "--data-dir", Path.Combine(folder, "data"), "--stats", stats],
             virtualScreen: true, environment: new Dictionary<string, string?>(sound.Environment), timeoutSeconds: 90));

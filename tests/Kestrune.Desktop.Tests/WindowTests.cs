@@ -10,7 +10,8 @@ public class WindowTests
     [Fact]
     public void The_demo_draws_lit_meshes_with_plus_x_on_the_right_and_captures_an_rgb_png()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-window").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string shot = Path.Combine(folder, "not", "yet", "there", "demo.png");
         string stats = Path.Combine(folder, "stats.json");
         var run = HostProcess.Run(["--scene", "Demo", "--frames", "90", "--screenshot", shot, "--stats", stats, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
@@ -67,7 +68,8 @@ public class WindowTests
     [Fact]
     public void The_sky_is_tinted_and_the_far_sky_is_not_black()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-sky").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string shot = Path.Combine(folder, "sky.png");
         var run = HostProcess.Run(["--scene", "Demo", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -80,7 +82,8 @@ public class WindowTests
     [Fact]
     public void Quick_clicks_all_reach_the_game_and_sigterm_ends_the_run_like_a_closed_window()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-clicks").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string stats = Path.Combine(folder, "stats.json");
         // xdotool presses and releases within one frame, as a touchpad tap does.
         var run = HostProcess.Script($"""
@@ -104,7 +107,8 @@ public class WindowTests
     [Fact]
     public void A_window_closed_by_the_player_schedules_the_two_reminders_on_the_games_clock()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-reminders").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string data = Path.Combine(folder, "data");
         // No service manager or notifier on the game's PATH, so the reminders stay in its schedule file.
         var run = HostProcess.Script($"""
@@ -156,7 +160,8 @@ public class WindowTests
     [Fact]
     public void A_window_run_reports_work_apart_from_waiting_and_profiles_every_frame()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-profile").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string stats = Path.Combine(folder, "stats.json");
         string profile = Path.Combine(folder, "deep", "frames.csv");
         var run = HostProcess.Run(["--scene", "Benchmark", "--frames", "120", "--stats", stats, "--profile", profile, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);

@@ -36,19 +36,11 @@ internal static class Program
     /// <summary>A worker: play the given runs one by one and print each result as one JSON line.</summary>
     private static int Work(BalanceOptions options)
     {
-        var folders = new TemporaryFolders();
-        try
+        using var folders = new TemporaryFolders();
+        foreach (var (level, seed) in options.WorkerRuns!)
         {
-            foreach (var (level, seed) in options.WorkerRuns!)
-            {
-                var result = LevelRun.Play(level, seed, options.Collider, folders);
-                Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(result, Json.Options));
-            }
-        }
-        finally
-        {
-            string root = Path.GetDirectoryName(folders.Data)!;
-            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+            var result = LevelRun.Play(level, seed, options.Collider, folders);
+            Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(result, Json.Options));
         }
         return 0;
     }

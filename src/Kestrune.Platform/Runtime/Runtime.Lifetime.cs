@@ -20,8 +20,8 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>
     /// Leave this runtime for good: every reset registered through <see cref="ResetOnDispose"/>
-    /// runs, in the order they came, and it stops being the current runtime. It saves nothing;
-    /// a host calls <see cref="Shutdown"/> first.
+    /// runs, in the order they came, and it stops being the current runtime. Temporary folders it
+    /// was started with are removed. It saves nothing; a host calls <see cref="Shutdown"/> first.
     /// </summary>
     public void Dispose()
     {
@@ -30,5 +30,6 @@ public sealed partial class Runtime : IDisposable
         foreach (var reset in staticResets) reset();
         staticResets.Clear();
         if (current == this) current = null;
+        (Services.Folders as TemporaryFolders)?.Dispose();
     }
 }

@@ -1,11 +1,16 @@
 namespace Kestrune.Platform;
 
-/// <summary>A fresh pair of folders under the system's temporary folder, for runs that must not touch the player's files.</summary>
-public sealed class TemporaryFolders : IAppFolders
+/// <summary>
+/// A fresh pair of folders under the system's temporary folder, for runs that must not touch the
+/// player's files. Disposing removes both with everything in them; a runtime disposes the pair it
+/// was started with, so thousands of headless runs leave nothing behind.
+/// </summary>
+public sealed class TemporaryFolders : IAppFolders, IDisposable
 {
+    private readonly string root = Path.Combine(Path.GetTempPath(), $"runtime-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
     public TemporaryFolders()
     {
-        string root = Path.Combine(Path.GetTempPath(), $"runtime-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Data = Path.Combine(root, "data");
         Cache = Path.Combine(root, "cache");
     }
@@ -13,6 +18,12 @@ public sealed class TemporaryFolders : IAppFolders
     public string Data { get; }
 
     public string Cache { get; }
+
+    /// <summary>Remove the pair; writing to it afterwards makes the folders again.</summary>
+    public void Dispose()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+    }
 
     public override string ToString() => $"data {Data}, cache {Cache}";
 }

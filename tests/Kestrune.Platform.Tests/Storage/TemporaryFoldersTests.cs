@@ -12,4 +12,29 @@ public class TemporaryFoldersTests
         Assert.StartsWith(Path.GetTempPath(), a.Data, StringComparison.Ordinal);
         Assert.False(Directory.Exists(a.Data));
     }
+
+    [Fact]
+    public void A_runtime_removes_the_temporary_folders_it_ran_with_but_never_folders_it_was_handed()
+    {
+        var temporary = new TemporaryFolders();
+        using var kept = new Kestrune.Testing.TempFolder();
+        var handed = new FixedFolders(kept.Path);
+        foreach (IAppFolders folders in new IAppFolders[] { temporary, handed })
+        {
+            var runtime = new Runtime(new RuntimeServices { Folders = folders });
+            Directory.CreateDirectory(folders.Cache);
+            File.WriteAllText(Path.Combine(folders.Cache, "Screenshot.png"), "x");
+            runtime.Dispose();
+        }
+
+        Assert.False(Directory.Exists(Path.GetDirectoryName(temporary.Data)));
+        Assert.True(File.Exists(Path.Combine(handed.Cache, "Screenshot.png")));
+    }
+
+    private sealed record FixedFolders(string Root) : IAppFolders
+    {
+        public string Data => Path.Combine(Root, "data");
+
+        public string Cache => Path.Combine(Root, "cache");
+    }
 }
