@@ -46,7 +46,8 @@ public class WindowTests
     [Fact]
     public void The_games_first_picture_is_its_loading_screen()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-first-frame").FullName;
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string shot = Path.Combine(folder, "first.png");
         var run = HostProcess.Run(["--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
         Assert.True(run.ExitCode == 0, run.Errors);
