@@ -66,9 +66,9 @@ public class GameRunTests
         Assert.True(Share(flight, 20, 40, 220, 140, p => p is { R: > 220, G: > 220, B: > 220 }) > 0.02, "no level text in the top-left panel");
 
         var end = Shot(folder, "end", finish + 100);
-        // The collected-coins panel: a big gold coin in the middle and the green claim button below it.
+        // The collected-coins panel: a big gold coin in the middle and the green claim button at the bottom, on the play button's spot.
         Assert.True(Share(end, 170, 250, 370, 420, p => p.R > 220 && p.G > 160 && p.B < 90) > 0.3, "no gold coin in the middle of the end screen");
-        Assert.True(Share(end, 150, 690, 390, 770, p => p.G > 170 && p.R < 140 && p.B < 140) > 0.4, "no green claim button");
+        Assert.True(Share(end, 170, 870, 370, 930, p => p.G > 170 && p.R < 140 && p.B < 140) > 0.4, "no green claim button");
     }
 
     [Fact]

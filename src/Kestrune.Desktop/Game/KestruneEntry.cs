@@ -63,6 +63,16 @@ internal sealed class KestruneEntry : IGameEntry
         report.Extra["firstCompletionFrame"] = counters.FirstCompletionFrame;
         report.Extra["totalCoins"] = runtime?.Services.Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS, 0) ?? 0;
         AddCraftStats(report);
+        AddRestartStats(report);
+    }
+
+    /// <summary>Lost runs that led to a new one, and the median and longest seconds from the death to the new run (nearest rank; 0 for none).</summary>
+    private void AddRestartStats(StatsReport report)
+    {
+        var sorted = counters.RestartSeconds.Order().ToArray();
+        report.Extra["restarts"] = sorted.Length;
+        report.Extra["restartSecondsP50"] = sorted.Length == 0 ? 0.0 : Math.Round(sorted[(sorted.Length - 1) / 2], 3);
+        report.Extra["restartSecondsMax"] = sorted.Length == 0 ? 0.0 : Math.Round(sorted[^1], 3);
     }
 
     /// <summary>

@@ -6,22 +6,37 @@ namespace Kestrune.Platform;
 /// move the focus ring to the next of its buttons in reading order (top to bottom, then left to
 /// right), Up to the previous (Left and Right are left to the focused control, a slider); Enter presses the focused button, or the layer's
 /// main button when none is focused; Escape presses its back button. Keys go to a focused text
-/// field instead while one is being typed in.
+/// field instead while one is being typed in. With <see cref="FocusesMainButton"/> the ring shows
+/// where Enter goes before any key is pressed: it rests on the top layer's main button until the
+/// keys move it, and follows the main button as screens change.
 /// </summary>
 public sealed partial class InterfaceSystem
 {
     private readonly List<ButtonElement> layerButtons = new();
+    private bool focusOnMain;
 
     /// <summary>The button the focus ring is on, or null (the host draws the ring).</summary>
     public ButtonElement? FocusedButton { get; private set; }
 
+    /// <summary>Rest the focus ring on the top layer's main button whenever the keys have not put it elsewhere.</summary>
+    public bool FocusesMainButton { get; set; }
+
     /// <summary>Put the focus ring on <paramref name="button"/> (null clears it).</summary>
-    public void SetFocusedButton(ButtonElement? button) => FocusedButton = button;
+    public void SetFocusedButton(ButtonElement? button)
+    {
+        FocusedButton = button;
+        focusOnMain = false;
+    }
 
     private void HandleKeys(InputState input)
     {
         CollectTopLayer();
         if (FocusedButton != null && !layerButtons.Contains(FocusedButton)) FocusedButton = null;
+        if (FocusesMainButton && (FocusedButton == null || (focusOnMain && (FocusedButton.Role & ButtonRole.Main) == 0)))
+        {
+            FocusedButton = FindRole(ButtonRole.Main);
+            focusOnMain = true;
+        }
         if (SelectedControl is InputFieldElement field && field.IsFocused) return;
 
         if (input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.Down)) MoveFocus(1);
@@ -37,6 +52,7 @@ public sealed partial class InterfaceSystem
         int at = FocusedButton == null ? (step > 0 ? -1 : 0) : layerButtons.IndexOf(FocusedButton);
         int next = ((at + step) % layerButtons.Count + layerButtons.Count) % layerButtons.Count;
         FocusedButton = layerButtons[next];
+        focusOnMain = false;
     }
 
     private ButtonElement? FindRole(ButtonRole role)

@@ -11,6 +11,6 @@ public readonly record struct FloatRange(float Min, float Max)
     /// <summary>A range of one value, so a constant can be written where a range is asked for.</summary>
     public static implicit operator FloatRange(float value) => new(value);
 
-    /// <summary>A uniform draw from the game's random source; a range of one value draws nothing.</summary>
-    public float Draw() => Min == Max ? Min : GameRandom.Range(Min, Max);
+    /// <summary>A uniform draw from <paramref name="random"/>; a range of one value draws nothing.</summary>
+    public float Draw(RandomStream random) => Min == Max ? Min : random.Range(Min, Max);
 }

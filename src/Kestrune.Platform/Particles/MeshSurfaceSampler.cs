@@ -21,23 +21,23 @@ internal sealed class MeshSurfaceSampler
     /// <summary>How often the table was built, for tests that the cache holds.</summary>
     public int Builds { get; private set; }
 
-    /// <summary>A point on the surface of <paramref name="source"/> scaled by <paramref name="meshScale"/> and its triangle's unit normal; false for a mesh without area.</summary>
-    public bool Sample(Mesh source, Vector3 meshScale, out Vector3 point, out Vector3 normal)
+    /// <summary>A point on the surface of <paramref name="source"/> scaled by <paramref name="meshScale"/>, drawn from <paramref name="random"/>, and its triangle's unit normal; false for a mesh without area.</summary>
+    public bool Sample(Mesh source, Vector3 meshScale, RandomStream random, out Vector3 point, out Vector3 normal)
     {
         if (source != mesh || source.Version != meshVersion || meshScale != scale) Build(source, meshScale);
         point = default;
         normal = default;
         if (totalArea <= 0f) return false;
 
-        int t = FindTriangle(GameRandom.Value * totalArea);
+        int t = FindTriangle(random.Value * totalArea);
         var v = source.Vertices;
         var a = v[corners[t * 3]] * scale;
         var b = v[corners[t * 3 + 1]] * scale;
         var c = v[corners[t * 3 + 2]] * scale;
 
         // Square-rooting one draw spreads the points evenly over the triangle instead of crowding a corner.
-        float s = MathF.Sqrt(GameRandom.Value);
-        float r = GameRandom.Value;
+        float s = MathF.Sqrt(random.Value);
+        float r = random.Value;
         point = a * (1f - s) + b * (s * (1f - r)) + c * (s * r);
         normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         return true;

@@ -22,6 +22,7 @@ public sealed partial class ParticleSystem
     [Authored] private ParticleBurst[] bursts = Array.Empty<ParticleBurst>();
     [Authored] private ParticleBlendMode blendMode = ParticleBlendMode.Alpha;
     [Authored] private Material? material;
+    [Authored] private RandomStream? randomSource;
 
     // The emission shape, reached through Shape; authored here so that clones copy it.
     [Authored] internal ParticleShapeKind shapeKind = ParticleShapeKind.Cone;
@@ -151,6 +152,19 @@ public sealed partial class ParticleSystem
         get => material;
         set => material = value;
     }
+
+    /// <summary>
+    /// The sequence its draws come from; null for the game's global one. A purely cosmetic system
+    /// takes its own, so how much it emits (which follows the frame time in a window) cannot
+    /// change what the game's rules draw next.
+    /// </summary>
+    public RandomStream? RandomSource
+    {
+        get => randomSource;
+        set => randomSource = value;
+    }
+
+    private RandomStream Random => randomSource ?? GameRandom.Shared;
 
     /// <summary>The emission shape (kind, radius, angle, mesh and scale).</summary>
     public ParticleShape Shape => shape;

@@ -105,11 +105,11 @@ public sealed partial class ParticleSystem
     {
         if (count >= particles.Length) return;
         SampleShape(out var position, out var direction);
-        float speed = startSpeed.Draw();
+        float speed = startSpeed.Draw(Random);
         ref var p = ref particles[count++];
         p.Age = 0f;
-        p.Lifetime = MathF.Max(startLifetime.Draw(), 1e-4f);
-        p.startSize = startSize.Draw();
+        p.Lifetime = MathF.Max(startLifetime.Draw(Random), 1e-4f);
+        p.startSize = startSize.Draw(Random);
         bool local = simulationSpace == ParticleSimulationSpace.Local;
         if (local)
         {
@@ -139,14 +139,14 @@ public sealed partial class ParticleSystem
         switch (shapeKind)
         {
             case ParticleShapeKind.Sphere:
-                direction = GameRandom.OnUnitSphere;
+                direction = Random.OnUnitSphere;
                 // The cube root spreads the points evenly through the ball's volume.
-                position = direction * (shapeRadius * MathF.Cbrt(GameRandom.Value));
+                position = direction * (shapeRadius * MathF.Cbrt(Random.Value));
                 return;
             case ParticleShapeKind.Cone:
             {
-                float s = MathF.Sqrt(GameRandom.Value);
-                float around = GameRandom.Value * 2f * MathF.PI;
+                float s = MathF.Sqrt(Random.Value);
+                float around = Random.Value * 2f * MathF.PI;
                 float tilt = shapeAngle * Mathf.Deg2Rad * s;
                 var (sin, cos) = MathF.SinCos(around);
                 position = new Vector3(cos * shapeRadius * s, sin * shapeRadius * s, 0f);
@@ -154,10 +154,10 @@ public sealed partial class ParticleSystem
                 return;
             }
             default:
-                if (shapeMesh == null || !sampler.Sample(shapeMesh, shapeScale, out position, out direction))
+                if (shapeMesh == null || !sampler.Sample(shapeMesh, shapeScale, Random, out position, out direction))
                 {
                     position = Vector3.Zero;
-                    direction = GameRandom.OnUnitSphere;
+                    direction = Random.OnUnitSphere;
                 }
                 return;
         }

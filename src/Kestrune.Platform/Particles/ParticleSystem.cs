@@ -9,7 +9,7 @@ namespace Kestrune.Platform;
 /// colour over its life. The engine advances it in <see cref="LateUpdate"/> by the frame time.
 /// Particles sit in a pool sized to <see cref="MaxParticles"/>, so a warm system allocates
 /// nothing per frame; the host draws <see cref="Particles"/>, whose positions are in world space.
-/// All randomness comes from <see cref="GameRandom"/>.
+/// Its randomness comes from <see cref="GameRandom"/> unless it is given a <see cref="RandomSource"/> of its own.
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour
 {

@@ -16,6 +16,7 @@ public sealed class GameAssets
         Obstacles = ObstacleTemplates.Build(Materials);
         Items = new ItemTemplates();
         Effects = new EffectTemplates();
+        StreakMesh = SpeedEffects.BuildStreak();
         // Each craft's model is built once and serves both the roster and its trail colour.
         var crafts = CraftRoster.BuildAll();
         Roster = CraftTemplates.Build(crafts);
@@ -36,6 +37,9 @@ public sealed class GameAssets
     public ItemTemplates Items { get; }
 
     public EffectTemplates Effects { get; }
+
+    /// <summary>The shape of every speed streak on the tunnel's walls, shared by each level's strips.</summary>
+    public Kestrune.Platform.Mesh StreakMesh { get; }
 
     public CharacterInforController[] Roster { get; }
 

@@ -4,12 +4,15 @@ namespace Kestrune;
 
 /// <summary>
 /// Counts what happens over the level runs of one application run — levels started, completed
-/// and failed, deaths, revives, coins collected and the craft model flown — by listening to the state events, for the
-/// host's run summary. It changes nothing in the game.
+/// and failed, deaths, revives, coins collected, the craft model flown and how long a lost run
+/// takes to become a new one — by listening to the state events, for the host's run summary. It
+/// changes nothing in the game.
 /// </summary>
 public sealed class RunCounters
 {
+    private readonly List<float> restartSeconds = new();
     private IngameState lastState = IngameState.GameOver;
+    private float? deathTime;
 
     public int LevelsStarted { get; private set; }
 
@@ -33,6 +36,13 @@ public sealed class RunCounters
     /// <summary>The level the first run played; 0 before any run.</summary>
     public int StartLevel { get; private set; }
 
+    /// <summary>
+    /// For each death that ended its run, the game-clock seconds from the death to the first frame
+    /// of the next level run (revive offer, end-of-level screen, taps and loading included); a
+    /// revived death does not count.
+    /// </summary>
+    public IReadOnlyList<float> RestartSeconds => restartSeconds;
+
     public void Attach()
     {
         IngameManager.IngameStateChanged += OnIngameStateChanged;
@@ -51,11 +61,14 @@ public sealed class RunCounters
         {
             case IngameState.Prepare:
                 LevelsStarted++;
+                if (deathTime is float died) restartSeconds.Add(Time.GameTime - died);
+                deathTime = null;
                 break;
             case IngameState.Playing:
                 // The level number is chosen after Prepare is announced; by Playing it is set.
                 if (StartLevel == 0) StartLevel = IngameManager.Instance?.CurrentLevel ?? 0;
                 if (lastState == IngameState.Revive) Revives++;
+                deathTime = null;
                 // By Playing the craft has taken the selected character's model.
                 CraftMesh = PlayerController.Instance?.MeshFilter?.SharedMesh?.Name ?? "";
                 break;
@@ -74,6 +87,8 @@ public sealed class RunCounters
 
     private void OnPlayerStateChanged(PlayerState state)
     {
-        if (state == PlayerState.Died) Deaths++;
+        if (state != PlayerState.Died) return;
+        Deaths++;
+        deathTime = Time.GameTime;
     }
 }

@@ -15,8 +15,8 @@ namespace Kestrune;
 /// is built again removes itself.
 /// <para>With <see cref="UsesKeys"/> it plays as someone at a keyboard: it steers by holding a
 /// direction (the engine's virtual drag, as arrow keys do), presses the buttons it waits for with
-/// Enter (the main button on screen: play, revive, claim, replay, the ad's close) and leaves the
-/// crafts alone.</para>
+/// Enter, after moving the focus ring onto the button it waited for (the skip, with revives off,
+/// is not the screen's main button), and leaves the crafts alone.</para>
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -30,8 +30,8 @@ public sealed class AutoPilot : Behaviour
         (InterfaceNames.ReviveButton, 0.8f),
         (InterfaceNames.SkipButton, 0.6f),
         (InterfaceNames.ClaimButton, 0.8f),
-        // Late enough that a collected-coins panel is claimed first.
-        (InterfaceNames.ReplayButton, 2.5f),
+        // Play again only takes a press once the run's coins are claimed, so it needs no extra wait.
+        (InterfaceNames.ReplayButton, 0.8f),
     };
 
     // How far ahead the pilot looks: the planner's horizon at the craft's speed, and a little more.
@@ -172,8 +172,9 @@ public sealed class AutoPilot : Behaviour
             if (now - visibleSince[i] < Buttons[i].Delay) continue;
             if (UsesKeys)
             {
-                // Enter presses the main button on top: the one waited for here.
+                // As a person tabs to it: the ring goes onto the button, and Enter presses it.
                 Release(input);
+                interfaceSystem.SetFocusedButton(button);
                 input.InjectKey(KeyCode.Enter);
                 visibleSince[i] = -1f;
                 Taps++;

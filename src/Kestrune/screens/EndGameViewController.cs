@@ -27,6 +27,7 @@ public sealed class EndGameViewController : ViewController
     [Authored] private TextLabel? currentLevelTxt;
     [Authored] private TextLabel? totalCoinsTxt;
     [Authored] private CollectedCoinsViewController? collectedCoinsViewController;
+    [Authored] private ButtonElement? replayButton;
 
     public RectElement? TopBarTrans { get => topBarTrans; internal set => topBarTrans = value; }
 
@@ -44,6 +45,12 @@ public sealed class EndGameViewController : ViewController
 
     public CollectedCoinsViewController? CollectedCoinsViewController { get => collectedCoinsViewController; internal set => collectedCoinsViewController = value; }
 
+    /// <summary>
+    /// The play-again button. It waits while the run's coins wait for their claim, whose button
+    /// takes its spot: a quick second tap there must claim the coins, not leave them behind.
+    /// </summary>
+    public ButtonElement? ReplayButton { get => replayButton; internal set => replayButton = value; }
+
     public override void OnShow()
     {
         var views = ViewManager.Instance!;
@@ -55,6 +62,7 @@ public sealed class EndGameViewController : ViewController
         levelResultPanelTrans?.SceneObject.SetActive(false);
         if (ServicesManager.Instance!.CoinManager.CollectedCoins > 0)
         {
+            if (replayButton != null) replayButton.Interactable = false;
             StartRoutine(CRWaitAndShowCollectedCoinsView());
             return;
         }
@@ -93,6 +101,7 @@ public sealed class EndGameViewController : ViewController
 
     protected override void OnDisable()
     {
+        if (replayButton != null) replayButton.Interactable = true;
         if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
         if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
         if (levelResultPanelTrans != null)
@@ -104,6 +113,7 @@ public sealed class EndGameViewController : ViewController
 
     private void ShowLevelResult()
     {
+        if (replayButton != null) replayButton.Interactable = true;
         if (levelResultPanelTrans != null)
         {
             levelResultPanelTrans.SceneObject.SetActive(true);

@@ -17,6 +17,7 @@ public sealed partial class HomeViewController
     {
         ViewManager.Instance!.PlayClickButtonSound();
         CloseSideBarForSubView();
+        OpenSubView();
         StartRoutine(CRHandleRewardBtn());
     }
 
@@ -24,6 +25,7 @@ public sealed partial class HomeViewController
     {
         ViewManager.Instance!.PlayClickButtonSound();
         CloseSideBarForSubView();
+        OpenSubView();
         StartRoutine(CRHandleLeaderboardBtn());
     }
 
@@ -34,6 +36,8 @@ public sealed partial class HomeViewController
         views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
         if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.Zero, Vector2.One, TitlePopTime);
         StartRoutine(CRHandlingWarningSign());
+        subViewOpen = false;
+        UpdatePlayRole();
     }
 
     /// <summary>
@@ -73,6 +77,12 @@ public sealed partial class HomeViewController
         if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.One, Vector2.Zero, SubViewOutTime);
         views.MoveRectToY(bottomBarTrans, BottomBarSubViewY, SubViewOutTime);
         yield return Wait.Seconds(delay);
+    }
+
+    private void OpenSubView()
+    {
+        subViewOpen = true;
+        UpdatePlayRole();
     }
 
     /// <summary>A child screen covers the side bar, so an open side bar closes first.</summary>

@@ -39,8 +39,10 @@ public sealed partial class HomeViewController : ViewController
     [Authored] private SceneObject? warningSign;
     [Authored] private DailyRewardViewController? dailyRewardViewController;
     [Authored] private LeaderboardViewController? leaderboardViewController;
+    [Authored] private ButtonElement? playButton;
 
     private int settingButtonTurn = 1;
+    private bool subViewOpen;
 
     public RectElement? TopBarTrans { get => topBarTrans; internal set => topBarTrans = value; }
 
@@ -69,6 +71,9 @@ public sealed partial class HomeViewController : ViewController
 
     public LeaderboardViewController? LeaderboardViewController { get => leaderboardViewController; internal set => leaderboardViewController = value; }
 
+    /// <summary>The play button, Enter's button while nothing is open over the menu.</summary>
+    public ButtonElement? PlayButton { get => playButton; internal set => playButton = value; }
+
     /// <summary>1 while the settings side bar is closed, −1 while it is open.</summary>
     public int SettingButtonTurn => settingButtonTurn;
 
@@ -85,6 +90,8 @@ public sealed partial class HomeViewController : ViewController
             currentLevelTxt.Text = "Level: " + Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1).ToString(CultureInfo.InvariantCulture);
         ShowSoundButtons();
         ShowMusicButtons();
+        subViewOpen = false;
+        UpdatePlayRole();
     }
 
     public void PlayBtn() => LoadSceneAfterClick(GameScenes.Ingame);
@@ -97,6 +104,7 @@ public sealed partial class HomeViewController : ViewController
         settingButtonTurn = -settingButtonTurn;
         ViewManager.Instance!.PlayClickButtonSound();
         SlideSideBar(settingButtonTurn == -1 ? SideBarOpenX : SideBarClosedX);
+        UpdatePlayRole();
     }
 
     /// <summary>Share the last screenshot with the text and the store page.</summary>
@@ -149,6 +157,8 @@ public sealed partial class HomeViewController : ViewController
         if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
         if (leftBarTrans != null) leftBarTrans.AnchoredPosition = leftBarTrans.AnchoredPosition with { X = SideBarClosedX };
         settingButtonTurn = 1;
+        subViewOpen = false;
+        UpdatePlayRole();
     }
 
     internal static bool IsWebAddress(string url) =>
@@ -161,6 +171,16 @@ public sealed partial class HomeViewController : ViewController
         if (leftBarTrans == null) return;
         var start = leftBarTrans.AnchoredPosition;
         ViewManager.Instance!.MoveRect(leftBarTrans, start, start with { X = x }, SideBarSlideTime);
+    }
+
+    /// <summary>
+    /// Enter starts a level only from the menu itself: while the side bar or a child screen is
+    /// open (or on its way in) the key belongs to what is in front, and a mouse can still click
+    /// play where it shows.
+    /// </summary>
+    private void UpdatePlayRole()
+    {
+        if (playButton != null) playButton.Role = settingButtonTurn < 0 || subViewOpen ? ButtonRole.None : ButtonRole.Main;
     }
 
     private void ShowSoundButtons()

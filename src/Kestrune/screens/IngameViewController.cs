@@ -16,6 +16,8 @@ public sealed class IngameViewController : ViewController
     [Authored] private ReviveViewController? reviveViewController;
     [Authored] private EndGameViewController? endGameViewController;
 
+    private IngameState lastState = IngameState.Prepare;
+
     public PlayingViewController PlayingViewController
     {
         get => playingViewController ?? throw new InvalidOperationException($"No playing screen is set on '{Name}'.");
@@ -34,6 +36,12 @@ public sealed class IngameViewController : ViewController
         internal set => endGameViewController = value;
     }
 
+    /// <summary>
+    /// The run ended from the revive offer and the end-of-level screen is still on its way: the
+    /// scene stays dimmed in between, as one panel gives way to the next.
+    /// </summary>
+    public bool IsBetweenPanels { get; private set; }
+
     /// <summary>Start listening to the level run; the child screens keep whatever activation they had.</summary>
     public override void OnShow()
     {
@@ -42,10 +50,16 @@ public sealed class IngameViewController : ViewController
         IngameManager.IngameStateChanged += IngameManager_IngameStateChanged;
     }
 
-    protected override void OnDisable() => IngameManager.IngameStateChanged -= IngameManager_IngameStateChanged;
+    protected override void OnDisable()
+    {
+        IngameManager.IngameStateChanged -= IngameManager_IngameStateChanged;
+        IsBetweenPanels = false;
+    }
 
     private void IngameManager_IngameStateChanged(IngameState state)
     {
+        IsBetweenPanels = state == IngameState.GameOver && lastState == IngameState.Revive;
+        lastState = state;
         switch (state)
         {
             case IngameState.Prepare:
@@ -77,6 +91,7 @@ public sealed class IngameViewController : ViewController
     public IEnumerator CRShowEndGameView()
     {
         yield return Wait.Seconds(EndGameViewDelay);
+        IsBetweenPanels = false;
         ShowChild(endGameViewController);
         reviveViewController?.SceneObject.SetActive(false);
         playingViewController?.SceneObject.SetActive(false);

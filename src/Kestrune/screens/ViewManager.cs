@@ -13,7 +13,10 @@ namespace Kestrune;
 /// <remarks>
 /// The animations and the delayed load are routines of the view manager, so they keep running when
 /// the screen that asked for them is hidden. A slot left empty (a screen that a build does not
-/// carry) is simply not shown.
+/// carry) is simply not shown. A scene change darkens the screen fader while its delay runs, and
+/// each new top-level screen comes up out of the dark. The loading screen itself never fades out:
+/// however long the real load takes, it stays in view until the next scene is there. The fades
+/// only draw, so no rule and no press waits on them.
 /// </remarks>
 public sealed class ViewManager : Behaviour
 {
@@ -21,6 +24,9 @@ public sealed class ViewManager : Behaviour
 
     /// <summary>The scene every scene change passes through.</summary>
     public const string LoadingSceneName = "Loading";
+
+    /// <summary>Seconds a screen takes to come up out of the dark, and the longest darkening before a load.</summary>
+    public const float FadeTime = 0.25f;
 
     /// <summary>For each screen, the other three, in the order showing it hides them.</summary>
     private static readonly Dictionary<ViewType, ViewType[]> HiddenWith = new()
@@ -35,6 +41,7 @@ public sealed class ViewManager : Behaviour
     [Authored] private LoadingViewController? loadingViewController;
     [Authored] private IngameViewController? ingameViewController;
     [Authored] private CharacterViewController? characterViewController;
+    [Authored] private ScreenFader? screenFader;
 
     public static ViewManager? Instance => instance;
 
@@ -54,6 +61,9 @@ public sealed class ViewManager : Behaviour
 
     public CharacterViewController? CharacterViewController { get => characterViewController; internal set => characterViewController = value; }
 
+    /// <summary>The layer that fades scene changes; a root without one cuts.</summary>
+    public ScreenFader? ScreenFader { get => screenFader; internal set => screenFader = value; }
+
     /// <summary>The screen shown last; 0 before the first <see cref="OnShowView"/>.</summary>
     public ViewType ActiveViewType { get; private set; }
 
@@ -61,6 +71,8 @@ public sealed class ViewManager : Behaviour
     public void OnShowView(ViewType viewType)
     {
         if (!HiddenWith.TryGetValue(viewType, out var hidden)) return;
+        // The very first screen is drawn from the first frame; later changes come up out of the dark.
+        if (ActiveViewType != 0 && viewType != ActiveViewType) screenFader?.FadeIn(FadeTime);
         var screen = ScreenOf(viewType);
         if (screen != null)
         {
@@ -129,12 +141,19 @@ public sealed class ViewManager : Behaviour
 
     public IEnumerator CRLoadingScene(string sceneName, float delay)
     {
+        screenFader?.FadeOut(MathF.Min(delay, FadeTime));
         yield return Wait.Seconds(delay);
         SceneLoader.SetTargetScene(sceneName);
         Scenes.Load(LoadingSceneName);
     }
 
-    protected override void Awake() => PersistentInstance.Claim(ref instance, this, static () => instance = null);
+    /// <summary>The focus ring shows from the start where Enter goes: on each screen's main button.</summary>
+    protected override void Awake()
+    {
+        if (!PersistentInstance.Claim(ref instance, this, static () => instance = null)) return;
+        var interfaceSystem = Runtime.Require().FindSystem<InterfaceSystem>();
+        if (interfaceSystem != null) interfaceSystem.FocusesMainButton = true;
+    }
 
     /// <summary>The ease-in-out quartic curve of the elapsed share of <paramref name="duration"/>, clamped to [0, 1].</summary>
     private static float Eased(float t, float duration) =>

@@ -72,6 +72,39 @@ public sealed class ButtonKeysTests
     }
 
     [Fact]
+    public void TheRingCanRestOnTheMainButtonFollowingItUntilTheKeysMoveIt()
+    {
+        var f = new InterfaceFixture();
+        var clicks = new List<string>();
+        var play = f.Button("Play", 100f, new Vector2(0f, 200f), clicks: clicks);
+        play.Role = ButtonRole.Main;
+        var other = f.Button("Other", 100f, new Vector2(0f, -200f), clicks: clicks);
+        f.System.FocusesMainButton = true;
+        f.Runner.Step();
+        Assert.Same(play, f.System.FocusedButton);
+
+        // The main button hands its part to another: the ring goes with it, and none when there is none.
+        play.Role = ButtonRole.None;
+        f.Runner.Step();
+        Assert.Null(f.System.FocusedButton);
+        other.Role = ButtonRole.Main;
+        f.Runner.Step();
+        Assert.Same(other, f.System.FocusedButton);
+
+        // Once the keys moved it, the ring stays where the player put it.
+        f.Runner.Press(KeyCode.Up);
+        f.Runner.Step();
+        Assert.Same(play, f.System.FocusedButton);
+        other.Role = ButtonRole.None;
+        play.Role = ButtonRole.None;
+        f.Runner.Step();
+        Assert.Same(play, f.System.FocusedButton);
+        f.Runner.Press(KeyCode.Enter);
+        f.Runner.Step();
+        Assert.Equal(["Play"], clicks);
+    }
+
+    [Fact]
     public void TheVirtualDragNeverPressesTheButtonUnderIt()
     {
         var f = new InterfaceFixture();

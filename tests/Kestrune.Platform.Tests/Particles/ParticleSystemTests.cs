@@ -268,6 +268,34 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void ASystemWithItsOwnRandomSource_LeavesTheGlobalSequenceAlone_AndRepeatsFromItsSeed()
+    {
+        Vector3[] Emit(int seed)
+        {
+            var system = MakeSystem(s =>
+            {
+                s.StartLifetime = new FloatRange(1f, 3f);
+                s.StartSize = new FloatRange(0.1f, 0.4f);
+                s.Shape.Radius = 5f;
+                s.RandomSource = new RandomStream(seed);
+            });
+            system.Emit(8);
+            var at = new Vector3[system.ParticleCount];
+            for (int i = 0; i < at.Length; i++) at[i] = system.Particles[i].Position;
+            return at;
+        }
+
+        GameRandom.Seed(77);
+        float untouched = new RandomStream(77).Value;
+        var first = Emit(5);
+        Assert.Equal(untouched, GameRandom.Value);
+
+        Assert.Equal(first, Emit(5));
+        Assert.NotEqual(first, Emit(6));
+        Assert.Equal(8, first.Distinct().Count());
+    }
+
+    [Fact]
     public void AWarmSteadyFrame_AllocatesNothing()
     {
         var system = MakeSystem(s =>

@@ -6,23 +6,10 @@ namespace Kestrune.Tests;
 
 public sealed class GameScenesTests : GameTest
 {
-    private HeadlessRunner Launch(bool autoplay, int? testingLevel = null, bool noRevive = false)
-    {
-        var runner = NewRunner(new RuntimeServices
-        {
-            Preferences = Preferences,
-            Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
-        });
-        GameRandom.Seed(1);
-        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, TestingLevel = testingLevel });
-        runner.Runtime.LoadScene(GameScenes.Opening);
-        return runner;
-    }
-
     /// <summary>Launch without the pilot and press play on the menu, as a player would.</summary>
     private HeadlessRunner LaunchAndPlay(int? testingLevel = null)
     {
-        var runner = Launch(autoplay: false, testingLevel);
+        var runner = LaunchGame(autoplay: false, testingLevel);
         runner.Step();
         ViewManager.Instance!.HomeViewController!.PlayBtn();
         return runner;
@@ -31,7 +18,7 @@ public sealed class GameScenesTests : GameTest
     [Fact]
     public void TheGameOpensOnTheHomeScreenAndItsPlayButtonLeadsThroughTheLoadingScreenIntoAPlayingLevel()
     {
-        var runner = Launch(autoplay: false);
+        var runner = LaunchGame(autoplay: false);
         runner.Step();
         Assert.Equal(GameScenes.Home, runner.Runtime.ActiveScene.Name);
         Assert.Equal(ViewType.HOME_VIEW, ViewManager.Instance!.ActiveViewType);
@@ -54,7 +41,7 @@ public sealed class GameScenesTests : GameTest
     [Fact]
     public void WithKeysAloneEnterOnTheMenuStartsTheLevelWhoseNumberTheTitleShows()
     {
-        var runner = Launch(autoplay: false);
+        var runner = LaunchGame(autoplay: false);
         runner.StepSeconds(1f);
         Assert.Equal("Kestrune", runner.Runtime.WindowTitle);
         runner.Press(KeyCode.Enter);
@@ -115,7 +102,7 @@ public sealed class GameScenesTests : GameTest
     [Fact]
     public void WithSeedOneThePilotFinishesAtLeastFourOfTheFirstFiveLevelRuns()
     {
-        var runner = Launch(autoplay: true);
+        var runner = LaunchGame(autoplay: true);
         var counters = new RunCounters();
         counters.Attach();
         runner.StepUntil(() => counters.LevelsCompleted + counters.LevelsFailed >= 5, 600f);
@@ -127,11 +114,13 @@ public sealed class GameScenesTests : GameTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AfterAnUnavoidableCrashThePilotRevivesUnlessRevivesAreOff(bool noRevive)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AfterAnUnavoidableCrashThePilotRevivesUnlessRevivesAreOffAndTheLostRunsRestartIsTimed(bool noRevive, bool keys)
     {
-        var runner = Launch(autoplay: true, noRevive: noRevive);
+        var runner = LaunchGame(autoplay: true, noRevive: noRevive, keyPilot: keys);
         var counters = new RunCounters();
         counters.Attach();
         runner.StepUntil(() => PlayerController.Instance?.PlayerState == PlayerState.Living, 3f);
@@ -142,12 +131,20 @@ public sealed class GameScenesTests : GameTest
         slab.AddComponent<BoxCollider>().Size = new Vector3(40f, 40f, 2f);
 
         runner.StepUntil(() => counters.Deaths == 1, 2f);
-        if (noRevive) runner.StepUntil(() => IngameManager.Instance!.IngameState == IngameState.GameOver, 6f);
+        float died = Time.GameTime;
+        if (noRevive)
+        {
+            runner.StepUntil(() => IngameManager.Instance!.IngameState == IngameState.GameOver, 6f);
+            // The pilot declines, claims and plays again; the next run's first frame ends the count.
+            runner.StepUntil(() => counters.LevelsStarted == 2, 15f);
+            Assert.Equal(Time.GameTime - died, Assert.Single(counters.RestartSeconds), 3);
+        }
         else runner.StepUntil(() => counters.Revives == 1, 20f);
         counters.Detach();
 
         Assert.Equal(noRevive ? 0 : 1, counters.Revives);
         Assert.Equal(noRevive ? 1 : 0, counters.LevelsFailed);
+        if (!noRevive) Assert.Empty(counters.RestartSeconds);
         Assert.Equal(0, EngineLog.ErrorCount);
     }
 }

@@ -88,6 +88,20 @@ public abstract class GameTest : IDisposable
         return buffer.Any(s => s != 0f);
     }
 
+    /// <summary>A runtime of its own with the game's real scenes registered, opened on the first scene, seed 1.</summary>
+    protected HeadlessRunner LaunchGame(bool autoplay, int? testingLevel = null, bool noRevive = false, bool keyPilot = false)
+    {
+        var runner = NewRunner(new RuntimeServices
+        {
+            Preferences = Preferences,
+            Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
+        });
+        GameRandom.Seed(1);
+        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, KeyPilot = keyPilot, TestingLevel = testingLevel });
+        runner.Runtime.LoadScene(GameScenes.Opening);
+        return runner;
+    }
+
     /// <summary>Another runtime, which rethrows callback exceptions and is disposed with the test.</summary>
     protected HeadlessRunner NewRunner(RuntimeServices services)
     {

@@ -6,8 +6,8 @@ namespace Kestrune;
 
 /// <summary>
 /// The collected-coins panel: a heading, a big glowing coin over golden rays that the panel turns, the
-/// amount under it, an orange button that doubles the amount with a video and a green claim
-/// button, all down the middle of the screen.
+/// amount under it, an orange button that doubles the amount with a video, and the green claim
+/// button down on the play button's spot, which it covers until the coins are claimed.
 /// </summary>
 internal static class CollectedCoinsPanelLayout
 {
@@ -32,10 +32,10 @@ internal static class CollectedCoinsPanelLayout
         var amount = Placed("CollectedCoins", t, Middle, new Vector2(420f, 120f), new Vector2(0f, SunburstY - 110f));
         panel.CollectedCoinsTxt = Label(amount, "0", InterfaceStyle.AmountSize, InterfaceStyle.Gold);
 
-        var doubleCoins = Button(InterfaceNames.DoubleCoinsButton, t, Middle, new Vector2(440f, 116f), new Vector2(0f, -190f),
+        var doubleCoins = Button(InterfaceNames.DoubleCoinsButton, t, Middle, new Vector2(440f, 116f), new Vector2(0f, -250f),
             InterfaceStyle.Reward, InterfaceIcon.Video, "DOUBLE IT", panel.DoubleCoinsBtn);
         panel.DoubleCoinsBtnTrans = doubleCoins.GetComponent<RectElement>();
-        Button(InterfaceNames.ClaimButton, t, Middle, new Vector2(320f, 104f), new Vector2(0f, -330f),
+        Button(InterfaceNames.ClaimButton, t, EndGameScreenLayout.NextStepAnchor, EndGameScreenLayout.NextStepSize, EndGameScreenLayout.NextStepPosition,
             InterfaceStyle.Go, GameIcons.Check, "CLAIM", panel.ClaimBtn).Role = ButtonRole.Main;
         return panel;
     }

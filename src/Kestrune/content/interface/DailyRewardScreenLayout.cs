@@ -40,7 +40,7 @@ internal static class DailyRewardScreenLayout
         var screenObject = Screen("DailyRewardView", parent);
         var screen = screenObject.AddComponent<DailyRewardViewController>();
         // The backdrop catches presses, so nothing of the home screen under it can be tapped.
-        Paint(Stretched("Backdrop", screenObject.Transform), InterfaceStyle.Backdrop, ImageShape.Rectangle).RaycastTarget = true;
+        PressCatcher(screenObject.Transform);
 
         var panel = Placed("Panel", screenObject.Transform, Middle, new Vector2(PanelWidth, PanelHeight), new Vector2(0f, PanelParkedY));
         Panel(panel, InterfaceStyle.Panel);
@@ -61,11 +61,14 @@ internal static class DailyRewardScreenLayout
             "0:0:0", InterfaceStyle.AmountSize, InterfaceStyle.Text);
 
         var buttonSize = new Vector2(290f, 100f);
-        screen.ClaimBtnElement = Button(ClaimButtonName, t, Bottom, buttonSize, new Vector2(-155f, 34f),
+        var claim = Button(ClaimButtonName, t, Bottom, buttonSize, new Vector2(-155f, 34f),
             InterfaceStyle.Go, GameIcons.Gift, "CLAIM", screen.ClaimBtn);
+        // Enter claims the day's reward and Escape closes the calendar, as on every panel.
+        claim.Role = ButtonRole.Main;
+        screen.ClaimBtnElement = claim;
         screen.FreeCoinsBtnElement = Button(FreeCoinsButtonName, t, Bottom, buttonSize, new Vector2(155f, 34f),
             InterfaceStyle.Reward, InterfaceIcon.Video, "FREE", screen.FreeCoinsBtn);
-        RoundButton(CloseButtonName, t, TopRight, 76f, new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn);
+        RoundButton(CloseButtonName, t, TopRight, 76f, new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn).Role = ButtonRole.Back;
         return screen;
     }
 

@@ -15,13 +15,26 @@ internal static class EndGameScreenLayout
 {
     private const float TopBarHeight = 100f;
     private const float BottomBarHeight = 150f;
+    private const float PlayLift = 4f;
+
+    /// <summary>
+    /// The size of the play button. The revive offer's skip and the coins panel's claim take the
+    /// same size on the same spot (<see cref="NextStepAnchor"/>, <see cref="NextStepPosition"/>),
+    /// so a player who declines, claims and plays again taps one place three times.
+    /// </summary>
+    public static readonly Vector2 NextStepSize = new(300f, 108f);
+
+    /// <summary>The bottom middle of the screen, where the play button stands once the bar is in.</summary>
+    public static readonly Vector2 NextStepAnchor = new(0.5f, 0f);
+
+    /// <summary>The bottom edge of a button on the spot, held like the play button in its bar.</summary>
+    public static readonly Vector2 NextStepPosition = new(0f, BottomBarHeight * 0.5f + PlayLift - 108f * 0.5f);
 
     public static EndGameViewController Build(Transform parent)
     {
         var screenObject = Screen("EndGameView", parent);
         var screen = screenObject.AddComponent<EndGameViewController>();
         var root = screenObject.Transform;
-        Paint(Stretched("Backdrop", root), InterfaceStyle.Backdrop, ImageShape.Rectangle);
 
         BuildTopBar(screen, root);
         BuildBottomBar(screen, root);
@@ -50,8 +63,10 @@ internal static class EndGameScreenLayout
         var bar = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
         screen.BottomBarTrans = bar;
         var t = bar.Transform;
-        Button(InterfaceNames.ReplayButton, t, Middle, new Vector2(300f, 108f), new Vector2(0f, 4f),
-            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.ReplayBtn).Role = ButtonRole.Main;
+        var replay = Button(InterfaceNames.ReplayButton, t, Middle, NextStepSize, new Vector2(0f, PlayLift),
+            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.ReplayBtn);
+        replay.Role = ButtonRole.Main;
+        screen.ReplayButton = replay;
         Button(InterfaceNames.HomeButton, t, Middle, new Vector2(120f, 108f), new Vector2(-240f, 4f),
             InterfaceStyle.Accent, GameIcons.Home, "", screen.HomeBtn).Role = ButtonRole.Back;
         Button(InterfaceNames.CharacterButton, t, Middle, new Vector2(120f, 108f), new Vector2(240f, 4f),

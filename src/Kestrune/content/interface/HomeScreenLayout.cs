@@ -75,8 +75,10 @@ internal static class HomeScreenLayout
         Label(name, "KESTRUNE", InterfaceStyle.TitleSize, InterfaceStyle.Gold);
         var tagline = Placed("Tagline", title.Transform, Middle, new Vector2(560f, 50f), new Vector2(0f, -56f));
         Label(tagline, "FLY THE TUNNEL", InterfaceStyle.BodySize, InterfaceStyle.Accent);
-        Button(InterfaceNames.PlayButton, group.Transform, new Vector2(0.5f, 0f), new Vector2(360f, 124f), new Vector2(0f, BottomBarHeight + 46f),
-            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.PlayBtn).Role = ButtonRole.Main;
+        var play = Button(InterfaceNames.PlayButton, group.Transform, new Vector2(0.5f, 0f), new Vector2(360f, 124f), new Vector2(0f, BottomBarHeight + 46f),
+            InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.PlayBtn);
+        play.Role = ButtonRole.Main;
+        screen.PlayButton = play;
     }
 
     private static void BuildBottomBar(HomeViewController screen, Transform root)

@@ -54,6 +54,17 @@ internal static class InterfaceElements
         return image;
     }
 
+    /// <summary>
+    /// An invisible picture over all of <paramref name="parent"/> that catches presses, so nothing
+    /// under a panel can be tapped; the dimming behind panels is the scene dimmer's.
+    /// </summary>
+    public static ImageElement PressCatcher(Transform parent)
+    {
+        var catcher = Paint(Stretched("Backdrop", parent), InterfaceStyle.Clear, ImageShape.Rectangle);
+        catcher.RaycastTarget = true;
+        return catcher;
+    }
+
     /// <summary>A rounded panel with a thin light rim, filling <paramref name="rect"/>; returns the panel's face.</summary>
     public static ImageElement Panel(RectElement rect, Color face)
     {

@@ -42,7 +42,7 @@ internal static class LeaderboardScreenLayout
         var screen = screenObject.AddComponent<LeaderboardViewController>();
         var root = screenObject.Transform;
         // The backdrop catches presses, so nothing of the home screen under it can be tapped.
-        Paint(Stretched("Backdrop", root), InterfaceStyle.Backdrop, ImageShape.Rectangle).RaycastTarget = true;
+        PressCatcher(root);
 
         var panel = Placed("Panel", root, Middle, new Vector2(PanelWidth, PanelHeight), new Vector2(0f, 10f));
         panel.Transform.LocalScale = Vector3.Zero;
@@ -51,7 +51,7 @@ internal static class LeaderboardScreenLayout
         var t = panel.Transform;
         Icon("Trophy", t, GameIcons.Trophy, InterfaceStyle.Gold, Top, 64f, new Vector2(-190f, -28f));
         Label(Placed("Title", t, Top, new Vector2(360f, 80f), new Vector2(20f, -20f)), "LEADERBOARD", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
-        RoundButton(CloseButton, t, TopRight, 76f, new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn);
+        RoundButton(CloseButton, t, TopRight, 76f, new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn).Role = ButtonRole.Back;
 
         BuildEntry(screen, t);
         BuildUnavailable(screen, t);

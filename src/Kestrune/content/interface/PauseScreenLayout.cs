@@ -26,9 +26,8 @@ internal static class PauseScreenLayout
 
         var overlay = Stretched("PauseView", rootRect.Transform);
         screen.Overlay = overlay.SceneObject;
-        var backdrop = Paint(Stretched("Backdrop", overlay.Transform), InterfaceStyle.Backdrop, ImageShape.Rectangle);
-        // The darkened view takes every press, so nothing under the pause screen is reached.
-        backdrop.RaycastTarget = true;
+        // The view behind takes no press, so nothing under the pause screen is reached.
+        PressCatcher(overlay.Transform);
 
         var menu = Stretched("Menu", overlay.Transform);
         screen.Menu = menu.SceneObject;

@@ -7,7 +7,8 @@ namespace Kestrune;
 /// <summary>
 /// The revive offer: the view darkened, "CONTINUE?" over a big countdown ring with the seconds
 /// pulsing in its middle, a green revive button (it plays a video) and, a moment later, a quiet
-/// skip button under it. Everything is centred, so a wider window only shows more of the view.
+/// skip button at the bottom, on the spot where the end of the level then offers its claim and
+/// its play. Everything is centred, so a wider window only shows more of the view.
 /// </summary>
 internal static class ReviveScreenLayout
 {
@@ -19,7 +20,6 @@ internal static class ReviveScreenLayout
         var screenObject = Screen("ReviveView", parent);
         var screen = screenObject.AddComponent<ReviveViewController>();
         var root = screenObject.Transform;
-        Paint(Stretched("Backdrop", root), InterfaceStyle.Backdrop, ImageShape.Rectangle);
 
         var title = Placed("Title", root, Middle, new Vector2(600f, 90f), new Vector2(0f, RingY + RingSize * 0.5f + 90f));
         Label(title, "CONTINUE?", InterfaceStyle.CaptionSize, InterfaceStyle.Text);
@@ -29,7 +29,7 @@ internal static class ReviveScreenLayout
         Button(InterfaceNames.ReviveButton, root, Middle, new Vector2(440f, 120f), new Vector2(0f, -230f),
             InterfaceStyle.Go, InterfaceIcon.Video, "REVIVE", screen.ReviveBtn).Role = ButtonRole.Main;
 
-        var skip = Button(InterfaceNames.SkipButton, root, Middle, new Vector2(280f, 84f), new Vector2(0f, -380f),
+        var skip = Button(InterfaceNames.SkipButton, root, EndGameScreenLayout.NextStepAnchor, EndGameScreenLayout.NextStepSize, EndGameScreenLayout.NextStepPosition,
             InterfaceStyle.Quiet, InterfaceIcon.None, "NO THANKS", screen.SkipBtn);
         screen.SkipBtnTrans = skip.GetComponent<RectElement>();
         // Parked as the screen's hiding leaves it: collapsed and hidden until its moment comes.

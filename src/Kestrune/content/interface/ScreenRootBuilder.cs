@@ -6,12 +6,20 @@ namespace Kestrune;
 /// Builds the persistent screen root: a canvas under the ad overlay carrying the
 /// <see cref="ViewManager"/>, the home screen with its two child screens, the loading screen, the
 /// in-game screen with its playing, revive and end-of-level screens, the character screen, and
-/// the pause screen on a canvas of its own, every screen hidden until shown and every reference wired.
+/// the pause screen on a canvas of its own, every screen hidden until shown and every reference
+/// wired; under the screens the layer that dims the scene behind panels, over them (and under the
+/// ad) the layer that fades scene changes.
 /// </summary>
 public static class ScreenRootBuilder
 {
     /// <summary>Below the ad overlay, which must cover every screen.</summary>
     public const int CanvasSortOrder = 100;
+
+    /// <summary>Right under the screens: it dims the scene and nothing of the interface.</summary>
+    public const int DimSortOrder = CanvasSortOrder - 1;
+
+    /// <summary>Over every screen, the pause screen included, and under the ad overlay.</summary>
+    public const int FadeSortOrder = 25000;
 
     public const string RootName = "ScreenRoot";
 
@@ -31,8 +39,35 @@ public static class ScreenRootBuilder
         views.CharacterViewController = CharacterScreenLayout.Build(root.Transform);
         views.LoadingViewController = LoadingScreenLayout.Build(root.Transform);
         views.IngameViewController = BuildIngameScreen(root.Transform);
-        PauseScreenLayout.Build(root.Transform);
+        var pause = PauseScreenLayout.Build(root.Transform);
+        var home = views.HomeViewController;
+        BuildSceneDimmer(root.Transform, views.IngameViewController,
+            views.IngameViewController.ReviveViewController.SceneObject,
+            views.IngameViewController.EndGameViewController.SceneObject,
+            home.DailyRewardViewController!.SceneObject,
+            home.LeaderboardViewController!.SceneObject,
+            pause.Overlay!);
+        views.ScreenFader = BuildScreenFader(root.Transform);
         return root;
+    }
+
+    private static void BuildSceneDimmer(Transform root, IngameViewController ingame, params SceneObject[] panels)
+    {
+        var layer = InterfaceElements.Stretched("SceneDim", root);
+        layer.SceneObject.AddComponent<Canvas>().SortOrder = DimSortOrder;
+        var dimmer = layer.SceneObject.AddComponent<SceneDimmer>();
+        dimmer.DimImg = InterfaceElements.Paint(InterfaceElements.Stretched("Dim", layer.Transform), InterfaceStyle.SceneDim, ImageShape.Rectangle);
+        dimmer.ListPanel.AddRange(panels);
+        dimmer.IngameViewController = ingame;
+    }
+
+    private static ScreenFader BuildScreenFader(Transform root)
+    {
+        var layer = InterfaceElements.Stretched("ScreenFade", root);
+        layer.SceneObject.AddComponent<Canvas>().SortOrder = FadeSortOrder;
+        var fader = layer.SceneObject.AddComponent<ScreenFader>();
+        fader.FadeImg = InterfaceElements.Paint(InterfaceElements.Stretched("Fade", layer.Transform), Color.Black, ImageShape.Rectangle);
+        return fader;
     }
 
     private static IngameViewController BuildIngameScreen(Transform root)

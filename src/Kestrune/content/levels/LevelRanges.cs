@@ -18,14 +18,19 @@ public static class LevelRanges
         { ObstacleType.STATIC_OBSTACLE, ObstacleType.MOVING_OBSTACLE, ObstacleType.ROTATING_OBSTACLE, ObstacleType.SCALING_OBSTACLE };
 
     /// <summary>The steps of the curve, one row a range: first level, speeds, blocks, obstacle chance and counts, kinds.</summary>
+    /// <remarks>
+    /// Level 1 already crosses about a tunnel width a second, with an obstacle every other block,
+    /// so the first level feels quick yet leaves time to learn the drag. Each range starts
+    /// inside the previous one's speeds, so a new range is a step up, never a jump.
+    /// </remarks>
     private static readonly Step[] Steps =
     {
-        new(1, 26, 31, 12, 16, 0.40f, 1, 2, StaticOnly, 0.70f),
-        new(4, 30, 36, 15, 20, 0.50f, 1, 3, WithMoving, 0.65f),
-        new(8, 34, 41, 18, 24, 0.60f, 1, 3, WithRotating, 0.60f),
-        new(13, 38, 46, 21, 28, 0.70f, 1, 3, AllKinds, 0.60f),
-        new(20, 42, 51, 24, 32, 0.80f, 2, 4, AllKinds, 0.55f),
-        new(30, 46, 57, 27, 36, 0.90f, 2, 4, AllKinds, 0.55f),
+        new(1, 36, 43, 17, 21, 0.50f, 1, 2, StaticOnly, 0.70f),
+        new(4, 41, 49, 19, 24, 0.60f, 1, 3, WithMoving, 0.65f),
+        new(8, 46, 55, 21, 27, 0.70f, 1, 3, WithRotating, 0.60f),
+        new(13, 51, 61, 24, 31, 0.78f, 1, 3, AllKinds, 0.60f),
+        new(20, 56, 67, 27, 35, 0.85f, 2, 4, AllKinds, 0.55f),
+        new(30, 60, 71, 30, 39, 0.92f, 2, 4, AllKinds, 0.55f),
     };
 
     public static int Count => Steps.Length;

@@ -29,7 +29,9 @@ public static class IngameSceneBuilder
         // No rule of a level run calls the exploder (crafts and obstacles burst into particles); it registers like the other managers.
         MeshExploderSetup.Add(new SceneObject("MeshExploder"));
         BuildCraft(assets);
-        BuildCamera(CameraOffset, CameraPitch, 62f).SceneObject.AddComponent<CameraController>();
+        var camera = BuildCamera(CameraOffset, CameraPitch, 62f);
+        camera.SceneObject.AddComponent<CameraController>();
+        SpeedCueSetup.Add(camera, assets);
         BuildLighting(assets.Materials.Sky);
         new SceneObject("LevelLook").AddComponent<LevelLookController>().Assets = assets;
     }

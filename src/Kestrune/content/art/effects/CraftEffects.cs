@@ -11,14 +11,7 @@ public static class CraftEffects
     /// </summary>
     public static void ConfigureTrail(ParticleSystem ps, Color glow)
     {
-        ps.PlayOnAwake = true;
-        ps.Looping = true;
-        ps.Duration = 1f;
-        ps.EmissionRate = 70f;
-        ps.Bursts = Array.Empty<ParticleBurst>();
-        ps.MaxParticles = 48;
-        ps.SimulationSpace = ParticleSimulationSpace.World;
-        ps.GravityModifier = 0f;
+        EffectSetup.Steady(ps, 70f, 48);
         ps.Shape.Kind = ParticleShapeKind.Cone;
         ps.Shape.Radius = 0.05f;
         ps.Shape.Angle = 4f;
@@ -27,7 +20,6 @@ public static class CraftEffects
         ps.StartSize = new FloatRange(0.4f, 0.5f);
         ps.SizeOverLifetimeStart = 1f;
         ps.SizeOverLifetimeEnd = 0.1f;
-        ps.StartColor = Color.White;
         ps.ColorOverLifetimeStart = glow.WithAlpha(0.9f);
         ps.ColorOverLifetimeEnd = glow.WithAlpha(0f);
         ps.BlendMode = ParticleBlendMode.Additive;

@@ -2,7 +2,7 @@ using Kestrune.Platform;
 
 namespace Kestrune;
 
-/// <summary>The settings every one-shot effect shares: it starts only when played and emits its bursts once.</summary>
+/// <summary>The settings the effects share: a one-shot starts only when played and emits its bursts once; a steady stream runs from activation on.</summary>
 internal static class EffectSetup
 {
     /// <summary>
@@ -15,6 +15,23 @@ internal static class EffectSetup
         ps.Looping = false;
         ps.Duration = duration;
         ps.EmissionRate = 0f;
+        ps.MaxParticles = maxParticles;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.GravityModifier = 0f;
+        ps.StartColor = Color.White;
+    }
+
+    /// <summary>
+    /// A stream that emits from activation, forever, at <paramref name="rate"/> particles a second,
+    /// with no bursts; its particles stay in the world where they were born.
+    /// </summary>
+    public static void Steady(ParticleSystem ps, float rate, int maxParticles)
+    {
+        ps.PlayOnAwake = true;
+        ps.Looping = true;
+        ps.Duration = 1f;
+        ps.EmissionRate = rate;
+        ps.Bursts = Array.Empty<ParticleBurst>();
         ps.MaxParticles = maxParticles;
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.GravityModifier = 0f;

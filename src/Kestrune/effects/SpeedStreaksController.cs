@@ -1,0 +1,112 @@
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// Thin light strips lying on the floor and the two side walls just above their reliefs. Each
+/// stays where it lies in the world, so the flight carries it past; the faster the craft, the
+/// longer the strips draw out, from short dashes at a standstill to long streaks at full speed.
+/// A strip that falls behind the camera is laid again at the far end of the stretch, at a new
+/// place across its face. Only the stretch of tunnel that really has walls shows strips. It sits
+/// on the camera, whose travel the strips stream past; the strips themselves are objects of the
+/// world, not of the camera.
+/// </summary>
+public sealed class SpeedStreaksController : Behaviour
+{
+    /// <summary>The faces that carry strips: floor, left wall, right wall.</summary>
+    private const int Faces = 3;
+
+    [Authored] private Transform[] streaks = Array.Empty<Transform>();
+    [Authored] private MeshRenderer[] renderers = Array.Empty<MeshRenderer>();
+    [Authored] private float stretch = 200f;
+    [Authored] private float restLength = 2f;
+    [Authored] private float fullLength = 26f;
+    [Authored] private float width = 0.36f;
+    [Authored] private float thickness = 0.06f;
+
+    private readonly RandomStream random = new(0x5EED);
+    private float[] along = Array.Empty<float>();
+    private float feel;
+
+    /// <summary>The strip objects, each a unit box; strip i lies on face i mod 3.</summary>
+    public Transform[] Streaks { get => streaks; internal set => streaks = value; }
+
+    /// <summary>Their renderers, in the same order, switched off outside the walled stretch.</summary>
+    public MeshRenderer[] Renderers { get => renderers; internal set => renderers = value; }
+
+    /// <summary>Length of the stretch ahead of the camera over which the strips are spread.</summary>
+    public float Stretch { get => stretch; internal set => stretch = value; }
+
+    /// <summary>A strip's length at a standstill and at full speed.</summary>
+    public float RestLength { get => restLength; internal set => restLength = value; }
+
+    public float FullLength { get => fullLength; internal set => fullLength = value; }
+
+    /// <summary>The length the strips have now.</summary>
+    public float Length => restLength + (fullLength - restLength) * feel;
+
+    protected override void Start()
+    {
+        along = new float[streaks.Length];
+        float from = Transform.Position.Z;
+        for (int i = 0; i < streaks.Length; i++)
+        {
+            along[i] = from + stretch * (i + random.Value) / Math.Max(1, streaks.Length);
+            Lay(i);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (along.Length != streaks.Length) return;
+        feel = SpeedFeel.Ease(feel, SpeedFeel.Target(), Time.DeltaTime);
+        float length = Length;
+        float behind = Transform.Position.Z - 1f;
+        var (start, end) = WalledStretch();
+        for (int i = 0; i < streaks.Length; i++)
+        {
+            if (along[i] + length * 0.5f < behind)
+            {
+                along[i] += stretch * MathF.Ceiling((behind - along[i] - length * 0.5f) / stretch);
+                Lay(i);
+            }
+            var t = streaks[i];
+            var p = t.Position;
+            t.Position = new Vector3(p.X, p.Y, along[i]);
+            t.LocalScale = Face(i) == 0 ? new Vector3(width, thickness, length) : new Vector3(thickness, width, length);
+            renderers[i].Enabled = along[i] - length * 0.5f >= start && along[i] + length * 0.5f <= end;
+        }
+    }
+
+    private static int Face(int i) => i % Faces;
+
+    /// <summary>Put strip <paramref name="i"/> at a fresh place across its face, just above the tallest relief.</summary>
+    private void Lay(int i)
+    {
+        float half = TunnelHalfWidth();
+        float lift = half - WallPieces.ReliefHeight - thickness;
+        float across = random.Range(-half + 3f, half - 3f);
+        streaks[i].Position = Face(i) switch
+        {
+            0 => new Vector3(across, -lift, along[i]),
+            1 => new Vector3(-lift, across, along[i]),
+            _ => new Vector3(lift, across, along[i]),
+        };
+    }
+
+    private static float TunnelHalfWidth()
+    {
+        var size = IngameManager.Instance?.TunnelSize ?? Vector3.Zero;
+        return (size.X > 0f ? size.X : WallPieces.Size) * 0.5f;
+    }
+
+    /// <summary>From the first block's back face to the finish block's far face.</summary>
+    private static (float Start, float End) WalledStretch()
+    {
+        var manager = IngameManager.Instance;
+        if (manager == null) return (float.NegativeInfinity, float.PositiveInfinity);
+        float block = manager.TunnelSize.Z;
+        return (-block * 0.5f, manager.TargetZPos + block);
+    }
+}

@@ -1,0 +1,88 @@
+#!/usr/bin/env bash
+# The look-and-feel screenshot set: the same seeded moments of play, captured in a window on a
+# virtual screen at a phone's portrait size and a laptop's landscape size, so two builds can be
+# laid side by side. Every shot is its own run from a fresh data folder; the craft shots write a
+# preferences file into theirs that owns and selects the craft, so the pilot flies it.
+#
+#   tools/look-shots.sh [DLL] [OUTDIR]
+#
+# DLL defaults to this tree's Release build of the desktop host, OUTDIR to out/look. Needs
+# xvfb-run. LOOK_JOBS sets how many runs go at once (default 3).
+set -euo pipefail
+
+here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+dll="${1:-$here/src/Kestrune.Desktop/bin/Release/net10.0/Kestrune.Desktop.dll}"
+out="${2:-$here/out/look}"
+jobs="${LOOK_JOBS:-3}"
+
+[[ -f "$dll" ]] || { echo "no build at $dll (dotnet build Kestrune.sln -c Release)" >&2; exit 2; }
+command -v xvfb-run >/dev/null || { echo "xvfb-run is not installed" >&2; exit 2; }
+mkdir -p "$out"
+work="$(mktemp -d "${TMPDIR:-/tmp}/look-shots.XXXXXX")"
+trap 'rm -rf "$work"' EXIT
+
+# The frames of a moment differ with the window's shape, since the pilot drags by screen size:
+# name  level  seed  frame at 540x960  frame at 1280x720  craft (index in the crafts screen's
+# order; - for the first, free one)
+shots=(
+  "first-frame       1  1     1     1  -"
+  "level01-flight    1  1   420   420  -"
+  "coin-pickup       1  1   766   635  -"
+  "level25-spinner  25  1   620   620  -"
+  "gun-fire         10  1   470     -  -"
+  "gun-fire         10  2     -  1380  -"
+  "level40-craft0   40  1   480   480  0"
+  "level40-craft1   40  1   480   480  1"
+  "level40-craft2   40  1   480   480  2"
+  "level40-craft3   40  1   480   480  3"
+  "level40-craft4   40  1   480   480  4"
+  "end-coins-panel   1  1  1350  1331  -"
+  "end-result        1  1  1400  1381  -"
+  "loading-replay    1  1  1493  1474  -"
+)
+
+# The crafts' names are their preference keys: 1 owns one. The index selects it.
+crafts=(Kestrel Twinboom Delta Saucer Hauler)
+
+write_preferences() {
+  local dir="$1" craft="$2" owned="" i
+  for ((i = 0; i < ${#crafts[@]}; i++)); do owned+="    \"${crafts[$i]}\": 1,"$'\n'; done
+  mkdir -p "$dir"
+  cat > "$dir/preferences.json" <<EOF
+{
+  "Ints": {
+${owned}    "KESTRUN_CURRENT_CHARACTER_INDEX": $craft,
+    "KESTRUN_SAVED_LEVEL": 1
+  },
+  "Strings": {}
+}
+EOF
+}
+
+shoot() {
+  local name="$1" level="$2" seed="$3" frames="$4" craft="$5" size="$6"
+  local data="$work/$name-$size" file="$out/$name-$size.png"
+  if [[ "$craft" != "-" ]]; then write_preferences "$data" "$craft"; else mkdir -p "$data"; fi
+  if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$dll" --data-dir "$data" --window "$size" \
+       --fixed-step --seed "$seed" --autoplay --testing-level "$level" --frames "$frames" \
+       --screenshot "$file" > "$data.log" 2>&1; then
+    echo "$file"
+  else
+    echo "FAILED $name at $size (log below)" >&2
+    cat "$data.log" >&2
+  fi
+}
+
+running=0
+for shot in "${shots[@]}"; do
+  read -r name level seed portrait landscape craft <<< "$shot"
+  for size in 540x960 1280x720; do
+    frames="$portrait"
+    [[ "$size" == 1280x720 ]] && frames="$landscape"
+    [[ "$frames" == "-" ]] && continue
+    shoot "$name" "$level" "$seed" "$frames" "$craft" "$size" &
+    running=$((running + 1))
+    if ((running >= jobs)); then wait -n || true; running=$((running - 1)); fi
+  done
+done
+wait
