@@ -78,7 +78,8 @@ public class GameRunTests
         string folder = temp.Path;
         string data = Path.Combine(folder, "data");
         string stats = Path.Combine(folder, "keys.json");
-        var run = Stats(HostProcess.Run(["--key-pilot", "--fixed-step", "--seed", "1", "--frames", "1500", "--data-dir", data, "--stats", stats],
+        // The game opens through its loading screen, and the level's own length varies with the seed: room for both.
+        var run = Stats(HostProcess.Run(["--key-pilot", "--fixed-step", "--seed", "1", "--frames", "2000", "--data-dir", data, "--stats", stats],
             virtualScreen: true), stats);
 
         Assert.Equal(0, run.GetProperty("errors").GetInt32());

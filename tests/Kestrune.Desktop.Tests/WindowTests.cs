@@ -44,6 +44,29 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_games_first_picture_is_its_loading_screen()
+    {
+        using var temp = new TempFolder();
+        string folder = temp.Path;
+        string shot = Path.Combine(folder, "first.png");
+        var run = HostProcess.Run(["--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], virtualScreen: true);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var image = PngImage.Read(File.ReadAllBytes(shot));
+        // The loading card's night blue fills the corners, not a black screen or the menu's tunnel.
+        foreach (var (x, y) in new[] { (8, 8), (image.Width - 8, 8), (8, image.Height - 8), (image.Width - 8, image.Height - 8) })
+        {
+            var (r, g, b) = image.Pixel(x, y);
+            Assert.True(Math.Abs(r - 15) <= 6 && Math.Abs(g - 18) <= 6 && Math.Abs(b - 51) <= 8, $"corner {x},{y} is {r},{g},{b}");
+        }
+        // The game's name in gold across the middle.
+        int gold = 0;
+        for (int y = image.Height / 4; y < image.Height / 2; y++)
+            for (int x = 0; x < image.Width; x++)
+                if (image.Pixel(x, y) is { R: > 200, G: > 150, B: < 90 }) gold++;
+        Assert.True(gold > 2000, $"gold title pixels: {gold}");
+    }
+
+    [Fact]
     public void The_sky_is_tinted_and_the_far_sky_is_not_black()
     {
         using var temp = new TempFolder();
@@ -158,16 +181,18 @@ public class WindowTests
         var lines = File.ReadAllLines(profile);
         Assert.Equal("frame,updateMs,drawMs,finishMs,swapMs,waitMs,drawCalls,meshUploads,gcCount,bytesAllocated", lines[0]);
         Assert.Equal(121, lines.Length);
-        long lastDraws = -1;
+        long uploads = 0;
         for (int i = 1; i < lines.Length; i++)
         {
             var cells = lines[i].Split(',');
             Assert.Equal(10, cells.Length);
             Assert.Equal(i, int.Parse(cells[0], System.Globalization.CultureInfo.InvariantCulture));
             for (int c = 1; c <= 5; c++) Assert.True(double.Parse(cells[c], System.Globalization.CultureInfo.InvariantCulture) >= 0, lines[i]);
+            // The counters are the frame's own: the same meshes drawn every frame, each uploaded once.
             long draws = long.Parse(cells[6], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.True(draws > lastDraws, $"the benchmark draws its meshes every frame: {lines[i]}");
-            lastDraws = draws;
+            Assert.True(draws > 0 && draws < 10_000, $"the benchmark draws its meshes every frame: {lines[i]}");
+            uploads += long.Parse(cells[7], System.Globalization.CultureInfo.InvariantCulture);
         }
+        Assert.Equal(root.GetProperty("meshUploads").GetInt64(), uploads);
     }
 }

@@ -10,7 +10,7 @@ internal sealed class KestruneEntry : IGameEntry
 {
     private readonly RunCounters counters = new();
     private Runtime? runtime;
-    private GameAssets? assets;
+    private Task<GameAssets>? assets;
 
     public string ApplicationName => "Kestrune";
 
@@ -23,19 +23,18 @@ internal sealed class KestruneEntry : IGameEntry
     /// <summary>The game's screens and services live in the opening scene; the others are reached from it.</summary>
     public bool CanOpenFirst(string scene) => scene is not (GameScenes.Ingame or GameScenes.Loading);
 
-    /// <summary>The sound bank is the longest part of start-up; the first scene waits for it only if it is not done by then.</summary>
-    public void Prepare() => ThreadPool.UnsafeQueueUserWorkItem(static _ => Synthesize(), null);
+    /// <summary>
+    /// The content (the sound bank above all) is the longest part of start-up, and needs neither
+    /// the window nor the runtime: it is made on pool threads from the start, and the first scene
+    /// that uses it waits for it only if it is not done by then. The loading screen needs none of it.
+    /// </summary>
+    public void Prepare() => assets ??= Task.Run(static () => new GameAssets(SoundBank.Shared));
 
-    private static void Synthesize()
+    /// <summary>Game scenes open through the loading screen; the host's own scenes open at once.</summary>
+    public void Open(Runtime target, string scene)
     {
-        try
-        {
-            _ = SoundBank.Shared;
-        }
-        catch (Exception)
-        {
-            // The bank keeps its fault: the first scene touches it again and the host reports it there, not on a pool thread.
-        }
+        if (scene is GameScenes.Home or GameScenes.Character) GameScenes.Open(target, scene);
+        else target.LoadScene(scene);
     }
 
     public void Install(Runtime target, HostOptions options)
@@ -43,7 +42,11 @@ internal sealed class KestruneEntry : IGameEntry
         runtime = target;
         // Read from beside the executable, where the game's build puts its settings file.
         target.Services.Add(DeploymentSettings.Load(AppContext.BaseDirectory));
-        assets = GameScenes.Register(target, new GameOptions { Autoplay = options.Autoplay, NoRevive = options.NoRevive, KeyPilot = options.KeyPilot, TestingLevel = options.TestingLevel });
+        Prepare();
+        var content = assets!;
+        // A fault of the content's making surfaces here, on the main thread, where the host reports it.
+        GameScenes.Register(target, () => content.GetAwaiter().GetResult(),
+            new GameOptions { Autoplay = options.Autoplay, NoRevive = options.NoRevive, KeyPilot = options.KeyPilot, TestingLevel = options.TestingLevel });
         counters.Attach();
     }
 
@@ -78,7 +81,7 @@ internal sealed class KestruneEntry : IGameEntry
     /// </summary>
     private void AddCraftStats(StatsReport report)
     {
-        var roster = assets?.Roster ?? Array.Empty<CharacterInforController>();
+        var roster = assets is { IsCompletedSuccessfully: true } ? assets.Result.Roster : Array.Empty<CharacterInforController>();
         var preferences = runtime?.Services.Preferences;
         int bought = 0;
         foreach (var craft in roster)

@@ -24,16 +24,19 @@ internal sealed class DesktopHost : IDisposable
     private readonly BackgroundWatch background = new();
     private readonly FrameClock clock = new();
     private readonly PointerUse pointerUse = new();
+    // The share of a frame behind the loading screen that may go to uploading the coming scene's meshes.
+    private const double PreloadSecondsPerFrame = 0.012;
+
     private readonly FrameProfile? profile;
     private readonly bool measure;
     private string? appliedTitle;
 
-    private DesktopHost(HostOptions options, Runtime runtime, DesktopSettings settings)
+    private DesktopHost(HostOptions options, Runtime runtime, DesktopSettings settings, string? fontPath)
     {
         this.options = options;
         this.runtime = runtime;
         scene = new SceneRenderer();
-        fonts = new FontLibrary();
+        fonts = new FontLibrary(fontPath);
         ui = new InterfaceRenderer(fonts);
         var mixer = runtime.GetSystem<AudioMixer>();
         WindowSettings.ApplyVolumes(settings, mixer);
@@ -50,16 +53,21 @@ internal sealed class DesktopHost : IDisposable
     {
         using var stop = StopRequest.Listen();
         entry.Prepare();
+        // What needs no window is made on pool threads while the window and its GL context open:
+        // the icons and the font search (a process of its own) would otherwise hold up the first frame.
+        var windowIcon = Task.Run(() => entry.RenderIcon(WindowIcon.Size));
+        var notificationIcon = Task.Run(() => entry.RenderIcon(GameSession.IconSize));
+        var fontPath = Task.Run(FontLibrary.Locate);
         string dataFolder = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory).Data;
         var settings = DesktopSettings.Load(dataFolder);
         bool msaa = OpenWindow(options, entry.ApplicationName, settings);
         WindowSettings.AfterOpen(options, settings);
-        WindowIcon.Apply(entry.RenderIcon(WindowIcon.Size));
+        WindowIcon.Apply(windowIcon.GetAwaiter().GetResult());
         try
         {
             using var capture = new WindowScreenCapture();
-            using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture);
-            using var host = new DesktopHost(options, runtime, settings);
+            using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture, notificationIcon);
+            using var host = new DesktopHost(options, runtime, settings, fontPath.GetAwaiter().GetResult());
             var recorder = host.Loop(stop);
             runtime.Shutdown();
             WindowSettings.Capture(settings, runtime.GetSystem<AudioMixer>()).Save(dataFolder);
@@ -213,7 +221,7 @@ internal sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
-        scene.Draw(runtime);
+        scene.Draw(runtime, PreloadSecondsPerFrame);
         ui.Draw(runtime);
         Rlgl.DrawRenderBatchActive();
     }

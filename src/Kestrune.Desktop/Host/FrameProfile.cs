@@ -1,9 +1,9 @@
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// The <c>--profile</c> file: one CSV row per frame with the parts of its time and what it cost.
-/// Rows are formatted into a reused buffer, so profiling adds no managed allocation of its own to
-/// the bytes it reports.
+/// The <c>--profile</c> file: one CSV row per frame with the parts of its time and what it cost in
+/// that frame: draw calls, mesh uploads, collections and managed bytes. Rows are formatted into a
+/// reused buffer, so profiling adds no managed allocation of its own to the bytes it reports.
 /// </summary>
 internal sealed class FrameProfile : IDisposable
 {
@@ -13,6 +13,9 @@ internal sealed class FrameProfile : IDisposable
     private readonly char[] row = new char[256];
     private long frame;
     private long allocatedBefore = -1;
+    private long drawCallsBefore;
+    private long uploadsBefore;
+    private long collectionsBefore = -1;
 
     private FrameProfile(StreamWriter writer)
     {
@@ -36,14 +39,21 @@ internal sealed class FrameProfile : IDisposable
     }
 
     /// <summary>
-    /// One frame's row; times in seconds, the counters as they stand after the frame. The row holds
-    /// the bytes allocated during this frame: the change of <paramref name="allocatedSoFar"/> since the last row.
+    /// One frame's row; times in seconds, the counters as they stand after the frame (running
+    /// totals). The row holds what changed during this frame: the change of each total since the
+    /// last row (for the first row, the draws and uploads so far, and no collections or bytes).
     /// </summary>
-    public void Add(in FrameParts parts, int drawCalls, int meshUploads, int gcCount, long allocatedSoFar)
+    public void Add(in FrameParts parts, long drawCallsSoFar, long meshUploadsSoFar, int collectionsSoFar, long allocatedSoFar)
     {
         frame++;
         long bytesAllocated = allocatedBefore < 0 ? 0 : allocatedSoFar - allocatedBefore;
         allocatedBefore = allocatedSoFar;
+        long drawCalls = drawCallsSoFar - drawCallsBefore;
+        drawCallsBefore = drawCallsSoFar;
+        long meshUploads = meshUploadsSoFar - uploadsBefore;
+        uploadsBefore = meshUploadsSoFar;
+        long gcCount = collectionsBefore < 0 ? 0 : collectionsSoFar - collectionsBefore;
+        collectionsBefore = collectionsSoFar;
         int n = 0;
         Span<char> span = row;
         Put(span, ref n, frame);

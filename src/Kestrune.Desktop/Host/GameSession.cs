@@ -13,23 +13,26 @@ internal static class GameSession
     /// A runtime with the desktop's services and the command line's choices, its scenes
     /// registered and the first one loaded.
     /// </summary>
-    public static Runtime Start(HostOptions options, IGameEntry entry, int width, int height, IScreenCapture capture)
+    public static Runtime Start(HostOptions options, IGameEntry entry, int width, int height, IScreenCapture capture, Task<byte[]>? icon = null)
     {
         if (options.Seed is int seed) GameRandom.Seed(seed);
         var folders = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory);
         IClock clock = options.Clock is DateTime start ? new SetClock(start) : new SystemClock();
+        var preferences = OpenPreferences(folders.Data);
+        var notifications = new DesktopNotificationService(entry.ApplicationName, folders.Data)
+        {
+            Clock = clock,
+            IconFiles = WriteIcon(entry, folders.Cache, icon),
+        };
+        notifications.ProbeAhead();
         var services = new RuntimeServices
         {
-            Preferences = OpenPreferences(folders.Data),
+            Preferences = preferences,
             Folders = folders,
             Clock = clock,
             WebClient = new HttpWebClient(userAgent: new ProductInfoHeaderValue(entry.ApplicationName, "1.0")),
             Ads = new SimulatedAdNetwork(options.Seed ?? Environment.TickCount) { FillRate = 0.9f, LoadLatencySeconds = 1.5f },
-            Notifications = new DesktopNotificationService(entry.ApplicationName, folders.Data)
-            {
-                Clock = clock,
-                IconFiles = WriteIcon(entry, folders.Cache),
-            },
+            Notifications = notifications,
             ShareSheet = new DesktopShareSheet(),
             UrlOpener = new DesktopUrlOpener(),
             ScreenCapture = capture,
@@ -41,21 +44,22 @@ internal static class GameSession
         if (!runtime.HasScene(first)) throw new UsageException($"--scene: no scene is called \"{first}\"");
         if (!entry.CanOpenFirst(first))
             throw new UsageException($"--scene: \"{first}\" cannot be the first scene; it is reached from \"{entry.FirstScene}\"", showUsage: false);
-        runtime.LoadScene(first);
+        entry.Open(runtime, first);
         return runtime;
     }
 
     /// <summary>
-    /// The game's icon as a PNG in the cache folder, for the notifier to show beside the game's
+    /// The game's icon (<paramref name="rendered"/> when its pixels were made ahead) as a PNG in the cache folder, for the notifier to show beside the game's
     /// notifications; written at every start, since the system may clear the cache. Without it
     /// the notifier gets the bare resource name and shows its own picture.
     /// </summary>
-    internal static IReadOnlyDictionary<string, string> WriteIcon(IGameEntry entry, string cacheFolder)
+    internal static IReadOnlyDictionary<string, string> WriteIcon(IGameEntry entry, string cacheFolder, Task<byte[]>? rendered = null)
     {
         string path = Path.Combine(cacheFolder, entry.IconName + ".png");
         try
         {
-            AtomicFile.WriteAllBytes(path, PngEncoder.EncodeRgba(entry.RenderIcon(IconSize), IconSize, IconSize));
+            byte[] pixels = rendered?.GetAwaiter().GetResult() ?? entry.RenderIcon(IconSize);
+            AtomicFile.WriteAllBytes(path, PngEncoder.EncodeRgba(pixels, IconSize, IconSize));
             return new Dictionary<string, string> { [entry.IconName] = path };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

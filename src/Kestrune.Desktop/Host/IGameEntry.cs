@@ -28,8 +28,11 @@ internal interface IGameEntry
     /// </summary>
     bool CanOpenFirst(string scene);
 
-    /// <summary>Start, on worker threads, the game's slow preparations that need no window (sound synthesis), so they overlap the window's opening.</summary>
+    /// <summary>Start, on worker threads, the game's slow preparations that need no window (its content), so they overlap the window's opening.</summary>
     void Prepare();
+
+    /// <summary>Open <paramref name="scene"/>, a registered scene the game allows first, as the run's first scene, the way the game opens it.</summary>
+    void Open(Runtime runtime, string scene);
 
     /// <summary>
     /// Register the game's scenes and anything else it needs before the first frame; the game

@@ -30,9 +30,19 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly int[] codepoints;
     private byte[] utf8 = new byte[256];
 
+    /// <summary>A library of the font the machine's font configuration finds (asked now).</summary>
     public FontLibrary()
+        : this(Locate())
     {
-        path = Locate();
+    }
+
+    /// <summary>
+    /// A library of the TrueType file at <paramref name="fontPath"/> (null: raylib's built-in
+    /// font), as <see cref="Locate"/> found it, so the search can run while the window opens.
+    /// </summary>
+    public FontLibrary(string? fontPath)
+    {
+        path = fontPath;
         if (path == null) EngineLog.Warning("No TrueType font was found on this machine; the interface uses raylib's built-in font.");
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
@@ -100,7 +110,8 @@ internal sealed unsafe class FontLibrary : IDisposable
         return utf8;
     }
 
-    private static string? Locate()
+    /// <summary>The bold sans-serif TTF to draw with, asked of the font configuration (a process of its own), else a known path; null when there is none.</summary>
+    public static string? Locate()
     {
         string? matched = FontConfigMatch();
         if (matched != null && File.Exists(matched) && matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) return matched;

@@ -10,11 +10,15 @@ namespace Kestrune.Desktop;
 /// Keeps every engine mesh on the GPU: uploaded the first time it is drawn and again only when
 /// its <see cref="EngineMesh.Version"/> moved. Each sub-mesh becomes its own vertex array with
 /// its triangles laid out flat (no index buffer), which lifts raylib's 16-bit index limit and
-/// lets a mesh without normals fall back to face normals. Meshes not drawn for a while are freed.
+/// lets a mesh without normals fall back to face normals. While a scene is prepared its meshes are
+/// uploaded ahead of its first frame (<see cref="Preload"/>). Meshes not drawn for a while are
+/// freed, unless a live object still holds them: a pooled obstacle waiting inactive keeps its mesh
+/// on the GPU, so changing levels re-uploads nothing, while explosion pieces and the meshes of
+/// scenes gone are let go.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    // A mesh no renderer drew for this many frames leaves the GPU (explosion pieces, old levels).
+    // A mesh no renderer drew for this many frames, and no live object holds, leaves the GPU.
     private const int IdleFramesBeforeRelease = 600;
 
     private readonly Dictionary<EngineMesh, GpuMesh> uploaded = new();
@@ -39,14 +43,33 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Free meshes that were not drawn for a while; cheap enough to call every frame.</summary>
-    public void ReleaseIdle(int frame)
+    /// <summary>Whether <paramref name="mesh"/> is on the GPU as it is now.</summary>
+    public bool Holds(EngineMesh mesh) => uploaded.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version;
+
+    /// <summary>
+    /// Upload those of <paramref name="meshes"/> not on the GPU yet (or changed since), until
+    /// <paramref name="budgetSeconds"/> of work are spent; true when all of them are there.
+    /// </summary>
+    public bool Preload(HashSet<EngineMesh> meshes, int frame, double budgetSeconds)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var mesh in meshes)
+        {
+            if (Holds(mesh)) continue;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds >= budgetSeconds) return false;
+            Get(mesh, frame);
+        }
+        return true;
+    }
+
+    /// <summary>Free meshes that were not drawn for a while and that no object of <paramref name="held"/> holds; cheap enough to call every frame.</summary>
+    public void ReleaseIdle(int frame, HashSet<EngineMesh> held)
     {
         if (frame % 60 != 0) return;
         releasing.Clear();
         foreach (var (mesh, gpu) in uploaded)
         {
-            if (frame - gpu.LastUsedFrame > IdleFramesBeforeRelease) releasing.Add(mesh);
+            if (frame - gpu.LastUsedFrame > IdleFramesBeforeRelease && !held.Contains(mesh)) releasing.Add(mesh);
         }
         foreach (var mesh in releasing)
         {

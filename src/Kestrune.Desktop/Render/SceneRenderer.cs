@@ -21,18 +21,29 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyPainter sky = new();
     private readonly ParticlePainter particles = new();
     private readonly TransparentQueue transparent = new();
+    private readonly HashSet<Kestrune.Platform.Mesh> sceneMeshes = new();
     private int frame;
 
     public GpuMeshCache Meshes => meshes;
 
     /// <summary>Meshes drawn since the renderer was made (each one GL draw call; the sky, particles and interface are not counted).</summary>
-    public int DrawCalls { get; private set; }
+    public long DrawCalls { get; private set; }
 
-    /// <summary>Draw every camera of <paramref name="runtime"/>; with none, the screen is black.</summary>
-    public void Draw(Runtime runtime)
+    /// <summary>
+    /// Draw every camera of <paramref name="runtime"/>; with none, the screen is black. While a
+    /// scene is prepared, up to <paramref name="preloadSeconds"/> of this frame go to uploading
+    /// its meshes, so its first frame draws from the GPU.
+    /// </summary>
+    public void Draw(Runtime runtime, double preloadSeconds)
     {
         frame++;
         var world = runtime.FindSystem<RenderWorld>();
+        if (world != null && runtime.IsPreparingScene)
+        {
+            sceneMeshes.Clear();
+            world.CollectSceneMeshes(sceneMeshes);
+            meshes.Preload(sceneMeshes, frame, preloadSeconds);
+        }
         var cameras = world == null ? default : world.Cameras;
         if (world == null || cameras.Length == 0)
         {
@@ -40,7 +51,12 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         for (int i = 0; i < cameras.Length; i++) DrawCamera(world, cameras[i], i == 0, runtime.ScreenWidth, runtime.ScreenHeight);
-        meshes.ReleaseIdle(frame);
+        if (frame % 60 == 0)
+        {
+            sceneMeshes.Clear();
+            world.CollectSceneMeshes(sceneMeshes);
+            meshes.ReleaseIdle(frame, sceneMeshes);
+        }
     }
 
     public void Dispose()

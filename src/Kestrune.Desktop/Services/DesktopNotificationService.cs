@@ -36,6 +36,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     private readonly HashSet<int> onTimers = new();
     private UserTimers? timers;
     private bool timersProbed;
+    private Task<UserTimers?>? probe;
     private bool writeFailureLogged;
 
     /// <summary>Notifications shown under <paramref name="applicationName"/>, their schedule kept in <paramref name="dataFolder"/>.</summary>
@@ -68,12 +69,25 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
         {
             if (timersProbed) return timers;
             timersProbed = true;
-            timers = UserTimers.TryConnect(processes, applicationName, Notifier, WallClock().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
-            EngineLog.Info(timers != null
-                ? $"Reminders are user timers named {timers.UnitPrefix}*, so they come while the game is closed."
-                : $"Reminders wait in {FilePath}: with no user service manager to reach, those due while the game is closed show when it next starts.");
+            timers = probe != null ? probe.GetAwaiter().GetResult() : ConnectTimers();
             return timers;
         }
+    }
+
+    /// <summary>
+    /// Ask the user's service manager now, on a pool thread, rather than on first use: the question
+    /// runs programs of its own (up to seconds on a slow session), which would otherwise hold up
+    /// the frame that first needs the answer, the game's start.
+    /// </summary>
+    public void ProbeAhead() => probe ??= Task.Run(ConnectTimers);
+
+    private UserTimers? ConnectTimers()
+    {
+        var found = UserTimers.TryConnect(processes, applicationName, Notifier, WallClock().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
+        EngineLog.Info(found != null
+            ? $"Reminders are user timers named {found.UnitPrefix}*, so they come while the game is closed."
+            : $"Reminders wait in {FilePath}: with no user service manager to reach, those due while the game is closed show when it next starts.");
+        return found;
     }
 
     public IReadOnlyList<NotificationChannel> Channels => book.Channels;

@@ -48,6 +48,28 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Add to <paramref name="into"/> the mesh of every mesh holder on a live scene object, active
+    /// or not: everything the scenes alive now may draw, pooled objects waiting inactive included.
+    /// A host puts these on the GPU while a scene is prepared, and keeps them there while they are
+    /// held. Allocates nothing once the set has grown to the scene.
+    /// </summary>
+    public void CollectSceneMeshes(HashSet<Mesh> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var objects = Runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed) continue;
+            var components = o.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is MeshFilter { SharedMesh: { } mesh }) into.Add(mesh);
+            }
+        }
+    }
+
     /// <summary>The render settings of the active scene; each newly loaded scene starts from the defaults.</summary>
     public SceneRenderSettings Settings
     {

@@ -8,13 +8,15 @@ public sealed class Routine : IWaitable
     /// <summary>The handle given for a routine that could not start.</summary>
     internal static readonly Routine Finished = new();
 
-    // Nested enumerators, innermost last; most routines never nest, so the list stays at one.
-    private readonly List<IEnumerator> stack = new(1);
+    // The body, and the enumerators nested in it, innermost last; most routines never nest, so
+    // the list is made only by the first nested one.
+    private readonly IEnumerator? body;
+    private List<IEnumerator>? nested;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Add(body);
+        this.body = body;
         IsRunning = true;
     }
 
@@ -38,13 +40,13 @@ public sealed class Routine : IWaitable
 
     internal IWaitable? Awaited { get; set; }
 
-    internal IEnumerator Current => stack[^1];
+    internal IEnumerator Current => nested is { Count: > 0 } ? nested[^1] : body!;
 
-    internal bool HasNested => stack.Count > 1;
+    internal bool HasNested => nested is { Count: > 0 };
 
-    internal void Push(IEnumerator nested) => stack.Add(nested);
+    internal void Push(IEnumerator inner) => (nested ??= new List<IEnumerator>(2)).Add(inner);
 
-    internal void Pop() => stack.RemoveAt(stack.Count - 1);
+    internal void Pop() => nested!.RemoveAt(nested.Count - 1);
 
     internal void Stop()
     {

@@ -74,6 +74,9 @@ public sealed partial class Runtime
 
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>Every scene object alive now (destroyed ones until the frame's clean-up), in creation order.</summary>
+    internal List<SceneObject> Objects => objects;
+
     internal bool DefersCallbacks { get; private set; }
 
     internal Scene SceneForNewObjects => ActiveScene;
@@ -114,7 +117,8 @@ public sealed partial class Runtime
         if (!paused) PerformDueLoads();
         for (int i = 0; i < systems.Count; i++) systems[i].OnInterfaceStage();
         RunStarts(paused);
-        if (!paused)
+        // A scene being prepared stands still, so nothing of it moves or touches before it starts.
+        if (!paused && !IsPreparingScene)
         {
             for (int i = 0; i < systems.Count; i++) systems[i].OnPhysicsStage();
         }
@@ -248,7 +252,7 @@ public sealed partial class Runtime
         for (int i = 0; i < count; i++)
         {
             var b = pendingStart[i];
-            if (!b.IsLive || b.HasStarted || (paused && !b.RunsWhilePaused)) continue;
+            if (!b.IsLive || b.HasStarted || (paused && !b.RunsWhilePaused) || WaitsForPreparation(b)) continue;
             b.HasStarted = true;
             anyStarted = true;
             b.RunStart();

@@ -8,7 +8,7 @@ namespace Kestrune.Platform;
 /// then presents the picture; the headless runner calls <see cref="Runtime.Step"/>, both halves
 /// with nothing drawn between them):
 /// <list type="number">
-/// <item><see cref="Runtime.Update"/>: time advances; the input of the frame is latched; an asynchronous scene load due now happens;</item>
+/// <item><see cref="Runtime.Update"/>: time advances; the input of the frame is latched; an asynchronous scene load due now happens, or the next step of the preparation of the scene loaded last (<see cref="IScenePreparer"/>; until it is over, that scene's behaviours do not start and physics stands still);</item>
 /// <item>the interface handles the pointer (selection, presses, clicks, typing);</item>
 /// <item><see cref="Start"/> of every live behaviour that has not started;</item>
 /// <item>physics: rigid bodies move; <see cref="OnTriggerEnter"/> for contacts that began;</item>

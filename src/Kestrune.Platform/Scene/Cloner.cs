@@ -27,8 +27,12 @@ internal static class Cloner
     public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent) =>
         Clone(template, position, rotation, parent, null, out _);
 
+    /// <summary>
+    /// Copy <paramref name="template"/>; with <paramref name="inactive"/> the copy's own active flag
+    /// is off from the start, so none of its callbacks runs until it is first activated.
+    /// </summary>
     public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent,
-        Component? wanted, out Component? wantedCopy)
+        Component? wanted, out Component? wantedCopy, bool inactive = false)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed) throw new InvalidOperationException($"Cannot clone destroyed '{template.Name}'.");
@@ -41,6 +45,7 @@ internal static class Cloner
         {
             // Build the copy with callbacks held back, so every reference is wired before Awake.
             root = CopyTree(template, parent);
+            if (inactive) root.ClearActiveSelfWhileHeld();
             root.Transform.SetPositionAndRotation(position, rotation);
             foreach (var (source, copy) in Pairs) CopierOf(source.GetType())(source, copy);
             wantedCopy = wanted != null && Map.TryGetValue(wanted, out var w) ? (Component)w : null;

@@ -65,6 +65,9 @@ public sealed class SceneObject
 
     internal void ReleaseHold() => held = false;
 
+    /// <summary>Turn a copy in the making off before its callbacks could run.</summary>
+    internal void ClearActiveSelfWhileHeld() => activeSelf = false;
+
     public string Name { get; set; }
 
     public string Tag { get; set; } = Untagged;
@@ -188,6 +191,18 @@ public sealed class SceneObject
     /// </summary>
     public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Cloner.Clone(template, position, rotation, parent);
+
+    /// <summary>
+    /// Clone the object of a component switched off: the copy's own active flag is off from the
+    /// start, so no callback of it runs (no awake, no enable) until it is first activated. Pools
+    /// that grow ahead of need clone this way, so growing runs no game code.
+    /// </summary>
+    public static T CloneInactive<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        Cloner.Clone(template.SceneObject, position, rotation, parent, template, out var mapped, inactive: true);
+        return (T)mapped!;
+    }
 
     /// <summary>Clone the object of a component and return the matching component of the copy.</summary>
     public static T Clone<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component

@@ -8,7 +8,11 @@ namespace Kestrune.Platform;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> children = new();
+    // Shared by every leaf until it gets a child: most pooled objects never have one, and a clone
+    // should not pay for a list it never fills. Only this class adds to a list, and never to this one.
+    private static readonly List<Transform> NoChildren = new(0);
+
+    private List<Transform> children = NoChildren;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -148,7 +152,11 @@ public sealed class Transform : Component
 
         parent?.children.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent != null)
+        {
+            if (newParent.children == NoChildren) newParent.children = new List<Transform>(2);
+            newParent.children.Add(this);
+        }
 
         if (keepWorldPlacement)
         {

@@ -16,7 +16,8 @@ public static class AtomicFile
         string temp = TemporaryName(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // One write of the whole file: a buffer would only be a copy (and an allocation) more.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -21,6 +21,7 @@ public sealed class GameAssets
         var crafts = CraftRoster.BuildAll();
         Roster = CraftTemplates.Build(crafts);
         CraftGlows = crafts.Select(design => design.GlowColor).ToArray();
+        Pedestal = ShowcasePedestal.Build();
     }
 
     public SoundBank Sounds { get; }
@@ -44,4 +45,7 @@ public sealed class GameAssets
 
     /// <summary>The engine glow of each craft of the roster, in roster order, for its trails.</summary>
     public Kestrune.Platform.Color[] CraftGlows { get; }
+
+    /// <summary>The character screen's turntable, built once: only its glow colour changes with the palette.</summary>
+    public Kestrune.Platform.Mesh Pedestal { get; }
 }

@@ -17,11 +17,33 @@ public static class GameScenes
     public static GameAssets Register(Runtime runtime, GameOptions? options = null)
     {
         var assets = new GameAssets(SoundBank.Shared);
-        options ??= new GameOptions();
-        runtime.RegisterScene(Home, scene => HomeSceneBuilder.Build(scene, assets, options));
-        runtime.RegisterScene(Loading, _ => new SceneObject("SceneLoader").AddComponent<SceneLoader>());
-        runtime.RegisterScene(Ingame, _ => IngameSceneBuilder.Build(assets, options));
-        runtime.RegisterScene(Character, scene => CharacterSceneBuilder.Build(scene, assets));
+        Register(runtime, () => assets, options);
         return assets;
+    }
+
+    /// <summary>
+    /// Register every scene on <paramref name="runtime"/> with the content <paramref name="assets"/>
+    /// gives when a scene first needs it (the loading scene does not), so the content may still be
+    /// in the making while the loading screen shows.
+    /// </summary>
+    public static void Register(Runtime runtime, Func<GameAssets> assets, GameOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        options ??= new GameOptions();
+        runtime.RegisterScene(Home, scene => HomeSceneBuilder.Build(scene, assets(), options));
+        runtime.RegisterScene(Loading, LoadingSceneBuilder.Build);
+        runtime.RegisterScene(Ingame, _ => IngameSceneBuilder.Build(assets(), options));
+        runtime.RegisterScene(Character, scene => CharacterSceneBuilder.Build(scene, assets()));
+    }
+
+    /// <summary>
+    /// Open <paramref name="scene"/> as the application's first the way every later change goes:
+    /// through "Loading", whose screen is then the first picture the game shows, and needs none of
+    /// the content.
+    /// </summary>
+    public static void Open(Runtime runtime, string scene)
+    {
+        SceneLoader.SetTargetScene(scene);
+        runtime.LoadScene(Loading);
     }
 }

@@ -50,7 +50,25 @@ public sealed partial class IngameManager
     /// </summary>
     private LevelConfiguration? ChooseLevelConfiguration(int level)
     {
+        var config = FindLevelConfiguration(level, out bool outside);
+        if (outside && config != null)
+        {
+            EngineLog.Warning($"No level range holds level {level}; it plays the range from level {config.MinLevel}.");
+        }
+        return config;
+    }
+
+    /// <summary>
+    /// The range the coming level start will choose, found without drawing anything or logging,
+    /// so the pools can be grown for it while the scene is prepared.
+    /// </summary>
+    internal LevelConfiguration? UpcomingLevelConfiguration() =>
+        FindLevelConfiguration(testingLevel != 0 ? testingLevel : Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1), out _);
+
+    private LevelConfiguration? FindLevelConfiguration(int level, out bool outside)
+    {
         if (level < 1) level = 1;
+        outside = false;
         LevelConfiguration? lastStartingBelow = null;
         for (int i = 0; i < listLevelConfiguration.Count; i++)
         {
@@ -58,10 +76,7 @@ public sealed partial class IngameManager
             if (config.MinLevel <= level && level < config.MaxLevel) return config;
             if (config.MinLevel <= level) lastStartingBelow = config;
         }
-        if (lastStartingBelow != null)
-        {
-            EngineLog.Warning($"No level range holds level {level}; it plays the range from level {lastStartingBelow.MinLevel}.");
-        }
+        outside = true;
         return lastStartingBelow;
     }
 

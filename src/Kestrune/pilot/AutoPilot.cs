@@ -57,6 +57,9 @@ public sealed class AutoPilot : Behaviour
     private Vector3 craftHalf;
     private float sinceLook;
 
+    /// <summary>The pilot of the run, once one has woken.</summary>
+    internal static AutoPilot? Instance => instance;
+
     /// <summary>Taps made so far, for the run's statistics and tests.</summary>
     public int Taps { get; private set; }
 

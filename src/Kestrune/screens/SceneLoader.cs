@@ -13,6 +13,9 @@ public sealed class SceneLoader : Behaviour
     private const float ProgressEnd = 0.95f;
     private const float StepWait = 0.01f;
 
+    // One instruction serves every step: a wait is read when it is yielded, not kept.
+    private static readonly Wait Step = Wait.Seconds(StepWait);
+
     private static string targetScene = "";
 
     /// <summary>The scene to load after the loading screen; it keeps its last value while the runtime lasts.</summary>
@@ -41,7 +44,7 @@ public sealed class SceneLoader : Behaviour
         float amount = 0f;
         while (amount < ProgressEnd)
         {
-            yield return Wait.Seconds(StepWait);
+            yield return Step;
             amount += ProgressStep;
             view.SetLoadingAmount(amount);
             dots++;

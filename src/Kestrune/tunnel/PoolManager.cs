@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Kestrune.Platform;
 
@@ -7,9 +8,15 @@ namespace Kestrune;
 /// Hands out every object the tunnel needs. An object is free exactly while it is not active in
 /// the hierarchy; a request returns the first free one of its kind and clones the template only
 /// when none is free. Nothing is destroyed during a run: users give an object back by deactivating it.
+/// The pools are born empty with the scene; while the scene is prepared (behind the loading
+/// screen) they grow to what the coming level's window of blocks usually holds, a few clones a
+/// frame, so neither the level start nor the first blocks of play pay for cloning.
 /// </summary>
-public sealed class PoolManager : Behaviour
+public sealed class PoolManager : Behaviour, IScenePreparer
 {
+    // Clones per frame while the scene is prepared: a few milliseconds of work at most.
+    private const int ClonesPerPreparationStep = 16;
+
     [Authored] private ItemController? coinItemTemplate;
     [Authored] private ItemController? magnetItemTemplate;
     [Authored] private ItemController? gunItemTemplate;
@@ -102,6 +109,39 @@ public sealed class PoolManager : Behaviour
 
     protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
 
+    /// <summary>Grow the pools to the coming level's usual needs, without drawing anything.</summary>
+    public IEnumerator Prepare()
+    {
+        var manager = IngameManager.Instance;
+        var config = manager?.UpcomingLevelConfiguration();
+        // The window holds one block more for a moment: a recycled block leaves after its successor is built.
+        var needs = PoolNeeds.For(config, manager == null ? 0 : manager.FirstTunnelBlockAmount + 1);
+        int made = 0;
+        foreach (var _ in Growth(needs, config?.ObstacleTypes ?? Array.Empty<ObstacleType>()))
+        {
+            if (++made % ClonesPerPreparationStep == 0) yield return null;
+        }
+        // The last clones settle in a frame of their own, so the level start gets a quiet frame.
+        yield return null;
+    }
+
+    /// <summary>Every clone the needs call for, one at a time; obstacles are shared evenly among the range's kinds.</summary>
+    private IEnumerable<Component> Growth(PoolNeeds needs, ObstacleType[] kinds)
+    {
+        foreach (var c in GrowTo(listTunnelBlockController, tunnelBlockTemplate, needs.Blocks)) yield return c;
+        // The level start takes four walls a block at once, so the walls cover the spread of the looks' draws.
+        foreach (var c in GrowEachName(listWallController, wallTemplates, static w => w.WallObjectName, needs.Walls, spread: 2f)) yield return c;
+        foreach (var c in GrowTo(listCoinItemController, coinItemTemplate, needs.Coins)) yield return c;
+        foreach (var c in GrowTo(listMagnetItemController, magnetItemTemplate, needs.Magnets)) yield return c;
+        foreach (var c in GrowTo(listGunItemController, gunItemTemplate, needs.Guns)) yield return c;
+        if (kinds.Length == 0) yield break;
+        int share = (needs.Obstacles + kinds.Length - 1) / kinds.Length;
+        foreach (var kind in kinds)
+        {
+            foreach (var c in GrowEachName(listObstacleController, ConfigurationOf(kind).ObstacleTemplates, static o => o.ObstacleName, share, spread: 0f)) yield return c;
+        }
+    }
+
     protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
 
     private ObstacleConfiguration ConfigurationOf(ObstacleType obstacleType)
@@ -144,6 +184,64 @@ public sealed class PoolManager : Behaviour
         }
         throw new InvalidOperationException($"No {typeof(T).Name} template named '{name}'.");
     }
+
+    /// <summary>Clone free objects into <paramref name="list"/> until it holds <paramref name="count"/>, yielding after each.</summary>
+    private static IEnumerable<T> GrowTo<T>(List<T> list, T? template, int count) where T : Component
+    {
+        if (template == null) yield break;
+        while (list.Count < count)
+        {
+            var clone = CloneAhead(template);
+            list.Add(clone);
+            yield return clone;
+        }
+    }
+
+    /// <summary>
+    /// Grow each distinct name of <paramref name="templates"/> (the looks a request draws from,
+    /// evenly likely) to its share of <paramref name="count"/> requests: the mean share plus
+    /// <paramref name="spread"/> standard deviations of the number of draws that fall on one name,
+    /// since the looks are drawn at random and one of them often runs ahead of the others.
+    /// </summary>
+    private static IEnumerable<T> GrowEachName<T>(List<T> list, T[] templates, Func<T, string> nameOf, int count, float spread) where T : Component
+    {
+        int names = 0;
+        for (int i = 0; i < templates.Length; i++)
+        {
+            if (FirstWithName(templates, nameOf, nameOf(templates[i])) == i) names++;
+        }
+        if (names == 0 || count <= 0) yield break;
+        float p = 1f / names;
+        int share = (int)MathF.Ceiling(count * p + spread * MathF.Sqrt(count * p * (1f - p)) - 1e-4f);
+        for (int i = 0; i < templates.Length; i++)
+        {
+            string name = nameOf(templates[i]);
+            if (FirstWithName(templates, nameOf, name) != i) continue;
+            int held = 0;
+            for (int j = 0; j < list.Count; j++)
+            {
+                if (string.Equals(nameOf(list[j]), name, StringComparison.Ordinal)) held++;
+            }
+            for (; held < share; held++)
+            {
+                var clone = CloneAhead(templates[i]);
+                list.Add(clone);
+                yield return clone;
+            }
+        }
+    }
+
+    private static int FirstWithName<T>(T[] templates, Func<T, string> nameOf, string name)
+    {
+        for (int i = 0; i < templates.Length; i++)
+        {
+            if (string.Equals(nameOf(templates[i]), name, StringComparison.Ordinal)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>A clone made ahead of need: switched off from the start, so it runs no callback and draws nothing until it is handed out and activated.</summary>
+    private static T CloneAhead<T>(T template) where T : Component => SceneObject.CloneInactive(template, Vector3.Zero, Quaternion.Identity);
 
     private static T CloneInactive<T>(T template) where T : Component
     {

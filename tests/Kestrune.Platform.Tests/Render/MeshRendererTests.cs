@@ -16,6 +16,27 @@ public class MeshRendererTests
         return renderer;
     }
 
+    [Fact]
+    public void The_scene_meshes_are_those_of_every_live_holder_switched_off_ones_too_and_not_of_templates_or_the_destroyed()
+    {
+        var material = new Material("M");
+        var shown = new Mesh("Shown");
+        var waiting = new Mesh("Waiting");
+        var gone = new Mesh("Gone");
+        var template = SceneObject.CreateTemplate("Template");
+        template.AddComponent<MeshFilter>().SharedMesh = new Mesh("OfTemplate");
+        MakeRenderer(shown, material, "Shown");
+        MakeRenderer(waiting, material, "Waiting").SceneObject.SetActive(false);
+        var doomed = MakeRenderer(gone, material, "Gone");
+        MakeRenderer(shown, material, "SameMeshAgain");
+        SceneObject.Destroy(doomed.SceneObject);
+
+        var meshes = new HashSet<Mesh>();
+        runner.Runtime.GetSystem<RenderWorld>().CollectSceneMeshes(meshes);
+
+        Assert.Equal(new[] { "Shown", "Waiting" }, meshes.Select(m => m.Name).Order());
+    }
+
     public static TheoryData<Vector3, Vector3, Vector3, Vector3, Vector3> Placements => new()
     {
         // Box (0,0,0)..(2,1,4): centre (1, 0.5, 2), extents (1, 0.5, 2).

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Kestrune.Platform.Tests;
 
 public sealed class SceneLoadTests : EngineTest
@@ -31,7 +33,7 @@ public sealed class SceneLoadTests : EngineTest
     }
 
     [Fact]
-    public void AnAsynchronousLoadHappensInALaterFrameAndReportsDone()
+    public void AnAsynchronousLoadBuildsInTheNextFrameAndStartsInTheOneAfter()
     {
         LoadScene("A", _ => new SceneObject("InA"));
         Runtime.RegisterScene("B", _ => new SceneObject("InB").AddComponent<Probe>());
@@ -39,11 +41,70 @@ public sealed class SceneLoadTests : EngineTest
         Assert.False(handle.IsDone);
         Assert.Equal("A", Runtime.ActiveScene.Name);
         Runner.Step();
+        // Built and awake, but held: the build never shares a frame with the scene's first one.
+        Assert.Equal("B", Runtime.ActiveScene.Name);
+        Assert.Contains("InB.Awake", Log.Calls);
+        Assert.DoesNotContain("InB.Start", Log.Calls);
+        Assert.False(handle.IsDone);
+        Assert.True(Runtime.IsPreparingScene);
+        Runner.Step();
         Assert.True(handle.IsDone);
         Assert.False(handle.Failed);
-        Assert.Equal("B", Runtime.ActiveScene.Name);
-        // The new scene's behaviours start in the frame of the load.
+        Assert.False(Runtime.IsPreparingScene);
         Assert.Contains("InB.Start", Log.Calls);
+    }
+
+    [Fact]
+    public void PreparersRunAStepAFrameBeforeTheSceneStartsAndToTheEndInASynchronousLoad()
+    {
+        var steps = new List<string>();
+        SceneObject holder = null!;
+        Runtime.RegisterScene("Prepared", _ =>
+        {
+            holder = new SceneObject("Holder");
+            holder.AddComponent<Probe>();
+            holder.AddComponent<StepwisePreparer>().Steps = steps;
+            var body = holder.AddComponent<Rigidbody>();
+            body.UseGravity = true;
+        });
+
+        var handle = Runtime.LoadSceneAsync("Prepared");
+        Runner.Step();
+        Assert.Empty(steps);
+        float heightBefore = holder.Transform.Position.Y;
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            Runner.Step();
+            Assert.Equal(frame, steps.Count);
+            Assert.False(handle.IsDone);
+            Assert.DoesNotContain("Holder.Start", Log.Calls);
+        }
+        // Nothing of a scene in preparation moves: physics stands still with it.
+        Assert.Equal(heightBefore, holder.Transform.Position.Y);
+        Runner.Step();
+        Assert.True(handle.IsDone);
+        Assert.Contains("Holder.Start", Log.Calls);
+        Assert.Equal(new[] { "step 1", "step 2", "step 3", "done" }, steps);
+
+        steps.Clear();
+        Runtime.LoadScene("Prepared");
+        Assert.Equal(new[] { "step 1", "step 2", "step 3", "done" }, steps);
+        Assert.False(Runtime.IsPreparingScene);
+    }
+
+    private sealed class StepwisePreparer : Behaviour, IScenePreparer
+    {
+        public List<string> Steps { get; set; } = new();
+
+        public IEnumerator Prepare()
+        {
+            for (int i = 1; i <= 3; i++)
+            {
+                Steps.Add($"step {i}");
+                yield return null;
+            }
+            Steps.Add("done");
+        }
     }
 
     [Fact]

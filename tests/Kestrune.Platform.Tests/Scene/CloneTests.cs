@@ -75,6 +75,22 @@ public sealed class CloneTests : EngineTest
     }
 
     [Fact]
+    public void AnInactiveCloneOfAnActiveTemplateRunsNoCallbackUntilActivatedAndLeavesTheTemplateOn()
+    {
+        var template = SceneObject.CreateTemplate("T");
+        var probe = template.AddComponent<Probe>();
+        new SceneObject("Child", template.Transform).AddComponent<Probe>();
+        var copy = SceneObject.CloneInactive(probe, new Vector3(0f, 0f, 5f), Quaternion.Identity);
+        Assert.False(copy.SceneObject.ActiveSelf);
+        Assert.True(copy.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.True(template.ActiveSelf);
+        Assert.Equal(new Vector3(0f, 0f, 5f), copy.Transform.Position);
+        Assert.Empty(Log.Calls);
+        copy.SceneObject.SetActive(true);
+        Assert.Equal(new[] { "T.Awake", "T.OnEnable", "Child.Awake", "Child.OnEnable" }, Log.Calls);
+    }
+
+    [Fact]
     public void CloningUnderAParentKeepsTheGivenWorldPlacement()
     {
         var parent = new SceneObject("Parent");

@@ -108,10 +108,15 @@ public sealed class IngameTestScene
         return obstacle;
     }
 
+    /// <summary>An item with a model child, as every real item has: a placed item spins it from its first update.</summary>
     private static ItemController MakeItemTemplate(string name, ItemType type)
     {
-        var item = SceneObject.CreateTemplate(name).AddComponent<ItemController>();
+        var obj = SceneObject.CreateTemplate(name);
+        var item = obj.AddComponent<ItemController>();
         item.ItemType = type;
+        var model = new SceneObject("Model", obj.Transform);
+        model.AddComponent<MeshFilter>().SharedMesh = new Mesh(name + "Model");
+        item.ItemMeshRenderer = model.AddComponent<MeshRenderer>();
         return item;
     }
 

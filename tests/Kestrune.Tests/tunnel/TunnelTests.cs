@@ -38,7 +38,8 @@ public sealed class TunnelTests : GameTest
 
         Assert.Equal(new Vector3(S), Ingame.TunnelSize);
         Assert.Equal(new[] { 0f, S, 2 * S, 3 * S, 4 * S, 5 * S }, ActiveBlocks().Select(b => b.Transform.Position.Z));
-        Assert.Equal(new[] { 4, 5 }, Pool.CoinItemControllers.Select(c => (int)MathF.Round(c.Transform.Position.Z / S)).Order());
+        // The pool may hold spare coins grown ahead; the placed ones are those switched on.
+        Assert.Equal(new[] { 4, 5 }, Pool.CoinItemControllers.Where(c => c.SceneObject.ActiveSelf).Select(c => (int)MathF.Round(c.Transform.Position.Z / S)).Order());
         Assert.Equal(6, Ingame.TunnelBlockParamIndex);
         Assert.Equal(new Vector3(0f, 0f, 6 * S), Ingame.NextTunnelBlockPosition);
         Assert.False(Ingame.CompletedLevelEffects[0].Transform.Root.SceneObject.ActiveSelf);
@@ -51,7 +52,7 @@ public sealed class TunnelTests : GameTest
         level.CoinFrequency = 1f;
         Scene.Levels = new() { level };
         LoadIngame();
-        int coins = Pool.CoinItemControllers.Count;
+        int coins = Pool.CoinItemControllers.Count(c => c.SceneObject.ActiveSelf);
 
         Ingame.CreateNextTunnelBlock(false);
         Assert.Equal((7, 7 * S), (Ingame.TunnelBlockParamIndex, Ingame.NextTunnelBlockPosition.Z));

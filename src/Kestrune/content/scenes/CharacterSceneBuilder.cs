@@ -39,7 +39,7 @@ public static class CharacterSceneBuilder
         manager.TunnelsTrans = tunnel;
 
         var showcase = manager.SceneObject.AddComponent<CharacterShowcaseController>();
-        showcase.PedestalTemplate = BuildPedestal(palette.Accent);
+        showcase.PedestalTemplate = BuildPedestal(assets.Pedestal, palette.Accent);
         showcase.TagsRoot = BuildTagCanvas();
         showcase.TagTemplate = PriceTagLayout.Build();
 
@@ -48,10 +48,10 @@ public static class CharacterSceneBuilder
         RenderSettings.FogColor = palette.Background;
     }
 
-    private static SceneObject BuildPedestal(Color glow)
+    private static SceneObject BuildPedestal(Mesh mesh, Color glow)
     {
         var pedestal = SceneObject.CreateTemplate("Pedestal");
-        ModelParts.AddModel(pedestal, ShowcasePedestal.Build(), ShowcasePedestal.CreateMaterials(glow));
+        ModelParts.AddModel(pedestal, mesh, ShowcasePedestal.CreateMaterials(glow));
         return pedestal;
     }
 

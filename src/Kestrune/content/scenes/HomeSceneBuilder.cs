@@ -21,8 +21,9 @@ public static class HomeSceneBuilder
     {
         if (ServicesManager.Instance == null) ServicesBuilder.Build(assets);
         if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
-        // The pilot lives for the whole run; one made on a later visit removes itself.
-        if (options.Autoplay || options.KeyPilot)
+        // The pilot lives for the whole run, made on the first visit only: a copy would remove
+        // itself, but only after making its planner's buffers for nothing.
+        if ((options.Autoplay || options.KeyPilot) && AutoPilot.Instance == null)
         {
             var pilot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
             pilot.Revives = !options.NoRevive;

@@ -1,0 +1,16 @@
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The "Loading" scene: its scene loader, and the screen root when the application opens through
+/// it, so the loading screen can show before any other content exists.
+/// </summary>
+public static class LoadingSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
+        new SceneObject("SceneLoader").AddComponent<SceneLoader>();
+    }
+}
