@@ -35,7 +35,7 @@ shots=(
   "first-frame       1  1     1     1     1  -"
   "level01-flight    1  1   420   420   420  -"
   "coin-pickup       1  1   600   660     -  -"
-  "level25-spinner  25  1   600   700   600  -"
+  "level25-spinner  25  1   600   700   700  -"
   "gun-fire          1  1   569     -     -  -"
   "gun-fire          1  3     -   847     -  -"
   "level40-craft0   40  1   440   480   480  0"
@@ -43,8 +43,8 @@ shots=(
   "level40-craft2   40  1   440   480     -  2"
   "level40-craft3   40  1   440   480     -  3"
   "level40-craft4   40  1   440   480     -  4"
-  "end-coins-panel   1  1  1500  1400     -  -"
-  "end-result        1  1  1560  1500  1650  -"
+  "end-coins-panel   1  1  1500  1400  1650  -"
+  "end-result        1  1  1560  1500  1720  -"
   "loading-replay    1  1  1640  1620     -  -"
 )
 
