@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # The look-and-feel screenshot set: the same seeded moments of play, captured in a window on a
-# virtual screen at a phone's portrait size and a laptop's landscape size, so two builds can be
-# laid side by side. Every shot is its own run from a fresh data folder; the craft shots write a
-# preferences file into theirs that owns and selects the craft, so the pilot flies it.
+# virtual screen at a phone's portrait size and a laptop's landscape size (a few also at a tall
+# phone's 1080x1920), so two builds can be laid side by side. Every shot is its own run from a
+# fresh data folder; the craft shots write a preferences file into theirs that owns and selects
+# the craft, so the pilot flies it. Runs step a fixed 1/60 s unpaced: the same frame number is
+# the same moment however busy the machine is.
 #
 #   tools/look-shots.sh [DLL] [OUTDIR]
 #
@@ -21,24 +23,29 @@ mkdir -p "$out"
 work="$(mktemp -d "${TMPDIR:-/tmp}/look-shots.XXXXXX")"
 trap 'rm -rf "$work"' EXIT
 
-# The frames of a moment differ with the window's shape, since the pilot drags by screen size:
-# name  level  seed  frame at 540x960  frame at 1280x720  craft (index in the crafts screen's
-# order; - for the first, free one)
+# The frames of a moment differ with the window's size, since the pilot drags by screen size,
+# and every moment sits a few frames inside its state so that it stays put when a balance change
+# shifts it a little: a flight shot mid-level, a pickup or a shot the frame after it happens, a
+# panel once it has settled. Frame 1 is the loading screen that opens the game. The gun fire at
+# 540x960 comes from the gun picked up in level 1's first stretch; at 1280x720 the pilot takes
+# a magnet there instead, so that shot flies seed 3, where it takes the gun.
+# name  level  seed  frame at 540x960  at 1280x720  at 1080x1920  craft (index in the crafts
+# screen's order; - for the first, free one); - for a frame skips that size
 shots=(
-  "first-frame       1  1     1     1  -"
-  "level01-flight    1  1   420   420  -"
-  "coin-pickup       1  1   766   635  -"
-  "level25-spinner  25  1   620   620  -"
-  "gun-fire         10  1   470     -  -"
-  "gun-fire         10  2     -  1380  -"
-  "level40-craft0   40  1   480   480  0"
-  "level40-craft1   40  1   480   480  1"
-  "level40-craft2   40  1   480   480  2"
-  "level40-craft3   40  1   480   480  3"
-  "level40-craft4   40  1   480   480  4"
-  "end-coins-panel   1  1  1350  1331  -"
-  "end-result        1  1  1400  1381  -"
-  "loading-replay    1  1  1493  1474  -"
+  "first-frame       1  1     1     1     1  -"
+  "level01-flight    1  1   420   420   420  -"
+  "coin-pickup       1  1   600   660     -  -"
+  "level25-spinner  25  1   600   700   700  -"
+  "gun-fire          1  1   569     -     -  -"
+  "gun-fire          1  3     -   847     -  -"
+  "level40-craft0   40  1   440   480   480  0"
+  "level40-craft1   40  1   440   480     -  1"
+  "level40-craft2   40  1   440   480     -  2"
+  "level40-craft3   40  1   440   480     -  3"
+  "level40-craft4   40  1   440   480     -  4"
+  "end-coins-panel   1  1  1500  1400  1650  -"
+  "end-result        1  1  1560  1500  1720  -"
+  "loading-replay    1  1  1640  1620     -  -"
 )
 
 # The crafts' names are their preference keys: 1 owns one. The index selects it.
@@ -63,8 +70,8 @@ shoot() {
   local name="$1" level="$2" seed="$3" frames="$4" craft="$5" size="$6"
   local data="$work/$name-$size" file="$out/$name-$size.png"
   if [[ "$craft" != "-" ]]; then write_preferences "$data" "$craft"; else mkdir -p "$data"; fi
-  if xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$dll" --data-dir "$data" --window "$size" \
-       --fixed-step --seed "$seed" --autoplay --testing-level "$level" --frames "$frames" \
+  if xvfb-run -a -s "-screen 0 1280x1920x24" dotnet "$dll" --data-dir "$data" --window "$size" \
+       --fixed-step --unpaced --seed "$seed" --autoplay --testing-level "$level" --frames "$frames" \
        --screenshot "$file" > "$data.log" 2>&1; then
     echo "$file"
   else
@@ -75,10 +82,13 @@ shoot() {
 
 running=0
 for shot in "${shots[@]}"; do
-  read -r name level seed portrait landscape craft <<< "$shot"
-  for size in 540x960 1280x720; do
-    frames="$portrait"
-    [[ "$size" == 1280x720 ]] && frames="$landscape"
+  read -r name level seed portrait landscape tall craft <<< "$shot"
+  for size in 540x960 1280x720 1080x1920; do
+    case "$size" in
+      540x960) frames="$portrait" ;;
+      1280x720) frames="$landscape" ;;
+      *) frames="$tall" ;;
+    esac
     [[ "$frames" == "-" ]] && continue
     shoot "$name" "$level" "$seed" "$frames" "$craft" "$size" &
     running=$((running + 1))
