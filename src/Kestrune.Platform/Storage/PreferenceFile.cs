@@ -15,7 +15,7 @@ namespace Kestrune.Platform;
 /// as its kind is kept and each other one is dropped with a warning, a copy of the file as it was
 /// kept aside the same way. A damaged file never crashes the game and its bytes are never lost.
 /// </summary>
-public sealed class PreferenceFile : IPreferenceStore, IDisposable
+public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
 {
     public const string DefaultFileName = "preferences.json";
 
