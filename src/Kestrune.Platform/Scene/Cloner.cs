@@ -145,9 +145,10 @@ internal static class Cloner
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.IsDefined(typeof(AuthoredAttribute), inherit: false)) continue;
+                var authored = f.GetCustomAttribute<AuthoredAttribute>(inherit: false);
+                if (authored == null) continue;
                 Expression value = Expression.Field(typedSource, f);
-                if (!f.FieldType.IsValueType)
+                if (!f.FieldType.IsValueType && !authored.SharedUntilWritten)
                 {
                     value = Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(value, typeof(object))), f.FieldType);
                 }
