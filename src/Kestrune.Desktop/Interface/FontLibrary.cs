@@ -13,7 +13,7 @@ namespace Kestrune.Desktop;
 /// Rasterising a size takes around ten milliseconds, and a new screen asks for several at once,
 /// so the glyphs and their atlas are made on pool threads; only the texture upload stays on the
 /// main thread. Until a size is ready its text is drawn scaled from the nearest size already made
-/// (a frame or two); only the very first size, with nothing to stand in, is waited for.
+/// (a frame or two); only the very first size, with nothing to stand in, is made at once.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -78,10 +78,13 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (fonts.TryGetValue(size, out var font)) return font;
         if (!baking.TryGetValue(size, out var pending))
         {
+            // The very first size is made here: at start-up the pool is busy building the game's
+            // content, and a queued job would only add that wait to the first frame.
+            if (fonts.Count == 0) return Upload(size, Rasterise(size));
             pending = Task.Run(() => Rasterise(size));
             baking[size] = pending;
         }
-        if (pending.IsCompleted || fonts.Count == 0) return Upload(size, pending.GetAwaiter().GetResult());
+        if (pending.IsCompleted) return Upload(size, pending.GetAwaiter().GetResult());
         font = Nearest(size);
         bakedSize = font.BaseSize;
         return font;
