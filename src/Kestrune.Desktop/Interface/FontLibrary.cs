@@ -10,6 +10,10 @@ namespace Kestrune.Desktop;
 /// paths), rasterised once per pixel size the interface asks for. Without one, raylib's built-in
 /// font stands in, with one log line. Text is drawn from a reused UTF-8 buffer, so drawing
 /// allocates nothing.
+/// Rasterising a size takes around ten milliseconds, and a new screen asks for several at once,
+/// so the glyphs and their atlas are made on pool threads; only the texture upload stays on the
+/// main thread. Until a size is ready its text is drawn scaled from the nearest size already made
+/// (a frame or two); only the very first size, with nothing to stand in, is made at once.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -25,7 +29,12 @@ internal sealed unsafe class FontLibrary : IDisposable
         "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
     ];
 
+    // FONT_TTF_DEFAULT_CHARS_PADDING in raylib: the space kept around each glyph in the atlas.
+    private const int GlyphPadding = 4;
+
     private readonly Dictionary<int, Font> fonts = new();
+    private readonly Dictionary<int, Task<Rasterised>> baking = new();
+    private readonly Lazy<byte[]> fileBytes;
     private readonly string? path;
     private readonly int[] codepoints;
     private byte[] utf8 = new byte[256];
@@ -50,6 +59,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
         list.AddRange(['€', '…', '–', '—', '×', '•', '←', '→', '★', '✓']);
         codepoints = list.ToArray();
+        fileBytes = new Lazy<byte[]>(() => File.ReadAllBytes(path!), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>The TTF in use, or null for raylib's built-in font.</summary>
@@ -66,10 +76,77 @@ internal sealed unsafe class FontLibrary : IDisposable
         int size = Math.Clamp(((int)MathF.Ceiling(pixelSize) + SizeStep - 1) / SizeStep * SizeStep, SizeStep, 512);
         bakedSize = size;
         if (fonts.TryGetValue(size, out var font)) return font;
-        font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (!baking.TryGetValue(size, out var pending))
+        {
+            // The very first size is made here: at start-up the pool is busy building the game's
+            // content, and a queued job would only add that wait to the first frame.
+            if (fonts.Count == 0) return Upload(size, Rasterise(size));
+            pending = Task.Run(() => Rasterise(size));
+            baking[size] = pending;
+        }
+        if (pending.IsCompleted) return Upload(size, pending.GetAwaiter().GetResult());
+        font = Nearest(size);
+        bakedSize = font.BaseSize;
+        return font;
+    }
+
+    /// <summary>The glyphs of one size and their atlas, made off the main thread; what raylib's font loader does before its upload.</summary>
+    private Rasterised Rasterise(int size)
+    {
+        byte[] bytes = fileBytes.Value;
+        fixed (byte* data = bytes)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            return new Rasterised((nint)glyphs, (nint)recs, atlas);
+        }
+    }
+
+    private Font Upload(int size, Rasterised made)
+    {
+        baking.Remove(size);
+        Font font;
+        if (made.Glyphs == 0)
+        {
+            EngineLog.Warning($"The font {path} gave no glyphs at {size} px; that size uses raylib's built-in font.");
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(made.Atlas),
+                Recs = (Rectangle*)made.Recs,
+                Glyphs = (GlyphInfo*)made.Glyphs,
+            };
+            Raylib.UnloadImage(made.Atlas);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
         fonts[size] = font;
         return font;
+    }
+
+    /// <summary>The made size closest to <paramref name="size"/>, the larger one on a tie, as it scales down more cleanly.</summary>
+    private Font Nearest(int size)
+    {
+        Font best = default;
+        int bestDistance = int.MaxValue;
+        foreach (var (made, font) in fonts)
+        {
+            int distance = Math.Abs(made - size);
+            if (distance < bestDistance || (distance == bestDistance && made > best.BaseSize))
+            {
+                best = font;
+                bestDistance = distance;
+            }
+        }
+        return best;
     }
 
     /// <summary>The size of <paramref name="text"/> at <paramref name="pixelSize"/>, in pixels.</summary>
@@ -95,6 +172,16 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        // Sizes still on their way never reached the GPU: only their memory is given back.
+        foreach (var pending in baking.Values)
+        {
+            var made = pending.GetAwaiter().GetResult();
+            if (made.Glyphs == 0) continue;
+            Raylib.UnloadFontData((GlyphInfo*)made.Glyphs, codepoints.Length);
+            Raylib.MemFree((void*)made.Recs);
+            Raylib.UnloadImage(made.Atlas);
+        }
+        baking.Clear();
         foreach (var font in fonts.Values) Raylib.UnloadFont(font);
         fonts.Clear();
     }
@@ -109,6 +196,8 @@ internal sealed unsafe class FontLibrary : IDisposable
         utf8[length] = 0;
         return utf8;
     }
+
+    private readonly record struct Rasterised(nint Glyphs, nint Recs, Image Atlas);
 
     /// <summary>The bold sans-serif TTF to draw with, asked of the font configuration (a process of its own), else a known path; null when there is none.</summary>
     public static string? Locate()

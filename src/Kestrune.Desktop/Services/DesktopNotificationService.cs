@@ -12,9 +12,13 @@ namespace Kestrune.Desktop;
 /// atomically after every change, so what fell due while the game was closed is shown in the first
 /// frame of its next run, before the game's start-up clears the schedule. Once a frame the
 /// schedule is checked against the runtime's clock; a due notification no timer carries is shown
-/// through <c>notify-send</c> (started, not waited for), or written as one log line.
+/// through <c>notify-send</c> (started, not waited for), or written as one log line. The file is
+/// written on a background writer: the schedule is copied on the calling thread, encoded and
+/// flushed to disk off it, in order, the last copy winning; <see cref="Flush"/> (pause, shutdown)
+/// waits until it is there. Start-up clears and registers in the menu's first frame, which
+/// would otherwise wait for the disk two or three times.
 /// </summary>
-internal sealed class DesktopNotificationService : INotificationService, IFrameService
+internal sealed class DesktopNotificationService : INotificationService, IFrameService, IFlushable
 {
     public const string DefaultFileName = "notifications.json";
     public const string Notifier = "notify-send";
@@ -37,7 +41,8 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     private UserTimers? timers;
     private bool timersProbed;
     private Task<UserTimers?>? probe;
-    private bool writeFailureLogged;
+    private readonly BackgroundFileWriter writer = new("Notification writer");
+    private int writeFailureLogged;
 
     /// <summary>Notifications shown under <paramref name="applicationName"/>, their schedule kept in <paramref name="dataFolder"/>.</summary>
     public DesktopNotificationService(string applicationName, string dataFolder, IProcessStarter? processes = null, string fileName = DefaultFileName)
@@ -191,17 +196,24 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
                 FireTime = e.Notification.FireTime.ToString(TimeFormat, CultureInfo.InvariantCulture),
             }).ToList(),
         };
-        try
+        writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, Json), Written);
+    }
+
+    public void Flush() => writer.Flush();
+
+    /// <summary>
+    /// On the writer's thread: one log line for a run of failures, which a write that gets through
+    /// ends. The schedule stays right in memory; the next change tries the file again.
+    /// </summary>
+    private void Written(Exception? failure)
+    {
+        if (failure == null)
         {
-            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(document, Json));
-            writeFailureLogged = false;
+            Interlocked.Exchange(ref writeFailureLogged, 0);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The schedule stays right in memory; the next change tries the file again.
-            if (!writeFailureLogged) EngineLog.Error($"Notification schedule could not be saved to {FilePath}: {e.Message}");
-            writeFailureLogged = true;
-        }
+        if (Interlocked.Exchange(ref writeFailureLogged, 1) == 0)
+            EngineLog.Error($"Notification schedule could not be saved to {FilePath}: {failure.Message}");
     }
 
     private void Load()

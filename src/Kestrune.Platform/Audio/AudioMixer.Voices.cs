@@ -149,7 +149,13 @@ public sealed partial class AudioMixer
         v.Version++;
     }
 
-    /// <summary>A free slot, or a finished one-shot's, or a new one; both tables grow together. Call under the lock.</summary>
+    /// <summary>
+    /// A free slot, or a finished one-shot's, or a new one; both tables grow together. Call under
+    /// the lock. Past <see cref="MaxVoices"/> the one-shots take each other's slots in turn round
+    /// the table, which they filled in order, so the oldest go first: only a render ends a one-shot, and where nothing renders
+    /// (a headless run, a machine without a sound device) every one-shot would otherwise keep its
+    /// slot for good and the table would grow for as long as the game runs.
+    /// </summary>
     private int TakeSlot()
     {
         for (int i = 0; i < voiceCount; i++)
@@ -157,11 +163,29 @@ public sealed partial class AudioMixer
             ref readonly var v = ref voices[i];
             if (v.Owner == null || (!v.IsMain && !v.Playing)) return i;
         }
+        if (voiceCount >= MaxVoices)
+        {
+            int stolen = NextOneShotToReplace();
+            if (stolen >= 0) return stolen;
+        }
         if (voiceCount == voices.Length)
         {
             Array.Resize(ref voices, voices.Length * 2);
             mixVoices = new Voice[voices.Length];
         }
         return voiceCount++;
+    }
+
+    /// <summary>The one-shot slot after the last one replaced, in table order; -1 when every slot is a source's main voice.</summary>
+    private int NextOneShotToReplace()
+    {
+        for (int step = 1; step <= voiceCount; step++)
+        {
+            int i = (replacedLast + step) % voiceCount;
+            if (voices[i].IsMain) continue;
+            replacedLast = i;
+            return i;
+        }
+        return -1;
     }
 }

@@ -22,11 +22,15 @@ public sealed partial class AudioMixer : EngineSystem
 {
     private const int InitialVoices = 32;
 
+    /// <summary>Voices the table grows to before one-shots replace each other; far more than play at once in a real mix.</summary>
+    internal const int MaxVoices = 128;
+
     private readonly Lock gate = new();
     private readonly Lock renderGate = new();
     private Voice[] voices = new Voice[InitialVoices];
     private Voice[] mixVoices = new Voice[InitialVoices];
     private int voiceCount;
+    private int replacedLast = -1;
     private float masterVolume = 1f;
     private bool paused;
 

@@ -111,10 +111,9 @@ public sealed partial class RectElement : Behaviour
         ScrollView = null;
         LayoutGroup = null;
         StartsCanvas = false;
-        var components = SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < SceneObject.ComponentCount; i++)
         {
-            switch (components[i])
+            switch (SceneObject.ComponentAt(i))
             {
                 case TextLabel { IsLive: true } label:
                     Label ??= label;

@@ -19,7 +19,8 @@ public sealed partial class ParticleSystem
     [Authored] private ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
     [Authored] private int maxParticles = 1000;
     [Authored] private float emissionRate = 10f;
-    [Authored] private ParticleBurst[] bursts = Array.Empty<ParticleBurst>();
+    // Never written into, only replaced by a copy, so clones may all read their template's.
+    [Authored(SharedUntilWritten = true)] private ParticleBurst[] bursts = Array.Empty<ParticleBurst>();
     [Authored] private ParticleBlendMode blendMode = ParticleBlendMode.Alpha;
     [Authored] private Material? material;
     [Authored] private RandomStream? randomSource;
@@ -167,5 +168,5 @@ public sealed partial class ParticleSystem
     private RandomStream Random => randomSource ?? GameRandom.Shared;
 
     /// <summary>The emission shape (kind, radius, angle, mesh and scale).</summary>
-    public ParticleShape Shape => shape;
+    public ParticleShape Shape => shape ??= new ParticleShape(this);
 }

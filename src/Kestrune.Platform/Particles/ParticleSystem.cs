@@ -15,7 +15,8 @@ public sealed partial class ParticleSystem : Behaviour
 {
     private const float MinimumDuration = 0.001f;
 
-    private readonly ParticleShape shape;
+    // Made on first use: the shape's settings live on the system, and most clones never ask for it.
+    private ParticleShape? shape;
     private readonly MeshSurfaceSampler sampler = new();
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
@@ -24,8 +25,6 @@ public sealed partial class ParticleSystem : Behaviour
     private float emissionDebt;
     private bool hasLastEmitterPosition;
     private Vector3 lastEmitterPosition;
-
-    public ParticleSystem() => shape = new ParticleShape(this);
 
     /// <summary>The live particles, positions in world space; valid until the next simulation step.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);

@@ -227,10 +227,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void Notify(SceneObject target, Collider other)
     {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < target.ComponentCount; i++)
         {
-            if (components[i] is not Behaviour { IsLive: true } b) continue;
+            if (target.ComponentAt(i) is not Behaviour { IsLive: true } b) continue;
             try
             {
                 b.OnTriggerEnter(other);

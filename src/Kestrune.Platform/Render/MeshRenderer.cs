@@ -10,7 +10,9 @@ namespace Kestrune.Platform;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    [Authored] private Material[] sharedMaterials = Array.Empty<Material>();
+    // A clone starts on its template's array and copies it before its first write into it: most
+    // pooled renderers never change their materials, and each would otherwise copy the array.
+    [Authored(SharedUntilWritten = true)] private Material[] sharedMaterials = Array.Empty<Material>();
     [Authored] private bool shadowCasting = true;
     [Authored] private bool receiveShadows = true;
     [Authored] private bool useLightProbes = true;
@@ -18,6 +20,7 @@ public sealed class MeshRenderer : Behaviour
 
     // Which slots hold a copy made for this renderer; not authored, so a clone makes its own.
     private bool[] ownSlots = Array.Empty<bool>();
+    private bool ownsMaterialArray;
 
     /// <summary>The first material, or null when there is none.</summary>
     public Material? SharedMaterial
@@ -27,6 +30,8 @@ public sealed class MeshRenderer : Behaviour
         {
             ArgumentNullException.ThrowIfNull(value);
             if (sharedMaterials.Length == 0) sharedMaterials = new Material[1];
+            else TakeMaterialArray();
+            ownsMaterialArray = true;
             sharedMaterials[0] = value;
             if (ownSlots.Length > 0) ownSlots[0] = false;
         }
@@ -44,6 +49,7 @@ public sealed class MeshRenderer : Behaviour
                 if (value[i] == null) throw new ArgumentException($"Material {i} of '{Name}' is null.", nameof(value));
             }
             sharedMaterials = (Material[])value.Clone();
+            ownsMaterialArray = true;
             ownSlots = Array.Empty<bool>();
         }
     }
@@ -61,7 +67,11 @@ public sealed class MeshRenderer : Behaviour
     {
         get
         {
-            if (sharedMaterials.Length == 0) sharedMaterials = new[] { new Material("Default") };
+            if (sharedMaterials.Length == 0)
+            {
+                sharedMaterials = new[] { new Material("Default") };
+                ownsMaterialArray = true;
+            }
             return OwnCopy(0);
         }
     }
@@ -122,11 +132,20 @@ public sealed class MeshRenderer : Behaviour
 
     protected override void OnDisable() => SceneObject.Runtime!.GetSystem<RenderWorld>().Remove(this);
 
+    /// <summary>Make the material array this renderer's own before writing into it, when it is still its template's.</summary>
+    private void TakeMaterialArray()
+    {
+        if (ownsMaterialArray) return;
+        sharedMaterials = (Material[])sharedMaterials.Clone();
+        ownsMaterialArray = true;
+    }
+
     private Material OwnCopy(int slot)
     {
         if (ownSlots.Length != sharedMaterials.Length) Array.Resize(ref ownSlots, sharedMaterials.Length);
         if (!ownSlots[slot])
         {
+            TakeMaterialArray();
             sharedMaterials[slot] = sharedMaterials[slot].Copy();
             ownSlots[slot] = true;
         }

@@ -62,10 +62,9 @@ public sealed class RenderWorld : EngineSystem
         {
             var o = objects[i];
             if (o.IsDestroyed) continue;
-            var components = o.Components;
-            for (int c = 0; c < components.Count; c++)
+            for (int c = 0; c < o.ComponentCount; c++)
             {
-                if (components[c] is MeshFilter { SharedMesh: { } mesh }) into.Add(mesh);
+                if (o.ComponentAt(c) is MeshFilter { SharedMesh: { } mesh }) into.Add(mesh);
             }
         }
     }

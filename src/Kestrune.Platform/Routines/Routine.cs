@@ -10,14 +10,15 @@ public sealed class Routine : IWaitable
 
     // The body, and the enumerators nested in it, innermost last; most routines never nest, so
     // the list is made only by the first nested one.
-    private readonly IEnumerator? body;
+    private IEnumerator? body;
     private List<IEnumerator>? nested;
 
-    internal Routine(Behaviour owner, IEnumerator body)
+    internal Routine(Behaviour owner, IEnumerator body, bool recycled = false)
     {
         Owner = owner;
         this.body = body;
         IsRunning = true;
+        Recycled = recycled;
     }
 
     private Routine()
@@ -28,7 +29,13 @@ public sealed class Routine : IWaitable
 
     bool IWaitable.IsDone => !IsRunning;
 
-    internal Behaviour? Owner { get; }
+    internal Behaviour? Owner { get; private set; }
+
+    /// <summary>
+    /// Started without a handle (<see cref="Behaviour.RunRoutine"/>): once it has ended and left the
+    /// scheduler nothing refers to it, so the scheduler may hand it to the next such routine.
+    /// </summary>
+    internal bool Recycled { get; }
 
     internal WaitKind Kind { get; set; }
 
@@ -47,6 +54,28 @@ public sealed class Routine : IWaitable
     internal void Push(IEnumerator inner) => (nested ??= new List<IEnumerator>(2)).Add(inner);
 
     internal void Pop() => nested!.RemoveAt(nested.Count - 1);
+
+    /// <summary>Run <paramref name="newBody"/> for <paramref name="owner"/> as if this object were new.</summary>
+    internal void Reuse(Behaviour owner, IEnumerator newBody)
+    {
+        Owner = owner;
+        body = newBody;
+        nested?.Clear();
+        Kind = WaitKind.NextFrame;
+        YieldFrame = 0;
+        WaitUntilTime = 0;
+        Condition = null;
+        Awaited = null;
+        IsRunning = true;
+    }
+
+    /// <summary>Let go of what the ended routine ran, so a recycled routine keeps nothing of it alive.</summary>
+    internal void Release()
+    {
+        Owner = null;
+        body = null;
+        nested?.Clear();
+    }
 
     internal void Stop()
     {

@@ -14,6 +14,7 @@ internal sealed class RoutineScheduler
 
     private readonly Runtime runtime;
     private readonly List<Routine> active = new();
+    private readonly Stack<Routine> spare = new();
 
     public RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -59,7 +60,32 @@ internal sealed class RoutineScheduler
         }
     }
 
-    public void RemoveFinished() => active.RemoveAll(static r => !r.IsRunning);
+    /// <summary>A routine object for a handle-less routine of <paramref name="owner"/>: an ended one when there is one.</summary>
+    public Routine Rent(Behaviour owner, IEnumerator body)
+    {
+        if (!spare.TryPop(out var r)) return new Routine(owner, body, recycled: true);
+        r.Reuse(owner, body);
+        return r;
+    }
+
+    public void RemoveFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            if (r.IsRunning)
+            {
+                active[kept++] = r;
+            }
+            else if (r.Recycled)
+            {
+                r.Release();
+                spare.Push(r);
+            }
+        }
+        active.RemoveRange(kept, active.Count - kept);
+    }
 
     private void Advance(Routine r)
     {

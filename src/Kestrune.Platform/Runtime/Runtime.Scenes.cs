@@ -81,10 +81,9 @@ public sealed partial class Runtime
         {
             var o = objects[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            var list = o.Components;
-            for (int c = 0; c < list.Count; c++)
+            for (int c = 0; c < o.ComponentCount; c++)
             {
-                if (list[c] is Behaviour b) b.Activate();
+                if (o.ComponentAt(c) is Behaviour b) b.Activate();
             }
         }
         CollectPreparers(firstNew);
@@ -107,10 +106,9 @@ public sealed partial class Runtime
         {
             var o = objects[i];
             if (o.IsDestroyed) continue;
-            var list = o.Components;
-            for (int c = 0; c < list.Count; c++)
+            for (int c = 0; c < o.ComponentCount; c++)
             {
-                if (list[c] is not (Behaviour b and IScenePreparer preparer) || !b.IsAwake) continue;
+                if (o.ComponentAt(c) is not (Behaviour b and IScenePreparer preparer) || !b.IsAwake) continue;
                 preparations.Add(preparer.Prepare());
                 preparationOwners.Add(b);
             }

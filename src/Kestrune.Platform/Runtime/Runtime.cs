@@ -155,7 +155,7 @@ public sealed partial class Runtime
 
     /// <summary>
     /// The application goes to the background (true) or returns (false): every live behaviour
-    /// hears it, and the preference store is saved on the way out.
+    /// hears it, and the preference store and the notification schedule are on disk on the way out.
     /// </summary>
     public void SendApplicationPause(bool paused)
     {
@@ -165,21 +165,22 @@ public sealed partial class Runtime
             var b = behaviours[i];
             if (b.IsLive) Invoke(b, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
         }
-        if (paused) FlushPreferences();
+        if (paused) FlushSaves();
     }
 
-    /// <summary>End the run: systems close and the preference store is saved.</summary>
+    /// <summary>End the run: systems close, and the preference store and the notification schedule are saved.</summary>
     public void Shutdown()
     {
         foreach (var s in systems) s.OnShutdown();
-        FlushPreferences();
+        FlushSaves();
     }
 
-    /// <summary>Save the store and, where it writes in the background, wait until it is on disk: the application may be ended after this.</summary>
-    private void FlushPreferences()
+    /// <summary>Save the store and wait for every service that writes in the background: the application may be ended after this.</summary>
+    private void FlushSaves()
     {
-        if (Services.Preferences is PreferenceFile file) file.Flush();
+        if (Services.Preferences is IFlushable preferences) preferences.Flush();
         else Services.Preferences.Save();
+        if (Services.Notifications is IFlushable notifications) notifications.Flush();
     }
 
     internal void Register(SceneObject obj)

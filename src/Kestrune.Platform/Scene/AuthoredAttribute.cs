@@ -4,7 +4,14 @@ namespace Kestrune.Platform;
 /// Marks a field that designers set on a template object. <see cref="SceneObject.Clone"/> copies
 /// exactly these fields; every other field of a clone keeps the value its constructor gave it.
 /// References to objects and components inside the cloned hierarchy are remapped to the copy;
-/// lists and arrays are copied, not shared.
+/// lists and arrays are copied, not shared, unless marked <see cref="SharedUntilWritten"/>.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field, Inherited = true)]
-public sealed class AuthoredAttribute : Attribute;
+public sealed class AuthoredAttribute : Attribute
+{
+    /// <summary>
+    /// The clone gets the template's own array or list, not a copy: for a field its component
+    /// copies before it first writes into it, so clones that never change it cost nothing.
+    /// </summary>
+    public bool SharedUntilWritten { get; set; }
+}

@@ -107,7 +107,16 @@ public abstract class Behaviour : Component
     /// or a <see cref="Routine"/> (wait for it). It ends when it finishes, is stopped, or this
     /// behaviour stops being live.
     /// </summary>
-    public Routine StartRoutine(IEnumerator routine)
+    public Routine StartRoutine(IEnumerator routine) => Begin(routine, recycled: false) ?? Routine.Finished;
+
+    /// <summary>
+    /// Start a frame routine like <see cref="StartRoutine"/>, for a caller that keeps no handle to
+    /// it: with no handle to ask about it later, its bookkeeping is reused once it has ended, so
+    /// the routines pooled objects start at every activation allocate only their enumerator.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine) => Begin(routine, recycled: true);
+
+    private Routine? Begin(IEnumerator routine, bool recycled)
     {
         ArgumentNullException.ThrowIfNull(routine);
         var runtime = SceneObject.Runtime;
@@ -115,9 +124,9 @@ public abstract class Behaviour : Component
         if (runtime == null || SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy || !enabled)
         {
             EngineLog.Error($"Routine not started: {GetType().Name} on '{Name}' is {(SceneObject.IsDestroyed ? "destroyed" : "not active")}.");
-            return Routine.Finished;
+            return null;
         }
-        var r = new Routine(this, routine);
+        var r = recycled ? runtime.Routines.Rent(this, routine) : new Routine(this, routine);
         (routines ??= new List<Routine>(2)).Add(r);
         runtime.Routines.Start(r);
         return r;

@@ -71,15 +71,18 @@ internal static class Cloner
         copy.Transform.SetLocalPositionAndRotation(t.LocalPosition, t.LocalRotation);
         copy.Transform.LocalScale = t.LocalScale;
 
-        foreach (var component in source.Components)
+        // By index: a foreach over the interface would box an enumerator for every copied object.
+        for (int i = 0; i < source.ComponentCount; i++)
         {
+            var component = source.ComponentAt(i);
             if (component is Transform) continue;
             var fresh = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
             copy.AddComponent(fresh);
             Map[component] = fresh;
             Pairs.Add((component, fresh));
         }
-        foreach (var child in source.Transform.ChildList) CopyTree(child.SceneObject, copy.Transform);
+        var children = source.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) CopyTree(children[i].SceneObject, copy.Transform);
         return copy;
     }
 
@@ -104,7 +107,7 @@ internal static class Cloner
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(Remap(item));
+                for (int i = 0; i < list.Count; i++) copy.Add(Remap(list[i]));
                 return copy;
             }
             default:
@@ -142,9 +145,10 @@ internal static class Cloner
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.IsDefined(typeof(AuthoredAttribute), inherit: false)) continue;
+                var authored = f.GetCustomAttribute<AuthoredAttribute>(inherit: false);
+                if (authored == null) continue;
                 Expression value = Expression.Field(typedSource, f);
-                if (!f.FieldType.IsValueType)
+                if (!f.FieldType.IsValueType && !authored.SharedUntilWritten)
                 {
                     value = Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(value, typeof(object))), f.FieldType);
                 }

@@ -11,7 +11,10 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Component> components;
+    // An array and a count rather than a list: every clone makes one, and the list object around
+    // the array would be a second allocation per copied object.
+    private Component[] components;
+    private int componentCount;
     private bool activeSelf = true;
     private bool activeInHierarchy;
     private bool held;
@@ -25,13 +28,13 @@ public sealed class SceneObject
 
     private SceneObject(string name, Transform? parent, bool template, bool hold = false, int componentCapacity = 4)
     {
-        components = new List<Component>(componentCapacity);
+        components = new Component[componentCapacity];
         Name = name;
         held = hold;
         IsTemplate = template;
         Transform = new Transform();
         Transform.Attach(this);
-        components.Add(Transform);
+        Append(Transform);
         if (!template)
         {
             Runtime = Runtime.Current ?? throw new InvalidOperationException("A scene object needs a running Runtime; make templates with CreateTemplate.");
@@ -54,7 +57,7 @@ public sealed class SceneObject
     internal static SceneObject NewInactiveCopy(SceneObject source, Transform? parent)
     {
         // Sized to the source, so a pooled clone never regrows its component list.
-        var copy = new SceneObject(source.Name, parent, false, hold: true, componentCapacity: source.components.Count)
+        var copy = new SceneObject(source.Name, parent, false, hold: true, componentCapacity: source.componentCount)
         {
             Tag = source.Tag,
             layer = source.layer,
@@ -98,7 +101,10 @@ public sealed class SceneObject
 
     internal int CreationIndex { get; set; }
 
-    internal IReadOnlyList<Component> Components => components;
+    /// <summary>How many components the object has now, its transform included; read it anew as callbacks may add more.</summary>
+    internal int ComponentCount => componentCount;
+
+    internal Component ComponentAt(int index) => components[index];
 
     public void SetActive(bool value)
     {
@@ -121,7 +127,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         component.Attach(this);
-        components.Add(component);
+        Append(component);
         if (component is Behaviour behaviour && !IsTemplate)
         {
             Runtime!.Register(behaviour);
@@ -132,18 +138,18 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        for (int i = 0; i < componentCount; i++)
         {
-            if (c is T t) return t;
+            if (components[i] is T t) return t;
         }
         return null;
     }
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in components)
+        for (int i = 0; i < componentCount; i++)
         {
-            if (c is T t) results.Add(t);
+            if (components[i] is T t) results.Add(t);
         }
     }
 
@@ -227,7 +233,7 @@ public sealed class SceneObject
         if (shouldBeActive)
         {
             // Callbacks may add components or children; walk what is there now, by index.
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < componentCount; i++)
             {
                 if (components[i] is Behaviour b) b.Activate();
                 if (!activeInHierarchy) return;
@@ -235,13 +241,19 @@ public sealed class SceneObject
         }
         else
         {
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < componentCount; i++)
             {
                 if (components[i] is Behaviour b) b.Deactivate();
             }
         }
         var kids = Transform.ChildList;
         for (int i = 0; i < kids.Count; i++) kids[i].SceneObject.RefreshActivation();
+    }
+
+    private void Append(Component component)
+    {
+        if (componentCount == components.Length) Array.Resize(ref components, Math.Max(4, componentCount * 2));
+        components[componentCount++] = component;
     }
 
     private void DeactivateForDestroy()
@@ -253,11 +265,11 @@ public sealed class SceneObject
     private void DestroyTree()
     {
         IsDestroyed = true;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < componentCount; i++)
         {
             if (components[i] is Behaviour b) b.Destroyed();
         }
-        for (int i = 0; i < components.Count; i++) components[i].OnOwnerDestroyed();
+        for (int i = 0; i < componentCount; i++) components[i].OnOwnerDestroyed();
         var kids = Transform.ChildList;
         while (kids.Count > 0)
         {

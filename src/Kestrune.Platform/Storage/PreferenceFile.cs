@@ -15,14 +15,12 @@ namespace Kestrune.Platform;
 /// as its kind is kept and each other one is dropped with a warning, a copy of the file as it was
 /// kept aside the same way. A damaged file never crashes the game and its bytes are never lost.
 /// </summary>
-public sealed class PreferenceFile : IPreferenceStore, IDisposable
+public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
 {
     public const string DefaultFileName = "preferences.json";
 
     private const string IntsSection = "Ints";
     private const string StringsSection = "Strings";
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
 
@@ -62,13 +60,11 @@ public sealed class PreferenceFile : IPreferenceStore, IDisposable
         // A write that failed on the worker leaves the store dirty, so this save tries again.
         if (Interlocked.Exchange(ref writeFailed, 0) == 1) IsDirty = true;
         if (!IsDirty) return;
-        var document = new StoredPreferences
-        {
-            Ints = new SortedDictionary<string, int>(values.Ints.ToDictionary(), StringComparer.Ordinal),
-            Strings = new SortedDictionary<string, string>(values.Strings.ToDictionary(), StringComparer.Ordinal),
-        };
+        // The copy is all the main thread does: two arrays, sorted and written out on the worker.
+        var ints = values.Ints.ToArray();
+        var strings = values.Strings.ToArray();
         IsDirty = false;
-        writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, Indented), Written);
+        writer.Submit(FilePath, () => Encode(ints, strings), Written);
     }
 
     /// <summary>Save, and wait until every save so far is on disk (or has failed).</summary>
@@ -183,10 +179,23 @@ public sealed class PreferenceFile : IPreferenceStore, IDisposable
 
     private string AsideName() => AtomicFile.DamagedName(FilePath);
 
-    private sealed class StoredPreferences
+    /// <summary>The file's bytes: both sections, keys in ordinal order, indented.</summary>
+    private static byte[] Encode(KeyValuePair<string, int>[] ints, KeyValuePair<string, string>[] strings)
     {
-        public SortedDictionary<string, int>? Ints { get; set; }
-
-        public SortedDictionary<string, string>? Strings { get; set; }
+        Array.Sort(ints, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        Array.Sort(strings, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteStartObject(IntsSection);
+            foreach (var (key, value) in ints) json.WriteNumber(key, value);
+            json.WriteEndObject();
+            json.WriteStartObject(StringsSection);
+            foreach (var (key, value) in strings) json.WriteString(key, value);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 }

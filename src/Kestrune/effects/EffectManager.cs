@@ -96,7 +96,7 @@ public sealed class EffectManager : Behaviour
     private void Show(ParticleSystem par)
     {
         par.SceneObject.SetActive(true);
-        StartRoutine(CRPlayParticle(par));
+        RunRoutine(CRPlayParticle(par));
     }
 
     private static T FindOrClone<T>(List<T> list, T? template, Vector3 pos) where T : Component

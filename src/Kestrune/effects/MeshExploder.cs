@@ -105,7 +105,7 @@ public sealed partial class MeshExploder : Behaviour
             // The centre in the model's own frame serves unrotated as the world force, so pieces
             // fly out along the model's local offsets.
             ob.GetComponent<Rigidbody>()!.AddForceAtPosition(piece.Bounds.Center * explodeForce, origin);
-            StartRoutine(CRWaitAndDestroy(ob));
+            RunRoutine(CRWaitAndDestroy(ob));
         }
     }
 

@@ -66,7 +66,7 @@ public sealed class ItemController : Behaviour
         rotatingSpeed = GameRandom.Range(minRotatingSpeed, maxRotatingSpeed);
         isRotateLeft = GameRandom.Value <= 0.5f;
         isCollectedByMagnet = false;
-        if (itemType == ItemType.COIN) StartRoutine(CRMovingToPlayer());
+        if (itemType == ItemType.COIN) RunRoutine(CRMovingToPlayer());
     }
 
     protected override void Update()

@@ -19,7 +19,7 @@ public sealed class ItemRingFader : Behaviour
     public MeshRenderer? MeshRenderer { get => meshRenderer; internal set => meshRenderer = value; }
 
     /// <summary>Start the grow-and-fade; the effect pool calls it after placing and activating the fader.</summary>
-    public void ScaleUpAndFadeOut() => StartRoutine(CRScalingUpAndFadingOut());
+    public void ScaleUpAndFadeOut() => RunRoutine(CRScalingUpAndFadingOut());
 
     private IEnumerator CRScalingUpAndFadingOut()
     {

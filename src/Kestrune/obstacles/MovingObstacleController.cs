@@ -42,7 +42,7 @@ public sealed class MovingObstacleController : ObstacleController
         bool fromLeft = GameRandom.Value <= 0.5f;
         SetX(fromLeft ? -c : c);
         if (!CanAnimate(movingTime, "crossing time")) return;
-        StartRoutine(fromLeft ? CRMovingLeftToRight() : CRMovingRightToLeft());
+        RunRoutine(fromLeft ? CRMovingLeftToRight() : CRMovingRightToLeft());
     }
 
     public override void OnExplode()

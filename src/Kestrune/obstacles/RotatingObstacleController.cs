@@ -16,7 +16,7 @@ public sealed class RotatingObstacleController : ObstacleController
     public override void OnSetup()
     {
         PlaceInCrossSection();
-        StartRoutine(CRRotating());
+        RunRoutine(CRRotating());
     }
 
     public override void OnExplode()

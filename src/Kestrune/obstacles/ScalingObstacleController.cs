@@ -35,7 +35,7 @@ public sealed class ScalingObstacleController : ObstacleController
     public override void OnSetup()
     {
         PlaceInCrossSection();
-        StartRoutine(CRScaling());
+        RunRoutine(CRScaling());
     }
 
     public override void OnExplode()

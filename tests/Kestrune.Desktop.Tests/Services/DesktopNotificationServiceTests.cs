@@ -29,6 +29,7 @@ public class DesktopNotificationServiceTests
         first.RegisterChannel(Daily);
         first.Send(Reminder("a", TimeSpan.FromHours(1)), "daily");
         int secondId = first.Send(Reminder("b", TimeSpan.FromHours(2)), "daily");
+        first.Flush();
 
         var reloaded = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
         Assert.Equal(first.Channels, reloaded.Channels);
@@ -37,6 +38,7 @@ public class DesktopNotificationServiceTests
         Assert.True(reloaded.Send(Reminder("c", TimeSpan.FromHours(3)), "daily") > secondId);
 
         reloaded.CancelAllScheduled();
+        reloaded.Flush();
         Assert.Empty(new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter()).Scheduled);
         Assert.False(File.Exists(first.FilePath + ".tmp"));
     }
@@ -63,6 +65,7 @@ public class DesktopNotificationServiceTests
         Assert.Contains("--app-name=Kestrune", arguments);
         Assert.Equal(new[] { "Hey", "Hey text" }, arguments[^2..]);
         Assert.Equal(2, service.Displayed.Count);
+        service.Flush();
         Assert.Empty(new DesktopNotificationService("Kestrune", folder.Path, processes).Scheduled);
     }
 
@@ -78,6 +81,49 @@ public class DesktopNotificationServiceTests
         runner.Step(2);
 
         Assert.Single(EngineLog.Entries, e => e.Message.Contains("Right away", StringComparison.Ordinal));
+        service.Flush();
+    }
+
+    [Fact]
+    public void The_schedule_written_behind_the_frame_is_on_disk_after_a_pause_and_after_shutdown()
+    {
+        using var folder = new TempFolder();
+        var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+        var (runner, _) = Run(service);
+        service.RegisterChannel(Daily);
+        service.Send(Reminder("paused", TimeSpan.FromHours(1)), "daily");
+
+        runner.Runtime.SendApplicationPause(true);
+        Assert.Equal("paused", Assert.Single(new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter()).Scheduled).Notification.Title);
+
+        // Many changes in a row: the last schedule wins, whatever the writer skipped on the way.
+        for (int i = 0; i < 20; i++) service.Send(Reminder($"late {i}", TimeSpan.FromHours(2)), "daily");
+        service.CancelAllScheduled();
+        service.Send(Reminder("last", TimeSpan.FromHours(3)), "daily");
+        runner.Runtime.Shutdown();
+        Assert.Equal("last", Assert.Single(new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter()).Scheduled).Notification.Title);
+    }
+
+    [Fact]
+    public void A_schedule_that_cannot_be_written_is_logged_once_and_written_when_the_disk_takes_it_again()
+    {
+        using var folder = new TempFolder();
+        EngineLog.Clear();
+        var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+        // A folder where the file should be: every replace of the file fails.
+        Directory.CreateDirectory(service.FilePath);
+        service.RegisterChannel(Daily);
+        service.Flush();
+        service.Send(Reminder("a", TimeSpan.FromHours(1)), "daily");
+        service.Flush();
+        Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(service.FilePath, StringComparison.Ordinal));
+        Assert.Single(service.Scheduled);
+
+        Directory.Delete(service.FilePath);
+        service.Send(Reminder("b", TimeSpan.FromHours(2)), "daily");
+        service.Flush();
+        Assert.Equal(2, new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter()).Scheduled.Count);
+        Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -92,5 +138,6 @@ public class DesktopNotificationServiceTests
         Assert.Empty(service.Scheduled);
         Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Warning);
         Assert.Equal(1, service.Send(Reminder("fresh", TimeSpan.Zero), "daily"));
+        service.Flush();
     }
 }

@@ -52,6 +52,7 @@ public class UserTimerTests
         clock.Advance(TimeSpan.FromHours(25));
         runner.Step(2);
         Assert.Empty(processes.Started);
+        service.Flush();
         Assert.Empty(new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter()).Scheduled);
     }
 
@@ -89,6 +90,7 @@ public class UserTimerTests
         clock.Advance(TimeSpan.FromMinutes(5));
         runner.Step();
         Assert.Equal(new[] { "now", "refused" }, processes.Started.Select(s => s.Arguments[^2]));
+        service.Flush();
     }
 
     [Fact]
@@ -106,6 +108,7 @@ public class UserTimerTests
         Assert.DoesNotContain(processes.Ran, r => r.Program == UserTimers.Runner);
 
         // Closed for a day and a half: the next run shows the one that fell due, in its first frame.
+        first.Flush();
         clock.Advance(TimeSpan.FromHours(36));
         var next = Service(folder.Path, processes, clock);
         var runner = new HeadlessRunner(new RuntimeServices { Notifications = next, Clock = clock });
@@ -113,5 +116,6 @@ public class UserTimerTests
 
         Assert.Equal("come back", Assert.Single(processes.Started).Arguments[^2]);
         Assert.Equal("later", Assert.Single(next.Scheduled).Notification.Title);
+        next.Flush();
     }
 }

@@ -112,6 +112,21 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void OneShotsNeverRenderedReplaceTheOldestOnesInsteadOfGrowingTheTable()
+    {
+        // Nothing renders between these, as in a headless run: no one-shot ever ends by itself.
+        var source = NewSource(Constant("music", 0.1f, Rate), loop: true);
+        source.Play();
+        var old = Constant("old", 0.01f, Rate);
+        var recent = Constant("recent", 0.002f, Rate);
+        for (int i = 0; i < 300; i++) source.PlayOneShot(old);
+        for (int i = 0; i < AudioMixer.MaxVoices - 1; i++) source.PlayOneShot(recent);
+
+        // The main clip keeps its voice; every other slot holds one of the latest shots.
+        AssertAll(RenderFrames(32), 0.1f + (AudioMixer.MaxVoices - 1) * 0.002f);
+    }
+
+    [Fact]
     public void NegativeSumsClampAtMinusOne()
     {
         var source = NewSource(null, loop: false);

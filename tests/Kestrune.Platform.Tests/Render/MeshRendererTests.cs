@@ -172,6 +172,31 @@ public class MeshRendererTests
         Assert.Equal(new[] { clone }, runner.Runtime.GetSystem<RenderWorld>().Renderers.ToArray());
     }
 
+    [Fact]
+    public void Clones_that_share_the_templates_materials_until_they_change_them_never_change_each_other()
+    {
+        var first = new Material("First");
+        var second = new Material("Second");
+        var template = SceneObject.CreateTemplate("Template");
+        var templateRenderer = template.AddComponent<MeshRenderer>();
+        templateRenderer.SharedMaterials = new[] { first, second };
+
+        var a = SceneObject.Clone(templateRenderer, Vector3.Zero, Quaternion.Identity);
+        var b = SceneObject.Clone(templateRenderer, Vector3.Zero, Quaternion.Identity);
+        var own = a.Material;
+        var replaced = new Material("Replaced");
+        b.SharedMaterial = replaced;
+        var later = new Material("Later");
+        templateRenderer.SharedMaterial = later;
+
+        Assert.Equal(new[] { own, second }, a.SharedMaterials);
+        Assert.NotSame(first, own);
+        Assert.Equal(new[] { replaced, second }, b.SharedMaterials);
+        Assert.Equal(new[] { later, second }, templateRenderer.SharedMaterials);
+        var c = SceneObject.Clone(templateRenderer, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(later, c.GetSharedMaterial(0));
+    }
+
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
 }

@@ -195,6 +195,59 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(0, EngineLog.ErrorCount);
     }
 
+    [Fact]
+    public void A_handle_less_routine_that_reuses_an_ended_one_runs_like_a_fresh_one()
+    {
+        // Leave the spare in a used state: stopped inside a nested enumerator, waiting on a condition.
+        host.RunRoutine(Steps("old", Steps("nested", Wait.Until(() => false))));
+        host.Enabled = false;
+        host.Enabled = true;
+        Runner.Step();
+        Log.Clear();
+
+        var fresh = new List<string>();
+        var reused = new List<string>();
+        var all = new List<string>();
+        host.StartRoutine(Steps("f", null, Wait.Seconds(0.05f), Steps("fin", (object?)null), null));
+        host.RunRoutine(Steps("r", null, Wait.Seconds(0.05f), Steps("rin", (object?)null), null));
+        for (int frame = 0; frame < 8; frame++)
+        {
+            foreach (var call in Log.Calls)
+            {
+                all.Add(call);
+                (call[0] == 'f' ? fresh : reused).Add($"{frame}:{call[1..]}");
+            }
+            Log.Clear();
+            Runner.Step();
+        }
+
+        Assert.Equal(fresh, reused);
+        Assert.Contains(reused, c => c.EndsWith(":4", StringComparison.Ordinal));
+        Assert.DoesNotContain(all, c => c.StartsWith("old", StringComparison.Ordinal) || c.StartsWith("nested", StringComparison.Ordinal));
+        Assert.Equal(0, Runtime.Routines.Count);
+    }
+
+    [Fact]
+    public void Handle_less_routines_stop_with_their_owner_and_spares_serve_several_owners()
+    {
+        var other = new SceneObject("Other").AddComponent<Host>();
+        host.RunRoutine(Steps("a", null, null, null));
+        other.RunRoutine(Steps("b", (object?)null));
+        Runner.Step();
+        host.SceneObject.SetActive(false);
+        Runner.Step(3);
+        Assert.Equal(new[] { "a0", "b0", "a1", "b1" }, Log.Calls);
+
+        // The two ended routines are spares now; new ones on either owner run in full.
+        Log.Clear();
+        host.SceneObject.SetActive(true);
+        host.RunRoutine(Steps("c", (object?)null));
+        other.RunRoutine(Steps("d", (object?)null));
+        other.RunRoutine(Steps("e", (object?)null));
+        Runner.Step(2);
+        Assert.Equal(new[] { "c0", "d0", "e0", "c1", "d1", "e1" }, Log.Calls);
+    }
+
     private IEnumerator Steps(string name, params object?[] yields)
     {
         for (int i = 0; i < yields.Length; i++)
