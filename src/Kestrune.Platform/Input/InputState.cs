@@ -78,7 +78,6 @@ public sealed class InputState
     /// <summary>Turn the wheel by <paramref name="notches"/> (positive away from the player, as a scroll up).</summary>
     public void InjectScroll(float notches) => Enqueue(new Event(EventKind.Scroll, new Vector2(0f, notches), '\0', KeyCode.None));
 
-
     /// <summary>
     /// The direction held from now on (x right, y up, each component clamped to -1..1; zero for
     /// none): keys or a stick, steering through the virtual drag from the next frame on.

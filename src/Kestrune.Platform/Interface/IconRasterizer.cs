@@ -118,7 +118,7 @@ public static class IconRasterizer
     private static bool WithinAngles(Vector2 d, Vector2 range)
     {
         if (range.Y - range.X >= 360f) return true;
-        float angle = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+        float angle = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
         float from = range.X;
         float offset = ((angle - from) % 360f + 360f) % 360f;
         return offset <= range.Y - from;

@@ -62,17 +62,9 @@ public sealed partial class InterfaceSystem
         if (element.ScrollView is { } scrollView)
         {
             scrollView.Apply();
-            childClip = Intersect(clip, element.ScreenBounds);
+            childClip = clip is { } outer ? outer.Intersect(element.ScreenBounds) : element.ScreenBounds;
         }
         for (int i = 0; i < transform.ChildCount; i++) LayOut(transform.GetChild(i), canvas, rect, matrix, childClip);
-    }
-
-    private static ScreenRect Intersect(ScreenRect? outer, ScreenRect inner)
-    {
-        if (outer is not { } o) return inner;
-        float x = MathF.Max(o.X, inner.X), y = MathF.Max(o.Y, inner.Y);
-        float xMax = MathF.Min(o.XMax, inner.XMax), yMax = MathF.Min(o.YMax, inner.YMax);
-        return new ScreenRect(x, y, MathF.Max(xMax - x, 0f), MathF.Max(yMax - y, 0f));
     }
 
     // Insertion sort: stable (equal orders keep their enabling order), allocation-free, and

@@ -60,7 +60,7 @@ public sealed partial class RectElement
     /// <see cref="ClipRect"/>; a collapsed element (scale 0) contains nothing.
     /// </summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
-        (ClipRect is not { } clip || (screenPoint.X >= clip.X && screenPoint.X <= clip.XMax && screenPoint.Y >= clip.Y && screenPoint.Y <= clip.YMax)) &&
+        (ClipRect is not { } clip || clip.Contains(screenPoint)) &&
         TryScreenToLocal(screenPoint, out var local) && LocalRect.Contains(local);
 
     /// <summary>The axis-aligned screen box around the element's corners, as last laid out.</summary>

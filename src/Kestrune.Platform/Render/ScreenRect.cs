@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kestrune.Platform;
 
 /// <summary>A rectangle on the screen, origin at the bottom left, in pixels or in fractions of the screen.</summary>
@@ -9,4 +11,15 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
     public float XMax => X + Width;
 
     public float YMax => Y + Height;
+
+    /// <summary>Edges included.</summary>
+    public bool Contains(Vector2 point) => point.X >= X && point.X <= XMax && point.Y >= Y && point.Y <= YMax;
+
+    /// <summary>The part both rectangles cover; of zero size where they do not meet.</summary>
+    public ScreenRect Intersect(ScreenRect other)
+    {
+        float x = MathF.Max(X, other.X), y = MathF.Max(Y, other.Y);
+        float xMax = MathF.Min(XMax, other.XMax), yMax = MathF.Min(YMax, other.YMax);
+        return new ScreenRect(x, y, MathF.Max(xMax - x, 0f), MathF.Max(yMax - y, 0f));
+    }
 }

@@ -60,7 +60,7 @@ public sealed partial class Runtime
             if (!o.IsDestroyed && o.Transform.Parent == null && o.Scene != survivorScene) outgoing.Add(o);
         }
         foreach (var o in outgoing) SceneObject.Destroy(o);
-        AbandonPreparation();
+        EndPreparation();
 
         ActiveScene = new Scene(name);
         int firstNew = objects.Count;
@@ -137,17 +137,15 @@ public sealed partial class Runtime
             i--;
         }
         if (preparations.Count > 0) return true;
-        preparingScene = null;
-        if (preparingLoad != null)
-        {
-            preparingLoad.IsDone = true;
-            preparingLoad = null;
-        }
+        EndPreparation();
         return false;
     }
 
-    /// <summary>A new load replaces a scene still in preparation: its load is done, as far as it went.</summary>
-    private void AbandonPreparation()
+    /// <summary>
+    /// The preparation is over, finished or replaced by a new load of a scene still in
+    /// preparation: its load is done, as far as it went.
+    /// </summary>
+    private void EndPreparation()
     {
         preparations.Clear();
         preparationOwners.Clear();

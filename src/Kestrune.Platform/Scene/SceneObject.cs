@@ -203,20 +203,12 @@ public sealed class SceneObject
     /// start, so no callback of it runs (no awake, no enable) until it is first activated. Pools
     /// that grow ahead of need clone this way, so growing runs no game code.
     /// </summary>
-    public static T CloneInactive<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        Cloner.Clone(template.SceneObject, position, rotation, parent, template, out var mapped, inactive: true);
-        return (T)mapped!;
-    }
+    public static T CloneInactive<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        CloneOf(template, position, rotation, parent, inactive: true);
 
     /// <summary>Clone the object of a component and return the matching component of the copy.</summary>
-    public static T Clone<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        Cloner.Clone(template.SceneObject, position, rotation, parent, template, out var mapped);
-        return (T)mapped!;
-    }
+    public static T Clone<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        CloneOf(template, position, rotation, parent, inactive: false);
 
     public override string ToString() => $"SceneObject '{Name}'";
 
@@ -248,6 +240,13 @@ public sealed class SceneObject
         }
         var kids = Transform.ChildList;
         for (int i = 0; i < kids.Count; i++) kids[i].SceneObject.RefreshActivation();
+    }
+
+    private static T CloneOf<T>(T template, Vector3 position, Quaternion rotation, Transform? parent, bool inactive) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        Cloner.Clone(template.SceneObject, position, rotation, parent, template, out var mapped, inactive);
+        return (T)mapped!;
     }
 
     private void Append(Component component)

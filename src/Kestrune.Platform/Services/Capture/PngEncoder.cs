@@ -15,27 +15,15 @@ public static class PngEncoder
     /// Encode <paramref name="rgb"/>: <paramref name="height"/> rows from the top, each
     /// <paramref name="width"/> pixels of red, green, blue bytes.
     /// </summary>
-    public static byte[] EncodeRgb(ReadOnlySpan<byte> rgb, int width, int height)
-    {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs at least one pixel.");
-        int stride = width * 3;
-        if (rgb.Length != (long)stride * height)
-            throw new ArgumentException($"Expected {(long)stride * height} bytes for {width} × {height} RGB, got {rgb.Length}.", nameof(rgb));
-        return Encode(rgb, width, height, rowStep: stride, channels: 3);
-    }
+    public static byte[] EncodeRgb(ReadOnlySpan<byte> rgb, int width, int height) =>
+        EncodePacked(rgb, width, height, channels: 3, "RGB", nameof(rgb));
 
     /// <summary>
     /// Encode <paramref name="rgba"/>: <paramref name="height"/> rows from the top, each
     /// <paramref name="width"/> pixels of red, green, blue and (not premultiplied) alpha bytes.
     /// </summary>
-    public static byte[] EncodeRgba(ReadOnlySpan<byte> rgba, int width, int height)
-    {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs at least one pixel.");
-        int stride = width * 4;
-        if (rgba.Length != (long)stride * height)
-            throw new ArgumentException($"Expected {(long)stride * height} bytes for {width} × {height} RGBA, got {rgba.Length}.", nameof(rgba));
-        return Encode(rgba, width, height, rowStep: stride, channels: 4);
-    }
+    public static byte[] EncodeRgba(ReadOnlySpan<byte> rgba, int width, int height) =>
+        EncodePacked(rgba, width, height, channels: 4, "RGBA", nameof(rgba));
 
     /// <summary>Encode an image of one colour without ever holding its pixels: every row is the same.</summary>
     public static byte[] EncodeSolidRgb(byte r, byte g, byte b, int width, int height)
@@ -49,6 +37,20 @@ public static class PngEncoder
             row[i + 2] = b;
         }
         return Encode(row, width, height, rowStep: 0, channels: 3);
+    }
+
+    /// <summary>
+    /// Encode <paramref name="pixels"/>, rows packed one after the other, once they are checked to
+    /// hold exactly a <paramref name="width"/> × <paramref name="height"/> image of
+    /// <paramref name="channels"/> bytes a pixel; a mismatch names <paramref name="argument"/>.
+    /// </summary>
+    private static byte[] EncodePacked(ReadOnlySpan<byte> pixels, int width, int height, int channels, string layout, string argument)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs at least one pixel.");
+        int stride = width * channels;
+        if (pixels.Length != (long)stride * height)
+            throw new ArgumentException($"Expected {(long)stride * height} bytes for {width} × {height} {layout}, got {pixels.Length}.", argument);
+        return Encode(pixels, width, height, rowStep: stride, channels);
     }
 
     /// <summary>Row y starts at y × <paramref name="rowStep"/>; a step of 0 repeats the first row.</summary>

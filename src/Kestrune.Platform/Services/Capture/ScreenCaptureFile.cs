@@ -11,7 +11,7 @@ public static class ScreenCaptureFile
     {
         if (png.Length == 0)
         {
-            EngineLog.Warning($"Screenshot could not be taken; {path} is left as it was.");
+            ReportNotTaken(path);
             return false;
         }
         try
@@ -21,8 +21,15 @@ public static class ScreenCaptureFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            EngineLog.Warning($"Screenshot could not be written to {path}: {e.Message}");
+            ReportNotWritten(path, e);
             return false;
         }
     }
+
+    /// <summary>The one log line for a capture whose pixels could not be read.</summary>
+    internal static void ReportNotTaken(string path) => EngineLog.Warning($"Screenshot could not be taken; {path} is left as it was.");
+
+    /// <summary>The one log line for a capture that could not be put on disk.</summary>
+    internal static void ReportNotWritten(string path, Exception failure) =>
+        EngineLog.Warning($"Screenshot could not be written to {path}: {failure.Message}");
 }

@@ -25,12 +25,12 @@ public sealed class ScreenshotWriter : IDisposable
     private static byte[] Encoded(string path, Func<byte[]> encode)
     {
         byte[] png = encode();
-        if (png.Length == 0) EngineLog.Warning($"Screenshot could not be taken; {path} is left as it was.");
+        if (png.Length == 0) ScreenCaptureFile.ReportNotTaken(path);
         return png;
     }
 
     private static void Report(string path, Exception? failure)
     {
-        if (failure != null) EngineLog.Warning($"Screenshot could not be written to {path}: {failure.Message}");
+        if (failure != null) ScreenCaptureFile.ReportNotWritten(path, failure);
     }
 }
