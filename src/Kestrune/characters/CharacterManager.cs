@@ -97,7 +97,7 @@ public sealed class CharacterManager : Behaviour
 
     protected override void Update()
     {
-        RunConveyor();
+        ShowcaseTunnel.Advance(tunnelsTrans, Vector3.UnitX, ConveyorSpeed * Time.DeltaTime, ConveyorRecycleX, ConveyorSpacing);
         if (listCharacterInforController.Count == 0) return;
 
         if (Input.PointerDown && !isSnaping)
@@ -142,17 +142,6 @@ public sealed class CharacterManager : Behaviour
             yield return null;
         }
         isSnaping = false;
-    }
-
-    private void RunConveyor()
-    {
-        if (tunnelsTrans == null || tunnelsTrans.ChildCount == 0) return;
-        tunnelsTrans.Position += new Vector3(-ConveyorSpeed * Time.DeltaTime, 0f, 0f);
-        var first = tunnelsTrans.GetChild(0);
-        if (first.Position.X > ConveyorRecycleX) return;
-        var last = tunnelsTrans.GetChild(tunnelsTrans.ChildCount - 1);
-        first.LocalPosition = last.LocalPosition + new Vector3(0f, 0f, ConveyorSpacing);
-        first.SetAsLastSibling();
     }
 
     private void Drag()

@@ -53,13 +53,14 @@ public sealed class CharacterShowcaseController : Behaviour
         while (pedestals.Count < clones.Count) Dress(clones[pedestals.Count], pedestalTemplate, tagTemplate, tagsRoot);
 
         var camera = Camera.Main;
+        float perUnit = Runtime.Require().FindSystem<InterfaceSystem>()?.ScaleFactor ?? 1f;
         for (int i = 0; i < clones.Count; i++)
         {
             var craft = clones[i].Transform;
             float scale = craft.LocalScale.X;
             pedestals[i].Position = craft.Position - new Vector3(0f, pedestalDrop * scale, 0f);
             pedestals[i].LocalScale = new Vector3(scale);
-            PlaceTag(tags[i], clones[i], camera);
+            PlaceTag(tags[i], clones[i], camera, perUnit);
         }
     }
 
@@ -72,14 +73,13 @@ public sealed class CharacterShowcaseController : Behaviour
         tags.Add(tag);
     }
 
-    private void PlaceTag(RectElement tag, CharacterInforController clone, Camera? camera)
+    /// <summary>Show the tag over a locked craft only; <paramref name="perUnit"/> is the interface's pixels per unit.</summary>
+    private void PlaceTag(RectElement tag, CharacterInforController clone, Camera? camera, float perUnit)
     {
         bool show = !clone.IsUnlocked && camera != null;
         if (tag.SceneObject.ActiveSelf != show) tag.SceneObject.SetActive(show);
         if (!show) return;
         var screen = camera!.WorldToScreenPoint(clone.Transform.Position + new Vector3(0f, tagHeight, 0f));
-        var interfaceSystem = Runtime.Require().FindSystem<InterfaceSystem>();
-        float perUnit = interfaceSystem?.ScaleFactor ?? 1f;
         tag.AnchoredPosition = new Vector2(screen.X, screen.Y) / perUnit;
     }
 }

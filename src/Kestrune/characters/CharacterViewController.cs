@@ -80,12 +80,7 @@ public sealed class CharacterViewController : ViewController
         BackBtn();
     }
 
-    public void BackBtn()
-    {
-        var views = ViewManager.Instance!;
-        views.PlayClickButtonSound();
-        views.LoadScene(GameScenes.Home, BackLoadDelay);
-    }
+    public void BackBtn() => LoadSceneAfterClick(GameScenes.Home, BackLoadDelay);
 
     protected override void Update()
     {

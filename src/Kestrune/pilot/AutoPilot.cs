@@ -85,8 +85,11 @@ public sealed class AutoPilot : Behaviour
             return;
         }
         var interfaceSystem = Runtime.Require().FindSystem<InterfaceSystem>();
-        if (!UsesKeys && interfaceSystem != null && shopper.Act(input, interfaceSystem)) return;
-        if (TryTapButton(input)) return;
+        if (interfaceSystem != null)
+        {
+            if (!UsesKeys && shopper.Act(input, interfaceSystem)) return;
+            if (TryTapButton(input, interfaceSystem)) return;
+        }
 
         var player = PlayerController.Instance;
         // The finger goes down only once the craft steers (not in the hold after a revive), so the
@@ -153,10 +156,8 @@ public sealed class AutoPilot : Behaviour
         heldFor = 0f;
     }
 
-    private bool TryTapButton(InputState input)
+    private bool TryTapButton(InputState input, InterfaceSystem interfaceSystem)
     {
-        var interfaceSystem = Runtime.Require().FindSystem<InterfaceSystem>();
-        if (interfaceSystem == null) return false;
         float now = Time.RealTime;
         for (int i = 0; i < Buttons.Length; i++)
         {

@@ -17,7 +17,6 @@ public sealed class EndGameViewController : ViewController
     private const float CollectedCoinsViewDelay = 0.75f;
     private const float TopBarParkedY = 100f;
     private const float BottomBarParkedY = -150f;
-    private const float SceneLoadDelay = 0.25f;
 
     [Authored] private RectElement? topBarTrans;
     [Authored] private RectElement? bottomBarTrans;
@@ -122,12 +121,5 @@ public sealed class EndGameViewController : ViewController
         bool completed = IngameManager.Instance?.IngameState == IngameState.CompletedLevel;
         levelCompletedText?.SceneObject.SetActive(completed);
         levelFailedText?.SceneObject.SetActive(!completed);
-    }
-
-    private static void LoadSceneAfterClick(string sceneName)
-    {
-        var views = ViewManager.Instance!;
-        views.PlayClickButtonSound();
-        views.LoadScene(sceneName, SceneLoadDelay);
     }
 }

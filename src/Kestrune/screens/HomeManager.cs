@@ -62,16 +62,8 @@ public sealed class HomeManager : Behaviour
         PlaceAt(rightTrailEffect, character.RightTrailTrans);
     }
 
-    protected override void Update()
-    {
-        if (tunnelsTrans == null || tunnelsTrans.ChildCount == 0) return;
-        tunnelsTrans.Position += new Vector3(0f, 0f, -TunnelSpeed * Time.DeltaTime);
-        var nearest = tunnelsTrans.GetChild(0);
-        if (nearest.Position.Z > RecycleZ) return;
-        var farthest = tunnelsTrans.GetChild(tunnelsTrans.ChildCount - 1);
-        nearest.LocalPosition = farthest.LocalPosition + new Vector3(0f, 0f, SegmentSpacing);
-        nearest.SetAsLastSibling();
-    }
+    protected override void Update() =>
+        ShowcaseTunnel.Advance(tunnelsTrans, Vector3.UnitZ, TunnelSpeed * Time.DeltaTime, RecycleZ, SegmentSpacing);
 
     protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
 

@@ -20,7 +20,6 @@ public sealed partial class HomeViewController : ViewController
     private const float BarSlideTime = 0.75f;
     private const float TitlePopTime = 0.75f;
     private const float SideBarSlideTime = 0.75f;
-    private const float SceneLoadDelay = 0.25f;
     private const float TopBarParkedY = 100f;
     private const float BottomBarParkedY = -150f;
     private const float SideBarOpenX = 5f;
@@ -195,12 +194,5 @@ public sealed partial class HomeViewController : ViewController
         bool off = ServicesManager.Instance!.SoundManager.IsMusicOff();
         musicOnBtn?.SetActive(!off);
         musicOffBtn?.SetActive(off);
-    }
-
-    private static void LoadSceneAfterClick(string sceneName)
-    {
-        var views = ViewManager.Instance!;
-        views.PlayClickButtonSound();
-        views.LoadScene(sceneName, SceneLoadDelay);
     }
 }

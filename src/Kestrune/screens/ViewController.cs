@@ -9,6 +9,17 @@ namespace Kestrune;
 /// </summary>
 public abstract class ViewController : Behaviour
 {
+    /// <summary>Seconds between a button's click and the scene change it asks for.</summary>
+    protected const float SceneLoadDelay = 0.25f;
+
     /// <summary>Called right after the screen's object was activated.</summary>
     public abstract void OnShow();
+
+    /// <summary>Play the click, then change to <paramref name="sceneName"/> once <paramref name="delay"/> seconds have passed.</summary>
+    protected static void LoadSceneAfterClick(string sceneName, float delay = SceneLoadDelay)
+    {
+        var views = ViewManager.Instance!;
+        views.PlayClickButtonSound();
+        views.LoadScene(sceneName, delay);
+    }
 }

@@ -7,13 +7,6 @@ public sealed class CoinTests : GameTest
 {
     private int Total => Services.CoinManager.TotalCoins;
 
-    private float[] Mix()
-    {
-        var buffer = new float[2 * 480];
-        Runner.Runtime.GetSystem<AudioMixer>().Render(buffer, 48000);
-        return buffer;
-    }
-
     [Fact]
     public void A_total_reward_plays_its_sound_at_once_waits_then_eases_out_and_lands_exactly_on_the_end()
     {

@@ -190,13 +190,6 @@ public sealed class IngameManagerTests : GameTest
         Assert.All(Mix(480), s => Assert.Equal(level, s, 5));
     }
 
-    private float[] Mix(int frames)
-    {
-        var buffer = new float[2 * frames];
-        Runner.Runtime.GetSystem<AudioMixer>().Render(buffer, 48000);
-        return buffer;
-    }
-
     private static AudioClip Constant(string name, float level)
     {
         var samples = new float[48000];

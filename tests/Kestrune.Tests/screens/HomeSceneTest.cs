@@ -47,7 +47,6 @@ public abstract class HomeSceneTest : GameTest
     {
         var button = HomeButton(name);
         Assert.True(button.SceneObject.ActiveInHierarchy, $"'{name}' is not shown.");
-        var corners = button.GetComponent<RectElement>()!.GetScreenCorners();
-        Runner.Tap((corners.BottomLeft + corners.TopRight) * 0.5f);
+        Runner.Tap(MiddleOf(button));
     }
 }

@@ -96,8 +96,7 @@ public sealed class HomeScreenTests : HomeSceneTest
         sub.SceneObject.GetComponentsInChildren(buttons);
         string closeName = sub is DailyRewardViewController ? DailyRewardScreenLayout.CloseButtonName : LeaderboardScreenLayout.CloseButton;
         var close = Assert.Single(buttons, b => b.Name == closeName);
-        var corners = close.GetComponent<RectElement>()!.GetScreenCorners();
-        Runner.Tap((corners.BottomLeft + corners.TopRight) * 0.5f);
+        Runner.Tap(MiddleOf(close));
         Assert.True(SomethingIsHeard());
         Assert.False(sub.SceneObject.ActiveSelf);
         Runner.StepSeconds(0.8f);
@@ -185,8 +184,7 @@ public sealed class HomeScreenTests : HomeSceneTest
         var end = Views.IngameViewController.EndGameViewController;
         Runner.StepUntil(() => end.SceneObject.ActiveSelf, 1f);
         Runner.StepSeconds(0.8f);
-        var home = Descendants.Find(end.Transform, InterfaceNames.HomeButton)!.GetComponent<RectElement>()!.GetScreenCorners();
-        Runner.Tap((home.BottomLeft + home.TopRight) * 0.5f);
+        Runner.Tap(MiddleOf(Descendants.Find(end.Transform, InterfaceNames.HomeButton)!));
 
         Runner.StepUntil(() => Runner.Runtime.ActiveScene.Name == GameScenes.Home && Views.ActiveViewType == ViewType.HOME_VIEW, 4f);
         Assert.Equal(GameScenes.Home, SceneLoader.TargetScene);

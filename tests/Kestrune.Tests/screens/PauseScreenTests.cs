@@ -132,16 +132,6 @@ public sealed class PauseScreenTests : ScreensTest
         Assert.Equal(0.25f, mixer.GetGroupVolume(SoundManager.MusicGroup), 2);
     }
 
-    private SceneObject FindBelowRoot(string name)
-    {
-        var stack = new Stack<Transform>();
-        stack.Push(Root.Transform);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            if (t.SceneObject.Name == name) return t.SceneObject;
-            for (int i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
-        }
-        throw new InvalidOperationException($"No '{name}' under the screen root.");
-    }
+    private SceneObject FindBelowRoot(string name) =>
+        Descendants.Find(Root.Transform, name)?.SceneObject ?? throw new InvalidOperationException($"No '{name}' under the screen root.");
 }

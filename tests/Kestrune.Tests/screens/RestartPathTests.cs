@@ -60,8 +60,7 @@ public sealed class RestartPathTests : ScreensTest
 
     private Vector2 Centre(string button)
     {
-        var corners = FindButton(button).GetComponent<RectElement>()!.GetScreenCorners();
-        var centre = (corners.BottomLeft + corners.TopRight) * 0.5f;
+        var centre = MiddleOf(FindButton(button));
         return new Vector2(MathF.Round(centre.X), MathF.Round(centre.Y));
     }
 }

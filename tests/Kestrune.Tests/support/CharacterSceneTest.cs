@@ -42,12 +42,7 @@ public abstract class CharacterSceneTest : GameTest
     }
 
     /// <summary>The screen point at the middle of the named button on the character screen.</summary>
-    protected static Vector2 ButtonPoint(string name)
-    {
-        var rect = FindButton(name).GetComponent<RectElement>()!;
-        var corners = rect.GetScreenCorners();
-        return (corners.BottomLeft + corners.TopRight) * 0.5f;
-    }
+    protected static Vector2 ButtonPoint(string name) => MiddleOf(FindButton(name));
 
     protected static ButtonElement FindButton(string name)
     {

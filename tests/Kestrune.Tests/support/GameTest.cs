@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Platform;
 using Xunit;
 
@@ -54,6 +55,13 @@ public abstract class GameTest : IDisposable
 
     protected static ServicesManager Services => ServicesManager.Instance!;
 
+    /// <summary>The screen point at the middle of an interface element as it is laid out now.</summary>
+    protected static Vector2 MiddleOf(Component element)
+    {
+        var corners = element.GetComponent<RectElement>()!.GetScreenCorners();
+        return (corners.BottomLeft + corners.TopRight) * 0.5f;
+    }
+
     /// <summary>Load "Ingame" and run its first frame: the level start has happened, the state is Prepare.</summary>
     protected void LoadIngame()
     {
@@ -81,11 +89,14 @@ public abstract class GameTest : IDisposable
     protected static void Hush() => Services.SoundManager.SoundSource!.Stop();
 
     /// <summary>Whether anything is heard in the next few milliseconds of the mix.</summary>
-    protected bool SomethingIsHeard()
+    protected bool SomethingIsHeard() => Mix().Any(s => s != 0f);
+
+    /// <summary>The next <paramref name="frames"/> stereo frames of the mix at 48 kHz, interleaved.</summary>
+    protected float[] Mix(int frames = 480)
     {
-        var buffer = new float[2 * 480];
+        var buffer = new float[2 * frames];
         Runner.Runtime.GetSystem<AudioMixer>().Render(buffer, 48000);
-        return buffer.Any(s => s != 0f);
+        return buffer;
     }
 
     /// <summary>A runtime of its own with the game's real scenes registered, opened on the first scene, seed 1.</summary>

@@ -84,12 +84,7 @@ public abstract class ScreensTest : GameTest
     }
 
     /// <summary>Tap the middle of a button as it is laid out on screen now.</summary>
-    protected void TapButton(string name)
-    {
-        var rect = FindButton(name).GetComponent<RectElement>()!;
-        var corners = rect.GetScreenCorners();
-        Runner.Tap((corners.BottomLeft + corners.TopRight) * 0.5f);
-    }
+    protected void TapButton(string name) => Runner.Tap(MiddleOf(FindButton(name)));
 
     /// <summary>Load "Ingame", complete the screens, and play on until the run is in Playing.</summary>
     protected void StartPlayingWithScreens()

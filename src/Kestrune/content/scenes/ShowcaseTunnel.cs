@@ -31,6 +31,23 @@ public static class ShowcaseTunnel
         return parent;
     }
 
+    /// <summary>
+    /// Move the tunnel <paramref name="distance"/> back along the world <paramref name="axis"/> (a
+    /// unit axis, the one its local z runs along) and, once its first segment has passed
+    /// <paramref name="recycleAt"/> on that axis, send that segment one <paramref name="spacing"/>
+    /// beyond the last; one jump a frame is plenty at a menu's speed. Nothing for a missing or empty tunnel.
+    /// </summary>
+    public static void Advance(Transform? parent, Vector3 axis, float distance, float recycleAt, float spacing)
+    {
+        if (parent == null || parent.ChildCount == 0) return;
+        parent.Position -= axis * distance;
+        var first = parent.GetChild(0);
+        if (Vector3.Dot(first.Position, axis) > recycleAt) return;
+        var last = parent.GetChild(parent.ChildCount - 1);
+        first.LocalPosition = last.LocalPosition + new Vector3(0f, 0f, spacing);
+        first.SetAsLastSibling();
+    }
+
     private static void Wall(SceneObject segment, string name, Mesh mesh, Vector3 position, float roll, float stretch, TunnelMaterials materials)
     {
         var piece = new SceneObject(name, segment.Transform);
