@@ -106,7 +106,6 @@ public sealed partial class InterfaceSystem
     {
         var rect = button.SceneObject.GetComponent<RectElement>();
         if (rect == null) return default;
-        var corners = rect.GetScreenCorners();
-        return (corners.BottomLeft + corners.TopRight) * 0.5f;
+        return rect.GetScreenCorners().Centre;
     }
 }

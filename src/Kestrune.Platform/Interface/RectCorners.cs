@@ -14,4 +14,7 @@ public readonly record struct RectCorners(Vector2 BottomLeft, Vector2 BottomRigh
         Vector2.Transform(new Vector2(rect.XMax, rect.Y), matrix),
         Vector2.Transform(new Vector2(rect.XMax, rect.YMax), matrix),
         Vector2.Transform(new Vector2(rect.X, rect.YMax), matrix));
+
+    /// <summary>The middle of the element on screen: where a tap or the focus ring aims.</summary>
+    public Vector2 Centre => (BottomLeft + TopRight) * 0.5f;
 }

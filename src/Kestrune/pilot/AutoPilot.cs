@@ -183,8 +183,7 @@ public sealed class AutoPilot : Behaviour
             }
             var rect = button.GetComponent<RectElement>();
             if (rect == null) continue;
-            var corners = rect.GetScreenCorners();
-            tapPoint = (corners.BottomLeft + corners.TopRight) * 0.5f;
+            tapPoint = rect.GetScreenCorners().Centre;
             Release(input);
             input.InjectPointerDown(tapPoint);
             tapPending = true;

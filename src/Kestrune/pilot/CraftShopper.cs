@@ -202,8 +202,7 @@ internal sealed class CraftShopper
         var button = AutoPilot.FindVisible(interfaceSystem, name);
         var rect = button?.GetComponent<RectElement>();
         if (rect == null) return false;
-        var corners = rect.GetScreenCorners();
-        pointer = (corners.BottomLeft + corners.TopRight) * 0.5f;
+        pointer = rect.GetScreenCorners().Centre;
         input.InjectPointerDown(pointer);
         gesture = Gesture.Tap;
         return true;

@@ -5,11 +5,7 @@ namespace Kestrune.Platform.Tests.Services;
 
 public class AdOverlayTests
 {
-    private static Vector2 CentreOf(RectElement element)
-    {
-        var corners = element.GetScreenCorners();
-        return (corners.BottomLeft + corners.TopRight) / 2f;
-    }
+    private static Vector2 CentreOf(RectElement element) => element.GetScreenCorners().Centre;
 
     private static (HeadlessRunner Runner, SimulatedAdNetwork Network, AdOverlay Overlay, List<string> GameClicks) Start()
     {

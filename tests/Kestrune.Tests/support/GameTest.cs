@@ -56,11 +56,7 @@ public abstract class GameTest : IDisposable
     protected static ServicesManager Services => ServicesManager.Instance!;
 
     /// <summary>The screen point at the middle of an interface element as it is laid out now.</summary>
-    protected static Vector2 MiddleOf(Component element)
-    {
-        var corners = element.GetComponent<RectElement>()!.GetScreenCorners();
-        return (corners.BottomLeft + corners.TopRight) * 0.5f;
-    }
+    protected static Vector2 MiddleOf(Component element) => element.GetComponent<RectElement>()!.GetScreenCorners().Centre;
 
     /// <summary>Load "Ingame" and run its first frame: the level start has happened, the state is Prepare.</summary>
     protected void LoadIngame()
