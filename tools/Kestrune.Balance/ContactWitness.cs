@@ -11,7 +11,6 @@ namespace Kestrune.Balance;
 /// </summary>
 internal sealed class ContactWitness : Behaviour
 {
-    private const float FrameTime = 1f / 60f;
     private const int MaxFramesOn = 120;
     private const int KillerMask = GameLayers.ObstacleMask | GameLayers.WallMask;
 
@@ -67,7 +66,7 @@ internal sealed class ContactWitness : Behaviour
     {
         var transform = player.Transform;
         var start = transform.Position;
-        var step = transform.Forward * (player.MovingSpeed * FrameTime);
+        var step = transform.Forward * (player.MovingSpeed * LevelRun.FrameTime);
         var killer = other.WorldShape;
         float past = killer.Center.Z + killer.BoundingRadius + mesh.WorldShape.BoundingRadius;
         bool touched = false;

@@ -11,7 +11,7 @@ namespace Kestrune.Balance;
 /// </summary>
 internal static class LevelRun
 {
-    private const float FrameTime = 1f / 60f;
+    public const float FrameTime = 1f / 60f;
     private const int MaxFrames = 60 * 180;
 
     // Frames kept running after a death, so the obstacles' motion after it is recorded too.

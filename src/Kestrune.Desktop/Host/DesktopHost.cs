@@ -133,7 +133,7 @@ internal sealed class DesktopHost : IDisposable
 
     private static void Open(HostOptions options, string title, string display, DesktopSettings settings, bool msaa)
     {
-        Raylib.SetConfigFlags(WindowSettings.Flags(settings, msaa, vsync: settings.Vsync && !options.Unpaced));
+        Raylib.SetConfigFlags(WindowSettings.Flags(msaa, vsync: settings.Vsync && !options.Unpaced));
         var (width, height) = WindowSettings.Size(options, settings);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())

@@ -21,6 +21,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     // A mesh no renderer drew for this many frames, and no live object holds, leaves the GPU.
     private const int IdleFramesBeforeRelease = 600;
 
+    /// <summary>Frames between two looks for idle meshes: finding what live objects hold walks the whole scene.</summary>
+    public const int ReleaseInterval = 60;
+
     private readonly Dictionary<EngineMesh, GpuMesh> uploaded = new();
     private readonly List<EngineMesh> releasing = new();
 
@@ -62,10 +65,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return true;
     }
 
-    /// <summary>Free meshes that were not drawn for a while and that no object of <paramref name="held"/> holds; cheap enough to call every frame.</summary>
+    /// <summary>Free meshes that were not drawn for a while and that no object of <paramref name="held"/> holds; called every <see cref="ReleaseInterval"/> frames.</summary>
     public void ReleaseIdle(int frame, HashSet<EngineMesh> held)
     {
-        if (frame % 60 != 0) return;
         releasing.Clear();
         foreach (var (mesh, gpu) in uploaded)
         {

@@ -51,7 +51,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         for (int i = 0; i < cameras.Length; i++) DrawCamera(world, cameras[i], i == 0, runtime.ScreenWidth, runtime.ScreenHeight);
-        if (frame % 60 == 0)
+        if (frame % GpuMeshCache.ReleaseInterval == 0)
         {
             sceneMeshes.Clear();
             world.CollectSceneMeshes(sceneMeshes);

@@ -11,7 +11,6 @@ namespace Kestrune.Desktop;
 internal sealed class DesktopShareSheet(IProcessStarter? processes = null) : IShareSheet
 {
     public const string MailComposer = "xdg-email";
-    public const string Opener = "xdg-open";
 
     private readonly IProcessStarter processes = processes ?? new DesktopProcessStarter();
 
@@ -30,7 +29,7 @@ internal sealed class DesktopShareSheet(IProcessStarter? processes = null) : ISh
             if (processes.TryStart(MailComposer, arguments)) return;
         }
         string? folder = file == null ? null : Path.GetDirectoryName(Path.GetFullPath(file));
-        if (folder != null && processes.IsAvailable(Opener) && processes.TryStart(Opener, [folder])) return;
+        if (folder != null && processes.IsAvailable(DesktopUrlOpener.Opener) && processes.TryStart(DesktopUrlOpener.Opener, [folder])) return;
         EngineLog.Info("Share: no program on this desktop can open a share; the text above is all there is.");
     }
 }

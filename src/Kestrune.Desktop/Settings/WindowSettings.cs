@@ -17,7 +17,7 @@ internal static class WindowSettings
     public const int MinHeight = 640;
 
     /// <summary>The window's flags: resizable, with 4× multisampling and vsync as chosen.</summary>
-    public static ConfigFlags Flags(DesktopSettings settings, bool msaa, bool vsync) =>
+    public static ConfigFlags Flags(bool msaa, bool vsync) =>
         ConfigFlags.ResizableWindow
         | (msaa ? ConfigFlags.Msaa4xHint : 0)
         | (vsync ? ConfigFlags.VSyncHint : 0);
