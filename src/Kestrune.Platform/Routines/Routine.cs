@@ -77,17 +77,14 @@ public sealed class Routine : IWaitable
         nested?.Clear();
     }
 
+    /// <summary>End the routine; its owner hears of it once, however often this is called.</summary>
     internal void Stop()
     {
-        IsRunning = false;
         Condition = null;
         Awaited = null;
-    }
-
-    internal void Complete()
-    {
-        Stop();
-        Owner?.ForgetRoutine(this);
+        if (!IsRunning) return;
+        IsRunning = false;
+        Owner?.RoutineEnded();
     }
 
     internal enum WaitKind

@@ -68,6 +68,16 @@ internal sealed class RoutineScheduler
         return r;
     }
 
+    /// <summary>Stop every running routine of <paramref name="owner"/>, in the order they were started.</summary>
+    public void StopAllOf(Behaviour owner)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            if (r.IsRunning && r.Owner == owner) r.Stop();
+        }
+    }
+
     public void RemoveFinished()
     {
         int kept = 0;
@@ -98,7 +108,7 @@ internal sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                r.Complete();
+                r.Stop();
                 runtime.ReportException(r.Owner, e);
                 return;
             }
@@ -110,7 +120,7 @@ internal sealed class RoutineScheduler
                     r.Pop();
                     continue; // the outer routine goes on at once
                 }
-                r.Complete();
+                r.Stop();
                 return;
             }
             if (SetWait(r, r.Current.Current)) return;

@@ -30,8 +30,9 @@ namespace Kestrune.Platform;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    // Made on the first routine: most pooled objects never start one and clone with none.
-    private List<Routine>? routines;
+    // Only a count: the scheduler's own list says which routines are ours, so starting the first
+    // routine of a fresh clone allocates no list for it.
+    private int runningRoutines;
     private bool enabled = true;
 
     /// <summary>Whether this behaviour wants to run; it runs when also its object is active.</summary>
@@ -127,7 +128,7 @@ public abstract class Behaviour : Component
             return null;
         }
         var r = recycled ? runtime.Routines.Rent(this, routine) : new Routine(this, routine);
-        (routines ??= new List<Routine>(2)).Add(r);
+        runningRoutines++;
         runtime.Routines.Start(r);
         return r;
     }
@@ -136,14 +137,11 @@ public abstract class Behaviour : Component
     {
         if (routine == null || routine.Owner != this) return;
         routine.Stop();
-        routines?.Remove(routine);
     }
 
     public void StopAllRoutines()
     {
-        if (routines == null) return;
-        for (int i = 0; i < routines.Count; i++) routines[i].Stop();
-        routines.Clear();
+        if (runningRoutines > 0) SceneObject.Runtime?.Routines.StopAllOf(this);
     }
 
     /// <summary>Call <paramref name="action"/> once after <paramref name="delaySeconds"/> of game time.</summary>
@@ -159,7 +157,8 @@ public abstract class Behaviour : Component
         SceneObject.Runtime!.ScheduleCall(this, action, delaySeconds);
     }
 
-    internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
+    /// <summary>One of this behaviour's routines has ended, whichever way.</summary>
+    internal void RoutineEnded() => runningRoutines--;
 
     internal void Activate()
     {

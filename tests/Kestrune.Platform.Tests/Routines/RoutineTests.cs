@@ -127,6 +127,27 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void Deactivation_ends_every_running_routine_of_its_owner_however_the_earlier_ones_ended()
+    {
+        var other = new SceneObject("Other").AddComponent<Host>();
+        var stoppedTwice = host.StartRoutine(Steps("s", null, null));
+        host.StopRoutine(stoppedTwice);
+        host.StopRoutine(stoppedTwice);
+        host.StartRoutine(Steps("done"));
+        host.RunRoutine(Steps("ran", (object?)null));
+        Runner.Step();
+        var last = host.StartRoutine(Steps("a", null, null));
+        other.StartRoutine(Steps("o", null, null));
+        Log.Clear();
+
+        host.SceneObject.SetActive(false);
+        Runner.Step(2);
+
+        Assert.False(last.IsRunning);
+        Assert.Equal(new[] { "o1", "o2" }, Log.Calls);
+    }
+
+    [Fact]
     public void DeactivatingAParentEndsTheRoutinesOfActiveDescendants()
     {
         var child = new SceneObject("Child", host.Transform).AddComponent<Host>();

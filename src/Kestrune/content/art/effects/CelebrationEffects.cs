@@ -41,6 +41,8 @@ public static class CelebrationEffects
             ConfigureFirework(ps, Colors[colour++ % Colors.Length]);
             effects.Add(ps);
         }
+        // The celebration first plays at the end of the level, far into it: its storage is taken with the scene instead.
+        foreach (var ps in effects) ps.ReserveStorage();
         return effects.ToArray();
     }
 
