@@ -60,13 +60,8 @@ internal sealed class RoutineScheduler
         }
     }
 
-    /// <summary>A routine object for a handle-less routine of <paramref name="owner"/>: an ended one when there is one.</summary>
-    public Routine Rent(Behaviour owner, IEnumerator body)
-    {
-        if (!spare.TryPop(out var r)) return new Routine(owner, body, recycled: true);
-        r.Reuse(owner, body);
-        return r;
-    }
+    /// <summary>A routine object for a handle-less routine, to be given its owner and body: an ended one when there is one.</summary>
+    public Routine Rent() => spare.TryPop(out var r) ? r : Routine.MakeRecycled();
 
     /// <summary>Stop every running routine of <paramref name="owner"/>, in the order they were started.</summary>
     public void StopAllOf(Behaviour owner)
