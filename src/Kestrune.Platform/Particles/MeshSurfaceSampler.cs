@@ -75,11 +75,8 @@ internal sealed class MeshSurfaceSampler
             Spare.RemoveAt(best);
             return;
         }
-        // A power of two: the meshes of one level's obstacles differ a little in size, and rounded
-        // arrays serve all of them instead of regrowing for each bigger one.
-        int rounded = (int)BitOperations.RoundUpToPowerOf2((uint)capacity);
-        cumulativeArea = new float[rounded];
-        corners = new int[rounded * 3];
+        cumulativeArea = new float[capacity];
+        corners = new int[capacity * 3];
     }
 
     private int FindTriangle(float target)
