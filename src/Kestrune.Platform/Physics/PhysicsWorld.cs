@@ -17,6 +17,8 @@ public sealed class PhysicsWorld : EngineSystem
     private HashSet<ColliderPair> lastContacts = new();
     private HashSet<ColliderPair> contacts = new();
     private readonly List<ColliderPair> begun = new();
+    // One slot per live collider, grown as colliders register (while a scene is built or its pools
+    // grow behind the loading screen), so a step never has to grow it in a play frame.
     private ColliderShape[] shapes = new ColliderShape[64];
     private PhysicsWarning warned;
 
@@ -130,6 +132,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         collider.WorldIndex = colliders.Count;
         colliders.Add(collider);
+        if (shapes.Length < colliders.Count) shapes = new ColliderShape[colliders.Capacity];
     }
 
     internal void Remove(Collider collider)
@@ -185,7 +188,6 @@ public sealed class PhysicsWorld : EngineSystem
         contacts.Clear();
         begun.Clear();
         int count = colliders.Count;
-        if (shapes.Length < count) shapes = new ColliderShape[Math.Max(count, shapes.Length * 2)];
         for (int i = 0; i < count; i++) shapes[i] = colliders[i].GetWorldShape();
 
         for (int i = 0; i < count; i++)

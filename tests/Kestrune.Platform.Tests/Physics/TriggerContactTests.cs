@@ -163,4 +163,22 @@ public sealed class TriggerContactTests
 
         Assert.Single(craft.Entered);
     }
+
+    [Fact]
+    public void Colliders_registered_in_play_past_every_earlier_count_are_all_met()
+    {
+        var scene = new PhysicsScene();
+        var craft = scene.Mover(Inside);
+        scene.Box(new Vector3(0f, 0f, 10f), new Vector3(2f), name: "first");
+        scene.Runner.Step();
+        Assert.Single(craft.Entered);
+
+        // Far more than the step has ever seen, registered between two steps as a pool's clones would be.
+        var added = new HashSet<Collider>();
+        for (int i = 0; i < 300; i++) added.Add(scene.Box(new Vector3(0f, 0f, 9f + i * 0.001f), new Vector3(2f), trigger: i % 2 == 0));
+        scene.Runner.Step();
+
+        Assert.Equal(added, craft.Entered.Skip(1).Select(e => e.Other).ToHashSet());
+        Assert.All(craft.Entered.Skip(1), e => Assert.Equal(2, e.Frame));
+    }
 }
