@@ -17,8 +17,8 @@ public sealed class PhysicsWorld : EngineSystem
     private HashSet<ColliderPair> lastContacts = new();
     private HashSet<ColliderPair> contacts = new();
     private readonly List<ColliderPair> begun = new();
-    // One slot per live collider, grown as colliders register (while a scene is built or its pools
-    // grow behind the loading screen), so a step never has to grow it in a play frame.
+    // One slot per live collider: sized to every collider a prepared scene holds, its pooled ones
+    // waiting inactive too, and grown as colliders register past that, so a step never grows it.
     private ColliderShape[] shapes = new ColliderShape[64];
     private PhysicsWarning warned;
 
@@ -126,6 +126,24 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt);
         FindContacts();
         ReportBegun();
+    }
+
+    /// <summary>Room for every collider of the scenes alive now, active or not: pooled objects that come back in play register without growing anything.</summary>
+    protected internal override void OnScenePrepared()
+    {
+        var objects = Runtime.Objects;
+        int held = 0;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed) continue;
+            for (int c = 0; c < o.ComponentCount; c++)
+            {
+                if (o.ComponentAt(c) is Collider) held++;
+            }
+        }
+        colliders.EnsureCapacity(held);
+        if (shapes.Length < held) shapes = new ColliderShape[held];
     }
 
     internal void Add(Collider collider)

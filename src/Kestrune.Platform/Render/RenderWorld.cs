@@ -11,7 +11,8 @@ namespace Kestrune.Platform;
 /// and clear mode); <see cref="Settings"/> for fog, sky and ambient light; the lights; each
 /// renderer's <see cref="MeshRenderer.MeshFilter"/> mesh, sub-mesh k with
 /// <see cref="MeshRenderer.GetSharedMaterial"/>(k), under the object's row-vector
-/// <see cref="Transform.LocalToWorldMatrix"/>; and each particle system's particles, in world space.
+/// <see cref="Transform.LocalToWorldMatrix"/>; each instance set's mesh, with its one material,
+/// under every shown instance's placement; and each particle system's particles, in world space.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
@@ -19,6 +20,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
     private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<MeshInstances> instanceSets = new();
     private SceneRenderSettings? settings;
     private Scene? settingsScene;
 
@@ -35,6 +37,8 @@ public sealed class RenderWorld : EngineSystem
 
     public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(particleSystems);
 
+    public ReadOnlySpan<MeshInstances> InstanceSets => CollectionsMarshal.AsSpan(instanceSets);
+
     /// <summary>The first live camera on an object tagged "MainCamera", else the first live camera, else null.</summary>
     public Camera? MainCamera
     {
@@ -49,7 +53,7 @@ public sealed class RenderWorld : EngineSystem
     }
 
     /// <summary>
-    /// Add to <paramref name="into"/> the mesh of every mesh holder on a live scene object, active
+    /// Add to <paramref name="into"/> the mesh of every mesh holder and instance set on a live scene object, active
     /// or not: everything the scenes alive now may draw, pooled objects waiting inactive included.
     /// A host puts these on the GPU while a scene is prepared, and keeps them there while they are
     /// held. Allocates nothing once the set has grown to the scene.
@@ -64,7 +68,15 @@ public sealed class RenderWorld : EngineSystem
             if (o.IsDestroyed) continue;
             for (int c = 0; c < o.ComponentCount; c++)
             {
-                if (o.ComponentAt(c) is MeshFilter { SharedMesh: { } mesh }) into.Add(mesh);
+                switch (o.ComponentAt(c))
+                {
+                    case MeshFilter { SharedMesh: { } mesh }:
+                        into.Add(mesh);
+                        break;
+                    case MeshInstances { Mesh: { } instanced }:
+                        into.Add(instanced);
+                        break;
+                }
             }
         }
     }
@@ -99,6 +111,10 @@ public sealed class RenderWorld : EngineSystem
     internal void Add(ParticleSystem system) => InsertInCreationOrder(particleSystems, system);
 
     internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
+
+    internal void Add(MeshInstances set) => InsertInCreationOrder(instanceSets, set);
+
+    internal void Remove(MeshInstances set) => instanceSets.Remove(set);
 
     private static void InsertInCreationOrder<T>(List<T> list, T item) where T : Behaviour
     {

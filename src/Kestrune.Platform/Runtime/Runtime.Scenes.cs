@@ -147,6 +147,7 @@ public sealed partial class Runtime
     /// </summary>
     private void EndPreparation()
     {
+        for (int i = 0; i < systems.Count; i++) systems[i].OnScenePrepared();
         preparations.Clear();
         preparationOwners.Clear();
         preparingScene = null;
