@@ -69,7 +69,7 @@ internal sealed class DesktopHost : IDisposable
             using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture, notificationIcon);
             using var host = new DesktopHost(options, runtime, settings, fontPath.GetAwaiter().GetResult());
             var recorder = host.Loop(stop);
-            runtime.Shutdown();
+            GameSession.End(runtime);
             WindowSettings.Capture(settings, runtime.GetSystem<AudioMixer>()).Save(dataFolder);
             if (options.StatsPath == null) return 0;
             var report = HeadlessHost.Report(recorder, entry, options, headless: false);
