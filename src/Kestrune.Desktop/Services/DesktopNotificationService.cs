@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using Kestrune.Platform;
@@ -49,7 +48,12 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     private readonly HashSet<int> asked = new();
     // Fell due while their start was still unanswered: shown here if the timer was refused.
     private readonly List<ScheduledNotification> dueWhileAsked = new();
-    private readonly ConcurrentQueue<(int Id, bool Started)> answers = new();
+    // Filled on the timer queue's thread, under their own lock; the frame looks only when told.
+    private readonly List<int> startedAnswers = new();
+    private readonly List<int> refusedAnswers = new();
+    private readonly List<int> takenStarted = new();
+    private readonly List<int> takenRefused = new();
+    private volatile bool answered;
     private readonly UserTimerQueue timerQueue;
     private Task<UserTimers?>? probe;
     private readonly BackgroundFileWriter writer = new("Notification writer");
@@ -63,7 +67,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
         this.applicationName = applicationName;
         FilePath = Path.Combine(dataFolder, fileName);
         this.processes = processes ?? new DesktopProcessStarter();
-        timerQueue = new UserTimerQueue(() => probe!.GetAwaiter().GetResult(), (id, started) => answers.Enqueue((id, started)));
+        timerQueue = new UserTimerQueue(() => probe!.GetAwaiter().GetResult(), Answered);
         Load();
     }
 
@@ -162,29 +166,51 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
         return settled;
     }
 
+    /// <summary>On the timer queue's thread: how the start of reminder <paramref name="id"/> went.</summary>
+    private void Answered(int id, bool started)
+    {
+        lock (startedAnswers)
+        {
+            (started ? startedAnswers : refusedAnswers).Add(id);
+            answered = true;
+        }
+    }
+
     /// <summary>The service manager's answers so far: a refused timer's reminder is the game's own again, in its file too.</summary>
     private void TakeAnswers()
     {
-        bool refused = false;
-        while (answers.TryDequeue(out var answer))
+        if (!answered) return;
+        lock (startedAnswers)
+        {
+            takenStarted.AddRange(startedAnswers);
+            takenRefused.AddRange(refusedAnswers);
+            startedAnswers.Clear();
+            refusedAnswers.Clear();
+            answered = false;
+        }
+        foreach (int id in takenStarted)
         {
             // A reminder cancelled since it was asked for is gone either way.
-            if (!asked.Remove(answer.Id)) continue;
-            int held = IndexOfDue(answer.Id);
-            if (held >= 0)
-            {
-                if (!answer.Started) Display(dueWhileAsked[held]);
-                dueWhileAsked.RemoveAt(held);
-            }
-            else if (answer.Started)
-            {
-                onTimers.Add(answer.Id);
-            }
-            else
+            if (!asked.Remove(id)) continue;
+            int held = IndexOfDue(id);
+            if (held >= 0) dueWhileAsked.RemoveAt(held);
+            else onTimers.Add(id);
+        }
+        bool refused = false;
+        foreach (int id in takenRefused)
+        {
+            if (!asked.Remove(id)) continue;
+            int held = IndexOfDue(id);
+            if (held < 0)
             {
                 refused = true;
+                continue;
             }
+            Display(dueWhileAsked[held]);
+            dueWhileAsked.RemoveAt(held);
         }
+        takenStarted.Clear();
+        takenRefused.Clear();
         if (refused) Save();
     }
 
