@@ -37,12 +37,13 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
         PropertyNameCaseInsensitive = true,
     };
 
+    // How long the end of a run waits for the service manager to take the last timers.
+    private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(3);
+
     private readonly NotificationBook book = new();
     private readonly List<ScheduledNotification> due = new();
     private readonly IProcessStarter processes;
     private readonly string applicationName;
-    private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(3);
-
     // Reminders whose timer runs, and those whose start is not answered yet.
     private readonly HashSet<int> onTimers = new();
     private readonly HashSet<int> asked = new();

@@ -129,8 +129,9 @@ public class UserTimerTests
     {
         using var folder = new TempFolder();
         var processes = WithTimers();
-        using var asked = new ManualResetEventSlim();
-        using var answer = new ManualResetEventSlim();
+        var asked = new ManualResetEventSlim();
+        // Not disposed: a failing check must not pull it from under the queue still waiting on it.
+        var answer = new ManualResetEventSlim();
         processes.Status = (program, arguments) =>
         {
             asked.Set();
@@ -174,7 +175,8 @@ public class UserTimerTests
         {
             using var folder = new TempFolder();
             var processes = WithTimers();
-            using var answer = new ManualResetEventSlim();
+            // Not disposed: a failing check must not pull it from under the queue still waiting on it.
+            var answer = new ManualResetEventSlim();
             processes.Status = (program, _) =>
             {
                 if (program == UserTimers.Runner) answer.Wait(Bound);
@@ -195,5 +197,37 @@ public class UserTimerTests
             Assert.Equal(refused ? 1 : 0, processes.Started.Count);
             service.Dispose();
         }
+    }
+
+    [Fact]
+    public void Closing_the_game_waits_for_the_timers_it_asked_for_and_keeps_a_refused_one_in_the_file()
+    {
+        using var folder = new TempFolder();
+        var processes = WithTimers();
+        // Not disposed: a failing check must not pull it from under the queue still waiting on it.
+        var answer = new ManualResetEventSlim();
+        processes.Status = (program, arguments) =>
+        {
+            if (program != UserTimers.Runner) return 0;
+            answer.Wait(Bound);
+            return arguments[^2] == "refused" ? 1 : 0;
+        };
+        var service = Service(folder.Path, processes, new ManualClock(GameNow));
+        service.RegisterChannel(Daily);
+        service.Send(Reminder("kept", TimeSpan.FromHours(3)), "daily");
+        service.Send(Reminder("refused", TimeSpan.FromHours(2)), "daily");
+
+        // The service manager answers only once the game is already closing.
+        var late = Task.Run(() =>
+        {
+            Thread.Sleep(50);
+            answer.Set();
+        });
+        service.Dispose();
+
+        Assert.Equal(new[] { "kept", "refused" }, processes.Ran.Where(r => r.Program == UserTimers.Runner).Select(r => r.Arguments[^2]));
+        var stored = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+        Assert.Equal("refused", Assert.Single(stored.Scheduled).Notification.Title);
+        late.Wait();
     }
 }
