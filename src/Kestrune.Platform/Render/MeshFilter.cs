@@ -3,9 +3,10 @@ namespace Kestrune.Platform;
 /// <summary>
 /// Holds the mesh its object's <see cref="MeshRenderer"/> draws. <see cref="SharedMesh"/> may be
 /// shared by many holders; <see cref="Mesh"/> gives this holder a copy of its own on first
-/// access, so that changing it leaves the shared asset alone.
+/// access, so that changing it leaves the shared asset alone. It has no life cycle of its own, so
+/// it is a plain component: most pooled objects carry one, and a behaviour's state would make each larger.
 /// </summary>
-public sealed class MeshFilter : Behaviour
+public sealed class MeshFilter : Component
 {
     [Authored] private Mesh? sharedMesh;
     private bool ownsMesh;

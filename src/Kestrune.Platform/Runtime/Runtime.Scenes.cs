@@ -62,7 +62,7 @@ public sealed partial class Runtime
         foreach (var o in outgoing) SceneObject.Destroy(o);
         EndPreparation();
 
-        ActiveScene = new Scene(name);
+        ActiveScene = new Scene(name, this);
         int firstNew = objects.Count;
         building = true;
         DefersCallbacks = true;

@@ -24,7 +24,7 @@ public sealed partial class Runtime
     private readonly List<ScheduledCall> dueCalls = new();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private readonly List<EngineSystem> systems = new();
-    private readonly Scene survivorScene = new("Survivors");
+    private readonly Scene survivorScene;
     private int creationCounter;
     private bool anyDestroyed;
     private bool frameOpen;
@@ -35,7 +35,8 @@ public sealed partial class Runtime
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         Routines = new RoutineScheduler(this);
-        ActiveScene = new Scene("Untitled");
+        ActiveScene = new Scene("Untitled", this);
+        survivorScene = new Scene("Survivors", this);
         current = this;
         GetSystem<DeviceServicesSystem>();
     }

@@ -32,36 +32,65 @@ public abstract class Behaviour : Component
 {
     // Made on the first routine: most pooled objects never start one and clone with none.
     private List<Routine>? routines;
-    private bool enabled = true;
+
+    // The life-cycle flags in one byte rather than six bools: every clone makes several
+    // behaviours, and the packed flags keep each of them a word smaller.
+    private const byte EnabledFlag = 1;
+    private const byte LiveFlag = 2;
+    private const byte AwakeFlag = 4;
+    private const byte StartedFlag = 8;
+    private const byte UpdateFlag = 16;
+    private const byte LateUpdateFlag = 32;
+    private byte flags = EnabledFlag;
 
     /// <summary>Whether this behaviour wants to run; it runs when also its object is active.</summary>
     public bool Enabled
     {
-        get => enabled;
+        get => Has(EnabledFlag);
         set
         {
-            if (enabled == value) return;
-            enabled = value;
+            if (Has(EnabledFlag) == value) return;
+            Set(EnabledFlag, value);
             if (value) Activate();
             else Deactivate();
         }
     }
 
     /// <summary>Enabled, on an active object, with its enable callback run.</summary>
-    public bool IsLive { get; private set; }
+    public bool IsLive
+    {
+        get => Has(LiveFlag);
+        private set => Set(LiveFlag, value);
+    }
 
-    public bool IsAwake { get; private set; }
+    public bool IsAwake
+    {
+        get => Has(AwakeFlag);
+        private set => Set(AwakeFlag, value);
+    }
 
     /// <summary>Whether this behaviour goes on while the runtime is <see cref="Runtime.Paused"/> (a pause screen does; the game does not).</summary>
     public virtual bool RunsWhilePaused => false;
 
-    internal bool HasStarted { get; set; }
+    internal bool HasStarted
+    {
+        get => Has(StartedFlag);
+        set => Set(StartedFlag, value);
+    }
 
     internal int CreationIndex { get; set; }
 
-    internal bool HasUpdate { get; set; }
+    internal bool HasUpdate
+    {
+        get => Has(UpdateFlag);
+        set => Set(UpdateFlag, value);
+    }
 
-    internal bool HasLateUpdate { get; set; }
+    internal bool HasLateUpdate
+    {
+        get => Has(LateUpdateFlag);
+        set => Set(LateUpdateFlag, value);
+    }
 
     protected virtual void Awake()
     {
@@ -121,7 +150,7 @@ public abstract class Behaviour : Component
         ArgumentNullException.ThrowIfNull(routine);
         var runtime = SceneObject.Runtime;
         // Awake may start routines too: being enabled on an active object is what counts.
-        if (runtime == null || SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy || !enabled)
+        if (runtime == null || SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy || !Enabled)
         {
             EngineLog.Error($"Routine not started: {GetType().Name} on '{Name}' is {(SceneObject.IsDestroyed ? "destroyed" : "not active")}.");
             return null;
@@ -173,7 +202,7 @@ public abstract class Behaviour : Component
             runtime.Invoke(this, static b => b.Awake());
             if (!owner.ActiveInHierarchy || owner.IsDestroyed) return;
         }
-        if (!enabled || IsLive) return;
+        if (!Enabled || IsLive) return;
         IsLive = true;
         runtime.Invoke(this, static b => b.OnEnable());
     }
@@ -197,4 +226,8 @@ public abstract class Behaviour : Component
     internal void RunUpdate() => SceneObject.Runtime!.Invoke(this, static b => b.Update());
 
     internal void RunLateUpdate() => SceneObject.Runtime!.Invoke(this, static b => b.LateUpdate());
+
+    private bool Has(byte flag) => (flags & flag) != 0;
+
+    private void Set(byte flag, bool on) => flags = on ? (byte)(flags | flag) : (byte)(flags & ~flag);
 }

@@ -28,6 +28,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
+    /// <summary>The owner without the check of <see cref="SceneObject"/>, for the engine's hot paths on components known to be attached.</summary>
+    internal SceneObject Owner => sceneObject!;
+
     /// <summary>Runs when the owning object is destroyed, after every behaviour's destroy callback.</summary>
     internal virtual void OnOwnerDestroyed()
     {

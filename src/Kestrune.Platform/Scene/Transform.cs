@@ -4,7 +4,9 @@ namespace Kestrune.Platform;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent, and its place in the
-/// hierarchy. World values are derived and cached; a change marks the subtree stale.
+/// hierarchy. The world matrix and rotation are derived and cached; a change marks the subtree
+/// stale. The world scale is worked out from the parent chain when read: every clone makes a
+/// transform, and caching it too would make each one larger for a value seldom read.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -18,10 +20,14 @@ public sealed class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
 
-    private bool worldStale = true;
-    private Matrix4x4 localToWorld;
+    // The world matrix without its last column, which is always (0, 0, 0, 1) for a chain of
+    // scales, rotations and translations: three rows of the linear part and the translation.
+    // Whether it is stale is kept among the owner's flags, which saves the transform a word.
+    private Vector3 worldRowX;
+    private Vector3 worldRowY;
+    private Vector3 worldRowZ;
+    private Vector3 worldOrigin;
     private Quaternion worldRotation;
-    private Vector3 worldScale;
 
     public Transform? Parent => parent;
 
@@ -58,7 +64,7 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get { Refresh(); return localToWorld.Translation; }
+        get { Refresh(); return worldOrigin; }
         set
         {
             localPosition = parent == null ? value : parent.InverseTransformPoint(value);
@@ -86,7 +92,7 @@ public sealed class Transform : Component
     /// <summary>World scale, as the product of the scales up the hierarchy (no skew).</summary>
     public Vector3 LossyScale
     {
-        get { Refresh(); return worldScale; }
+        get => parent == null ? localScale : parent.LossyScale * localScale;
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -98,7 +104,15 @@ public sealed class Transform : Component
     /// <summary>Row-vector matrix from this object's space to the world (v' = v · M).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
-        get { Refresh(); return localToWorld; }
+        get
+        {
+            Refresh();
+            return new Matrix4x4(
+                worldRowX.X, worldRowX.Y, worldRowX.Z, 0f,
+                worldRowY.X, worldRowY.Y, worldRowY.Z, 0f,
+                worldRowZ.X, worldRowZ.Y, worldRowZ.Z, 0f,
+                worldOrigin.X, worldOrigin.Y, worldOrigin.Z, 1f);
+        }
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
@@ -223,35 +237,31 @@ public sealed class Transform : Component
 
     private void MarkStale()
     {
-        if (worldStale) return;
-        worldStale = true;
+        var owner = Owner;
+        if (owner.WorldStale) return;
+        owner.WorldStale = true;
         foreach (var child in children) child.MarkStaleForced();
     }
 
     private void MarkStaleForced()
     {
-        worldStale = true;
+        Owner.WorldStale = true;
         foreach (var child in children) child.MarkStaleForced();
     }
 
     private void Refresh()
     {
-        if (!worldStale) return;
+        var owner = Owner;
+        if (!owner.WorldStale) return;
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
                     Matrix4x4.CreateTranslation(localPosition);
-        if (parent == null)
-        {
-            localToWorld = local;
-            worldRotation = localRotation;
-            worldScale = localScale;
-        }
-        else
-        {
-            localToWorld = local * parent.LocalToWorldMatrix;
-            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
-            worldScale = parent.worldScale * localScale;
-        }
-        worldStale = false;
+        var world = parent == null ? local : local * parent.LocalToWorldMatrix;
+        worldRowX = new Vector3(world.M11, world.M12, world.M13);
+        worldRowY = new Vector3(world.M21, world.M22, world.M23);
+        worldRowZ = new Vector3(world.M31, world.M32, world.M33);
+        worldOrigin = world.Translation;
+        worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.worldRotation * localRotation);
+        owner.WorldStale = false;
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

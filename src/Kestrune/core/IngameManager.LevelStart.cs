@@ -95,6 +95,8 @@ public sealed partial class IngameManager
         PlayerController.Instance!.SetUpParameters(movingSpeed, turningSpeed, config.PlayerRateOfFire);
 
         int blockAmount = GameRandom.Range(config.MinTunnelBlockAmount, config.MaxTunnelBlockAmount);
+        // The list is born with the scene: sized once here, it does not regrow block by block.
+        listTunnelBlockParamConfig.EnsureCapacity(blockAmount);
         for (int i = 0; i < blockAmount; i++)
         {
             var block = new TunnelBlockParametersConfiguration();

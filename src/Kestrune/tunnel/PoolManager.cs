@@ -189,6 +189,7 @@ public sealed class PoolManager : Behaviour, IScenePreparer
     private static IEnumerable<T> GrowTo<T>(List<T> list, T? template, int count) where T : Component
     {
         if (template == null) yield break;
+        Reserve(list, count);
         while (list.Count < count)
         {
             var clone = CloneAhead(template);
@@ -213,6 +214,7 @@ public sealed class PoolManager : Behaviour, IScenePreparer
         if (names == 0 || count <= 0) yield break;
         float p = 1f / names;
         int share = (int)MathF.Ceiling(count * p + spread * MathF.Sqrt(count * p * (1f - p)) - 1e-4f);
+        Reserve(list, list.Count + names * share);
         for (int i = 0; i < templates.Length; i++)
         {
             string name = nameOf(templates[i]);
@@ -229,6 +231,15 @@ public sealed class PoolManager : Behaviour, IScenePreparer
                 yield return clone;
             }
         }
+    }
+
+    /// <summary>
+    /// Room for <paramref name="count"/> objects at the power of two the list would double to
+    /// anyway, in one step rather than through every smaller array on the way.
+    /// </summary>
+    private static void Reserve<T>(List<T> list, int count)
+    {
+        if (count > list.Capacity) list.Capacity = (int)BitOperations.RoundUpToPowerOf2((uint)count);
     }
 
     private static int FirstWithName<T>(T[] templates, Func<T, string> nameOf, string name)

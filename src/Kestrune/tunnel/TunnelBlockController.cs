@@ -23,9 +23,9 @@ public sealed class TunnelBlockController : Behaviour
         ItemPosition.BACK_CENTER, ItemPosition.BACK_LEFT, ItemPosition.BACK_RIGHT,
     };
 
-    // Used slots of the setup in progress; kept between calls so a setup allocates nothing.
-    private readonly List<ObstaclePosition> usedObstacleSlots = new(3);
-    private readonly List<ItemPosition> usedItemSlots = new(6);
+    // Used slots of the setup in progress, one bit per slot index: no collection for every pooled block to carry.
+    private int usedObstacleSlots;
+    private int usedItemSlots;
 
     /// <summary>The four wall pieces attached now: ceiling, floor, right side, left side.</summary>
     private readonly List<WallController> listWallController = new(4);
@@ -54,8 +54,8 @@ public sealed class TunnelBlockController : Behaviour
     /// <summary>Place this block's obstacles and collectibles from its drawn parameters.</summary>
     public void OnSetup(TunnelBlockParametersConfiguration paramConfigs)
     {
-        usedObstacleSlots.Clear();
-        usedItemSlots.Clear();
+        usedObstacleSlots = 0;
+        usedItemSlots = 0;
         var pool = PoolManager.Instance!;
 
         if (GameRandom.Value <= paramConfigs.ObstacleFrequency && paramConfigs.ObstacleAmount >= 1)
@@ -175,17 +175,17 @@ public sealed class TunnelBlockController : Behaviour
         item.SceneObject.SetActive(true);
     }
 
-    private ObstaclePosition FindFreeObstacleSlot() => TakeFreeSlot(ObstacleSlots, usedObstacleSlots);
+    private ObstaclePosition FindFreeObstacleSlot() => TakeFreeSlot(ObstacleSlots, ref usedObstacleSlots);
 
-    private ItemPosition FindFreeItemSlot() => TakeFreeSlot(ItemSlots, usedItemSlots);
+    private ItemPosition FindFreeItemSlot() => TakeFreeSlot(ItemSlots, ref usedItemSlots);
 
     /// <summary>Draw slots until one not yet used in this block comes up, and mark it used.</summary>
-    private static T TakeFreeSlot<T>(T[] slots, List<T> used)
+    private static T TakeFreeSlot<T>(T[] slots, ref int used)
     {
-        T slot;
-        do slot = slots[GameRandom.Range(0, slots.Length)];
-        while (used.Contains(slot));
-        used.Add(slot);
-        return slot;
+        int index;
+        do index = GameRandom.Range(0, slots.Length);
+        while ((used & (1 << index)) != 0);
+        used |= 1 << index;
+        return slots[index];
     }
 }

@@ -90,6 +90,36 @@ public sealed class CloneTests : EngineTest
         Assert.Equal(new[] { "T.Awake", "T.OnEnable", "Child.Awake", "Child.OnEnable" }, Log.Calls);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACloneStartsWithTheLifeCycleStateOfAFreshObject(bool templateActive)
+    {
+        var template = SceneObject.CreateTemplate("T");
+        var templatePart = template.AddComponent<Part>();
+        templatePart.Enabled = false;
+        template.SetActive(templateActive);
+        var fresh = new SceneObject("T");
+        fresh.SetActive(templateActive);
+        var freshPart = fresh.AddComponent<Part>();
+
+        var copy = SceneObject.Clone(templatePart, Vector3.Zero, Quaternion.Identity);
+
+        // Enabled is run-time state, not authored: a clone's behaviours start enabled like any new one.
+        Assert.Equal(
+            (fresh.IsTemplate, fresh.IsDestroyed, fresh.ActiveSelf, fresh.ActiveInHierarchy, freshPart.Enabled, freshPart.IsAwake, freshPart.IsLive),
+            (copy.SceneObject.IsTemplate, copy.SceneObject.IsDestroyed, copy.SceneObject.ActiveSelf, copy.SceneObject.ActiveInHierarchy, copy.Enabled, copy.IsAwake, copy.IsLive));
+        Assert.True(template.IsTemplate);
+        Assert.False(templatePart.Enabled);
+        Assert.False(templatePart.IsAwake);
+
+        SceneObject.Destroy(copy.SceneObject);
+        Assert.True(copy.SceneObject.IsDestroyed);
+        Assert.False(copy.SceneObject.ActiveInHierarchy);
+        Assert.False(copy.IsLive);
+        Assert.False(copy.SceneObject.IsTemplate);
+    }
+
     [Fact]
     public void CloningUnderAParentKeepsTheGivenWorldPlacement()
     {

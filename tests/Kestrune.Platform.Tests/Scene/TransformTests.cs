@@ -82,6 +82,58 @@ public sealed class TransformTests : EngineTest
         AssertNear(new Vector3(0, 5, 0), child.Transform.Position);
     }
 
+    /// <summary>Edits made after the leaf's world values were read once, so each must reach its cache.</summary>
+    public static TheoryData<string> ChainEdits => new()
+    {
+        "move root", "turn root", "scale root", "place root", "detach middle", "move middle under other", "place leaf",
+    };
+
+    [Theory]
+    [MemberData(nameof(ChainEdits))]
+    public void WorldValuesOfADeepChildFollowEveryEditAboveIt(string edit)
+    {
+        var root = new SceneObject("Root");
+        root.Transform.SetPositionAndRotation(new Vector3(3, -2, 40), Rotations.FromEuler(10, 35, 0));
+        root.Transform.LocalScale = new Vector3(2, 1, 0.5f);
+        var middle = new SceneObject("Middle", root.Transform);
+        middle.Transform.SetLocalPositionAndRotation(new Vector3(0, 4, 1), Rotations.FromEuler(0, 0, 90));
+        middle.Transform.LocalScale = new Vector3(1, 3, 1);
+        var leaf = new SceneObject("Leaf", middle.Transform);
+        leaf.Transform.SetLocalPositionAndRotation(new Vector3(1, 0, 2), Rotations.FromEuler(0, 90, 0));
+        var other = new SceneObject("Other");
+        other.Transform.SetPositionAndRotation(new Vector3(-5, 0, 0), Rotations.FromEuler(0, 180, 0));
+        _ = leaf.Transform.LocalToWorldMatrix;
+
+        switch (edit)
+        {
+            case "move root": root.Transform.Position = new Vector3(0, 7, -3); break;
+            case "turn root": root.Transform.LocalRotation = Rotations.FromEuler(0, -60, 20); break;
+            case "scale root": root.Transform.LocalScale = new Vector3(1, 4, 2); break;
+            case "place root": root.Transform.SetPositionAndRotation(new Vector3(9, 9, 9), Rotations.FromEuler(45, 0, 0)); break;
+            case "detach middle": middle.Transform.SetParent(null, keepWorldPlacement: false); break;
+            case "move middle under other": middle.Transform.SetParent(other.Transform); break;
+            case "place leaf": leaf.Transform.SetLocalPositionAndRotation(new Vector3(0, -1, 0), Rotations.FromEuler(30, 0, 0)); break;
+        }
+
+        // The reference is composed afresh from the local values up the chain as it is now.
+        var matrix = Matrix4x4.Identity;
+        var rotation = Quaternion.Identity;
+        var scale = Vector3.One;
+        for (var t = leaf.Transform; t != null; t = t.Parent)
+        {
+            matrix *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            rotation = Quaternion.Normalize(t.LocalRotation * rotation);
+            scale *= t.LocalScale;
+        }
+        var world = leaf.Transform.LocalToWorldMatrix;
+        Assert.Equal(new Vector4(0, 0, 0, 1), new Vector4(world.M14, world.M24, world.M34, world.M44));
+        AssertNear(matrix.Translation, leaf.Transform.Position, 1e-3f);
+        AssertNear(Vector3.Transform(new Vector3(1, 2, 3), matrix), leaf.Transform.TransformPoint(new Vector3(1, 2, 3)), 1e-3f);
+        AssertNear(Vector3.Transform(Vector3.UnitZ, rotation), leaf.Transform.Forward);
+        AssertNear(Vector3.Transform(Vector3.UnitY, rotation), leaf.Transform.Up);
+        AssertNear(scale, leaf.Transform.LossyScale);
+    }
+
     [Fact]
     public void SiblingOrderAndChildAccess()
     {

@@ -35,7 +35,9 @@ public sealed class ItemTemplates
         reach.Radius = 2f;
         reach.IsTrigger = true;
         var model = ModelParts.AddChildModel(item, "Model", design.Model, design.ModelMaterials);
-        var ring = ModelParts.AddChildModel(item, "Ring", design.Ring, design.RingMaterial);
+        // The ring neither turns nor leaves the item, so it is drawn by the item itself: an object
+        // of its own would make every pooled item one object larger for nothing.
+        var ring = ModelParts.AddModel(item, design.Ring, design.RingMaterial);
         var controller = item.AddComponent<ItemController>();
         controller.ItemType = type;
         controller.ItemMeshRenderer = model;

@@ -15,33 +15,40 @@ public static class CelebrationEffects
         new(1f, 0.3f, 0.7f), new(1f, 0.9f, 0.2f), new(0.3f, 0.9f, 1f), new(0.5f, 1f, 0.35f),
     };
 
+    /// <summary>Where along the finish block the pairs of confetti fountains stand, one on each side.</summary>
+    private static readonly float[] FountainRows = { 8f, 36f };
+
+    private static readonly Vector3[] Bursts = { new(-9f, 20f, 30f), new(9f, 24f, 45f), new(0f, 16f, 60f) };
+
+    // Built once: every level run builds the celebration anew, and its names never change.
+    private static readonly string[] Names = BuildNames();
+
     /// <summary>
     /// Add the celebration's effects as children of <paramref name="root"/>, which stands at the
     /// finish block's entry 5 units above the floor, and return them in the order to play them.
     /// </summary>
     public static ParticleSystem[] Build(SceneObject root)
     {
-        var effects = new List<ParticleSystem>();
-        int colour = 0;
-        foreach (float z in new[] { 8f, 36f })
+        var effects = new ParticleSystem[FountainRows.Length * 2 + Bursts.Length];
+        int made = 0;
+        foreach (float z in FountainRows)
         {
             for (int side = -1; side <= 1; side += 2)
             {
                 // Each fountain leans in towards the middle of the tunnel.
                 var aim = Rotations.LookRotation(new Vector3(-side * 0.35f, 1f, 0.15f), Rotations.Back);
-                var ps = Child(root, $"Confetti {effects.Count}", new Vector3(side * 16f, 0f, z), aim);
-                ConfigureConfetti(ps, Colors[colour++ % Colors.Length]);
-                effects.Add(ps);
+                var ps = Child(root, Names[made], new Vector3(side * 16f, 0f, z), aim);
+                ConfigureConfetti(ps, Colors[made % Colors.Length]);
+                effects[made++] = ps;
             }
         }
-        var bursts = new[] { new Vector3(-9f, 20f, 30f), new Vector3(9f, 24f, 45f), new Vector3(0f, 16f, 60f) };
-        foreach (var at in bursts)
+        foreach (var at in Bursts)
         {
-            var ps = Child(root, $"Firework {effects.Count}", at, Quaternion.Identity);
-            ConfigureFirework(ps, Colors[colour++ % Colors.Length]);
-            effects.Add(ps);
+            var ps = Child(root, Names[made], at, Quaternion.Identity);
+            ConfigureFirework(ps, Colors[made % Colors.Length]);
+            effects[made++] = ps;
         }
-        return effects.ToArray();
+        return effects;
     }
 
     /// <summary>Paper bits in one colour shot up in a cone along the emitter's forward axis, then falling.</summary>
@@ -70,6 +77,13 @@ public static class CelebrationEffects
             Color.LerpUnclamped(color, Color.White, 0.5f), color.WithAlpha(0f));
         ps.Bursts = new[] { new ParticleBurst(0f, 60), new ParticleBurst(0.7f, 60), new ParticleBurst(1.4f, 60) };
         ps.GravityModifier = 0.35f;
+    }
+
+    private static string[] BuildNames()
+    {
+        var names = new string[FountainRows.Length * 2 + Bursts.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = i < FountainRows.Length * 2 ? $"Confetti {i}" : $"Firework {i}";
+        return names;
     }
 
     private static ParticleSystem Child(SceneObject root, string name, Vector3 position, Quaternion rotation)
