@@ -20,15 +20,16 @@ namespace Kestrune.Platform;
 /// </remarks>
 public sealed partial class AudioMixer : EngineSystem
 {
-    private const int InitialVoices = 32;
-
     /// <summary>Voices the table grows to before one-shots replace each other; far more than play at once in a real mix.</summary>
     internal const int MaxVoices = 128;
 
     private readonly Lock gate = new();
     private readonly Lock renderGate = new();
-    private Voice[] voices = new Voice[InitialVoices];
-    private Voice[] mixVoices = new Voice[InitialVoices];
+    // Made at their one-shot limit with the mixer, so that a busy stretch of pickups in the middle
+    // of a game (or a run where nothing renders and no one-shot ends) never regrows them; only
+    // main voices of sources beyond the limit would.
+    private Voice[] voices = new Voice[MaxVoices];
+    private Voice[] mixVoices = new Voice[MaxVoices];
     private int voiceCount;
     private int replacedLast = -1;
     private float masterVolume = 1f;

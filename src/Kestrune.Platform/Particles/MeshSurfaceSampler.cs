@@ -5,10 +5,15 @@ namespace Kestrune.Platform;
 /// <summary>
 /// Picks uniformly distributed points on a scaled mesh's surface: a triangle by its share of the
 /// total area, then a point inside it. The area table is rebuilt only when the mesh, its version
-/// or the scale changes, and reuses its arrays when they are big enough.
+/// or the scale changes, and reuses its arrays when they are big enough. A sampler whose system
+/// is destroyed leaves its arrays to the samplers of the next scene, so the explosions of a new
+/// level do not build their tables in fresh memory.
 /// </summary>
 internal sealed class MeshSurfaceSampler
 {
+    // Main thread only, like everything a particle system does.
+    private static readonly List<(float[] Areas, int[] Corners)> Spare = new();
+
     private Mesh? mesh;
     private int meshVersion;
     private Vector3 scale;
@@ -43,6 +48,37 @@ internal sealed class MeshSurfaceSampler
         return true;
     }
 
+    /// <summary>Give the arrays up for another sampler; this one starts again from empty.</summary>
+    public void Release()
+    {
+        if (cumulativeArea.Length > 0) Spare.Add((cumulativeArea, corners));
+        cumulativeArea = Array.Empty<float>();
+        corners = Array.Empty<int>();
+        mesh = null;
+        triangleCount = 0;
+        totalArea = 0f;
+    }
+
+    /// <summary>Take the smallest spare pair that holds <paramref name="capacity"/> triangles, else make one; the old pair is spared.</summary>
+    private void Grow(int capacity)
+    {
+        int best = -1;
+        for (int i = 0; i < Spare.Count; i++)
+        {
+            int length = Spare[i].Areas.Length;
+            if (length >= capacity && (best < 0 || length < Spare[best].Areas.Length)) best = i;
+        }
+        if (cumulativeArea.Length > 0) Spare.Add((cumulativeArea, corners));
+        if (best >= 0)
+        {
+            (cumulativeArea, corners) = Spare[best];
+            Spare.RemoveAt(best);
+            return;
+        }
+        cumulativeArea = new float[capacity];
+        corners = new int[capacity * 3];
+    }
+
     private int FindTriangle(float target)
     {
         // The first triangle whose running total passes the target; triangles without area never do.
@@ -65,11 +101,7 @@ internal sealed class MeshSurfaceSampler
         Builds++;
 
         int capacity = source.TriangleCount;
-        if (cumulativeArea.Length < capacity)
-        {
-            cumulativeArea = new float[capacity];
-            corners = new int[capacity * 3];
-        }
+        if (cumulativeArea.Length < capacity) Grow(capacity);
 
         var v = source.Vertices;
         triangleCount = 0;

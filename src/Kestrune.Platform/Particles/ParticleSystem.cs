@@ -17,7 +17,8 @@ public sealed partial class ParticleSystem : Behaviour
 
     // Made on first use: the shape's settings live on the system, and most clones never ask for it.
     private ParticleShape? shape;
-    private readonly MeshSurfaceSampler sampler = new();
+    // Made on first use too: only systems that emit from a mesh sample one.
+    private MeshSurfaceSampler? sampler;
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
     private float time;
@@ -39,7 +40,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => time;
 
-    internal MeshSurfaceSampler Sampler => sampler;
+    internal MeshSurfaceSampler Sampler => sampler ??= new MeshSurfaceSampler();
 
     /// <summary>Start over: clear every particle, rewind to the start of the cycle (its bursts fire again) and emit.</summary>
     public void Play()
@@ -50,6 +51,13 @@ public sealed partial class ParticleSystem : Behaviour
         hasLastEmitterPosition = false;
         emitting = true;
     }
+
+    /// <summary>
+    /// Take the particle storage for <see cref="MaxParticles"/> now rather than on the first
+    /// simulated frame: a scene builder calls it for an effect that first plays long after the
+    /// scene is up (a finish celebration), so that its first showing allocates nothing.
+    /// </summary>
+    public void ReserveStorage() => EnsurePool();
 
     /// <summary>Stop emitting; live particles finish their lives.</summary>
     public void Stop() => emitting = false;
@@ -78,5 +86,6 @@ public sealed partial class ParticleSystem : Behaviour
         ParticleBufferPool.Return(particles);
         particles = Array.Empty<Particle>();
         count = 0;
+        sampler?.Release();
     }
 }

@@ -13,14 +13,27 @@ public sealed class Material
     /// <summary>The colour property that tints a sky material.</summary>
     public const string Tint = "_Tint";
 
-    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    // A material has a colour or two: two short arrays, searched in order, make a renderer's own
+    // copy (a ring fader's, a craft's) far cheaper than a dictionary would.
+    private string[] names;
+    private Color[] colors;
+    private int count;
     private ShadingKind shading;
 
     public Material(string name = "Material", ShadingKind shading = ShadingKind.Lit)
+        : this(name, shading, capacity: 2)
+    {
+        names[0] = MainColor;
+        colors[0] = Color.White;
+        count = 1;
+    }
+
+    private Material(string name, ShadingKind shading, int capacity)
     {
         Name = name;
         this.shading = shading;
-        colors[MainColor] = Color.White;
+        names = new string[capacity];
+        colors = new Color[capacity];
     }
 
     public string Name { get; set; }
@@ -49,21 +62,47 @@ public sealed class Material
     public void SetColor(string property, Color color)
     {
         ArgumentNullException.ThrowIfNull(property);
-        colors[property] = color;
+        int at = IndexOf(property);
+        if (at < 0)
+        {
+            if (count == names.Length)
+            {
+                Array.Resize(ref names, count * 2);
+                Array.Resize(ref colors, count * 2);
+            }
+            at = count++;
+            names[at] = property;
+        }
+        colors[at] = color;
         Version++;
     }
 
     /// <summary>The colour of <paramref name="property"/>; white, which tints nothing, when it was never set.</summary>
-    public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : Color.White;
+    public Color GetColor(string property)
+    {
+        int at = IndexOf(property);
+        return at >= 0 ? colors[at] : Color.White;
+    }
 
-    public bool HasColor(string property) => colors.ContainsKey(property);
+    public bool HasColor(string property) => IndexOf(property) >= 0;
 
     /// <summary>An independent material with the same name, shading and colours.</summary>
     public Material Copy()
     {
-        var copy = new Material(Name, shading);
-        foreach (var (property, color) in colors) copy.colors[property] = color;
+        var copy = new Material(Name, shading, Math.Max(count, 1)) { count = count };
+        Array.Copy(names, copy.names, count);
+        Array.Copy(colors, copy.colors, count);
         return copy;
+    }
+
+    private int IndexOf(string property)
+    {
+        ArgumentNullException.ThrowIfNull(property);
+        for (int i = 0; i < count; i++)
+        {
+            if (string.Equals(names[i], property, StringComparison.Ordinal)) return i;
+        }
+        return -1;
     }
 
     public override string ToString() => $"Material '{Name}' ({shading})";

@@ -12,18 +12,17 @@ public sealed class Routine : IWaitable
     // the list is made only by the first nested one.
     private IEnumerator? body;
     private List<IEnumerator>? nested;
+    // Made by the first step routine this object serves, then kept for every later one.
+    private StepBody? steps;
 
-    internal Routine(Behaviour owner, IEnumerator body, bool recycled = false)
+    internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
         this.body = body;
         IsRunning = true;
-        Recycled = recycled;
     }
 
-    private Routine()
-    {
-    }
+    private Routine(bool recycled = false) => Recycled = recycled;
 
     public bool IsRunning { get; private set; }
 
@@ -47,6 +46,9 @@ public sealed class Routine : IWaitable
 
     internal IWaitable? Awaited { get; set; }
 
+    /// <summary>The callback body this recycled routine object carries, ready to be set.</summary>
+    internal StepBody Steps => steps ??= new StepBody();
+
     internal IEnumerator Current => nested is { Count: > 0 } ? nested[^1] : body!;
 
     internal bool HasNested => nested is { Count: > 0 };
@@ -55,8 +57,11 @@ public sealed class Routine : IWaitable
 
     internal void Pop() => nested!.RemoveAt(nested.Count - 1);
 
+    /// <summary>A routine object for handle-less routines, given its owner and body by <see cref="Reuse"/>.</summary>
+    internal static Routine MakeRecycled() => new(recycled: true);
+
     /// <summary>Run <paramref name="newBody"/> for <paramref name="owner"/> as if this object were new.</summary>
-    internal void Reuse(Behaviour owner, IEnumerator newBody)
+    internal Routine Reuse(Behaviour owner, IEnumerator newBody)
     {
         Owner = owner;
         body = newBody;
@@ -67,6 +72,7 @@ public sealed class Routine : IWaitable
         Condition = null;
         Awaited = null;
         IsRunning = true;
+        return this;
     }
 
     /// <summary>Let go of what the ended routine ran, so a recycled routine keeps nothing of it alive.</summary>
@@ -75,19 +81,17 @@ public sealed class Routine : IWaitable
         Owner = null;
         body = null;
         nested?.Clear();
+        steps?.Clear();
     }
 
+    /// <summary>End the routine; its owner hears of it once, however often this is called.</summary>
     internal void Stop()
     {
-        IsRunning = false;
         Condition = null;
         Awaited = null;
-    }
-
-    internal void Complete()
-    {
-        Stop();
-        Owner?.ForgetRoutine(this);
+        if (!IsRunning) return;
+        IsRunning = false;
+        Owner?.RoutineEnded();
     }
 
     internal enum WaitKind

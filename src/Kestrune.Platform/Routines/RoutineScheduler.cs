@@ -60,12 +60,17 @@ internal sealed class RoutineScheduler
         }
     }
 
-    /// <summary>A routine object for a handle-less routine of <paramref name="owner"/>: an ended one when there is one.</summary>
-    public Routine Rent(Behaviour owner, IEnumerator body)
+    /// <summary>A routine object for a handle-less routine, to be given its owner and body: an ended one when there is one.</summary>
+    public Routine Rent() => spare.TryPop(out var r) ? r : Routine.MakeRecycled();
+
+    /// <summary>Stop every running routine of <paramref name="owner"/>, in the order they were started.</summary>
+    public void StopAllOf(Behaviour owner)
     {
-        if (!spare.TryPop(out var r)) return new Routine(owner, body, recycled: true);
-        r.Reuse(owner, body);
-        return r;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            if (r.IsRunning && r.Owner == owner) r.Stop();
+        }
     }
 
     public void RemoveFinished()
@@ -98,7 +103,7 @@ internal sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                r.Complete();
+                r.Stop();
                 runtime.ReportException(r.Owner, e);
                 return;
             }
@@ -110,7 +115,7 @@ internal sealed class RoutineScheduler
                     r.Pop();
                     continue; // the outer routine goes on at once
                 }
-                r.Complete();
+                r.Stop();
                 return;
             }
             if (SetWait(r, r.Current.Current)) return;

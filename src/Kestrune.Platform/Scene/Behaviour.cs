@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Kestrune.Platform;
 
@@ -30,8 +31,9 @@ namespace Kestrune.Platform;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    // Made on the first routine: most pooled objects never start one and clone with none.
-    private List<Routine>? routines;
+    // Only a count: the scheduler's own list says which routines are ours, so starting the first
+    // routine of a fresh clone allocates no list for it.
+    private int runningRoutines;
 
     // The life-cycle flags in one byte rather than six bools: every clone makes several
     // behaviours, and the packed flags keep each of them a word smaller.
@@ -136,43 +138,81 @@ public abstract class Behaviour : Component
     /// or a <see cref="Routine"/> (wait for it). It ends when it finishes, is stopped, or this
     /// behaviour stops being live.
     /// </summary>
-    public Routine StartRoutine(IEnumerator routine) => Begin(routine, recycled: false) ?? Routine.Finished;
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!CanStartRoutine(out var runtime)) return Routine.Finished;
+        var r = new Routine(this, routine);
+        Launch(runtime, r);
+        return r;
+    }
 
     /// <summary>
     /// Start a frame routine like <see cref="StartRoutine"/>, for a caller that keeps no handle to
     /// it: with no handle to ask about it later, its bookkeeping is reused once it has ended, so
     /// the routines pooled objects start at every activation allocate only their enumerator.
     /// </summary>
-    public void RunRoutine(IEnumerator routine) => Begin(routine, recycled: true);
-
-    private Routine? Begin(IEnumerator routine, bool recycled)
+    public void RunRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var runtime = SceneObject.Runtime;
+        if (CanStartRoutine(out var runtime)) Launch(runtime, runtime.Routines.Rent().Reuse(this, routine));
+    }
+
+    /// <summary>
+    /// A handle-less frame routine written as one step a frame instead of an enumerator:
+    /// <paramref name="step"/> runs with <paramref name="state"/> now and then once a frame where
+    /// routines resume, until it returns false (as if the routine yielded <c>null</c> while it
+    /// returns true). It ends with this behaviour like any routine. Nothing is allocated, so a
+    /// pooled object may start it at every activation; pass a static lambda.
+    /// </summary>
+    public void RunSteps(Func<object, bool> step, object state)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        ArgumentNullException.ThrowIfNull(state);
+        if (!CanStartRoutine(out var runtime)) return;
+        var r = runtime.Routines.Rent();
+        Launch(runtime, r.Reuse(this, r.Steps.ForSteps(step, state)));
+    }
+
+    /// <summary>
+    /// A handle-less frame routine that yields <paramref name="wait"/> and then calls
+    /// <paramref name="then"/> with <paramref name="state"/>, with nothing allocated; it ends
+    /// with this behaviour like any routine, and <paramref name="then"/> is not called then.
+    /// </summary>
+    public void RunAfter(Wait wait, Action<object> then, object state)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        ArgumentNullException.ThrowIfNull(then);
+        ArgumentNullException.ThrowIfNull(state);
+        if (!CanStartRoutine(out var runtime)) return;
+        var r = runtime.Routines.Rent();
+        Launch(runtime, r.Reuse(this, r.Steps.ForAfter(wait, then, state)));
+    }
+
+    private bool CanStartRoutine([NotNullWhen(true)] out Runtime? runtime)
+    {
+        runtime = SceneObject.Runtime;
         // Awake may start routines too: being enabled on an active object is what counts.
-        if (runtime == null || SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy || !Enabled)
-        {
-            EngineLog.Error($"Routine not started: {GetType().Name} on '{Name}' is {(SceneObject.IsDestroyed ? "destroyed" : "not active")}.");
-            return null;
-        }
-        var r = recycled ? runtime.Routines.Rent(this, routine) : new Routine(this, routine);
-        (routines ??= new List<Routine>(2)).Add(r);
+        if (runtime != null && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy && Enabled) return true;
+        EngineLog.Error($"Routine not started: {GetType().Name} on '{Name}' is {(SceneObject.IsDestroyed ? "destroyed" : "not active")}.");
+        return false;
+    }
+
+    private void Launch(Runtime runtime, Routine r)
+    {
+        runningRoutines++;
         runtime.Routines.Start(r);
-        return r;
     }
 
     public void StopRoutine(Routine? routine)
     {
         if (routine == null || routine.Owner != this) return;
         routine.Stop();
-        routines?.Remove(routine);
     }
 
     public void StopAllRoutines()
     {
-        if (routines == null) return;
-        for (int i = 0; i < routines.Count; i++) routines[i].Stop();
-        routines.Clear();
+        if (runningRoutines > 0) SceneObject.Runtime?.Routines.StopAllOf(this);
     }
 
     /// <summary>Call <paramref name="action"/> once after <paramref name="delaySeconds"/> of game time.</summary>
@@ -188,7 +228,8 @@ public abstract class Behaviour : Component
         SceneObject.Runtime!.ScheduleCall(this, action, delaySeconds);
     }
 
-    internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
+    /// <summary>One of this behaviour's routines has ended, whichever way.</summary>
+    internal void RoutineEnded() => runningRoutines--;
 
     internal void Activate()
     {

@@ -61,6 +61,18 @@ internal static class Cloner
         return root;
     }
 
+    /// <summary>Compile the copier of every component type in <paramref name="template"/>'s hierarchy that has none yet.</summary>
+    public static void Prepare(SceneObject template)
+    {
+        for (int i = 0; i < template.ComponentCount; i++)
+        {
+            var component = template.ComponentAt(i);
+            if (component is not Transform) CopierOf(component.GetType());
+        }
+        var children = template.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) Prepare(children[i].SceneObject);
+    }
+
     private static SceneObject CopyTree(SceneObject source, Transform? parent)
     {
         var copy = SceneObject.NewInactiveCopy(source, parent);

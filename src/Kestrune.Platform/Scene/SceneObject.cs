@@ -218,6 +218,17 @@ public sealed class SceneObject
         Cloner.Clone(template, position, rotation, parent);
 
     /// <summary>
+    /// Make ready now what the first clone of <paramref name="template"/> would otherwise build in
+    /// the middle of a game: the compiled copier of each component type in its hierarchy. Safe off
+    /// the main thread, so content built on a worker can call it for its templates.
+    /// </summary>
+    public static void PrepareCloning(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        Cloner.Prepare(template);
+    }
+
+    /// <summary>
     /// Clone the object of a component switched off: the copy's own active flag is off from the
     /// start, so no callback of it runs (no awake, no enable) until it is first activated. Pools
     /// that grow ahead of need clone this way, so growing runs no game code.

@@ -182,7 +182,7 @@ public sealed class CharacterManager : Behaviour
             currentCharacterController = candidate;
             ViewManager.Instance?.CharacterViewController?.UpdateUI(candidate);
         }
-        StartRoutine(CRSnaping(snapDistance));
+        RunRoutine(CRSnaping(snapDistance));
         var sound = ServicesManager.Instance!.SoundManager;
         sound.PlaySound(sound.tick);
     }

@@ -22,6 +22,11 @@ public sealed class GameAssets
         Roster = CraftTemplates.Build(crafts);
         CraftGlows = crafts.Select(design => design.GlowColor).ToArray();
         Pedestal = ShowcasePedestal.Build();
+        PriceTag = PriceTagLayout.Build();
+        // The crafts and the price tags are first cloned on a visit to the character screen, far
+        // into a game: their copiers are compiled here, off the main thread, instead of then.
+        foreach (var craft in Roster) Kestrune.Platform.SceneObject.PrepareCloning(craft.SceneObject);
+        Kestrune.Platform.SceneObject.PrepareCloning(PriceTag.SceneObject);
     }
 
     public SoundBank Sounds { get; }
@@ -48,4 +53,7 @@ public sealed class GameAssets
 
     /// <summary>The character screen's turntable, built once: only its glow colour changes with the palette.</summary>
     public Kestrune.Platform.Mesh Pedestal { get; }
+
+    /// <summary>The tag over each locked craft of the character screen; it never changes, so every visit clones this one.</summary>
+    public Kestrune.Platform.RectElement PriceTag { get; }
 }

@@ -129,7 +129,7 @@ public sealed partial class IngameManager : Behaviour
         if (Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "").Length != 0)
         {
             var leaderboard = ServicesManager.Instance.LeaderboardManager;
-            leaderboard.StartRoutine(leaderboard.CRUpdatePlayerLeaderboardData());
+            leaderboard.RunRoutine(leaderboard.CRUpdatePlayerLeaderboardData());
         }
     }
 

@@ -19,16 +19,16 @@ public sealed class RewardCoinManager : Behaviour
     private const float CountingTime = 0.5f;
 
     /// <summary>Play the reward sound, then count the balance up by <paramref name="amount"/> after <paramref name="delay"/>.</summary>
-    public void RewardTotalCoins(int amount, float delay) => StartRoutine(CRRewardingTotalCoins(amount, delay));
+    public void RewardTotalCoins(int amount, float delay) => RunRoutine(CRRewardingTotalCoins(amount, delay));
 
     /// <summary>Play the reward sound, then count the collected coins up by <paramref name="amount"/>.</summary>
-    public void RewardCollectedCoins(int amount, float delay) => StartRoutine(CRRewardingCollectedCoins(amount, delay));
+    public void RewardCollectedCoins(int amount, float delay) => RunRoutine(CRRewardingCollectedCoins(amount, delay));
 
     /// <summary>Count the balance down by <paramref name="amount"/> after <paramref name="delay"/>.</summary>
-    public void RemoveTotalCoins(int amount, float delay) => StartRoutine(CRRemovingTotalCoins(amount, delay));
+    public void RemoveTotalCoins(int amount, float delay) => RunRoutine(CRRemovingTotalCoins(amount, delay));
 
     /// <summary>Count the collected coins down to 0 after <paramref name="delay"/>.</summary>
-    public void RemoveCollectedCoins(float delay) => StartRoutine(CRRemovingCollectedCoins(delay));
+    public void RemoveCollectedCoins(float delay) => RunRoutine(CRRemovingCollectedCoins(delay));
 
     private IEnumerator CRRewardingTotalCoins(int amount, float delay)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kestrune.Platform;
 
@@ -96,7 +95,7 @@ public sealed class EffectManager : Behaviour
     private void Show(ParticleSystem par)
     {
         par.SceneObject.SetActive(true);
-        RunRoutine(CRPlayParticle(par));
+        CRPlayParticle(par);
     }
 
     private static T FindOrClone<T>(List<T> list, T? template, Vector3 pos) where T : Component
@@ -121,10 +120,10 @@ public sealed class EffectManager : Behaviour
         return found;
     }
 
-    private IEnumerator CRPlayParticle(ParticleSystem par)
+    /// <summary>Play the instance, and free it once its 2 s are over, by a routine of this manager that allocates nothing.</summary>
+    private void CRPlayParticle(ParticleSystem par)
     {
         par.Play();
-        yield return ParticleBusyWait;
-        par.SceneObject.SetActive(false);
+        RunAfter(ParticleBusyWait, static p => ((ParticleSystem)p).SceneObject.SetActive(false), par);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kestrune.Platform;
 
@@ -30,6 +29,8 @@ public sealed class ItemController : Behaviour
     private float rotatingSpeed;
     private bool isCollectedByMagnet;
     private bool isRotateLeft;
+    // Where the coin's magnet routine stands; kept here so that an activation allocates nothing.
+    private MagnetStage magnetStage;
 
     /// <summary>What the item gives.</summary>
     public ItemType ItemType { get => itemType; internal set => itemType = value; }
@@ -66,7 +67,11 @@ public sealed class ItemController : Behaviour
         rotatingSpeed = GameRandom.Range(minRotatingSpeed, maxRotatingSpeed);
         isRotateLeft = GameRandom.Value <= 0.5f;
         isCollectedByMagnet = false;
-        if (itemType == ItemType.COIN) RunRoutine(CRMovingToPlayer());
+        if (itemType == ItemType.COIN)
+        {
+            magnetStage = MagnetStage.FirstFrame;
+            RunSteps(static item => ((ItemController)item).CRMovingToPlayer(), this);
+        }
     }
 
     protected override void Update()
@@ -116,37 +121,58 @@ public sealed class ItemController : Behaviour
         }
     }
 
-    private IEnumerator CRMovingToPlayer()
+    /// <summary>
+    /// One frame of the coin's magnet routine: from the frame after activation it waits until the
+    /// craft's magnet reaches it, then flies the model to the craft while the run is Playing.
+    /// False once it is over.
+    /// </summary>
+    private bool CRMovingToPlayer()
     {
-        yield return null;
-        while (!IsInMagnetReach()) yield return null;
-
-        isCollectedByMagnet = true;
-        if (itemRingMeshRenderer != null) itemRingMeshRenderer.Enabled = false;
-        EffectManager.Instance!.CreateItemRingFadingEffect(Transform.Position);
-        var model = Model.Transform;
-        model.SetParent(null);
-        // Only a pull that ends inside Playing counts: a death or the finish line puts the coin away uncounted.
-        while (IngameManager.Instance!.IngameState == IngameState.Playing)
+        switch (magnetStage)
         {
-            var player = PlayerController.Instance!.Transform.Position;
-            var toPlayer = player - model.Position;
-            if (toPlayer.LengthSquared() > 0f) model.Position += Vector3.Normalize(toPlayer) * MagnetPullSpeed * Time.DeltaTime;
-            yield return null;
-            if (Vector3.Distance(model.Position, PlayerController.Instance!.Transform.Position) <= MagnetCatchDistance)
-            {
-                var services = ServicesManager.Instance!;
-                var sound = services.SoundManager;
-                sound.PlaySound(sound.collectCoin);
-                services.CoinManager.AddCollectedCoins(1);
-                EffectManager.Instance!.CreateCollectCoinEffect(Model.Bounds.Center);
-                break;
-            }
+            case MagnetStage.FirstFrame:
+                magnetStage = MagnetStage.Watching;
+                return true;
+            case MagnetStage.Watching:
+                if (!IsInMagnetReach()) return true;
+                isCollectedByMagnet = true;
+                if (itemRingMeshRenderer != null) itemRingMeshRenderer.Enabled = false;
+                EffectManager.Instance!.CreateItemRingFadingEffect(Transform.Position);
+                Model.Transform.SetParent(null);
+                magnetStage = MagnetStage.Pulling;
+                return PullTowardsPlayer();
+            default:
+                if (Vector3.Distance(Model.Transform.Position, PlayerController.Instance!.Transform.Position) <= MagnetCatchDistance)
+                {
+                    var services = ServicesManager.Instance!;
+                    var sound = services.SoundManager;
+                    sound.PlaySound(sound.collectCoin);
+                    services.CoinManager.AddCollectedCoins(1);
+                    EffectManager.Instance!.CreateCollectCoinEffect(Model.Bounds.Center);
+                    return EndPull();
+                }
+                return PullTowardsPlayer();
         }
+    }
+
+    /// <summary>Move the model one frame towards the craft; only a pull that ends inside Playing counts, so a death or the finish line puts the coin away uncounted.</summary>
+    private bool PullTowardsPlayer()
+    {
+        if (IngameManager.Instance!.IngameState != IngameState.Playing) return EndPull();
+        var model = Model.Transform;
+        var toPlayer = PlayerController.Instance!.Transform.Position - model.Position;
+        if (toPlayer.LengthSquared() > 0f) model.Position += Vector3.Normalize(toPlayer) * MagnetPullSpeed * Time.DeltaTime;
+        return true;
+    }
+
+    private bool EndPull()
+    {
+        var model = Model.Transform;
         model.SetParent(Transform, false);
         model.LocalPosition = Vector3.Zero;
         if (itemRingMeshRenderer != null) itemRingMeshRenderer.Enabled = true;
         SceneObject.SetActive(false);
+        return false;
     }
 
     private bool IsInMagnetReach()

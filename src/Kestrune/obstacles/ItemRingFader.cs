@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kestrune.Platform;
 
@@ -15,30 +14,43 @@ public sealed class ItemRingFader : Behaviour
 
     [Authored] private MeshRenderer? meshRenderer;
 
+    // The grow-and-fade in progress, kept on the fader so that a showing allocates nothing.
+    private Material? material;
+    private float t;
+    private Vector3 startScale;
+    private Vector3 endScale;
+    private Color startColor;
+    private Color endColor;
+
     /// <summary>The ring's renderer; its own material instance is the one faded.</summary>
     public MeshRenderer? MeshRenderer { get => meshRenderer; internal set => meshRenderer = value; }
 
     /// <summary>Start the grow-and-fade; the effect pool calls it after placing and activating the fader.</summary>
-    public void ScaleUpAndFadeOut() => RunRoutine(CRScalingUpAndFadingOut());
-
-    private IEnumerator CRScalingUpAndFadingOut()
+    public void ScaleUpAndFadeOut()
     {
-        var material = (meshRenderer ?? throw new InvalidOperationException($"Ring fader '{Name}' has no renderer.")).Material;
-        float t = 0f;
-        var startScale = Transform.LocalScale;
-        var endScale = new Vector3(startScale.X * Growth, startScale.Y * Growth, startScale.Z);
-        var startColor = material.Color;
-        var endColor = startColor.WithAlpha(0f);
-        while (t < ScalingTime)
+        material = (meshRenderer ?? throw new InvalidOperationException($"Ring fader '{Name}' has no renderer.")).Material;
+        t = 0f;
+        startScale = Transform.LocalScale;
+        endScale = new Vector3(startScale.X * Growth, startScale.Y * Growth, startScale.Z);
+        startColor = material.Color;
+        endColor = startColor.WithAlpha(0f);
+        RunSteps(static fader => ((ItemRingFader)fader).CRScalingUpAndFadingOut(), this);
+    }
+
+    /// <summary>One frame of the grow-and-fade; false once it is over and the fader is free.</summary>
+    private bool CRScalingUpAndFadingOut()
+    {
+        if (t < ScalingTime)
         {
             t += Time.DeltaTime;
             float f = Mathf.Clamp01(t / ScalingTime);
             Transform.LocalScale = startScale + (endScale - startScale) * f;
-            material.Color = startColor + (endColor - startColor) * f;
-            yield return null;
+            material!.Color = startColor + (endColor - startColor) * f;
+            return true;
         }
         Transform.LocalScale = startScale;
-        material.Color = startColor;
+        material!.Color = startColor;
         SceneObject.SetActive(false);
+        return false;
     }
 }

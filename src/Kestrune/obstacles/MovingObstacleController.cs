@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kestrune.Platform;
 
@@ -16,6 +15,10 @@ public sealed class MovingObstacleController : ObstacleController
     [Authored] private LerpType[] lerpTypes = Array.Empty<LerpType>();
     private float movingTime;
     private LerpType lerpType;
+    // The shuttle in progress, kept here so that an activation allocates nothing.
+    private float startCorner;
+    private float legTime;
+    private bool onReturnLeg;
 
     public int MinMovingSpeed { get => minMovingSpeed; internal set => minMovingSpeed = value; }
 
@@ -42,7 +45,11 @@ public sealed class MovingObstacleController : ObstacleController
         bool fromLeft = GameRandom.Value <= 0.5f;
         SetX(fromLeft ? -c : c);
         if (!CanAnimate(movingTime, "crossing time")) return;
-        RunRoutine(fromLeft ? CRMovingLeftToRight() : CRMovingRightToLeft());
+        // Left to right or right to left, the shuttle is the same from the corner it starts on.
+        startCorner = Transform.Position.X;
+        legTime = 0f;
+        onReturnLeg = false;
+        RunSteps(static obstacle => ((MovingObstacleController)obstacle).CRShuttling(), this);
     }
 
     public override void OnExplode()
@@ -51,30 +58,17 @@ public sealed class MovingObstacleController : ObstacleController
         BurstAndRecycle();
     }
 
-    private IEnumerator CRMovingLeftToRight() => CRShuttling();
-
-    private IEnumerator CRMovingRightToLeft() => CRShuttling();
-
-    /// <summary>Cross from the corner the setup put the obstacle on to the mirrored one and back, for as long as it lives.</summary>
-    private IEnumerator CRShuttling()
+    /// <summary>One frame of the crossing from the corner the setup put the obstacle on to the mirrored one and back, for as long as it lives.</summary>
+    private bool CRShuttling()
     {
-        float startCorner = Transform.Position.X;
-        float endCorner = -startCorner;
-        while (true)
+        if (legTime >= movingTime)
         {
-            for (float t = 0f; t < movingTime; )
-            {
-                t += Time.DeltaTime;
-                SetX(LegX(startCorner, endCorner, t));
-                yield return null;
-            }
-            for (float t = 0f; t < movingTime; )
-            {
-                t += Time.DeltaTime;
-                SetX(LegX(endCorner, startCorner, t));
-                yield return null;
-            }
+            onReturnLeg = !onReturnLeg;
+            legTime = 0f;
         }
+        legTime += Time.DeltaTime;
+        SetX(onReturnLeg ? LegX(-startCorner, startCorner, legTime) : LegX(startCorner, -startCorner, legTime));
+        return true;
     }
 
     private float LegX(float from, float to, float t) =>

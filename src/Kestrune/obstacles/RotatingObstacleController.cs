@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Numerics;
 using Kestrune.Platform;
 
 namespace Kestrune;
@@ -9,6 +9,10 @@ public sealed class RotatingObstacleController : ObstacleController
     [Authored] private int minRotatingSpeed = 50;
     [Authored] private int maxRotatingSpeed = 200;
 
+    // This activation's turn, drawn by its setup and kept here so that an activation allocates nothing.
+    private float rotatingSpeed;
+    private Vector3 axis;
+
     public int MinRotatingSpeed { get => minRotatingSpeed; internal set => minRotatingSpeed = value; }
 
     public int MaxRotatingSpeed { get => maxRotatingSpeed; internal set => maxRotatingSpeed = value; }
@@ -16,7 +20,10 @@ public sealed class RotatingObstacleController : ObstacleController
     public override void OnSetup()
     {
         PlaceInCrossSection();
-        RunRoutine(CRRotating());
+        rotatingSpeed = GameRandom.Range(minRotatingSpeed, maxRotatingSpeed);
+        bool isRotateLeft = GameRandom.Value <= 0.5f;
+        axis = isRotateLeft ? Rotations.Back : Rotations.Forward;
+        RunSteps(static obstacle => ((RotatingObstacleController)obstacle).CRRotating(), this);
     }
 
     public override void OnExplode()
@@ -25,15 +32,10 @@ public sealed class RotatingObstacleController : ObstacleController
         BurstAndRecycle();
     }
 
-    private IEnumerator CRRotating()
+    /// <summary>One frame of the endless turn about the tunnel's axis.</summary>
+    private bool CRRotating()
     {
-        float rotatingSpeed = GameRandom.Range(minRotatingSpeed, maxRotatingSpeed);
-        bool isRotateLeft = GameRandom.Value <= 0.5f;
-        var axis = isRotateLeft ? Rotations.Back : Rotations.Forward;
-        while (true)
-        {
-            Transform.LocalEulerAngles += axis * rotatingSpeed * Time.DeltaTime;
-            yield return null;
-        }
+        Transform.LocalEulerAngles += axis * rotatingSpeed * Time.DeltaTime;
+        return true;
     }
 }

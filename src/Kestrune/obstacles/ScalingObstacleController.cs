@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kestrune.Platform;
 
@@ -17,6 +16,13 @@ public sealed class ScalingObstacleController : ObstacleController
     [Authored] private float minEndScaleAmount = 1f;
     [Authored] private float maxEndScaleAmount = 1.5f;
     [Authored] private LerpType[] lerpTypes = Array.Empty<LerpType>();
+    // This activation's pulse, drawn by its setup and kept here so that an activation allocates nothing.
+    private float startScaleAmount;
+    private float endScaleAmount;
+    private float scalingTime;
+    private LerpType lerpType;
+    private float legTime;
+    private bool onReturnLeg;
 
     public float MinScalingSpeed { get => minScalingSpeed; internal set => minScalingSpeed = value; }
 
@@ -35,7 +41,15 @@ public sealed class ScalingObstacleController : ObstacleController
     public override void OnSetup()
     {
         PlaceInCrossSection();
-        RunRoutine(CRScaling());
+        startScaleAmount = GameRandom.Range(minStartScaleAmount, maxStartScaleAmount);
+        endScaleAmount = GameRandom.Range(minEndScaleAmount, maxEndScaleAmount);
+        scalingTime = (endScaleAmount - startScaleAmount) / GameRandom.Range(minScalingSpeed, maxScalingSpeed);
+        SetPlaneScale(startScaleAmount);
+        lerpType = lerpTypes[GameRandom.Range(0, lerpTypes.Length)];
+        if (!CanAnimate(scalingTime, "pulse time")) return;
+        legTime = 0f;
+        onReturnLeg = false;
+        RunSteps(static obstacle => ((ScalingObstacleController)obstacle).CRScaling(), this);
     }
 
     public override void OnExplode()
@@ -44,30 +58,19 @@ public sealed class ScalingObstacleController : ObstacleController
         BurstAndRecycle();
     }
 
-    private IEnumerator CRScaling()
+    /// <summary>One frame of the endless pulse between the two drawn amounts.</summary>
+    private bool CRScaling()
     {
-        float startScaleAmount = GameRandom.Range(minStartScaleAmount, maxStartScaleAmount);
-        float endScaleAmount = GameRandom.Range(minEndScaleAmount, maxEndScaleAmount);
-        float scalingTime = (endScaleAmount - startScaleAmount) / GameRandom.Range(minScalingSpeed, maxScalingSpeed);
-        SetPlaneScale(startScaleAmount);
-        var lerpType = lerpTypes[GameRandom.Range(0, lerpTypes.Length)];
-        if (!CanAnimate(scalingTime, "pulse time")) yield break;
-        float t = 0f;
-        while (true)
+        if (legTime >= scalingTime)
         {
-            for (t = 0f; t < scalingTime; )
-            {
-                t += Time.DeltaTime;
-                SetPlaneScale(Eased(lerpType, startScaleAmount, endScaleAmount, t / scalingTime));
-                yield return null;
-            }
-            for (t = 0f; t < scalingTime; )
-            {
-                t += Time.DeltaTime;
-                SetPlaneScale(Eased(lerpType, endScaleAmount, startScaleAmount, t / scalingTime));
-                yield return null;
-            }
+            onReturnLeg = !onReturnLeg;
+            legTime = 0f;
         }
+        legTime += Time.DeltaTime;
+        SetPlaneScale(onReturnLeg
+            ? Eased(lerpType, endScaleAmount, startScaleAmount, legTime / scalingTime)
+            : Eased(lerpType, startScaleAmount, endScaleAmount, legTime / scalingTime));
+        return true;
     }
 
     private static float Eased(LerpType lerpType, float from, float to, float fraction) =>

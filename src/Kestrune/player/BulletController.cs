@@ -24,7 +24,7 @@ public sealed class BulletController : Behaviour
     public int WallLayerMask { get => wallLayerMask; internal set => wallLayerMask = value; }
 
     /// <summary>Fly to <paramref name="endPoint"/>, the point the craft's aiming ray hit.</summary>
-    public void MoveForward(Vector3 endPoint) => StartRoutine(CRMovingForward(endPoint));
+    public void MoveForward(Vector3 endPoint) => RunRoutine(CRMovingForward(endPoint));
 
     private IEnumerator CRMovingForward(Vector3 endPoint)
     {

@@ -50,7 +50,7 @@ public sealed class CameraController : Behaviour
     public Vector3 Velocity => velocity;
 
     /// <summary>Jitter the camera in x and y for a short while, then put it back.</summary>
-    public void Shake() => StartRoutine(CRShaking());
+    public void Shake() => RunRoutine(CRShaking());
 
     protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
 

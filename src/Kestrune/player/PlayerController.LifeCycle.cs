@@ -33,7 +33,7 @@ public sealed partial class PlayerController
     {
         if (IsActiveMagnetMode) return;
         IsActiveMagnetMode = true;
-        StartRoutine(CRCoutingMagnetMode());
+        RunRoutine(CRCoutingMagnetMode());
     }
 
     /// <summary>A collected gun: the craft fires at obstacles ahead for the level's gun time. A second one changes nothing.</summary>
@@ -42,7 +42,7 @@ public sealed partial class PlayerController
         if (IsActiveGunMode) return;
         IsActiveGunMode = true;
         muzzleEffect?.SceneObject.SetActive(true);
-        StartRoutine(CRCoutingGunMode());
+        RunRoutine(CRCoutingGunMode());
     }
 
     /// <summary>The playing screen with the power-up countdowns, when the screens are loaded.</summary>
@@ -67,7 +67,7 @@ public sealed partial class PlayerController
     private void PlayerLiving()
     {
         PlayerState = PlayerState.Living;
-        StartRoutine(IngameManager.Instance!.IsRevived ? CRHandlingActionsAfterRevived() : CRIncreasingMovingSpeed());
+        RunRoutine(IngameManager.Instance!.IsRevived ? CRHandlingActionsAfterRevived() : CRIncreasingMovingSpeed());
     }
 
     protected override void OnTriggerEnter(Collider other) => OnContact(other);
@@ -114,8 +114,8 @@ public sealed partial class PlayerController
         isFlashing = true;
         yield return ReviveHold;
         isStopControl = false;
-        StartRoutine(CRIncreasingMovingSpeed());
-        StartRoutine(CRFlashing());
+        RunRoutine(CRIncreasingMovingSpeed());
+        RunRoutine(CRFlashing());
     }
 
     /// <summary>
@@ -141,7 +141,7 @@ public sealed partial class PlayerController
     {
         PlayerState = PlayerState.CompletedLevel;
         ServicesManager.Instance!.ShareManager.CreateScreenshot();
-        StartRoutine(CRHandlingActionsReachedFinishLine());
+        RunRoutine(CRHandlingActionsReachedFinishLine());
     }
 
     /// <summary>The autopilot past the finish line: five seconds on at the level's speed while the heading straightens.</summary>

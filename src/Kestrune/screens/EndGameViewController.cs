@@ -62,7 +62,7 @@ public sealed class EndGameViewController : ViewController
         if (ServicesManager.Instance!.CoinManager.CollectedCoins > 0)
         {
             if (replayButton != null) replayButton.Interactable = false;
-            StartRoutine(CRWaitAndShowCollectedCoinsView());
+            RunRoutine(CRWaitAndShowCollectedCoinsView());
             return;
         }
         ShowLevelResult();

@@ -18,7 +18,7 @@ public sealed partial class HomeViewController
         ViewManager.Instance!.PlayClickButtonSound();
         CloseSideBarForSubView();
         OpenSubView();
-        StartRoutine(CRHandleRewardBtn());
+        RunRoutine(CRHandleRewardBtn());
     }
 
     public void LeaderboardBtn()
@@ -26,7 +26,7 @@ public sealed partial class HomeViewController
         ViewManager.Instance!.PlayClickButtonSound();
         CloseSideBarForSubView();
         OpenSubView();
-        StartRoutine(CRHandleLeaderboardBtn());
+        RunRoutine(CRHandleLeaderboardBtn());
     }
 
     /// <summary>A child screen closed: the bottom bar and the title come back, and the warning sign is judged again.</summary>
@@ -35,7 +35,7 @@ public sealed partial class HomeViewController
         var views = ViewManager.Instance!;
         views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
         if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.Zero, Vector2.One, TitlePopTime);
-        StartRoutine(CRHandlingWarningSign());
+        RunRoutine(CRHandlingWarningSign());
         subViewOpen = false;
         UpdatePlayRole();
     }

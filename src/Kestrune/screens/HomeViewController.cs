@@ -82,7 +82,7 @@ public sealed partial class HomeViewController : ViewController
         views.MoveRectToY(topBarTrans, 0f, BarSlideTime);
         views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
         if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.Zero, Vector2.One, TitlePopTime);
-        StartRoutine(CRHandlingWarningSign());
+        RunRoutine(CRHandlingWarningSign());
         dailyRewardViewController?.SceneObject.SetActive(false);
         leaderboardViewController?.SceneObject.SetActive(false);
         if (currentLevelTxt != null)

@@ -71,11 +71,11 @@ public sealed class IngameViewController : ViewController
                 endGameViewController?.SceneObject.SetActive(false);
                 break;
             case IngameState.Revive:
-                StartRoutine(CRShowReviveView());
+                RunRoutine(CRShowReviveView());
                 break;
             case IngameState.GameOver:
             case IngameState.CompletedLevel:
-                StartRoutine(CRShowEndGameView());
+                RunRoutine(CRShowEndGameView());
                 break;
         }
     }

@@ -36,9 +36,9 @@ public sealed class ReviveViewController : ViewController
         if (countDownImageTrans != null) ViewManager.Instance!.ScaleRect(countDownImageTrans, Vector2.Zero, Vector2.One, PopUpTime);
         SetCountDownText(IngameManager.Instance!.ReviveCountDownTime);
         skipBtnTrans?.SceneObject.SetActive(false);
-        StartRoutine(CRWaitAndShowSkipButton());
-        StartRoutine(CRCountingDown());
-        StartRoutine(CRScalingCountDownText());
+        RunRoutine(CRWaitAndShowSkipButton());
+        RunRoutine(CRCountingDown());
+        RunRoutine(CRScalingCountDownText());
     }
 
     /// <summary>Ask for the rewarded video; its outcome continues or ends the run.</summary>

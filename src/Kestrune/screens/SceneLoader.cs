@@ -30,7 +30,7 @@ public sealed class SceneLoader : Behaviour
     protected override void Start()
     {
         ViewManager.Instance!.OnShowView(ViewType.LOADING_VIEW);
-        StartRoutine(LoadingScene());
+        RunRoutine(LoadingScene());
     }
 
     /// <summary>

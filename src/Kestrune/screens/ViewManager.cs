@@ -85,7 +85,7 @@ public sealed class ViewManager : Behaviour
 
     /// <summary>Slide <paramref name="rect"/>'s anchored position from <paramref name="startPos"/> to <paramref name="endPos"/>.</summary>
     public void MoveRect(RectElement rect, Vector2 startPos, Vector2 endPos, float movingTime) =>
-        StartRoutine(CRMovingRect(rect, startPos, endPos, movingTime));
+        RunRoutine(CRMovingRect(rect, startPos, endPos, movingTime));
 
     /// <summary>Slide <paramref name="rect"/> from where it is now to anchored y <paramref name="y"/>, keeping its x; nothing for a missing element.</summary>
     public void MoveRectToY(RectElement? rect, float y, float movingTime)
@@ -97,10 +97,10 @@ public sealed class ViewManager : Behaviour
 
     /// <summary>Scale <paramref name="rect"/> from <paramref name="startScale"/> to <paramref name="endScale"/> (depth written as 0).</summary>
     public void ScaleRect(RectElement rect, Vector2 startScale, Vector2 endScale, float scalingTime) =>
-        StartRoutine(CRScalingRect(rect, startScale, endScale, scalingTime));
+        RunRoutine(CRScalingRect(rect, startScale, endScale, scalingTime));
 
     /// <summary>Load <paramref name="sceneName"/> through "Loading" after <paramref name="delay"/> seconds.</summary>
-    public void LoadScene(string sceneName, float delay) => StartRoutine(CRLoadingScene(sceneName, delay));
+    public void LoadScene(string sceneName, float delay) => RunRoutine(CRLoadingScene(sceneName, delay));
 
     public void PlayClickButtonSound()
     {

@@ -79,7 +79,7 @@ public sealed class AdManager : Behaviour
         if (readyAdType == RewardedAdType.ADMOB)
         {
             var adapter = Adapter;
-            adapter.StartRoutine(adapter.CRShowRewardedVideoAd(showingRewardedVideoAdDelay));
+            adapter.RunRoutine(adapter.CRShowRewardedVideoAd(showingRewardedVideoAdDelay));
         }
     }
 
@@ -104,7 +104,7 @@ public sealed class AdManager : Behaviour
             listShowAdCount.Add(listInterstitialAdConfiguration[i].IngameStateCountForShowingAd);
 
         var adapter = Adapter;
-        if (bannerAdType == BannerAdType.ADMOB) adapter.StartRoutine(adapter.CRLoadAndShowBanner(showingBannerAdDelay));
+        if (bannerAdType == BannerAdType.ADMOB) adapter.RunRoutine(adapter.CRLoadAndShowBanner(showingBannerAdDelay));
         for (int i = 0; i < listInterstitialAdConfiguration.Count; i++)
         {
             var types = listInterstitialAdConfiguration[i].ListInterstitialAdType;
@@ -145,7 +145,7 @@ public sealed class AdManager : Behaviour
             {
                 if (types[t] == InterstitialAdType.ADMOB && adapter.IsInterstitialReady())
                 {
-                    adapter.StartRoutine(adapter.CRShowInterstitial(rule.ShowAdDelay));
+                    adapter.RunRoutine(adapter.CRShowInterstitial(rule.ShowAdDelay));
                     break;
                 }
             }

@@ -51,13 +51,13 @@ public sealed class AdmobController : Behaviour
     internal IRewardedAd? RewardedAd => rewardedAd;
 
     /// <summary>Start a banner load after <paramref name="delay"/> seconds.</summary>
-    public void LoadAndShowBanner(float delay) => StartRoutine(CRLoadAndShowBanner(delay));
+    public void LoadAndShowBanner(float delay) => RunRoutine(CRLoadAndShowBanner(delay));
 
     /// <summary>Show the interstitial after <paramref name="delay"/> seconds, if it is loaded by then.</summary>
-    public void ShowInterstitial(float delay) => StartRoutine(CRShowInterstitial(delay));
+    public void ShowInterstitial(float delay) => RunRoutine(CRShowInterstitial(delay));
 
     /// <summary>Show the rewarded video after <paramref name="delay"/> seconds of real time, if it is loaded by then.</summary>
-    public void ShowRewardedVideo(float delay) => StartRoutine(CRShowRewardedVideoAd(delay));
+    public void ShowRewardedVideo(float delay) => RunRoutine(CRShowRewardedVideoAd(delay));
 
     /// <summary>Replace the interstitial with a fresh one and load it.</summary>
     public void RequestInterstitial()

@@ -53,22 +53,22 @@ public sealed class LeaderboardManager : Behaviour
     public bool IsSetUsername() => Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "").Length > 0;
 
     /// <summary>Post the stored name with the stored level.</summary>
-    public void SetPlayerLeaderboardData() => StartRoutine(CRUpdatePlayerLeaderboardData());
+    public void SetPlayerLeaderboardData() => RunRoutine(CRUpdatePlayerLeaderboardData());
 
     /// <summary>Download the board; <paramref name="callback"/> gets its rows, highest level first (empty on failure).</summary>
     public void GetPlayerLeaderboardData(Action<List<PlayerLeaderboardData>>? callback) =>
-        StartRoutine(CRGetPlayerLeaderboardData(callback));
+        RunRoutine(CRGetPlayerLeaderboardData(callback));
 
     /// <summary>Whether some row's name equals <paramref name="username"/> exactly; a failed download answers false.</summary>
     public void CheckUsernameExists(string username, Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        StartRoutine(CRGetPlayerLeaderboardData(rows => callback(HasName(rows, username))));
+        RunRoutine(CRGetPlayerLeaderboardData(rows => callback(HasName(rows, username))));
     }
 
     /// <summary>Whether the service answers a board read within the time limit (with a status below 400, even if the board could not be taken).</summary>
     public void CheckConnectedToDreamloServices(Action<bool>? callback) =>
-        StartRoutine(CRCheckingConnectedDreamloServices(callback));
+        RunRoutine(CRCheckingConnectedDreamloServices(callback));
 
     /// <summary>Post the stored name and level; the answer and any failure are ignored.</summary>
     public IEnumerator CRUpdatePlayerLeaderboardData()

@@ -30,7 +30,7 @@ public sealed class ShareManager : Behaviour
     public static string ScreenshotFilePath => Path.Combine(Runtime.Require().Services.Folders.Cache, ScreenshotFileName);
 
     /// <summary>Capture the screen at the end of this frame into <see cref="ScreenshotFilePath"/>.</summary>
-    public void CreateScreenshot() => StartRoutine(CRTakeScreenshot());
+    public void CreateScreenshot() => RunRoutine(CRTakeScreenshot());
 
     /// <summary>Open the share sheet with the last screenshot (left out when there is none), the subject and the text with the store page.</summary>
     public void NativeShare() =>

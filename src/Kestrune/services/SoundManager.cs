@@ -58,17 +58,17 @@ public sealed class SoundManager : Behaviour
         music.Clip = clip?.AudioClip;
         music.Loop = true;
         music.Play();
-        StartRoutine(CRIncreasingVolume(increaseVolumeTime));
+        RunRoutine(CRIncreasingVolume(increaseVolumeTime));
     }
 
     /// <summary>Fade the music out, then stop it.</summary>
-    public void StopMusic(float decreaseVolumeTime) => StartRoutine(CRDecreasingVolume(decreaseVolumeTime));
+    public void StopMusic(float decreaseVolumeTime) => RunRoutine(CRDecreasingVolume(decreaseVolumeTime));
 
     /// <summary>Fade the music out, then pause it.</summary>
-    public void PauseMusic(float decreaseVolumeTime) => StartRoutine(CRPausingMusic(decreaseVolumeTime));
+    public void PauseMusic(float decreaseVolumeTime) => RunRoutine(CRPausingMusic(decreaseVolumeTime));
 
     /// <summary>Un-pause the music and fade it in from silence; the switch is not consulted.</summary>
-    public void ResumeMusic(float increaseVolumeTime) => StartRoutine(CRResumingMusic(increaseVolumeTime));
+    public void ResumeMusic(float increaseVolumeTime) => RunRoutine(CRResumingMusic(increaseVolumeTime));
 
     public void ToggleSound()
     {

@@ -217,6 +217,69 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void MeshShape_OfSystemsMadeAfterABiggerOneWasDestroyed_EachSampleOnlyTheirOwnMesh()
+    {
+        var low = TestMeshes.Box(new Vector3(-50f), new Vector3(-40f));
+        var high = TestMeshes.Box(new Vector3(40f), new Vector3(50f));
+        var big = new Mesh("Two boxes") { Vertices = low.Vertices.Concat(high.Vertices).ToArray() };
+        big.SetTriangles(high.GetTriangles(0).Select(i => i + low.Vertices.Length).Concat(low.GetTriangles(0)).ToArray(), 0);
+        var gone = MakeSystem(s => s.StartLifetime = 10f);
+        gone.Shape.Kind = ParticleShapeKind.Mesh;
+        gone.Shape.Mesh = big;
+        gone.Emit(20);
+        SceneObject.Destroy(gone.SceneObject);
+
+        var system = MakeSystem(s => s.StartLifetime = 10f);
+        system.Shape.Kind = ParticleShapeKind.Mesh;
+        var flat = TestMeshes.Box(new Vector3(-1f, 2f, -1f), new Vector3(1f, 2f, 1f));
+        // As many triangles as the destroyed system's mesh, so that its arrays are the ones that fit.
+        flat.SetTriangles(flat.GetTriangles(0), 1);
+        system.Shape.Mesh = flat;
+        var neighbour = MakeSystem(s => s.StartLifetime = 10f);
+        neighbour.Shape.Kind = ParticleShapeKind.Mesh;
+        neighbour.Shape.Mesh = big;
+        // Interleaved, so a table the two shared would be the other's on the second emission.
+        system.Emit(25);
+        neighbour.Emit(20);
+        system.Emit(25);
+
+        Assert.Equal(50, system.ParticleCount);
+        foreach (var p in system.Particles)
+        {
+            Assert.Equal(2f, p.Position.Y, 4);
+            Assert.InRange(p.Position.X, -1f, 1f);
+            Assert.InRange(p.Position.Z, -1f, 1f);
+        }
+    }
+
+    [Fact]
+    public void ReservedStorage_PlaysExactlyLikeStorageTakenOnTheFirstFrame()
+    {
+        ParticleSystem Make(bool reserve)
+        {
+            var system = MakeSystem(s =>
+            {
+                s.MaxParticles = 30;
+                s.StartLifetime = new FloatRange(0.1f, 0.5f);
+                s.StartSpeed = new FloatRange(1f, 3f);
+                s.EmissionRate = 90f;
+                s.RandomSource = new RandomStream(11);
+            });
+            if (reserve) system.ReserveStorage();
+            return system;
+        }
+        var plain = Make(reserve: false);
+        var reserved = Make(reserve: true);
+
+        for (int frame = 0; frame < 40; frame++)
+        {
+            runner.Step();
+            Assert.Equal(plain.Particles.ToArray(), reserved.Particles.ToArray());
+        }
+        Assert.True(reserved.ParticleCount > 0);
+    }
+
+    [Fact]
     public void Stop_EndsEmission_AndLiveParticlesFinish()
     {
         var system = MakeSystem(s =>

@@ -127,6 +127,27 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void Deactivation_ends_every_running_routine_of_its_owner_however_the_earlier_ones_ended()
+    {
+        var other = new SceneObject("Other").AddComponent<Host>();
+        var stoppedTwice = host.StartRoutine(Steps("s", null, null));
+        host.StopRoutine(stoppedTwice);
+        host.StopRoutine(stoppedTwice);
+        host.StartRoutine(Steps("done"));
+        host.RunRoutine(Steps("ran", (object?)null));
+        Runner.Step();
+        var last = host.StartRoutine(Steps("a", null, null));
+        other.StartRoutine(Steps("o", null, null));
+        Log.Clear();
+
+        host.SceneObject.SetActive(false);
+        Runner.Step(2);
+
+        Assert.False(last.IsRunning);
+        Assert.Equal(new[] { "o1", "o2" }, Log.Calls);
+    }
+
+    [Fact]
     public void DeactivatingAParentEndsTheRoutinesOfActiveDescendants()
     {
         var child = new SceneObject("Child", host.Transform).AddComponent<Host>();
@@ -248,6 +269,64 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(new[] { "c0", "d0", "e0", "c1", "d1", "e1" }, Log.Calls);
     }
 
+    [Fact]
+    public void Step_and_after_routines_resume_in_the_frames_and_order_of_the_enumerators_they_stand_for()
+    {
+        var order = new List<string>();
+        host.Order = order;
+        host.StartRoutine(Counted("enumerator", 3, order));
+        host.RunSteps(static o => ((StepCounter)o).Step(), new StepCounter("steps", 3, order));
+        host.StartRoutine(Delayed("enumerator after", Wait.Seconds(0.05f), order));
+        host.RunAfter(Wait.Seconds(0.05f), static o => ((List<string>)o).Add("after"), order);
+        order.Add("started");
+        Runner.Step(6);
+
+        string[] expected =
+        {
+            "enumerator 0", "steps 0", "started",
+            "update", "enumerator 1", "steps 1", "late",
+            "update", "enumerator 2", "steps 2", "late",
+            "update", "enumerator 3", "steps 3", "enumerator after", "after", "late",
+            "update", "late", "update", "late", "update", "late",
+        };
+        Assert.Equal(expected, order);
+        Assert.Equal(0, Runtime.Routines.Count);
+    }
+
+    [Fact]
+    public void Step_and_after_routines_end_with_their_owner_and_their_spares_serve_enumerator_routines()
+    {
+        var order = new List<string>();
+        host.RunSteps(static o => ((StepCounter)o).Step(), new StepCounter("steps", 100, order));
+        host.RunAfter(Wait.Seconds(0.05f), static o => ((List<string>)o).Add("after"), order);
+        Runner.Step();
+        host.SceneObject.SetActive(false);
+        Runner.Step(5);
+        Assert.Equal(new[] { "steps 0", "steps 1" }, order);
+
+        host.SceneObject.SetActive(true);
+        host.RunRoutine(Steps("r", null, null));
+        Runner.Step(3);
+        Assert.Equal(new[] { "r0", "r1", "r2" }, Log.Calls);
+        Assert.Equal(new[] { "steps 0", "steps 1" }, order);
+    }
+
+    private static IEnumerator Counted(string name, int frames, List<string> order)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            order.Add($"{name} {i}");
+            yield return null;
+        }
+        order.Add($"{name} {frames}");
+    }
+
+    private static IEnumerator Delayed(string name, Wait wait, List<string> order)
+    {
+        yield return wait;
+        order.Add(name);
+    }
+
     private IEnumerator Steps(string name, params object?[] yields)
     {
         for (int i = 0; i < yields.Length; i++)
@@ -273,6 +352,18 @@ public sealed class RoutineTests : EngineTest
         private static IEnumerator OneFrame()
         {
             yield return null;
+        }
+    }
+
+    /// <summary>The step form of <see cref="Counted"/>.</summary>
+    private sealed class StepCounter(string name, int frames, List<string> order)
+    {
+        private int done;
+
+        public bool Step()
+        {
+            order.Add($"{name} {done}");
+            return done++ < frames;
         }
     }
 

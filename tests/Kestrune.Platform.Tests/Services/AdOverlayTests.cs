@@ -63,10 +63,48 @@ public class AdOverlayTests
 
         Assert.True(closed.Wait(TimeSpan.FromSeconds(5)), "the closed event never came");
         Assert.Equal(earns, earned);
-        Assert.True(root.IsDestroyed);
+        Assert.False(root.ActiveInHierarchy);
+        Assert.Null(overlay.FullScreenObject);
+        Assert.Null(overlay.CloseButton);
         Assert.Null(network.Showing);
         runner.Tap(new Vector2(270f, 480f));
         Assert.Equal(new[] { "game" }, gameClicks);
+    }
+
+    [Fact]
+    public void The_next_ad_shows_on_the_same_overlay_exactly_as_on_a_new_one()
+    {
+        var (runner, network, overlay, gameClicks) = Start();
+        var first = network.CreateRewarded("rewarded");
+        first.Load();
+        runner.StepSeconds(0.15f);
+        first.Show();
+        runner.StepSeconds(3.2f);
+        var root = overlay.FullScreenObject!;
+        runner.Tap(CentreOf(overlay.CloseButton!.GetComponent<RectElement>()!));
+        runner.Step();
+
+        var second = network.CreateInterstitial("interstitial");
+        bool secondClosed = false;
+        second.Closed += () => secondClosed = true;
+        second.Load();
+        runner.StepSeconds(0.15f);
+        second.Show();
+        runner.Step();
+
+        Assert.Same(root, overlay.FullScreenObject);
+        var labels = new List<TextLabel>();
+        root.GetComponentsInChildren(labels);
+        Assert.Contains(labels, l => l.Text == "3 s");
+        Assert.DoesNotContain(labels, l => l.Text.StartsWith("Reward", StringComparison.Ordinal));
+        runner.Tap(new Vector2(270f, 480f));
+        Assert.Empty(gameClicks);
+
+        runner.Tap(CentreOf(overlay.CloseButton!.GetComponent<RectElement>()!));
+        runner.Step();
+        Assert.True(secondClosed);
+        Assert.Null(network.Showing);
+        Assert.Equal(2, network.ShowCount(AdFormat.Rewarded) + network.ShowCount(AdFormat.Interstitial));
     }
 
     [Fact]

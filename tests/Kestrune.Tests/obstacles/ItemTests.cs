@@ -94,6 +94,29 @@ public sealed class ItemTests : PlayTest
     }
 
     [Fact]
+    public void ACoinPulledOnceAndTakenFromThePoolAgainIsPulledInTheFramesOfAFreshOne()
+    {
+        Scene.Levels[0].ActiveMagnetTime = 10;
+        PlayStill(new Vector3(0f, 0f, 50f));
+        var template = MakeItemTemplate("Coin", ItemType.COIN);
+        var start = new Vector3(0f, 10f, 100f);
+        var pooled = AddItem(template, start);
+        Player.ActiveMagnetMode();
+        Runner.StepUntil(() => !pooled.SceneObject.ActiveSelf, 1f);
+
+        pooled.Transform.Position = start;
+        pooled.SceneObject.SetActive(true);
+        int again = Runner.StepUntil(() => !pooled.SceneObject.ActiveSelf, 1f);
+        var fresh = AddItem(template, start);
+        int first = Runner.StepUntil(() => !fresh.SceneObject.ActiveSelf, 1f);
+
+        Assert.Equal(first, again);
+        Assert.Equal(3, Collected);
+        Assert.Same(pooled.Transform, pooled.ItemMeshRenderer!.Transform.Parent);
+        Assert.True(pooled.ItemRingMeshRenderer!.Enabled);
+    }
+
+    [Fact]
     public void APullCutShortByTheEndOfPlayingIsNotCounted()
     {
         PlayStill(new Vector3(0f, 0f, 50f));

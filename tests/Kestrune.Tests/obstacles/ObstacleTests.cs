@@ -161,6 +161,48 @@ public sealed class ObstacleTests : PlayTest
         Assert.InRange(high, 1f, 1.5f);
     }
 
+    public static TheoryData<string> AnimatedKinds => new() { nameof(MovingObstacleController), nameof(RotatingObstacleController), nameof(ScalingObstacleController) };
+
+    [Theory]
+    [MemberData(nameof(AnimatedKinds))]
+    public void AnObstacleSetUpAgainFromThePoolAnimatesExactlyLikeAFreshOne(string kind)
+    {
+        PlayStill(Vector3.Zero);
+        ObstacleController Add() => kind switch
+        {
+            nameof(MovingObstacleController) => AddObstacle<MovingObstacleController>(30f, Size, m => m.LerpTypes = new[] { LerpType.EaseInOutCubic }),
+            nameof(RotatingObstacleController) => AddObstacle<RotatingObstacleController>(30f, Size),
+            _ => AddObstacle<ScalingObstacleController>(30f, Size, s => s.LerpTypes = new[] { LerpType.EaseOutElastic }),
+        };
+        List<(Vector3 Position, Vector3 Scale, float Turn)> Track(ObstacleController obstacle)
+        {
+            var frames = new List<(Vector3, Vector3, float)>();
+            for (int i = 0; i < 400; i++)
+            {
+                float before = obstacle.Transform.LocalEulerAngles.Z;
+                Runner.Step();
+                // The turn keeps the angle of the last activation, so its steps are compared without the float noise of another start angle.
+                frames.Add((obstacle.Transform.Position, obstacle.Transform.LocalScale, MathF.Round(DeltaAngle(before, obstacle.Transform.LocalEulerAngles.Z), 2)));
+            }
+            obstacle.SceneObject.SetActive(false);
+            return frames;
+        }
+
+        // Well into its second leg (or pulse), then back to the pool and out again.
+        var pooled = Add();
+        Track(pooled);
+        GameRandom.Seed(77);
+        pooled.Transform.Position = new Vector3(0f, 0f, 30f);
+        pooled.SceneObject.SetActive(true);
+        pooled.OnSetup();
+        var again = Track(pooled);
+
+        GameRandom.Seed(77);
+        var fresh = Track(Add());
+
+        Assert.Equal(fresh, again);
+    }
+
     [Fact]
     public void AnObstacleReturnsToThePool60UnitsBehindALivingCraftOnly()
     {

@@ -13,6 +13,8 @@ internal sealed class AdCountdownView : Behaviour
         ad = shownAd;
         label = countdownLabel;
         dial = countdownDial;
+        // The overlay serves one ad after another: the new one's text is written whatever the last one showed.
+        shownSeconds = -1;
         Refresh();
     }
 

@@ -8,6 +8,8 @@ namespace Kestrune.Platform;
 /// canvas above every other (<see cref="SortOrder"/>): an opaque backdrop that takes every press,
 /// the title "Advertisement", a countdown with a dial, and a close button in the top right corner.
 /// A loaded banner is a strip on a canvas just below it. Both survive scene loads while shown.
+/// The full-screen overlay is built at the first show and then only switched off and on again,
+/// so an ad in the middle of a game builds no interface.
 /// </summary>
 public sealed class AdOverlay : IAdOverlay
 {
@@ -18,20 +20,28 @@ public sealed class AdOverlay : IAdOverlay
 
     private readonly Dictionary<IBannerAd, SceneObject> banners = new();
     private SceneObject? fullScreen;
+    private AdCountdownView? countdownView;
+    private TextLabel? countdownLabel;
+    private ImageElement? countdownDial;
+    private ButtonElement? closeButton;
     private ShownAd? shown;
 
     /// <summary>The close button of the full-screen ad on screen, or null.</summary>
     public ButtonElement? CloseButton { get; private set; }
 
     /// <summary>The root object of the full-screen ad on screen, or null.</summary>
-    public SceneObject? FullScreenObject => fullScreen is { IsDestroyed: false } ? fullScreen : null;
+    public SceneObject? FullScreenObject => shown != null && fullScreen is { IsDestroyed: false } ? fullScreen : null;
 
     public void Show(ShownAd ad)
     {
         ArgumentNullException.ThrowIfNull(ad);
         RemoveFullScreen();
+        // A runtime of its own (a new game, a test) or a destroyed overlay gets a new one.
+        if (fullScreen == null || fullScreen.IsDestroyed || fullScreen.Runtime != Runtime.Current) fullScreen = BuildFullScreen();
         shown = ad;
-        fullScreen = BuildFullScreen(ad);
+        countdownView!.Bind(ad, countdownLabel!, countdownDial!);
+        CloseButton = closeButton;
+        fullScreen.SetActive(true);
     }
 
     public void Hide(ShownAd ad)
@@ -53,13 +63,14 @@ public sealed class AdOverlay : IAdOverlay
 
     private void RemoveFullScreen()
     {
-        SceneObject.Destroy(fullScreen);
-        fullScreen = null;
+        if (fullScreen is { IsDestroyed: false }) fullScreen.SetActive(false);
         shown = null;
         CloseButton = null;
     }
 
-    private SceneObject BuildFullScreen(ShownAd ad)
+    private void CloseShown() => shown?.Close();
+
+    private SceneObject BuildFullScreen()
     {
         var root = new SceneObject("Advertisement Overlay");
         root.AddComponent<Canvas>().SortOrder = SortOrder;
@@ -87,23 +98,23 @@ public sealed class AdOverlay : IAdOverlay
         dialImage.FillOrigin = FillOrigin.Top;
         dialImage.Color = new Color(1f, 0.8f, 0.2f, 1f);
         dialImage.RaycastTarget = false;
+        countdownDial = dialImage;
 
         var countdown = Element("Countdown", root.Transform);
         countdown.Place(new Vector2(0.5f), new Vector2(640f, 60f), new Vector2(0f, -360f));
-        var countdownLabel = Label(countdown, "", 40f, bold: false);
+        countdownLabel = Label(countdown, "", 40f, bold: false);
 
         var close = Element("Close Ad", root.Transform);
         close.Place(new Vector2(1f, 1f), new Vector2(110f), new Vector2(-30f, -30f));
         var closeImage = close.SceneObject.AddComponent<ImageElement>();
         closeImage.Icon = InterfaceIcon.Close;
         closeImage.Color = Color.White;
-        var button = close.SceneObject.AddComponent<ButtonElement>();
-        button.OnClick += ad.Close;
+        closeButton = close.SceneObject.AddComponent<ButtonElement>();
+        closeButton.OnClick += CloseShown;
         // Enter or Escape closes the ad, as a tap on the cross does.
-        button.Role = ButtonRole.Main | ButtonRole.Back;
-        CloseButton = button;
+        closeButton.Role = ButtonRole.Main | ButtonRole.Back;
 
-        root.AddComponent<AdCountdownView>().Bind(ad, countdownLabel, dialImage);
+        countdownView = root.AddComponent<AdCountdownView>();
         root.SurviveSceneLoads();
         return root;
     }

@@ -41,7 +41,7 @@ public static class CharacterSceneBuilder
         var showcase = manager.SceneObject.AddComponent<CharacterShowcaseController>();
         showcase.PedestalTemplate = BuildPedestal(assets.Pedestal, palette.Accent);
         showcase.TagsRoot = BuildTagCanvas();
-        showcase.TagTemplate = PriceTagLayout.Build();
+        showcase.TagTemplate = assets.PriceTag;
 
         IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
         IngameSceneBuilder.BuildLighting(materials.Sky);

@@ -48,6 +48,8 @@ public static class CelebrationEffects
             ConfigureFirework(ps, Colors[made % Colors.Length]);
             effects[made++] = ps;
         }
+        // The celebration first plays at the end of the level, far into it: its storage is taken with the scene instead.
+        foreach (var ps in effects) ps.ReserveStorage();
         return effects;
     }
 
