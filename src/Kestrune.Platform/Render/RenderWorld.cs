@@ -19,6 +19,9 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
     private readonly List<ParticleSystem> particleSystems = new();
+    private readonly HashSet<SceneObject> templates = new();
+    private readonly HashSet<SceneObject> walked = new();
+    private readonly List<SceneObject> walking = new();
     private SceneRenderSettings? settings;
     private Scene? settingsScene;
 
@@ -66,6 +69,40 @@ public sealed class RenderWorld : EngineSystem
             {
                 if (o.ComponentAt(c) is MeshFilter { SharedMesh: { } mesh }) into.Add(mesh);
             }
+        }
+    }
+
+    /// <summary>
+    /// Add to <paramref name="into"/> the mesh of every mesh holder in the templates live scene
+    /// objects refer to (and the templates those refer to): what the scene may clone later, such
+    /// as a block made once near the end of a level. A host puts these on the GPU with the scene's
+    /// own while the scene is prepared, so a later clone draws without an upload.
+    /// </summary>
+    public void CollectTemplateMeshes(HashSet<Mesh> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        templates.Clear();
+        var objects = Runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].IsDestroyed) TemplateReferences.Collect(objects[i], templates);
+        }
+        walked.Clear();
+        walking.Clear();
+        walking.AddRange(templates);
+        while (walking.Count > 0)
+        {
+            var obj = walking[^1];
+            walking.RemoveAt(walking.Count - 1);
+            if (!walked.Add(obj)) continue;
+            for (int c = 0; c < obj.ComponentCount; c++)
+            {
+                if (obj.ComponentAt(c) is MeshFilter { SharedMesh: { } mesh }) into.Add(mesh);
+            }
+            templates.Clear();
+            TemplateReferences.Collect(obj, templates);
+            walking.AddRange(templates);
+            foreach (var child in obj.Transform.ChildList) walking.Add(child.SceneObject);
         }
     }
 
