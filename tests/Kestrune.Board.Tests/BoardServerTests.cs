@@ -229,7 +229,8 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
                     flowing.TrySetResult();
                 }
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+            // A server killed while the connection opens can surface as the bare socket error.
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Net.Sockets.SocketException)
             {
                 break;
             }

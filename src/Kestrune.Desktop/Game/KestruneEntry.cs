@@ -30,10 +30,16 @@ internal sealed class KestruneEntry : IGameEntry
     /// </summary>
     public void Prepare() => assets ??= Task.Run(static () => new GameAssets(SoundBank.Shared));
 
-    /// <summary>Game scenes open through the loading screen; the host's own scenes open at once.</summary>
+    /// <summary>The game's menus open behind the loading screen, which shows first.</summary>
+    public IReadOnlyList<float> FirstPictureTextSizes(string scene) =>
+        OpensThroughLoading(scene) ? LoadingSceneBuilder.TextSizes : Array.Empty<float>();
+
+    private static bool OpensThroughLoading(string scene) => scene is GameScenes.Home or GameScenes.Character;
+
+    /// <summary>The game's menus open through the loading screen; other scenes open at once.</summary>
     public void Open(Runtime target, string scene)
     {
-        if (scene is GameScenes.Home or GameScenes.Character) GameScenes.Open(target, scene);
+        if (OpensThroughLoading(scene)) GameScenes.Open(target, scene);
         else target.LoadScene(scene);
     }
 

@@ -31,12 +31,12 @@ internal sealed class DesktopHost : IDisposable
     private readonly bool measure;
     private string? appliedTitle;
 
-    private DesktopHost(HostOptions options, Runtime runtime, DesktopSettings settings, string? fontPath)
+    private DesktopHost(HostOptions options, Runtime runtime, DesktopSettings settings, FontLibrary fonts, Task<nint[]?> pointerSearch)
     {
         this.options = options;
         this.runtime = runtime;
         scene = new SceneRenderer();
-        fonts = new FontLibrary(fontPath);
+        this.fonts = fonts;
         ui = new InterfaceRenderer(fonts);
         var mixer = runtime.GetSystem<AudioMixer>();
         WindowSettings.ApplyVolumes(settings, mixer);
@@ -44,7 +44,7 @@ internal sealed class DesktopHost : IDisposable
         profile = options.ProfilePath == null ? null : FrameProfile.Open(options.ProfilePath);
         // Waiting for the GPU costs a little pipelining, so only a measured run does it.
         measure = options.StatsPath != null || profile != null;
-        if (!PointerButtons.Listen(out string? why))
+        if (!PointerButtons.Listen(pointerSearch, out string? why))
             EngineLog.Warning($"Quick clicks may be missed: the window's button events cannot be followed ({why}).");
     }
 
@@ -54,12 +54,17 @@ internal sealed class DesktopHost : IDisposable
         using var stop = StopRequest.Listen();
         entry.Prepare();
         // What needs no window is made on pool threads while the window and its GL context open:
-        // the icons and the font search (a process of its own) would otherwise hold up the first frame.
+        // the icons, the font search (a process of its own) and the search of raylib's library for
+        // the window library's callbacks would otherwise hold up the first frame.
         var windowIcon = Task.Run(() => entry.RenderIcon(WindowIcon.Size));
         var notificationIcon = Task.Run(() => entry.RenderIcon(GameSession.IconSize));
-        var fontPath = Task.Run(FontLibrary.Locate);
+        var fonts = new FontLibrary(Task.Run(FontLibrary.Locate));
+        var pointerSearch = PointerButtons.Search();
         string dataFolder = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory).Data;
         var settings = DesktopSettings.Load(dataFolder);
+        // The first picture's type is made as soon as the font is found, at the size the window will have.
+        float canvasScale = WindowSettings.Size(options, settings).Height / Canvas.ReferenceHeight;
+        foreach (float size in entry.FirstPictureTextSizes(options.Scene ?? entry.FirstScene)) fonts.Prepare(size * canvasScale);
         bool msaa = OpenWindow(options, entry.ApplicationName, settings);
         WindowSettings.AfterOpen(options, settings);
         WindowIcon.Apply(windowIcon.GetAwaiter().GetResult());
@@ -67,9 +72,9 @@ internal sealed class DesktopHost : IDisposable
         {
             using var capture = new WindowScreenCapture();
             using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture, notificationIcon);
-            using var host = new DesktopHost(options, runtime, settings, fontPath.GetAwaiter().GetResult());
+            using var host = new DesktopHost(options, runtime, settings, fonts, pointerSearch);
             var recorder = host.Loop(stop);
-            runtime.Shutdown();
+            GameSession.End(runtime);
             WindowSettings.Capture(settings, runtime.GetSystem<AudioMixer>()).Save(dataFolder);
             if (options.StatsPath == null) return 0;
             var report = HeadlessHost.Report(recorder, entry, options, headless: false);

@@ -49,6 +49,16 @@ internal static class GameSession
     }
 
     /// <summary>
+    /// End the run: the runtime shuts down (saves on disk), and the reminders' timers are waited
+    /// for a bounded while, so they are there after the game has closed.
+    /// </summary>
+    public static void End(Runtime runtime)
+    {
+        runtime.Shutdown();
+        (runtime.Services.Notifications as IDisposable)?.Dispose();
+    }
+
+    /// <summary>
     /// The game's icon (<paramref name="rendered"/> when its pixels were made ahead) as a PNG in the cache folder, for the notifier to show beside the game's
     /// notifications; written at every start, since the system may clear the cache. Without it
     /// the notifier gets the bare resource name and shows its own picture.

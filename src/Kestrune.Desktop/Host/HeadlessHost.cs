@@ -27,7 +27,7 @@ internal static class HeadlessHost
             profile?.Add(new FrameParts(seconds, 0, 0, 0, 0), 0, 0, GC.CollectionCount(0), GC.GetAllocatedBytesForCurrentThread());
         }
         recorder.Stop();
-        runtime.Shutdown();
+        GameSession.End(runtime);
         if (options.StatsPath == null) return 0;
         var report = Report(recorder, entry, options, headless: true);
         pointer.AddTo(report);

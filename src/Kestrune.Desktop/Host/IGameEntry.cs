@@ -28,6 +28,12 @@ internal interface IGameEntry
     /// </summary>
     bool CanOpenFirst(string scene);
 
+    /// <summary>
+    /// The type sizes (interface canvas units) of the first picture <paramref name="scene"/>
+    /// opens with, so they can be made while the window opens; empty when not known.
+    /// </summary>
+    IReadOnlyList<float> FirstPictureTextSizes(string scene);
+
     /// <summary>Start, on worker threads, the game's slow preparations that need no window (its content), so they overlap the window's opening.</summary>
     void Prepare();
 

@@ -29,15 +29,26 @@ internal static unsafe class PointerButtons
     /// <summary>The callback is in place: presses come from <see cref="Events"/>, not from raylib's frame state.</summary>
     public static bool Listening { get; private set; }
 
-    /// <summary>Put the callback on the open window; false (with the reason) when the window library's functions cannot be found.</summary>
-    public static bool Listen(out string? why)
+    /// <summary>
+    /// Look for the window library's functions on a pool thread: the search reads all of raylib's
+    /// native library from disk, which would otherwise hold up the window's first frame. It needs
+    /// no window, so it can start with the process.
+    /// </summary>
+    public static Task<nint[]?> Search() => Task.Run(static () =>
+        NativeSymbols.Resolve(NativeSymbols.RaylibExport("InitWindow"), "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback"));
+
+    /// <summary>
+    /// Put the callback on the open window with what <paramref name="search"/> (<see cref="Search"/>)
+    /// found; false (with the reason) when the window library's functions cannot be found.
+    /// </summary>
+    public static bool Listen(Task<nint[]?> search, out string? why)
     {
         why = null;
         if (Listening) return true;
         nint[]? functions;
         try
         {
-            functions = NativeSymbols.Resolve(NativeSymbols.RaylibExport("InitWindow"), "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback");
+            functions = search.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentException)
         {

@@ -14,6 +14,9 @@ namespace Kestrune.Desktop;
 /// so the glyphs and their atlas are made on pool threads; only the texture upload stays on the
 /// main thread. Until a size is ready its text is drawn scaled from the nearest size already made
 /// (a frame or two); only the very first size, with nothing to stand in, is made at once.
+/// The sizes of the first picture can be asked for ahead (<see cref="Prepare"/>), even before the
+/// font search has ended: they are made on pool threads as soon as the file is known, side by
+/// side, and waited for when first drawn rather than stood in for.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -34,8 +37,11 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private readonly Dictionary<int, Font> fonts = new();
     private readonly Dictionary<int, Task<Rasterised>> baking = new();
+    private readonly HashSet<int> awaited = new();
     private readonly Lazy<byte[]> fileBytes;
-    private readonly string? path;
+    private readonly Task<string?> search;
+    private bool searchEnded;
+    private string? path;
     private readonly int[] codepoints;
     private byte[] utf8 = new byte[256];
 
@@ -45,35 +51,50 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
     }
 
-    /// <summary>
-    /// A library of the TrueType file at <paramref name="fontPath"/> (null: raylib's built-in
-    /// font), as <see cref="Locate"/> found it, so the search can run while the window opens.
-    /// </summary>
+    /// <summary>A library of the TrueType file at <paramref name="fontPath"/> (null: raylib's built-in font).</summary>
     public FontLibrary(string? fontPath)
+        : this(Task.FromResult(fontPath))
     {
-        path = fontPath;
-        if (path == null) EngineLog.Warning("No TrueType font was found on this machine; the interface uses raylib's built-in font.");
+    }
+
+    /// <summary>
+    /// A library of the TrueType file <paramref name="fontSearch"/> finds (<see cref="Locate"/>;
+    /// null: raylib's built-in font), so the search can run while the window opens.
+    /// </summary>
+    public FontLibrary(Task<string?> fontSearch)
+    {
+        search = fontSearch;
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         // Latin-1 letters and signs, and the few symbols the screens use.
         for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
         list.AddRange(['€', '…', '–', '—', '×', '•', '←', '→', '★', '✓']);
         codepoints = list.ToArray();
-        fileBytes = new Lazy<byte[]>(() => File.ReadAllBytes(path!), LazyThreadSafetyMode.ExecutionAndPublication);
+        fileBytes = new Lazy<byte[]>(() => File.ReadAllBytes(search.GetAwaiter().GetResult()!), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    /// <summary>The TTF in use, or null for raylib's built-in font.</summary>
-    public string? FontPath => path;
+    /// <summary>The TTF in use, or null for raylib's built-in font; waits for the search the first time.</summary>
+    public string? FontPath
+    {
+        get
+        {
+            if (searchEnded) return path;
+            searchEnded = true;
+            path = search.GetAwaiter().GetResult();
+            if (path == null) EngineLog.Warning("No TrueType font was found on this machine; the interface uses raylib's built-in font.");
+            return path;
+        }
+    }
 
     /// <summary>The font baked for <paramref name="pixelSize"/> (rounded up to a step); the built-in font without a TTF.</summary>
     public Font Get(float pixelSize, out float bakedSize)
     {
-        if (path == null)
+        if (FontPath == null)
         {
             bakedSize = 10f;
             return Raylib.GetFontDefault();
         }
-        int size = Math.Clamp(((int)MathF.Ceiling(pixelSize) + SizeStep - 1) / SizeStep * SizeStep, SizeStep, 512);
+        int size = Step(pixelSize);
         bakedSize = size;
         if (fonts.TryGetValue(size, out var font)) return font;
         if (!baking.TryGetValue(size, out var pending))
@@ -84,11 +105,28 @@ internal sealed unsafe class FontLibrary : IDisposable
             pending = Task.Run(() => Rasterise(size));
             baking[size] = pending;
         }
-        if (pending.IsCompleted) return Upload(size, pending.GetAwaiter().GetResult());
+        // With nothing made yet, or a size of the first picture, nothing stands in: wait for it.
+        if (pending.IsCompleted || fonts.Count == 0 || awaited.Contains(size)) return Upload(size, pending.GetAwaiter().GetResult());
         font = Nearest(size);
         bakedSize = font.BaseSize;
         return font;
     }
+
+    /// <summary>
+    /// Have the size <paramref name="pixelSize"/> rounds to made on a pool thread as soon as the
+    /// font is found; its first draw waits for it rather than drawing another size scaled.
+    /// </summary>
+    public void Prepare(float pixelSize)
+    {
+        if (pixelSize < 1f) return;
+        int size = Step(pixelSize);
+        if (fonts.ContainsKey(size) || baking.ContainsKey(size)) return;
+        baking[size] = search.ContinueWith(found => found.Result == null ? default : Rasterise(size),
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        awaited.Add(size);
+    }
+
+    private static int Step(float pixelSize) => Math.Clamp(((int)MathF.Ceiling(pixelSize) + SizeStep - 1) / SizeStep * SizeStep, SizeStep, 512);
 
     /// <summary>The glyphs of one size and their atlas, made off the main thread; what raylib's font loader does before its upload.</summary>
     private Rasterised Rasterise(int size)
@@ -108,6 +146,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     private Font Upload(int size, Rasterised made)
     {
         baking.Remove(size);
+        awaited.Remove(size);
         Font font;
         if (made.Glyphs == 0)
         {

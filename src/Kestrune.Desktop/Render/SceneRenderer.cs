@@ -22,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticlePainter particles = new();
     private readonly TransparentQueue transparent = new();
     private readonly HashSet<Kestrune.Platform.Mesh> sceneMeshes = new();
+    private readonly HashSet<Kestrune.Platform.Mesh> templateMeshes = new();
+    private Scene? templatesScene;
     private int frame;
 
     public GpuMeshCache Meshes => meshes;
@@ -38,10 +40,21 @@ internal sealed class SceneRenderer : IDisposable
     {
         frame++;
         var world = runtime.FindSystem<RenderWorld>();
-        if (world != null && runtime.IsPreparingScene)
+        bool preparing = world != null && runtime.IsPreparingScene;
+        if (preparing && runtime.ActiveScene != templatesScene)
+        {
+            // What the scene clones later (a block made once near the end of a level) goes up
+            // with it, and stays while the scene lives, so no frame of play uploads a mesh. The
+            // scene as built already holds every template it uses: one look per preparation.
+            templateMeshes.Clear();
+            world!.CollectTemplateMeshes(templateMeshes);
+            templatesScene = runtime.ActiveScene;
+        }
+        if (preparing)
         {
             sceneMeshes.Clear();
-            world.CollectSceneMeshes(sceneMeshes);
+            world!.CollectSceneMeshes(sceneMeshes);
+            sceneMeshes.UnionWith(templateMeshes);
             meshes.Preload(sceneMeshes, frame, preloadSeconds);
         }
         var cameras = world == null ? default : world.Cameras;
@@ -55,6 +68,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             sceneMeshes.Clear();
             world.CollectSceneMeshes(sceneMeshes);
+            sceneMeshes.UnionWith(templateMeshes);
             meshes.ReleaseIdle(frame, sceneMeshes);
         }
     }

@@ -16,9 +16,13 @@ namespace Kestrune.Desktop;
 /// written on a background writer: the schedule is copied on the calling thread, encoded and
 /// flushed to disk off it, in order, the last copy winning; <see cref="Flush"/> (pause, shutdown)
 /// waits until it is there. Start-up clears and registers in the menu's first frame, which
-/// would otherwise wait for the disk two or three times.
+/// would otherwise wait for the disk two or three times. Timers are started and stopped on a
+/// queue of their own (<see cref="UserTimerQueue"/>), as the service manager's programs take up
+/// to seconds each: until a start is answered its reminder counts as the timer's, and one
+/// refused goes back to the game's own schedule and file. Disposing waits a bounded while for
+/// the queue, so a closed game still leaves its timers behind.
 /// </summary>
-internal sealed class DesktopNotificationService : INotificationService, IFrameService, IFlushable
+internal sealed class DesktopNotificationService : INotificationService, IFrameService, IFlushable, IDisposable
 {
     public const string DefaultFileName = "notifications.json";
     public const string Notifier = "notify-send";
@@ -33,16 +37,29 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
         PropertyNameCaseInsensitive = true,
     };
 
+    // How long the end of a run waits for the service manager to take the last timers.
+    private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(3);
+
     private readonly NotificationBook book = new();
     private readonly List<ScheduledNotification> due = new();
     private readonly IProcessStarter processes;
     private readonly string applicationName;
+    // Reminders whose timer runs, and those whose start is not answered yet.
     private readonly HashSet<int> onTimers = new();
-    private UserTimers? timers;
-    private bool timersProbed;
+    private readonly HashSet<int> asked = new();
+    // Fell due while their start was still unanswered: shown here if the timer was refused.
+    private readonly List<ScheduledNotification> dueWhileAsked = new();
+    // Filled on the timer queue's thread, under their own lock; the frame looks only when told.
+    private readonly List<int> startedAnswers = new();
+    private readonly List<int> refusedAnswers = new();
+    private readonly List<int> takenStarted = new();
+    private readonly List<int> takenRefused = new();
+    private volatile bool answered;
+    private readonly UserTimerQueue timerQueue;
     private Task<UserTimers?>? probe;
     private readonly BackgroundFileWriter writer = new("Notification writer");
     private int writeFailureLogged;
+    private bool disposed;
 
     /// <summary>Notifications shown under <paramref name="applicationName"/>, their schedule kept in <paramref name="dataFolder"/>.</summary>
     public DesktopNotificationService(string applicationName, string dataFolder, IProcessStarter? processes = null, string fileName = DefaultFileName)
@@ -51,6 +68,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
         this.applicationName = applicationName;
         FilePath = Path.Combine(dataFolder, fileName);
         this.processes = processes ?? new DesktopProcessStarter();
+        timerQueue = new UserTimerQueue(() => probe!.GetAwaiter().GetResult(), Answered);
         Load();
     }
 
@@ -65,26 +83,20 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     /// <summary>The machine's own local time, which the service manager's timers run on.</summary>
     public Func<DateTime> WallClock { get; init; } = static () => DateTime.Now;
 
-    /// <summary>Whether reminders go to user timers; asked of the service manager once, on first use.</summary>
-    public bool UsesUserTimers => Timers != null;
+    /// <summary>Whether reminders go to user timers; asked of the service manager once, waiting for its answer.</summary>
+    public bool UsesUserTimers => Probe().GetAwaiter().GetResult() != null;
 
-    private UserTimers? Timers
-    {
-        get
-        {
-            if (timersProbed) return timers;
-            timersProbed = true;
-            timers = probe != null ? probe.GetAwaiter().GetResult() : ConnectTimers();
-            return timers;
-        }
-    }
+    /// <summary>The service manager has answered that it cannot be reached: no request needs to be queued.</summary>
+    private bool WithoutTimers => Probe() is { IsCompletedSuccessfully: true, Result: null };
 
     /// <summary>
     /// Ask the user's service manager now, on a pool thread, rather than on first use: the question
     /// runs programs of its own (up to seconds on a slow session), which would otherwise hold up
     /// the frame that first needs the answer, the game's start.
     /// </summary>
-    public void ProbeAhead() => probe ??= Task.Run(ConnectTimers);
+    public void ProbeAhead() => Probe();
+
+    private Task<UserTimers?> Probe() => probe ??= Task.Run(ConnectTimers);
 
     private UserTimers? ConnectTimers()
     {
@@ -110,7 +122,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     public int Send(LocalNotification notification, string channelId)
     {
         var entry = book.Add(notification, channelId);
-        if (Timers is { } userTimers && StartTimer(userTimers, entry)) onTimers.Add(entry.Id);
+        AskForTimer(entry);
         Save();
         return entry.Id;
     }
@@ -122,21 +134,94 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     public void CancelAllScheduled()
     {
         onTimers.Clear();
-        Timers?.CancelAll();
+        asked.Clear();
+        dueWhileAsked.Clear();
+        if (!WithoutTimers) timerQueue.CancelAll();
         if (book.ClearScheduled()) Save();
     }
 
     void IFrameService.Tick(Runtime runtime)
     {
+        TakeAnswers();
         if (book.Scheduled.Count == 0) return;
         due.Clear();
         if (!book.TakeDue(runtime.Services.Clock.LocalNow, due)) return;
         foreach (var entry in due)
         {
             // Its timer shows it; showing it here too would bring it twice.
-            if (!onTimers.Remove(entry.Id)) Display(entry);
+            if (onTimers.Remove(entry.Id)) continue;
+            if (asked.Contains(entry.Id)) dueWhileAsked.Add(entry);
+            else Display(entry);
         }
         Save();
+    }
+
+    /// <summary>
+    /// Wait up to <paramref name="within"/> for every timer asked for so far to be started or
+    /// stopped, and take the answers in; false when time ran out first.
+    /// </summary>
+    public bool SettleTimers(TimeSpan within)
+    {
+        bool settled = timerQueue.Flush(within);
+        TakeAnswers();
+        return settled;
+    }
+
+    /// <summary>On the timer queue's thread: how the start of reminder <paramref name="id"/> went.</summary>
+    private void Answered(int id, bool started)
+    {
+        lock (startedAnswers)
+        {
+            (started ? startedAnswers : refusedAnswers).Add(id);
+            answered = true;
+        }
+    }
+
+    /// <summary>The service manager's answers so far: a refused timer's reminder is the game's own again, in its file too.</summary>
+    private void TakeAnswers()
+    {
+        if (!answered) return;
+        lock (startedAnswers)
+        {
+            takenStarted.AddRange(startedAnswers);
+            takenRefused.AddRange(refusedAnswers);
+            startedAnswers.Clear();
+            refusedAnswers.Clear();
+            answered = false;
+        }
+        foreach (int id in takenStarted)
+        {
+            // A reminder cancelled since it was asked for is gone either way.
+            if (!asked.Remove(id)) continue;
+            int held = IndexOfDue(id);
+            if (held >= 0) dueWhileAsked.RemoveAt(held);
+            else onTimers.Add(id);
+        }
+        bool refused = false;
+        foreach (int id in takenRefused)
+        {
+            if (!asked.Remove(id)) continue;
+            int held = IndexOfDue(id);
+            if (held < 0)
+            {
+                refused = true;
+                continue;
+            }
+            Display(dueWhileAsked[held]);
+            dueWhileAsked.RemoveAt(held);
+        }
+        takenStarted.Clear();
+        takenRefused.Clear();
+        if (refused) Save();
+    }
+
+    private int IndexOfDue(int id)
+    {
+        for (int i = 0; i < dueWhileAsked.Count; i++)
+        {
+            if (dueWhileAsked[i].Id == id) return i;
+        }
+        return -1;
     }
 
     private void Display(ScheduledNotification entry)
@@ -148,15 +233,16 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     }
 
     /// <summary>
-    /// Give <paramref name="entry"/> a timer; false leaves it to this run's own schedule, as for one
-    /// due within a second (the next frame shows it) or one the service manager refused.
+    /// Ask for a timer for <paramref name="entry"/>, unless this run's own schedule keeps it: one
+    /// due within a second (the next frame shows it), or with no service manager to reach.
     /// </summary>
-    private bool StartTimer(UserTimers userTimers, ScheduledNotification entry)
+    private void AskForTimer(ScheduledNotification entry)
     {
-        if (Importance(entry) == NotificationImportance.None) return false;
+        if (Importance(entry) == NotificationImportance.None || WithoutTimers) return;
         var wait = entry.Notification.FireTime - Clock.LocalNow;
-        if (wait <= TimeSpan.FromSeconds(1)) return false;
-        return userTimers.Schedule(entry.Id, WallClock() + wait, Notifier, NotifierArguments(entry));
+        if (wait <= TimeSpan.FromSeconds(1)) return;
+        asked.Add(entry.Id);
+        timerQueue.Schedule(entry.Id, WallClock() + wait, Notifier, NotifierArguments(entry));
     }
 
     /// <summary>The notifier's arguments, one each: no shell sees them, so no title or text can change the command.</summary>
@@ -185,7 +271,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
             NextId = book.NextId,
             Channels = book.Channels.ToList(),
             // What a timer carries stays out of the file, so a later run does not show it a second time.
-            Scheduled = book.Scheduled.Where(e => !onTimers.Contains(e.Id)).Select(e => new StoredNotification
+            Scheduled = book.Scheduled.Where(e => !onTimers.Contains(e.Id) && !asked.Contains(e.Id)).Select(e => new StoredNotification
             {
                 Id = e.Id,
                 ChannelId = e.ChannelId,
@@ -200,6 +286,17 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     }
 
     public void Flush() => writer.Flush();
+
+    /// <summary>At the end of the run: the timers asked for are started (within a bound) and the schedule is on disk.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (!SettleTimers(ShutdownWait))
+            EngineLog.Warning($"The service manager did not answer within {ShutdownWait.TotalSeconds:0} s; reminders still being set up may not come while the game is closed.");
+        timerQueue.Dispose();
+        writer.Dispose();
+    }
 
     /// <summary>
     /// On the writer's thread: one log line for a run of failures, which a write that gets through

@@ -14,6 +14,9 @@ namespace Kestrune.Desktop;
 /// </summary>
 internal sealed record DesktopSettings
 {
+    // Made once: options cache what they learn of the types they write, which a new one would learn again.
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public const string FileName = "desktop.json";
 
     public bool Fullscreen { get; init; }
@@ -101,7 +104,7 @@ internal sealed record DesktopSettings
         string path = Path.Combine(folder, FileName);
         try
         {
-            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(root, Indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -21,6 +21,9 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<DirectionalLight> lights = new();
     private readonly List<ParticleSystem> particleSystems = new();
     private readonly List<MeshInstances> instanceSets = new();
+    private readonly HashSet<SceneObject> templates = new();
+    private readonly HashSet<SceneObject> walked = new();
+    private readonly List<SceneObject> walking = new();
     private SceneRenderSettings? settings;
     private Scene? settingsScene;
 
@@ -64,20 +67,38 @@ public sealed class RenderWorld : EngineSystem
         var objects = Runtime.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
-            var o = objects[i];
-            if (o.IsDestroyed) continue;
-            for (int c = 0; c < o.ComponentCount; c++)
-            {
-                switch (o.ComponentAt(c))
-                {
-                    case MeshFilter { SharedMesh: { } mesh }:
-                        into.Add(mesh);
-                        break;
-                    case MeshInstances { Mesh: { } instanced }:
-                        into.Add(instanced);
-                        break;
-                }
-            }
+            if (!objects[i].IsDestroyed) AddHeldMeshes(objects[i], into);
+        }
+    }
+
+    /// <summary>
+    /// Add to <paramref name="into"/> the mesh of every mesh holder and instance set in the templates live scene
+    /// objects refer to (and the templates those refer to): what the scene may clone later, such
+    /// as a block made once near the end of a level. A host puts these on the GPU with the scene's
+    /// own while the scene is prepared, so a later clone draws without an upload.
+    /// </summary>
+    public void CollectTemplateMeshes(HashSet<Mesh> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        templates.Clear();
+        var objects = Runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].IsDestroyed) TemplateReferences.Collect(objects[i], templates);
+        }
+        walked.Clear();
+        walking.Clear();
+        walking.AddRange(templates);
+        while (walking.Count > 0)
+        {
+            var obj = walking[^1];
+            walking.RemoveAt(walking.Count - 1);
+            if (!walked.Add(obj)) continue;
+            AddHeldMeshes(obj, into);
+            templates.Clear();
+            TemplateReferences.Collect(obj, templates);
+            walking.AddRange(templates);
+            foreach (var child in obj.Transform.ChildList) walking.Add(child.SceneObject);
         }
     }
 
@@ -115,6 +136,23 @@ public sealed class RenderWorld : EngineSystem
     internal void Add(MeshInstances set) => InsertInCreationOrder(instanceSets, set);
 
     internal void Remove(MeshInstances set) => instanceSets.Remove(set);
+
+    /// <summary>The meshes <paramref name="o"/>'s own components draw: its mesh holder's and its instance sets'.</summary>
+    private static void AddHeldMeshes(SceneObject o, HashSet<Mesh> into)
+    {
+        for (int c = 0; c < o.ComponentCount; c++)
+        {
+            switch (o.ComponentAt(c))
+            {
+                case MeshFilter { SharedMesh: { } mesh }:
+                    into.Add(mesh);
+                    break;
+                case MeshInstances { Mesh: { } instanced }:
+                    into.Add(instanced);
+                    break;
+            }
+        }
+    }
 
     private static void InsertInCreationOrder<T>(List<T> list, T item) where T : Behaviour
     {

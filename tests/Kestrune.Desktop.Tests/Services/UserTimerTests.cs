@@ -9,6 +9,7 @@ public class UserTimerTests
 {
     private static readonly DateTime GameNow = new(2027, 1, 5, 10, 0, 0);
     private static readonly DateTime MachineNow = new(2026, 12, 23, 18, 30, 0);
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
     private static readonly NotificationChannel Daily = new("daily", "Daily Notification Channel", "Generic Notifications", NotificationImportance.Default);
 
     private static FakeProcessStarter WithTimers() => new(UserTimers.Runner, UserTimers.Control, DesktopNotificationService.Notifier);
@@ -32,6 +33,7 @@ public class UserTimerTests
         var service = Service(folder.Path, processes, clock);
         service.RegisterChannel(Daily);
         int id = service.Send(Reminder("Hey; rm -rf ~ $(reboot)", TimeSpan.FromHours(24)), "daily");
+        Assert.True(service.SettleTimers(Bound));
 
         Assert.True(service.UsesUserTimers);
         var probe = processes.Ran[0];
@@ -64,6 +66,7 @@ public class UserTimerTests
         var service = Service(folder.Path, processes, new ManualClock(GameNow));
 
         service.CancelAllScheduled();
+        Assert.True(service.SettleTimers(Bound));
 
         var (program, arguments) = processes.Ran[^1];
         Assert.Equal("systemctl", program);
@@ -81,6 +84,7 @@ public class UserTimerTests
         service.RegisterChannel(Daily);
         service.Send(Reminder("now", TimeSpan.Zero), "daily");
         service.Send(Reminder("refused", TimeSpan.FromMinutes(5)), "daily");
+        Assert.True(service.SettleTimers(Bound));
         EngineLog.Clear();
 
         var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });
@@ -104,6 +108,7 @@ public class UserTimerTests
         first.RegisterChannel(Daily);
         first.Send(Reminder("come back", TimeSpan.FromHours(24)), "daily");
         first.Send(Reminder("later", TimeSpan.FromHours(48)), "daily");
+        Assert.True(first.SettleTimers(Bound));
         Assert.False(first.UsesUserTimers);
         Assert.DoesNotContain(processes.Ran, r => r.Program == UserTimers.Runner);
 
@@ -117,5 +122,112 @@ public class UserTimerTests
         Assert.Equal("come back", Assert.Single(processes.Started).Arguments[^2]);
         Assert.Equal("later", Assert.Single(next.Scheduled).Notification.Title);
         next.Flush();
+    }
+
+    [Fact]
+    public void Going_to_the_background_does_not_wait_for_the_service_manager_and_its_last_requests_win()
+    {
+        using var folder = new TempFolder();
+        var processes = WithTimers();
+        var asked = new ManualResetEventSlim();
+        // Not disposed: a failing check must not pull it from under the queue still waiting on it.
+        var answer = new ManualResetEventSlim();
+        processes.Status = (program, arguments) =>
+        {
+            asked.Set();
+            answer.Wait(Bound);
+            return program == UserTimers.Runner && arguments[^2] == "refused" ? 1 : 0;
+        };
+        var clock = new ManualClock(GameNow);
+        var service = Service(folder.Path, processes, clock);
+        service.RegisterChannel(Daily);
+        service.ProbeAhead();
+        Assert.True(asked.Wait(Bound));
+
+        // The service manager holds its first answer back: none of these may wait for it.
+        service.Send(Reminder("dropped", TimeSpan.FromHours(1)), "daily");
+        service.CancelAllScheduled();
+        service.Send(Reminder("refused", TimeSpan.FromHours(2)), "daily");
+        service.Send(Reminder("kept", TimeSpan.FromHours(3)), "daily");
+        Assert.False(answer.IsSet);
+        Assert.Equal(UserTimers.Control, Assert.Single(processes.Ran).Program);
+
+        answer.Set();
+        Assert.True(service.SettleTimers(Bound));
+        service.Flush();
+        Assert.Equal(new[] { "show", "stop", "refused", "kept" },
+            processes.Ran.Select(r => r.Program == UserTimers.Runner ? r.Arguments[^2] : r.Arguments[1]));
+        var stored = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+        Assert.Equal("refused", Assert.Single(stored.Scheduled).Notification.Title);
+
+        // The refused one is the game's own again: shown by the running game when it falls due.
+        var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });
+        clock.Advance(TimeSpan.FromHours(2.5));
+        runner.Step();
+        Assert.Equal("refused", Assert.Single(processes.Started).Arguments[^2]);
+        service.Dispose();
+    }
+
+    [Fact]
+    public void A_reminder_falling_due_before_its_timer_is_answered_is_shown_once_whatever_the_answer()
+    {
+        foreach (bool refused in new[] { false, true })
+        {
+            using var folder = new TempFolder();
+            var processes = WithTimers();
+            // Not disposed: a failing check must not pull it from under the queue still waiting on it.
+            var answer = new ManualResetEventSlim();
+            processes.Status = (program, _) =>
+            {
+                if (program == UserTimers.Runner) answer.Wait(Bound);
+                return program == UserTimers.Runner && refused ? 1 : 0;
+            };
+            var clock = new ManualClock(GameNow);
+            var service = Service(folder.Path, processes, clock);
+            service.RegisterChannel(Daily);
+            service.Send(Reminder("soon", TimeSpan.FromSeconds(5)), "daily");
+            using var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });
+            clock.Advance(TimeSpan.FromSeconds(6));
+            runner.Step();
+            Assert.Empty(processes.Started);
+
+            answer.Set();
+            Assert.True(service.SettleTimers(Bound));
+            runner.Step(2);
+            Assert.Equal(refused ? 1 : 0, processes.Started.Count);
+            service.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Closing_the_game_waits_for_the_timers_it_asked_for_and_keeps_a_refused_one_in_the_file()
+    {
+        using var folder = new TempFolder();
+        var processes = WithTimers();
+        // Not disposed: a failing check must not pull it from under the queue still waiting on it.
+        var answer = new ManualResetEventSlim();
+        processes.Status = (program, arguments) =>
+        {
+            if (program != UserTimers.Runner) return 0;
+            answer.Wait(Bound);
+            return arguments[^2] == "refused" ? 1 : 0;
+        };
+        var service = Service(folder.Path, processes, new ManualClock(GameNow));
+        service.RegisterChannel(Daily);
+        service.Send(Reminder("kept", TimeSpan.FromHours(3)), "daily");
+        service.Send(Reminder("refused", TimeSpan.FromHours(2)), "daily");
+
+        // The service manager answers only once the game is already closing.
+        var late = Task.Run(() =>
+        {
+            Thread.Sleep(50);
+            answer.Set();
+        });
+        service.Dispose();
+
+        Assert.Equal(new[] { "kept", "refused" }, processes.Ran.Where(r => r.Program == UserTimers.Runner).Select(r => r.Arguments[^2]));
+        var stored = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+        Assert.Equal("refused", Assert.Single(stored.Scheduled).Notification.Title);
+        late.Wait();
     }
 }

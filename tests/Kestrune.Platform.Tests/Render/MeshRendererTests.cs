@@ -40,6 +40,45 @@ public class MeshRendererTests
         Assert.Equal(new[] { "Instanced", "Shown", "Waiting" }, meshes.Select(m => m.Name).Order());
     }
 
+    [Fact]
+    public void The_template_meshes_are_those_of_every_template_a_live_object_may_clone_and_of_the_templates_those_hold()
+    {
+        static SceneObject Template(string name, Mesh? childMesh = null)
+        {
+            var root = SceneObject.CreateTemplate(name);
+            if (childMesh != null) SceneObject.CreateTemplate(name + "Part", root.Transform).AddComponent<MeshFilter>().SharedMesh = childMesh;
+            return root;
+        }
+
+        var finish = Template("Finish", new Mesh("OfFinish"));
+        var wall = Template("Wall", new Mesh("OfWall"));
+        var bullet = Template("Bullet", new Mesh("OfBullet"));
+        Template("Unheld", new Mesh("OfUnheld"));
+        var gun = Template("Gun");
+        gun.AddComponent<TemplateHolder>().Single = bullet.Transform;
+        var dead = Template("Dead", new Mesh("OfDead"));
+        SceneObject.Destroy(dead);
+        var live = new SceneObject("Live");
+        live.AddComponent<MeshFilter>().SharedMesh = new Mesh("OfLive");
+        var holder = new SceneObject("Pools").AddComponent<TemplateHolder>();
+        // A reference to an element inside a template counts for the whole template.
+        holder.Single = finish.Transform.ChildList[0];
+        holder.Many = [wall.Transform, dead.Transform];
+        holder.Listed = [gun, live];
+
+        var meshes = new HashSet<Mesh>();
+        runner.Runtime.GetSystem<RenderWorld>().CollectTemplateMeshes(meshes);
+
+        Assert.Equal(new[] { "OfBullet", "OfFinish", "OfWall" }, meshes.Select(m => m.Name).Order());
+    }
+
+    private sealed class TemplateHolder : Behaviour
+    {
+        [Authored] public Component? Single;
+        [Authored] public Component[] Many = [];
+        [Authored] public List<SceneObject> Listed = new();
+    }
+
     public static TheoryData<Vector3, Vector3, Vector3, Vector3, Vector3> Placements => new()
     {
         // Box (0,0,0)..(2,1,4): centre (1, 0.5, 2), extents (1, 0.5, 2).

@@ -37,4 +37,15 @@ public class AtomicFileTests
         Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(path, new byte[] { 1 }));
         Assert.Empty(Directory.GetFiles(folder.Path));
     }
+
+    [Fact]
+    public void AnAtomicWriteMakesAMissingFolderAndAnotherReplacesTheWholeFile()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "cache", "shots", "Screenshot.png");
+        AtomicFile.WriteAllBytes(path, new byte[] { 9, 8, 7, 6, 5 });
+        AtomicFile.WriteAllBytes(path, new byte[] { 1, 2 });
+        Assert.Equal(new byte[] { 1, 2 }, File.ReadAllBytes(path));
+        Assert.Equal(new[] { path }, Directory.GetFiles(Path.GetDirectoryName(path)!));
+    }
 }

@@ -17,6 +17,9 @@ internal static class LoadingScreenLayout
     private const float BarHeight = 44f;
     private const float BarY = -400f;
 
+    /// <summary>Every type size this screen uses.</summary>
+    public static readonly float[] TextSizes = [InterfaceStyle.TitleSize, InterfaceStyle.BodySize, InterfaceStyle.HeadingSize];
+
     public static LoadingViewController Build(Transform parent)
     {
         var screenObject = Screen("LoadingView", parent);

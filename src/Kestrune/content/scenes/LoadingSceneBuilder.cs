@@ -8,6 +8,9 @@ namespace Kestrune;
 /// </summary>
 public static class LoadingSceneBuilder
 {
+    /// <summary>The type sizes of the loading screen, in canvas units: the first picture of a run.</summary>
+    public static IReadOnlyList<float> TextSizes => LoadingScreenLayout.TextSizes;
+
     public static void Build(Scene scene)
     {
         if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
