@@ -17,9 +17,6 @@ public sealed class PhysicsWorld : EngineSystem
     private HashSet<ColliderPair> lastContacts = new();
     private HashSet<ColliderPair> contacts = new();
     private readonly List<ColliderPair> begun = new();
-    // One slot per live collider: sized to every collider a prepared scene holds, its pooled ones
-    // waiting inactive too, and grown as colliders register past that, so a step never grows it.
-    private ColliderShape[] shapes = new ColliderShape[64];
     private PhysicsWarning warned;
 
     public PhysicsWorld(Runtime runtime)
@@ -128,7 +125,7 @@ public sealed class PhysicsWorld : EngineSystem
         ReportBegun();
     }
 
-    /// <summary>Room for every collider of the scenes alive now, active or not: pooled objects that come back in play register without growing anything.</summary>
+    /// <summary>Room in the live list for every collider of the scenes alive now, active or not: pooled objects that come back in play register without growing it.</summary>
     protected internal override void OnScenePrepared()
     {
         var objects = Runtime.Objects;
@@ -143,14 +140,12 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         colliders.EnsureCapacity(held);
-        if (shapes.Length < held) shapes = new ColliderShape[held];
     }
 
     internal void Add(Collider collider)
     {
         collider.WorldIndex = colliders.Count;
         colliders.Add(collider);
-        if (shapes.Length < colliders.Count) shapes = new ColliderShape[colliders.Capacity];
     }
 
     internal void Remove(Collider collider)
@@ -198,7 +193,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>
     /// Test every trigger collider that moves with a live rigid body against every other live
     /// collider of another object, and note the pairs that were not in contact in the last step.
-    /// Nothing is called back here, so the lists cannot change under the loops.
+    /// Nothing is called back here, so the lists cannot change under the loops. The other side's
+    /// shape is worked out where a source meets it: a scene has one or two sources, so this costs
+    /// what a table of every collider's shape would, with no table to grow as colliders come.
     /// </summary>
     private void FindContacts()
     {
@@ -206,20 +203,20 @@ public sealed class PhysicsWorld : EngineSystem
         contacts.Clear();
         begun.Clear();
         int count = colliders.Count;
-        for (int i = 0; i < count; i++) shapes[i] = colliders[i].GetWorldShape();
-
         for (int i = 0; i < count; i++)
         {
             var source = colliders[i];
-            if (!source.IsTrigger || shapes[i].Kind == ShapeKind.None) continue;
+            if (!source.IsTrigger) continue;
             var body = source.AttachedRigidbody;
             if (body == null || !body.IsLive) continue;
+            var shape = source.GetWorldShape();
+            if (shape.Kind == ShapeKind.None) continue;
             var owner = source.SceneObject;
             for (int j = 0; j < count; j++)
             {
                 if (j == i) continue;
                 var other = colliders[j];
-                if (other.SceneObject == owner || !ShapeGeometry.Overlaps(shapes[i], shapes[j])) continue;
+                if (other.SceneObject == owner || !ShapeGeometry.Overlaps(shape, other.GetWorldShape())) continue;
                 // Colliders of one compound body (children of the body's object) never meet each other.
                 if (other.AttachedRigidbody == body) continue;
                 var pair = ColliderPair.Of(source, other);
