@@ -194,8 +194,8 @@ public sealed class PhysicsWorld : EngineSystem
     /// Test every trigger collider that moves with a live rigid body against every other live
     /// collider of another object, and note the pairs that were not in contact in the last step.
     /// Nothing is called back here, so the lists cannot change under the loops. The other side's
-    /// shape is worked out where a source meets it: a scene has one or two sources, so this costs
-    /// what a table of every collider's shape would, with no table to grow as colliders come.
+    /// shape is worked out where a source meets it: with the usual single source (a craft) that is
+    /// once a step per collider, as a table of every shape would cost, with no table to grow.
     /// </summary>
     private void FindContacts()
     {
