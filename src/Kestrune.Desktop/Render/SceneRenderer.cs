@@ -152,25 +152,22 @@ internal sealed class SceneRenderer : IDisposable
             var transform = Matrix4x4.Transpose(model);
             for (int s = 0; s < gpu.Parts.Length; s++)
             {
-                if (gpu.Parts[s].VaoId == 0) continue;
                 // A sub-mesh beyond the material list takes the last material.
-                var material = renderer.GetSharedMaterial(Math.Min(s, renderer.MaterialCount - 1));
-                switch (material.Shading)
-                {
-                    case ShadingKind.Lit:
-                        lit.Draw(gpu.Parts[s], ToRay(material.Color), transform);
-                        DrawCalls++;
-                        break;
-                    case ShadingKind.Unlit:
-                        unlit.Draw(gpu.Parts[s], ToRay(material.Color), transform);
-                        DrawCalls++;
-                        break;
-                    case ShadingKind.Transparent:
-                    case ShadingKind.Additive:
-                        float distance = Vector3.DistanceSquared(model.Translation, eyePosition);
-                        transparent.Add(new TransparentDraw(gpu, s, material, transform, distance));
-                        break;
-                }
+                DrawPart(gpu, s, renderer.GetSharedMaterial(Math.Min(s, renderer.MaterialCount - 1)), model, transform, eyePosition);
+            }
+        }
+        var sets = world.InstanceSets;
+        for (int r = 0; r < sets.Length; r++)
+        {
+            var set = sets[r];
+            if (set.Mesh is not { SubMeshCount: > 0 } mesh || set.Material is not { } material) continue;
+            var gpu = meshes.Get(mesh, frame);
+            for (int i = 0; i < set.Count; i++)
+            {
+                if (!set.IsShown(i)) continue;
+                var model = set.GetPlacement(i);
+                var transform = Matrix4x4.Transpose(model);
+                for (int s = 0; s < gpu.Parts.Length; s++) DrawPart(gpu, s, material, model, transform, eyePosition);
             }
         }
         if (transparent.Count == 0) return;
@@ -186,6 +183,28 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.EndBlendMode();
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Sub-mesh <paramref name="part"/> under <paramref name="model"/> (<paramref name="transform"/> is its transpose, as GL takes it): drawn now when opaque, queued when see-through.</summary>
+    private void DrawPart(GpuMesh gpu, int part, Kestrune.Platform.Material material, in Matrix4x4 model, in Matrix4x4 transform, Vector3 eyePosition)
+    {
+        if (gpu.Parts[part].VaoId == 0) return;
+        switch (material.Shading)
+        {
+            case ShadingKind.Lit:
+                lit.Draw(gpu.Parts[part], ToRay(material.Color), transform);
+                DrawCalls++;
+                break;
+            case ShadingKind.Unlit:
+                unlit.Draw(gpu.Parts[part], ToRay(material.Color), transform);
+                DrawCalls++;
+                break;
+            case ShadingKind.Transparent:
+            case ShadingKind.Additive:
+                float distance = Vector3.DistanceSquared(model.Translation, eyePosition);
+                transparent.Add(new TransparentDraw(gpu, part, material, transform, distance));
+                break;
+        }
     }
 
     private static SceneLighting Lighting(RenderWorld world, SceneRenderSettings settings, Vector3 eye)

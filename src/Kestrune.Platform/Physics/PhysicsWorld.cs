@@ -17,7 +17,6 @@ public sealed class PhysicsWorld : EngineSystem
     private HashSet<ColliderPair> lastContacts = new();
     private HashSet<ColliderPair> contacts = new();
     private readonly List<ColliderPair> begun = new();
-    private ColliderShape[] shapes = new ColliderShape[64];
     private PhysicsWarning warned;
 
     public PhysicsWorld(Runtime runtime)
@@ -126,6 +125,23 @@ public sealed class PhysicsWorld : EngineSystem
         ReportBegun();
     }
 
+    /// <summary>Room in the live list for every collider of the scenes alive now, active or not: pooled objects that come back in play register without growing it.</summary>
+    protected internal override void OnScenePrepared()
+    {
+        var objects = Runtime.Objects;
+        int held = 0;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed) continue;
+            for (int c = 0; c < o.ComponentCount; c++)
+            {
+                if (o.ComponentAt(c) is Collider) held++;
+            }
+        }
+        colliders.EnsureCapacity(held);
+    }
+
     internal void Add(Collider collider)
     {
         collider.WorldIndex = colliders.Count;
@@ -177,7 +193,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>
     /// Test every trigger collider that moves with a live rigid body against every other live
     /// collider of another object, and note the pairs that were not in contact in the last step.
-    /// Nothing is called back here, so the lists cannot change under the loops.
+    /// Nothing is called back here, so the lists cannot change under the loops. The other side's
+    /// shape is worked out where a source meets it: with the usual single source (a craft) that is
+    /// once a step per collider, as a table of every shape would cost, with no table to grow.
     /// </summary>
     private void FindContacts()
     {
@@ -185,21 +203,20 @@ public sealed class PhysicsWorld : EngineSystem
         contacts.Clear();
         begun.Clear();
         int count = colliders.Count;
-        if (shapes.Length < count) shapes = new ColliderShape[Math.Max(count, shapes.Length * 2)];
-        for (int i = 0; i < count; i++) shapes[i] = colliders[i].GetWorldShape();
-
         for (int i = 0; i < count; i++)
         {
             var source = colliders[i];
-            if (!source.IsTrigger || shapes[i].Kind == ShapeKind.None) continue;
+            if (!source.IsTrigger) continue;
             var body = source.AttachedRigidbody;
             if (body == null || !body.IsLive) continue;
+            var shape = source.GetWorldShape();
+            if (shape.Kind == ShapeKind.None) continue;
             var owner = source.SceneObject;
             for (int j = 0; j < count; j++)
             {
                 if (j == i) continue;
                 var other = colliders[j];
-                if (other.SceneObject == owner || !ShapeGeometry.Overlaps(shapes[i], shapes[j])) continue;
+                if (other.SceneObject == owner || !ShapeGeometry.Overlaps(shape, other.GetWorldShape())) continue;
                 // Colliders of one compound body (children of the body's object) never meet each other.
                 if (other.AttachedRigidbody == body) continue;
                 var pair = ColliderPair.Of(source, other);

@@ -11,7 +11,8 @@ namespace Kestrune.Platform;
 /// and clear mode); <see cref="Settings"/> for fog, sky and ambient light; the lights; each
 /// renderer's <see cref="MeshRenderer.MeshFilter"/> mesh, sub-mesh k with
 /// <see cref="MeshRenderer.GetSharedMaterial"/>(k), under the object's row-vector
-/// <see cref="Transform.LocalToWorldMatrix"/>; and each particle system's particles, in world space.
+/// <see cref="Transform.LocalToWorldMatrix"/>; each instance set's mesh, with its one material,
+/// under every shown instance's placement; and each particle system's particles, in world space.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
@@ -19,6 +20,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
     private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<MeshInstances> instanceSets = new();
     private readonly HashSet<SceneObject> templates = new();
     private readonly HashSet<SceneObject> walked = new();
     private readonly List<SceneObject> walking = new();
@@ -38,6 +40,8 @@ public sealed class RenderWorld : EngineSystem
 
     public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(particleSystems);
 
+    public ReadOnlySpan<MeshInstances> InstanceSets => CollectionsMarshal.AsSpan(instanceSets);
+
     /// <summary>The first live camera on an object tagged "MainCamera", else the first live camera, else null.</summary>
     public Camera? MainCamera
     {
@@ -52,7 +56,7 @@ public sealed class RenderWorld : EngineSystem
     }
 
     /// <summary>
-    /// Add to <paramref name="into"/> the mesh of every mesh holder on a live scene object, active
+    /// Add to <paramref name="into"/> the mesh of every mesh holder and instance set on a live scene object, active
     /// or not: everything the scenes alive now may draw, pooled objects waiting inactive included.
     /// A host puts these on the GPU while a scene is prepared, and keeps them there while they are
     /// held. Allocates nothing once the set has grown to the scene.
@@ -63,17 +67,12 @@ public sealed class RenderWorld : EngineSystem
         var objects = Runtime.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
-            var o = objects[i];
-            if (o.IsDestroyed) continue;
-            for (int c = 0; c < o.ComponentCount; c++)
-            {
-                if (o.ComponentAt(c) is MeshFilter { SharedMesh: { } mesh }) into.Add(mesh);
-            }
+            if (!objects[i].IsDestroyed) AddHeldMeshes(objects[i], into);
         }
     }
 
     /// <summary>
-    /// Add to <paramref name="into"/> the mesh of every mesh holder in the templates live scene
+    /// Add to <paramref name="into"/> the mesh of every mesh holder and instance set in the templates live scene
     /// objects refer to (and the templates those refer to): what the scene may clone later, such
     /// as a block made once near the end of a level. A host puts these on the GPU with the scene's
     /// own while the scene is prepared, so a later clone draws without an upload.
@@ -95,10 +94,7 @@ public sealed class RenderWorld : EngineSystem
             var obj = walking[^1];
             walking.RemoveAt(walking.Count - 1);
             if (!walked.Add(obj)) continue;
-            for (int c = 0; c < obj.ComponentCount; c++)
-            {
-                if (obj.ComponentAt(c) is MeshFilter { SharedMesh: { } mesh }) into.Add(mesh);
-            }
+            AddHeldMeshes(obj, into);
             templates.Clear();
             TemplateReferences.Collect(obj, templates);
             walking.AddRange(templates);
@@ -136,6 +132,27 @@ public sealed class RenderWorld : EngineSystem
     internal void Add(ParticleSystem system) => InsertInCreationOrder(particleSystems, system);
 
     internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
+
+    internal void Add(MeshInstances set) => InsertInCreationOrder(instanceSets, set);
+
+    internal void Remove(MeshInstances set) => instanceSets.Remove(set);
+
+    /// <summary>The meshes <paramref name="o"/>'s own components draw: its mesh holder's and its instance sets'.</summary>
+    private static void AddHeldMeshes(SceneObject o, HashSet<Mesh> into)
+    {
+        for (int c = 0; c < o.ComponentCount; c++)
+        {
+            switch (o.ComponentAt(c))
+            {
+                case MeshFilter { SharedMesh: { } mesh }:
+                    into.Add(mesh);
+                    break;
+                case MeshInstances { Mesh: { } instanced }:
+                    into.Add(instanced);
+                    break;
+            }
+        }
+    }
 
     private static void InsertInCreationOrder<T>(List<T> list, T item) where T : Behaviour
     {

@@ -21,6 +21,11 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>The scene loaded last is built and its preparation is over (it may start next): a system can size what it keeps to the scene here, rather than in a play frame.</summary>
+    protected internal virtual void OnScenePrepared()
+    {
+    }
+
     /// <summary>After the end-of-frame routines, before destroyed objects are dropped.</summary>
     protected internal virtual void OnFrameEnd()
     {

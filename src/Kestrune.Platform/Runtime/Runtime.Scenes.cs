@@ -9,6 +9,10 @@ public sealed partial class Runtime
     private readonly List<int> dueLoadFrames = new();
     private readonly List<IEnumerator> preparations = new();
     private readonly List<Behaviour> preparationOwners = new();
+    // The outgoing roots of the last load, kept for the next one: a level holds hundreds of pooled
+    // roots, and a list grown to them anew at every scene change is most of what the change costs
+    // beyond the new scene. Taken while in use, so a load from a destroy callback makes its own.
+    private List<SceneObject>? spareRoots = new();
     private Scene? preparingScene;
     private SceneLoadHandle? preparingLoad;
     private bool building;
@@ -54,12 +58,15 @@ public sealed partial class Runtime
         }
 
         // Roots of the outgoing scene; children go with their roots.
-        var outgoing = new List<SceneObject>();
+        var outgoing = spareRoots ?? new List<SceneObject>();
+        spareRoots = null;
         foreach (var o in objects)
         {
             if (!o.IsDestroyed && o.Transform.Parent == null && o.Scene != survivorScene) outgoing.Add(o);
         }
         foreach (var o in outgoing) SceneObject.Destroy(o);
+        outgoing.Clear();
+        spareRoots = outgoing;
         EndPreparation();
 
         ActiveScene = new Scene(name, this);
@@ -147,6 +154,7 @@ public sealed partial class Runtime
     /// </summary>
     private void EndPreparation()
     {
+        for (int i = 0; i < systems.Count; i++) systems[i].OnScenePrepared();
         preparations.Clear();
         preparationOwners.Clear();
         preparingScene = null;

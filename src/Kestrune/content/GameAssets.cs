@@ -27,6 +27,9 @@ public sealed class GameAssets
         // into a game: their copiers are compiled here, off the main thread, instead of then.
         foreach (var craft in Roster) Kestrune.Platform.SceneObject.PrepareCloning(craft.SceneObject);
         Kestrune.Platform.SceneObject.PrepareCloning(PriceTag.SceneObject);
+        // A craft touches with its model's convex hull, which is built on first use: made here
+        // too, so the first frame a newly bought craft flies does not build it.
+        foreach (var design in crafts) Kestrune.Platform.ConvexHull.Of(design.Mesh);
     }
 
     public SoundBank Sounds { get; }

@@ -9,16 +9,16 @@ namespace Kestrune;
 /// longer the strips draw out, from short dashes at a standstill to long streaks at full speed.
 /// A strip that falls behind the camera is laid again at the far end of the stretch, at a new
 /// place across its face. Only the stretch of tunnel that really has walls shows strips. It sits
-/// on the camera, whose travel the strips stream past; the strips themselves are objects of the
-/// world, not of the camera.
+/// on the camera, whose travel the strips stream past; the strips themselves lie in the world,
+/// not on the camera: they are the instances of one set, placed here as plain data, so a level
+/// builds one object for all of them.
 /// </summary>
 public sealed class SpeedStreaksController : Behaviour
 {
     /// <summary>The faces that carry strips: floor, left wall, right wall.</summary>
     private const int Faces = 3;
 
-    [Authored] private Transform[] streaks = Array.Empty<Transform>();
-    [Authored] private MeshRenderer[] renderers = Array.Empty<MeshRenderer>();
+    [Authored] private MeshInstances? strips;
     [Authored] private float stretch = 200f;
     [Authored] private float restLength = 2f;
     [Authored] private float fullLength = 26f;
@@ -27,13 +27,11 @@ public sealed class SpeedStreaksController : Behaviour
 
     private readonly RandomStream random = new(0x5EED);
     private float[] along = Array.Empty<float>();
+    private Vector2[] across = Array.Empty<Vector2>();
     private float feel;
 
-    /// <summary>The strip objects, each a unit box; strip i lies on face i mod 3.</summary>
-    public Transform[] Streaks { get => streaks; internal set => streaks = value; }
-
-    /// <summary>Their renderers, in the same order, switched off outside the walled stretch.</summary>
-    public MeshRenderer[] Renderers { get => renderers; internal set => renderers = value; }
+    /// <summary>The strips, each an instance of a unit box; strip i lies on face i mod 3, hidden outside the walled stretch.</summary>
+    public MeshInstances? Strips { get => strips; internal set => strips = value; }
 
     /// <summary>Length of the stretch ahead of the camera over which the strips are spread.</summary>
     public float Stretch { get => stretch; internal set => stretch = value; }
@@ -48,50 +46,53 @@ public sealed class SpeedStreaksController : Behaviour
 
     protected override void Start()
     {
-        along = new float[streaks.Length];
+        int count = strips?.Count ?? 0;
+        along = new float[count];
+        across = new Vector2[count];
         float from = Transform.Position.Z;
-        for (int i = 0; i < streaks.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            along[i] = from + stretch * (i + random.Value) / Math.Max(1, streaks.Length);
+            along[i] = from + stretch * (i + random.Value) / Math.Max(1, count);
             Lay(i);
         }
     }
 
     protected override void LateUpdate()
     {
-        if (along.Length != streaks.Length) return;
+        if (strips == null || along.Length != strips.Count) return;
         feel = SpeedFeel.Ease(feel, SpeedFeel.Target(), Time.DeltaTime);
         float length = Length;
         float behind = Transform.Position.Z - 1f;
         var (start, end) = WalledStretch();
-        for (int i = 0; i < streaks.Length; i++)
+        var floorScale = Matrix4x4.CreateScale(width, thickness, length);
+        var wallScale = Matrix4x4.CreateScale(thickness, width, length);
+        for (int i = 0; i < along.Length; i++)
         {
             if (along[i] + length * 0.5f < behind)
             {
                 along[i] += stretch * MathF.Ceiling((behind - along[i] - length * 0.5f) / stretch);
                 Lay(i);
             }
-            var t = streaks[i];
-            var p = t.Position;
-            t.Position = new Vector3(p.X, p.Y, along[i]);
-            t.LocalScale = Face(i) == 0 ? new Vector3(width, thickness, length) : new Vector3(thickness, width, length);
-            renderers[i].Enabled = along[i] - length * 0.5f >= start && along[i] + length * 0.5f <= end;
+            var placement = Face(i) == 0 ? floorScale : wallScale;
+            placement.Translation = new Vector3(across[i], along[i]);
+            strips.SetPlacement(i, placement);
+            strips.SetShown(i, along[i] - length * 0.5f >= start && along[i] + length * 0.5f <= end);
         }
     }
 
     private static int Face(int i) => i % Faces;
 
-    /// <summary>Put strip <paramref name="i"/> at a fresh place across its face, just above the tallest relief.</summary>
+    /// <summary>Put strip <paramref name="i"/> at a fresh place across its face (its x and y), just above the tallest relief.</summary>
     private void Lay(int i)
     {
         float half = TunnelHalfWidth();
         float lift = half - WallPieces.ReliefHeight - thickness;
-        float across = random.Range(-half + 3f, half - 3f);
-        streaks[i].Position = Face(i) switch
+        float place = random.Range(-half + 3f, half - 3f);
+        across[i] = Face(i) switch
         {
-            0 => new Vector3(across, -lift, along[i]),
-            1 => new Vector3(-lift, across, along[i]),
-            _ => new Vector3(lift, across, along[i]),
+            0 => new Vector2(place, -lift),
+            1 => new Vector2(-lift, place),
+            _ => new Vector2(lift, place),
         };
     }
 

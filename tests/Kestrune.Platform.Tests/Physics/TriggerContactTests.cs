@@ -163,4 +163,60 @@ public sealed class TriggerContactTests
 
         Assert.Single(craft.Entered);
     }
+
+    [Fact]
+    public void Colliders_registered_in_play_past_every_earlier_count_are_all_met()
+    {
+        var scene = new PhysicsScene();
+        var craft = scene.Mover(Inside);
+        scene.Box(new Vector3(0f, 0f, 10f), new Vector3(2f), name: "first");
+        scene.Runner.Step();
+        Assert.Single(craft.Entered);
+
+        // Far more than the step has ever seen, registered between two steps as a pool's clones would be.
+        var added = new HashSet<Collider>();
+        for (int i = 0; i < 300; i++) added.Add(scene.Box(new Vector3(0f, 0f, 9f + i * 0.001f), new Vector3(2f), trigger: i % 2 == 0));
+        scene.Runner.Step();
+
+        Assert.Equal(added, craft.Entered.Skip(1).Select(e => e.Other).ToHashSet());
+        Assert.All(craft.Entered.Skip(1), e => Assert.Equal(2, e.Frame));
+    }
+
+    [Fact]
+    public void Colliders_a_prepared_scene_holds_inactive_are_all_met_when_they_come_back_in_play()
+    {
+        var scene = new PhysicsScene();
+        var waiting = new List<SceneObject>();
+        ContactRecorder craft = null!;
+        scene.Runner.Runtime.RegisterScene("Pooled", _ =>
+        {
+            craft = scene.Mover(Inside);
+            new SceneObject("Preparer").AddComponent<OneStepPreparer>();
+            for (int i = 0; i < 200; i++)
+            {
+                var box = scene.Box(new Vector3(0f, 0f, 9f + i * 0.001f), new Vector3(2f), trigger: i % 3 == 0);
+                box.SceneObject.SetActive(false);
+                waiting.Add(box.SceneObject);
+            }
+        });
+        scene.Runner.Runtime.LoadSceneAsync("Pooled");
+        scene.Runner.Step();
+        Assert.True(scene.Runner.Runtime.IsPreparingScene);
+        scene.Runner.StepUntil(() => !scene.Runner.Runtime.IsPreparingScene, 1f);
+        scene.Runner.Step();
+        Assert.Empty(craft.Entered);
+
+        foreach (var o in waiting) o.SetActive(true);
+        scene.Runner.Step();
+
+        Assert.Equal(waiting, craft.Entered.Select(e => e.Other.SceneObject).OrderBy(o => waiting.IndexOf(o)));
+    }
+
+    private sealed class OneStepPreparer : Behaviour, IScenePreparer
+    {
+        public System.Collections.IEnumerator Prepare()
+        {
+            yield return null;
+        }
+    }
 }

@@ -30,11 +30,14 @@ public class MeshRendererTests
         var doomed = MakeRenderer(gone, material, "Gone");
         MakeRenderer(shown, material, "SameMeshAgain");
         SceneObject.Destroy(doomed.SceneObject);
+        var strips = new SceneObject("Strips");
+        strips.AddComponent<MeshInstances>().Mesh = new Mesh("Instanced");
+        strips.SetActive(false);
 
         var meshes = new HashSet<Mesh>();
         runner.Runtime.GetSystem<RenderWorld>().CollectSceneMeshes(meshes);
 
-        Assert.Equal(new[] { "Shown", "Waiting" }, meshes.Select(m => m.Name).Order());
+        Assert.Equal(new[] { "Instanced", "Shown", "Waiting" }, meshes.Select(m => m.Name).Order());
     }
 
     [Fact]

@@ -92,6 +92,40 @@ public sealed class SceneLoadTests : EngineTest
         Assert.False(Runtime.IsPreparingScene);
     }
 
+    [Fact]
+    public void ASceneLoadedFromAnOutgoingObjectsDestroyCallbackReplacesItAndLaterLoadsStillClearEveryRoot()
+    {
+        var first = new List<SceneObject>();
+        LoadScene("A", _ =>
+        {
+            for (int i = 0; i < 40; i++) first.Add(new SceneObject($"A{i}"));
+            new SceneObject("Leaver").AddComponent<LoadsOnDestroy>().Next = "C";
+            for (int i = 0; i < 40; i++) first.Add(new SceneObject($"A{i + 40}"));
+        });
+        SceneObject inB = null!, inC = null!;
+        Runtime.RegisterScene("B", _ => inB = new SceneObject("InB"));
+        Runtime.RegisterScene("C", _ => inC = new SceneObject("InC"));
+
+        Assert.True(Runtime.LoadScene("B"));
+
+        // The load from the callback ran inside the one to B, which built last.
+        Assert.All(first, o => Assert.True(o.IsDestroyed));
+        Assert.False(inB.IsDestroyed);
+        Assert.Equal("B", Runtime.ActiveScene.Name);
+
+        var built = new[] { inB, inC };
+        Assert.True(Runtime.LoadScene("C"));
+        Assert.All(built, o => Assert.True(o.IsDestroyed));
+        Assert.False(inC.IsDestroyed);
+    }
+
+    private sealed class LoadsOnDestroy : Behaviour
+    {
+        public string Next { get; set; } = "";
+
+        protected override void OnDestroy() => Runtime.Require().LoadScene(Next);
+    }
+
     private sealed class StepwisePreparer : Behaviour, IScenePreparer
     {
         public List<string> Steps { get; set; } = new();

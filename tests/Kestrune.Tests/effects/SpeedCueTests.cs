@@ -69,21 +69,27 @@ public sealed class SpeedCueTests : GameTest
 
         float half = IngameManager.Instance!.TunnelSize.X * 0.5f;
         float camera = strips.Transform.Position.Z;
-        foreach (var strip in strips.Streaks)
+        var set = strips.Strips!;
+        Assert.Equal(SpeedEffects.StreaksPerFace * 3, set.Count);
+        for (int i = 0; i < set.Count; i++)
         {
-            var p = strip.Position;
+            var placement = set.GetPlacement(i);
+            var p = placement.Translation;
             bool onFloor = p.Y < -half + WallPieces.ReliefHeight + 0.5f && p.Y > -half + WallPieces.ReliefHeight && MathF.Abs(p.X) < half;
             bool onSide = MathF.Abs(p.X) < half - WallPieces.ReliefHeight && MathF.Abs(p.X) > half - WallPieces.ReliefHeight - 0.5f && MathF.Abs(p.Y) < half;
             Assert.True(onFloor || onSide, $"a strip floats at {p}");
             Assert.InRange(p.Z, camera - strips.Length, camera + strips.Stretch + strips.Length);
+            // Drawn out along the tunnel to the strips' length, thin across the face it lies on.
+            Assert.Equal(strips.Length, placement.M33, 3);
+            Assert.True(onFloor ? placement.M22 < placement.M11 : placement.M11 < placement.M22, $"strip {i} stands on edge");
         }
-        Assert.Contains(strips.Renderers, r => r.Enabled);
+        Assert.Contains(Enumerable.Range(0, set.Count), set.IsShown);
 
         // Far past the finish there are no walls, so no strips either.
         PlayerController.Instance!.Transform.Position = new Vector3(0f, 0f, 5000f);
         runner.StepSeconds(1f);
         Assert.True(strips.Transform.Position.Z > 4000f);
-        Assert.All(strips.Renderers, r => Assert.False(r.Enabled));
+        Assert.All(Enumerable.Range(0, set.Count), i => Assert.False(set.IsShown(i)));
     }
 
     [Fact]

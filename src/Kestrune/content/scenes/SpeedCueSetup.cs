@@ -24,18 +24,11 @@ public static class SpeedCueSetup
         SpeedEffects.ConfigureDust(dust);
         air.AddComponent<SpeedDustController>().Dust = dust;
 
-        var root = new SceneObject("SpeedStreaks");
-        int count = SpeedEffects.StreaksPerFace * 3;
-        var streaks = new Transform[count];
-        var renderers = new MeshRenderer[count];
-        for (int i = 0; i < count; i++)
-        {
-            // The strips take the wall trims' glowing material, so every range's palette colours them.
-            renderers[i] = ModelParts.AddChildModel(root, "Streak", assets.StreakMesh, assets.Materials.WallAccent);
-            streaks[i] = renderers[i].Transform;
-        }
-        var controller = camera.SceneObject.AddComponent<SpeedStreaksController>();
-        controller.Streaks = streaks;
-        controller.Renderers = renderers;
+        var strips = new SceneObject("SpeedStreaks").AddComponent<MeshInstances>();
+        strips.Mesh = assets.StreakMesh;
+        // The strips take the wall trims' glowing material, so every range's palette colours them.
+        strips.Material = assets.Materials.WallAccent;
+        strips.Count = SpeedEffects.StreaksPerFace * 3;
+        camera.SceneObject.AddComponent<SpeedStreaksController>().Strips = strips;
     }
 }
