@@ -218,16 +218,17 @@ public class UserTimerTests
         service.Send(Reminder("refused", TimeSpan.FromHours(2)), "daily");
 
         // The service manager answers only once the game is already closing.
-        var late = Task.Run(() =>
+        var late = new Thread(() =>
         {
             Thread.Sleep(50);
             answer.Set();
         });
+        late.Start();
         service.Dispose();
 
         Assert.Equal(new[] { "kept", "refused" }, processes.Ran.Where(r => r.Program == UserTimers.Runner).Select(r => r.Arguments[^2]));
         var stored = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
         Assert.Equal("refused", Assert.Single(stored.Scheduled).Notification.Title);
-        late.Wait();
+        late.Join();
     }
 }
