@@ -16,6 +16,10 @@ public sealed class GameAssets
         Obstacles = ObstacleTemplates.Build(Materials);
         Items = new ItemTemplates();
         Effects = new EffectTemplates();
+        // An explosion burst takes whichever obstacle it breaks: its surface table is sized for the largest once.
+        Effects.ObstacleExplode.Shape.MeshTriangleReserve = Obstacles
+            .SelectMany(kind => kind.ObstacleTemplates)
+            .Max(obstacle => obstacle.MeshFilter?.SharedMesh?.TriangleCount ?? 0);
         StreakMesh = SpeedEffects.BuildStreak();
         // Each craft's model is built once and serves both the roster and its trail colour.
         var crafts = CraftRoster.BuildAll();
