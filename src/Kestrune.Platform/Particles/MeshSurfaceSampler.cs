@@ -27,6 +27,9 @@ internal sealed class MeshSurfaceSampler
     /// <summary>How often the table was built, for tests that the cache holds.</summary>
     public int Builds { get; private set; }
 
+    /// <summary>How many triangles the table holds room for, for tests that a reserve holds.</summary>
+    public int Capacity => cumulativeArea.Length;
+
     /// <summary>
     /// A point on the surface of <paramref name="source"/> scaled by <paramref name="meshScale"/>,
     /// drawn from <paramref name="random"/>, and its triangle's unit normal; false for a mesh
