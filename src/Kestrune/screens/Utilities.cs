@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Kestrune;
 
@@ -30,15 +31,15 @@ public static class Utilities
         double km = RoundedKilometers(meters);
         // Every level run counts down through the same values, so each text is made once and kept;
         // the index is the shown value in hundredths, and far distances beyond the cache are made afresh.
-        // A countdown passes every hundredth below its start, so a plain array has no holes to speak of.
+        // A countdown passes every hundredth below its start, so a list by index has no holes to speak of.
         long key = (long)Math.Round(km * 100.0);
         if (key >= 0 && key < KilometerTextCacheSize)
         {
-            lock (KilometerTextsLock)
+            int index = (int)key;
+            lock (KilometerTexts)
             {
-                if (key >= kilometerTexts.Length)
-                    Array.Resize(ref kilometerTexts, (int)Math.Min(KilometerTextCacheSize, Math.Max(key + 1, kilometerTexts.Length * 2L)));
-                return kilometerTexts[key] ??= km.ToString(CultureInfo.InvariantCulture) + " Km";
+                if (index >= KilometerTexts.Count) CollectionsMarshal.SetCount(KilometerTexts, index + 1);
+                return KilometerTexts[index] ??= km.ToString(CultureInfo.InvariantCulture) + " Km";
             }
         }
         return km.ToString(CultureInfo.InvariantCulture) + " Km";
@@ -47,9 +48,7 @@ public static class Utilities
     /// <summary>Distances up to 100 km have their text kept; beyond that a run is too rare to be worth the memory.</summary>
     private const long KilometerTextCacheSize = 10_000;
 
-    private static readonly object KilometerTextsLock = new();
-
-    private static string?[] kilometerTexts = Array.Empty<string?>();
+    private static readonly List<string?> KilometerTexts = new();
 
     /// <summary>The number <see cref="ConvertToKilometers"/> prints: kilometres in single precision, widened and rounded to 2 decimals, halves to even.</summary>
     internal static double RoundedKilometers(float meters)
