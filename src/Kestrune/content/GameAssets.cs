@@ -11,6 +11,7 @@ public sealed class GameAssets
     {
         Sounds = sounds;
         Materials = new TunnelMaterials(LevelPalettes.ForRange(0));
+        MenuMaterials = new TunnelMaterials(LevelPalettes.ForRange(0));
         Levels = LevelRanges.Build(sounds);
         Tunnel = new TunnelTemplates(Materials);
         Obstacles = ObstacleTemplates.Build(Materials);
@@ -39,6 +40,12 @@ public sealed class GameAssets
     public SoundBank Sounds { get; }
 
     public TunnelMaterials Materials { get; }
+
+    /// <summary>
+    /// The materials of the menu scenes' tunnels, apart from the level's so that a level start
+    /// does not recolour them: each visit paints them in the palette it shows.
+    /// </summary>
+    public TunnelMaterials MenuMaterials { get; }
 
     public List<LevelConfiguration> Levels { get; }
 
