@@ -239,6 +239,31 @@ public class MeshRendererTests
         Assert.Same(later, c.GetSharedMaterial(0));
     }
 
+    [Fact]
+    public void An_own_copy_belongs_to_the_renderer_it_was_made_for_not_to_one_it_is_handed_to_nor_to_a_clone()
+    {
+        var template = SceneObject.CreateTemplate("Template");
+        var templateRenderer = template.AddComponent<MeshRenderer>();
+        templateRenderer.SharedMaterial = new Material("Ring");
+        var templateOwn = templateRenderer.Material;
+        var clone = SceneObject.Clone(templateRenderer, Vector3.Zero, Quaternion.Identity);
+        var a = MakeRenderer(TestMeshes.UnitCube(), new Material("A"));
+        var b = MakeRenderer(TestMeshes.UnitCube(), new Material("B"));
+        var aOwn = a.Material;
+        b.SharedMaterial = aOwn;
+
+        var cloneOwn = clone.Material;
+        var bOwn = b.Material;
+        bOwn.Color = new Color(0f, 1f, 0f);
+
+        Assert.NotSame(templateOwn, cloneOwn);
+        Assert.Same(cloneOwn, clone.Material);
+        Assert.Same(templateOwn, templateRenderer.GetSharedMaterial(0));
+        Assert.NotSame(aOwn, bOwn);
+        Assert.Same(aOwn, a.Material);
+        Assert.Equal(Color.White, aOwn.Color);
+    }
+
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
 }
