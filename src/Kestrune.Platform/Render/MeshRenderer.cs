@@ -33,6 +33,8 @@ public sealed class MeshRenderer : Behaviour
             if (sharedMaterials.Length == 0) sharedMaterials = new Material[1];
             else TakeMaterialArray();
             ownsMaterialArray = true;
+            // One assigned here is shared, even this renderer's former own copy.
+            if (value.CopyMadeFor == this) value.CopyMadeFor = null;
             sharedMaterials[0] = value;
         }
     }
@@ -50,6 +52,10 @@ public sealed class MeshRenderer : Behaviour
             }
             sharedMaterials = (Material[])value.Clone();
             ownsMaterialArray = true;
+            foreach (var material in sharedMaterials)
+            {
+                if (material.CopyMadeFor == this) material.CopyMadeFor = null;
+            }
         }
     }
 

@@ -134,6 +134,29 @@ public class MeshRendererTests
     }
 
     [Fact]
+    public void A_mesh_is_a_holders_own_only_while_given_as_its_own_and_a_clone_copies_its_templates()
+    {
+        var material = new Material();
+        var first = MakeRenderer(TestMeshes.UnitCube(), material).MeshFilter!;
+        var second = MakeRenderer(TestMeshes.UnitCube(), material).MeshFilter!;
+        var template = SceneObject.CreateTemplate("Template").AddComponent<MeshFilter>();
+        template.Mesh = TestMeshes.UnitCube();
+        var clone = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity);
+
+        var handed = first.Mesh;
+        second.Mesh = handed;
+        var firstAgain = first.Mesh;
+        var former = second.Mesh;
+        second.SharedMesh = former;
+
+        Assert.Same(handed, former);
+        Assert.NotSame(handed, firstAgain);
+        Assert.NotSame(former, second.Mesh);
+        Assert.NotSame(template.SharedMesh, clone.Mesh);
+        Assert.Same(clone.SharedMesh, clone.Mesh);
+    }
+
+    [Fact]
     public void Material_IsTheRenderersOwnCopy_AndSharedMaterialsRecolourEveryHolder()
     {
         var shared = new Material("Wall");
@@ -262,6 +285,8 @@ public class MeshRendererTests
         Assert.NotSame(aOwn, bOwn);
         Assert.Same(aOwn, a.Material);
         Assert.Equal(Color.White, aOwn.Color);
+        a.SharedMaterial = aOwn;
+        Assert.NotSame(aOwn, a.Material);
     }
 
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
