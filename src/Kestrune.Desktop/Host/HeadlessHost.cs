@@ -11,7 +11,9 @@ internal static class HeadlessHost
     public static int Run(HostOptions options, IGameEntry entry)
     {
         using var stop = StopRequest.Listen();
-        using var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, new MemoryScreenCapture());
+        var capture = new MemoryScreenCapture();
+        capture.Prepare();
+        using var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, capture);
         using var profile = options.ProfilePath == null ? null : FrameProfile.Open(options.ProfilePath);
         var recorder = new FrameRecorder();
         var pointer = new PointerUse();

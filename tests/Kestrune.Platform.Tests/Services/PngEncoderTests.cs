@@ -61,12 +61,15 @@ public class PngEncoderTests
         Assert.Single(EngineLog.Entries);
     }
 
-    [Fact]
-    public void The_memory_capture_writes_a_solid_png_of_its_size_replacing_the_old_file()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_memory_capture_writes_a_solid_png_of_its_size_replacing_the_old_file(bool prepared)
     {
         using var folder = new TempFolder();
         string path = Path.Combine(folder.Path, "cache", "Screenshot.png");
         var capture = new MemoryScreenCapture { Width = 4, Height = 3, Fill = new Color(1f, 0.5f, 0f) };
+        if (prepared) capture.Prepare();
 
         Assert.True(capture.CaptureToFile(path));
         Assert.True(capture.CaptureToFile(path));

@@ -17,6 +17,12 @@ public sealed class MemoryScreenCapture : IScreenCapture
 
     public int CaptureCount { get; private set; }
 
+    /// <summary>
+    /// Encode the one picture now, before the run, so the first capture (a run's first death or
+    /// completion) costs no more than every later one instead of paying for the encoder's first use.
+    /// </summary>
+    public void Prepare() => encoded ??= Encode();
+
     /// <summary>The same picture every time, so it is encoded once and each capture hands out a copy.</summary>
     public byte[] CapturePng()
     {
