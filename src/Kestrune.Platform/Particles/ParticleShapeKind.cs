@@ -1,7 +1,7 @@
 namespace Kestrune.Platform;
 
 /// <summary>Where new particles start and which way they fly, in the emitter's space.</summary>
-public enum ParticleShapeKind
+public enum ParticleShapeKind : byte
 {
     /// <summary>Anywhere inside a ball of <see cref="ParticleShape.Radius"/>, flying outwards from its centre.</summary>
     Sphere,

@@ -1,7 +1,7 @@
 namespace Kestrune.Platform;
 
 /// <summary>Where live particles live once emitted.</summary>
-public enum ParticleSimulationSpace
+public enum ParticleSimulationSpace : byte
 {
     /// <summary>In the emitter's space: they move, turn and scale with their object.</summary>
     Local,

@@ -16,6 +16,7 @@ public sealed partial class ParticleSystem
     [Authored] private Color colorOverLifetimeStart = Color.White;
     [Authored] private Color colorOverLifetimeEnd = Color.White;
     [Authored] private float gravityModifier;
+    // The three kinds below are bytes, so that they pack with the flags: every pooled effect is a word smaller.
     [Authored] private ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
     [Authored] private int maxParticles = 1000;
     [Authored] private float emissionRate = 10f;

@@ -38,6 +38,9 @@ public sealed class Material
 
     public string Name { get; set; }
 
+    /// <summary>The renderer this material was made for as its own copy; null for a material any renderer may share.</summary>
+    internal MeshRenderer? CopyMadeFor { get; set; }
+
     /// <summary>Grows with every change, so the host can tell a material changed without comparing it.</summary>
     public int Version { get; private set; }
 

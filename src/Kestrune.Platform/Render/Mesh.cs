@@ -20,6 +20,9 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
+    /// <summary>The holder this mesh was made or handed to as its own; null for a mesh any holder may share.</summary>
+    internal MeshFilter? CopyMadeFor { get; set; }
+
     /// <summary>Increases on every change of the geometry.</summary>
     public int Version { get; private set; }
 

@@ -8,17 +8,18 @@ namespace Kestrune.Platform;
 /// </summary>
 public sealed class MeshFilter : Component
 {
+    // Whether the mesh is this holder's own is told by the mesh (Mesh.CopyMadeFor), not by a flag
+    // here, which would make every pooled holder a word larger.
     [Authored] private Mesh? sharedMesh;
-    private bool ownsMesh;
 
-    /// <summary>The mesh as assigned (after <see cref="Mesh"/> was read, the holder's own copy).</summary>
+    /// <summary>The mesh as assigned (after <see cref="Mesh"/> was read, the holder's own copy); one assigned here is shared, even a former own copy.</summary>
     public Mesh? SharedMesh
     {
         get => sharedMesh;
         set
         {
+            if (value != null && value.CopyMadeFor == this) value.CopyMadeFor = null;
             sharedMesh = value;
-            ownsMesh = false;
         }
     }
 
@@ -31,10 +32,10 @@ public sealed class MeshFilter : Component
     {
         get
         {
-            if (!ownsMesh || sharedMesh == null)
+            if (sharedMesh == null || sharedMesh.CopyMadeFor != this)
             {
                 sharedMesh = sharedMesh?.Copy() ?? new Mesh();
-                ownsMesh = true;
+                sharedMesh.CopyMadeFor = this;
             }
             return sharedMesh;
         }
@@ -42,7 +43,7 @@ public sealed class MeshFilter : Component
         {
             ArgumentNullException.ThrowIfNull(value);
             sharedMesh = value;
-            ownsMesh = true;
+            value.CopyMadeFor = this;
         }
     }
 }

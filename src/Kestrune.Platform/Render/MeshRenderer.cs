@@ -18,8 +18,9 @@ public sealed class MeshRenderer : Behaviour
     [Authored] private bool useLightProbes = true;
     [Authored] private bool useReflectionProbes = true;
 
-    // Which slots hold a copy made for this renderer; not authored, so a clone makes its own.
-    private bool[] ownSlots = Array.Empty<bool>();
+    // Which slots hold a copy made for this renderer is told by the copy itself
+    // (Material.CopyMadeFor), not by a table here: every pooled renderer is a word smaller, and
+    // the first own copy makes no table. Not authored, so a clone starts on its template's array.
     private bool ownsMaterialArray;
 
     /// <summary>The first material, or null when there is none.</summary>
@@ -32,8 +33,9 @@ public sealed class MeshRenderer : Behaviour
             if (sharedMaterials.Length == 0) sharedMaterials = new Material[1];
             else TakeMaterialArray();
             ownsMaterialArray = true;
+            // One assigned here is shared, even this renderer's former own copy.
+            if (value.CopyMadeFor == this) value.CopyMadeFor = null;
             sharedMaterials[0] = value;
-            if (ownSlots.Length > 0) ownSlots[0] = false;
         }
     }
 
@@ -50,7 +52,10 @@ public sealed class MeshRenderer : Behaviour
             }
             sharedMaterials = (Material[])value.Clone();
             ownsMaterialArray = true;
-            ownSlots = Array.Empty<bool>();
+            foreach (var material in sharedMaterials)
+            {
+                if (material.CopyMadeFor == this) material.CopyMadeFor = null;
+            }
         }
     }
 
@@ -69,7 +74,7 @@ public sealed class MeshRenderer : Behaviour
         {
             if (sharedMaterials.Length == 0)
             {
-                sharedMaterials = new[] { new Material("Default") };
+                sharedMaterials = new[] { new Material("Default") { CopyMadeFor = this } };
                 ownsMaterialArray = true;
             }
             return OwnCopy(0);
@@ -142,12 +147,12 @@ public sealed class MeshRenderer : Behaviour
 
     private Material OwnCopy(int slot)
     {
-        if (ownSlots.Length != sharedMaterials.Length) Array.Resize(ref ownSlots, sharedMaterials.Length);
-        if (!ownSlots[slot])
+        if (sharedMaterials[slot].CopyMadeFor != this)
         {
             TakeMaterialArray();
-            sharedMaterials[slot] = sharedMaterials[slot].Copy();
-            ownSlots[slot] = true;
+            var copy = sharedMaterials[slot].Copy();
+            copy.CopyMadeFor = this;
+            sharedMaterials[slot] = copy;
         }
         return sharedMaterials[slot];
     }

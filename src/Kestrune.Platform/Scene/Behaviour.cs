@@ -32,8 +32,9 @@ namespace Kestrune.Platform;
 public abstract class Behaviour : Component
 {
     // Only a count: the scheduler's own list says which routines are ours, so starting the first
-    // routine of a fresh clone allocates no list for it.
-    private int runningRoutines;
+    // routine of a fresh clone allocates no list for it. Short, so that it, the flags and the
+    // creation index fill the word after the owner: every behaviour of every clone is a word smaller.
+    private ushort runningRoutines;
 
     // The life-cycle flags in one byte rather than six bools: every clone makes several
     // behaviours, and the packed flags keep each of them a word smaller.
@@ -200,6 +201,7 @@ public abstract class Behaviour : Component
 
     private void Launch(Runtime runtime, Routine r)
     {
+        if (runningRoutines == ushort.MaxValue) throw new InvalidOperationException($"{GetType().Name} on '{Name}' cannot run more than {ushort.MaxValue} routines at once.");
         runningRoutines++;
         runtime.Routines.Start(r);
     }

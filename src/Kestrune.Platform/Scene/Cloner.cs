@@ -82,6 +82,7 @@ internal static class Cloner
         var t = source.Transform;
         copy.Transform.SetLocalPositionAndRotation(t.LocalPosition, t.LocalRotation);
         copy.Transform.LocalScale = t.LocalScale;
+        copy.Transform.ReserveChildren(t.ChildCount);
 
         // By index: a foreach over the interface would box an enumerator for every copied object.
         for (int i = 0; i < source.ComponentCount; i++)

@@ -12,9 +12,10 @@ public sealed class SceneObject
     public const string Untagged = "Untagged";
 
     // An array and a count rather than a list: every clone makes one, and the list object around
-    // the array would be a second allocation per copied object.
+    // the array would be a second allocation per copied object. The count, the flags and the layer
+    // are short so that they and the creation index fill one word: every copied object is a word smaller.
     private Component[] components;
-    private int componentCount;
+    private ushort componentCount;
     // The object's flags in one byte rather than five bools, a word less for every copied object.
     private const byte ActiveSelfFlag = 1;
     private const byte ActiveInHierarchyFlag = 2;
@@ -23,7 +24,7 @@ public sealed class SceneObject
     private const byte DestroyedFlag = 16;
     private const byte WorldStaleFlag = 32;
     private byte flags = ActiveSelfFlag | WorldStaleFlag;
-    private int layer;
+    private byte layer;
 
     /// <summary>Create an object in the scene being built or played (or under a template parent).</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
@@ -84,7 +85,7 @@ public sealed class SceneObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
+        set => layer = value is >= 0 and <= 31 ? (byte)value : throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
     }
 
     /// <summary>Always the first component; read from there rather than kept twice, as every copied object would pay for the second reference.</summary>
@@ -298,6 +299,7 @@ public sealed class SceneObject
 
     private void Append(Component component)
     {
+        if (componentCount == ushort.MaxValue) throw new InvalidOperationException($"'{Name}' cannot hold more than {ushort.MaxValue} components.");
         if (componentCount == components.Length) Array.Resize(ref components, Math.Max(4, componentCount * 2));
         components[componentCount++] = component;
     }

@@ -229,6 +229,12 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>Make the child list at the size a clone will fill, rather than at the size a first child gets.</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0 && children == NoChildren) children = new List<Transform>(count);
+    }
+
     internal void DetachForDestroy()
     {
         parent?.children.Remove(this);

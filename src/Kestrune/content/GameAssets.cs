@@ -28,10 +28,12 @@ public sealed class GameAssets
         CraftGlows = crafts.Select(design => design.GlowColor).ToArray();
         Pedestal = ShowcasePedestal.Build();
         PriceTag = PriceTagLayout.Build();
+        Celebration = CelebrationEffects.BuildTemplate();
         // The crafts and the price tags are first cloned on a visit to the character screen, far
         // into a game: their copiers are compiled here, off the main thread, instead of then.
         foreach (var craft in Roster) Kestrune.Platform.SceneObject.PrepareCloning(craft.SceneObject);
         Kestrune.Platform.SceneObject.PrepareCloning(PriceTag.SceneObject);
+        Kestrune.Platform.SceneObject.PrepareCloning(Celebration);
         // A craft touches with its model's convex hull, which is built on first use: made here
         // too, so the first frame a newly bought craft flies does not build it.
         foreach (var design in crafts) Kestrune.Platform.ConvexHull.Of(design.Mesh);
@@ -67,6 +69,9 @@ public sealed class GameAssets
 
     /// <summary>The character screen's turntable, built once: only its glow colour changes with the palette.</summary>
     public Kestrune.Platform.Mesh Pedestal { get; }
+
+    /// <summary>The finish celebration, cloned into every level run.</summary>
+    public Kestrune.Platform.SceneObject Celebration { get; }
 
     /// <summary>The tag over each locked craft of the character screen; it never changes, so every visit clones this one.</summary>
     public Kestrune.Platform.RectElement PriceTag { get; }

@@ -134,6 +134,29 @@ public class MeshRendererTests
     }
 
     [Fact]
+    public void A_mesh_is_a_holders_own_only_while_given_as_its_own_and_a_clone_copies_its_templates()
+    {
+        var material = new Material();
+        var first = MakeRenderer(TestMeshes.UnitCube(), material).MeshFilter!;
+        var second = MakeRenderer(TestMeshes.UnitCube(), material).MeshFilter!;
+        var template = SceneObject.CreateTemplate("Template").AddComponent<MeshFilter>();
+        template.Mesh = TestMeshes.UnitCube();
+        var clone = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity);
+
+        var handed = first.Mesh;
+        second.Mesh = handed;
+        var firstAgain = first.Mesh;
+        var former = second.Mesh;
+        second.SharedMesh = former;
+
+        Assert.Same(handed, former);
+        Assert.NotSame(handed, firstAgain);
+        Assert.NotSame(former, second.Mesh);
+        Assert.NotSame(template.SharedMesh, clone.Mesh);
+        Assert.Same(clone.SharedMesh, clone.Mesh);
+    }
+
+    [Fact]
     public void Material_IsTheRenderersOwnCopy_AndSharedMaterialsRecolourEveryHolder()
     {
         var shared = new Material("Wall");
@@ -237,6 +260,33 @@ public class MeshRendererTests
         Assert.Equal(new[] { later, second }, templateRenderer.SharedMaterials);
         var c = SceneObject.Clone(templateRenderer, Vector3.Zero, Quaternion.Identity);
         Assert.Same(later, c.GetSharedMaterial(0));
+    }
+
+    [Fact]
+    public void An_own_copy_belongs_to_the_renderer_it_was_made_for_not_to_one_it_is_handed_to_nor_to_a_clone()
+    {
+        var template = SceneObject.CreateTemplate("Template");
+        var templateRenderer = template.AddComponent<MeshRenderer>();
+        templateRenderer.SharedMaterial = new Material("Ring");
+        var templateOwn = templateRenderer.Material;
+        var clone = SceneObject.Clone(templateRenderer, Vector3.Zero, Quaternion.Identity);
+        var a = MakeRenderer(TestMeshes.UnitCube(), new Material("A"));
+        var b = MakeRenderer(TestMeshes.UnitCube(), new Material("B"));
+        var aOwn = a.Material;
+        b.SharedMaterial = aOwn;
+
+        var cloneOwn = clone.Material;
+        var bOwn = b.Material;
+        bOwn.Color = new Color(0f, 1f, 0f);
+
+        Assert.NotSame(templateOwn, cloneOwn);
+        Assert.Same(cloneOwn, clone.Material);
+        Assert.Same(templateOwn, templateRenderer.GetSharedMaterial(0));
+        Assert.NotSame(aOwn, bOwn);
+        Assert.Same(aOwn, a.Material);
+        Assert.Equal(Color.White, aOwn.Color);
+        a.SharedMaterial = aOwn;
+        Assert.NotSame(aOwn, a.Material);
     }
 
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>

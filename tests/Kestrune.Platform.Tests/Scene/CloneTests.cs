@@ -132,6 +132,43 @@ public sealed class CloneTests : EngineTest
         AssertNear(new Vector3(0, 0, 5), copy.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(31)]
+    public void ACloneKeepsItsTemplatesLayerAtEitherEndOfTheRange(int layer)
+    {
+        var template = SceneObject.CreateTemplate("T");
+        template.Layer = layer;
+        Assert.Equal(layer, SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity).Layer);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(32)]
+    [InlineData(256)]
+    public void ALayerOutsideTheRangeIsRefusedAndTheOldOneKept(int layer)
+    {
+        var obj = new SceneObject("O") { Layer = 5 };
+        Assert.Throws<ArgumentOutOfRangeException>(() => obj.Layer = layer);
+        Assert.Equal(5, obj.Layer);
+    }
+
+    [Fact]
+    public void AClonedParentKeepsItsChildrenInOrderAndTakesMoreAfterThem()
+    {
+        var template = SceneObject.CreateTemplate("Parent");
+        SceneObject.CreateTemplate("A", template.Transform);
+        SceneObject.CreateTemplate("B", template.Transform);
+        var copy = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity);
+
+        new SceneObject("C", copy.Transform);
+        new SceneObject("D", copy.Transform);
+
+        var names = Enumerable.Range(0, copy.Transform.ChildCount).Select(i => copy.Transform.GetChild(i).Name);
+        Assert.Equal(new[] { "A", "B", "C", "D" }, names);
+        Assert.Equal(2, template.Transform.ChildCount);
+    }
+
     [Fact]
     public void BadClonesFailClearly()
     {

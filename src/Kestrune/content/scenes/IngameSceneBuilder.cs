@@ -22,7 +22,7 @@ public static class IngameSceneBuilder
         manager.WallMaterial = assets.Materials.Wall;
         manager.ObstacleMaterial = assets.Materials.Obstacle;
         manager.SkyboxMaterial = assets.Materials.Sky;
-        manager.CompletedLevelEffects = CelebrationEffects.Build(new SceneObject("Celebration"));
+        manager.CompletedLevelEffects = CelebrationEffects.Place(assets.Celebration);
 
         BuildPools(assets);
         BuildEffectPools(assets);

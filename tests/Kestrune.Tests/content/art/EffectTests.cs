@@ -104,25 +104,23 @@ public sealed class EffectTests
     [Fact]
     public void TheCelebrationHangsUnderItsRootAndWaitsForTheFinish()
     {
-        var root = SceneObject.CreateTemplate("Celebration");
+        var template = CelebrationEffects.BuildTemplate();
 
-        var effects = CelebrationEffects.Build(root);
+        var effects = CelebrationEffects.Place(template);
 
         Assert.True(effects.Length >= 4);
-        Assert.Equal(effects.Length, root.Transform.ChildCount);
-        Assert.All(effects, e => Assert.Same(root.Transform, e.Transform.Parent));
+        Assert.Equal(template.Transform.ChildCount, effects.Length);
+        var root = effects[0].Transform.Parent!;
+        Assert.False(root.SceneObject.IsTemplate);
+        Assert.Equal(effects.Length, root.ChildCount);
+        Assert.All(effects, e => Assert.Same(root, e.Transform.Parent));
         Assert.All(effects, e => Assert.False(e.PlayOnAwake));
-
-        var copy = SceneObject.Clone(root, Vector3.Zero, Quaternion.Identity);
         runner.Step();
-        var live = new List<ParticleSystem>();
-        copy.GetComponentsInChildren(live);
-        Assert.Equal(effects.Length, live.Count);
-        Assert.All(live, e => Assert.Equal(0, e.ParticleCount));
+        Assert.All(effects, e => Assert.Equal(0, e.ParticleCount));
 
-        foreach (var e in live) e.Play();
+        foreach (var e in effects) e.Play();
         runner.Step(30);
-        Assert.All(live, e => Assert.True(e.ParticleCount > 0));
-        Assert.Contains(live, e => e.Particles.ToArray().Any(p => p.Position.Y > 10f));
+        Assert.All(effects, e => Assert.True(e.ParticleCount > 0));
+        Assert.Contains(effects, e => e.Particles.ToArray().Any(p => p.Position.Y > 10f));
     }
 }

@@ -20,16 +20,14 @@ public static class CelebrationEffects
 
     private static readonly Vector3[] Bursts = { new(-9f, 20f, 30f), new(9f, 24f, 45f), new(0f, 16f, 60f) };
 
-    // Built once: every level run builds the celebration anew, and its names never change.
-    private static readonly string[] Names = BuildNames();
-
     /// <summary>
-    /// Add the celebration's effects as children of <paramref name="root"/>, which stands at the
-    /// finish block's entry 5 units above the floor, and return them in the order to play them.
+    /// The celebration as a template, built once with the content: a root that stands at the
+    /// finish block's entry 5 units above the floor, with the effects as its children in the order
+    /// to play them. Every level run clones it, so the clones share its authored burst lists.
     /// </summary>
-    public static ParticleSystem[] Build(SceneObject root)
+    public static SceneObject BuildTemplate()
     {
-        var effects = new ParticleSystem[FountainRows.Length * 2 + Bursts.Length];
+        var root = SceneObject.CreateTemplate("Celebration");
         int made = 0;
         foreach (float z in FountainRows)
         {
@@ -37,19 +35,30 @@ public static class CelebrationEffects
             {
                 // Each fountain leans in towards the middle of the tunnel.
                 var aim = Rotations.LookRotation(new Vector3(-side * 0.35f, 1f, 0.15f), Rotations.Back);
-                var ps = Child(root, Names[made], new Vector3(side * 16f, 0f, z), aim);
-                ConfigureConfetti(ps, Colors[made % Colors.Length]);
-                effects[made++] = ps;
+                ConfigureConfetti(Child(root, $"Confetti {made}", new Vector3(side * 16f, 0f, z), aim), Colors[made % Colors.Length]);
+                made++;
             }
         }
         foreach (var at in Bursts)
         {
-            var ps = Child(root, Names[made], at, Quaternion.Identity);
-            ConfigureFirework(ps, Colors[made % Colors.Length]);
-            effects[made++] = ps;
+            ConfigureFirework(Child(root, $"Firework {made}", at, Quaternion.Identity), Colors[made % Colors.Length]);
+            made++;
         }
-        // The celebration first plays at the end of the level, far into it: its storage is taken with the scene instead.
-        foreach (var ps in effects) ps.ReserveStorage();
+        return root;
+    }
+
+    /// <summary>Put a copy of <paramref name="template"/> in the scene being built and return its effects in the order to play them.</summary>
+    public static ParticleSystem[] Place(SceneObject template)
+    {
+        var root = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity);
+        var effects = new ParticleSystem[root.Transform.ChildCount];
+        for (int i = 0; i < effects.Length; i++)
+        {
+            effects[i] = root.Transform.GetChild(i).SceneObject.GetComponent<ParticleSystem>()
+                         ?? throw new InvalidOperationException($"Celebration part '{root.Transform.GetChild(i).Name}' has no particle system.");
+            // The celebration first plays at the end of the level, far into it: its storage is taken with the scene instead.
+            effects[i].ReserveStorage();
+        }
         return effects;
     }
 
@@ -81,17 +90,9 @@ public static class CelebrationEffects
         ps.GravityModifier = 0.35f;
     }
 
-    private static string[] BuildNames()
-    {
-        var names = new string[FountainRows.Length * 2 + Bursts.Length];
-        for (int i = 0; i < names.Length; i++) names[i] = i < FountainRows.Length * 2 ? $"Confetti {i}" : $"Firework {i}";
-        return names;
-    }
-
     private static ParticleSystem Child(SceneObject root, string name, Vector3 position, Quaternion rotation)
     {
-        // A child of a template is a template itself, so this serves template roots and scene roots alike.
-        var child = new SceneObject(name, root.Transform);
+        var child = SceneObject.CreateTemplate(name, root.Transform);
         child.Transform.SetLocalPositionAndRotation(position, rotation);
         return child.AddComponent<ParticleSystem>();
     }
