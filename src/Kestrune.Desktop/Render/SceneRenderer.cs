@@ -160,14 +160,17 @@ internal sealed class SceneRenderer : IDisposable
         for (int r = 0; r < sets.Length; r++)
         {
             var set = sets[r];
-            if (set.Mesh is not { SubMeshCount: > 0 } mesh || set.Material is not { } material) continue;
+            if (set.Mesh is not { SubMeshCount: > 0 } mesh) continue;
             var gpu = meshes.Get(mesh, frame);
             for (int i = 0; i < set.Count; i++)
             {
                 if (!set.IsShown(i)) continue;
                 var model = set.GetPlacement(i);
                 var transform = Matrix4x4.Transpose(model);
-                for (int s = 0; s < gpu.Parts.Length; s++) DrawPart(gpu, s, material, model, transform, eyePosition);
+                for (int s = 0; s < gpu.Parts.Length; s++)
+                {
+                    if (set.MaterialOf(s) is { } material) DrawPart(gpu, s, material, model, transform, eyePosition);
+                }
             }
         }
         if (transparent.Count == 0) return;

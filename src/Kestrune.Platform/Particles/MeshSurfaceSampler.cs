@@ -5,7 +5,8 @@ namespace Kestrune.Platform;
 /// <summary>
 /// Picks uniformly distributed points on a scaled mesh's surface: a triangle by its share of the
 /// total area, then a point inside it. The area table is rebuilt only when the mesh, its version
-/// or the scale changes, and reuses its arrays when they are big enough. A sampler whose system
+/// or the scale changes, and reuses its arrays when they are big enough; a caller that knows the
+/// largest mesh to come reserves room for it, so one table serves every mesh. A sampler whose system
 /// is destroyed leaves its arrays to the samplers of the next scene, so the explosions of a new
 /// level do not build their tables in fresh memory.
 /// </summary>
@@ -26,10 +27,17 @@ internal sealed class MeshSurfaceSampler
     /// <summary>How often the table was built, for tests that the cache holds.</summary>
     public int Builds { get; private set; }
 
-    /// <summary>A point on the surface of <paramref name="source"/> scaled by <paramref name="meshScale"/>, drawn from <paramref name="random"/>, and its triangle's unit normal; false for a mesh without area.</summary>
-    public bool Sample(Mesh source, Vector3 meshScale, RandomStream random, out Vector3 point, out Vector3 normal)
+    /// <summary>How many triangles the table holds room for, for tests that a reserve holds.</summary>
+    public int Capacity => cumulativeArea.Length;
+
+    /// <summary>
+    /// A point on the surface of <paramref name="source"/> scaled by <paramref name="meshScale"/>,
+    /// drawn from <paramref name="random"/>, and its triangle's unit normal; false for a mesh
+    /// without area. A table made for it holds at least <paramref name="reservedTriangles"/>.
+    /// </summary>
+    public bool Sample(Mesh source, Vector3 meshScale, RandomStream random, int reservedTriangles, out Vector3 point, out Vector3 normal)
     {
-        if (source != mesh || source.Version != meshVersion || meshScale != scale) Build(source, meshScale);
+        if (source != mesh || source.Version != meshVersion || meshScale != scale) Build(source, meshScale, reservedTriangles);
         point = default;
         normal = default;
         if (totalArea <= 0f) return false;
@@ -93,7 +101,7 @@ internal sealed class MeshSurfaceSampler
         return lo;
     }
 
-    private void Build(Mesh source, Vector3 meshScale)
+    private void Build(Mesh source, Vector3 meshScale, int reservedTriangles)
     {
         mesh = source;
         meshVersion = source.Version;
@@ -101,7 +109,7 @@ internal sealed class MeshSurfaceSampler
         Builds++;
 
         int capacity = source.TriangleCount;
-        if (cumulativeArea.Length < capacity) Grow(capacity);
+        if (cumulativeArea.Length < capacity) Grow(Math.Max(capacity, reservedTriangles));
 
         var v = source.Vertices;
         triangleCount = 0;

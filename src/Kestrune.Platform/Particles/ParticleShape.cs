@@ -46,4 +46,14 @@ public sealed class ParticleShape
         get => owner.shapeScale;
         set => owner.shapeScale = value;
     }
+
+    /// <summary>
+    /// Triangles of the largest mesh this shape will be given: the surface table is made that
+    /// large from the first mesh on, so an emitter handed one mesh after another builds it once.
+    /// </summary>
+    public int MeshTriangleReserve
+    {
+        get => owner.shapeMeshReserve;
+        set => owner.shapeMeshReserve = Math.Max(0, value);
+    }
 }

@@ -32,6 +32,7 @@ public sealed partial class ParticleSystem
     [Authored] internal float shapeAngle = 25f;
     [Authored] internal Mesh? shapeMesh;
     [Authored] internal Vector3 shapeScale = Vector3.One;
+    [Authored] internal int shapeMeshReserve;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration

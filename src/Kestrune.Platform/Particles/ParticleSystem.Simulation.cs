@@ -154,7 +154,7 @@ public sealed partial class ParticleSystem
                 return;
             }
             default:
-                if (shapeMesh == null || !Sampler.Sample(shapeMesh, shapeScale, Random, out position, out direction))
+                if (shapeMesh == null || !Sampler.Sample(shapeMesh, shapeScale, Random, shapeMeshReserve, out position, out direction))
                 {
                     position = Vector3.Zero;
                     direction = Random.OnUnitSphere;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kestrune.Platform;
 
 /// <summary>
-/// One mesh drawn with one material at many places, each an instance with its own world
+/// One mesh drawn with one material (or one per sub-mesh) at many places, each an instance with its own world
 /// placement (a row-vector matrix, as <see cref="Transform.LocalToWorldMatrix"/>) and its own
 /// shown switch. A field of small identical pieces that each behaviour moves as plain data costs
 /// one object this way instead of one object, transform, mesh holder and renderer per piece.
@@ -15,6 +15,7 @@ public sealed class MeshInstances : Behaviour
 {
     [Authored] private Mesh? mesh;
     [Authored] private Material? material;
+    [Authored] private Material[] subMeshMaterials = Array.Empty<Material>();
     [Authored] private Matrix4x4[] placements = Array.Empty<Matrix4x4>();
     [Authored] private bool[] shown = Array.Empty<bool>();
 
@@ -23,6 +24,20 @@ public sealed class MeshInstances : Behaviour
 
     /// <summary>The material of every sub-mesh of every instance; none draws nothing.</summary>
     public Material? Material { get => material; set => material = value; }
+
+    /// <summary>
+    /// Materials by sub-mesh, for a mesh whose parts look different: the last one serves every
+    /// sub-mesh beyond the list. Empty (the default), <see cref="Material"/> serves them all.
+    /// </summary>
+    public Material[] SubMeshMaterials
+    {
+        get => (Material[])subMeshMaterials.Clone();
+        set => subMeshMaterials = (Material[])value.Clone();
+    }
+
+    /// <summary>The material sub-mesh <paramref name="subMesh"/> is drawn with; none draws nothing.</summary>
+    public Material? MaterialOf(int subMesh) =>
+        subMeshMaterials.Length == 0 ? material : subMeshMaterials[Math.Min(subMesh, subMeshMaterials.Length - 1)];
 
     /// <summary>How many instances there are.</summary>
     public int Count

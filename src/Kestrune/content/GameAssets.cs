@@ -11,11 +11,16 @@ public sealed class GameAssets
     {
         Sounds = sounds;
         Materials = new TunnelMaterials(LevelPalettes.ForRange(0));
+        MenuMaterials = new TunnelMaterials(LevelPalettes.ForRange(0));
         Levels = LevelRanges.Build(sounds);
         Tunnel = new TunnelTemplates(Materials);
         Obstacles = ObstacleTemplates.Build(Materials);
         Items = new ItemTemplates();
         Effects = new EffectTemplates();
+        // An explosion burst takes whichever obstacle it breaks: its surface table is sized for the largest once.
+        Effects.ObstacleExplode.Shape.MeshTriangleReserve = Obstacles
+            .SelectMany(kind => kind.ObstacleTemplates)
+            .Max(obstacle => obstacle.MeshFilter?.SharedMesh?.TriangleCount ?? 0);
         StreakMesh = SpeedEffects.BuildStreak();
         // Each craft's model is built once and serves both the roster and its trail colour.
         var crafts = CraftRoster.BuildAll();
@@ -37,6 +42,12 @@ public sealed class GameAssets
     public SoundBank Sounds { get; }
 
     public TunnelMaterials Materials { get; }
+
+    /// <summary>
+    /// The materials of the menu scenes' tunnels, apart from the level's so that a level start
+    /// does not recolour them: each visit paints them in the palette it shows.
+    /// </summary>
+    public TunnelMaterials MenuMaterials { get; }
 
     public List<LevelConfiguration> Levels { get; }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Kestrune;
 
@@ -29,16 +30,16 @@ public static class Utilities
     {
         double km = RoundedKilometers(meters);
         // Every level run counts down through the same values, so each text is made once and kept;
-        // the key is the shown value in hundredths, and far distances beyond the cache are made afresh.
+        // the index is the shown value in hundredths, and far distances beyond the cache are made afresh.
+        // A countdown passes every hundredth below its start, so a list by index has no holes to speak of.
         long key = (long)Math.Round(km * 100.0);
         if (key >= 0 && key < KilometerTextCacheSize)
         {
+            int index = (int)key;
             lock (KilometerTexts)
             {
-                if (KilometerTexts.TryGetValue(key, out string? cached)) return cached;
-                string made = km.ToString(CultureInfo.InvariantCulture) + " Km";
-                KilometerTexts[key] = made;
-                return made;
+                if (index >= KilometerTexts.Count) CollectionsMarshal.SetCount(KilometerTexts, index + 1);
+                return KilometerTexts[index] ??= km.ToString(CultureInfo.InvariantCulture) + " Km";
             }
         }
         return km.ToString(CultureInfo.InvariantCulture) + " Km";
@@ -47,7 +48,7 @@ public static class Utilities
     /// <summary>Distances up to 100 km have their text kept; beyond that a run is too rare to be worth the memory.</summary>
     private const long KilometerTextCacheSize = 10_000;
 
-    private static readonly Dictionary<long, string> KilometerTexts = new();
+    private static readonly List<string?> KilometerTexts = new();
 
     /// <summary>The number <see cref="ConvertToKilometers"/> prints: kilometres in single precision, widened and rounded to 2 decimals, halves to even.</summary>
     internal static double RoundedKilometers(float meters)

@@ -253,6 +253,40 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void MeshShape_WithATriangleReserve_MakesOneTableForEveryMeshUpToIt_AndClonesKeepTheReserve()
+    {
+        // Far more triangles than any other test's mesh, so no table left over by another test fits it by chance.
+        const int reserve = 5000;
+        var template = SceneObject.CreateTemplate("Explosion").AddComponent<ParticleSystem>();
+        template.StartLifetime = 10f;
+        template.StartSpeed = 0f;
+        template.EmissionRate = 0f;
+        template.Shape.Kind = ParticleShapeKind.Mesh;
+        template.Shape.MeshTriangleReserve = reserve;
+        var system = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(reserve, system.Shape.MeshTriangleReserve);
+
+        system.Shape.Mesh = TestMeshes.UnitCube();
+        system.Emit(5);
+        int room = system.Sampler.Capacity;
+        Assert.True(room >= reserve, $"table of {room} triangles");
+
+        var high = TestMeshes.Box(new Vector3(40f), new Vector3(50f));
+        var far = TestMeshes.Box(new Vector3(-50f), new Vector3(-40f));
+        var pair = new Mesh("Two boxes") { Vertices = high.Vertices.Concat(far.Vertices).ToArray() };
+        pair.SetTriangles(high.GetTriangles(0).Concat(far.GetTriangles(0).Select(i => i + high.Vertices.Length)).ToArray(), 0);
+        system.Shape.Mesh = pair;
+        system.Clear();
+        system.Emit(40);
+
+        Assert.Equal(room, system.Sampler.Capacity);
+        Assert.Equal(2, system.Sampler.Builds);
+        foreach (var p in system.Particles) Assert.InRange(MathF.Abs(p.Position.X), 39.999f, 50.001f);
+        Assert.Contains(system.Particles.ToArray(), p => p.Position.X < 0f);
+        Assert.Contains(system.Particles.ToArray(), p => p.Position.X > 0f);
+    }
+
+    [Fact]
     public void ReservedStorage_PlaysExactlyLikeStorageTakenOnTheFirstFrame()
     {
         ParticleSystem Make(bool reserve)

@@ -54,4 +54,22 @@ public class MeshInstancesTests
         Assert.True(set.IsShown(1));
         Assert.Same(set.Mesh, copy.Mesh);
     }
+
+    [Fact]
+    public void Sub_mesh_materials_give_each_part_its_own_the_last_serving_the_rest_and_a_clone_keeps_them()
+    {
+        var set = MakeSet("Walls", 1);
+        var plain = set.Material;
+        Assert.Equal(new[] { plain, plain, plain }, Enumerable.Range(0, 3).Select(set.MaterialOf));
+
+        var face = new Material("Face");
+        var trim = new Material("Trim");
+        var given = new[] { face, trim };
+        set.SubMeshMaterials = given;
+        given[1] = face;
+        var copy = SceneObject.Clone(set.SceneObject, Vector3.Zero, Quaternion.Identity).GetComponent<MeshInstances>()!;
+
+        Assert.Equal(new[] { face, trim, trim }, Enumerable.Range(0, 3).Select(set.MaterialOf));
+        Assert.Equal(new[] { face, trim, trim }, Enumerable.Range(0, 3).Select(copy.MaterialOf));
+    }
 }

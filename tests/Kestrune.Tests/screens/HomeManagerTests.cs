@@ -29,6 +29,42 @@ public sealed class HomeManagerTests : HomeSceneTest
     }
 
     [Fact]
+    public void The_menu_tunnels_wear_the_saved_levels_palette_whatever_a_level_start_painted_since()
+    {
+        var assets = GameScenes.Register(Runner.Runtime);
+        LevelPalette first = LevelPalettes.ForRange(0), second = LevelPalettes.ForRange(1);
+        Assert.NotEqual(first.Wall, second.Wall);
+        void AssertTunnelWears(LevelPalette palette)
+        {
+            var sets = Runner.Runtime.GetSystem<RenderWorld>().InstanceSets.ToArray();
+            Assert.NotEmpty(sets);
+            Assert.All(sets, set =>
+            {
+                Assert.Equal(palette.Wall, set.MaterialOf(0)!.Color);
+                Assert.Equal(palette.Accent, set.MaterialOf(1)!.Color);
+            });
+        }
+
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, assets.Levels[1].MinLevel);
+        Runner.Runtime.LoadScene(GameScenes.Home);
+        Runner.Step();
+        AssertTunnelWears(second);
+        // A level of the first range starts and paints the level's own materials.
+        assets.Materials.Apply(first);
+        Runner.Step();
+        AssertTunnelWears(second);
+
+        Runner.Runtime.LoadScene(GameScenes.Character);
+        Runner.Step();
+        AssertTunnelWears(second);
+
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, assets.Levels[0].MinLevel);
+        Runner.Runtime.LoadScene(GameScenes.Home);
+        Runner.Step();
+        AssertTunnelWears(first);
+    }
+
+    [Fact]
     public void The_tunnel_runs_towards_the_camera_and_never_runs_out()
     {
         OpenHome();

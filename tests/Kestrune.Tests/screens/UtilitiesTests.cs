@@ -29,4 +29,18 @@ public sealed class UtilitiesTests
     [InlineData(-1f, "0 Km")]
     public void ConvertToKilometers(float meters, string expected) =>
         Assert.Equal(expected, Utilities.ConvertToKilometers(meters));
+
+    [Fact]
+    public void KilometerTexts_AreMadeOncePerShownValue_WhileTheCacheGrows_AndFarOnesAfresh()
+    {
+        string near = Utilities.ConvertToKilometers(40f);
+        Assert.Equal("99.99 Km", Utilities.ConvertToKilometers(99_990f));
+        Assert.Equal("7.77 Km", Utilities.ConvertToKilometers(7_770f));
+
+        Assert.Equal("0.04 Km", near);
+        Assert.Same(near, Utilities.ConvertToKilometers(41f));
+        Assert.Same(Utilities.ConvertToKilometers(99_990f), Utilities.ConvertToKilometers(99_990f));
+        Assert.Equal("150 Km", Utilities.ConvertToKilometers(150_000f));
+        Assert.NotSame(Utilities.ConvertToKilometers(150_000f), Utilities.ConvertToKilometers(150_000f));
+    }
 }

@@ -30,7 +30,8 @@ public static class CharacterSceneBuilder
         if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
 
         var palette = LevelPalettes.ForRange(HomeSceneBuilder.RangeOfSavedLevel(assets.Levels));
-        var materials = new TunnelMaterials(palette);
+        var materials = assets.MenuMaterials;
+        materials.Apply(palette);
         var manager = new SceneObject("CharacterManager").AddComponent<CharacterManager>();
         manager.CharacterSpace = CharacterSpace;
         // The tunnel's own z runs along the row, so the conveyor carries it sideways past the camera.

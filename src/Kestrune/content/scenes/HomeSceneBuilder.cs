@@ -31,7 +31,8 @@ public static class HomeSceneBuilder
         }
 
         var palette = LevelPalettes.ForRange(RangeOfSavedLevel(assets.Levels));
-        var materials = new TunnelMaterials(palette);
+        var materials = assets.MenuMaterials;
+        materials.Apply(palette);
         var manager = new SceneObject("HomeManager").AddComponent<HomeManager>();
         manager.TunnelsTrans = ShowcaseTunnel.Build("Tunnels", assets.Tunnel.Walls, materials, SegmentCount, SegmentSpacing, FirstSegmentZ);
         BuildPreviewCraft(manager, assets);

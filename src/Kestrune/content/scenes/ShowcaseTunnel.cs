@@ -7,27 +7,30 @@ namespace Kestrune;
 /// A decorative tunnel for the menu scenes: segments of four wall pieces (floor, ceiling and both
 /// sides) laid out along the local z of one parent, each stretched to the spacing so neighbours
 /// meet, first segment first. A scene manager moves the parent and sends the first segment on to
-/// the far end, so a few segments make an endless tunnel.
+/// the far end, so a few segments make an endless tunnel. The segments are plain transforms; their
+/// pieces are drawn by a <see cref="ShowcaseTunnelWalls"/> beside the tunnel, one instance set per
+/// wall variant, so a visit to a menu makes a dozen objects for its tunnel instead of fifty.
 /// </summary>
 public static class ShowcaseTunnel
 {
+    private static readonly string[] SegmentNames = Enumerable.Range(0, 16).Select(i => "Segment_" + i).ToArray();
+
     public static Transform Build(string name, WallController[] walls, TunnelMaterials materials, int segments, float spacing, float firstZ)
     {
         var parent = new SceneObject(name).Transform;
-        float half = WallPieces.Size * 0.5f;
-        float stretch = spacing / WallPieces.Size;
-        var meshes = new Mesh[walls.Length];
-        for (int w = 0; w < walls.Length; w++) meshes[w] = walls[w].GetComponent<MeshFilter>()!.SharedMesh!;
+        var segmentList = new Transform[segments];
         for (int i = 0; i < segments; i++)
         {
-            var segment = new SceneObject("Segment_" + i, parent);
-            segment.Transform.LocalPosition = new Vector3(0f, 0f, firstZ + spacing * i);
-            // Neighbouring faces take different variants, so the pattern does not repeat at a glance.
-            Wall(segment, "Floor", meshes[i % meshes.Length], new Vector3(0f, -half, 0f), 0f, stretch, materials);
-            Wall(segment, "Ceiling", meshes[(i + 1) % meshes.Length], new Vector3(0f, half, 0f), 180f, stretch, materials);
-            Wall(segment, "Right", meshes[(i + 2) % meshes.Length], new Vector3(half, 0f, 0f), 90f, stretch, materials);
-            Wall(segment, "Left", meshes[(i + 2) % meshes.Length], new Vector3(-half, 0f, 0f), 270f, stretch, materials);
+            var segment = new SceneObject(i < SegmentNames.Length ? SegmentNames[i] : "Segment_" + i, parent).Transform;
+            segment.LocalPosition = new Vector3(0f, 0f, firstZ + spacing * i);
+            segmentList[i] = segment;
         }
+
+        var drawn = new SceneObject(name + "Walls").AddComponent<ShowcaseTunnelWalls>();
+        drawn.Segments = segmentList;
+        drawn.Faces = Faces(spacing / WallPieces.Size);
+        drawn.Variants = Variants(drawn.SceneObject, walls, materials, segments);
+        drawn.Place();
         return parent;
     }
 
@@ -48,12 +51,44 @@ public static class ShowcaseTunnel
         first.SetAsLastSibling();
     }
 
-    private static void Wall(SceneObject segment, string name, Mesh mesh, Vector3 position, float roll, float stretch, TunnelMaterials materials)
+    /// <summary>Floor, ceiling, right and left in a segment's space, stretched along z by <paramref name="stretch"/>.</summary>
+    private static Matrix4x4[] Faces(float stretch)
     {
-        var piece = new SceneObject(name, segment.Transform);
-        ModelParts.AddModel(piece, mesh, materials.Wall, materials.WallAccent);
-        piece.Transform.LocalPosition = position;
-        piece.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, roll);
-        piece.Transform.LocalScale = new Vector3(1f, 1f, stretch);
+        float half = WallPieces.Size * 0.5f;
+        return new[]
+        {
+            Face(new Vector3(0f, -half, 0f), 0f, stretch),
+            Face(new Vector3(0f, half, 0f), 180f, stretch),
+            Face(new Vector3(half, 0f, 0f), 90f, stretch),
+            Face(new Vector3(-half, 0f, 0f), 270f, stretch),
+        };
+    }
+
+    private static Matrix4x4 Face(Vector3 position, float roll, float stretch) =>
+        Matrix4x4.CreateScale(1f, 1f, stretch) * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(0f, 0f, roll)) * Matrix4x4.CreateTranslation(position);
+
+    /// <summary>One shown instance set per wall variant on <paramref name="holder"/>, as many instances as pieces take that variant.</summary>
+    private static MeshInstances[] Variants(SceneObject holder, WallController[] walls, TunnelMaterials materials, int segments)
+    {
+        var sets = new MeshInstances[walls.Length];
+        var subMeshMaterials = new[] { materials.Wall, materials.WallAccent };
+        for (int w = 0; w < walls.Length; w++)
+        {
+            var set = holder.AddComponent<MeshInstances>();
+            set.Mesh = walls[w].GetComponent<MeshFilter>()!.SharedMesh;
+            set.SubMeshMaterials = subMeshMaterials;
+            int count = 0;
+            for (int i = 0; i < segments; i++)
+            {
+                for (int f = 0; f < ShowcaseTunnelWalls.FaceVariantOffsets.Length; f++)
+                {
+                    if (ShowcaseTunnelWalls.VariantOf(i, f, walls.Length) == w) count++;
+                }
+            }
+            set.Count = count;
+            for (int n = 0; n < count; n++) set.SetShown(n, true);
+            sets[w] = set;
+        }
+        return sets;
     }
 }

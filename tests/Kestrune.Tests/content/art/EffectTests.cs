@@ -60,6 +60,18 @@ public sealed class EffectTests
         foreach (var p in ps.Particles) Assert.True(box.Contains(p.Position), $"particle at {p.Position} is off the obstacle");
     }
 
+    [Fact]
+    public void TheObstacleExplosionTemplateHoldsRoomForEveryObstacleMesh()
+    {
+        var assets = new GameAssets(SoundBank.Shared);
+        var meshes = assets.Obstacles.SelectMany(kind => kind.ObstacleTemplates).Select(o => o.MeshFilter!.SharedMesh!).ToArray();
+
+        Assert.NotEmpty(meshes);
+        int reserve = assets.Effects.ObstacleExplode.Shape.MeshTriangleReserve;
+        Assert.All(meshes, mesh => Assert.InRange(mesh.TriangleCount, 1, reserve));
+        Assert.Contains(meshes, mesh => mesh.TriangleCount == reserve);
+    }
+
     /// <summary>A clone of a template configured by <paramref name="configure"/>, as the effect pools make them.</summary>
     private static ParticleSystem Configured(string name, Action<ParticleSystem> configure)
     {

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The wall pieces of a <see cref="ShowcaseTunnel"/>, drawn as instances of one set per wall
+/// variant instead of an object per piece: after every update of a frame each segment's four
+/// pieces are placed where the segment has moved to. The pieces of segment i, in face order, use
+/// the variants (i, i + 1, i + 2, i + 2) modulo the variant count, and a set's instances are its
+/// pieces in segment then face order.
+/// </summary>
+public sealed class ShowcaseTunnelWalls : Behaviour
+{
+    /// <summary>Floor, ceiling, right and left: how far along the variants each face of a segment starts.</summary>
+    internal static readonly int[] FaceVariantOffsets = { 0, 1, 2, 2 };
+
+    [Authored] private Transform[] segments = Array.Empty<Transform>();
+    [Authored] private Matrix4x4[] faces = Array.Empty<Matrix4x4>();
+    [Authored] private MeshInstances[] variants = Array.Empty<MeshInstances>();
+
+    /// <summary>The segments in the order they were laid out, whatever order the tunnel has moved them into.</summary>
+    public Transform[] Segments { get => segments; internal set => segments = value; }
+
+    /// <summary>Each face's placement in its segment's space, in face order.</summary>
+    public Matrix4x4[] Faces { get => faces; internal set => faces = value; }
+
+    /// <summary>One instance set per wall variant.</summary>
+    public MeshInstances[] Variants { get => variants; internal set => variants = value; }
+
+    /// <summary>The variant of face <paramref name="face"/> of segment <paramref name="segment"/>.</summary>
+    public static int VariantOf(int segment, int face, int variantCount) => (segment + FaceVariantOffsets[face]) % variantCount;
+
+    protected override void Start() => Place();
+
+    protected override void LateUpdate() => Place();
+
+    /// <summary>Put every piece where its segment is now.</summary>
+    internal void Place()
+    {
+        if (variants.Length == 0) return;
+        Span<int> next = stackalloc int[variants.Length];
+        for (int i = 0; i < segments.Length; i++)
+        {
+            var world = segments[i].LocalToWorldMatrix;
+            for (int f = 0; f < faces.Length; f++)
+            {
+                int v = VariantOf(i, f, variants.Length);
+                variants[v].SetPlacement(next[v]++, faces[f] * world);
+            }
+        }
+    }
+}
