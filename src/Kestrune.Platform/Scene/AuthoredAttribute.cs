@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Kestrune.Platform;
 
 /// <summary>
@@ -14,4 +16,16 @@ public sealed class AuthoredAttribute : Attribute
     /// copies before it first writes into it, so clones that never change it cost nothing.
     /// </summary>
     public bool SharedUntilWritten { get; set; }
+
+    /// <summary>Every authored field of <paramref name="type"/> with its mark, the type's own first, then its base classes'.</summary>
+    internal static IEnumerable<(FieldInfo Field, AuthoredAttribute Authored)> FieldsOf(Type type)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.GetCustomAttribute<AuthoredAttribute>(inherit: false) is { } authored) yield return (f, authored);
+            }
+        }
+    }
 }

@@ -154,19 +154,14 @@ internal static class Cloner
             Expression.Assign(typedSource, Expression.Convert(source, type)),
             Expression.Assign(typedCopy, Expression.Convert(copy, type)),
         };
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        foreach (var (f, authored) in AuthoredAttribute.FieldsOf(type))
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            Expression value = Expression.Field(typedSource, f);
+            if (!f.FieldType.IsValueType && !authored.SharedUntilWritten)
             {
-                var authored = f.GetCustomAttribute<AuthoredAttribute>(inherit: false);
-                if (authored == null) continue;
-                Expression value = Expression.Field(typedSource, f);
-                if (!f.FieldType.IsValueType && !authored.SharedUntilWritten)
-                {
-                    value = Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(value, typeof(object))), f.FieldType);
-                }
-                body.Add(Expression.Assign(Expression.Field(typedCopy, f), value));
+                value = Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(value, typeof(object))), f.FieldType);
             }
+            body.Add(Expression.Assign(Expression.Field(typedCopy, f), value));
         }
         var block = Expression.Block(new[] { typedSource, typedCopy }, body);
         return Expression.Lambda<Action<Component, Component>>(block, source, copy).Compile();

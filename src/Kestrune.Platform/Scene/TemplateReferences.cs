@@ -48,15 +48,7 @@ internal static class TemplateReferences
     private static FieldInfo[] FieldsOf(Type type)
     {
         if (Fields.TryGetValue(type, out var fields)) return fields;
-        var found = new List<FieldInfo>();
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (HoldsTemplates(f.FieldType) && f.GetCustomAttribute<AuthoredAttribute>(inherit: false) != null) found.Add(f);
-            }
-        }
-        fields = found.ToArray();
+        fields = AuthoredAttribute.FieldsOf(type).Select(a => a.Field).Where(f => HoldsTemplates(f.FieldType)).ToArray();
         Fields[type] = fields;
         return fields;
     }
