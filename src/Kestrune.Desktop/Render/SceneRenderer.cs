@@ -50,13 +50,7 @@ internal sealed class SceneRenderer : IDisposable
             world!.CollectTemplateMeshes(templateMeshes);
             templatesScene = runtime.ActiveScene;
         }
-        if (preparing)
-        {
-            sceneMeshes.Clear();
-            world!.CollectSceneMeshes(sceneMeshes);
-            sceneMeshes.UnionWith(templateMeshes);
-            meshes.Preload(sceneMeshes, frame, preloadSeconds);
-        }
+        if (preparing) meshes.Preload(HeldMeshes(world!), frame, preloadSeconds);
         var cameras = world == null ? default : world.Cameras;
         if (world == null || cameras.Length == 0)
         {
@@ -64,13 +58,16 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         for (int i = 0; i < cameras.Length; i++) DrawCamera(world, cameras[i], i == 0, runtime.ScreenWidth, runtime.ScreenHeight);
-        if (frame % GpuMeshCache.ReleaseInterval == 0)
-        {
-            sceneMeshes.Clear();
-            world.CollectSceneMeshes(sceneMeshes);
-            sceneMeshes.UnionWith(templateMeshes);
-            meshes.ReleaseIdle(frame, sceneMeshes);
-        }
+        if (frame % GpuMeshCache.ReleaseInterval == 0) meshes.ReleaseIdle(frame, HeldMeshes(world));
+    }
+
+    /// <summary>Every mesh the live scenes hold, with their templates' as last collected: what the GPU keeps.</summary>
+    private HashSet<Kestrune.Platform.Mesh> HeldMeshes(RenderWorld world)
+    {
+        sceneMeshes.Clear();
+        world.CollectSceneMeshes(sceneMeshes);
+        sceneMeshes.UnionWith(templateMeshes);
+        return sceneMeshes;
     }
 
     public void Dispose()
