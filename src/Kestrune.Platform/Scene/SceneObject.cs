@@ -88,7 +88,7 @@ public sealed class SceneObject
         set => layer = value is >= 0 and <= 31 ? (byte)value : throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
     }
 
-    /// <summary>Always the first component; read from there rather than kept twice, as every copied object would pay for the second reference.</summary>
+    /// <summary>Always the first component, kept here as well: read on nearly every access of a frame, it would cost more fetched from the component array.</summary>
     public Transform Transform { get; }
 
     public bool IsTemplate => Has(TemplateFlag);
