@@ -26,7 +26,7 @@ internal static class OptionParser
           --msaa on|off         force 4x anti-aliasing on or off (default: off on software GL)
           --testing-level N     play level N
           --clock TIME          start the game's local clock at TIME (2027-01-05T10:00), running on from there
-          --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck, Explosion)
+          --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck; the game's explosion showcase: Explosion)
           --bare-benchmark      draw the benchmark scene with plain raylib calls, for comparison
           --help                show this text
         """;
