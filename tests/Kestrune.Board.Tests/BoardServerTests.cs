@@ -158,6 +158,35 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
+    public async Task Whole_and_counted_reads_are_the_plain_format_and_follow_each_write()
+    {
+        var (server, board, id) = await NewBoardAsync();
+        string write = $"/lb/{board.PrivateCode}", read = $"/lb/{board.PublicCode}";
+        // Escapes and non-ASCII in both formats, texts, ties and negative numbers.
+        foreach (string post in new[] { "add/Ann%20Lee/12/40/gg", "add/%c3%a9l%c3%a8ve/12", "add/a%22b%5c/7/-3/%3cb%3e", "add/%f0%9f%8e%ae/-5/0/%e6%97%a5", "add/Zed/30/1" })
+            Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{write}/{post}")).Status);
+
+        for (int round = 0; round < 3; round++)
+        {
+            var rows = await database.RowsAsync(id);
+            foreach (int? count in new int?[] { null, 0, 2, rows.Count, rows.Count + 1, 2_000_000 })
+            {
+                string suffix = count is { } c ? $"/{c}" : "";
+                var listed = rows.Take(count ?? int.MaxValue).ToList();
+                Assert.Equal(ReferenceListing.Pipe(listed), (await RawHttp.GetAsync(server.Port, $"{read}/pipe{suffix}")).Body);
+                Assert.Equal(ReferenceListing.Json(listed), (await RawHttp.GetAsync(server.Port, $"{read}/json{suffix}")).Body);
+            }
+            // Each kind of write shows in the very next reads.
+            string change = round switch { 0 => "add/New/99", 1 => "delete/Zed", _ => "add/Ann%20Lee/50" };
+            Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{write}/{change}")).Status);
+            Assert.Equal(ReferenceListing.Pipe(await database.RowsAsync(id)), (await RawHttp.GetAsync(server.Port, $"{read}/pipe")).Body);
+        }
+        Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{write}/clear")).Status);
+        Assert.Equal("", (await RawHttp.GetAsync(server.Port, $"{read}/pipe/5")).Body);
+        Assert.Equal(ReferenceListing.Json([]), (await RawHttp.GetAsync(server.Port, $"{read}/json")).Body);
+    }
+
+    [DatabaseFact]
     public async Task The_private_code_never_reaches_the_log()
     {
         var (server, board, _) = await NewBoardAsync();

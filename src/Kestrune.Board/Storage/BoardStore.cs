@@ -36,6 +36,12 @@ public abstract class BoardStore : IAsyncDisposable
             PRIMARY KEY (board_id, name));
         CREATE INDEX scores_by_rank ON scores (board_id, score DESC, posted, name);
         """,
+        // The rank index carries every listed column, so a whole-board read is one scan of it and
+        // never looks up the table row by row (on SQLite a million lookups took seconds).
+        """
+        DROP INDEX scores_by_rank;
+        CREATE INDEX scores_by_rank ON scores (board_id, score DESC, posted, name, seconds, text);
+        """,
     ];
 
     private const string RankOrder = "ORDER BY score DESC, posted, name";
@@ -153,16 +159,25 @@ public abstract class BoardStore : IAsyncDisposable
     /// <summary>The board's rows, highest score first and ties by the earlier post; at most <paramref name="count"/> when given.</summary>
     public async Task<List<ScoreEntry>> ReadAsync(long boardId, int? count = null, CancellationToken cancel = default)
     {
+        var rows = new List<ScoreEntry>();
+        await ReadEachAsync(boardId, count, rows.Add, cancel);
+        return rows;
+    }
+
+    /// <summary>
+    /// The rows of <see cref="ReadAsync"/>, handed to <paramref name="row"/> one by one as the
+    /// database returns them, so a listing can be formatted without keeping a million rows.
+    /// </summary>
+    public async Task ReadEachAsync(long boardId, int? count, Action<ScoreEntry> row, CancellationToken cancel = default)
+    {
         await using var connection = await OpenConnectionAsync(cancel);
         const string select = "SELECT name, score, seconds, text, posted FROM scores WHERE board_id = @b " + RankOrder;
         await using var command = count is { } limit
             ? Command(connection, null, select + " LIMIT @n", ("@b", boardId), ("@n", limit))
             : Command(connection, null, select, ("@b", boardId));
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        var rows = new List<ScoreEntry>();
+        await using var reader = await command.ExecuteReaderAsync(System.Data.CommandBehavior.SequentialAccess, cancel);
         while (await reader.ReadAsync(cancel))
-            rows.Add(new ScoreEntry(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetString(3), reader.GetInt64(4)));
-        return rows;
+            row(new ScoreEntry(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetString(3), reader.GetInt64(4)));
     }
 
     public abstract ValueTask DisposeAsync();
