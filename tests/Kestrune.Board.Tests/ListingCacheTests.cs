@@ -9,21 +9,35 @@ public sealed class ListingCacheTests
 {
     private readonly SteppedClock clock = new();
     private readonly List<int?> builds = new();
+    private long changes = 5;
+    private int checks;
 
     [Fact]
-    public async Task A_listing_is_built_once_while_fresh_and_again_after_a_write_or_its_age()
+    public async Task A_listing_is_built_once_while_current_and_again_after_a_write_here_or_elsewhere()
     {
         var cache = new ListingCache(clock);
         var board = Rows(3);
+        Task<Listing> Read(string format) => cache.GetAsync(1, format, null, limit => BuildAsync(board, format, limit), Changes);
 
-        await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => cache.GetAsync(1, BoardListing.Pipe, null, limit => BuildAsync(board, BoardListing.Pipe, limit))));
-        await cache.GetAsync(1, BoardListing.Json, null, limit => BuildAsync(board, BoardListing.Json, limit));
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Read(BoardListing.Pipe)));
+        await Read(BoardListing.Json);
         Assert.Equal(2, builds.Count);
 
+        // A write through this server drops the listings at once.
         cache.Changed(1);
-        await cache.GetAsync(1, BoardListing.Pipe, null, limit => BuildAsync(board, BoardListing.Pipe, limit));
+        await Read(BoardListing.Pipe);
+        Assert.Equal(3, builds.Count);
+
+        // Past its age a listing is checked against the board's changes: kept while they stand still, built again once another server wrote.
         clock.Advance(ListingCache.MaxAge);
-        await cache.GetAsync(1, BoardListing.Pipe, null, limit => BuildAsync(board, BoardListing.Pipe, limit));
+        await Read(BoardListing.Pipe);
+        Assert.Equal(3, builds.Count);
+        Assert.Equal(1, checks);
+        await Read(BoardListing.Pipe);
+        Assert.Equal(1, checks);
+        clock.Advance(ListingCache.MaxAge);
+        changes++;
+        Assert.Equal(changes, (await Read(BoardListing.Pipe)).Changes);
         Assert.Equal(4, builds.Count);
     }
 
@@ -32,9 +46,9 @@ public sealed class ListingCacheTests
     {
         var cache = new ListingCache(clock);
 
-        await Assert.ThrowsAsync<InvalidOperationException>(() => cache.GetAsync(1, BoardListing.Pipe, null, _ => throw new InvalidOperationException("database down")));
+        await Assert.ThrowsAsync<InvalidOperationException>(() => cache.GetAsync(1, BoardListing.Pipe, null, _ => throw new InvalidOperationException("database down"), Changes));
 
-        var listing = await cache.GetAsync(1, BoardListing.Pipe, null, limit => BuildAsync(Rows(2), BoardListing.Pipe, limit));
+        var listing = await cache.GetAsync(1, BoardListing.Pipe, null, limit => BuildAsync(Rows(2), BoardListing.Pipe, limit), Changes);
         Assert.Equal(2, listing.Rows);
     }
 
@@ -48,7 +62,7 @@ public sealed class ListingCacheTests
         int[] counts = [ListingCache.LongestOwnCount + 1, ListingCache.LongestOwnCount + 49, board.Count, board.Count + 1, int.MaxValue, 0, 7];
         foreach (int count in counts)
         {
-            var listing = await cache.GetAsync(1, BoardListing.Pipe, count, limit => BuildAsync(board, BoardListing.Pipe, limit));
+            var listing = await cache.GetAsync(1, BoardListing.Pipe, count, limit => BuildAsync(board, BoardListing.Pipe, limit), Changes);
             string body = Encoding.UTF8.GetString(listing.ToArray(count));
             Assert.Equal(Math.Min(count, board.Count), body.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         }
@@ -64,8 +78,8 @@ public sealed class ListingCacheTests
 
         // 4 is shorter than the board: its own entry. 5 and more read the whole board and keep it as such.
         foreach (int count in new[] { 4, 5, 6, 900 })
-            await cache.GetAsync(1, BoardListing.Json, count, limit => BuildAsync(board, BoardListing.Json, limit));
-        await cache.GetAsync(1, BoardListing.Json, null, limit => BuildAsync(board, BoardListing.Json, limit));
+            await cache.GetAsync(1, BoardListing.Json, count, limit => BuildAsync(board, BoardListing.Json, limit), Changes);
+        await cache.GetAsync(1, BoardListing.Json, null, limit => BuildAsync(board, BoardListing.Json, limit), Changes);
 
         Assert.Equal([4, 5], builds);
         Assert.Equal(2, cache.Entries);
@@ -81,18 +95,18 @@ public sealed class ListingCacheTests
         // Boards 1..3 fill the bytes; reading board 1 again makes board 2 the least recently read, so board 4 pushes it out.
         foreach (long board in new long[] { 1, 2, 3, 1, 4 })
         {
-            await cache.GetAsync(board, BoardListing.Json, null, limit => BuildAsync(Rows(200), BoardListing.Json, limit));
+            await cache.GetAsync(board, BoardListing.Json, null, limit => BuildAsync(Rows(200), BoardListing.Json, limit), Changes);
             Assert.InRange(cache.HeldBytes, 0, cache.MaxBytes);
         }
         Assert.Equal(one.HeldBytes * 3, cache.HeldBytes);
         Assert.Equal(4, builds.Count);
-        await cache.GetAsync(2, BoardListing.Json, null, limit => BuildAsync(Rows(200), BoardListing.Json, limit));
+        await cache.GetAsync(2, BoardListing.Json, null, limit => BuildAsync(Rows(200), BoardListing.Json, limit), Changes);
         Assert.Equal(5, builds.Count);
 
         // Many small listings: the entry bound holds.
         for (long board = 10; board < 30; board++)
         {
-            await cache.GetAsync(board, BoardListing.Pipe, 1, limit => BuildAsync(Rows(3), BoardListing.Pipe, limit));
+            await cache.GetAsync(board, BoardListing.Pipe, 1, limit => BuildAsync(Rows(3), BoardListing.Pipe, limit), Changes);
             Assert.InRange(cache.Entries, 1, cache.MaxEntries);
         }
 
@@ -107,7 +121,7 @@ public sealed class ListingCacheTests
     {
         var cache = new ListingCache(clock, maxBytes: 1024, maxEntries: 4);
 
-        var listing = await cache.GetAsync(1, BoardListing.Pipe, null, limit => BuildAsync(Rows(500), BoardListing.Pipe, limit));
+        var listing = await cache.GetAsync(1, BoardListing.Pipe, null, limit => BuildAsync(Rows(500), BoardListing.Pipe, limit), Changes);
 
         Assert.Equal(500, listing.Rows);
         Assert.Equal((0, 0L), (cache.Entries, cache.HeldBytes));
@@ -123,7 +137,13 @@ public sealed class ListingCacheTests
         await Task.Delay(10);
         var writer = BoardListing.Writer(format, limit);
         foreach (var row in board.Take(limit + 1 ?? int.MaxValue)) writer.Add(row);
-        return writer.Finish();
+        return writer.Finish(changes);
+    }
+
+    private Task<long> Changes()
+    {
+        Interlocked.Increment(ref checks);
+        return Task.FromResult(changes);
     }
 
     private sealed class SteppedClock : TimeProvider

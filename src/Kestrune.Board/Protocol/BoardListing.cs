@@ -1,6 +1,4 @@
-using System.Text;
 using System.Text.Json;
-using Kestrune.Board.Storage;
 
 namespace Kestrune.Board.Protocol;
 
@@ -28,18 +26,20 @@ public static class BoardListing
 
         protected override long StartListing() => 0;
 
-        protected override void WriteRow(ScoreEntry row, int index)
+        protected override void WriteRow(ReadOnlySpan<byte> name, int score, int seconds, ReadOnlySpan<byte> text, long postedTicks, int index)
         {
-            var to = Buffer.GetSpan(FixedRowBytes + Encoding.UTF8.GetMaxByteCount(row.Name.Length + row.Text.Length));
-            int at = Encoding.UTF8.GetBytes(row.Name, to);
+            var to = Buffer.GetSpan(FixedRowBytes + name.Length + text.Length);
+            name.CopyTo(to);
+            int at = name.Length;
             to[at++] = (byte)'|';
-            at += Number(row.Score, to[at..]);
+            at += Number(score, to[at..]);
             to[at++] = (byte)'|';
-            at += Number(row.Seconds, to[at..]);
+            at += Number(seconds, to[at..]);
             to[at++] = (byte)'|';
-            at += Encoding.UTF8.GetBytes(row.Text, to[at..]);
+            text.CopyTo(to[at..]);
+            at += text.Length;
             to[at++] = (byte)'|';
-            at += ListingDate.Write(row.PostedTicks, to[at..]);
+            at += ListingDate.Write(postedTicks, to[at..]);
             to[at++] = (byte)'|';
             at += Number(index, to[at..]);
             to[at++] = (byte)'\n';
@@ -67,8 +67,9 @@ public static class BoardListing
 
         private readonly Utf8JsonWriter json;
 
-        public JsonWriter(int? limit) : base(limit) => json = new Utf8JsonWriter(Buffer);
+        public JsonWriter(int? limit) : base(limit) => json = new Utf8JsonWriter(Buffer, new JsonWriterOptions { SkipValidation = true });
 
+        // Validation is skipped: the writer always writes the same well-formed shape, and checking it cost a tenth of a million-row listing.
         // What the writer would close the entry list and the three objects around it with.
         protected override byte[] Tail => "]}}}"u8.ToArray();
 
@@ -83,15 +84,15 @@ public static class BoardListing
             return Buffer.Position + json.BytesPending;
         }
 
-        protected override void WriteRow(ScoreEntry row, int index)
+        protected override void WriteRow(ReadOnlySpan<byte> name, int score, int seconds, ReadOnlySpan<byte> text, long postedTicks, int index)
         {
             Span<byte> date = stackalloc byte[ListingDate.MaxLength];
             json.WriteStartObject();
-            json.WriteString(Name, row.Name);
-            json.WriteNumber(Score, row.Score);
-            json.WriteNumber(Seconds, row.Seconds);
-            json.WriteString(Text, row.Text);
-            json.WriteString(Date, date[..ListingDate.Write(row.PostedTicks, date)]);
+            json.WriteString(Name, name);
+            json.WriteNumber(Score, score);
+            json.WriteNumber(Seconds, seconds);
+            json.WriteString(Text, text);
+            json.WriteString(Date, date[..ListingDate.Write(postedTicks, date)]);
             json.WriteNumber(Index, index);
             json.WriteEndObject();
         }

@@ -88,7 +88,8 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
         }
         var (board, refusal) = await OpenAsync(request.Code, write: false, http.RequestAborted);
         if (board == null) return refusal;
-        var listing = await listings.GetAsync(board.BoardId, format, count, limit => BuildAsync(board.BoardId, format, limit));
+        var listing = await listings.GetAsync(board.BoardId, format, count, limit => BuildAsync(board.BoardId, format, limit),
+            () => store.ChangesAsync(board.BoardId, CancellationToken.None));
         return new ListingResult(listing, count, contentType);
     }
 
@@ -96,9 +97,11 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
     private async Task<Listing> BuildAsync(long boardId, string format, int? limit)
     {
         var writer = BoardListing.Writer(format, limit);
+        // Counted before the rows: a write in between makes the listing look older than it is, never newer.
+        long changes = await store.ChangesAsync(boardId, CancellationToken.None);
         // One row past the limit tells a board that holds more from one that ends there.
-        await store.ReadEachAsync(boardId, limit + 1, writer.Add, CancellationToken.None);
-        return writer.Finish();
+        await store.ReadEachAsync(boardId, limit + 1, writer, CancellationToken.None);
+        return writer.Finish(changes);
     }
 
     /// <summary>The board the code opens for this use, or the answer that refuses it: 404 for an unknown code, 403 for a read code that writes.</summary>

@@ -12,13 +12,14 @@ public sealed class Listing
     private readonly List<long> rowEnds;
     private readonly byte[] tail;
 
-    internal Listing(IReadOnlyList<ArraySegment<byte>> chunks, long headerEnd, List<long> rowEnds, byte[] tail, bool wholeBoard, long heldBytes)
+    internal Listing(IReadOnlyList<ArraySegment<byte>> chunks, long headerEnd, List<long> rowEnds, byte[] tail, bool wholeBoard, long changes, long heldBytes)
     {
         this.chunks = chunks;
         this.headerEnd = headerEnd;
         this.rowEnds = rowEnds;
         this.tail = tail;
         WholeBoard = wholeBoard;
+        Changes = changes;
         HeldBytes = heldBytes;
     }
 
@@ -27,6 +28,9 @@ public sealed class Listing
 
     /// <summary>Whether these are all the board's rows, not only the first ones of a longer board.</summary>
     public bool WholeBoard { get; }
+
+    /// <summary>The board's count of changes read before its rows; while the board still shows it, the listing is current.</summary>
+    public long Changes { get; }
 
     /// <summary>The memory this listing keeps alive: its chunks and its row index, as allocated.</summary>
     public long HeldBytes { get; }

@@ -11,19 +11,20 @@ namespace Kestrune.Board.Protocol;
 /// <see cref="LongestOwnCount"/> rows, or at least as long as the board, is served from it as a
 /// prefix. Only shorter counts get a listing of their own while no whole one is at hand (a read
 /// of the top 100 of a million names should not format all of them), and a short read that finds
-/// the board shorter than its count keeps what it read as the whole listing. So however many
+/// the board no longer than its count keeps what it read as the whole listing. So however many
 /// distinct counts are asked for, a board holds one long listing per format.
 /// </para>
 /// <para>
 /// The kept listings never hold more than <see cref="MaxBytes"/> bytes nor more than
-/// <see cref="MaxEntries"/> entries: the least recently read go first, and a listing bigger than
-/// the whole bound is answered but not kept.
+/// <see cref="MaxEntries"/> entries: the least recently read go first, a listing bigger than the
+/// whole bound is answered but not kept, and one unread for <see cref="IdleTime"/> is let go.
 /// </para>
 /// <para>
 /// A write through this server drops its board's listings once the write is stored, so a read
-/// that starts after a write's answer always sees it. Writes through other servers on the same
-/// database show after at most <see cref="MaxAge"/> (plus the time to build the listing). A build
-/// that failed is replaced by the next read.
+/// that starts after a write's answer always sees it. A listing older than <see cref="MaxAge"/>
+/// is checked against the board's count of changes before it is served again, so writes through
+/// other servers on the same database show within that age (plus one build), and a board nobody
+/// writes is never read twice. A build that failed is replaced by the next read.
 /// </para>
 /// </remarks>
 public sealed class ListingCache(TimeProvider clock, long maxBytes = ListingCache.DefaultMaxBytes, int maxEntries = ListingCache.DefaultMaxEntries)
@@ -35,6 +36,7 @@ public sealed class ListingCache(TimeProvider clock, long maxBytes = ListingCach
     public const int LongestOwnCount = 1000;
 
     public static readonly TimeSpan MaxAge = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan IdleTime = TimeSpan.FromMinutes(1);
 
     private readonly Dictionary<Key, Entry> entries = new();
     // Most recently read first.
@@ -61,24 +63,26 @@ public sealed class ListingCache(TimeProvider clock, long maxBytes = ListingCach
     /// The listing that answers a read of <paramref name="count"/> rows (null: all) of
     /// <paramref name="boardId"/> in <paramref name="format"/>; send it with that same count.
     /// <paramref name="build"/> is asked for at most the given rows (null: all) and must list one
-    /// row fewer than it finds when the board holds more. The build is shared by every waiting
-    /// read, so it must not depend on any one request's cancellation.
+    /// row fewer than it finds when the board holds more; <paramref name="changes"/> answers the
+    /// board's count of changes now. Both are shared by every waiting read, so they must not
+    /// depend on any one request's cancellation.
     /// </summary>
-    public async Task<Listing> GetAsync(long boardId, string format, int? count, Func<int?, Task<Listing>> build)
+    public async Task<Listing> GetAsync(long boardId, string format, int? count, Func<int?, Task<Listing>> build, Func<Task<long>> changes)
     {
-        var whole = new Key(boardId, format, null);
-        Entry entry;
-        lock (entries)
+        var entry = Pick(boardId, format, count, build, out bool aged);
+        if (aged)
         {
-            long now = clock.GetTimestamp();
-            var kept = Fresh(whole, now);
-            entry = kept is { Body.IsValueCreated: true } && kept.Body.Value.IsCompletedSuccessfully
-                || count is null or > LongestOwnCount
-                ? kept ?? Add(whole, now, () => build(null))
-                : Fresh(new Key(boardId, format, count), now) ?? Add(new Key(boardId, format, count), now, () => build(count));
+            var kept = await entry.Body.Value;
+            bool current = kept.Changes == await changes();
+            lock (entries)
+            {
+                if (current) entry.Started = clock.GetTimestamp();
+                else Remove(entry);
+            }
+            if (!current) entry = Pick(boardId, format, count, build, out _);
         }
         var listing = await entry.Body.Value;
-        if (entry.Key.Count != null && listing.WholeBoard) KeepAsWhole(entry, whole, listing);
+        if (entry.Key.Count != null && listing.WholeBoard) KeepAsWhole(entry, listing);
         return listing;
     }
 
@@ -96,16 +100,35 @@ public sealed class ListingCache(TimeProvider clock, long maxBytes = ListingCach
         }
     }
 
-    // Under the lock: the entry for key if it may still be served, moved to the front; a stale or failed one is dropped.
-    private Entry? Fresh(Key key, long now)
+    // The entry that answers the read, found or added; aged when it must be checked against the board's changes first.
+    private Entry Pick(long boardId, string format, int? count, Func<int?, Task<Listing>> build, out bool aged)
     {
+        var whole = new Key(boardId, format, null);
+        lock (entries)
+        {
+            long now = clock.GetTimestamp();
+            var kept = Find(whole, now, out aged);
+            if (kept is { Body.IsValueCreated: true } && kept.Body.Value.IsCompletedSuccessfully || count is null or > LongestOwnCount)
+                return kept ?? Add(whole, now, () => build(null));
+            var own = new Key(boardId, format, count);
+            return Find(own, now, out aged) ?? Add(own, now, () => build(count));
+        }
+    }
+
+    // Under the lock: the entry for key, moved to the front, or null; a failed one is dropped.
+    private Entry? Find(Key key, long now, out bool aged)
+    {
+        aged = false;
         if (!entries.TryGetValue(key, out var entry)) return null;
-        bool failed = entry.Body.IsValueCreated && (entry.Body.Value.IsFaulted || entry.Body.Value.IsCanceled);
-        if (failed || clock.GetElapsedTime(entry.Started, now) >= MaxAge)
+        bool done = entry.Body.IsValueCreated && entry.Body.Value.IsCompleted;
+        if (done && !entry.Body.Value.IsCompletedSuccessfully)
         {
             Remove(entry);
             return null;
         }
+        // A build still running, however long ago it began, is joined rather than started again.
+        aged = done && clock.GetElapsedTime(entry.Started, now) >= MaxAge;
+        entry.LastRead = now;
         order.Remove(entry.Node);
         order.AddFirst(entry.Node);
         return entry;
@@ -116,10 +139,7 @@ public sealed class ListingCache(TimeProvider clock, long maxBytes = ListingCach
     {
         var entry = new Entry(key, now);
         entry.Body = new Lazy<Task<Listing>>(() => BuildAsync(entry, build));
-        entry.Node = order.AddFirst(entry);
-        entries.Add(key, entry);
-        DropExpired(now);
-        Trim();
+        Insert(entry);
         return entry;
     }
 
@@ -129,53 +149,64 @@ public sealed class ListingCache(TimeProvider clock, long maxBytes = ListingCach
         lock (entries)
         {
             // A write may have dropped the entry meanwhile: then nothing is kept, and nothing counted.
-            if (entries.TryGetValue(entry.Key, out var current) && current == entry)
+            if (IsKept(entry))
             {
                 entry.Bytes = listing.HeldBytes;
                 heldBytes += entry.Bytes;
-                if (entry.Bytes > maxBytes) Remove(entry);
-                Trim();
+                Trim(entry);
             }
         }
         return listing;
     }
 
     // A short read that found the whole board: from now on it answers every count of that board.
-    private void KeepAsWhole(Entry entry, Key whole, Listing listing)
+    private void KeepAsWhole(Entry entry, Listing listing)
     {
+        var whole = entry.Key with { Count = null };
         lock (entries)
         {
-            if (!entries.TryGetValue(entry.Key, out var current) || current != entry) return;
+            if (!IsKept(entry)) return;
             Remove(entry);
-            if (Fresh(whole, clock.GetTimestamp()) != null) return;
-            var kept = new Entry(whole, entry.Started) { Bytes = listing.HeldBytes };
-            kept.Body = new Lazy<Task<Listing>>(Task.FromResult(listing));
-            kept.Node = order.AddFirst(kept);
-            entries.Add(whole, kept);
+            if (entries.ContainsKey(whole)) return;
+            var kept = new Entry(whole, entry.Started) { Bytes = listing.HeldBytes, Body = new Lazy<Task<Listing>>(Task.FromResult(listing)) };
             heldBytes += kept.Bytes;
-            Trim();
+            Insert(kept);
         }
     }
 
-    // Under the lock: the oldest listings go first, and they sit at the back.
-    private void DropExpired(long now)
+    // Under the lock.
+    private void Insert(Entry entry)
     {
-        while (order.Last is { } last && clock.GetElapsedTime(last.Value.Started, now) >= MaxAge && last.Value.Body.IsValueCreated && last.Value.Body.Value.IsCompleted)
-            Remove(last.Value);
+        entry.Node = order.AddFirst(entry);
+        entries.Add(entry.Key, entry);
+        Trim(entry);
     }
 
-    // Under the lock: least recently read first; never the one just added or read, at the front.
-    private void Trim()
+    // Under the lock: from the back, the idle and then the least recently read go until the bounds hold; the given one only when it alone is too big.
+    private void Trim(Entry keep)
     {
-        while ((heldBytes > maxBytes || entries.Count > maxEntries) && order.Last is { } last && last != order.First)
-            Remove(last.Value);
-        if (heldBytes > maxBytes && order.First is { } first) Remove(first.Value);
+        long now = clock.GetTimestamp();
+        for (var node = order.Last; node != null;)
+        {
+            var previous = node.Previous;
+            var entry = node.Value;
+            bool idle = entry.Bytes > 0 && clock.GetElapsedTime(entry.LastRead, now) >= IdleTime;
+            bool over = heldBytes > maxBytes || entries.Count > maxEntries;
+            if (entry != keep && (idle || over)) Remove(entry);
+            else if (!idle && !over) break;
+            node = previous;
+        }
+        if (heldBytes > maxBytes) Remove(keep);
     }
+
+    // Under the lock.
+    private bool IsKept(Entry entry) => entries.TryGetValue(entry.Key, out var current) && current == entry;
 
     // Under the lock.
     private void Remove(Entry entry)
     {
-        if (!entries.Remove(entry.Key)) return;
+        if (!IsKept(entry)) return;
+        entries.Remove(entry.Key);
         order.Remove(entry.Node);
         heldBytes -= entry.Bytes;
     }
@@ -186,7 +217,10 @@ public sealed class ListingCache(TimeProvider clock, long maxBytes = ListingCach
     {
         public Key Key { get; } = key;
 
-        public long Started { get; } = started;
+        // When the listing was built or last found current.
+        public long Started { get; set; } = started;
+
+        public long LastRead { get; set; } = started;
 
         public Lazy<Task<Listing>> Body { get; set; } = null!;
 

@@ -7,7 +7,7 @@ namespace Kestrune.Board.Protocol;
 /// time, so no list of rows is ever kept. Rows past <see cref="Limit"/> are not listed; that one
 /// came shows the board holds more than the listing.
 /// </summary>
-public abstract class ListingWriter(int? limit)
+public abstract class ListingWriter(int? limit) : IScoreRowSink
 {
     private readonly List<long> rowEnds = new();
     private long headerEnd;
@@ -20,7 +20,7 @@ public abstract class ListingWriter(int? limit)
     private protected ListingBuffer Buffer { get; } = new();
 
     /// <summary>List the next row in rank order.</summary>
-    public void Add(ScoreEntry row)
+    public void Add(ReadOnlySpan<byte> name, int score, int seconds, ReadOnlySpan<byte> text, long postedTicks)
     {
         Start();
         if (rowEnds.Count >= Limit)
@@ -28,15 +28,20 @@ public abstract class ListingWriter(int? limit)
             more = true;
             return;
         }
-        WriteRow(row, rowEnds.Count);
+        WriteRow(name, score, seconds, text, postedTicks, rowEnds.Count);
         rowEnds.Add(Buffer.Position + Pending);
     }
 
-    public Listing Finish()
+    /// <summary>List the next row in rank order.</summary>
+    public void Add(ScoreEntry row) =>
+        Add(System.Text.Encoding.UTF8.GetBytes(row.Name), row.Score, row.Seconds, System.Text.Encoding.UTF8.GetBytes(row.Text), row.PostedTicks);
+
+    /// <summary>The listing of the rows added; <paramref name="changes"/> is the board's count of changes read before them.</summary>
+    public Listing Finish(long changes)
     {
         Start();
         var chunks = FinishListing();
-        return new Listing(chunks, headerEnd, rowEnds, Tail, wholeBoard: !more, Buffer.HeldBytes + (long)rowEnds.Capacity * sizeof(long));
+        return new Listing(chunks, headerEnd, rowEnds, Tail, wholeBoard: !more, changes, Buffer.HeldBytes + (long)rowEnds.Capacity * sizeof(long));
     }
 
     private void Start()
@@ -55,7 +60,7 @@ public abstract class ListingWriter(int? limit)
     /// <summary>Write what comes before the first row; answers the position where the rows start.</summary>
     protected abstract long StartListing();
 
-    protected abstract void WriteRow(ScoreEntry row, int index);
+    protected abstract void WriteRow(ReadOnlySpan<byte> name, int score, int seconds, ReadOnlySpan<byte> text, long postedTicks, int index);
 
     /// <summary>Hand every row's bytes to the buffer (not the tail) and answer its chunks.</summary>
     private protected abstract IReadOnlyList<ArraySegment<byte>> FinishListing();
