@@ -3,6 +3,7 @@
 // set-up takes seconds even for a million names; every step is bounded in count.
 //   dotnet run --project bench/Kestrune.Board.Listing -c Release -- [--database FILE-OR-CONNECTION-STRING]
 //     [--names 1000000] [--whole-reads 3] [--counts 0] [--count-from NAMES]
+// Each whole read is done --whole-reads times, then as often again each after a write.
 // --counts K then reads pipe/C for K distinct counts C from --count-from on (the memory probe).
 using System.Data.Common;
 using System.Diagnostics;
@@ -52,7 +53,8 @@ await using (DbConnection connection = postgres ? new NpgsqlConnection(database)
     await command.ExecuteNonQueryAsync();
     if (postgres)
     {
-        command.CommandText = "ANALYZE scores";
+        // As autovacuum leaves a board that has been standing a while: the visibility map set, so the rank index answers alone.
+        command.CommandText = "VACUUM ANALYZE scores";
         await command.ExecuteNonQueryAsync();
     }
 }
@@ -83,6 +85,14 @@ try
     {
         for (int i = 0; i < wholeReads; i++)
             Console.WriteLine($"  {format,-4} read {i + 1} ({(i == 0 ? "first" : "warm")}): {Curl($"{read}/{format}")}, RSS {Rss(server)}");
+    }
+    // A write drops the listings: the next whole reads are built again, now in a warmed-up server.
+    string write = $"{await listening.Task}/lb/{board.PrivateCode}";
+    for (int i = 0; i < wholeReads; i++)
+    {
+        Curl($"{write}/add/bench%20writer/{60_000 + i}");
+        foreach (string format in new[] { "pipe", "json" })
+            Console.WriteLine($"  {format,-4} read after write {i + 1}: {Curl($"{read}/{format}")}, RSS {Rss(server)}");
     }
     if (counts > 0)
     {

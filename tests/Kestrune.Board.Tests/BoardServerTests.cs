@@ -187,6 +187,31 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
+    public async Task A_write_through_one_server_shows_in_another_servers_kept_listing()
+    {
+        var (first, board, _) = await NewBoardAsync();
+        using var second = await BoardProcess.StartAsync(database.Database);
+        string write = $"/lb/{board.PrivateCode}", read = $"/lb/{board.PublicCode}";
+        await RawHttp.GetAsync(first.Port, $"{write}/add/Old/5");
+
+        foreach (var (change, expected) in new (string, string[])[] { ("add/New/9", ["New|9", "Old|5"]), ("delete/Old", ["New|9"]), ("add/New/12", ["New|12"]) })
+        {
+            // The second server keeps a listing from before the write, and must give it up within its age.
+            await RawHttp.GetAsync(second.Port, $"{read}/pipe");
+            Assert.Equal(200, (await RawHttp.GetAsync(first.Port, $"{write}/{change}")).Status);
+            async Task<string[]> SeenAsync() =>
+                (await RawHttp.GetAsync(second.Port, $"{read}/pipe")).Body.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(r => string.Join('|', r.Split('|')[..2])).ToArray();
+            var seen = await SeenAsync();
+            for (int i = 0; i < 100 && !seen.SequenceEqual(expected); i++)
+            {
+                await Task.Delay(100);
+                seen = await SeenAsync();
+            }
+            Assert.Equal(expected, seen);
+        }
+    }
+
+    [DatabaseFact]
     public async Task The_private_code_never_reaches_the_log()
     {
         var (server, board, _) = await NewBoardAsync();

@@ -99,8 +99,10 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
         var writer = BoardListing.Writer(format, limit);
         // Counted before the rows: a write in between makes the listing look older than it is, never newer.
         long changes = await store.ChangesAsync(boardId, CancellationToken.None);
-        // One row past the limit tells a board that holds more from one that ends there.
-        await store.ReadEachAsync(boardId, limit + 1, writer, CancellationToken.None);
+        // One row past the limit tells a board that holds more from one that ends there. Only a
+        // whole board is long enough to be worth reading and formatting on two threads.
+        if (limit == null) await RowRelay.RunAsync(writer, rows => store.ReadEachAsync(boardId, null, rows, CancellationToken.None));
+        else await store.ReadEachAsync(boardId, limit + 1, writer, CancellationToken.None);
         return writer.Finish(changes);
     }
 
