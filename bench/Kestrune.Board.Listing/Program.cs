@@ -61,8 +61,7 @@ await using (DbConnection connection = postgres ? new NpgsqlConnection(database)
 Console.WriteLine($"filled in {filling.Elapsed.TotalSeconds:0.0} s");
 
 var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-foreach (string argument in new[] { Path.Combine(AppContext.BaseDirectory, "Kestrune.Board.dll"), "--urls", "http://127.0.0.1:0", "--database", database,
-             "--Logging:LogLevel:Kestrune.Board.Requests=Warning" })
+foreach (string argument in new[] { Path.Combine(AppContext.BaseDirectory, "Kestrune.Board.dll"), "--urls", "http://127.0.0.1:0", "--database", database })
     start.ArgumentList.Add(argument);
 using var server = Process.Start(start)!;
 var listening = new TaskCompletionSource<string>();
