@@ -33,7 +33,8 @@ internal static class OptionParser
 
     /// <summary>
     /// Every option the parser knows. An argument not listed here is refused before it is read, so
-    /// this list, the usage text and the options table of docs/playing.md can be checked against it.
+    /// the list cannot fall behind the parser, and the options table of docs/playing.md is checked
+    /// against it.
     /// </summary>
     public static readonly IReadOnlyList<string> Names =
     [
