@@ -31,6 +31,18 @@ internal static class OptionParser
           --help                show this text
         """;
 
+    /// <summary>
+    /// Every option the parser knows. An argument not listed here is refused before it is read, so
+    /// the list cannot fall behind the parser, and the options table of docs/playing.md is checked
+    /// against it.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "--help", "-h", "--data-dir", "--window", "--fullscreen", "--seed", "--autoplay", "--no-revive",
+        "--key-pilot", "--headless", "--fixed-step", "--frames", "--screenshot", "--stats", "--profile",
+        "--unpaced", "--msaa", "--testing-level", "--clock", "--scene", "--bare-benchmark",
+    ];
+
     /// <summary>Parse <paramref name="args"/>; null means help was asked for.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args)
     {
@@ -38,6 +50,7 @@ internal static class OptionParser
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            if (!Names.Contains(arg)) throw Unknown(arg);
             switch (arg)
             {
                 case "--help":
@@ -102,7 +115,7 @@ internal static class OptionParser
                     options = options with { BareBenchmark = true };
                     break;
                 default:
-                    throw new UsageException($"unknown option \"{arg}\"");
+                    throw Unknown(arg);
             }
         }
         if (options.Headless && options.ScreenshotPath != null)
@@ -111,6 +124,8 @@ internal static class OptionParser
             throw new UsageException("--bare-benchmark needs a window; it cannot be combined with --headless");
         return options;
     }
+
+    private static UsageException Unknown(string arg) => new($"unknown option \"{arg}\"");
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {
