@@ -73,7 +73,7 @@ public sealed class DailyRewardViewController : ViewController
         // waiting (or none current) and pays nothing.
         if (!IsValidDay(currentIndex) || dailyRewardItemControls[currentIndex].TimeRemains() > 0) return;
         var items = Items;
-        ServicesManager.Instance!.RewardCoinManager.RewardTotalCoins(items[currentIndex].GetRewardedCoins, ClaimDelay);
+        int coins = items[currentIndex].GetRewardedCoins;
         dailyRewardItemControls[currentIndex].SetClaimReward();
         if (currentIndex < dailyRewardItemControls.Length - 1)
         {
@@ -88,6 +88,8 @@ public sealed class DailyRewardViewController : ViewController
             currentIndex = -1;
             SetClaimInteractable(false);
         }
+        // Paid last: the reward saves the store, so the claimed day and its coins reach storage together.
+        ServicesManager.Instance!.RewardCoinManager.RewardTotalCoins(coins, ClaimDelay);
     }
 
     public void FreeCoinsBtn()
