@@ -99,7 +99,8 @@ public sealed class RewardCoinManager : Behaviour
     {
         yield return Wait.Seconds(delay);
         if (collectedRun != null && collectedRun != Coins.CollectedCoinsRun) yield break;
-        // The label eases from what it shows now, so a single count rounds exactly as the shown value itself would.
+        // Eased from the label's value as counting begins, so a count on its own shows the same
+        // whole numbers as one that moved the stored value frame by frame would.
         int start = collectedRun == null ? ShownTotalCoins : ShownCollectedCoins;
         long shown = 0;
         float t = 0f;
