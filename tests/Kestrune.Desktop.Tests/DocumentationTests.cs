@@ -49,8 +49,11 @@ public partial class DocumentationTests
     public void The_options_table_lists_every_option_the_parser_knows()
     {
         var table = OptionsInTable(File.ReadAllLines(Path.Combine(RepositoryRoot(), "docs", "playing.md")));
-        Assert.Empty(OptionParser.Names.Except(table));
-        Assert.Empty(table.Except(OptionParser.Names));
+        // The executable's parser: the host's options and the ones the game's entry declares.
+        var names = new OptionParser(new KestruneEntry().CommandLineOptions).Names;
+        Assert.Contains("--testing-level", names);
+        Assert.Empty(names.Except(table));
+        Assert.Empty(table.Except(names));
     }
 
     /// <summary>The first word of every code span that starts with a dash in the first cell of the table under the options heading.</summary>

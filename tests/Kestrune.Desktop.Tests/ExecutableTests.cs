@@ -72,7 +72,9 @@ public class ExecutableTests
     {
         var run = HostProcess.Run(["--help"]);
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("--testing-level N", run.Output);
+        // A game's option, listed once beside the host's.
+        Assert.Single(run.Output.Split('\n'), l => l.StartsWith("  --testing-level N ", StringComparison.Ordinal));
+        Assert.Contains("  --seed N ", run.Output);
     }
 
     [Theory]
