@@ -81,6 +81,27 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void Without_raylibs_native_library_one_line_names_it_and_its_platforms_and_the_exit_status_is_1()
+    {
+        // The game as a publish for a platform the package has no library for: everything but the runtimes folder.
+        using var temp = new TempFolder();
+        string game = Path.Combine(temp.Path, "game");
+        Directory.CreateDirectory(game);
+        foreach (string file in Directory.EnumerateFiles(Path.GetDirectoryName(HostProcess.Assembly)!))
+            File.Copy(file, Path.Combine(game, Path.GetFileName(file)));
+        string dll = Path.Combine(game, Path.GetFileName(HostProcess.Assembly));
+
+        var run = HostProcess.Script($"""dotnet '{dll}' --frames 2 --data-dir '{temp.Path}/data' 2> '{temp.Path}/errors'; echo "exit $?" """);
+        string errors = File.ReadAllText(Path.Combine(temp.Path, "errors"));
+
+        Assert.Contains("exit 1", run.Output);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("libraylib.so", line);
+        Assert.Contains("linux-x64, win-x64, win-x86, osx-x64, osx-arm64", line);
+        Assert.DoesNotContain("Exception", line);
+    }
+
+    [Fact]
     public void A_display_without_opengl_gives_one_clear_line_and_exit_status_1_instead_of_a_crash()
     {
         using var temp = new TempFolder();

@@ -54,6 +54,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Open the window, play until it closes (or the frame limit), and return the exit status.</summary>
     public static int Run(HostOptions options, IGameEntry entry)
     {
+        RaylibLibrary.Require();
         using var stop = StopRequest.Listen();
         entry.Prepare();
         // What needs no window is made on pool threads while the window and its GL context open:
