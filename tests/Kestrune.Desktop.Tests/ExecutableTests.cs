@@ -23,6 +23,8 @@ public class ExecutableTests
     [InlineData("--stats", "/proc/kestrune/stats.json", "--stats cannot write")]
     [InlineData("--scene", "Ingame", "cannot be the first scene")]
     [InlineData("--scene", "Loading", "cannot be the first scene")]
+    [InlineData("--clock", "9999-12-31T23:59", "--clock must be no later than 9899-12-31T23:59:59")]
+    [InlineData("--clock", "9900-01-01T00:00", "--clock must be no later than 9899-12-31T23:59:59")]
     public void A_command_line_that_cannot_be_carried_out_prints_one_line_and_exits_with_2_before_the_run(string option, string value, string reason)
     {
         using var temp = new TempFolder();

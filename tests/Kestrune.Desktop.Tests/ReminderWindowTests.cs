@@ -85,6 +85,53 @@ public class ReminderWindowTests
         Assert.Contains("Hey. What's up !!!", lines);
     }
 
+    [Theory]
+    [InlineData("0001-01-01T00:00", "2027:1:5:10:0:0")]
+    [InlineData("9899-12-31T23:59:59", "9999:12:31:0:0:0")]
+    public void At_either_end_of_the_clocks_range_a_close_with_the_next_reward_saved_far_ahead_schedules_both_reminders(string clock, string claimed)
+    {
+        using var temp = new TempFolder();
+        string folder = temp.Path;
+        string bin = Path.Combine(folder, "bin");
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(bin);
+        Executable(Path.Combine(bin, "systemctl"), "#!/bin/sh\nexit 1\n");
+        // Day 1 claimed at a moment far ahead of the clock: day 2's wait is the longest the calendar gives.
+        using (var preferences = new PreferenceFile(data))
+        {
+            preferences.SetInt("CLAIMED_DAY_1", 1);
+            preferences.SetString("TIME_DAY_1", claimed);
+            preferences.SetString("TIME_DAY_2", claimed);
+            preferences.Save();
+        }
+        var run = HostProcess.Script($"""
+            {Probes}
+            probe='{folder}/probe.png'
+            env PATH="$BIN:$PATH" dotnet "$KESTRUNE_DLL" --clock {clock} --data-dir '{data}' & game=$!
+            {HostProcess.WaitForWindow}
+            within 60 home && echo "home seen"
+            sleep 0.5
+            xdotool windowfocus "$window"
+            tap 168 879
+            within 30 calendar && echo "calendar seen"
+            kill -TERM $game
+            wait $game
+            echo "exit $?"
+            """, timeoutSeconds: 240, environment: new Dictionary<string, string> { ["BIN"] = bin, ["RECORD"] = Path.Combine(folder, "shown.txt") });
+        string said = $"output: {run.Output}\nerrors: {run.Errors}";
+
+        Assert.True(run.Output.Contains("calendar seen"), "the reward button did not open the calendar\n" + said);
+        Assert.True(run.Output.Contains("exit 0"), said);
+        Assert.DoesNotContain(run.Errors.Split('\n'), l => l.StartsWith("error: ", StringComparison.Ordinal));
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "notifications.json")));
+        var fires = json.RootElement.GetProperty("scheduled").EnumerateArray()
+            .Select(e => DateTime.Parse(e.GetProperty("fireTime").GetString()!, System.Globalization.CultureInfo.InvariantCulture))
+            .ToList();
+        Assert.Equal(2, fires.Count);
+        // Both from one reading of the clock: the reward one as far ahead as a whole number of seconds goes, the come-back one a day.
+        Assert.Equal(TimeSpan.FromSeconds(int.MaxValue) - TimeSpan.FromDays(1), fires[1] - fires[0]);
+    }
+
     private static void Executable(string path, string script)
     {
         File.WriteAllText(path, script);
