@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Kestrune.Platform;
 using Kestrune.Testing;
 using Xunit;
@@ -5,6 +6,7 @@ using Xunit;
 namespace Kestrune.Desktop.Tests;
 
 /// <summary>Reminders of a real window that waits in the background or closes, shown through a recording notifier.</summary>
+[SupportedOSPlatform("linux")]
 public class ReminderWindowTests
 {
     // Points of the 540 × 960 window: the home screen as its own window test reads it, and the
