@@ -6,8 +6,8 @@ namespace Kestrune.Desktop;
 /// The executable: reads the command line and runs the game in a window or headless. Exit
 /// status: 0 for a run that ended (frame limit, closed window, SIGTERM or Ctrl-C), 1 when the
 /// window cannot open (no display, no OpenGL, no raylib library for the platform) or the stats
-/// cannot be written at the end, 2 for a command line that
-/// cannot be carried out, 70 for a fault nothing else caught.
+/// cannot be written at the end, 2 for a command line that cannot be carried out (a <c>--clock</c>
+/// past its range among them), 70 for a fault nothing else caught.
 /// </summary>
 internal static class Program
 {
