@@ -5,8 +5,9 @@ namespace Kestrune.Desktop;
 /// <summary>
 /// The executable: reads the command line and runs the game in a window or headless. Exit
 /// status: 0 for a run that ended (frame limit, closed window, SIGTERM or Ctrl-C), 1 when the
-/// window cannot open or the stats cannot be written at the end, 2 for a command line that
-/// cannot be carried out, 70 for a fault nothing else caught.
+/// window cannot open (no display, no OpenGL, no raylib library for the platform) or the stats
+/// cannot be written at the end, 2 for a command line that cannot be carried out (a <c>--clock</c>
+/// past its range among them), 70 for a fault nothing else caught.
 /// </summary>
 internal static class Program
 {
@@ -44,10 +45,17 @@ internal static class Program
         catch (Exception e)
         {
             // One line a player can pass on; the run is over either way.
-            Console.Error.WriteLine($"Kestrune.Desktop stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine($"Kestrune.Desktop stopped on an unexpected fault: {e.GetType().Name}: {FirstLine(e.Message)}");
             return UnexpectedFault;
         }
     }
 
     private static IGameEntry CreateEntry() => new KestruneEntry();
+
+    // Some faults carry pages in their message (a native loader lists every path it tried).
+    private static string FirstLine(string message)
+    {
+        int end = message.IndexOfAny(['\r', '\n']);
+        return end < 0 ? message : message[..end].TrimEnd();
+    }
 }

@@ -23,6 +23,8 @@ public class ExecutableTests
     [InlineData("--stats", "/proc/kestrune/stats.json", "--stats cannot write")]
     [InlineData("--scene", "Ingame", "cannot be the first scene")]
     [InlineData("--scene", "Loading", "cannot be the first scene")]
+    [InlineData("--clock", "9999-12-31T23:59", "--clock must be no later than 9899-12-31T23:59:59")]
+    [InlineData("--clock", "9900-01-01T00:00", "--clock must be no later than 9899-12-31T23:59:59")]
     public void A_command_line_that_cannot_be_carried_out_prints_one_line_and_exits_with_2_before_the_run(string option, string value, string reason)
     {
         using var temp = new TempFolder();
@@ -89,6 +91,27 @@ public class ExecutableTests
         Assert.Contains("needs a display", lines[0]);
         Assert.Contains("xvfb-run", lines[0]);
         Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Fact]
+    public void Without_raylibs_native_library_one_line_names_it_and_its_platforms_and_the_exit_status_is_1()
+    {
+        // The game as a publish for a platform the package has no library for: everything but the runtimes folder.
+        using var temp = new TempFolder();
+        string game = Path.Combine(temp.Path, "game");
+        Directory.CreateDirectory(game);
+        foreach (string file in Directory.EnumerateFiles(Path.GetDirectoryName(HostProcess.Assembly)!))
+            File.Copy(file, Path.Combine(game, Path.GetFileName(file)));
+        string dll = Path.Combine(game, Path.GetFileName(HostProcess.Assembly));
+
+        var run = HostProcess.Script($"""dotnet '{dll}' --frames 2 --data-dir '{temp.Path}/data' 2> '{temp.Path}/errors'; echo "exit $?" """);
+        string errors = File.ReadAllText(Path.Combine(temp.Path, "errors"));
+
+        Assert.Contains("exit 1", run.Output);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("libraylib.so", line);
+        Assert.Contains("linux-x64, win-x64, win-x86, osx-x64, osx-arm64", line);
+        Assert.DoesNotContain("Exception", line);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ internal sealed class OptionParser
           --profile FILE        write one CSV row per frame: its parts and costs
           --unpaced             ignore the frame-rate target (for measuring only)
           --msaa on|off         force 4x anti-aliasing on or off (default: off on software GL)
-          --clock TIME          start the game's local clock at TIME (2027-01-05T10:00), running on from there
+          --clock TIME          start the game's local clock at TIME (2027-01-05T10:00, at most 9899-12-31T23:59:59), running on from there
           --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck; the game's explosion showcase: Explosion)
           --bare-benchmark      draw the benchmark scene with plain raylib calls, for comparison
         """;
@@ -40,6 +40,14 @@ internal sealed class OptionParser
         "--frames", "--screenshot", "--stats", "--profile", "--unpaced", "--msaa", "--clock", "--scene",
         "--bare-benchmark",
     ];
+
+    /// <summary>
+    /// The latest start <c>--clock</c> takes; any date from the first one on is earlier. The game
+    /// sets reminders ahead of its clock: the come-back one a day on, the reward one by the
+    /// calendar's wait in whole seconds, which reaches 2^31 − 1 s (68 years) when a saved claim
+    /// lies ahead of the clock. A century leaves room for that and for the clock to run on.
+    /// </summary>
+    internal static readonly DateTime LatestClock = new(9899, 12, 31, 23, 59, 59, DateTimeKind.Local);
 
     private readonly Dictionary<string, EntryOption> gameOptions = new(StringComparer.Ordinal);
 
@@ -165,9 +173,11 @@ internal sealed class OptionParser
     private static DateTime LocalTime(string text)
     {
         string[] formats = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"];
-        if (DateTime.TryParseExact(text, formats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time))
-            return DateTime.SpecifyKind(time, DateTimeKind.Local);
-        throw new UsageException($"--clock wants a local time such as 2027-01-05T10:00, not \"{text}\"");
+        if (!DateTime.TryParseExact(text, formats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time))
+            throw new UsageException($"--clock wants a local time such as 2027-01-05T10:00, not \"{text}\"");
+        if (time > LatestClock)
+            throw new UsageException($"--clock must be no later than {LatestClock:yyyy-MM-dd'T'HH:mm:ss}, so the reminders and the reward calendar have room to count on from it, not \"{text}\"", showUsage: false);
+        return DateTime.SpecifyKind(time, DateTimeKind.Local);
     }
 
     private static (int Width, int Height) WindowSize(string text)

@@ -26,10 +26,13 @@ internal sealed class DesktopHost : IDisposable
     private readonly PointerUse pointerUse = new();
     // The share of a frame behind the loading screen that may go to uploading the coming scene's meshes.
     private const double PreloadSecondsPerFrame = 0.012;
+    // How often the background wait looks for reminders that fell due: no frame runs there to do it.
+    private static readonly TimeSpan BackgroundReminderCheck = TimeSpan.FromSeconds(1);
 
     private readonly FrameProfile? profile;
     private readonly bool measure;
     private string? appliedTitle;
+    private long lastReminderCheck;
 
     private DesktopHost(HostOptions options, Runtime runtime, DesktopSettings settings, FontLibrary fonts, Task<nint[]?> pointerSearch)
     {
@@ -51,6 +54,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Open the window, play until it closes (or the frame limit), and return the exit status.</summary>
     public static int Run(HostOptions options, IGameEntry entry)
     {
+        RaylibLibrary.Require();
         using var stop = StopRequest.Listen();
         entry.Prepare();
         // What needs no window is made on pool threads while the window and its GL context open:
@@ -204,6 +208,8 @@ internal sealed class DesktopHost : IDisposable
         // is a measured run, not a player leaving, so it schedules nothing.
         bool closedByPlayer = Raylib.WindowShouldClose() || stop.Requested;
         if (closedByPlayer && !background.InBackground) SendPause(true);
+        // No frame follows to show what that pause made due; the next start would be too late.
+        if (closedByPlayer) ShowDueReminders();
         if (options.ScreenshotPath != null && !capturedLast)
         {
             // The window was closed: the last frame is gone, so draw the final state once more.
@@ -237,6 +243,9 @@ internal sealed class DesktopHost : IDisposable
         runtime.SendApplicationPause(away);
         // Time away is not play time: the first frame back measures from here.
         if (!away) clock.Restart();
+        // The pause may have made a reminder due at once (a reward to claim): the first wait in
+        // the background looks for it straight away.
+        else lastReminderCheck = 0;
     }
 
     private void WaitInBackground()
@@ -251,7 +260,15 @@ internal sealed class DesktopHost : IDisposable
         {
             Raylib.PollInputEvents();
         }
+        if (Stopwatch.GetElapsedTime(lastReminderCheck) >= BackgroundReminderCheck) ShowDueReminders();
         Raylib.WaitTime(0.05);
+    }
+
+    /// <summary>Show the reminders due now that the game keeps itself; the frame does this while the window is up.</summary>
+    private void ShowDueReminders()
+    {
+        lastReminderCheck = Stopwatch.GetTimestamp();
+        if (runtime.Services.Notifications is DesktopNotificationService notifications) notifications.ShowDue(runtime.Services.Clock.LocalNow);
     }
 
     /// <summary>The game names the screen that is up ("Kestrune — Level 7"); the window's title follows.</summary>

@@ -10,8 +10,9 @@ namespace Kestrune.Desktop;
 /// notifier at its time, so it comes while the game is closed (<see cref="UserTimers"/>).
 /// Otherwise channels and the schedule live in one JSON file in the data folder, replaced
 /// atomically after every change, so what fell due while the game was closed is shown in the first
-/// frame of its next run, before the game's start-up clears the schedule. Once a frame the
-/// schedule is checked against the runtime's clock; a due notification no timer carries is shown
+/// frame of its next run, before the game's start-up clears the schedule. Once a frame (and about
+/// once a second while the window waits in the background, <see cref="ShowDue"/>) the schedule is
+/// checked against the runtime's clock; a due notification no timer carries is shown
 /// through <c>notify-send</c> (started, not waited for), or written as one log line. The file is
 /// written on a background writer: the schedule is copied on the calling thread, encoded and
 /// flushed to disk off it, in order, the last copy winning; <see cref="Flush"/> (pause, shutdown)
@@ -140,12 +141,18 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
         if (book.ClearScheduled()) Save();
     }
 
-    void IFrameService.Tick(Runtime runtime)
+    void IFrameService.Tick(Runtime runtime) => ShowDue(runtime.Services.Clock.LocalNow);
+
+    /// <summary>
+    /// Show what is due at <paramref name="now"/> and no timer carries. Every frame does it; while
+    /// the window waits in the background no frame runs, so the host calls it there itself.
+    /// </summary>
+    public void ShowDue(DateTime now)
     {
         TakeAnswers();
         if (book.Scheduled.Count == 0) return;
         due.Clear();
-        if (!book.TakeDue(runtime.Services.Clock.LocalNow, due)) return;
+        if (!book.TakeDue(now, due)) return;
         foreach (var entry in due)
         {
             // Its timer shows it; showing it here too would bring it twice.
@@ -234,7 +241,8 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
 
     /// <summary>
     /// Ask for a timer for <paramref name="entry"/>, unless this run's own schedule keeps it: one
-    /// due within a second (the next frame shows it), or with no service manager to reach.
+    /// due within a second (the game's own check shows it sooner than a timer would start, in the
+    /// background too), or with no service manager to reach.
     /// </summary>
     private void AskForTimer(ScheduledNotification entry)
     {
