@@ -21,4 +21,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) => values.Delete(key);
 
     public void Save() => SaveCount++;
+
+    /// <summary>Memory cannot fail; a test sets this to play a store whose saves do.</summary>
+    public string? SaveProblem { get; set; }
 }
