@@ -6,7 +6,9 @@ namespace Kestrune.Desktop;
 /// The executable: reads the command line and runs the game in a window or headless. Exit
 /// status: 0 for a run that ended (frame limit, closed window, SIGTERM or Ctrl-C), 1 when the
 /// window cannot open or the stats cannot be written at the end, 2 for a command line that
-/// cannot be carried out, 70 for a fault nothing else caught.
+/// cannot be carried out, 70 for a fault nothing else caught, 74 when progress could not be
+/// saved at the end (<see cref="GameSession.ProgressNotSaved"/>), 75 when another game is using
+/// the data folder (<see cref="GameSession.DataFolderInUse"/>).
 /// </summary>
 internal static class Program
 {
@@ -37,7 +39,7 @@ internal static class Program
         catch (HostStartException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 1;
+            return e.ExitStatus;
         }
         catch (Exception e)
         {

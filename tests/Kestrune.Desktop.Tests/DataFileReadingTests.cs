@@ -20,7 +20,7 @@ public class DataFileReadingTests
 
     [Theory]
     [MemberData(nameof(ReadersAndThings))]
-    public void What_is_not_a_readable_file_is_set_aside_whole_with_one_warning_and_the_start_goes_on(string fileName, string thing)
+    public async Task What_is_not_a_readable_file_is_set_aside_whole_with_one_warning_and_the_start_goes_on(string fileName, string thing)
     {
         using var temp = new TempFolder();
         string path = temp.File(fileName);
@@ -29,10 +29,10 @@ public class DataFileReadingTests
 
         // A pipe with no writer would hold an ordinary open for good: the bound only tells a hang from a start.
         var start = Task.Run(() => Open(fileName, temp.Path));
-        bool started = start.Wait(TimeSpan.FromMinutes(1));
+        bool started = await Task.WhenAny(start, Task.Delay(TimeSpan.FromMinutes(1))) == start;
         if (!started) Release(path);
         Assert.True(started, $"reading {fileName} as a {thing} never ended");
-        start.GetAwaiter().GetResult();
+        await start;
 
         string warning = Assert.Single(Warnings(temp.Path));
         string[] aside = Directory.GetFileSystemEntries(temp.Path, fileName + ".damaged-*");
