@@ -153,9 +153,30 @@ public sealed class PreferenceFileTests : IDisposable
         store.Flush();
         Assert.False(store.IsDirty);
         Assert.Single(EngineLog.Entries, e => e.Message.Contains("could not be saved"));
+        // Told, not only logged: why, for the screen, and that the end would lose something.
+        Assert.Equal("a folder stands where the save file belongs", store.SaveProblem);
+        Assert.True(store.HasUnsavedChanges);
 
         Directory.Delete(store.FilePath);
         store.Flush();
         Assert.Equal(1, new PreferenceFile(folder).GetInt("k"));
+        Assert.Null(store.SaveProblem);
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void AFolderThatRefusesWritesIsKnownAtOpeningAndLoggedOnceForTheWholeRun()
+    {
+        // Nothing can make a file in /proc, root or not.
+        var store = new PreferenceFile("/proc");
+        Assert.NotNull(store.SaveProblem);
+        Assert.False(store.HasUnsavedChanges);
+
+        store.SetInt("KESTRUN_SAVED_LEVEL", 2);
+        store.Flush();
+        store.SetInt("KESTRUN_SAVED_LEVEL", 3);
+        store.Flush();
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Error);
     }
 }
