@@ -16,24 +16,26 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // The game's entry is made first: the command line holds its options as well as the host's.
+        var entry = CreateEntry();
+        var parser = new OptionParser(entry.CommandLineOptions);
         try
         {
-            var options = OptionParser.Parse(args);
+            var options = parser.Parse(args);
             if (options == null)
             {
-                Console.WriteLine(OptionParser.Usage);
+                Console.WriteLine(parser.Usage);
                 return 0;
             }
             if (options.StatsPath != null) StatsReport.CheckWritable(options.StatsPath);
             EngineLog.Sink = ConsoleLog.Write;
             if (options.BareBenchmark) return BareBenchmark.Run(options);
-            var entry = CreateEntry();
             return options.Headless ? HeadlessHost.Run(options, entry) : DesktopHost.Run(options, entry);
         }
         catch (UsageException e)
         {
             Console.Error.WriteLine($"Kestrune.Desktop: {e.Message}");
-            if (e.ShowUsage) Console.Error.WriteLine(OptionParser.Usage);
+            if (e.ShowUsage) Console.Error.WriteLine(parser.Usage);
             return 2;
         }
         catch (HostStartException e)

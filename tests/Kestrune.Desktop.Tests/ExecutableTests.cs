@@ -47,7 +47,8 @@ public class ExecutableTests
         using var game = System.Diagnostics.Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
-        Thread.Sleep(3000);
+        // Stop it once it has saved a completed level, so the final save has a run under way to keep.
+        Assert.True(SpinWait.SpinUntil(() => SavedLevel(data) >= 2, TimeSpan.FromSeconds(60)), "the game never saved a completed level");
         Assert.Equal(0, HostProcess.Tool("kill", "-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
         Assert.True(game.WaitForExit(30_000), "the game did not end after SIGTERM");
 
@@ -56,8 +57,16 @@ public class ExecutableTests
         int highest = json.RootElement.GetProperty("highestLevel").GetInt32();
         Assert.True(json.RootElement.GetProperty("frames").GetInt64() > 0);
         // The final save holds the level the run ended on.
-        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
-        Assert.Equal(highest, saved.RootElement.GetProperty("Ints").GetProperty("KESTRUN_SAVED_LEVEL").GetInt32());
+        Assert.Equal(highest, SavedLevel(data));
+    }
+
+    /// <summary>The level saved in <paramref name="data"/>'s preferences, or 0 while there are none (the file is replaced whole, never half written).</summary>
+    private static int SavedLevel(string data)
+    {
+        string file = Path.Combine(data, "preferences.json");
+        if (!File.Exists(file)) return 0;
+        using var saved = JsonDocument.Parse(File.ReadAllText(file));
+        return saved.RootElement.GetProperty("Ints").TryGetProperty("KESTRUN_SAVED_LEVEL", out var level) ? level.GetInt32() : 0;
     }
 
     [Fact]
@@ -65,7 +74,9 @@ public class ExecutableTests
     {
         var run = HostProcess.Run(["--help"]);
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("--testing-level N", run.Output);
+        // A game's option, listed once beside the host's.
+        Assert.Single(run.Output.Split('\n'), l => l.StartsWith("  --testing-level N ", StringComparison.Ordinal));
+        Assert.Contains("  --seed N ", run.Output);
     }
 
     [Theory]

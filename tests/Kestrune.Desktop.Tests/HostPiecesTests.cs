@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using Xunit;
@@ -34,10 +35,14 @@ public class HostPiecesTests
     [Fact]
     public void A_restarted_clock_does_not_count_the_time_away()
     {
-        var clock = new FrameClock();
-        Thread.Sleep(60);
+        long now = 0;
+        var clock = new FrameClock(() => now);
+        now += Stopwatch.Frequency * 5;
         clock.Restart();
-        Assert.True(clock.Tick() < 0.05);
+        now += Stopwatch.Frequency / 50;
+        Assert.Equal(0.02, clock.Tick(), 9);
+        now += Stopwatch.Frequency / 10;
+        Assert.Equal(0.1, clock.Tick(), 9);
     }
 
     [Theory]

@@ -5,15 +5,13 @@ namespace Kestrune.Desktop;
 
 /// <summary>
 /// The host's own scenes, registered in every run: a demonstration that exercises everything the
-/// renderer draws, the benchmark scene, a scene that plays a tone for the sound check, and the
-/// showcase of the mesh explosion.
+/// renderer draws, the benchmark scene, and a scene that plays a tone for the sound check.
 /// </summary>
 internal static class HostScenes
 {
     public const string Demo = "Demo";
     public const string Benchmark = "Benchmark";
     public const string SoundCheck = "SoundCheck";
-    public const string Explosion = "Explosion";
 
     /// <summary>The colour of the cube that stands to the right (x = +5) in the demonstration.</summary>
     public static readonly Color RightCubeColor = new(0.95f, 0.1f, 0.1f);
@@ -26,7 +24,6 @@ internal static class HostScenes
         runtime.RegisterScene(Demo, _ => BuildDemo());
         runtime.RegisterScene(Benchmark, _ => BenchmarkScene.Build());
         runtime.RegisterScene(SoundCheck, _ => BuildSoundCheck());
-        runtime.RegisterScene(Explosion, _ => ExplosionScene.Build());
     }
 
     /// <summary>A camera at the origin looking along +z, and a light from behind it, pitched down.</summary>

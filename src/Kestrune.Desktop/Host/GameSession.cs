@@ -62,7 +62,7 @@ internal static class GameSession
         };
         var runtime = new Runtime(services, width, height);
         HostScenes.Register(runtime);
-        entry.Install(runtime, options);
+        entry.Install(runtime);
         string first = options.Scene ?? entry.FirstScene;
         if (!runtime.HasScene(first)) throw new UsageException($"--scene: no scene is called \"{first}\"");
         if (!entry.CanOpenFirst(first))

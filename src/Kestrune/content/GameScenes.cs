@@ -10,6 +10,9 @@ public static class GameScenes
     public const string Character = "Character";
     public const string Loading = "Loading";
 
+    /// <summary>The explosion showcase, opened only by name (the desktop's --scene), never by play.</summary>
+    public const string Explosion = "Explosion";
+
     /// <summary>The game opens on its menu; "Home" also holds the services and the screen root.</summary>
     public const string Opening = Home;
 
@@ -34,6 +37,7 @@ public static class GameScenes
         runtime.RegisterScene(Loading, LoadingSceneBuilder.Build);
         runtime.RegisterScene(Ingame, _ => IngameSceneBuilder.Build(assets(), options));
         runtime.RegisterScene(Character, scene => CharacterSceneBuilder.Build(scene, assets()));
+        runtime.RegisterScene(Explosion, _ => ExplosionSceneBuilder.Build());
     }
 
     /// <summary>

@@ -17,8 +17,7 @@ public sealed class MovingObstacleController : ObstacleController
     private LerpType lerpType;
     // The shuttle in progress, kept here so that an activation allocates nothing.
     private float startCorner;
-    private float legTime;
-    private bool onReturnLeg;
+    private BackAndForth shuttle;
 
     public int MinMovingSpeed { get => minMovingSpeed; internal set => minMovingSpeed = value; }
 
@@ -47,8 +46,7 @@ public sealed class MovingObstacleController : ObstacleController
         if (!CanAnimate(movingTime, "crossing time")) return;
         // Left to right or right to left, the shuttle is the same from the corner it starts on.
         startCorner = Transform.Position.X;
-        legTime = 0f;
-        onReturnLeg = false;
+        shuttle.Start(movingTime);
         RunSteps(static obstacle => ((MovingObstacleController)obstacle).CRShuttling(), this);
     }
 
@@ -61,18 +59,9 @@ public sealed class MovingObstacleController : ObstacleController
     /// <summary>One frame of the crossing from the corner the setup put the obstacle on to the mirrored one and back, for as long as it lives.</summary>
     private bool CRShuttling()
     {
-        if (legTime >= movingTime)
-        {
-            onReturnLeg = !onReturnLeg;
-            legTime = 0f;
-        }
-        legTime += Time.DeltaTime;
-        SetX(onReturnLeg ? LegX(-startCorner, startCorner, legTime) : LegX(startCorner, -startCorner, legTime));
+        SetX(shuttle.Step(Time.DeltaTime, lerpType, startCorner, -startCorner));
         return true;
     }
-
-    private float LegX(float from, float to, float t) =>
-        from + (to - from) * Mathf.Clamp01(EasyType.MatchedLerpType(lerpType, t / movingTime));
 
     private void SetX(float x)
     {

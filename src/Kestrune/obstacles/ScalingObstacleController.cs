@@ -21,8 +21,7 @@ public sealed class ScalingObstacleController : ObstacleController
     private float endScaleAmount;
     private float scalingTime;
     private LerpType lerpType;
-    private float legTime;
-    private bool onReturnLeg;
+    private BackAndForth pulse;
 
     public float MinScalingSpeed { get => minScalingSpeed; internal set => minScalingSpeed = value; }
 
@@ -47,8 +46,7 @@ public sealed class ScalingObstacleController : ObstacleController
         SetPlaneScale(startScaleAmount);
         lerpType = lerpTypes[GameRandom.Range(0, lerpTypes.Length)];
         if (!CanAnimate(scalingTime, "pulse time")) return;
-        legTime = 0f;
-        onReturnLeg = false;
+        pulse.Start(scalingTime);
         RunSteps(static obstacle => ((ScalingObstacleController)obstacle).CRScaling(), this);
     }
 
@@ -61,20 +59,9 @@ public sealed class ScalingObstacleController : ObstacleController
     /// <summary>One frame of the endless pulse between the two drawn amounts.</summary>
     private bool CRScaling()
     {
-        if (legTime >= scalingTime)
-        {
-            onReturnLeg = !onReturnLeg;
-            legTime = 0f;
-        }
-        legTime += Time.DeltaTime;
-        SetPlaneScale(onReturnLeg
-            ? Eased(lerpType, endScaleAmount, startScaleAmount, legTime / scalingTime)
-            : Eased(lerpType, startScaleAmount, endScaleAmount, legTime / scalingTime));
+        SetPlaneScale(pulse.Step(Time.DeltaTime, lerpType, startScaleAmount, endScaleAmount));
         return true;
     }
-
-    private static float Eased(LerpType lerpType, float from, float to, float fraction) =>
-        from + (to - from) * Mathf.Clamp01(EasyType.MatchedLerpType(lerpType, fraction));
 
     private void SetPlaneScale(float s) => Transform.LocalScale = new Vector3(s, s, Transform.LocalScale.Z);
 }

@@ -18,7 +18,7 @@ public static class CraftTemplates
         var renderer = ModelParts.AddModel(craft, design.Mesh, design.CreateMaterials());
         var character = craft.AddComponent<CharacterInforController>();
         character.CharacterName = design.Name;
-        character.CharacterPrice = design.Price;
+        character.CharacterPrice = CraftPriceTable.PriceOf(design.Name);
         character.LockedColor = design.LockedColor;
         character.UnlockedColor = design.UnlockedColor;
         character.MeshFilter = craft.GetComponent<MeshFilter>();

@@ -10,8 +10,9 @@ public sealed class CraftRosterTests
     public void TheRosterStartsFreeAndGetsDearer()
     {
         Assert.True(Crafts.Count >= 5);
-        Assert.Equal(0, Crafts[0].Price);
-        for (int i = 1; i < Crafts.Count; i++) Assert.True(Crafts[i].Price > Crafts[i - 1].Price);
+        Assert.Equal(0, CraftPriceTable.PriceOf(Crafts[0].Name));
+        for (int i = 1; i < Crafts.Count; i++)
+            Assert.True(CraftPriceTable.PriceOf(Crafts[i].Name) > CraftPriceTable.PriceOf(Crafts[i - 1].Name), Crafts[i].Name);
         Assert.Equal(Crafts.Count, Crafts.Select(c => c.Name).Distinct().Count());
     }
 

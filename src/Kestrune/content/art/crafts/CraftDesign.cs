@@ -4,14 +4,13 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>
-/// One craft of the roster: its name (also its unlock key), price in coins, the hull colours
+/// One craft of the roster: its name (also its unlock key and its key in the price table), the hull colours
 /// while locked and once unlocked, its model (sub-mesh 0 hull, sub-mesh 1 canopy and engine glow)
 /// with the glow colour, and the local positions of the anchors for the left trail, the right
 /// trail and the gun's muzzle. The nose points along +z.
 /// </summary>
 public sealed record CraftDesign(
     string Name,
-    int Price,
     Color LockedColor,
     Color UnlockedColor,
     Color GlowColor,

@@ -24,7 +24,7 @@ public static class DeltaCraft
             b.AddBox(new Vector3(side * 0.17f, 0.1f, -1.57f), new Vector3(0.24f, 0.24f, 0.08f));
         }
 
-        return new CraftDesign("Delta", 500, CraftDesign.Silhouette, new Color(0.08f, 0.5f, 0.22f), new Color(0.75f, 1f, 0.4f),
+        return new CraftDesign("Delta", CraftDesign.Silhouette, new Color(0.08f, 0.5f, 0.22f), new Color(0.75f, 1f, 0.4f),
             b.ToMesh("Delta"), new Vector3(-0.2f, 0.1f, -1.65f), new Vector3(0.2f, 0.1f, -1.65f), new Vector3(0f, 0f, 2.4f));
     }
 }

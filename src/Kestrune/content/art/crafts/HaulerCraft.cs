@@ -28,7 +28,7 @@ public static class HaulerCraft
         b.SubMesh = CraftDesign.GlowSubMesh;
         b.AddBevelledBox(new Vector3(0f, 0.45f, 1.05f), new Vector3(1.1f, 0.2f, 0.7f), 0.06f);
 
-        return new CraftDesign("Hauler", 2000, CraftDesign.Silhouette, new Color(0.85f, 0.12f, 0.5f), new Color(1f, 0.5f, 0.2f),
+        return new CraftDesign("Hauler", CraftDesign.Silhouette, new Color(0.85f, 0.12f, 0.5f), new Color(1f, 0.5f, 0.2f),
             b.ToMesh("Hauler"), new Vector3(-PodX, 0f, -1.95f), new Vector3(PodX, 0f, -1.95f), new Vector3(0f, -0.1f, 2.2f));
     }
 }

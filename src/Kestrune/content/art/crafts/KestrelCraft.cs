@@ -23,7 +23,7 @@ public static class KestrelCraft
         b.SubMesh = CraftDesign.GlowSubMesh;
         b.AddEllipsoid(new Vector3(0f, 0.32f, 0.7f), new Vector3(0.28f, 0.26f, 0.8f), 10, 6);
 
-        return new CraftDesign("Kestrel", 0, CraftDesign.Silhouette, new Color(0.15f, 0.4f, 1f), new Color(0.3f, 0.9f, 1f),
+        return new CraftDesign("Kestrel", CraftDesign.Silhouette, new Color(0.15f, 0.4f, 1f), new Color(0.3f, 0.9f, 1f),
             b.ToMesh("Kestrel"), new Vector3(-1.45f, 0f, -1.9f), new Vector3(1.45f, 0f, -1.9f), new Vector3(0f, 0f, 2.5f));
     }
 }

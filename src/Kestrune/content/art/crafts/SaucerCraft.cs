@@ -23,7 +23,7 @@ public static class SaucerCraft
         b.AddDome(new Vector3(0f, 0.15f, 0.1f), new Vector3(0.6f, 0.42f, 0.6f), 12, 4);
         b.AddTorus(Vector3.Zero, Vector3.UnitY, 1.42f, 0.07f, 24, 4, smooth: false);
 
-        return new CraftDesign("Saucer", 1000, CraftDesign.Silhouette, new Color(0.6f, 0.25f, 1f), new Color(1f, 0.45f, 0.95f),
+        return new CraftDesign("Saucer", CraftDesign.Silhouette, new Color(0.6f, 0.25f, 1f), new Color(1f, 0.45f, 0.95f),
             b.ToMesh("Saucer"), new Vector3(-0.55f, -0.02f, -1.55f), new Vector3(0.55f, -0.02f, -1.55f), new Vector3(0f, 0f, 2.05f));
     }
 }

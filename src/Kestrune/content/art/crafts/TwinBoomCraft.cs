@@ -27,7 +27,7 @@ public static class TwinBoomCraft
         b.SubMesh = CraftDesign.GlowSubMesh;
         b.AddEllipsoid(new Vector3(0f, 0.28f, 0.75f), new Vector3(0.3f, 0.22f, 0.6f), 10, 6);
 
-        return new CraftDesign("Twinboom", 250, CraftDesign.Silhouette, new Color(0.85f, 0.2f, 0.04f), new Color(1f, 0.9f, 0.4f),
+        return new CraftDesign("Twinboom", CraftDesign.Silhouette, new Color(0.85f, 0.2f, 0.04f), new Color(1f, 0.9f, 0.4f),
             b.ToMesh("Twinboom"), new Vector3(-BoomX, 0f, -2f), new Vector3(BoomX, 0f, -2f), new Vector3(0f, 0f, 1.9f));
     }
 }

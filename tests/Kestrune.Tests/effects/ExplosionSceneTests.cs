@@ -1,21 +1,22 @@
 using Kestrune.Platform;
 using Xunit;
 
-namespace Kestrune.Desktop.Tests;
+namespace Kestrune.Tests;
 
 public sealed class ExplosionSceneTests
 {
-    private const int Walls = ExplosionScene.TunnelBlocks * 4;
+    private const int Walls = ExplosionSceneBuilder.TunnelBlocks * 4;
 
     [Fact]
-    public void Each_craft_shows_bursts_into_pieces_that_are_gone_before_the_next_craft_shows()
+    public void EachCraftShowsAndBurstsIntoPiecesThatAreGoneBeforeTheNextCraftShows()
     {
         EngineLog.Clear();
         GameRandom.Seed(3);
         using var runner = new HeadlessRunner();
         runner.Runtime.RethrowExceptions = true;
-        HostScenes.Register(runner.Runtime);
-        runner.Runtime.LoadScene(HostScenes.Explosion);
+        // The showcase needs none of the game's content: asking for it fails the test.
+        GameScenes.Register(runner.Runtime, () => throw new InvalidOperationException("the showcase asked for the game's content"));
+        runner.Runtime.LoadScene(GameScenes.Explosion);
         var world = runner.Runtime.GetSystem<RenderWorld>();
 
         var shown = new List<string>();
@@ -24,9 +25,13 @@ public sealed class ExplosionSceneTests
         {
             runner.StepSeconds(0.5f);
             Assert.Equal(Walls + 1, world.Renderers.Length);
-            shown.Add(world.Renderers[^1].Name);
+            var craft = world.Renderers[^1];
+            shown.Add(craft.Name);
+            var turnedFrom = craft.Transform.Rotation;
+            runner.StepSeconds(0.25f);
+            Assert.NotEqual(turnedFrom, craft.Transform.Rotation);
 
-            runner.StepSeconds(ExplosionShowcase.ShowSeconds);
+            runner.StepSeconds(ExplosionShowcase.ShowSeconds - 0.25f);
             int pieces = world.Renderers.Length - Walls;
             Assert.True(pieces > 3, $"only {pieces} pieces flew");
             Assert.DoesNotContain(world.Renderers.ToArray(), r => r.Name == shown[^1] && r.GetComponent<Rigidbody>() == null);

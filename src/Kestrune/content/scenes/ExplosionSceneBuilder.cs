@@ -1,13 +1,14 @@
 using System.Numerics;
 using Kestrune.Platform;
 
-namespace Kestrune.Desktop;
+namespace Kestrune;
 
 /// <summary>
 /// The explosion showcase: the roster's crafts, one after another, hovering in the first block of
-/// a stretch of tunnel and bursting into pieces that fly out and fall away into it.
+/// a stretch of tunnel and bursting into pieces that fly out and fall away into it. It is not part
+/// of a play-through; it lets the explosion be watched and tuned on its own.
 /// </summary>
-internal static class ExplosionScene
+public static class ExplosionSceneBuilder
 {
     public const int TunnelBlocks = 6;
 
@@ -18,9 +19,9 @@ internal static class ExplosionScene
     {
         var palette = LevelPalettes.ForRange(0);
         var materials = new TunnelMaterials(palette);
-        var camera = HostScenes.AddCameraAndLight(palette.Background, 45f, 230f);
-        camera.Transform.Rotation = Rotations.FromEuler(8f, 0f, 0f);
-        RenderSettings.SkyMaterial = materials.Sky;
+        IngameSceneBuilder.BuildCamera(Vector3.Zero, 8f, 60f);
+        IngameSceneBuilder.BuildLighting(materials.Sky);
+        RenderSettings.FogColor = palette.Background;
         BuildTunnel(materials);
 
         MeshExploderSetup.Add(new SceneObject("MeshExploder"));
@@ -33,7 +34,6 @@ internal static class ExplosionScene
             // Three-quarter view, so the hull, the wings and the canopy all show.
             craft.Transform.Rotation = Rotations.FromEuler(-15f, 145f, 0f);
             ModelParts.AddModel(craft, designs[i].Mesh, designs[i].CreateMaterials());
-            craft.AddComponent<Spinner>().DegreesPerSecond = new Vector3(0f, 40f, 0f);
             craft.SetActive(false);
             crafts[i] = craft.GetComponent<MeshFilter>()!;
         }
