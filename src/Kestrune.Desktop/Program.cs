@@ -7,7 +7,9 @@ namespace Kestrune.Desktop;
 /// status: 0 for a run that ended (frame limit, closed window, SIGTERM or Ctrl-C), 1 when the
 /// window cannot open (no display, no OpenGL, no raylib library for the platform) or the stats
 /// cannot be written at the end, 2 for a command line that cannot be carried out (a <c>--clock</c>
-/// past its range among them), 70 for a fault nothing else caught.
+/// past its range among them), 70 for a fault nothing else caught, 74 when progress could not be
+/// saved at the end (<see cref="GameSession.ProgressNotSaved"/>), 75 when another game is using
+/// the data folder (<see cref="GameSession.DataFolderInUse"/>).
 /// </summary>
 internal static class Program
 {
@@ -40,7 +42,7 @@ internal static class Program
         catch (HostStartException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 1;
+            return e.ExitStatus;
         }
         catch (Exception e)
         {

@@ -13,7 +13,9 @@ public class ExecutableTests
     [InlineData("--headless", "--scene", "Nowhere")]
     public void A_bad_command_line_prints_the_usage_and_exits_with_2(params string[] args)
     {
-        var run = HostProcess.Run(args);
+        // A folder of its own: the player's data folder may be held by a game that is running.
+        using var temp = new TempFolder();
+        var run = HostProcess.Run([.. args, "--data-dir", temp.Path]);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Usage: Kestrune.Desktop", run.Errors);
     }
@@ -84,7 +86,8 @@ public class ExecutableTests
     [InlineData(":97")]
     public void Without_a_display_one_clear_line_and_exit_status_1(string? display)
     {
-        var run = HostProcess.Run(["--frames", "2"], environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        using var temp = new TempFolder();
+        var run = HostProcess.Run(["--frames", "2", "--data-dir", temp.Path], environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(1, run.ExitCode);
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);

@@ -56,6 +56,8 @@ internal sealed class DesktopHost : IDisposable
     {
         RaylibLibrary.Require();
         using var stop = StopRequest.Listen();
+        // Before the window: a second game on the same folder stops without opening one.
+        using var claim = GameSession.ClaimDataFolder(entry, options);
         entry.Prepare();
         // What needs no window is made on pool threads while the window and its GL context open:
         // the icons, the font search (a process of its own) and the search of raylib's library for
@@ -78,9 +80,10 @@ internal sealed class DesktopHost : IDisposable
             using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture, notificationIcon);
             using var host = new DesktopHost(options, runtime, settings, fonts, pointerSearch);
             var recorder = host.Loop(stop);
-            GameSession.End(runtime);
+            bool saved = GameSession.End(runtime);
             WindowSettings.Capture(settings, runtime.GetSystem<AudioMixer>()).Save(dataFolder);
-            if (options.StatsPath == null) return 0;
+            int status = saved ? 0 : GameSession.ProgressNotSaved;
+            if (options.StatsPath == null) return status;
             var report = HeadlessHost.Report(recorder, entry, options, headless: false);
             report.Extra["meshUploads"] = host.scene.Meshes.UploadCount;
             report.Extra["meshesOnGpu"] = host.scene.Meshes.Count;
@@ -92,7 +95,7 @@ internal sealed class DesktopHost : IDisposable
             report.Extra["msaa"] = msaa;
             report.Extra["unpaced"] = options.Unpaced;
             host.pointerUse.AddTo(report);
-            return report.TryWriteTo(options.StatsPath) ? 0 : 1;
+            return report.TryWriteTo(options.StatsPath) || !saved ? status : 1;
         }
         finally
         {

@@ -28,14 +28,10 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     public const string DefaultFileName = "notifications.json";
     public const string Notifier = "notify-send";
 
-    // Wall-clock local time without an offset: a reminder set for 9:00 stays at 9:00.
-    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF";
-
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PropertyNameCaseInsensitive = true,
     };
 
     // How long the end of a run waits for the service manager to take the last timers.
@@ -287,7 +283,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
                 Text = e.Notification.Text,
                 SmallIcon = e.Notification.SmallIcon,
                 LargeIcon = e.Notification.LargeIcon,
-                FireTime = e.Notification.FireTime.ToString(TimeFormat, CultureInfo.InvariantCulture),
+                FireTime = e.Notification.FireTime.ToString(NotificationScheduleFile.TimeFormat, CultureInfo.InvariantCulture),
             }).ToList(),
         };
         writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, Json), Written);
@@ -321,27 +317,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
             EngineLog.Error($"Notification schedule could not be saved to {FilePath}: {failure.Message}");
     }
 
-    private void Load()
-    {
-        if (!File.Exists(FilePath)) return;
-        try
-        {
-            var document = JsonSerializer.Deserialize<StoredSchedule>(File.ReadAllBytes(FilePath), Json)
-                           ?? throw new JsonException("the file holds null");
-            var schedule = new List<ScheduledNotification>();
-            foreach (var s in document.Scheduled ?? new())
-            {
-                var fireTime = DateTime.ParseExact(s.FireTime ?? "", TimeFormat, CultureInfo.InvariantCulture);
-                var notification = new LocalNotification(s.Title ?? "", s.Text ?? "", s.SmallIcon ?? "", s.LargeIcon ?? "", fireTime);
-                schedule.Add(new ScheduledNotification(s.Id, s.ChannelId ?? "", notification));
-            }
-            book.Restore(Math.Max(1, document.NextId), document.Channels ?? new(), schedule);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or NotSupportedException or IOException)
-        {
-            EngineLog.Warning($"Notification schedule {FilePath} could not be read ({e.Message}); starting with none.");
-        }
-    }
+    private void Load() => NotificationScheduleFile.Load(FilePath, book);
 
     private sealed class StoredSchedule
     {

@@ -32,4 +32,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         SaveCount++;
         savedInts = new Dictionary<string, int>(values.Ints, StringComparer.Ordinal);
     }
+
+    /// <summary>Memory cannot fail; a test sets this to play a store whose saves do.</summary>
+    public string? SaveProblem { get; set; }
 }
