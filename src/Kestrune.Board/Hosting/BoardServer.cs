@@ -23,7 +23,7 @@ public static class BoardServer
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
-    /// <summary>The line, printed last, that names the address once the server listens; the first word after it is the address.</summary>
+    /// <summary>The line, printed last, that names the addresses once the server listens; the first word after it is the first address.</summary>
     public const string ListeningLine = "Board server listening on ";
 
     private const string WritePolicy = "writes";
@@ -81,7 +81,7 @@ public static class BoardServer
         if (first != null) await BoardCommands.PrintNewBoardAsync(first, root, output);
         await output.WriteLineAsync($"Connections: at most {gate.Limits.Total} at once, {gate.Limits.PerClient} per client address; idle ones close after {ConnectionLimits.IdleTimeout.TotalSeconds:0} s.");
         // Last, so whoever waits for it has seen everything printed before.
-        await output.WriteLineAsync($"{ListeningLine}{app.Urls.First()} ({store.Description})");
+        await output.WriteLineAsync($"{ListeningLine}{string.Join(' ', app.Urls)} ({store.Description})");
         await output.FlushAsync();
         await app.WaitForShutdownAsync();
         return 0;
