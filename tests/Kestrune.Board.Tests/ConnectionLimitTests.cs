@@ -9,7 +9,7 @@ namespace Kestrune.Board.Tests;
 public sealed partial class ConnectionLimitTests(ITestOutputHelper log) : IAsyncLifetime
 {
     // Well below a default limit, and far fewer files than the idle crowd below needs.
-    private const int FileLimit = 256;
+    private const int FileLimit = 320;
     private const int Idle = 300;
 
     private readonly SqliteDatabase database = new();

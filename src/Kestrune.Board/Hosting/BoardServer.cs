@@ -6,12 +6,16 @@ using Kestrune.Board.Commands;
 using Kestrune.Board.Protocol;
 using Kestrune.Board.Storage;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 
 namespace Kestrune.Board.Hosting;
 
@@ -123,6 +127,11 @@ public static class BoardServer
         builder.Services.AddSingleton(BoardStore.Open(options.Database));
         builder.Services.AddSingleton(services => new ConnectionGate(ConnectionLimits.ForThisProcess(),
             services.GetRequiredService<ILoggerFactory>().CreateLogger(ConnectionsCategory)));
+        // Kestrel's own socket transport, wrapped so that it accepts no more than the gate allows.
+        builder.Services.RemoveAll<IConnectionListenerFactory>();
+        builder.Services.AddSingleton<IConnectionListenerFactory>(services => new GatedListenerFactory(
+            new SocketTransportFactory(services.GetRequiredService<IOptions<SocketTransportOptions>>(), services.GetRequiredService<ILoggerFactory>()),
+            services.GetRequiredService<ConnectionGate>()));
         builder.Services.AddSingleton(services => new DatabaseWatch(services.GetRequiredService<BoardStore>(),
             services.GetRequiredService<ILoggerFactory>().CreateLogger(DatabaseCategory), PasswordOf(options.Database)));
         builder.Services.AddSingleton(TimeProvider.System);
