@@ -3,7 +3,7 @@ namespace Kestrune.Board.Hosting;
 /// <summary>
 /// How many connections the server holds at once, in all and per client, and how long an idle
 /// one may stay. The caps leave room below the open-file limit for the database, the log and
-/// the runtime's own files, so a crowd of connections is turned away instead of ending the process.
+/// the runtime's own files, so a crowd of connections waits or is turned away instead of ending the process.
 /// </summary>
 public sealed record ConnectionLimits(int Total, int PerClient)
 {
