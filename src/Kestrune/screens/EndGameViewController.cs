@@ -95,11 +95,15 @@ public sealed class EndGameViewController : ViewController
 
     protected override void Update()
     {
-        if (totalCoinsTxt != null) totalCoinsTxt.SetNumber(ServicesManager.Instance!.CoinManager.TotalCoins);
+        if (totalCoinsTxt != null) totalCoinsTxt.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownTotalCoins);
     }
 
     protected override void OnDisable()
     {
+        var views = ViewManager.Instance;
+        views?.StopAnimating(topBarTrans);
+        views?.StopAnimating(bottomBarTrans);
+        views?.StopAnimating(levelResultPanelTrans);
         if (replayButton != null) replayButton.Interactable = true;
         if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
         if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
