@@ -4,8 +4,8 @@ namespace Kestrune.Board.Protocol;
 
 /// <summary>
 /// Formats a board's rows into a <see cref="Listing"/> as the database hands them over, one at a
-/// time, so no list of rows is ever kept. Rows past <see cref="Limit"/> are not listed; that one
-/// came shows the board holds more than the listing.
+/// time, so no list of rows is ever kept. Rows past <see cref="Limit"/> are not listed, but one
+/// arriving marks the listing as short of the whole board.
 /// </summary>
 public abstract class ListingWriter(int? limit) : IScoreRowSink
 {
