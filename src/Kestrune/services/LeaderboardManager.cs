@@ -22,8 +22,8 @@ public sealed class LeaderboardManager : Behaviour
     private const float RequestTimeLimit = 3f;
 
     /// <summary>
-    /// Board texts up to this many characters (a few thousand rows) are parsed in the frame they
-    /// arrive: that takes well under a millisecond, less than a hop to a pool thread and back.
+    /// Board texts up to this many characters (a couple of thousand rows) are parsed in the frame
+    /// they arrive, so the answer comes in a known frame; only a bigger board is worth a pool thread.
     /// </summary>
     private const int InlineParseLimit = 64 * 1024;
 
