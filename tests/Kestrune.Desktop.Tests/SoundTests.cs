@@ -21,16 +21,17 @@ public class SoundTests
         using var temp = new TempFolder();
         string folder = temp.Path;
         string recording = Path.Combine(folder, "rec.raw");
-        var record = sound.Client("sh", "-c", $"exec parec -d {PrivateSoundServer.Sink}.monitor --format=s16le --rate=48000 --channels=2 > '{recording}'");
+        // A short latency brings the last bytes into the file soon after they are played.
+        var record = sound.Client("sh", "-c", $"exec parec -d {PrivateSoundServer.Sink}.monitor --format=s16le --rate=48000 --channels=2 --latency-msec=20 > '{recording}'");
         record.RedirectStandardOutput = false;
         record.RedirectStandardError = false;
         using var recorder = Process.Start(record)!;
-        // The recorder is on the monitor once the first bytes are in the file.
+        // The recording starts with its first bytes, up to seconds after the recorder joins the
+        // monitor; what the sink played before is not in it, so the game starts only then.
         WaitForRecording(recording, 1, recorder);
         var run = HostProcess.Run(["--scene", "SoundCheck", "--frames", "120", "--data-dir", Path.Combine(folder, "data"), "--stats", Path.Combine(folder, "stats.json")],
             virtualScreen: true, environment: new Dictionary<string, string?>(sound.Environment));
-        // The monitor hands the recording on in order, so once 0.3 s past the game's end are in,
-        // all of the game's sound is in too.
+        // The file follows the sink in order, so once 0.3 s past the game's end are in, all of its sound is.
         WaitForRecording(recording, RecordedBytes(recording) + BytesPerSecond * 3 / 10, recorder);
         recorder.Kill();
         recorder.WaitForExit();
