@@ -31,7 +31,6 @@ public sealed class LoopbackBoard : IDisposable
         EmptyBody,
         RawBody,
         ServerError,
-        CutOffBody,
         NeverAnswer,
     }
 
@@ -92,7 +91,6 @@ public sealed class LoopbackBoard : IDisposable
             case Behaviour.EmptyBody: return LoopbackServer.Response(200, "OK", "");
             case Behaviour.RawBody: return LoopbackServer.Response(200, "OK", RawBody);
             case Behaviour.ServerError: return LoopbackServer.Response(500, "Internal Server Error", "");
-            case Behaviour.CutOffBody: return LoopbackServer.CutOffResponse(BoardText());
         }
         var parts = path.Split('/');
         // "", "lb", code, verb, ...
