@@ -6,7 +6,7 @@ namespace Kestrune.Testing;
 /// A small dreamlo-compatible leaderboard on 127.0.0.1 and a free port: "/lb/{private}/add-pipe/{name}/{score}"
 /// keeps the higher score per name, "/lb/{public}/pipe" lists "name|score|seconds|text|date|index"
 /// rows, best first. <see cref="Mode"/> makes it misbehave: an empty body, a raw body, an error
-/// status, a board whose answer breaks off partway, or a connection that is accepted and never answered; <see cref="AnswerDelay"/> makes
+/// status, or a connection that is accepted and never answered; <see cref="AnswerDelay"/> makes
 /// it slow.
 /// </summary>
 public sealed class LoopbackBoard : IDisposable
