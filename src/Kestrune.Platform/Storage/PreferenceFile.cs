@@ -64,7 +64,9 @@ public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
         var ints = values.Ints.ToArray();
         var strings = values.Strings.ToArray();
         IsDirty = false;
-        writer.Submit(FilePath, () => Encode(ints, strings), Written);
+        // A failure is heard on the writer's thread: it goes to the log of the runtime that saved.
+        var log = EngineLog.Current;
+        writer.Submit(FilePath, () => Encode(ints, strings), failure => Written(failure, log));
     }
 
     /// <summary>Save, and wait until every save so far is on disk (or has failed).</summary>
@@ -81,7 +83,7 @@ public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
     }
 
     /// <summary>On the writer's thread: one log line for a run of failures, which a save that gets through ends.</summary>
-    private void Written(Exception? failure)
+    private void Written(Exception? failure, RuntimeLog log)
     {
         if (failure == null)
         {
@@ -90,7 +92,7 @@ public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
         }
         Interlocked.Exchange(ref writeFailed, 1);
         if (Interlocked.Exchange(ref writeFailureLogged, 1) == 0)
-            EngineLog.Error($"Preferences could not be saved to {FilePath}: {failure.Message}");
+            log.Error($"Preferences could not be saved to {FilePath}: {failure.Message}");
     }
 
     /// <summary>Called once a frame with the real clock: saves when dirty and a second has passed since the last save.</summary>

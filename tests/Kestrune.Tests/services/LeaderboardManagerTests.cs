@@ -20,8 +20,6 @@ public sealed class LeaderboardManagerTests : IDisposable
     private readonly List<IDisposable> clients = new();
     private HeadlessRunner runner = null!;
 
-    public LeaderboardManagerTests() => EngineLog.Clear();
-
     public void Dispose()
     {
         runner?.Dispose();

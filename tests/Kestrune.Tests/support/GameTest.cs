@@ -17,8 +17,6 @@ public abstract class GameTest : IDisposable
     /// <summary>With <paramref name="webClient"/> the runtime talks through it (a real HTTP client) instead of <see cref="Web"/>.</summary>
     protected GameTest(IWebClient? webClient = null)
     {
-        EngineLog.Clear();
-        GameRandom.Seed(1234);
         Preferences = new MemoryPreferenceStore();
         Ads = SimulatedAdNetwork.Instant();
         Web = new FakeWebClient();
@@ -26,6 +24,7 @@ public abstract class GameTest : IDisposable
         Notifications = new MemoryNotificationService();
         Runner = NewRunner(new RuntimeServices
         {
+            RandomSeed = 1234,
             Preferences = Preferences, Ads = Ads, WebClient = webClient ?? Web, Clock = Clock, Notifications = Notifications,
         });
         Scene = new IngameTestScene();
@@ -100,10 +99,10 @@ public abstract class GameTest : IDisposable
     {
         var runner = NewRunner(new RuntimeServices
         {
+            RandomSeed = 1,
             Preferences = Preferences,
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
         });
-        GameRandom.Seed(1);
         GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, KeyPilot = keyPilot, TestingLevel = testingLevel });
         runner.Runtime.LoadScene(GameScenes.Opening);
         return runner;
