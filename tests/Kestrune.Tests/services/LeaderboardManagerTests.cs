@@ -9,7 +9,6 @@ namespace Kestrune.Tests;
 /// The leaderboard client over the real HTTP stack against a dreamlo-compatible board on
 /// loopback, and its text rules on their own.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class LeaderboardManagerTests : IDisposable
 {
     // Frames are paced to real time while real transfers run, so the 3 s limit means 3 s.

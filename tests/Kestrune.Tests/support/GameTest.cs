@@ -5,11 +5,10 @@ using Xunit;
 namespace Kestrune.Tests;
 
 /// <summary>
-/// A fresh headless runtime per test with in-memory services. Every runtime a test makes is
-/// disposed after it, which clears the game's static singletons, events and run-long values, so
-/// no test sees another's scene.
+/// A fresh headless runtime per test with in-memory services, seeded (1234) and with a log of
+/// its own. The game's singletons, events and run-long values live in the runtime, so no test
+/// sees another's scene, and tests run in parallel; every runtime a test makes is disposed after it.
 /// </summary>
-[Collection(GameCollection.Name)]
 public abstract class GameTest : IDisposable
 {
     private readonly List<HeadlessRunner> runners = new();
