@@ -14,7 +14,9 @@ public class ExecutableTests
     [InlineData("--headless", "--scene", "Nowhere")]
     public void A_bad_command_line_prints_the_usage_and_exits_with_2(params string[] args)
     {
-        var run = HostProcess.Run(args);
+        // A folder of its own: the player's data folder may be held by a game that is running.
+        using var temp = new TempFolder();
+        var run = HostProcess.Run([.. args, "--data-dir", temp.Path]);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Usage: Kestrune.Desktop", run.Errors);
     }
@@ -24,6 +26,8 @@ public class ExecutableTests
     [InlineData("--stats", "/proc/kestrune/stats.json", "--stats cannot write")]
     [InlineData("--scene", "Ingame", "cannot be the first scene")]
     [InlineData("--scene", "Loading", "cannot be the first scene")]
+    [InlineData("--clock", "9999-12-31T23:59", "--clock must be no later than 9899-12-31T23:59:59")]
+    [InlineData("--clock", "9900-01-01T00:00", "--clock must be no later than 9899-12-31T23:59:59")]
     public void A_command_line_that_cannot_be_carried_out_prints_one_line_and_exits_with_2_before_the_run(string option, string value, string reason)
     {
         using var temp = new TempFolder();
@@ -73,7 +77,9 @@ public class ExecutableTests
     {
         var run = HostProcess.Run(["--help"]);
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("--testing-level N", run.Output);
+        // A game's option, listed once beside the host's.
+        Assert.Single(run.Output.Split('\n'), l => l.StartsWith("  --testing-level N ", StringComparison.Ordinal));
+        Assert.Contains("  --seed N ", run.Output);
     }
 
     [Theory]
@@ -81,13 +87,35 @@ public class ExecutableTests
     [InlineData(":97")]
     public void Without_a_display_one_clear_line_and_exit_status_1(string? display)
     {
-        var run = HostProcess.Run(["--frames", "2"], environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        using var temp = new TempFolder();
+        var run = HostProcess.Run(["--frames", "2", "--data-dir", temp.Path], environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(1, run.ExitCode);
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("needs a display", lines[0]);
         Assert.Contains("xvfb-run", lines[0]);
         Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Fact]
+    public void Without_raylibs_native_library_one_line_names_it_and_its_platforms_and_the_exit_status_is_1()
+    {
+        // The game as a publish for a platform the package has no library for: everything but the runtimes folder.
+        using var temp = new TempFolder();
+        string game = Path.Combine(temp.Path, "game");
+        Directory.CreateDirectory(game);
+        foreach (string file in Directory.EnumerateFiles(Path.GetDirectoryName(HostProcess.Assembly)!))
+            File.Copy(file, Path.Combine(game, Path.GetFileName(file)));
+        string dll = Path.Combine(game, Path.GetFileName(HostProcess.Assembly));
+
+        var run = HostProcess.Script($"""dotnet '{dll}' --frames 2 --data-dir '{temp.Path}/data' 2> '{temp.Path}/errors'; echo "exit $?" """);
+        string errors = File.ReadAllText(Path.Combine(temp.Path, "errors"));
+
+        Assert.Contains("exit 1", run.Output);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("libraylib.so", line);
+        Assert.Contains("linux-x64, win-x64, win-x86, osx-x64, osx-arm64", line);
+        Assert.DoesNotContain("Exception", line);
     }
 
     [Fact]

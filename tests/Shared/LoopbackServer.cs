@@ -45,6 +45,14 @@ internal sealed class LoopbackServer : IDisposable
     public static byte[] UnsizedResponse(string body) =>
         [.. Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nConnection: close\r\n\r\n"), .. Encoding.UTF8.GetBytes(body)];
 
+    /// <summary>A 200 response that promises more body than it sends: the connection closes partway through.</summary>
+    public static byte[] CutOffResponse(string body)
+    {
+        var bytes = Encoding.UTF8.GetBytes(body);
+        var head = $"HTTP/1.1 200 OK\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {bytes.Length * 2 + 1}\r\nConnection: close\r\n\r\n";
+        return [.. Encoding.ASCII.GetBytes(head), .. bytes];
+    }
+
     /// <summary>A port on loopback that nothing listens on.</summary>
     public static int UnusedPort()
     {

@@ -18,6 +18,7 @@ internal static unsafe class BareBenchmark
 
     public static int Run(HostOptions options)
     {
+        RaylibLibrary.Require();
         using var stop = StopRequest.Listen();
         DesktopHost.OpenWindow(options, "Kestrune (bare benchmark)", new DesktopSettings { Vsync = false });
         try

@@ -1,6 +1,9 @@
 namespace Kestrune.Desktop;
 
-/// <summary>Everything the command line can ask of the host; every option is optional.</summary>
+/// <summary>
+/// Everything the command line can ask of the host; every option is optional. The game's own
+/// options are not here: its entry declares them and keeps what they asked.
+/// </summary>
 internal sealed record HostOptions
 {
     public const int DefaultWidth = 540;
@@ -20,14 +23,6 @@ internal sealed record HostOptions
 
     public int? Seed { get; init; }
 
-    public bool Autoplay { get; init; }
-
-    /// <summary>The pilot skips revive offers.</summary>
-    public bool NoRevive { get; init; }
-
-    /// <summary>The built-in pilot plays with keys only (a held steering direction, Enter for buttons).</summary>
-    public bool KeyPilot { get; init; }
-
     /// <summary>No window: fixed 1/60 s steps on a virtual 540 × 960 screen.</summary>
     public bool Headless { get; init; }
 
@@ -42,8 +37,6 @@ internal sealed record HostOptions
 
     /// <summary>JSON summary of the frame loop, written at exit.</summary>
     public string? StatsPath { get; init; }
-
-    public int? TestingLevel { get; init; }
 
     /// <summary>The local time the game's clock starts at; null for the machine's clock.</summary>
     public DateTime? Clock { get; init; }

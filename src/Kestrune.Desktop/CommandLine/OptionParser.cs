@@ -2,10 +2,13 @@ using System.Globalization;
 
 namespace Kestrune.Desktop;
 
-/// <summary>Turns the command line into <see cref="HostOptions"/>; anything it does not know is a <see cref="UsageException"/>.</summary>
-internal static class OptionParser
+/// <summary>
+/// Turns the command line into <see cref="HostOptions"/> and hands the game's own options to the
+/// entry that declared them; anything neither knows is a <see cref="UsageException"/>.
+/// </summary>
+internal sealed class OptionParser
 {
-    public const string Usage =
+    private const string HostUsage =
         """
         Usage: Kestrune.Desktop [options]
 
@@ -13,9 +16,6 @@ internal static class OptionParser
           --window WxH          window size in pixels (default 540x960)
           --fullscreen          start in full screen (F11 toggles it)
           --seed N              seed the random source, for repeatable runs
-          --autoplay            a built-in pilot steers
-          --no-revive           the pilot skips revive offers, so every death ends the level run
-          --key-pilot           the built-in pilot plays with keys only (steering direction, Enter)
           --headless            no window: fixed 1/60 s steps on a virtual 540x960 screen
           --fixed-step          in a window too, every frame is 1/60 s: a seeded run repeats the headless one
           --frames N            quit after N frames
@@ -24,20 +24,69 @@ internal static class OptionParser
           --profile FILE        write one CSV row per frame: its parts and costs
           --unpaced             ignore the frame-rate target (for measuring only)
           --msaa on|off         force 4x anti-aliasing on or off (default: off on software GL)
-          --testing-level N     play level N
-          --clock TIME          start the game's local clock at TIME (2027-01-05T10:00), running on from there
+          --clock TIME          start the game's local clock at TIME (2027-01-05T10:00, at most 9899-12-31T23:59:59), running on from there
           --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck; the game's explosion showcase: Explosion)
           --bare-benchmark      draw the benchmark scene with plain raylib calls, for comparison
-          --help                show this text
         """;
 
+    private const string HelpLine = "  --help                show this text";
+
+    // The width of the usage text's option column, so the game's lines line up with the host's.
+    private const int NameColumn = 22;
+
+    private static readonly string[] HostNames =
+    [
+        "--help", "-h", "--data-dir", "--window", "--fullscreen", "--seed", "--headless", "--fixed-step",
+        "--frames", "--screenshot", "--stats", "--profile", "--unpaced", "--msaa", "--clock", "--scene",
+        "--bare-benchmark",
+    ];
+
+    /// <summary>
+    /// The latest start <c>--clock</c> takes; any date from the first one on is earlier. The game
+    /// sets reminders ahead of its clock: the come-back one a day on, the reward one by the
+    /// calendar's wait in whole seconds, which reaches 2^31 − 1 s (68 years) when a saved claim
+    /// lies ahead of the clock. A century leaves room for that and for the clock to run on.
+    /// </summary>
+    internal static readonly DateTime LatestClock = new(9899, 12, 31, 23, 59, 59, DateTimeKind.Local);
+
+    private readonly Dictionary<string, EntryOption> gameOptions = new(StringComparer.Ordinal);
+
+    /// <summary>A parser of the host's options and of <paramref name="gameOptions"/>, the ones the game's entry declares.</summary>
+    public OptionParser(IReadOnlyList<EntryOption> gameOptions)
+    {
+        foreach (var option in gameOptions)
+        {
+            if (HostNames.Contains(option.Name) || !this.gameOptions.TryAdd(option.Name, option))
+                throw new ArgumentException($"The game declares {option.Name}, which the command line already has", nameof(gameOptions));
+        }
+        Names = [.. HostNames, .. gameOptions.Select(o => o.Name)];
+        Usage = string.Join('\n', [HostUsage, .. gameOptions.Select(UsageLine), HelpLine]);
+    }
+
+    /// <summary>
+    /// Every option the parser knows, the host's and the game's. An argument not listed here is
+    /// refused before it is read, so the list cannot fall behind the parser, and the options table
+    /// of docs/playing.md is checked against it.
+    /// </summary>
+    public IReadOnlyList<string> Names { get; }
+
+    /// <summary>The text <c>--help</c> prints: every option once, the host's first, then the game's.</summary>
+    public string Usage { get; }
+
+    private static string UsageLine(EntryOption option)
+    {
+        string name = option.ValueName == null ? option.Name : $"{option.Name} {option.ValueName}";
+        return $"  {name.PadRight(NameColumn - 1)} {option.Help}";
+    }
+
     /// <summary>Parse <paramref name="args"/>; null means help was asked for.</summary>
-    public static HostOptions? Parse(IReadOnlyList<string> args)
+    public HostOptions? Parse(IReadOnlyList<string> args)
     {
         var options = new HostOptions();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            if (!Names.Contains(arg)) throw Unknown(arg);
             switch (arg)
             {
                 case "--help":
@@ -54,16 +103,7 @@ internal static class OptionParser
                     options = options with { Fullscreen = true };
                     break;
                 case "--seed":
-                    options = options with { Seed = Integer(arg, Value(args, ref i), int.MinValue) };
-                    break;
-                case "--autoplay":
-                    options = options with { Autoplay = true };
-                    break;
-                case "--no-revive":
-                    options = options with { NoRevive = true };
-                    break;
-                case "--key-pilot":
-                    options = options with { KeyPilot = true };
+                    options = options with { Seed = OptionValues.WholeNumber(arg, Value(args, ref i), int.MinValue) };
                     break;
                 case "--headless":
                     options = options with { Headless = true };
@@ -72,7 +112,7 @@ internal static class OptionParser
                     options = options with { FixedStep = true };
                     break;
                 case "--frames":
-                    options = options with { Frames = Integer(arg, Value(args, ref i), 1) };
+                    options = options with { Frames = OptionValues.WholeNumber(arg, Value(args, ref i), 1) };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = Value(args, ref i) };
@@ -89,9 +129,6 @@ internal static class OptionParser
                 case "--msaa":
                     options = options with { Msaa = Switch(arg, Value(args, ref i)) };
                     break;
-                case "--testing-level":
-                    options = options with { TestingLevel = Integer(arg, Value(args, ref i), 1) };
-                    break;
                 case "--clock":
                     options = options with { Clock = LocalTime(Value(args, ref i)) };
                     break;
@@ -102,7 +139,9 @@ internal static class OptionParser
                     options = options with { BareBenchmark = true };
                     break;
                 default:
-                    throw new UsageException($"unknown option \"{arg}\"");
+                    if (!gameOptions.TryGetValue(arg, out var option)) throw Unknown(arg);
+                    option.Take(option.ValueName == null ? null : Value(args, ref i));
+                    break;
             }
         }
         if (options.Headless && options.ScreenshotPath != null)
@@ -111,6 +150,8 @@ internal static class OptionParser
             throw new UsageException("--bare-benchmark needs a window; it cannot be combined with --headless");
         return options;
     }
+
+    private static UsageException Unknown(string arg) => new($"unknown option \"{arg}\"");
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {
@@ -129,19 +170,14 @@ internal static class OptionParser
         _ => throw new UsageException($"{option} wants on or off, not \"{text}\""),
     };
 
-    private static int Integer(string option, string text, int min)
-    {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < min)
-            throw new UsageException(min == int.MinValue ? $"{option} wants a whole number, not \"{text}\"" : $"{option} wants a whole number of at least {min}, not \"{text}\"");
-        return value;
-    }
-
     private static DateTime LocalTime(string text)
     {
         string[] formats = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"];
-        if (DateTime.TryParseExact(text, formats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time))
-            return DateTime.SpecifyKind(time, DateTimeKind.Local);
-        throw new UsageException($"--clock wants a local time such as 2027-01-05T10:00, not \"{text}\"");
+        if (!DateTime.TryParseExact(text, formats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time))
+            throw new UsageException($"--clock wants a local time such as 2027-01-05T10:00, not \"{text}\"");
+        if (time > LatestClock)
+            throw new UsageException($"--clock must be no later than {LatestClock:yyyy-MM-dd'T'HH:mm:ss}, so the reminders and the reward calendar have room to count on from it, not \"{text}\"", showUsage: false);
+        return DateTime.SpecifyKind(time, DateTimeKind.Local);
     }
 
     private static (int Width, int Height) WindowSize(string text)

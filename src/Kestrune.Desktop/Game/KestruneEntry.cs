@@ -3,10 +3,10 @@ using Kestrune.Platform;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// The game itself, installed in the host: its name, its deployment settings, its scenes with the
-/// command line's pilot and testing level, its opening scene and its counts for <c>--stats</c>.
+/// The game itself, installed in the host: its name, its deployment settings, its command-line
+/// options (the pilot and the testing level), its scenes, its opening scene and its counts for <c>--stats</c>.
 /// </summary>
-internal sealed class KestruneEntry : IGameEntry
+internal sealed partial class KestruneEntry : IGameEntry
 {
     private readonly RunCounters counters = new();
     private Runtime? runtime;
@@ -43,7 +43,7 @@ internal sealed class KestruneEntry : IGameEntry
         else target.LoadScene(scene);
     }
 
-    public void Install(Runtime target, HostOptions options)
+    public void Install(Runtime target)
     {
         runtime = target;
         // Read from beside the executable, where the game's build puts its settings file.
@@ -51,8 +51,7 @@ internal sealed class KestruneEntry : IGameEntry
         Prepare();
         var content = assets!;
         // A fault of the content's making surfaces here, on the main thread, where the host reports it.
-        GameScenes.Register(target, () => content.GetAwaiter().GetResult(),
-            new GameOptions { Autoplay = options.Autoplay, NoRevive = options.NoRevive, KeyPilot = options.KeyPilot, TestingLevel = options.TestingLevel });
+        GameScenes.Register(target, () => content.GetAwaiter().GetResult(), Options);
         counters.Attach();
     }
 

@@ -26,10 +26,13 @@ internal sealed class DesktopHost : IDisposable
     private readonly PointerUse pointerUse = new();
     // The share of a frame behind the loading screen that may go to uploading the coming scene's meshes.
     private const double PreloadSecondsPerFrame = 0.012;
+    // How often the background wait looks for reminders that fell due: no frame runs there to do it.
+    private static readonly TimeSpan BackgroundReminderCheck = TimeSpan.FromSeconds(1);
 
     private readonly FrameProfile? profile;
     private readonly bool measure;
     private string? appliedTitle;
+    private long lastReminderCheck;
 
     private DesktopHost(HostOptions options, Runtime runtime, DesktopSettings settings, FontLibrary fonts, Task<nint[]?> pointerSearch)
     {
@@ -51,7 +54,10 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Open the window, play until it closes (or the frame limit), and return the exit status.</summary>
     public static int Run(HostOptions options, IGameEntry entry)
     {
+        RaylibLibrary.Require();
         using var stop = StopRequest.Listen();
+        // Before the window: a second game on the same folder stops without opening one.
+        using var claim = GameSession.ClaimDataFolder(entry, options);
         entry.Prepare();
         // What needs no window is made on pool threads while the window and its GL context open:
         // the icons, the font search (a process of its own) and the search of raylib's library for
@@ -74,9 +80,10 @@ internal sealed class DesktopHost : IDisposable
             using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture, notificationIcon);
             using var host = new DesktopHost(options, runtime, settings, fonts, pointerSearch);
             var recorder = host.Loop(stop);
-            GameSession.End(runtime);
+            bool saved = GameSession.End(runtime);
             WindowSettings.Capture(settings, runtime.GetSystem<AudioMixer>()).Save(dataFolder);
-            if (options.StatsPath == null) return 0;
+            int status = saved ? 0 : GameSession.ProgressNotSaved;
+            if (options.StatsPath == null) return status;
             var report = HeadlessHost.Report(recorder, entry, options, headless: false);
             report.Extra["meshUploads"] = host.scene.Meshes.UploadCount;
             report.Extra["meshesOnGpu"] = host.scene.Meshes.Count;
@@ -88,7 +95,7 @@ internal sealed class DesktopHost : IDisposable
             report.Extra["msaa"] = msaa;
             report.Extra["unpaced"] = options.Unpaced;
             host.pointerUse.AddTo(report);
-            return report.TryWriteTo(options.StatsPath) ? 0 : 1;
+            return report.TryWriteTo(options.StatsPath) || !saved ? status : 1;
         }
         finally
         {
@@ -204,6 +211,8 @@ internal sealed class DesktopHost : IDisposable
         // is a measured run, not a player leaving, so it schedules nothing.
         bool closedByPlayer = Raylib.WindowShouldClose() || stop.Requested;
         if (closedByPlayer && !background.InBackground) SendPause(true);
+        // No frame follows to show what that pause made due; the next start would be too late.
+        if (closedByPlayer) ShowDueReminders();
         if (options.ScreenshotPath != null && !capturedLast)
         {
             // The window was closed: the last frame is gone, so draw the final state once more.
@@ -237,6 +246,9 @@ internal sealed class DesktopHost : IDisposable
         runtime.SendApplicationPause(away);
         // Time away is not play time: the first frame back measures from here.
         if (!away) clock.Restart();
+        // The pause may have made a reminder due at once (a reward to claim): the first wait in
+        // the background looks for it straight away.
+        else lastReminderCheck = 0;
     }
 
     private void WaitInBackground()
@@ -251,7 +263,15 @@ internal sealed class DesktopHost : IDisposable
         {
             Raylib.PollInputEvents();
         }
+        if (Stopwatch.GetElapsedTime(lastReminderCheck) >= BackgroundReminderCheck) ShowDueReminders();
         Raylib.WaitTime(0.05);
+    }
+
+    /// <summary>Show the reminders due now that the game keeps itself; the frame does this while the window is up.</summary>
+    private void ShowDueReminders()
+    {
+        lastReminderCheck = Stopwatch.GetTimestamp();
+        if (runtime.Services.Notifications is DesktopNotificationService notifications) notifications.ShowDue(runtime.Services.Clock.LocalNow);
     }
 
     /// <summary>The game names the screen that is up ("Kestrune — Level 7"); the window's title follows.</summary>

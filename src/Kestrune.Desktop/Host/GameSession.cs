@@ -9,6 +9,29 @@ internal static class GameSession
     /// <summary>Pixels across the icon file handed to the desktop notifier.</summary>
     public const int IconSize = 128;
 
+    /// <summary>Exit status when the last save did not reach the disk (sysexits' I/O error).</summary>
+    public const int ProgressNotSaved = 74;
+
+    /// <summary>Exit status when another game holds the data folder (sysexits' "try again later").</summary>
+    public const int DataFolderInUse = 75;
+
+    /// <summary>
+    /// Make this process the data folder's only writer before anything is read or written there,
+    /// and clear what writers killed mid-write left in it and in the cache. A second game on the
+    /// same folder would overwrite the first one's progress with its own, so it stops instead.
+    /// </summary>
+    public static IDisposable ClaimDataFolder(IGameEntry entry, HostOptions options)
+    {
+        var folders = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory);
+        var claim = DataFolderLock.TryTake(folders.Data)
+                    ?? throw new HostStartException(
+                        $"Another {entry.ApplicationName} is already running on the data folder \"{folders.Data}\"; a second one would overwrite its progress, so this one stops (give it its own folder with --data-dir).",
+                        DataFolderInUse);
+        int swept = AtomicFile.SweepStale(folders.Data) + AtomicFile.SweepStale(folders.Cache);
+        if (swept > 0) EngineLog.Info($"Removed {swept} temporary file(s) left by a game that was stopped mid-write.");
+        return claim;
+    }
+
     /// <summary>
     /// A runtime with the desktop's services and the command line's choices, its scenes
     /// registered and the first one loaded.
@@ -40,7 +63,7 @@ internal static class GameSession
         };
         var runtime = new Runtime(services, width, height);
         HostScenes.Register(runtime);
-        entry.Install(runtime, options);
+        entry.Install(runtime);
         string first = options.Scene ?? entry.FirstScene;
         if (!runtime.HasScene(first)) throw new UsageException($"--scene: no scene is called \"{first}\"");
         if (!entry.CanOpenFirst(first))
@@ -51,12 +74,16 @@ internal static class GameSession
 
     /// <summary>
     /// End the run: the runtime shuts down (saves on disk), and the reminders' timers are waited
-    /// for a bounded while, so they are there after the game has closed.
+    /// for a bounded while, so they are there after the game has closed. False, after one line
+    /// that says so, when the last save did not reach the disk.
     /// </summary>
-    public static void End(Runtime runtime)
+    public static bool End(Runtime runtime)
     {
         runtime.Shutdown();
         (runtime.Services.Notifications as IDisposable)?.Dispose();
+        if (runtime.Services.Preferences is not PreferenceFile { HasUnsavedChanges: true } preferences) return true;
+        Console.Error.WriteLine($"Kestrune could not save its progress to {preferences.FilePath} ({preferences.SaveProblem}); what was won in this run is lost.");
+        return false;
     }
 
     /// <summary>

@@ -11,6 +11,7 @@ internal static class HeadlessHost
     public static int Run(HostOptions options, IGameEntry entry)
     {
         using var stop = StopRequest.Listen();
+        using var claim = GameSession.ClaimDataFolder(entry, options);
         var capture = new MemoryScreenCapture();
         capture.Prepare();
         using var runtime = GameSession.Start(options, entry, HostOptions.DefaultWidth, HostOptions.DefaultHeight, capture);
@@ -29,11 +30,12 @@ internal static class HeadlessHost
             profile?.Add(new FrameParts(seconds, 0, 0, 0, 0), 0, 0, GC.CollectionCount(0), GC.GetAllocatedBytesForCurrentThread());
         }
         recorder.Stop();
-        GameSession.End(runtime);
-        if (options.StatsPath == null) return 0;
+        bool saved = GameSession.End(runtime);
+        int status = saved ? 0 : GameSession.ProgressNotSaved;
+        if (options.StatsPath == null) return status;
         var report = Report(recorder, entry, options, headless: true);
         pointer.AddTo(report);
-        return report.TryWriteTo(options.StatsPath) ? 0 : 1;
+        return report.TryWriteTo(options.StatsPath) || !saved ? status : 1;
     }
 
     /// <summary>The run summary with the host's own keys and the game's.</summary>

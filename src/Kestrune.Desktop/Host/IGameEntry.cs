@@ -3,8 +3,8 @@ using Kestrune.Platform;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// The seam between the host and the game it runs: the game gives its name, takes its own
-/// command-line choices, registers its scenes (and any values only it reads) on the runtime,
+/// The seam between the host and the game it runs: the game gives its name, declares its own
+/// command-line options (the host's parser hands their values back to it), registers its scenes (and any values only it reads) on the runtime,
 /// names the scene to open, and may add its own counts to the run summary. The host knows no
 /// more of the game than this.
 /// </summary>
@@ -41,10 +41,17 @@ internal interface IGameEntry
     void Open(Runtime runtime, string scene);
 
     /// <summary>
-    /// Register the game's scenes and anything else it needs before the first frame; the game
-    /// takes from <paramref name="options"/> the command-line choices that are its own.
+    /// The game's own command-line options, which the host does not know. The parser refuses any
+    /// of them given with a bad value, and otherwise hands each to its option before
+    /// <see cref="Install"/>; no name may be one of the host's own.
     /// </summary>
-    void Install(Runtime runtime, HostOptions options);
+    IReadOnlyList<EntryOption> CommandLineOptions { get; }
+
+    /// <summary>
+    /// Register the game's scenes and anything else it needs before the first frame, with what the
+    /// command line asked of its <see cref="CommandLineOptions"/>.
+    /// </summary>
+    void Install(Runtime runtime);
 
     /// <summary>Add the game's own figures to the summary written by <c>--stats</c>.</summary>
     void AddStats(StatsReport report);

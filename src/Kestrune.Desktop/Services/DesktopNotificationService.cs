@@ -10,8 +10,9 @@ namespace Kestrune.Desktop;
 /// notifier at its time, so it comes while the game is closed (<see cref="UserTimers"/>).
 /// Otherwise channels and the schedule live in one JSON file in the data folder, replaced
 /// atomically after every change, so what fell due while the game was closed is shown in the first
-/// frame of its next run, before the game's start-up clears the schedule. Once a frame the
-/// schedule is checked against the runtime's clock; a due notification no timer carries is shown
+/// frame of its next run, before the game's start-up clears the schedule. Once a frame (and about
+/// once a second while the window waits in the background, <see cref="ShowDue"/>) the schedule is
+/// checked against the runtime's clock; a due notification no timer carries is shown
 /// through <c>notify-send</c> (started, not waited for), or written as one log line. The file is
 /// written on a background writer: the schedule is copied on the calling thread, encoded and
 /// flushed to disk off it, in order, the last copy winning; <see cref="Flush"/> (pause, shutdown)
@@ -27,14 +28,10 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     public const string DefaultFileName = "notifications.json";
     public const string Notifier = "notify-send";
 
-    // Wall-clock local time without an offset: a reminder set for 9:00 stays at 9:00.
-    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF";
-
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PropertyNameCaseInsensitive = true,
     };
 
     // How long the end of a run waits for the service manager to take the last timers.
@@ -140,12 +137,18 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
         if (book.ClearScheduled()) Save();
     }
 
-    void IFrameService.Tick(Runtime runtime)
+    void IFrameService.Tick(Runtime runtime) => ShowDue(runtime.Services.Clock.LocalNow);
+
+    /// <summary>
+    /// Show what is due at <paramref name="now"/> and no timer carries. Every frame does it; while
+    /// the window waits in the background no frame runs, so the host calls it there itself.
+    /// </summary>
+    public void ShowDue(DateTime now)
     {
         TakeAnswers();
         if (book.Scheduled.Count == 0) return;
         due.Clear();
-        if (!book.TakeDue(runtime.Services.Clock.LocalNow, due)) return;
+        if (!book.TakeDue(now, due)) return;
         foreach (var entry in due)
         {
             // Its timer shows it; showing it here too would bring it twice.
@@ -234,7 +237,8 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
 
     /// <summary>
     /// Ask for a timer for <paramref name="entry"/>, unless this run's own schedule keeps it: one
-    /// due within a second (the next frame shows it), or with no service manager to reach.
+    /// due within a second (the game's own check shows it sooner than a timer would start, in the
+    /// background too), or with no service manager to reach.
     /// </summary>
     private void AskForTimer(ScheduledNotification entry)
     {
@@ -279,7 +283,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
                 Text = e.Notification.Text,
                 SmallIcon = e.Notification.SmallIcon,
                 LargeIcon = e.Notification.LargeIcon,
-                FireTime = e.Notification.FireTime.ToString(TimeFormat, CultureInfo.InvariantCulture),
+                FireTime = e.Notification.FireTime.ToString(NotificationScheduleFile.TimeFormat, CultureInfo.InvariantCulture),
             }).ToList(),
         };
         // A failure is heard on the writer's thread: it goes to the log of the runtime that saved.
@@ -315,27 +319,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
             log.Error($"Notification schedule could not be saved to {FilePath}: {failure.Message}");
     }
 
-    private void Load()
-    {
-        if (!File.Exists(FilePath)) return;
-        try
-        {
-            var document = JsonSerializer.Deserialize<StoredSchedule>(File.ReadAllBytes(FilePath), Json)
-                           ?? throw new JsonException("the file holds null");
-            var schedule = new List<ScheduledNotification>();
-            foreach (var s in document.Scheduled ?? new())
-            {
-                var fireTime = DateTime.ParseExact(s.FireTime ?? "", TimeFormat, CultureInfo.InvariantCulture);
-                var notification = new LocalNotification(s.Title ?? "", s.Text ?? "", s.SmallIcon ?? "", s.LargeIcon ?? "", fireTime);
-                schedule.Add(new ScheduledNotification(s.Id, s.ChannelId ?? "", notification));
-            }
-            book.Restore(Math.Max(1, document.NextId), document.Channels ?? new(), schedule);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or NotSupportedException or IOException)
-        {
-            EngineLog.Warning($"Notification schedule {FilePath} could not be read ({e.Message}); starting with none.");
-        }
-    }
+    private void Load() => NotificationScheduleFile.Load(FilePath, book);
 
     private sealed class StoredSchedule
     {

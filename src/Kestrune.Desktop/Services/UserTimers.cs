@@ -59,9 +59,9 @@ internal sealed class UserTimers
             // By default a timer may come up to a minute late; a reminder should come when it says.
             "--timer-property=AccuracySec=1s",
             "--",
-            program,
+            Literal(program),
         };
-        command.AddRange(arguments);
+        foreach (string argument in arguments) command.Add(Literal(argument));
         int? status = processes.Run(Runner, command, CommandTimeout);
         if (status == 0) return true;
         EngineLog.Warning($"The reminder timer {unit} could not be started ({Runner} status {status?.ToString(CultureInfo.InvariantCulture) ?? "none"}); the game keeps it itself.");
@@ -70,6 +70,14 @@ internal sealed class UserTimers
 
     /// <summary>Stop every timer of the game; a timer stopped before its time never fires.</summary>
     public void CancelAll() => processes.Run(Control, ["--user", "stop", UnitPrefix + "*.timer"], CommandTimeout);
+
+    /// <summary>
+    /// An argument as the unit's command line must carry it: the service manager expands $NAME and
+    /// ${NAME} there when it starts the command, so a reminder's "$HOME" would reach the notifier
+    /// as a folder. "$$" is its escape for one "$" (understood by every version, where switching
+    /// expansion off is not).
+    /// </summary>
+    private static string Literal(string argument) => argument.Replace("$", "$$", StringComparison.Ordinal);
 
     /// <summary>A unit name may hold letters, digits and ":_.-" only.</summary>
     private static string UnitName(string text)

@@ -10,7 +10,8 @@ namespace Kestrune.Desktop;
 /// at each launch: off on software rendering, on otherwise), the window's size and place,
 /// and the mixer's volume groups in per cent. A file that does not parse is kept aside as
 /// <c>desktop.json.damaged-STAMP</c> and the defaults apply; in one that parses, a field of the
-/// wrong kind falls back to its default alone. Either way one warning says so.
+/// wrong kind (or written twice, the last one kept) falls back alone, and a copy of the file as
+/// it was is kept aside. Either way one warning says so (<see cref="DataFile"/>).
 /// </summary>
 internal sealed record DesktopSettings
 {
@@ -42,33 +43,23 @@ internal sealed record DesktopSettings
     /// <summary>Read the settings in <paramref name="folder"/>; a missing file gives the defaults silently.</summary>
     public static DesktopSettings Load(string folder)
     {
-        string path = Path.Combine(folder, FileName);
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return new DesktopSettings();
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"The desktop settings \"{path}\" cannot be read ({e.Message}); the defaults apply.");
-            return new DesktopSettings();
-        }
-        JsonObject? root;
-        try
-        {
-            root = JsonNode.Parse(bytes) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            root = null;
-        }
-        if (root == null)
-        {
-            EngineLog.Warning($"The desktop settings \"{path}\" are damaged; they are kept as {MoveAside(path)} and the defaults apply.");
-            return new DesktopSettings();
-        }
+        var file = new DataFile(Path.Combine(folder, FileName), "The desktop settings");
+        byte[]? bytes = file.Read();
+        if (bytes == null) return new DesktopSettings();
         var bad = new List<string>();
+        Dictionary<string, JsonElement> root;
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold an object");
+            // Cloned out of the document, which is returned to its pool here.
+            root = JsonFields.Of(document.RootElement.Clone(), StringComparer.Ordinal, bad).ToDictionary(StringComparer.Ordinal);
+        }
+        catch (JsonException e)
+        {
+            file.Damaged(e.Message);
+            return new DesktopSettings();
+        }
         var defaults = new DesktopSettings();
         var settings = new DesktopSettings
         {
@@ -81,7 +72,7 @@ internal sealed record DesktopSettings
             WindowY = Number(root, "windowY", -65536, 65536, bad),
             Volumes = ReadVolumes(root, bad),
         };
-        if (bad.Count > 0) EngineLog.Warning($"In the desktop settings \"{path}\" {string.Join(", ", bad)} could not be read; {(bad.Count == 1 ? "it falls" : "they fall")} back to the default.");
+        file.Dropped(bad, bytes);
         return settings;
     }
 
@@ -112,50 +103,36 @@ internal sealed record DesktopSettings
         }
     }
 
-    private static bool? Flag(JsonObject root, string name, List<string> bad)
+    private static bool? Flag(Dictionary<string, JsonElement> root, string name, List<string> bad)
     {
-        if (!root.TryGetPropertyValue(name, out var node) || node == null) return null;
-        if (node.GetValueKind() is JsonValueKind.True or JsonValueKind.False) return node.GetValue<bool>();
+        if (!root.TryGetValue(name, out var value) || value.ValueKind == JsonValueKind.Null) return null;
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
         bad.Add($"\"{name}\"");
         return null;
     }
 
-    private static int? Number(JsonObject root, string name, int min, int max, List<string> bad)
+    private static int? Number(Dictionary<string, JsonElement> root, string name, int min, int max, List<string> bad)
     {
-        if (!root.TryGetPropertyValue(name, out var node) || node == null) return null;
-        if (node is JsonValue value && value.TryGetValue(out int n) && n >= min && n <= max) return n;
+        if (!root.TryGetValue(name, out var value) || value.ValueKind == JsonValueKind.Null) return null;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n) && n >= min && n <= max) return n;
         bad.Add($"\"{name}\"");
         return null;
     }
 
-    private static Dictionary<string, int> ReadVolumes(JsonObject root, List<string> bad)
+    private static Dictionary<string, int> ReadVolumes(Dictionary<string, JsonElement> root, List<string> bad)
     {
         var volumes = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!root.TryGetPropertyValue("volumes", out var node) || node == null) return volumes;
-        if (node is not JsonObject groups)
+        if (!root.TryGetValue("volumes", out var groups) || groups.ValueKind == JsonValueKind.Null) return volumes;
+        if (groups.ValueKind != JsonValueKind.Object)
         {
             bad.Add("\"volumes\"");
             return volumes;
         }
-        foreach (var (group, level) in groups)
+        foreach (var (group, level) in JsonFields.Of(groups, StringComparer.Ordinal, bad, "volumes"))
         {
-            if (level is JsonValue value && value.TryGetValue(out int n) && n is >= 0 and <= 100) volumes[group] = n;
+            if (level.ValueKind == JsonValueKind.Number && level.TryGetInt32(out int n) && n is >= 0 and <= 100) volumes[group] = n;
             else bad.Add($"the volume \"{group}\"");
         }
         return volumes;
-    }
-
-    private static string MoveAside(string path)
-    {
-        string aside = AtomicFile.DamagedName(path);
-        try
-        {
-            File.Move(path, aside);
-            return $"\"{aside}\"";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"nothing (moving it failed: {e.Message})";
-        }
     }
 }

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
 namespace Kestrune.Platform;
 
 /// <summary>
@@ -6,7 +9,7 @@ namespace Kestrune.Platform;
 /// name of its own (process id and a random part), so two games writing the same file at once
 /// never share one, and it is removed when the write fails.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>Replace <paramref name="path"/> with <paramref name="bytes"/>, making its folder if needed.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
@@ -46,6 +49,50 @@ public static class AtomicFile
 
     /// <summary>A temporary name beside <paramref name="path"/> that no other writer uses.</summary>
     internal static string TemporaryName(string path) => $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+
+    /// <summary>
+    /// Remove the temporary files in <paramref name="folder"/> that writers which no longer run
+    /// left behind (a process killed mid-write); returns how many. A file whose process still
+    /// runs may be in the middle of its write and stays; so does one whose id a new process has
+    /// taken since, until a later start finds it free.
+    /// </summary>
+    public static int SweepStale(string folder)
+    {
+        if (!Directory.Exists(folder)) return 0;
+        int removed = 0;
+        foreach (string path in Directory.EnumerateFiles(folder, "*.tmp"))
+        {
+            var match = TemporaryPattern().Match(Path.GetFileName(path));
+            if (!match.Success || !int.TryParse(match.Groups[1].ValueSpan, out int pid) || IsRunning(pid)) continue;
+            try
+            {
+                File.Delete(path);
+                removed++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for a later start; it harms nothing where it is.
+            }
+        }
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    [GeneratedRegex(@"\.(\d+)-[0-9a-f]{32}\.tmp$")]
+    private static partial Regex TemporaryPattern();
 
     private static void TryDelete(string temp)
     {

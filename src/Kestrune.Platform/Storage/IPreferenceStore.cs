@@ -21,4 +21,7 @@ public interface IPreferenceStore
     void DeleteKey(string key);
 
     void Save();
+
+    /// <summary>Why saves do not reach storage now, in a few words for the screen; null while they do (and for a store with nothing to fail).</summary>
+    string? SaveProblem => null;
 }

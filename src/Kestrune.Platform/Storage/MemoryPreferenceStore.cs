@@ -4,6 +4,7 @@ namespace Kestrune.Platform;
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly PreferenceValues values = new();
+    private Dictionary<string, int> savedInts = new(StringComparer.Ordinal);
 
     /// <summary>How many times <see cref="Save"/> was called, so tests can see flushes.</summary>
     public int SaveCount { get; private set; }
@@ -20,5 +21,18 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void DeleteKey(string key) => values.Delete(key);
 
-    public void Save() => SaveCount++;
+    /// <summary>
+    /// The integer under <paramref name="key"/> as of the last <see cref="Save"/>: what a process
+    /// killed now would find in storage at its next start.
+    /// </summary>
+    public int SavedInt(string key, int defaultValue = 0) => savedInts.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void Save()
+    {
+        SaveCount++;
+        savedInts = new Dictionary<string, int>(values.Ints, StringComparer.Ordinal);
+    }
+
+    /// <summary>Memory cannot fail; a test sets this to play a store whose saves do.</summary>
+    public string? SaveProblem { get; set; }
 }

@@ -10,10 +10,14 @@ namespace Kestrune.Platform;
 /// application is paused and at shutdown. A save copies the values on the calling thread and
 /// leaves the encoding and the disk to a background writer, so a busy disk never holds up a
 /// frame; saves reach the disk in order, the last one winning, and <see cref="Flush"/> (pause,
-/// shutdown) waits until they are there. A file that does not parse is moved aside under a
-/// timestamped name and play starts from defaults; in a file that parses, every entry that reads
-/// as its kind is kept and each other one is dropped with a warning, a copy of the file as it was
-/// kept aside the same way. A damaged file never crashes the game and its bytes are never lost.
+/// shutdown) waits until they are there. The file is read as every data file is
+/// (<see cref="DataFile"/>): one that does not parse, or is not a file at all, is moved aside
+/// under a timestamped name and play starts from defaults; in one that parses, every entry that
+/// reads as its kind is kept and the others are dropped with one warning, a copy of the file as
+/// it was kept aside. A damaged file never stops the game and its bytes are never lost. Whether
+/// saves reach the disk is told, not just logged: <see cref="SaveProblem"/> says why they do not
+/// (tried once at opening, so a folder that cannot be written shows before any progress is at
+/// stake), and <see cref="HasUnsavedChanges"/> whether anything was lost at the end.
 /// </summary>
 public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
 {
@@ -29,15 +33,23 @@ public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
     private double lastSaveTime = double.NegativeInfinity;
     private int writeFailed;
     private int writeFailureLogged;
+    private volatile string? saveProblem;
 
     public PreferenceFile(string directory, string fileName = DefaultFileName)
     {
         Directory.CreateDirectory(directory);
         FilePath = Path.Combine(directory, fileName);
         Load();
+        TryWriting();
     }
 
     public string FilePath { get; }
+
+    /// <summary>Why saves do not reach the disk now, in words a player can act on; null while they do.</summary>
+    public string? SaveProblem => saveProblem;
+
+    /// <summary>After <see cref="Flush"/>: whether some write never reached the disk.</summary>
+    public bool HasUnsavedChanges => IsDirty || Volatile.Read(ref writeFailed) == 1;
 
     /// <summary>Writes not yet on disk.</summary>
     public bool IsDirty { get; private set; }
@@ -87,12 +99,34 @@ public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
     {
         if (failure == null)
         {
+            saveProblem = null;
             Interlocked.Exchange(ref writeFailureLogged, 0);
             return;
         }
         Interlocked.Exchange(ref writeFailed, 1);
+        Failed(failure, log);
+    }
+
+    private void Failed(Exception failure, RuntimeLog log)
+    {
+        saveProblem = SaveFailure.Describe(failure);
         if (Interlocked.Exchange(ref writeFailureLogged, 1) == 0)
-            log.Error($"Preferences could not be saved to {FilePath}: {failure.Message}");
+            log.Error($"Progress could not be saved to {FilePath}: {failure.Message}. The game plays on, but what is won from now on is lost at its end unless the folder can be written again.");
+    }
+
+    /// <summary>Make and remove a file beside the preferences, as every save does, to learn at once whether saves can work.</summary>
+    private void TryWriting()
+    {
+        string probe = AtomicFile.TemporaryName(FilePath);
+        try
+        {
+            File.OpenHandle(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed(e, EngineLog.Current);
+        }
     }
 
     /// <summary>Called once a frame with the real clock: saves when dirty and a second has passed since the last save.</summary>
@@ -105,81 +139,60 @@ public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        byte[] bytes = File.ReadAllBytes(FilePath);
+        var file = new DataFile(FilePath, "The preference file");
+        byte[]? bytes = file.Read();
+        if (bytes == null) return;
         // A byte-order mark is legal at the start of a UTF-8 file; the JSON reader does not skip it.
         var json = bytes.AsMemory();
         if (json.Span.StartsWith(Utf8Mark)) json = json[Utf8Mark.Length..];
+        var dropped = new List<string>();
         try
         {
             using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold an object");
-            int dropped = ReadSection(document.RootElement, IntsSection, JsonValueKind.Number, "a whole number of 32 bits", KeepInt)
-                          + ReadSection(document.RootElement, StringsSection, JsonValueKind.String, "a text", KeepString);
-            if (dropped > 0) EngineLog.Warning($"Preference file {FilePath}: {dropped} unreadable entries dropped; the file as it was is kept as {CopyAside(bytes)}.");
+            foreach (var (name, section) in JsonFields.Of(document.RootElement, StringComparer.Ordinal, dropped))
+            {
+                if (name == IntsSection) ReadSection(section, name, JsonValueKind.Number, "a whole number of 32 bits", KeepInt, dropped);
+                else if (name == StringsSection) ReadSection(section, name, JsonValueKind.String, "a text", KeepString, dropped);
+            }
         }
         catch (JsonException e)
         {
             values.Clear();
-            string aside = MoveAside();
-            EngineLog.Warning($"Preference file {FilePath} did not parse ({e.Message}); kept as {aside}; starting from defaults.");
+            file.Damaged(e.Message);
+            return;
         }
+        file.Dropped(dropped, bytes);
     }
 
-    /// <summary>Keep every entry of <paramref name="name"/> that reads as its kind; warn once for each other one. Returns how many were dropped.</summary>
-    private int ReadSection(JsonElement root, string name, JsonValueKind kind, string wanted, Func<JsonProperty, bool> keep)
+    /// <summary>Keep every entry of <paramref name="name"/> that reads as its kind; each other one is named in <paramref name="dropped"/>.</summary>
+    private static void ReadSection(JsonElement section, string name, JsonValueKind kind, string wanted, Func<string, JsonElement, bool> keep, List<string> dropped)
     {
-        if (!root.TryGetProperty(name, out var section) || section.ValueKind == JsonValueKind.Null) return 0;
+        if (section.ValueKind == JsonValueKind.Null) return;
         if (section.ValueKind != JsonValueKind.Object)
         {
-            EngineLog.Warning($"Preference file {FilePath}: \"{name}\" is not an object; its entries are dropped.");
-            return 1;
+            dropped.Add($"\"{name}\" (not an object, so all of it)");
+            return;
         }
-        int dropped = 0;
-        foreach (var property in section.EnumerateObject())
+        foreach (var (key, value) in JsonFields.Of(section, StringComparer.Ordinal, dropped, name))
         {
-            if (property.Value.ValueKind == kind && keep(property)) continue;
-            dropped++;
-            EngineLog.Warning($"Preference file {FilePath}: \"{property.Name}\" in \"{name}\" is not {wanted}; dropped.");
+            if (value.ValueKind == kind && keep(key, value)) continue;
+            dropped.Add($"\"{key}\" in \"{name}\" (not {wanted})");
         }
-        return dropped;
     }
 
-    private bool KeepInt(JsonProperty entry)
+    private bool KeepInt(string key, JsonElement value)
     {
-        if (!entry.Value.TryGetInt32(out int number)) return false;
-        values.SetInt(entry.Name, number);
+        if (!value.TryGetInt32(out int number)) return false;
+        values.SetInt(key, number);
         return true;
     }
 
-    private bool KeepString(JsonProperty entry)
+    private bool KeepString(string key, JsonElement value)
     {
-        values.SetString(entry.Name, entry.Value.GetString() ?? string.Empty);
+        values.SetString(key, value.GetString() ?? string.Empty);
         return true;
     }
-
-    private string MoveAside()
-    {
-        string aside = AsideName();
-        File.Move(FilePath, aside);
-        return aside;
-    }
-
-    private string CopyAside(byte[] bytes)
-    {
-        string aside = AsideName();
-        try
-        {
-            File.WriteAllBytes(aside, bytes);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"nothing (the copy failed: {e.Message})";
-        }
-    }
-
-    private string AsideName() => AtomicFile.DamagedName(FilePath);
 
     /// <summary>The file's bytes: both sections, keys in ordinal order, indented.</summary>
     private static byte[] Encode(KeyValuePair<string, int>[] ints, KeyValuePair<string, string>[] strings)

@@ -17,5 +17,8 @@ public static class Preferences
 
     public static void Save() => Store.Save();
 
+    /// <summary>Why progress cannot be saved now; null while it can.</summary>
+    public static string? SaveProblem => Store.SaveProblem;
+
     private static IPreferenceStore Store => Runtime.Require().Services.Preferences;
 }

@@ -48,14 +48,17 @@ public sealed class CharacterInforController : Behaviour
 
     public void SetSequenceNumber(int number) => SequenceNumber = number;
 
-    /// <summary>Buy the character: store and flush the unlock, play the sound, count the price off the balance.</summary>
+    /// <summary>
+    /// Buy the character: store the unlock, take the price off the balance, and flush both in one
+    /// save (the balance's label counts down after a moment), then play the sound and recolour.
+    /// </summary>
     public void Unlock()
     {
         Preferences.SetInt(characterName, 1);
-        Preferences.Save();
         var services = ServicesManager.Instance!;
-        services.SoundManager.PlaySound(services.SoundManager.unlock);
+        // Taking the price saves the store, so no kill can leave the craft bought and the coins kept.
         services.RewardCoinManager.RemoveTotalCoins(characterPrice, UnlockCountingDelay);
+        services.SoundManager.PlaySound(services.SoundManager.unlock);
         SetModelColor(unlockedColor);
     }
 

@@ -63,13 +63,18 @@ public sealed class CharacterViewController : ViewController
         selectBtn?.SceneObject.SetActive(false);
         unlockBtn?.SceneObject.SetActive(true);
         characterPriceTxt?.SetNumber(characterInfor.CharacterPrice);
-        if (unlockBtn != null) unlockBtn.Interactable = ServicesManager.Instance!.CoinManager.TotalCoins >= characterInfor.CharacterPrice;
+        OfferUnlockIfAffordable();
     }
 
+    /// <summary>
+    /// Buy the remembered character, only when it is still locked and the balance covers it: a
+    /// purchase takes its price off the balance at once, so this judges against what is left
+    /// after every purchase before it, and a craft is never sold on credit.
+    /// </summary>
     public void UnlockBtn()
     {
         if (currentCharacterInforController == null) return;
-        currentCharacterInforController.Unlock();
+        if (!currentCharacterInforController.IsUnlocked && CanAfford(currentCharacterInforController)) currentCharacterInforController.Unlock();
         UpdateUI(currentCharacterInforController);
     }
 
@@ -84,8 +89,18 @@ public sealed class CharacterViewController : ViewController
 
     protected override void Update()
     {
-        totalCoinsTxt?.SetNumber(ServicesManager.Instance!.CoinManager.TotalCoins);
+        totalCoinsTxt?.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownTotalCoins);
+        // The balance may change while the screen is open (a reward from elsewhere, a purchase).
+        if (currentCharacterInforController != null && !currentCharacterInforController.IsUnlocked) OfferUnlockIfAffordable();
     }
+
+    private void OfferUnlockIfAffordable()
+    {
+        if (unlockBtn != null && currentCharacterInforController != null) unlockBtn.Interactable = CanAfford(currentCharacterInforController);
+    }
+
+    private static bool CanAfford(CharacterInforController character) =>
+        ServicesManager.Instance!.CoinManager.TotalCoins >= character.CharacterPrice;
 
     protected override void OnDisable()
     {

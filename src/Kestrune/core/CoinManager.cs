@@ -3,8 +3,9 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>
-/// The coins of the current level run and the persisted balance. Neither counter is clamped.
-/// Every balance change is written to the preference store at once.
+/// The coins of the current level run and the persisted balance. Neither counter is clamped to
+/// zero, but both stop at the edges of the int range instead of wrapping. Every balance change is
+/// written to the preference store at once.
 /// </summary>
 public sealed class CoinManager : Behaviour
 {
@@ -26,9 +27,9 @@ public sealed class CoinManager : Behaviour
         private set => Preferences.SetInt(PreferenceKeys.PPK_TOTAL_COINS, value);
     }
 
-    public void AddCollectedCoins(int amount) => CollectedCoins += amount;
+    public void AddCollectedCoins(int amount) => CollectedCoins = Saturating.Add(CollectedCoins, amount);
 
-    public void RemoveCollectedCoins(int amount) => CollectedCoins -= amount;
+    public void RemoveCollectedCoins(int amount) => CollectedCoins = Saturating.Subtract(CollectedCoins, amount);
 
     public void SetCollectedCoins(int amount) => CollectedCoins = amount;
 
@@ -38,9 +39,9 @@ public sealed class CoinManager : Behaviour
         CollectedCoinsRun++;
     }
 
-    public void AddTotalCoins(int amount) => StoreTotal(TotalCoins + amount);
+    public void AddTotalCoins(int amount) => StoreTotal(Saturating.Add(TotalCoins, amount));
 
-    public void RemoveTotalCoins(int amount) => StoreTotal(TotalCoins - amount);
+    public void RemoveTotalCoins(int amount) => StoreTotal(Saturating.Subtract(TotalCoins, amount));
 
     public void SetTotalCoins(int amount) => StoreTotal(amount);
 

@@ -1,10 +1,11 @@
 namespace Kestrune;
 
 /// <summary>
-/// What the player (or a test script) asked of the game at launch. The host fills it in from its
-/// command line and hands it over when it registers the game's scenes.
+/// What the player (or a test script) asked of the game at launch. The game's entry in the host
+/// fills it in from the command-line options it declares and hands it over when it registers the
+/// game's scenes.
 /// </summary>
-public sealed class GameOptions
+public sealed record GameOptions
 {
     /// <summary>A built-in pilot steers through the real pointer input.</summary>
     public bool Autoplay { get; init; }

@@ -118,8 +118,9 @@ public sealed partial class IngameManager : Behaviour
         for (int i = 0; i < completedLevelEffects.Length; i++) completedLevelEffects[i].Play();
         if (testingLevel != 0) return;
 
-        // The stored number is raised, not CurrentLevel: the two differ only when the store was changed meanwhile.
-        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0) + 1);
+        // The stored number is raised, not CurrentLevel: the two differ only when the store was
+        // changed meanwhile. The last level there is stays the last one; the board is sent the same.
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, Saturating.Add(Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0), 1));
         // Flushed at once, as a claim is: the game may be killed before the next timed save.
         Preferences.Save();
         if (Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "").Length != 0)

@@ -75,11 +75,11 @@ public sealed class RunCounters
             case IngameState.CompletedLevel:
                 LevelsCompleted++;
                 if (FirstCompletionFrame == 0) FirstCompletionFrame = Time.FrameCount;
-                CoinsCollected += ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0;
+                CoinsCollected = Saturating.Add(CoinsCollected, ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0);
                 break;
             case IngameState.GameOver:
                 LevelsFailed++;
-                CoinsCollected += ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0;
+                CoinsCollected = Saturating.Add(CoinsCollected, ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0);
                 break;
         }
         lastState = state;

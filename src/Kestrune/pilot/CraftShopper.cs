@@ -15,7 +15,7 @@ internal sealed class CraftShopper
     // Screens slide in first; between steps the player has a look.
     private const float SettleSeconds = 0.8f;
     private const float StepPause = 0.4f;
-    // Long enough for claimed coins to finish counting, and short of the pilot's replay tap.
+    // Long enough to watch the claimed coins count in, and short of the pilot's replay tap.
     private const float EndScreenSettleSeconds = 0.8f;
     // A stroke moves well past the carousel's swipe threshold every frame and stays on screen.
     private const float StrokePixelsPerFrame = 20f;
@@ -98,7 +98,7 @@ internal sealed class CraftShopper
             return false;
         }
         if (homeButtonSince < 0f) homeButtonSince = now;
-        // The claimed coins are still counting: whether they pay for a craft shows once they are in.
+        // The claimed coins are in the balance already; the player lets their label count in first.
         if (now - homeButtonSince < EndScreenSettleSeconds) return true;
         if (AffordableCraft(services) < 0) return false;
         homeButtonSince = -1f;

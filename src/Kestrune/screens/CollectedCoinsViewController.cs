@@ -36,7 +36,7 @@ public sealed class CollectedCoinsViewController : ViewController
         ServicesManager.Instance!.AdManager.ShowRewardedVideoAd();
     }
 
-    /// <summary>Credit the coins reached so far to the balance, animated, and pop the result panel up.</summary>
+    /// <summary>Credit the collected coins (a doubling counts in full, even while its label still counts) and pop the result panel up.</summary>
     public void ClaimBtn()
     {
         ViewManager.Instance!.PlayClickButtonSound();
@@ -47,7 +47,7 @@ public sealed class CollectedCoinsViewController : ViewController
 
     protected override void Update()
     {
-        if (collectedCoinsTxt != null) collectedCoinsTxt.SetNumber(Coins.CollectedCoins);
+        if (collectedCoinsTxt != null) collectedCoinsTxt.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownCollectedCoins);
         if (sunbrustImageTrans != null)
         {
             var angles = sunbrustImageTrans.Transform.LocalEulerAngles;

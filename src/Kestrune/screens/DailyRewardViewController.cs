@@ -59,8 +59,12 @@ public sealed class DailyRewardViewController : ViewController
             for (int i = 0; i < count; i++) dailyRewardItemControls[i].SetValues(items[i].GetDayItem, items[i].GetRewardedCoins);
         }
         ViewManager.Instance!.MoveRectToY(dailyRewardPanelTrans, 0f, PanelSlideTime);
-        int unclaimed = Array.FindIndex(dailyRewardItemControls, cell => !cell.IsClaimed);
-        if (unclaimed >= 0) currentIndex = unclaimed;
+        if (IsLastDayClaimedInAnOpenCycle()) FinishCycleLeftOpen();
+        else
+        {
+            int unclaimed = Array.FindIndex(dailyRewardItemControls, cell => !cell.IsClaimed);
+            if (unclaimed >= 0) currentIndex = unclaimed;
+        }
         if (IsValidDay(currentIndex)) nextRewardCoinTxt?.SetNumber(items[currentIndex].GetRewardedCoins);
         freeCoinsBtn?.SceneObject.SetActive(ServicesManager.Instance!.AdManager.IsRewardedVideoAdReady());
     }
@@ -73,7 +77,7 @@ public sealed class DailyRewardViewController : ViewController
         // waiting (or none current) and pays nothing.
         if (!IsValidDay(currentIndex) || dailyRewardItemControls[currentIndex].TimeRemains() > 0) return;
         var items = Items;
-        ServicesManager.Instance!.RewardCoinManager.RewardTotalCoins(items[currentIndex].GetRewardedCoins, ClaimDelay);
+        int coins = items[currentIndex].GetRewardedCoins;
         dailyRewardItemControls[currentIndex].SetClaimReward();
         if (currentIndex < dailyRewardItemControls.Length - 1)
         {
@@ -88,6 +92,8 @@ public sealed class DailyRewardViewController : ViewController
             currentIndex = -1;
             SetClaimInteractable(false);
         }
+        // Paid last: the reward saves the store, so the claimed day and its coins reach storage together.
+        ServicesManager.Instance!.RewardCoinManager.RewardTotalCoins(coins, ClaimDelay);
     }
 
     public void FreeCoinsBtn()
@@ -147,6 +153,25 @@ public sealed class DailyRewardViewController : ViewController
             if (left == 0) RestartCycle();
         }
         MarkCurrentDay();
+    }
+
+    private bool IsLastDayClaimedInAnOpenCycle() =>
+        dailyRewardItemControls.Length > 0 && dailyRewardItemControls[^1].IsClaimed && !IsClaimedTheLastReward();
+
+    /// <summary>
+    /// The ninth day is claimed but the cycle was never closed (a store the game itself does not
+    /// write): close it as the ninth claim does, so the calendar waits and then starts over
+    /// instead of having no day to offer ever again. A readable time of the last reward is kept;
+    /// without one the wait starts now.
+    /// </summary>
+    private void FinishCycleLeftOpen()
+    {
+        const string key = PreferenceKeys.PPK_SAVED_DAY_TIME_OF_LAST_REWARD;
+        if (!PreferenceDateTime.TryParse(Preferences.GetString(key, ""), out _)) DailyRewardTime.Stamp(key);
+        EngineLog.Warning($"Daily reward \"{dailyRewardItemControls[^1].IS_CLAIMED_PPK}\" is claimed but the cycle was not marked finished; " +
+                          $"it now counts as finished and the calendar starts over 24 hours after {Preferences.GetString(key, "")}.");
+        Preferences.SetInt(PreferenceKeys.PPK_IS_CLAIMED_LAST_REWARD, 1);
+        currentIndex = -1;
     }
 
     private void RestartCycle()

@@ -95,7 +95,7 @@ public sealed class EndGameViewController : ViewController
 
     protected override void Update()
     {
-        if (totalCoinsTxt != null) totalCoinsTxt.SetNumber(ServicesManager.Instance!.CoinManager.TotalCoins);
+        if (totalCoinsTxt != null) totalCoinsTxt.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownTotalCoins);
     }
 
     protected override void OnDisable()

@@ -146,7 +146,7 @@ public sealed partial class HomeViewController : ViewController
 
     protected override void Update()
     {
-        totalCoinsTxt?.SetNumber(ServicesManager.Instance!.CoinManager.TotalCoins);
+        totalCoinsTxt?.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownTotalCoins);
     }
 
     /// <summary>Park the bars where the next showing slides them in from, and close the side bar.</summary>

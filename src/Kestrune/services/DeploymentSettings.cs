@@ -93,10 +93,12 @@ public sealed class DeploymentSettings
     private static Dictionary<string, string> ReadFile(string path)
     {
         var found = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        if (!File.Exists(path)) return found;
+        // The build's file, not the player's: read as safely as any, but never moved from beside the executable.
+        byte[]? bytes = new DataFile(path, "The deployment settings", setAside: false).Read();
+        if (bytes == null) return found;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), Json);
+            using var document = JsonDocument.Parse(bytes, Json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 EngineLog.Warning($"Deployment settings {path} do not hold an object; using the defaults.");
@@ -117,10 +119,6 @@ public sealed class DeploymentSettings
             // Only the place of the fault goes to the log: the text around it could be a code.
             EngineLog.Warning($"Deployment settings {path} did not parse (line {e.LineNumber + 1}, {e.Path ?? "$"}); using the defaults.");
             found.Clear();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"Deployment settings {path} could not be read ({e.GetType().Name}); using the defaults.");
         }
         return found;
     }

@@ -66,7 +66,7 @@ public sealed class LeaderboardManager : Behaviour
         RunRoutine(CRGetPlayerLeaderboardData(rows => callback(HasName(rows, username))));
     }
 
-    /// <summary>Whether the service answers a board read within the time limit (with a status below 400, even if the board could not be taken).</summary>
+    /// <summary>Whether the service answers a board read within the time limit: the board came whole, or came with a status below 400 and was only refused for its size.</summary>
     public void CheckConnectedToDreamloServices(Action<bool>? callback) =>
         RunRoutine(CRCheckingConnectedDreamloServices(callback));
 
@@ -200,8 +200,10 @@ public sealed class LeaderboardManager : Behaviour
             }
         }
         read.Succeeded = request.Succeeded;
-        // A body past the client's cap still came from a service that is up.
-        read.Answered = request.ResponseCode is > 0 and < 400;
+        // A body past the client's cap was refused here, not lost on the way, so the service is up.
+        // A body that broke off partway came with a good status too, but no board can be read
+        // from that service now: it counts as unreachable.
+        read.Answered = request.Error == WebError.BodyTooLarge && request.ResponseCode is > 0 and < 400;
         read.Body = request.Text;
         read.Error = request.Error ?? "";
     }

@@ -140,4 +140,47 @@ public class DesktopNotificationServiceTests
         Assert.Equal(1, service.Send(Reminder("fresh", TimeSpan.Zero), "daily"));
         service.Flush();
     }
+
+    [Theory]
+    // file → reminders kept, what the warning names
+    [InlineData("""{"scheduled": [null]}""", 0, "reminder 1")]
+    [InlineData("""{"channels": [null], "scheduled": [{"id": 2, "channelId": "daily", "title": "kept", "fireTime": "2025-03-15T12:00:00"}, 7]}""", 1, "channel 1")]
+    [InlineData("""{"channels": [{"id": "daily", "importance": "loud"}], "scheduled": [{"id": "x", "fireTime": "2025-03-15T12:00:00"}]}""", 0, "reminder 1")]
+    [InlineData("""{"nextId": "many", "scheduled": {"id": 1}}""", 0, "\"nextId\"")]
+    public void An_entry_that_cannot_be_used_is_dropped_alone_with_a_copy_kept_and_reminders_work_on(string content, int kept, string named)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(DesktopNotificationService.DefaultFileName);
+        File.WriteAllText(path, content);
+        using var ownLog = new Runtime();
+
+        var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+
+        Assert.Equal(kept, service.Scheduled.Count);
+        Assert.All(service.Channels, c => Assert.NotNull(c));
+        var warning = Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains(named, warning.Message);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, "*.damaged-*"))));
+        // The start-up's registration and the next pause's reminders go on, and the file is written anew.
+        service.RegisterChannel(Daily);
+        service.Send(Reminder("fresh", TimeSpan.FromHours(3)), "daily");
+        service.Flush();
+        var reloaded = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+        Assert.Equal(new[] { Daily }, reloaded.Channels);
+        Assert.Contains(reloaded.Scheduled, e => e.Notification.Title == "fresh");
+    }
+
+    [Fact]
+    public void A_schedule_that_does_not_parse_is_kept_aside_before_it_is_written_over()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(DesktopNotificationService.DefaultFileName);
+        File.WriteAllText(path, "{ \"scheduled\": [");
+
+        var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
+        service.RegisterChannel(Daily);
+        service.Flush();
+
+        Assert.Equal("{ \"scheduled\": [", File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, "*.damaged-*"))));
+    }
 }

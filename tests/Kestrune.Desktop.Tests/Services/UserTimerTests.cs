@@ -46,7 +46,7 @@ public class UserTimerTests
             "--user", "--quiet", "--collect", $"--unit=kestrune-reminder-20261223183000-{id}",
             "--on-calendar=2026-12-24 18:30:00", "--timer-property=AccuracySec=1s",
             "--", "notify-send", "--app-name=Kestrune", "--urgency=normal", "--icon=/cache/kestrune/icon.png",
-            "--", "Hey; rm -rf ~ $(reboot)", "Hey; rm -rf ~ $(reboot) text",
+            "--", "Hey; rm -rf ~ $$(reboot)", "Hey; rm -rf ~ $$(reboot) text",
         }, arguments);
 
         // The timer shows it; the running game does not show it a second time, nor keep it in its file.
@@ -56,6 +56,32 @@ public class UserTimerTests
         Assert.Empty(processes.Started);
         service.Flush();
         Assert.Empty(new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter()).Scheduled);
+    }
+
+    [Theory]
+    [InlineData("$HOME", "$$HOME")]
+    [InlineData("${X}", "$${X}")]
+    [InlineData("$$", "$$$$")]
+    [InlineData("5 $ at ${X}, $HOME and $$", "5 $$ at $${X}, $$HOME and $$$$")]
+    public void Dollar_signs_reach_the_timers_notifier_escaped_and_the_games_own_notifier_as_written(string title, string escapedTitle)
+    {
+        using var folder = new TempFolder();
+        var processes = WithTimers();
+        var clock = new ManualClock(GameNow);
+        var service = Service(folder.Path, processes, clock);
+        service.RegisterChannel(Daily);
+        service.Send(Reminder(title, TimeSpan.FromHours(24)), "daily");
+        service.Send(Reminder(title, TimeSpan.Zero), "daily");
+        Assert.True(service.SettleTimers(Bound));
+
+        // The service manager expands $NAME and ${NAME} in a unit's command line and turns $$ into $.
+        var timer = Assert.Single(processes.Ran, r => r.Program == UserTimers.Runner).Arguments;
+        Assert.Equal(new[] { "--", escapedTitle, escapedTitle + " text" }, timer[^3..]);
+        using var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });
+        runner.Step();
+        var shown = Assert.Single(processes.Started).Arguments;
+        Assert.Equal(new[] { "--", title, title + " text" }, shown[^3..]);
+        service.Dispose();
     }
 
     [Fact]

@@ -69,13 +69,15 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Theory]
-    // ints, strings → kept, warnings
+    // file → kept, dropped (each named in the one warning)
     [InlineData("""{"Ints": {"LEVEL": 40, "COINS": 3000, "TEXT": "x", "HALF": 1.5, "HUGE": 4294967296}, "Strings": {"NAME": "Ann", "NUMBER": 5}}""",
-        "LEVEL=40 COINS=3000 NAME=Ann", 4)]
-    [InlineData("""{"Ints": [1, 2], "Strings": {"NAME": "Ann"}}""", "NAME=Ann", 1)]
-    [InlineData("""{"Ints": {"LEVEL": 40}, "Strings": null}""", "LEVEL=40", 0)]
-    [InlineData("\uFEFF{\"Ints\": {\"LEVEL\": 40}, \"Strings\": {\"NAME\": \"Ann\"}}", "LEVEL=40 NAME=Ann", 0)]
-    public void EveryEntryThatReadsAsItsKindIsKeptAndEachBadOneDroppedWithAWarning(string content, string kept, int dropped)
+        "LEVEL=40 COINS=3000 NAME=Ann", "TEXT HALF HUGE NUMBER")]
+    [InlineData("""{"Ints": [1, 2], "Strings": {"NAME": "Ann"}}""", "NAME=Ann", "Ints")]
+    [InlineData("""{"Ints": {"LEVEL": 40}, "Strings": null}""", "LEVEL=40", "")]
+    [InlineData("\uFEFF{\"Ints\": {\"LEVEL\": 40}, \"Strings\": {\"NAME\": \"Ann\"}}", "LEVEL=40 NAME=Ann", "")]
+    // A name written twice keeps its last value, as JavaScript reads it.
+    [InlineData("""{"Ints": {"LEVEL": 3, "LEVEL": 40}, "Strings": {"NAME": "Bo"}, "Strings": {"NAME": "Ann"}}""", "LEVEL=40 NAME=Ann", "LEVEL Strings")]
+    public void EveryEntryThatReadsAsItsKindIsKeptAndTheBadOnesDroppedWithOneWarning(string content, string kept, string dropped)
     {
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, PreferenceFile.DefaultFileName);
@@ -91,17 +93,16 @@ public sealed class PreferenceFileTests : IDisposable
             else Assert.Equal(value, store.GetString(key, "?"));
         }
         foreach (string bad in new[] { "TEXT", "HALF", "HUGE", "NUMBER" }) Assert.False(store.HasKey(bad));
-        Assert.Equal(dropped, EngineLog.Entries.Count(e => e.Message.Contains("dropped") && !e.Message.Contains("unreadable entries")));
         var aside = Directory.GetFiles(folder, "*.damaged-*");
-        if (dropped == 0)
+        if (dropped.Length == 0)
         {
             Assert.Empty(aside);
             Assert.Empty(EngineLog.Entries);
+            return;
         }
-        else
-        {
-            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
-        }
+        var warning = Assert.Single(EngineLog.Entries);
+        foreach (string name in dropped.Split(' ')) Assert.Contains($"\"{name}\"", warning.Message);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
     }
 
     [Fact]
@@ -154,9 +155,30 @@ public sealed class PreferenceFileTests : IDisposable
         store.Flush();
         Assert.False(store.IsDirty);
         Assert.Single(EngineLog.Entries, e => e.Message.Contains("could not be saved"));
+        // Told, not only logged: why, for the screen, and that the end would lose something.
+        Assert.Equal("a folder stands where the save file belongs", store.SaveProblem);
+        Assert.True(store.HasUnsavedChanges);
 
         Directory.Delete(store.FilePath);
         store.Flush();
         Assert.Equal(1, new PreferenceFile(folder).GetInt("k"));
+        Assert.Null(store.SaveProblem);
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void AFolderThatRefusesWritesIsKnownAtOpeningAndLoggedOnceForTheWholeRun()
+    {
+        // Nothing can make a file in /proc, root or not.
+        var store = new PreferenceFile("/proc");
+        Assert.NotNull(store.SaveProblem);
+        Assert.False(store.HasUnsavedChanges);
+
+        store.SetInt("KESTRUN_SAVED_LEVEL", 2);
+        store.Flush();
+        store.SetInt("KESTRUN_SAVED_LEVEL", 3);
+        store.Flush();
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Error);
     }
 }

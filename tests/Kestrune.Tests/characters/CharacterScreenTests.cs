@@ -42,6 +42,48 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
+    public void A_purchase_is_judged_against_the_balance_left_after_the_last_one_and_never_sells_on_credit()
+    {
+        OpenCharacterScene(Dear, 600);
+        Runner.StepSeconds(0.6f);
+
+        // Buy the 250 craft, then flick straight on to the 500 craft while the price still counts off.
+        Runner.Tap(ButtonPoint(InterfaceNames.UnlockButton));
+        ShiftRow(-Manager.CharacterSpace);
+        Runner.Tap(Centre);
+        Assert.Equal(Dear + 1, Screen.CurrentCharacterInforController!.SequenceNumber);
+        var offers = new List<bool>();
+        for (int i = 0; i < 60; i++)
+        {
+            offers.Add(Screen.UnlockButton!.Interactable);
+            Runner.Step();
+        }
+        Screen.UnlockBtn();
+        Runner.StepSeconds(1f);
+
+        Assert.DoesNotContain(true, offers);
+        Assert.False(Clones[Dear + 1].IsUnlocked);
+        Assert.Equal(350, Services.CoinManager.TotalCoins);
+        Assert.Equal("350", Screen.TotalCoinsTxt!.Text);
+    }
+
+    [Fact]
+    public void The_unlock_button_follows_the_balance_while_the_screen_is_open()
+    {
+        OpenCharacterScene(Dear, 100);
+        Runner.StepSeconds(0.6f);
+        Assert.False(Screen.UnlockButton!.Interactable);
+
+        Services.RewardCoinManager.RewardTotalCoins(150, 0.2f);
+        Runner.Step();
+        Assert.True(Screen.UnlockButton.Interactable);
+        Services.CoinManager.SetTotalCoins(249);
+        Runner.Step();
+
+        Assert.False(Screen.UnlockButton.Interactable);
+    }
+
+    [Fact]
     public void The_free_character_is_offered_for_selection()
     {
         OpenCharacterScene(0);
@@ -52,7 +94,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void Buying_saves_the_unlock_at_once_and_counts_the_balance_down_after_015_s()
+    public void Buying_saves_the_unlock_and_the_balance_at_once_and_counts_the_label_down_after_015_s()
     {
         OpenCharacterScene(Dear, 300);
         Runner.StepSeconds(0.6f);
@@ -71,9 +113,10 @@ public sealed class CharacterScreenTests : CharacterSceneTest
         Assert.False(Screen.UnlockButton!.SceneObject.ActiveSelf);
         Assert.False(tag.SceneObject.ActiveSelf);
 
-        // The tap's release frame bought it; the balance holds for 0.15 s, then counts down over 0.5 s.
+        // The tap's release frame bought it and took the price; the label holds for 0.15 s, then counts down over 0.5 s.
+        Assert.Equal(50, Preferences.SavedInt(PreferenceKeys.PPK_TOTAL_COINS));
         Runner.StepSeconds(0.1f);
-        Assert.Equal(300, Services.CoinManager.TotalCoins);
+        Assert.Equal(50, Services.CoinManager.TotalCoins);
         Assert.Equal("300", Screen.TotalCoinsTxt!.Text);
         // The label prints the balance every frame, so the player sees it counting.
         Runner.StepSeconds(0.3f);

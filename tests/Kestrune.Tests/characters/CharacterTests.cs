@@ -27,22 +27,23 @@ public sealed class CharacterTests : GameTest
     }
 
     [Fact]
-    public void Unlocking_stores_and_flushes_and_counts_the_price_off_after_015_s()
+    public void Unlocking_saves_the_unlock_and_the_price_off_the_balance_together_and_shows_the_price_counting_off_after_015_s()
     {
         LoadIngame();
         Services.CoinManager.SetTotalCoins(300);
         var dear = SceneObject.Clone(Scene.Characters[1], Vector3.Zero, Quaternion.Identity);
-        int saves = Preferences.SaveCount;
 
         dear.Unlock();
 
         Assert.True(dear.IsUnlocked);
-        Assert.True(Preferences.SaveCount > saves);
+        Assert.Equal(1, Preferences.SavedInt(dear.CharacterName));
+        Assert.Equal(50, Preferences.SavedInt(PreferenceKeys.PPK_TOTAL_COINS));
         Assert.Equal(Color.White, ColorOf(dear));
         Runner.StepFrame(0.1f);
-        Assert.Equal(300, Services.CoinManager.TotalCoins);
+        Assert.Equal(300, Services.RewardCoinManager.ShownTotalCoins);
         Runner.StepFrame(0.05f);
         Runner.StepSeconds(0.55f);
+        Assert.Equal(50, Services.RewardCoinManager.ShownTotalCoins);
         Assert.Equal(50, Services.CoinManager.TotalCoins);
     }
 

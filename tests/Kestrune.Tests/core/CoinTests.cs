@@ -7,8 +7,10 @@ public sealed class CoinTests : GameTest
 {
     private int Total => Services.CoinManager.TotalCoins;
 
+    private int Shown => Services.RewardCoinManager.ShownTotalCoins;
+
     [Fact]
-    public void A_total_reward_plays_its_sound_at_once_waits_then_eases_out_and_lands_exactly_on_the_end()
+    public void A_total_reward_is_stored_and_saved_at_once_while_its_shown_value_waits_then_eases_out_and_lands_exactly_on_the_end()
     {
         LoadIngame();
         Services.CoinManager.SetTotalCoins(10);
@@ -16,19 +18,21 @@ public sealed class CoinTests : GameTest
 
         Services.RewardCoinManager.RewardTotalCoins(5, 0.15f);
         Assert.Contains(Mix(), s => s != 0f);
+        Assert.Equal(15, Total);
+        Assert.Equal(15, Preferences.SavedInt(PreferenceKeys.PPK_TOTAL_COINS));
+        Assert.Equal(saves + 1, Preferences.SaveCount);
 
         Runner.StepFrame(0.1f);
-        Assert.Equal(10, Total);
+        Assert.Equal(10, Shown);
         // The wait ends in this frame and its counting step already adds the frame: t = 0.05, e = 0.19.
         Runner.StepFrame(0.05f);
-        Assert.Equal(11, Total);
+        Assert.Equal(11, Shown);
         Runner.StepFrame(0.2f);
-        Assert.Equal(14, Total);
-        Assert.Equal(14, Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS));
-        Assert.Equal(saves, Preferences.SaveCount);
+        Assert.Equal(14, Shown);
         Runner.StepFrame(0.25f);
-        Assert.Equal(15, Total);
+        Assert.Equal(15, Shown);
         Runner.StepFrame(0.25f);
+        Assert.Equal(15, Shown);
         Assert.Equal(15, Total);
         Assert.Equal(saves + 1, Preferences.SaveCount);
     }
@@ -45,23 +49,24 @@ public sealed class CoinTests : GameTest
         Runner.StepFrame(0f);
         Runner.StepFrame(0.25f);
 
-        Assert.Equal(halfway, Total);
+        Assert.Equal(halfway, Shown);
     }
 
     [Fact]
-    public void Removing_collected_coins_counts_down_to_0_in_half_a_second_without_a_sound()
+    public void Removing_collected_coins_empties_them_at_once_and_shows_them_counting_down_to_0_in_half_a_second_without_a_sound()
     {
         LoadIngame();
         Services.CoinManager.AddCollectedCoins(7);
 
         Services.RewardCoinManager.RemoveCollectedCoins(0f);
         Assert.DoesNotContain(Mix(), s => s != 0f);
+        Assert.Equal(0, Services.CoinManager.CollectedCoins);
         Runner.StepFrame(0f);
         Runner.StepFrame(0.25f);
-        Assert.Equal(2, Services.CoinManager.CollectedCoins);
+        Assert.Equal(2, Services.RewardCoinManager.ShownCollectedCoins);
         Runner.StepFrame(0.25f);
 
-        Assert.Equal(0, Services.CoinManager.CollectedCoins);
+        Assert.Equal(0, Services.RewardCoinManager.ShownCollectedCoins);
     }
 
     [Fact]
@@ -98,7 +103,8 @@ public sealed class CoinTests : GameTest
         Runner.StepSeconds(1f);
 
         Assert.Equal(total ? 120 : 150, total ? coins.TotalCoins : coins.CollectedCoins);
-        if (total) Assert.Equal(120, Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS));
+        Assert.Equal(total ? 120 : 150, total ? rewards.ShownTotalCoins : rewards.ShownCollectedCoins);
+        if (total) Assert.Equal(120, Preferences.SavedInt(PreferenceKeys.PPK_TOTAL_COINS));
     }
 
     [Theory]
@@ -115,6 +121,7 @@ public sealed class CoinTests : GameTest
         Runner.StepSeconds(0.6f);
 
         Assert.Equal(end, Services.CoinManager.TotalCoins);
+        Assert.Equal(end, Shown);
     }
 
     [Theory]
@@ -136,6 +143,7 @@ public sealed class CoinTests : GameTest
         Runner.StepSeconds(1.5f);
 
         Assert.Equal(2, Services.CoinManager.CollectedCoins);
+        Assert.Equal(2, Services.RewardCoinManager.ShownCollectedCoins);
         Assert.Equal(40, Services.CoinManager.TotalCoins);
     }
 
@@ -151,7 +159,7 @@ public sealed class CoinTests : GameTest
         Runner.StepSeconds(0.6f);
 
         Assert.Null(IngameManager.Instance);
-        Assert.Equal(50, Total);
+        Assert.Equal(50, Shown);
     }
 
     [Fact]

@@ -97,4 +97,40 @@ public sealed class DailyRewardWaitTests : DailyRewardTest
         Assert.Equal(0, Calendar.CurrentIndex);
         Assert.Equal(0, Preferences.GetInt(PreferenceKeys.PPK_IS_CLAIMED_LAST_REWARD));
     }
+
+    [Theory]
+    [InlineData(9, null)]
+    [InlineData(9, 30)]
+    [InlineData(0, null)]
+    public void A_claimed_ninth_day_without_the_last_reward_flag_is_a_finished_cycle_that_restarts_after_the_wait(int claimedBefore, int? stampHoursAgo)
+    {
+        StoreClaimed(claimedBefore, TimeSpan.Zero);
+        Preferences.SetInt("CLAIMED_DAY_9", 1);
+        if (stampHoursAgo is int ago)
+            Preferences.SetString(PreferenceKeys.PPK_SAVED_DAY_TIME_OF_LAST_REWARD, Stamp(Clock.LocalNow - TimeSpan.FromHours(ago)));
+        BuildCalendar();
+        Open();
+        Runner.Step(3);
+
+        Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Warning);
+        if (stampHoursAgo == null)
+        {
+            // The wait counts from when the calendar found the cycle finished.
+            Assert.Equal(-1, Calendar.CurrentIndex);
+            Assert.False(ClaimInteractable);
+            Assert.Equal("24:0:0", CountText);
+            Calendar.ClaimBtn();
+            Runner.StepSeconds(1f);
+            Assert.Equal(0, TotalCoins);
+            Clock.Advance(TimeSpan.FromHours(24));
+            Runner.Step();
+        }
+
+        // Restarted: day 1 is offered at once and pays once.
+        Assert.Equal(0, Calendar.CurrentIndex);
+        Assert.Equal(0, Preferences.GetInt("CLAIMED_DAY_9"));
+        Assert.True(ClaimInteractable);
+        Claim();
+        Assert.Equal(50, TotalCoins);
+    }
 }

@@ -226,11 +226,14 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         Assert.Equal("Al", Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, ""));
     }
 
-    [Fact]
-    public void An_unreachable_board_shows_the_unavailable_view_and_asks_nothing_more()
+    [Theory]
+    [InlineData(LoopbackBoard.Behaviour.ServerError)]
+    [InlineData(LoopbackBoard.Behaviour.CutOffBody)]
+    public void An_unreachable_board_shows_the_unavailable_view_and_asks_nothing_more(LoopbackBoard.Behaviour mode)
     {
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Al");
-        board.Mode = LoopbackBoard.Behaviour.ServerError;
+        board.Add("Al", 3);
+        board.Mode = mode;
         Open();
         Assert.False(screen.ServicesUnavailableView!.ActiveSelf || screen.LeaderboardView!.ActiveSelf || screen.SetUsernameView!.ActiveSelf);
 

@@ -138,10 +138,12 @@ public sealed class AdManagerTests : ScreensTest
 
         AdPolicy.OnRewardedVideoClosed(rewarded);
         Runner.StepSeconds(0.7f);
-        Assert.Equal(0, Services.CoinManager.TotalCoins);
+        // Paid in the frame that applies the outcome; the label waits its 0.75 s before counting.
+        Assert.Equal(0, Services.RewardCoinManager.ShownTotalCoins);
         Runner.StepSeconds(0.6f);
 
         int paid = Services.CoinManager.TotalCoins;
+        Assert.Equal(paid, Services.RewardCoinManager.ShownTotalCoins);
         if (!rewarded) Assert.Equal(0, paid);
         else
         {

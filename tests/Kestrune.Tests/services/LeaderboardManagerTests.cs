@@ -143,9 +143,11 @@ public sealed class LeaderboardManagerTests : IDisposable
 
     [Theory]
     [InlineData(LoopbackBoard.Behaviour.ServerError, "Error downloading: HTTP/1.1 500 Internal Server Error")]
+    [InlineData(LoopbackBoard.Behaviour.CutOffBody, "Error downloading: " + WebError.TransferFailed)]
     [InlineData(null, "Error downloading: " + WebError.CannotConnect)]
     public void A_failed_read_is_unreachable_and_an_empty_board_with_the_log_line(LoopbackBoard.Behaviour? mode, string logLine)
     {
+        board.Add("Ann Lee", 12);
         string root = mode == null ? LoopbackBoard.RefusingRoot() : board.Root;
         if (mode != null) board.Mode = mode.Value;
         var manager = Start(Http(), root);

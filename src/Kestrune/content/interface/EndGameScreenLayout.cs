@@ -42,6 +42,7 @@ internal static class EndGameScreenLayout
         screen.LevelResultPanelTrans = LevelResultPanelLayout.Build(root, out var completed, out var failed);
         screen.LevelCompletedText = completed;
         screen.LevelFailedText = failed;
+        SaveNoticeLayout.Build(root, TopBarHeight);
         return screen;
     }
 

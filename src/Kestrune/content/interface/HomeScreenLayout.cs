@@ -33,6 +33,8 @@ internal static class HomeScreenLayout
         BuildBottomBar(screen, root);
         BuildSideBar(screen, root);
         BuildTopBar(screen, root);
+        // Under the child screens, which cover it while they are open.
+        SaveNoticeLayout.Build(root, TopBarHeight);
         screen.DailyRewardViewController = DailyRewardScreenLayout.Build(root);
         screen.LeaderboardViewController = LeaderboardScreenLayout.Build(root);
         return screen;

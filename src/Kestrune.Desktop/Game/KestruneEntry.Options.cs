@@ -1,0 +1,20 @@
+namespace Kestrune.Desktop;
+
+internal sealed partial class KestruneEntry
+{
+    /// <summary>What the command line asked of the game, as its options were taken; the scenes get it at install.</summary>
+    public GameOptions Options { get; private set; } = new();
+
+    /// <summary>The pilot's switches and the testing level: the game reads them, the host only passes them on.</summary>
+    public IReadOnlyList<EntryOption> CommandLineOptions => field ??=
+    [
+        EntryOption.Switch("--autoplay", "a built-in pilot steers",
+            () => Options = Options with { Autoplay = true }),
+        EntryOption.Switch("--no-revive", "the pilot skips revive offers, so every death ends the level run",
+            () => Options = Options with { NoRevive = true }),
+        EntryOption.Switch("--key-pilot", "the built-in pilot plays with keys only (steering direction, Enter)",
+            () => Options = Options with { KeyPilot = true }),
+        EntryOption.WholeNumber("--testing-level", "N", "play level N", 1,
+            level => Options = Options with { TestingLevel = level }),
+    ];
+}
