@@ -158,18 +158,35 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task The_private_code_never_reaches_the_log()
+    public async Task The_private_code_never_reaches_the_log_in_any_shape_of_request()
     {
         var (server, board, _) = await NewBoardAsync();
-        string write = $"/lb/{board.PrivateCode}";
-        foreach (string target in new[] { $"{write}/add/Al/5", $"{write}/add/Al/x", $"{write}/json", $"{write}/nothing", $"{write}/add/Al/5?{board.PrivateCode}" })
-            await RawHttp.GetAsync(server.Port, target);
+        string code = board.PrivateCode;
+        // The same private code as the server may be handed it: other cases, extra slashes, dot
+        // segments, an absolute target, escaped, in another segment or route, and as the method.
+        (string Method, string Target)[] requests =
+        [
+            ("GET", $"/lb/{code}/add/Al/5"), ("GET", $"/lb/{code}/add/Al/x"), ("GET", $"/lb/{code}/json"), ("GET", $"/lb/{code}/nothing"),
+            ("GET", $"/lb/{code}/add/Al/5?{code}"), ("GET", $"/LB/{code}/pipe"), ("GET", $"/Lb/{code}/add/Al/6"), ("GET", $"//lb/{code}/pipe"),
+            ("GET", $"/lb//{code}/pipe"), ("GET", $"/lb/./{code}/pipe"), ("GET", $"/lb/x/../{code}/pipe"), ("GET", $"/lb/%2e/{code}/pipe"),
+            ("GET", $"/lb/x/%2e%2e/{code}/pipe"), ("GET", $"http://127.0.0.1:{server.Port}/lb/{code}/pipe"),
+            ("GET", $"http://elsewhere/lb/{code}/add/Al/7"), ("GET", $"/lb/%{(int)code[0]:x2}{code[1..]}/pipe"), ("GET", $"/lb/{code}%2fpipe"),
+            ("GET", $"/{code}"), ("GET", $"/lb/{code}"), ("GET", $"/x/y/{code}/z"), ("GET", $"/lb/{board.PublicCode}/add/{code}/5"),
+            ("GET", $"/lb/{code}/add/Al/5/1/{code}"), ("GET", $"/lb/{code[..24]}/pipe"), ("HEAD", $"/lb/{code}/pipe"), ("POST", $"/lb/{code}/pipe"),
+            (code, $"/lb/{board.PublicCode}/pipe"),
+        ];
+        foreach (var (method, target) in requests)
+            await RawHttp.GetAsync(server.Port, target, method);
         await RawHttp.GetAsync(server.Port, $"/lb/{board.PublicCode}/pipe");
 
         // Log lines are written after the answer; the public read is the last one to wait for.
-        await WaitUntilAsync(() => server.Output.Contains($"/lb/{board.PublicCode}/pipe 200", StringComparison.Ordinal));
-        Assert.DoesNotContain(board.PrivateCode, server.Output, StringComparison.Ordinal);
-        Assert.Contains("GET /lb/***/add/Al/5 200", server.Output, StringComparison.Ordinal);
+        await WaitUntilAsync(() => server.Output.Contains($"GET /lb/{board.PublicCode}/pipe 200", StringComparison.Ordinal));
+        string output = server.Output;
+        // No run of 12 characters of the code either, so an escaped or cut form of it would be found too.
+        var leaks = Enumerable.Range(0, code.Length - 11).Select(i => code.Substring(i, 12)).Where(part => output.Contains(part, StringComparison.Ordinal)).ToList();
+        Assert.True(leaks.Count == 0, $"the log holds parts of the private code: {string.Join(", ", leaks)}");
+        Assert.Contains("GET /lb/***/add/***/5 200", output, StringComparison.Ordinal);
+        Assert.Contains($"*** /lb/{board.PublicCode}/pipe", output, StringComparison.Ordinal);
     }
 
     [DatabaseFact]
