@@ -5,6 +5,7 @@ using Xunit;
 namespace Kestrune.Desktop.Tests;
 
 /// <summary>The real executable in a window on a virtual screen (xvfb-run), read back through its screenshot and stats.</summary>
+[Collection(VirtualScreenCollection.Name)]
 public class WindowTests
 {
     // The home screen of a 540 × 960 window, as the home run's test reads it: the green play button and the cyan ranks button.

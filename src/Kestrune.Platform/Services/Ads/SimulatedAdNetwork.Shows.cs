@@ -57,13 +57,15 @@ public sealed partial class SimulatedAdNetwork
         }
         Overlay?.Hide(shown);
         var ad = shown.Ad;
+        // A handler that throws on the worker is logged where the ad was closed, as no runtime is current there.
+        var log = EngineLog.Current;
         if (!CloseEventsOnWorkerThread)
         {
-            RaiseClosed(ad, earned);
+            RaiseClosed(ad, earned, log);
             return;
         }
         lock (deliveryGate) deliveries++;
-        ThreadPool.UnsafeQueueUserWorkItem(_ => Deliver(ad, earned), null);
+        ThreadPool.UnsafeQueueUserWorkItem(_ => Deliver(ad, earned, log), null);
     }
 
     internal void Forget(SimulatedAd ad)
@@ -99,9 +101,9 @@ public sealed partial class SimulatedAdNetwork
         }
     }
 
-    private void Deliver(SimulatedAd ad, bool earned)
+    private void Deliver(SimulatedAd ad, bool earned, RuntimeLog log)
     {
-        RaiseClosed(ad, earned);
+        RaiseClosed(ad, earned, log);
         lock (deliveryGate)
         {
             deliveries--;
@@ -109,7 +111,7 @@ public sealed partial class SimulatedAdNetwork
         }
     }
 
-    private static void RaiseClosed(SimulatedAd ad, bool earned)
+    private static void RaiseClosed(SimulatedAd ad, bool earned, RuntimeLog log)
     {
         try
         {
@@ -118,7 +120,7 @@ public sealed partial class SimulatedAdNetwork
         catch (Exception e)
         {
             // On a worker thread nothing above would catch it; on the closing thread the show is over all the same.
-            EngineLog.Error($"Exception in a close handler of ad {ad.UnitId}: {e}");
+            log.Error($"Exception in a close handler of ad {ad.UnitId}: {e}");
         }
     }
 }
