@@ -45,7 +45,9 @@ public sealed partial class Runtime
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         Log = new RuntimeLog(Services.LogSink, () => Time.FrameCount);
+#pragma warning disable RS0030 // An unseeded runtime is meant to play differently at each launch.
         Random = new RandomStream(Services.RandomSeed ?? Environment.TickCount);
+#pragma warning restore RS0030
         Routines = new RoutineScheduler(this);
         ActiveScene = new Scene("Untitled", this);
         survivorScene = new Scene("Survivors", this);

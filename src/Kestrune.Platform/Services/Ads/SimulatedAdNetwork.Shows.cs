@@ -1,3 +1,4 @@
+using System.Diagnostics;
 namespace Kestrune.Platform;
 
 public sealed partial class SimulatedAdNetwork
@@ -92,10 +93,10 @@ public sealed partial class SimulatedAdNetwork
         lock (deliveryGate)
         {
             // Bounded: a handler that hangs must not freeze the game.
-            var deadline = DateTime.UtcNow + DeliveryWait;
+            long start = Stopwatch.GetTimestamp();
             while (deliveries > 0)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = DeliveryWait - Stopwatch.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero || !Monitor.Wait(deliveryGate, left)) break;
             }
         }
