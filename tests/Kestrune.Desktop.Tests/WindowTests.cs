@@ -108,7 +108,7 @@ public class WindowTests
         var root = json.RootElement;
         Assert.Equal(3, root.GetProperty("pointerPresses").GetInt32());
         Assert.Equal(3, root.GetProperty("pointerReleases").GetInt32());
-        // Each press and release lands in a frame of its own click; how many more frames a loaded machine draws is not this test's business.
+        // Three clicks 150 ms apart span at least three frames; how many more a loaded machine draws is not what this test checks.
         Assert.True(root.GetProperty("frames").GetInt32() >= 3);
     }
 
