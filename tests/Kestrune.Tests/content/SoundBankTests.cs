@@ -37,7 +37,7 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
     }
 
     [Fact]
-    public void EachLevelRangeHasItsOwnLoopNormalisedBelowFullScale()
+    public void EachLevelRangeHasItsOwnLoopMasteredToOneLoudness()
     {
         Assert.True(bank.MusicCount >= 6);
         Assert.Equal(bank.MusicCount, bank.MusicLoops.Select(clip => clip.Name).Distinct().Count());
@@ -47,8 +47,8 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
             Assert.Equal(2, loop.Channels);
             Assert.InRange(loop.Length, 8.0, 16.0);
             AssertClean(loop.Samples, 2, minRms: 0.08);
-            // About −3 dB below full scale.
-            Assert.InRange(Peak(loop.Samples), 0.69f, 0.72f);
+            Assert.InRange(Mixdown.ToDecibels(Mixdown.Rms(loop.Samples)), Mixdown.MusicRmsDecibels - 0.3f, Mixdown.MusicRmsDecibels + 0.3f);
+            Assert.True(Peak(loop.Samples) <= Mixdown.FromDecibels(Mixdown.MusicCeilingDecibels) + 1e-4f, $"{loop.Name} peaks at {Mixdown.ToDecibels(Peak(loop.Samples)):0.00} dBFS.");
         }
     }
 
