@@ -6,7 +6,9 @@ namespace Kestrune;
 /// <summary>
 /// Plays the sound effects one-shot on the sound source and the level music, looping and faded
 /// by frame routines, on the music source. The sound and music switches live in the preference
-/// store: 0 is off, any other value and absence are on.
+/// store: 0 is off, any other value and absence are on. Beside the level's rules it plays the
+/// menus' loop on the same music source (<see cref="PlayMenuMusic"/>), so the switch and the
+/// slider govern it alike, and picks one of an effect's variants each time it plays one.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -18,6 +20,14 @@ public sealed class SoundManager : Behaviour
 
     /// <summary>The mixer's volume group of the music: the music volume slider sets it.</summary>
     public const string MusicGroup = "Music";
+
+    /// <summary>The effects' own random stream starts here every launch: the variants heard differ from play to play, never the game's draws.</summary>
+    private const uint VarietySeed = 0x50554E44u;
+
+    private readonly EffectVariety variety = new(VarietySeed);
+
+    /// <summary>Grows with every menu fade, so an older menu fade that is still running knows to give up.</summary>
+    private int menuFade;
 
     [Authored] private AudioSource? soundSource;
     [Authored] private AudioSource? musicSource;
@@ -35,6 +45,9 @@ public sealed class SoundManager : Behaviour
     [Authored] public SoundClip? unlock;
     [Authored] public SoundClip? tick;
 
+    /// <summary>The calm loop of the home and crafts screens.</summary>
+    [Authored] public SoundClip? menuMusic;
+
     public AudioSource? SoundSource { get => soundSource; internal set => soundSource = value; }
 
     public AudioSource? MusicSource { get => musicSource; internal set => musicSource = value; }
@@ -43,11 +56,44 @@ public sealed class SoundManager : Behaviour
 
     public bool IsMusicOff() => Preferences.GetInt(PreferenceKeys.PPK_MUSIC, 1) == 0;
 
-    /// <summary>Play the clip once; it mixes with clips still playing. A muted source plays it silently.</summary>
+    /// <summary>
+    /// Play the clip once (one of its variants, chosen from the effects' own random stream); it
+    /// mixes with clips still playing. A muted source plays it silently.
+    /// </summary>
     public void PlaySound(SoundClip? clip)
     {
-        if (clip?.AudioClip == null) return;
-        Sound.PlayOneShot(clip.AudioClip);
+        if (clip == null) return;
+        var chosen = variety.Pick(clip);
+        if (chosen != null) Sound.PlayOneShot(chosen);
+    }
+
+    /// <summary>The menus' loop is on the music source and playing.</summary>
+    public bool IsMenuMusicPlaying => menuMusic?.AudioClip is { } clip && ReferenceEquals(Music.Clip, clip) && Music.IsPlaying;
+
+    /// <summary>
+    /// Fade the menus' loop in: started from its beginning when it is not playing, or, when it
+    /// still plays (a menu left for another menu), carried on from where it is and brought back up
+    /// from whatever volume it has. Nothing while music is off.
+    /// </summary>
+    public void PlayMenuMusic(float increaseVolumeTime)
+    {
+        if (IsMusicOff() || menuMusic?.AudioClip == null) return;
+        if (!IsMenuMusicPlaying)
+        {
+            var music = Music;
+            music.Clip = menuMusic.AudioClip;
+            music.Loop = true;
+            music.Volume = 0f;
+            music.Play();
+        }
+        RunRoutine(CRMenuFade(++menuFade, increaseVolumeTime, MusicVolume, stopAtEnd: false));
+    }
+
+    /// <summary>Fade the menus' loop out and stop it; nothing when other music has taken the source.</summary>
+    public void StopMenuMusic(float decreaseVolumeTime)
+    {
+        if (!IsMenuMusicPlaying) return;
+        RunRoutine(CRMenuFade(++menuFade, decreaseVolumeTime, 0f, stopAtEnd: true));
     }
 
     /// <summary>Start a music clip from its beginning, looping, with a fade-in; nothing while music is off.</summary>
@@ -134,6 +180,28 @@ public sealed class SoundManager : Behaviour
             Music.Volume = startVolume * (1f - Mathf.Clamp01(t / decreasingTime));
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// A menu fade from the volume now to <paramref name="target"/>. It gives up as soon as a newer
+    /// menu fade starts or another clip takes the source, so it never touches the level music's
+    /// volume, whose fades follow their own rules.
+    /// </summary>
+    private IEnumerator CRMenuFade(int fade, float time, float target, bool stopAtEnd)
+    {
+        float startVolume = Music.Volume;
+        var clip = Music.Clip;
+        float t = 0f;
+        while (true)
+        {
+            if (fade != menuFade || !ReferenceEquals(Music.Clip, clip)) yield break;
+            t += Time.DeltaTime;
+            float r = time > 0f ? Mathf.Clamp01(t / time) : 1f;
+            Music.Volume = startVolume + (target - startVolume) * r;
+            if (r >= 1f) break;
+            yield return null;
+        }
+        if (stopAtEnd) Music.Stop();
     }
 
     private AudioSource Sound => soundSource ?? throw new InvalidOperationException($"No sound source is set on '{Name}'.");

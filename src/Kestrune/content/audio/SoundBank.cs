@@ -3,8 +3,9 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>
-/// Every sound of the game, synthesized at start-up: the twelve effects (mono) and one music
-/// loop per level range (stereo), all at the device's 48 kHz so the mixer never resamples them.
+/// Every sound of the game, synthesized at start-up: the twelve effects (mono; the ones heard
+/// again and again in a few variants), one music loop per level range and the menus' loop
+/// (stereo), all at the device's 48 kHz so the mixer never resamples them.
 /// The clips are built in parallel, each from its own fixed seed into its own buffer, so every
 /// build gives the same samples whatever the thread timing.
 /// </summary>
@@ -19,20 +20,29 @@ public sealed class SoundBank
 
     private static readonly Lazy<SoundBank> shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private readonly AudioClip[][] variants;
     private readonly AudioClip[] effects;
     private readonly AudioClip[] music;
 
-    private SoundBank(AudioClip[] effects, AudioClip[] music)
+    private SoundBank(AudioClip[][] variants, AudioClip[] music, AudioClip menuMusic)
     {
-        this.effects = effects;
+        this.variants = variants;
+        effects = variants.Select(clips => clips[0]).ToArray();
         this.music = music;
+        MenuMusic = menuMusic;
     }
 
     /// <summary>The bank the game plays from, built on first use and kept. It takes a few tenths of a second, so a host may touch it early on a background thread.</summary>
     public static SoundBank Shared => shared.Value;
 
-    /// <summary>The effects in <see cref="SoundEffect"/> order.</summary>
+    /// <summary>The effects in <see cref="SoundEffect"/> order, each one's first variant.</summary>
     public IReadOnlyList<AudioClip> Effects => effects;
+
+    /// <summary>Every variant of every effect, in <see cref="SoundEffect"/> order.</summary>
+    public IEnumerable<AudioClip> AllEffectVariants => variants.SelectMany(clips => clips);
+
+    /// <summary>The calm loop of the home and crafts screens.</summary>
+    public AudioClip MenuMusic { get; }
 
     /// <summary>The music loops, calmest first.</summary>
     public IReadOnlyList<AudioClip> MusicLoops => music;
@@ -43,11 +53,14 @@ public sealed class SoundBank
     /// <summary>Synthesize a fresh bank.</summary>
     public static SoundBank Build()
     {
-        Song[] songs = Kestrune.MusicLoops.All();
-        var effectClips = new AudioClip[Enum.GetValues<SoundEffect>().Length];
+        Song[] songs = [.. Kestrune.MusicLoops.All(), Kestrune.MusicLoops.Hangar()];
+        var effectJobs = Enum.GetValues<SoundEffect>()
+            .SelectMany(effect => Enumerable.Range(0, SoundEffects.VariantCount(effect)).Select(variant => (effect, variant)))
+            .ToArray();
+        var variantClips = Enum.GetValues<SoundEffect>().Select(effect => new AudioClip[SoundEffects.VariantCount(effect)]).ToArray();
         var musicClips = new AudioClip[songs.Length];
         // Songs first: they take longest, so starting them early keeps every core busy to the end.
-        Parallel.For(0, songs.Length + effectClips.Length, job =>
+        Parallel.For(0, songs.Length + effectJobs.Length, job =>
         {
             if (job < songs.Length)
             {
@@ -57,12 +70,19 @@ public sealed class SoundBank
                 return;
             }
 
-            var effect = (SoundEffect)(job - songs.Length);
-            float[] effectSamples = SoundEffects.Render(effect, SampleRate);
+            var (effect, variant) = effectJobs[job - songs.Length];
+            float[] effectSamples = SoundEffects.Render(effect, variant, SampleRate);
             FadeEdges(effectSamples, 1);
-            effectClips[(int)effect] = new AudioClip(ClipName(effect), effectSamples, 1, SampleRate);
+            variantClips[(int)effect][variant] = new AudioClip(variant == 0 ? ClipName(effect) : $"{ClipName(effect)} {variant + 1}", effectSamples, 1, SampleRate);
         });
-        return new SoundBank(effectClips, musicClips);
+        return new SoundBank(variantClips, musicClips[..^1], musicClips[^1]);
+    }
+
+    /// <summary>Every variant of <paramref name="effect"/>; the first is <see cref="Effect(SoundEffect)"/>.</summary>
+    public IReadOnlyList<AudioClip> Variants(SoundEffect effect)
+    {
+        if ((uint)effect >= (uint)variants.Length) throw new ArgumentOutOfRangeException(nameof(effect), effect, "No such sound effect.");
+        return variants[(int)effect];
     }
 
     /// <summary>The clip of <paramref name="effect"/>.</summary>

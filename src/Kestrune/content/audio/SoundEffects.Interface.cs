@@ -18,16 +18,24 @@ internal static partial class SoundEffects
             .Add(Blip(Waveform.Noise, 0.006f, 6000f), 0f, 0.001f, PitchSweep.Steady(1f), 0.5f)
             .Finish(-12f);
 
-    /// <summary>A bright rising two-note ping, the classic coin.</summary>
-    private static float[] CollectCoin(int rate, uint seed)
+    /// <summary>The two notes of each coin variant: a fourth or a fifth up, from B or C-sharp, all in E major.</summary>
+    private static readonly (int First, int Second)[] CoinNotes = { (83, 88), (85, 90), (83, 90), (81, 88) };
+
+    /// <summary>The coin variants' brightness: the ping's low-pass cutoff, Hz.</summary>
+    private static readonly float[] CoinCutoffs = { 6000f, 5400f, 4800f, 5700f };
+
+    /// <summary>A bright rising two-note ping, the classic coin; each variant rises another interval, a shade brighter or duller.</summary>
+    private static float[] CollectCoin(int rate, uint seed, int variant)
     {
-        var ping = new Instrument { Waveform = Waveform.Square, Amplitude = new Envelope(0.001f, 0.25f, 0f, 0.2f), Cutoff = 6000f, Gain = 0.6f };
+        var (first, second) = CoinNotes[variant % CoinNotes.Length];
+        // A 3 ms rise: still a ping, and the square's edges do not click through the clip's opening fade.
+        var ping = new Instrument { Waveform = Waveform.Square, Amplitude = new Envelope(0.003f, 0.25f, 0f, 0.2f), Cutoff = CoinCutoffs[variant % CoinCutoffs.Length], Gain = 0.6f };
         var shine = new Instrument { Waveform = Waveform.Sine, Amplitude = new Envelope(0.001f, 0.3f, 0f, 0.25f) };
         return new OneShot(0.4f, rate, seed)
-            .Add(ping, 0f, 0.06f, 83)
-            .Add(shine, 0f, 0.06f, 95, 0.4f)
-            .Add(ping, 0.07f, 0.05f, 88)
-            .Add(shine, 0.07f, 0.05f, 100, 0.4f)
+            .Add(ping, 0f, 0.06f, first)
+            .Add(shine, 0f, 0.06f, first + 12, 0.4f)
+            .Add(ping, 0.07f, 0.05f, second)
+            .Add(shine, 0.07f, 0.05f, second + 12, 0.4f)
             .Finish(-6f);
     }
 

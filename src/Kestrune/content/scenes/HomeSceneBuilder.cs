@@ -39,6 +39,7 @@ public static class HomeSceneBuilder
         IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
         IngameSceneBuilder.BuildLighting(materials.Sky);
         RenderSettings.FogColor = palette.Background;
+        new SceneObject("MenuMusic").AddComponent<MenuMusicController>();
     }
 
     /// <summary>

@@ -48,10 +48,11 @@ public static class ServicesBuilder
         sound.rewarded = Clip(bank, SoundEffect.Rewarded);
         sound.unlock = Clip(bank, SoundEffect.Unlock);
         sound.tick = Clip(bank, SoundEffect.Tick);
+        sound.menuMusic = new SoundClip(bank.MenuMusic);
         return sound;
     }
 
-    private static SoundClip Clip(SoundBank bank, SoundEffect effect) => new(bank.Effect(effect));
+    private static SoundClip Clip(SoundBank bank, SoundEffect effect) => new(bank.Variants(effect));
 
     /// <summary>
     /// Interstitials after every third completed level and rewarded videos for revives and
