@@ -8,7 +8,8 @@ namespace Kestrune;
 /// by frame routines, on the music source. The sound and music switches live in the preference
 /// store: 0 is off, any other value and absence are on. Beside the level's rules it plays the
 /// menus' loop on the same music source (<see cref="PlayMenuMusic"/>), so the switch and the
-/// slider govern it alike, and picks one of an effect's variants each time it plays one.
+/// slider govern it alike, picks one of an effect's variants each time it plays one, and plays the
+/// flight bed (<see cref="SetFlight"/>) on two looping sources of the effects group.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -29,8 +30,16 @@ public sealed class SoundManager : Behaviour
     /// <summary>Grows with every menu fade, so an older menu fade that is still running knows to give up.</summary>
     private int menuFade;
 
+    /// <summary>The flight bed's dark layer at full speed: a quiet bed under the effects.</summary>
+    private const float FlightAirVolume = 0.3f;
+
+    /// <summary>The bright layer at full speed; it rises much faster than the dark one, so speed is heard as brightness.</summary>
+    private const float FlightRushVolume = 0.3f;
+
     [Authored] private AudioSource? soundSource;
     [Authored] private AudioSource? musicSource;
+    [Authored] private AudioSource? flightAirSource;
+    [Authored] private AudioSource? flightRushSource;
 
     [Authored] public SoundClip? button;
     [Authored] public SoundClip? collectCoin;
@@ -48,9 +57,17 @@ public sealed class SoundManager : Behaviour
     /// <summary>The calm loop of the home and crafts screens.</summary>
     [Authored] public SoundClip? menuMusic;
 
+    /// <summary>The flight bed's two layers: rushing air with the engine's hum, and the bright hiss of speed.</summary>
+    [Authored] public SoundClip? flightAir;
+    [Authored] public SoundClip? flightRush;
+
     public AudioSource? SoundSource { get => soundSource; internal set => soundSource = value; }
 
     public AudioSource? MusicSource { get => musicSource; internal set => musicSource = value; }
+
+    public AudioSource? FlightAirSource { get => flightAirSource; internal set => flightAirSource = value; }
+
+    public AudioSource? FlightRushSource { get => flightRushSource; internal set => flightRushSource = value; }
 
     public bool IsSoundOff() => Preferences.GetInt(PreferenceKeys.PPK_SOUND, 1) == 0;
 
@@ -116,11 +133,32 @@ public sealed class SoundManager : Behaviour
     /// <summary>Un-pause the music and fade it in from silence; the switch is not consulted.</summary>
     public void ResumeMusic(float increaseVolumeTime) => RunRoutine(CRResumingMusic(increaseVolumeTime));
 
+    /// <summary>Flip the sound switch; the flight bed is an effect and goes with it.</summary>
     public void ToggleSound()
     {
         bool turnOn = IsSoundOff();
         Preferences.SetInt(PreferenceKeys.PPK_SOUND, turnOn ? 1 : 0);
         Sound.Mute = !turnOn;
+        MuteFlight(!turnOn);
+    }
+
+    /// <summary>
+    /// Play the flight bed for a craft at <paramref name="speedShare"/> of the top speed (0..1):
+    /// both layers louder with speed, the bright one rising much faster, so the bed brightens
+    /// too; silent at 0. The loops start on the first call that is heard and then run on.
+    /// </summary>
+    public void SetFlight(float speedShare)
+    {
+        float share = float.IsNaN(speedShare) ? 0f : Math.Clamp(speedShare, 0f, 1f);
+        DriveFlightLayer(flightAirSource, flightAir, FlightAirVolume * MathF.Pow(share, 0.7f));
+        DriveFlightLayer(flightRushSource, flightRush, FlightRushVolume * share * share * share);
+    }
+
+    /// <summary>Stop both layers of the flight bed.</summary>
+    public void StopFlight()
+    {
+        flightAirSource?.Stop();
+        flightRushSource?.Stop();
     }
 
     /// <summary>Flip the music switch; switching on does not start music, the next <see cref="PlayMusic"/> does.</summary>
@@ -137,6 +175,27 @@ public sealed class SoundManager : Behaviour
         if (!Preferences.HasKey(PreferenceKeys.PPK_MUSIC)) Preferences.SetInt(PreferenceKeys.PPK_MUSIC, 1);
         Sound.Mute = IsSoundOff();
         Music.Mute = IsMusicOff();
+        MuteFlight(IsSoundOff());
+    }
+
+    private void MuteFlight(bool mute)
+    {
+        if (flightAirSource != null) flightAirSource.Mute = mute;
+        if (flightRushSource != null) flightRushSource.Mute = mute;
+    }
+
+    private static void DriveFlightLayer(AudioSource? source, SoundClip? clip, float volume)
+    {
+        if (source == null || clip?.AudioClip == null) return;
+        if (volume > 0f && !source.IsPlaying)
+        {
+            source.Clip = clip.AudioClip;
+            source.Loop = true;
+            source.Volume = 0f;
+            source.Play();
+        }
+        // Once playing the loop runs on at whatever volume, 0 included: the mixer ramps every change, so the bed never clicks.
+        source.Volume = volume;
     }
 
     private IEnumerator CRIncreasingVolume(float increasingTime)

@@ -15,8 +15,11 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
         this.output = output;
     }
 
-    /// <summary>Every loop: the level ranges' and the menus'.</summary>
+    /// <summary>Every music loop: the level ranges' and the menus'.</summary>
     private IEnumerable<AudioClip> Loops => bank.MusicLoops.Append(bank.MenuMusic);
+
+    /// <summary>Everything that loops: the music and the flight bed's two layers.</summary>
+    private IEnumerable<AudioClip> AllLoops => Loops.Append(bank.FlightAir).Append(bank.FlightRush);
 
     [Theory]
     [InlineData(SoundEffect.Button, "button", 0.05, 0.2)]
@@ -61,9 +64,9 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
     }
 
     [Fact]
-    public void MusicLoopsJoinTheirStartWithoutAJump()
+    public void EveryLoopJoinsItsStartWithoutAJump()
     {
-        foreach (AudioClip loop in Loops)
+        foreach (AudioClip loop in AllLoops)
         {
             ReadOnlySpan<float> s = loop.Samples;
             for (int channel = 0; channel < 2; channel++)
@@ -80,8 +83,8 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
     public void EveryClipStartsAndEndsAtSilenceThroughAShortFade()
     {
         int fade = (int)(SoundBank.EdgeFadeSeconds * SoundBank.SampleRate);
-        var loops = Loops.ToHashSet();
-        foreach (AudioClip clip in bank.AllEffectVariants.Concat(Loops))
+        var loops = AllLoops.ToHashSet();
+        foreach (AudioClip clip in bank.AllEffectVariants.Concat(AllLoops))
         {
             ReadOnlySpan<float> s = clip.Samples;
             int frames = s.Length / clip.Channels;
@@ -144,7 +147,9 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
     public void EveryBuildGivesTheSameSamples()
     {
         SoundBank again = SoundBank.Build();
-        var pairs = bank.Effects.Concat(bank.MusicLoops).Zip(again.Effects.Concat(again.MusicLoops));
+        static IEnumerable<AudioClip> Every(SoundBank b) =>
+            b.AllEffectVariants.Concat(b.MusicLoops).Append(b.MenuMusic).Append(b.FlightAir).Append(b.FlightRush);
+        var pairs = Every(bank).Zip(Every(again));
         foreach ((AudioClip first, AudioClip second) in pairs)
             Assert.True(first.Samples.SequenceEqual(second.Samples), $"{first.Name} differs between builds.");
     }

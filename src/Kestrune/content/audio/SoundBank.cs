@@ -4,8 +4,9 @@ namespace Kestrune;
 
 /// <summary>
 /// Every sound of the game, synthesized at start-up: the twelve effects (mono; the ones heard
-/// again and again in a few variants), one music loop per level range and the menus' loop
-/// (stereo), all at the device's 48 kHz so the mixer never resamples them.
+/// again and again in a few variants), one music loop per level range, the menus' loop and the
+/// two layers of the flight bed (stereo), all at the device's 48 kHz so the mixer never
+/// resamples them.
 /// The clips are built in parallel, each from its own fixed seed into its own buffer, so every
 /// build gives the same samples whatever the thread timing.
 /// </summary>
@@ -14,6 +15,8 @@ public sealed class SoundBank
     public const int SampleRate = 48000;
 
     private const uint MusicSeed = 0x5EED5u;
+
+    private const uint FlightSeed = 0xA1Bu;
 
     /// <summary>Length of the fade at both ends of every clip: long enough that starting or stopping it never clicks, short enough that no note loses its attack.</summary>
     public const float EdgeFadeSeconds = 0.004f;
@@ -24,12 +27,14 @@ public sealed class SoundBank
     private readonly AudioClip[] effects;
     private readonly AudioClip[] music;
 
-    private SoundBank(AudioClip[][] variants, AudioClip[] music, AudioClip menuMusic)
+    private SoundBank(AudioClip[][] variants, AudioClip[] music, AudioClip menuMusic, AudioClip[] flight)
     {
         this.variants = variants;
         effects = variants.Select(clips => clips[0]).ToArray();
         this.music = music;
         MenuMusic = menuMusic;
+        FlightAir = flight[0];
+        FlightRush = flight[1];
     }
 
     /// <summary>The bank the game plays from, built on first use and kept. It takes a few tenths of a second, so a host may touch it early on a background thread.</summary>
@@ -43,6 +48,12 @@ public sealed class SoundBank
 
     /// <summary>The calm loop of the home and crafts screens.</summary>
     public AudioClip MenuMusic { get; }
+
+    /// <summary>The flight bed's dark layer: rushing air and the engine's hum.</summary>
+    public AudioClip FlightAir { get; }
+
+    /// <summary>The flight bed's bright layer: the hiss and whine of speed.</summary>
+    public AudioClip FlightRush { get; }
 
     /// <summary>The music loops, calmest first.</summary>
     public IReadOnlyList<AudioClip> MusicLoops => music;
@@ -59,8 +70,9 @@ public sealed class SoundBank
             .ToArray();
         var variantClips = Enum.GetValues<SoundEffect>().Select(effect => new AudioClip[SoundEffects.VariantCount(effect)]).ToArray();
         var musicClips = new AudioClip[songs.Length];
+        var flightClips = new AudioClip[2];
         // Songs first: they take longest, so starting them early keeps every core busy to the end.
-        Parallel.For(0, songs.Length + effectJobs.Length, job =>
+        Parallel.For(0, songs.Length + flightClips.Length + effectJobs.Length, job =>
         {
             if (job < songs.Length)
             {
@@ -69,13 +81,21 @@ public sealed class SoundBank
                 musicClips[job] = new AudioClip(songs[job].Name, samples, 2, SampleRate);
                 return;
             }
+            job -= songs.Length;
+            if (job < flightClips.Length)
+            {
+                float[] layer = job == 0 ? FlightLoops.Air(SampleRate, FlightSeed) : FlightLoops.Rush(SampleRate, FlightSeed);
+                FadeEdges(layer, 2);
+                flightClips[job] = new AudioClip(job == 0 ? "flightAir" : "flightRush", layer, 2, SampleRate);
+                return;
+            }
 
-            var (effect, variant) = effectJobs[job - songs.Length];
+            var (effect, variant) = effectJobs[job - flightClips.Length];
             float[] effectSamples = SoundEffects.Render(effect, variant, SampleRate);
             FadeEdges(effectSamples, 1);
             variantClips[(int)effect][variant] = new AudioClip(variant == 0 ? ClipName(effect) : $"{ClipName(effect)} {variant + 1}", effectSamples, 1, SampleRate);
         });
-        return new SoundBank(variantClips, musicClips[..^1], musicClips[^1]);
+        return new SoundBank(variantClips, musicClips[..^1], musicClips[^1], flightClips);
     }
 
     /// <summary>Every variant of <paramref name="effect"/>; the first is <see cref="Effect(SoundEffect)"/>.</summary>

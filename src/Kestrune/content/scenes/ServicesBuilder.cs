@@ -36,6 +36,8 @@ public static class ServicesBuilder
         music.Group = SoundManager.MusicGroup;
         music.Loop = true;
         sound.MusicSource = music;
+        sound.FlightAirSource = FlightSource(root, "Flight Air Source");
+        sound.FlightRushSource = FlightSource(root, "Flight Rush Source");
         sound.button = Clip(bank, SoundEffect.Button);
         sound.collectCoin = Clip(bank, SoundEffect.CollectCoin);
         sound.collectMagnet = Clip(bank, SoundEffect.CollectMagnet);
@@ -49,7 +51,18 @@ public static class ServicesBuilder
         sound.unlock = Clip(bank, SoundEffect.Unlock);
         sound.tick = Clip(bank, SoundEffect.Tick);
         sound.menuMusic = new SoundClip(bank.MenuMusic);
+        sound.flightAir = new SoundClip(bank.FlightAir);
+        sound.flightRush = new SoundClip(bank.FlightRush);
         return sound;
+    }
+
+    /// <summary>A looping source of the flight bed, in the effects group so the effects slider sets it.</summary>
+    private static AudioSource FlightSource(SceneObject root, string name)
+    {
+        var source = new SceneObject(name, root.Transform).AddComponent<AudioSource>();
+        source.Group = SoundManager.EffectsGroup;
+        source.Loop = true;
+        return source;
     }
 
     private static SoundClip Clip(SoundBank bank, SoundEffect effect) => new(bank.Variants(effect));
