@@ -11,7 +11,7 @@ namespace Kestrune;
 /// slider govern it alike, picks one of an effect's variants each time it plays one, and plays the
 /// flight bed (<see cref="SetFlight"/>) on two looping sources of the effects group.
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed partial class SoundManager : Behaviour
 {
     /// <summary>The volume of music that has faded in; the ceiling of every fade-in.</summary>
     private const float MusicVolume = 0.3f;
@@ -27,19 +27,8 @@ public sealed class SoundManager : Behaviour
 
     private readonly EffectVariety variety = new(VarietySeed);
 
-    /// <summary>Grows with every menu fade, so an older menu fade that is still running knows to give up.</summary>
-    private int menuFade;
-
-    /// <summary>The flight bed's dark layer at full speed: a quiet bed under the effects.</summary>
-    private const float FlightAirVolume = 0.3f;
-
-    /// <summary>The bright layer at full speed; it rises much faster than the dark one, so speed is heard as brightness.</summary>
-    private const float FlightRushVolume = 0.3f;
-
     [Authored] private AudioSource? soundSource;
     [Authored] private AudioSource? musicSource;
-    [Authored] private AudioSource? flightAirSource;
-    [Authored] private AudioSource? flightRushSource;
 
     [Authored] public SoundClip? button;
     [Authored] public SoundClip? collectCoin;
@@ -54,20 +43,9 @@ public sealed class SoundManager : Behaviour
     [Authored] public SoundClip? unlock;
     [Authored] public SoundClip? tick;
 
-    /// <summary>The calm loop of the home and crafts screens.</summary>
-    [Authored] public SoundClip? menuMusic;
-
-    /// <summary>The flight bed's two layers: rushing air with the engine's hum, and the bright hiss of speed.</summary>
-    [Authored] public SoundClip? flightAir;
-    [Authored] public SoundClip? flightRush;
-
     public AudioSource? SoundSource { get => soundSource; internal set => soundSource = value; }
 
     public AudioSource? MusicSource { get => musicSource; internal set => musicSource = value; }
-
-    public AudioSource? FlightAirSource { get => flightAirSource; internal set => flightAirSource = value; }
-
-    public AudioSource? FlightRushSource { get => flightRushSource; internal set => flightRushSource = value; }
 
     public bool IsSoundOff() => Preferences.GetInt(PreferenceKeys.PPK_SOUND, 1) == 0;
 
@@ -82,35 +60,6 @@ public sealed class SoundManager : Behaviour
         if (clip == null) return;
         var chosen = variety.Pick(clip);
         if (chosen != null) Sound.PlayOneShot(chosen);
-    }
-
-    /// <summary>The menus' loop is on the music source and playing.</summary>
-    public bool IsMenuMusicPlaying => menuMusic?.AudioClip is { } clip && ReferenceEquals(Music.Clip, clip) && Music.IsPlaying;
-
-    /// <summary>
-    /// Fade the menus' loop in: started from its beginning when it is not playing, or, when it
-    /// still plays (a menu left for another menu), carried on from where it is and brought back up
-    /// from whatever volume it has. Nothing while music is off.
-    /// </summary>
-    public void PlayMenuMusic(float increaseVolumeTime)
-    {
-        if (IsMusicOff() || menuMusic?.AudioClip == null) return;
-        if (!IsMenuMusicPlaying)
-        {
-            var music = Music;
-            music.Clip = menuMusic.AudioClip;
-            music.Loop = true;
-            music.Volume = 0f;
-            music.Play();
-        }
-        RunRoutine(CRMenuFade(++menuFade, increaseVolumeTime, MusicVolume, stopAtEnd: false));
-    }
-
-    /// <summary>Fade the menus' loop out and stop it; nothing when other music has taken the source.</summary>
-    public void StopMenuMusic(float decreaseVolumeTime)
-    {
-        if (!IsMenuMusicPlaying) return;
-        RunRoutine(CRMenuFade(++menuFade, decreaseVolumeTime, 0f, stopAtEnd: true));
     }
 
     /// <summary>Start a music clip from its beginning, looping, with a fade-in; nothing while music is off.</summary>
@@ -142,24 +91,7 @@ public sealed class SoundManager : Behaviour
         MuteFlight(!turnOn);
     }
 
-    /// <summary>
-    /// Play the flight bed for a craft at <paramref name="speedShare"/> of the top speed (0..1):
-    /// both layers louder with speed, the bright one rising much faster, so the bed brightens
-    /// too; silent at 0. The loops start on the first call that is heard and then run on.
-    /// </summary>
-    public void SetFlight(float speedShare)
-    {
-        float share = float.IsNaN(speedShare) ? 0f : Math.Clamp(speedShare, 0f, 1f);
-        DriveFlightLayer(flightAirSource, flightAir, FlightAirVolume * MathF.Pow(share, 0.7f));
-        DriveFlightLayer(flightRushSource, flightRush, FlightRushVolume * share * share * share);
-    }
 
-    /// <summary>Stop both layers of the flight bed.</summary>
-    public void StopFlight()
-    {
-        flightAirSource?.Stop();
-        flightRushSource?.Stop();
-    }
 
     /// <summary>Flip the music switch; switching on does not start music, the next <see cref="PlayMusic"/> does.</summary>
     public void ToggleMusic()
@@ -178,25 +110,7 @@ public sealed class SoundManager : Behaviour
         MuteFlight(IsSoundOff());
     }
 
-    private void MuteFlight(bool mute)
-    {
-        if (flightAirSource != null) flightAirSource.Mute = mute;
-        if (flightRushSource != null) flightRushSource.Mute = mute;
-    }
 
-    private static void DriveFlightLayer(AudioSource? source, SoundClip? clip, float volume)
-    {
-        if (source == null || clip?.AudioClip == null) return;
-        if (volume > 0f && !source.IsPlaying)
-        {
-            source.Clip = clip.AudioClip;
-            source.Loop = true;
-            source.Volume = 0f;
-            source.Play();
-        }
-        // Once playing the loop runs on at whatever volume, 0 included: the mixer ramps every change, so the bed never clicks.
-        source.Volume = volume;
-    }
 
     private IEnumerator CRIncreasingVolume(float increasingTime)
     {
@@ -239,28 +153,6 @@ public sealed class SoundManager : Behaviour
             Music.Volume = startVolume * (1f - Mathf.Clamp01(t / decreasingTime));
             yield return null;
         }
-    }
-
-    /// <summary>
-    /// A menu fade from the volume now to <paramref name="target"/>. It gives up as soon as a newer
-    /// menu fade starts or another clip takes the source, so it never touches the level music's
-    /// volume, whose fades follow their own rules.
-    /// </summary>
-    private IEnumerator CRMenuFade(int fade, float time, float target, bool stopAtEnd)
-    {
-        float startVolume = Music.Volume;
-        var clip = Music.Clip;
-        float t = 0f;
-        while (true)
-        {
-            if (fade != menuFade || !ReferenceEquals(Music.Clip, clip)) yield break;
-            t += Time.DeltaTime;
-            float r = time > 0f ? Mathf.Clamp01(t / time) : 1f;
-            Music.Volume = startVolume + (target - startVolume) * r;
-            if (r >= 1f) break;
-            yield return null;
-        }
-        if (stopAtEnd) Music.Stop();
     }
 
     private AudioSource Sound => soundSource ?? throw new InvalidOperationException($"No sound source is set on '{Name}'.");
