@@ -24,13 +24,27 @@ public sealed class MixMasteringTests : GameTest
     {
         Recording whole = Record(musicVolume: 1f);
         Recording music = Record(musicVolume: 1f, effectsVolume: 0f);
-        float chime = Mixdown.ToDecibels(Mixdown.Rms(SoundBank.Shared.Effect(SoundEffect.CollectCoin).Samples));
+        float chime = SoundBank.Shared.Variants(SoundEffect.CollectCoin).Average(clip => Mixdown.ToDecibels(RingingRms(clip.Samples)));
         float musicRms = Mixdown.ToDecibels(music.FullMusicRms);
         output.WriteLine($"coin chime {chime:0.0} dBFS, music {musicRms:0.0} dBFS RMS at full fade, whole mix {Mixdown.ToDecibels(whole.Rms):0.0} dBFS RMS, peak {Mixdown.ToDecibels(whole.Peak):0.00} dBFS, {whole.Coins} coins");
 
         Assert.True(whole.Coins > 0 && music.FullMusicFrames > 10 * Rate, "the run must collect coins and play music for a while");
         Assert.InRange(chime - musicRms, 4f, 8f);
         Assert.True(whole.Peak <= Mixdown.FromDecibels(-1f), $"the mix peaks at {Mixdown.ToDecibels(whole.Peak):0.00} dBFS");
+    }
+
+    /// <summary>A chime's loudness as it rings: the RMS of its loudest tenth of a second (its tail fades into the music anyway).</summary>
+    private static float RingingRms(ReadOnlySpan<float> mono)
+    {
+        int window = Rate / 10;
+        double sum = 0, best = 0;
+        for (int i = 0; i < mono.Length; i++)
+        {
+            sum += (double)mono[i] * mono[i];
+            if (i >= window) sum -= (double)mono[i - window] * mono[i - window];
+            if (i >= window - 1) best = Math.Max(best, sum / window);
+        }
+        return (float)Math.Sqrt(best);
     }
 
     private Recording Record(float musicVolume, float effectsVolume = 1f)

@@ -5,10 +5,10 @@ public static class Mixdown
 {
     /// <summary>
     /// The loudness (RMS over both channels, dBFS) every music loop is mastered to. Played at the
-    /// music source's 0.3 (about −10.5 dB) this puts the music some 6 dB under the coin chime,
-    /// loud enough to drive, quiet enough that every pickup stands out.
+    /// music source's 0.3 (about −10.5 dB) this puts the music some 6 dB under the coin chime
+    /// as it rings, loud enough to drive, quiet enough that every pickup stands out.
     /// </summary>
-    public const float MusicRmsDecibels = -13.5f;
+    public const float MusicRmsDecibels = -12f;
 
     /// <summary>The highest peak of a mastered loop, dBFS: the limiter holds it there.</summary>
     public const float MusicCeilingDecibels = -1f;

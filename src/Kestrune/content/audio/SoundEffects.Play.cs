@@ -24,7 +24,7 @@ internal static partial class SoundEffects
         return new OneShot(0.6f, rate, seed)
             .Add(hum, 0f, 0.42f, new PitchSweep(180f, top, 0.42f))
             .Add(Blip(Waveform.Sine, 0.2f), 0.38f, 0.05f, 84 + 2 * (variant - 1), 0.5f)
-            .Finish(-6f);
+            .Finish(-8f);
     }
 
     /// <summary>How far each gun pickup variant moves its arpeggio, in semitones.</summary>
@@ -40,7 +40,7 @@ internal static partial class SoundEffects
         var shot = new OneShot(0.55f, rate, seed).Add(growl, 0f, 0.3f, new PitchSweep(98f, 196f, 0.3f));
         int[] notes = { 67, 72, 76, 79 };
         for (int i = 0; i < notes.Length; i++) shot.Add(step, i * 0.055f, 0.045f, notes[i] + shift);
-        return shot.Add(held, 0.22f, 0.18f, 84 + shift).Finish(-6f);
+        return shot.Add(held, 0.22f, 0.18f, 84 + shift).Finish(-8f);
     }
 
     /// <summary>A short falling laser with a puff of noise at the muzzle.</summary>
@@ -50,7 +50,7 @@ internal static partial class SoundEffects
         return new OneShot(0.16f, rate, seed)
             .Add(laser, 0f, 0.1f, new PitchSweep(1600f, 180f, 0.13f))
             .Add(Blip(Waveform.Noise, 0.02f, 5000f), 0f, 0.005f, PitchSweep.Steady(1f), 0.4f)
-            .Finish(-10f);
+            .Finish(-12f);
     }
 
     /// <summary>A crunch with a dull knock: noise whose brightness falls away over half a second.</summary>
@@ -61,7 +61,7 @@ internal static partial class SoundEffects
             .Add(debris, 0f, 0.45f, PitchSweep.Steady(1f))
             .Add(Blip(Waveform.Sine, 0.3f), 0f, 0.05f, new PitchSweep(130f, 50f, 0.2f), 0.8f)
             .Saturate(1.5f)
-            .Finish(-4f);
+            .Finish(-6f);
     }
 
     /// <summary>
@@ -81,6 +81,6 @@ internal static partial class SoundEffects
             .Add(crackle, 0.12f + 0.05f * variant, 0.1f, PitchSweep.Steady(1f))
             .Saturate(2f)
             .Echo(0.13f, 0.25f, 0.25f)
-            .Finish(-3f);
+            .Finish(-5f);
     }
 }

@@ -4,7 +4,8 @@ namespace Kestrune;
 
 /// <summary>
 /// The recipes of the twelve sound effects. Each one is short and has its own peak level: the
-/// sounds heard all the time (bullets, ticks, buttons) sit lower than the rare big moments. The
+/// sounds heard all the time (bullets, ticks, buttons) sit lower than the rare big moments, and
+/// the loudest (the fanfares, the crash) peak at −5 dBFS, leaving the music room under them. The
 /// coin, the two pickups and the crash come in a few variants (other notes, another sweep,
 /// other noise), so a run of them does not sound like one sample on repeat.
 /// </summary>
