@@ -10,20 +10,23 @@ public sealed class SoundClip
 {
     private static readonly AudioClip[] None = [];
 
-    private readonly AudioClip[] variants;
+    private readonly Lazy<AudioClip[]> variants;
 
     public SoundClip()
     {
-        variants = None;
+        variants = new Lazy<AudioClip[]>(None);
     }
 
-    internal SoundClip(AudioClip? audioClip) => variants = audioClip == null ? None : [audioClip];
+    internal SoundClip(AudioClip? audioClip) => variants = new Lazy<AudioClip[]>(audioClip == null ? None : [audioClip]);
 
-    internal SoundClip(IReadOnlyList<AudioClip> variants) => this.variants = [.. variants];
+    internal SoundClip(IReadOnlyList<AudioClip> variants) => this.variants = new Lazy<AudioClip[]>(variants.ToArray());
+
+    /// <summary>A clip still being made (a level's loop renders in the background): its first use waits for it.</summary>
+    internal SoundClip(Func<AudioClip> later) => variants = new Lazy<AudioClip[]>(() => [later()], LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The clip, or its first variant.</summary>
-    public AudioClip? AudioClip => variants.Length == 0 ? null : variants[0];
+    public AudioClip? AudioClip => variants.Value.Length == 0 ? null : variants.Value[0];
 
     /// <summary>Every variant, the first being <see cref="AudioClip"/>; empty for an empty clip.</summary>
-    public IReadOnlyList<AudioClip> Variants => variants;
+    public IReadOnlyList<AudioClip> Variants => variants.Value;
 }

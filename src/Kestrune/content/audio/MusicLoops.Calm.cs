@@ -18,7 +18,7 @@ internal static partial class MusicLoops
         return new Song("Liftoff", 120f, 4, new[]
         {
             new Track(SynthPresets.Pad(1000f, 0.26f), Pattern.Chords(chords, key, 0, Steps, 0.8f), -0.75f, 0.25f),
-            new Track(SynthPresets.Pad(1600f, 0.182f), Pattern.Chords(chords, key, 1, Steps, 0.7f), 0.75f, 0.25f),
+            new Track(SynthPresets.UpperPad(0.146f), Pattern.Chords(chords, key, 1, Steps, 0.7f), 0.75f, 0.25f),
             new Track(SynthPresets.Bass(320f, 900f, 0.4f), Pattern.Bass(chords, key, "..x...x...x...x5", -2, Steps), 0f, 0f),
             new Track(SynthPresets.Arp(Waveform.Triangle, 1800f, 0.2f), Pattern.Arpeggio(chords, key, "x.x.x.x.x.x.x.x.", new[] { 0, 1, 2, 3, 2, 1 }, 1, Steps), -0.6f, 0.5f),
             new Track(SynthPresets.Arp(Waveform.Square, 2400f, 0.1f), Pattern.Arpeggio(chords, key, ".x.x.x.x.x.x.x.x", new[] { 3, 2, 1 }, 2, Steps), 0.6f, 0.5f),
@@ -49,7 +49,7 @@ internal static partial class MusicLoops
         return new Song("Sunrise", 126f, 4, new[]
         {
             new Track(SynthPresets.Pad(1400f, 0.22f), Pattern.Chords(chords, key, 0, Steps, 0.8f), -0.75f, 0.25f),
-            new Track(SynthPresets.Pad(2240f, 0.154f), Pattern.Chords(chords, key, 1, Steps, 0.7f), 0.75f, 0.25f),
+            new Track(SynthPresets.UpperPad(0.123f), Pattern.Chords(chords, key, 1, Steps, 0.7f), 0.75f, 0.25f),
             new Track(SynthPresets.Bass(380f, 1100f, 0.4f), Pattern.Bass(chords, key, "x.o.x.o.x.o.x.o.", -1, Steps), 0f, 0f),
             new Track(SynthPresets.Arp(Waveform.Square, 1600f, 0.14f), Pattern.Arpeggio(chords, key, "x.x.x.x.x.x.x.x.", new[] { 0, 2, 1, 3 }, 1, Steps), -0.65f, 0.45f),
             new Track(SynthPresets.Arp(Waveform.Saw, 2200f, 0.09f), Pattern.Arpeggio(chords, key, ".x.x.x.x.x.x.x.x", new[] { 3, 1, 2 }, 2, Steps), 0.65f, 0.45f),
@@ -79,7 +79,7 @@ internal static partial class MusicLoops
         return new Song("Neon Run", 132f, 4, new[]
         {
             new Track(SynthPresets.Pad(1200f, 0.2f), Pattern.Chords(chords, key, 0, Steps, 0.8f), -0.75f, 0.2f),
-            new Track(SynthPresets.Pad(1920f, 0.14f), Pattern.Chords(chords, key, 1, Steps, 0.7f), 0.75f, 0.2f),
+            new Track(SynthPresets.UpperPad(0.112f), Pattern.Chords(chords, key, 1, Steps, 0.7f), 0.75f, 0.2f),
             new Track(SynthPresets.Bass(320f, 1400f, 0.36f), Pattern.Bass(chords, key, "xxxxxxxxxxxxxxxo", -1, Steps), 0f, 0f),
             new Track(SynthPresets.Arp(Waveform.Saw, 2000f, 0.09f), Pattern.Arpeggio(chords, key, "x.xx.xx.x.xx.xx.", new[] { 0, 1, 2, 3 }, 2, Steps), 0.7f, 0.45f),
             new Track(SynthPresets.Lead(Waveform.Square, 2, 2800f, 0.25f), Pattern.Melody(Tune, key, 1, Steps, 0.9f), -0.2f, 0.45f),

@@ -22,7 +22,7 @@ internal static partial class MusicLoops
         return new Song("Overdrive", 138f, 8, new[]
         {
             new Track(SynthPresets.Pad(1200f, 0.18f), Pattern.Chords(chords, key, 0, Steps, 0.8f), -0.75f, 0.2f),
-            new Track(SynthPresets.Pad(1920f, 0.126f), Pattern.Chords(chords, key, 1, Steps, 0.7f), 0.75f, 0.2f),
+            new Track(SynthPresets.UpperPad(0.101f), Pattern.Chords(chords, key, 1, Steps, 0.7f), 0.75f, 0.2f),
             new Track(SynthPresets.Bass(300f, 1500f, 0.29f), Pattern.Bass(chords, key, "x.xxx.xxx.xxx.xo", -1, Steps), 0f, 0f),
             new Track(SynthPresets.Arp(Waveform.Saw, 1600f, 0.15f), Pattern.Arpeggio(chords, key, "xxxxxxxxxxxxxxxx", new[] { 0, 1, 2, 3, 2, 1 }, 1, Steps), -0.65f, 0.35f),
             new Track(SynthPresets.Arp(Waveform.Square, 2400f, 0.088f), Pattern.Arpeggio(chords, key, "x.x.x.x.x.x.x.x.", new[] { 3, 2, 4 }, 2, Steps), 0.65f, 0.4f),
@@ -60,7 +60,7 @@ internal static partial class MusicLoops
         return new Song("Hyperlane", 144f, 8, new[]
         {
             new Track(SynthPresets.Pad(1400f, 0.16f), Pattern.Chords(chords, key, 0, Steps, 0.8f), -0.75f, 0.2f),
-            new Track(SynthPresets.Pad(2240f, 0.112f), Pattern.Chords(chords, key, 1, Steps, 0.7f), 0.75f, 0.2f),
+            new Track(SynthPresets.UpperPad(0.09f), Pattern.Chords(chords, key, 1, Steps, 0.7f), 0.75f, 0.2f),
             new Track(SynthPresets.Bass(340f, 1600f, 0.27f), Pattern.Bass(chords, key, "xoxoxoxoxoxoxoxo", -1, Steps), 0f, 0f),
             new Track(SynthPresets.Arp(Waveform.Square, 1800f, 0.138f), Pattern.Arpeggio(chords, key, "xxxxxxxxxxxxxxxx", new[] { 0, 1, 2, 3, 4, 3, 2, 1 }, 1, Steps), 0.7f, 0.35f),
             new Track(SynthPresets.Arp(Waveform.Saw, 2600f, 0.088f), Pattern.Arpeggio(chords, key, ".x.x.x.x.x.x.x.x", new[] { 4, 3, 2 }, 2, Steps), -0.7f, 0.4f),
@@ -99,7 +99,7 @@ internal static partial class MusicLoops
         return new Song("Meltdown", 150f, 8, new[]
         {
             new Track(SynthPresets.Pad(1000f, 0.16f), Pattern.Chords(chords, key, 1, Steps, 0.8f), -0.75f, 0.2f),
-            new Track(SynthPresets.Pad(1600f, 0.112f), Pattern.Chords(chords, key, 2, Steps, 0.7f), 0.75f, 0.2f),
+            new Track(SynthPresets.UpperPad(0.09f), Pattern.Chords(chords, key, 2, Steps, 0.7f), 0.75f, 0.2f),
             new Track(SynthPresets.Bass(280f, 2000f, 0.29f), Pattern.Bass(chords, key, "xxxxxxxxxxxxxxxx", -1, Steps), 0f, 0f),
             new Track(SynthPresets.Arp(Waveform.Saw, 2000f, 0.125f), Pattern.Arpeggio(chords, key, "xxxxxxxxxxxxxxxx", new[] { 0, 2, 1, 3, 2, 4 }, 2, Steps), -0.7f, 0.3f),
             new Track(SynthPresets.Arp(Waveform.Square, 2600f, 0.088f), Pattern.Arpeggio(chords, key, "x.xx.xx.x.xx.xx.", new[] { 3, 4, 2 }, 2, Steps), 0.7f, 0.35f),

@@ -21,7 +21,7 @@ internal static partial class MusicLoops
         return new Song("Hangar", 96f, 4, new[]
         {
             new Track(SynthPresets.Pad(900f, 0.3f), Pattern.Chords(chords, key, 1, Steps, 0.8f), -0.2f, 0.3f),
-            new Track(SynthPresets.Pad(1500f, 0.12f), Pattern.Chords(chords, key, 2, Steps, 0.7f), 0.35f, 0.35f),
+            new Track(SynthPresets.UpperPad(0.112f), Pattern.Chords(chords, key, 2, Steps, 0.7f), 0.35f, 0.35f),
             new Track(SynthPresets.Bass(260f, 300f, 0.45f), Pattern.Bass(chords, key, "x-------x---5---", -1, Steps), 0f, 0f),
             new Track(SynthPresets.Arp(Waveform.Triangle, 3000f, 0.18f), Pattern.Arpeggio(chords, key, "x..x..x.x..x..x.", new[] { 0, 2, 3, 4, 3, 2 }, 2, Steps), 0.55f, 0.6f),
             new Track(SynthPresets.Lead(Waveform.Sine, 1, 4000f, 0.22f), Pattern.Melody(Tune, key, 2, Steps, 0.8f), -0.45f, 0.55f),
