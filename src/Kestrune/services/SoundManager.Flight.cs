@@ -11,16 +11,14 @@ public sealed partial class SoundManager
     /// <summary>The bright layer at full speed; it rises much faster than the dark one, so speed is heard as brightness.</summary>
     private const float FlightRushVolume = 0.3f;
 
-    [Authored] private AudioSource? flightAirSource;
-    [Authored] private AudioSource? flightRushSource;
 
     /// <summary>The flight bed's two layers: rushing air with the engine's hum, and the bright hiss of speed.</summary>
     [Authored] public SoundClip? flightAir;
     [Authored] public SoundClip? flightRush;
 
-    public AudioSource? FlightAirSource { get => flightAirSource; internal set => flightAirSource = value; }
+    [field: Authored] public AudioSource? FlightAirSource { get; internal set; }
 
-    public AudioSource? FlightRushSource { get => flightRushSource; internal set => flightRushSource = value; }
+    [field: Authored] public AudioSource? FlightRushSource { get; internal set; }
 
     /// <summary>
     /// Play the flight bed for a craft at <paramref name="speedShare"/> of the top speed (0..1):
@@ -30,21 +28,21 @@ public sealed partial class SoundManager
     public void SetFlight(float speedShare)
     {
         float share = float.IsNaN(speedShare) ? 0f : Math.Clamp(speedShare, 0f, 1f);
-        DriveFlightLayer(flightAirSource, flightAir, FlightAirVolume * MathF.Pow(share, 0.7f));
-        DriveFlightLayer(flightRushSource, flightRush, FlightRushVolume * share * share * share);
+        DriveFlightLayer(FlightAirSource, flightAir, FlightAirVolume * MathF.Pow(share, 0.7f));
+        DriveFlightLayer(FlightRushSource, flightRush, FlightRushVolume * share * share * share);
     }
 
     /// <summary>Stop both layers of the flight bed.</summary>
     public void StopFlight()
     {
-        flightAirSource?.Stop();
-        flightRushSource?.Stop();
+        FlightAirSource?.Stop();
+        FlightRushSource?.Stop();
     }
 
     private void MuteFlight(bool mute)
     {
-        if (flightAirSource != null) flightAirSource.Mute = mute;
-        if (flightRushSource != null) flightRushSource.Mute = mute;
+        if (FlightAirSource != null) FlightAirSource.Mute = mute;
+        if (FlightRushSource != null) FlightRushSource.Mute = mute;
     }
 
     private static void DriveFlightLayer(AudioSource? source, SoundClip? clip, float volume)

@@ -27,8 +27,6 @@ public sealed partial class SoundManager : Behaviour
 
     private readonly EffectVariety variety = new(VarietySeed);
 
-    [Authored] private AudioSource? soundSource;
-    [Authored] private AudioSource? musicSource;
 
     [Authored] public SoundClip? button;
     [Authored] public SoundClip? collectCoin;
@@ -43,9 +41,9 @@ public sealed partial class SoundManager : Behaviour
     [Authored] public SoundClip? unlock;
     [Authored] public SoundClip? tick;
 
-    public AudioSource? SoundSource { get => soundSource; internal set => soundSource = value; }
+    [field: Authored] public AudioSource? SoundSource { get; internal set; }
 
-    public AudioSource? MusicSource { get => musicSource; internal set => musicSource = value; }
+    [field: Authored] public AudioSource? MusicSource { get; internal set; }
 
     public bool IsSoundOff() => Preferences.GetInt(PreferenceKeys.PPK_SOUND, 1) == 0;
 
@@ -155,7 +153,7 @@ public sealed partial class SoundManager : Behaviour
         }
     }
 
-    private AudioSource Sound => soundSource ?? throw new InvalidOperationException($"No sound source is set on '{Name}'.");
+    private AudioSource Sound => SoundSource ?? throw new InvalidOperationException($"No sound source is set on '{Name}'.");
 
-    private AudioSource Music => musicSource ?? throw new InvalidOperationException($"No music source is set on '{Name}'.");
+    private AudioSource Music => MusicSource ?? throw new InvalidOperationException($"No music source is set on '{Name}'.");
 }
