@@ -47,7 +47,8 @@ publish() { # project rid out [extra msbuild arguments]
 step() { echo "== $*" >&2; }
 
 step "icons"
-dotnet run --project "$src/tools/Kestrune.Icons" "${build[@]}" -- "$work/icons" "$app_id" >/dev/null
+dotnet build "$src/tools/Kestrune.Icons" "${build[@]}" -o "$work/icon-tool" >/dev/null
+dotnet "$work/icon-tool/Kestrune.Icons.dll" "$work/icons" "$app_id" >/dev/null
 
 # The release notes of every version, newest first, as AppStream <release> elements: a
 # section's first paragraph, then its list.
