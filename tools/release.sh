@@ -210,9 +210,13 @@ for p in "${platforms[@]}"; do
     esac
 done
 
-(cd "$dist" && sha256sum -- *.tar.gz *.zip 2>/dev/null > SHA256SUMS) || true
-[[ -s "$dist/SHA256SUMS" ]] || { echo "nothing was made" >&2; exit 1; }
+made=()
+shopt -s nullglob
+cd "$dist"
+made=(*.tar.gz *.zip screenshots/*.png)
+[[ ${#made[@]} -gt 0 ]] || { echo "nothing was made" >&2; exit 1; }
+sha256sum -- "${made[@]}" > SHA256SUMS
 echo "Kestrune $version (commit $commit) in $dist:"
 while read -r sum file; do
-    printf '  %-40s %8s  %s\n' "$file" "$(du -h --apparent-size "$dist/$file" | cut -f1)" "$sum"
+    printf '  %-44s %10s bytes  %s\n' "$file" "$(stat -c %s "$file")" "$sum"
 done < "$dist/SHA256SUMS"
