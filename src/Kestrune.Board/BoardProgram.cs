@@ -1,17 +1,53 @@
+using System.Reflection;
 using Kestrune.Board.Commands;
 using Kestrune.Board.Hosting;
 
 namespace Kestrune.Board;
 
 /// <summary>
-/// The command line: "board create|list|delete" manage boards in the database; anything else
-/// starts the server.
+/// The command line: "--help" and "--version" answer and exit; "board create|list|delete"
+/// manage boards in the database; anything else starts the server. Exit status: 0 done, 1 the
+/// server or database could not start, 2 a command line it does not understand.
 /// </summary>
 public static class BoardProgram
 {
-    public static async Task<int> RunAsync(string[] args)
+    public const string Usage = """
+        usage: Kestrune.Board [--urls URL[;URL...]] [--database FILE-OR-CONNECTION-STRING] [--writes-per-minute N]
+               Kestrune.Board board create [--label NAME] [--root URL] [--database ...]
+               Kestrune.Board board list [--database ...]
+               Kestrune.Board board delete PUBLIC-CODE [--database ...]
+               Kestrune.Board --help | --version
+        """;
+
+    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args.Length > 0 && args[0] == "board") return await BoardCommands.RunAsync(args[1..], Console.Out, Console.Error);
-        return await BoardServer.RunAsync(args, Console.Out);
+        if (CommandLine.Asks(args, "--help", "-h"))
+        {
+            await output.WriteLineAsync(Usage);
+            return 0;
+        }
+        if (CommandLine.Asks(args, "--version"))
+        {
+            await output.WriteLineAsync($"Kestrune.Board {Version}");
+            return 0;
+        }
+        try
+        {
+            if (args.Length > 0 && args[0] == "board") return await BoardCommands.RunAsync(args[1..], output, errors);
+            var line = CommandLine.Parse(args, BoardServer.Options);
+            if (line.Words.Count > 0) throw new BoardUsageException($"Unknown argument \"{line.Words[0]}\".");
+            return await BoardServer.RunAsync(line, output, errors);
+        }
+        catch (BoardUsageException e)
+        {
+            await errors.WriteLineAsync(e.Message);
+            await errors.WriteLineAsync(Usage);
+            return 2;
+        }
     }
+
+    /// <summary>The build's informational version (release number, and the commit it was built from when known).</summary>
+    public static string Version =>
+        typeof(BoardProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(BoardProgram).Assembly.GetName().Version?.ToString() ?? "unknown";
 }

@@ -1,3 +1,3 @@
 using Kestrune.Board;
 
-return await BoardProgram.RunAsync(args);
+return await BoardProgram.RunAsync(args, Console.Out, Console.Error);

@@ -57,16 +57,20 @@ public sealed partial class BoardOperatorTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Writes_from_one_address_are_rate_limited_and_reads_are_not()
+    public async Task Writes_from_one_host_are_rate_limited_over_both_address_families_and_reads_are_not()
     {
         var (board, id) = await database.NewBoardAsync();
-        using var server = await BoardProcess.StartAsync(database.Database, writesPerMinute: 3);
+        using var server = await BoardProcess.StartAsync(database.Database, writesPerMinute: 3, urls: "http://127.0.0.1:0;http://[::1]:0");
+        string v6 = Regex.Match(server.Output, @"http://\[::1\]:\d+").Value;
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
 
+        // The same machine by IPv4 and by IPv6 in turn: one host, one allowance.
         var statuses = new List<int>();
-        for (int i = 1; i <= 5; i++) statuses.Add((await RawHttp.GetAsync(server.Port, $"/lb/{board.PrivateCode}/add/P{i}/{i}")).Status);
+        for (int i = 1; i <= 5; i++)
+            statuses.Add((int)(await http.GetAsync($"{(i % 2 == 0 ? v6 : server.Root)}/lb/{board.PrivateCode}/add/P{i}/{i}")).StatusCode);
 
         Assert.Equal([200, 200, 200, 429, 429], statuses);
-        Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"/lb/{board.PublicCode}/pipe")).Status);
+        Assert.Equal(200, (int)(await http.GetAsync($"{v6}/lb/{board.PublicCode}/pipe")).StatusCode);
         Assert.Equal(["P3", "P2", "P1"], (await database.RowsAsync(id)).Select(r => r.Name));
     }
 
@@ -94,7 +98,8 @@ public sealed partial class BoardOperatorTests : IAsyncLifetime
         await connection.OpenAsync();
         await using var command = connection.CreateCommand();
         command.CommandText = "SELECT group_concat(version) FROM schema_version";
-        Assert.Equal(BoardStore.SchemaVersion.ToString(System.Globalization.CultureInfo.InvariantCulture), await command.ExecuteScalarAsync());
+        // One row per migration run, each once however often the server starts.
+        Assert.Equal(string.Join(',', Enumerable.Range(1, BoardStore.SchemaVersion)), await command.ExecuteScalarAsync());
         command.CommandText = "INSERT INTO schema_version (version) VALUES (99)";
         await command.ExecuteNonQueryAsync();
 

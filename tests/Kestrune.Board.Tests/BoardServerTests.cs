@@ -158,18 +158,89 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task The_private_code_never_reaches_the_log()
+    public async Task Whole_and_counted_reads_are_the_plain_format_and_follow_each_write()
+    {
+        var (server, board, id) = await NewBoardAsync();
+        string write = $"/lb/{board.PrivateCode}", read = $"/lb/{board.PublicCode}";
+        // Escapes and non-ASCII in both formats, texts, ties and negative numbers.
+        foreach (string post in new[] { "add/Ann%20Lee/12/40/gg", "add/%c3%a9l%c3%a8ve/12", "add/a%22b%5c/7/-3/%3cb%3e", "add/%f0%9f%8e%ae/-5/0/%e6%97%a5", "add/Zed/30/1" })
+            Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{write}/{post}")).Status);
+
+        for (int round = 0; round < 3; round++)
+        {
+            var rows = await database.RowsAsync(id);
+            foreach (int? count in new int?[] { null, 0, 2, rows.Count, rows.Count + 1, 2_000_000 })
+            {
+                string suffix = count is { } c ? $"/{c}" : "";
+                var listed = rows.Take(count ?? int.MaxValue).ToList();
+                Assert.Equal(ReferenceListing.Pipe(listed), (await RawHttp.GetAsync(server.Port, $"{read}/pipe{suffix}")).Body);
+                Assert.Equal(ReferenceListing.Json(listed), (await RawHttp.GetAsync(server.Port, $"{read}/json{suffix}")).Body);
+            }
+            // Each kind of write shows in the very next reads.
+            string change = round switch { 0 => "add/New/99", 1 => "delete/Zed", _ => "add/Ann%20Lee/50" };
+            Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{write}/{change}")).Status);
+            Assert.Equal(ReferenceListing.Pipe(await database.RowsAsync(id)), (await RawHttp.GetAsync(server.Port, $"{read}/pipe")).Body);
+        }
+        Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{write}/clear")).Status);
+        Assert.Equal("", (await RawHttp.GetAsync(server.Port, $"{read}/pipe/5")).Body);
+        Assert.Equal(ReferenceListing.Json([]), (await RawHttp.GetAsync(server.Port, $"{read}/json")).Body);
+    }
+
+    [DatabaseFact]
+    public async Task A_write_through_one_server_shows_in_another_servers_kept_listing()
+    {
+        var (first, board, _) = await NewBoardAsync();
+        using var second = await BoardProcess.StartAsync(database.Database);
+        string write = $"/lb/{board.PrivateCode}", read = $"/lb/{board.PublicCode}";
+        await RawHttp.GetAsync(first.Port, $"{write}/add/Old/5");
+
+        foreach (var (change, expected) in new (string, string[])[] { ("add/New/9", ["New|9", "Old|5"]), ("delete/Old", ["New|9"]), ("add/New/12", ["New|12"]) })
+        {
+            // The second server keeps a listing from before the write, and must give it up within its age.
+            await RawHttp.GetAsync(second.Port, $"{read}/pipe");
+            Assert.Equal(200, (await RawHttp.GetAsync(first.Port, $"{write}/{change}")).Status);
+            async Task<string[]> SeenAsync() =>
+                (await RawHttp.GetAsync(second.Port, $"{read}/pipe")).Body.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(r => string.Join('|', r.Split('|')[..2])).ToArray();
+            var seen = await SeenAsync();
+            for (int i = 0; i < 100 && !seen.SequenceEqual(expected); i++)
+            {
+                await Task.Delay(100);
+                seen = await SeenAsync();
+            }
+            Assert.Equal(expected, seen);
+        }
+    }
+
+    [DatabaseFact]
+    public async Task The_private_code_never_reaches_the_log_in_any_shape_of_request()
     {
         var (server, board, _) = await NewBoardAsync();
-        string write = $"/lb/{board.PrivateCode}";
-        foreach (string target in new[] { $"{write}/add/Al/5", $"{write}/add/Al/x", $"{write}/json", $"{write}/nothing", $"{write}/add/Al/5?{board.PrivateCode}" })
-            await RawHttp.GetAsync(server.Port, target);
+        string code = board.PrivateCode;
+        // The same private code as the server may be handed it: other cases, extra slashes, dot
+        // segments, an absolute target, escaped, in another segment or route, and as the method.
+        (string Method, string Target)[] requests =
+        [
+            ("GET", $"/lb/{code}/add/Al/5"), ("GET", $"/lb/{code}/add/Al/x"), ("GET", $"/lb/{code}/json"), ("GET", $"/lb/{code}/nothing"),
+            ("GET", $"/lb/{code}/add/Al/5?{code}"), ("GET", $"/LB/{code}/pipe"), ("GET", $"/Lb/{code}/add/Al/6"), ("GET", $"//lb/{code}/pipe"),
+            ("GET", $"/lb//{code}/pipe"), ("GET", $"/lb/./{code}/pipe"), ("GET", $"/lb/x/../{code}/pipe"), ("GET", $"/lb/%2e/{code}/pipe"),
+            ("GET", $"/lb/x/%2e%2e/{code}/pipe"), ("GET", $"http://127.0.0.1:{server.Port}/lb/{code}/pipe"),
+            ("GET", $"http://elsewhere/lb/{code}/add/Al/7"), ("GET", $"/lb/%{(int)code[0]:x2}{code[1..]}/pipe"), ("GET", $"/lb/{code}%2fpipe"),
+            ("GET", $"/{code}"), ("GET", $"/lb/{code}"), ("GET", $"/x/y/{code}/z"), ("GET", $"/lb/{board.PublicCode}/add/{code}/5"),
+            ("GET", $"/lb/{code}/add/Al/5/1/{code}"), ("GET", $"/lb/{code[..24]}/pipe"), ("HEAD", $"/lb/{code}/pipe"), ("POST", $"/lb/{code}/pipe"),
+            (code, $"/lb/{board.PublicCode}/pipe"),
+        ];
+        foreach (var (method, target) in requests)
+            await RawHttp.GetAsync(server.Port, target, method);
         await RawHttp.GetAsync(server.Port, $"/lb/{board.PublicCode}/pipe");
 
         // Log lines are written after the answer; the public read is the last one to wait for.
-        await WaitUntilAsync(() => server.Output.Contains($"/lb/{board.PublicCode}/pipe 200", StringComparison.Ordinal));
-        Assert.DoesNotContain(board.PrivateCode, server.Output, StringComparison.Ordinal);
-        Assert.Contains("GET /lb/***/add/Al/5 200", server.Output, StringComparison.Ordinal);
+        await WaitUntilAsync(() => server.Output.Contains($"GET /lb/{board.PublicCode}/pipe 200", StringComparison.Ordinal));
+        string output = server.Output;
+        // No run of 12 characters of the code either, so an escaped or cut form of it would be found too.
+        var leaks = Enumerable.Range(0, code.Length - 11).Select(i => code.Substring(i, 12)).Where(part => output.Contains(part, StringComparison.Ordinal)).ToList();
+        Assert.True(leaks.Count == 0, $"the log holds parts of the private code: {string.Join(", ", leaks)}");
+        Assert.Contains("GET /lb/***/add/***/5 200", output, StringComparison.Ordinal);
+        Assert.Contains($"*** /lb/{board.PublicCode}/pipe", output, StringComparison.Ordinal);
     }
 
     [DatabaseFact]

@@ -12,42 +12,35 @@ namespace Kestrune.Board.Commands;
 /// </summary>
 public static class BoardCommands
 {
-    public const string Usage = "usage: board create [--label NAME] [--root URL] | board list | board delete PUBLIC-CODE   (each with [--database FILE-OR-CONNECTION-STRING])";
+    private const string Unknown = "A board command is \"board create\", \"board list\" or \"board delete PUBLIC-CODE\".";
 
+    private static readonly string[] CreateOptions = [BoardOptions.DatabaseKey, "label", "root"];
+    private static readonly string[] StoreOptions = [BoardOptions.DatabaseKey];
+
+    /// <summary>Run one board command; a command line it does not take throws <see cref="BoardUsageException"/> before the database is opened.</summary>
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args.Length == 0)
-        {
-            await errors.WriteLineAsync(Usage);
-            return 2;
-        }
-        var positional = args.Skip(1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
-        var settings = new ConfigurationBuilder().AddCommandLine(args[(1 + positional.Length)..]).Build();
-        BoardOptions options;
-        try
-        {
-            options = BoardOptions.From(settings);
-        }
-        catch (BoardUsageException e)
-        {
-            await errors.WriteLineAsync(e.Message);
-            return 2;
-        }
+        if (args.Length == 0) throw new BoardUsageException(Unknown);
+        var line = CommandLine.Parse(args[1..], args[0] == "create" ? CreateOptions : StoreOptions);
+        var positional = line.Words;
+        var settings = new ConfigurationBuilder().AddInMemoryCollection(line.Options!).Build();
+        var options = BoardOptions.From(settings);
+        if ((args[0], positional.Count) is not (("create" or "list"), 0) and not ("delete", 1)) throw new BoardUsageException(Unknown);
         await using var store = BoardStore.Open(options.Database);
         await store.MigrateAsync();
         switch (args[0])
         {
-            case "create" when positional.Length == 0:
+            case "create":
                 var board = await store.CreateBoardAsync(settings["label"] is { Length: > 0 } label ? label : "board");
                 await PrintNewBoardAsync(board, settings["root"] is { Length: > 0 } root ? root.TrimEnd('/') : BoardServer.DefaultUrl, output);
                 return 0;
-            case "list" when positional.Length == 0:
+            case "list":
                 await output.WriteLineAsync($"{"public code",-24}  {"names",7}  {"created (UTC)",-19}  label");
                 foreach (var summary in await store.ListBoardsAsync())
                     await output.WriteLineAsync(string.Create(CultureInfo.InvariantCulture,
                         $"{summary.PublicCode,-24}  {summary.Names,7}  {summary.CreatedUtc:yyyy-MM-dd HH:mm:ss}  {summary.Label}"));
                 return 0;
-            case "delete" when positional.Length == 1:
+            default:
                 if (await store.DeleteBoardAsync(positional[0]))
                 {
                     await output.WriteLineAsync($"Deleted board {positional[0]} and its scores.");
@@ -55,9 +48,6 @@ public static class BoardCommands
                 }
                 await errors.WriteLineAsync($"No board has the public code {positional[0]}.");
                 return 1;
-            default:
-                await errors.WriteLineAsync(Usage);
-                return 2;
         }
     }
 

@@ -6,45 +6,61 @@ using Kestrune.Board.Commands;
 using Kestrune.Board.Protocol;
 using Kestrune.Board.Storage;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 
 namespace Kestrune.Board.Hosting;
 
 /// <summary>
-/// The board server: migrates the database, creates a first board when there is none (and
-/// prints how to point the game at it), then serves the board requests until stopped.
+/// The board server: binds its address, migrates the database, creates a first board when
+/// there is none (and prints how to point the game at it), then serves the board requests until stopped.
 /// </summary>
 public static class BoardServer
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
-    /// <summary>The line, printed last, that names the address once the server listens; the first word after it is the address.</summary>
+    /// <summary>The line, printed last, that names the addresses once the server listens; the first word after it is the first address.</summary>
     public const string ListeningLine = "Board server listening on ";
 
     private const string WritePolicy = "writes";
+    private const string ConnectionsCategory = "Kestrune.Board.Connections";
+    private const string DatabaseCategory = "Kestrune.Board.Database";
 
-    public static async Task<int> RunAsync(string[] args, TextWriter output)
+    /// <summary>The options the server takes on its command line.</summary>
+    public static readonly string[] Options = ["urls", BoardOptions.DatabaseKey, BoardOptions.WritesPerMinuteKey];
+
+    /// <summary>
+    /// Bind the address first, then open the database and create the first board: a server that
+    /// cannot listen exits with one line and leaves the database as it was, so a first board's
+    /// private code is never made without being shown.
+    /// </summary>
+    public static async Task<int> RunAsync(CommandLine line, TextWriter output, TextWriter errors)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args });
-        BoardOptions options;
-        try
-        {
-            options = BoardOptions.From(builder.Configuration);
-        }
-        catch (BoardUsageException e)
-        {
-            await output.WriteLineAsync(e.Message);
-            return 2;
-        }
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = line.OptionArguments() });
+        var options = BoardOptions.From(builder.Configuration);
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
+        var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         Configure(builder, options);
         await using var app = builder.Build();
-        Map(app);
+        Map(app, ready.Task);
+
+        try
+        {
+            await app.StartAsync();
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException or FormatException or UriFormatException)
+        {
+            await errors.WriteLineAsync($"Cannot listen on {builder.Configuration["urls"] ?? DefaultUrl}: {Reason(e)}");
+            return 1;
+        }
 
         var store = app.Services.GetRequiredService<BoardStore>();
         NewBoard? first;
@@ -53,20 +69,36 @@ public static class BoardServer
             await store.MigrateAsync();
             first = (await store.ListBoardsAsync()).Count == 0 ? await store.CreateBoardAsync("default") : null;
         }
-        catch (Exception e) when (e is DbException or BoardUsageException or IOException)
+        catch (Exception e) when (IsDatabaseFailure(e) || e is BoardUsageException or IOException)
         {
-            await output.WriteLineAsync($"Cannot open the board database ({store.Description}): {e.Message}");
+            ready.SetCanceled();
+            await errors.WriteLineAsync($"Cannot open the board database ({store.Description}): {app.Services.GetRequiredService<DatabaseWatch>().Describe(e)}");
+            await app.StopAsync();
             return 1;
         }
+        var gate = app.Services.GetRequiredService<ConnectionGate>();
+        // Measured now that the server's own files (assemblies, database, log) are open.
+        gate.Limits = ConnectionLimits.ForThisProcess();
+        ready.SetResult();
 
-        await app.StartAsync();
         string root = PublicRoot(app.Urls.First());
         if (first != null) await BoardCommands.PrintNewBoardAsync(first, root, output);
+        await output.WriteLineAsync($"Connections: at most {gate.Limits.Total} at once, {gate.Limits.PerClient} per client address; idle ones close after {ConnectionLimits.IdleTimeout.TotalSeconds:0} s.");
         // Last, so whoever waits for it has seen everything printed before.
-        await output.WriteLineAsync($"{ListeningLine}{app.Urls.First()} ({store.Description})");
+        await output.WriteLineAsync($"{ListeningLine}{string.Join(' ', app.Urls)} ({store.Description})");
         await output.FlushAsync();
         await app.WaitForShutdownAsync();
         return 0;
+    }
+
+    /// <summary>Whether <paramref name="e"/> means the database did not answer (rather than a fault of the server).</summary>
+    public static bool IsDatabaseFailure(Exception e) => e is DbException or TimeoutException;
+
+    /// <summary>The innermost message: the framework wraps "address already in use" in a sentence of its own.</summary>
+    private static string Reason(Exception e)
+    {
+        while (e.InnerException != null) e = e.InnerException;
+        return e.Message.ReplaceLineEndings(" ");
     }
 
     private static void Configure(WebApplicationBuilder builder, BoardOptions options)
@@ -79,13 +111,29 @@ public static class BoardServer
             kestrel.Limits.MaxRequestHeadersTotalSize = 8 * 1024;
             kestrel.Limits.MaxRequestHeaderCount = 32;
             kestrel.Limits.MaxRequestBodySize = 1024;
+            // A connection that sends nothing would otherwise be held for over two minutes, and every one is an open file.
+            kestrel.Limits.KeepAliveTimeout = ConnectionLimits.IdleTimeout;
+            kestrel.Limits.RequestHeadersTimeout = ConnectionLimits.IdleTimeout;
+            var gate = kestrel.ApplicationServices.GetRequiredService<ConnectionGate>();
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => connection => gate.HandleAsync(connection, next)));
         });
         // The framework's own request lines carry the full path, private code included; only the masked log below may show paths.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.BadRequests", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // A failed start (a busy port) is told in one line of our own; the host's report of it is a page of stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
 
         builder.Services.AddSingleton(BoardStore.Open(options.Database));
+        builder.Services.AddSingleton(services => new ConnectionGate(ConnectionLimits.ForThisProcess(),
+            services.GetRequiredService<ILoggerFactory>().CreateLogger(ConnectionsCategory)));
+        // Kestrel's own socket transport, wrapped so that it accepts no more than the gate allows.
+        builder.Services.RemoveAll<IConnectionListenerFactory>();
+        builder.Services.AddSingleton<IConnectionListenerFactory>(services => new GatedListenerFactory(
+            new SocketTransportFactory(services.GetRequiredService<IOptions<SocketTransportOptions>>(), services.GetRequiredService<ILoggerFactory>()),
+            services.GetRequiredService<ConnectionGate>()));
+        builder.Services.AddSingleton(services => new DatabaseWatch(services.GetRequiredService<BoardStore>(),
+            services.GetRequiredService<ILoggerFactory>().CreateLogger(DatabaseCategory), PasswordOf(options.Database)));
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<ListingCache>();
         builder.Services.AddSingleton<BoardService>();
@@ -95,16 +143,23 @@ public static class BoardServer
             limits.OnRejected = (rejected, cancel) =>
                 new ValueTask(rejected.HttpContext.Response.WriteAsync("Too many writes from this address; try again in a minute.", Encoding.UTF8, cancel));
             limits.AddPolicy(WritePolicy, http => RateLimitPartition.GetFixedWindowLimiter(
-                http.Connection.RemoteIpAddress?.ToString() ?? "",
+                ClientAddress.Key(http.Connection.RemoteIpAddress),
                 _ => new FixedWindowRateLimiterOptions { PermitLimit = options.WritesPerMinute, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
         });
     }
 
-    private static void Map(WebApplication app)
+    private static void Map(WebApplication app, Task ready)
     {
         var requests = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(RequestLog.Category);
+        var watch = app.Services.GetRequiredService<DatabaseWatch>();
         app.Use((http, next) => RequestLog.LogAsync(http, next, requests));
-        app.Use(AnswerDatabaseFailureAsync);
+        // The port is bound before the schema is migrated; a request that comes in between waits for it.
+        app.Use(async (http, next) =>
+        {
+            await ready.WaitAsync(http.RequestAborted);
+            await next(http);
+        });
+        app.Use((http, next) => AnswerDatabaseFailureAsync(http, next, watch));
         app.UseRateLimiter();
 
         var board = app.MapGroup("/lb/{code}");
@@ -118,19 +173,24 @@ public static class BoardServer
         app.MapFallback(() => Results.Text("Unknown request.", "text/plain", Encoding.UTF8, StatusCodes.Status404NotFound));
     }
 
-    /// <summary>A database that is down answers 503 with a short text instead of an error page.</summary>
-    private static async Task AnswerDatabaseFailureAsync(HttpContext http, RequestDelegate next)
+    /// <summary>A database that is down answers 503 with a short text instead of an error page, and the watch hears of it.</summary>
+    private static async Task AnswerDatabaseFailureAsync(HttpContext http, RequestDelegate next, DatabaseWatch watch)
     {
         try
         {
             await next(http);
         }
-        catch (DbException) when (!http.Response.HasStarted)
+        catch (Exception e) when (IsDatabaseFailure(e) && !http.Response.HasStarted)
         {
+            watch.Failed(e);
             http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             await http.Response.WriteAsync("The board's database is not available.", Encoding.UTF8);
         }
     }
+
+    /// <summary>The password in a PostgreSQL connection string, so that no log line repeats it; null for a file.</summary>
+    private static string? PasswordOf(string database) =>
+        PostgresBoardStore.IsConnectionString(database) ? new Npgsql.NpgsqlConnectionStringBuilder(database).Password : null;
 
     /// <summary>The address a game on this or another machine uses; a wildcard host becomes this machine's name.</summary>
     private static string PublicRoot(string listening)

@@ -1,30 +1,37 @@
 using System.Diagnostics;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Logging;
 
 namespace Kestrune.Board.Hosting;
 
 /// <summary>
-/// One log line per request: method, path, status and time. The code segment of a board path
-/// is shown only when it has the public code's form; anything else (a private code, or a
-/// mistyped one) is masked, so no log line can carry a write code.
+/// One log line per request: method, path, status and time. The path is the one the server
+/// parsed (dot segments resolved, the host of an absolute target dropped, never the query), and
+/// it shows only the segments that cannot carry a private code: a public code, a word of the
+/// protocol, a number. Every other segment is masked, wherever it stands and whatever the
+/// route, so a private code sent in any shape, case or position stays out of the log.
 /// </summary>
 public static class RequestLog
 {
     public const string Category = "Kestrune.Board.Requests";
     public const string Mask = "***";
 
-    /// <summary>The request's path as sent, without its query, with the code segment masked unless it is a public code.</summary>
-    public static string Masked(string rawTarget)
+    private static readonly string[] Words = ["lb", "add", "add-pipe", "pipe", "json", "delete", "clear"];
+    private static readonly string[] Methods = [HttpMethods.Get, HttpMethods.Head, HttpMethods.Post, HttpMethods.Put, HttpMethods.Delete, HttpMethods.Options];
+
+    /// <summary><paramref name="path"/> (as parsed, no query) with every segment that could hold a code masked.</summary>
+    public static string Masked(string path)
     {
-        int query = rawTarget.IndexOf('?', StringComparison.Ordinal);
-        string path = query < 0 ? rawTarget : rawTarget[..query];
         var segments = path.Split('/');
-        // "", "lb", code, ...
-        if (segments.Length > 2 && segments[1] == "lb" && !BoardCodes.LooksPublic(segments[2])) segments[2] = Mask;
+        for (int i = 0; i < segments.Length; i++)
+        {
+            if (!Shown(segments[i])) segments[i] = Mask;
+        }
         return string.Join('/', segments);
     }
+
+    /// <summary>The method if it is a standard one; a made-up method could be anything a client chose to send.</summary>
+    public static string MaskedMethod(string method) => Methods.FirstOrDefault(m => string.Equals(m, method, StringComparison.OrdinalIgnoreCase)) ?? Mask;
 
     public static async Task LogAsync(HttpContext http, RequestDelegate next, ILogger logger)
     {
@@ -36,11 +43,15 @@ public static class RequestLog
         finally
         {
             if (logger.IsEnabled(LogLevel.Information))
-            {
-                string raw = http.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
-                logger.LogInformation("{Method} {Path} {Status} {Milliseconds:0.0} ms", http.Request.Method, Masked(raw), http.Response.StatusCode,
-                    Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            }
+                logger.LogInformation("{Method} {Path} {Status} {Milliseconds:0.0} ms", MaskedMethod(http.Request.Method), Masked(http.Request.Path.Value ?? ""),
+                    http.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
     }
+
+    // A private code is 44 characters, so a public code (24), a protocol word or a number of at most 11 characters cannot be one.
+    private static bool Shown(string segment) =>
+        segment.Length == 0
+        || BoardCodes.LooksPublic(segment)
+        || Words.Contains(segment, StringComparer.Ordinal)
+        || segment.Length <= 11 && int.TryParse(segment, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _);
 }

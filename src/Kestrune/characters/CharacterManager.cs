@@ -102,7 +102,11 @@ public sealed class CharacterManager : Behaviour
 
         if (Input.PointerDown && !isSnaping)
         {
-            isClickedOnButton = Runtime.Require().FindSystem<InterfaceSystem>()?.SelectedControl != null;
+            // Only this press's own selection counts. A real press sets the selection afresh (to
+            // nothing off a control), but the keys' drag presses nothing and would find a button
+            // still selected by an earlier press that slid off it without a click.
+            isClickedOnButton = Input.PointerOwner == PointerOwner.Real &&
+                                Runtime.Require().FindSystem<InterfaceSystem>()?.SelectedControl != null;
             firstTouchPos = Input.PointerPosition;
             firstTouchTime = Time.GameTime;
         }

@@ -104,6 +104,8 @@ public sealed class CharacterViewController : ViewController
 
     protected override void OnDisable()
     {
+        ViewManager.Instance?.StopAnimating(topBarTrans);
+        ViewManager.Instance?.StopAnimating(bottomBarTrans);
         if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
         if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
     }

@@ -88,7 +88,12 @@ public sealed partial class MeshExploder
             return;
         }
 
-        var facing = SafeNormalize(Vector3.Cross(vertex1 - edgeVertex, vertex2 - edgeVertex));
+        // Normalised with no length cut-off: on a model a few thousandths of a unit across a whole
+        // cap triangle is shorter than any such cut-off, and a zeroed normal would wind it one way
+        // whichever way it must face. Only a triangle of no area at all keeps a zero normal.
+        var cross = Vector3.Cross(vertex1 - edgeVertex, vertex2 - edgeVertex);
+        float length = cross.Length();
+        var facing = length > 0f ? cross / length : Vector3.Zero;
         edgePlane = new Plane(facing, -Vector3.Dot(facing, edgeVertex));
         if (OnPositiveSide(edgePlane, edgeVertex + normal))
         {

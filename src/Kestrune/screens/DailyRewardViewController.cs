@@ -108,6 +108,7 @@ public sealed class DailyRewardViewController : ViewController
     {
         var views = ViewManager.Instance!;
         views.PlayClickButtonSound();
+        views.StopAnimating(dailyRewardPanelTrans);
         if (dailyRewardPanelTrans != null)
             dailyRewardPanelTrans.AnchoredPosition = dailyRewardPanelTrans.AnchoredPosition with { Y = PanelParkedY };
         views.HomeViewController?.OnSubViewClose();

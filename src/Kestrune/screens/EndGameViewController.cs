@@ -100,6 +100,10 @@ public sealed class EndGameViewController : ViewController
 
     protected override void OnDisable()
     {
+        var views = ViewManager.Instance;
+        views?.StopAnimating(topBarTrans);
+        views?.StopAnimating(bottomBarTrans);
+        views?.StopAnimating(levelResultPanelTrans);
         if (replayButton != null) replayButton.Interactable = true;
         if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
         if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };

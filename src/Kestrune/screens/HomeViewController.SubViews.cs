@@ -4,7 +4,12 @@ using Kestrune.Platform;
 
 namespace Kestrune;
 
-/// <summary>The home screen's warning sign and its two child screens, the daily reward calendar and the leaderboard.</summary>
+/// <summary>
+/// The home screen's warning sign and its two child screens, the daily reward calendar and the
+/// leaderboard. One child screen at a time: from the tap that chooses one until it closes, the
+/// play button and the bottom row take no press, though the row is still in view while it slides
+/// away and the play button while the title shrinks.
+/// </summary>
 public sealed partial class HomeViewController
 {
     private const float WarningSignDelay = 0.5f;
@@ -15,6 +20,7 @@ public sealed partial class HomeViewController
 
     public void RewardBtn()
     {
+        if (subViewOpen) return;
         ViewManager.Instance!.PlayClickButtonSound();
         CloseSideBarForSubView();
         OpenSubView();
@@ -23,6 +29,7 @@ public sealed partial class HomeViewController
 
     public void LeaderboardBtn()
     {
+        if (subViewOpen) return;
         ViewManager.Instance!.PlayClickButtonSound();
         CloseSideBarForSubView();
         OpenSubView();

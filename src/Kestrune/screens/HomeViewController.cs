@@ -11,9 +11,10 @@ namespace Kestrune;
 /// one is open the title is scaled away and the bottom bar parked lower.
 /// </summary>
 /// <remarks>
-/// The bars, the title and the side bar move with the view manager's routines, so a move that a
-/// tap starts finishes even if the screen is hidden in between; the warning sign and the two
-/// sub-screen routines belong to this screen and end when it is hidden.
+/// The bars, the title and the side bar move with the view manager's routines; hiding the screen
+/// ends them before it parks the elements, so a tap just before leaving cannot move an element
+/// after it was parked. The warning sign and the two sub-screen routines belong to this screen and
+/// end when it is hidden.
 /// </remarks>
 public sealed partial class HomeViewController : ViewController
 {
@@ -93,9 +94,17 @@ public sealed partial class HomeViewController : ViewController
         UpdatePlayRole();
     }
 
-    public void PlayBtn() => LoadSceneAfterClick(GameScenes.Ingame);
+    public void PlayBtn()
+    {
+        if (subViewOpen) return;
+        LoadSceneAfterClick(GameScenes.Ingame);
+    }
 
-    public void CharacterBtn() => LoadSceneAfterClick(GameScenes.Character);
+    public void CharacterBtn()
+    {
+        if (subViewOpen) return;
+        LoadSceneAfterClick(GameScenes.Character);
+    }
 
     /// <summary>Open or close the settings side bar.</summary>
     public void SettingBtn()
@@ -109,6 +118,7 @@ public sealed partial class HomeViewController : ViewController
     /// <summary>Share the last screenshot with the text and the store page.</summary>
     public void ShareBtn()
     {
+        if (subViewOpen) return;
         ViewManager.Instance!.PlayClickButtonSound();
         ServicesManager.Instance!.ShareManager.NativeShare();
     }
@@ -119,6 +129,7 @@ public sealed partial class HomeViewController : ViewController
     /// </summary>
     public void RateAppBtn()
     {
+        if (subViewOpen) return;
         ViewManager.Instance!.PlayClickButtonSound();
         string url = ServicesManager.Instance!.ShareManager.AppUrl;
         if (!IsWebAddress(url))
@@ -152,6 +163,11 @@ public sealed partial class HomeViewController : ViewController
     /// <summary>Park the bars where the next showing slides them in from, and close the side bar.</summary>
     protected override void OnDisable()
     {
+        var views = ViewManager.Instance;
+        views?.StopAnimating(topBarTrans);
+        views?.StopAnimating(bottomBarTrans);
+        views?.StopAnimating(leftBarTrans);
+        views?.StopAnimating(gameNameTrans);
         if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
         if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
         if (leftBarTrans != null) leftBarTrans.AnchoredPosition = leftBarTrans.AnchoredPosition with { X = SideBarClosedX };

@@ -12,7 +12,8 @@ public sealed class LoadingViewController : ViewController
 
     public ImageElement? LoadingSliderImg { get => loadingSliderImg; internal set => loadingSliderImg = value; }
 
-    public override void OnShow() => SetLoadingAmount(0.5f);
+    /// <summary>Every load starts from an empty bar: the fill shows only the progress of this load.</summary>
+    public override void OnShow() => SetLoadingAmount(0f);
 
     public void SetLoadingText(string text)
     {

@@ -50,6 +50,7 @@ public sealed partial class PlayingViewController : ViewController
 
     protected override void OnDisable()
     {
+        ViewManager.Instance?.StopAnimating(leftBarTrans);
         if (leftBarTrans != null) leftBarTrans.AnchoredPosition = new Vector2(LeftBarParkedX, leftBarTrans.AnchoredPosition.Y);
         ResetCountDowns();
     }

@@ -96,6 +96,8 @@ public sealed class ReviveViewController : ViewController
 
     protected override void OnDisable()
     {
+        ViewManager.Instance?.StopAnimating(countDownImageTrans);
+        ViewManager.Instance?.StopAnimating(skipBtnTrans);
         if (countDownImageTrans != null) countDownImageTrans.Transform.LocalScale = Vector3.Zero;
         if (skipBtnTrans != null) skipBtnTrans.Transform.LocalScale = Vector3.Zero;
         if (countDownImg != null) countDownImg.FillAmount = 1f;

@@ -11,8 +11,9 @@ namespace Kestrune;
 /// later scene removes itself at once.
 /// </summary>
 /// <remarks>
-/// The animations and the delayed load are routines of the view manager, so they keep running when
-/// the screen that asked for them is hidden. A slot left empty (a screen that a build does not
+/// The animations and the delayed load are routines of the view manager, so a screen stopping its
+/// own routines does not end them; a screen that parks an element on hiding ends that element's
+/// animations with <see cref="StopAnimating"/>. A slot left empty (a screen that a build does not
 /// carry) is simply not shown. A scene change darkens the screen fader while its delay runs, and
 /// each new top-level screen comes up out of the dark. The loading screen itself never fades out:
 /// however long the real load takes, it stays in view until the next scene is there. The fades
@@ -42,6 +43,9 @@ public sealed class ViewManager : Behaviour
     [Authored] private IngameViewController? ingameViewController;
     [Authored] private CharacterViewController? characterViewController;
     [Authored] private ScreenFader? screenFader;
+
+    // The slides and scales still running, by element, so that a screen parking an element can end them.
+    private readonly List<Animation> animations = new();
 
     public static ViewManager? Instance => instance;
 
@@ -85,7 +89,7 @@ public sealed class ViewManager : Behaviour
 
     /// <summary>Slide <paramref name="rect"/>'s anchored position from <paramref name="startPos"/> to <paramref name="endPos"/>.</summary>
     public void MoveRect(RectElement rect, Vector2 startPos, Vector2 endPos, float movingTime) =>
-        RunRoutine(CRMovingRect(rect, startPos, endPos, movingTime));
+        Track(rect, StartRoutine(CRMovingRect(rect, startPos, endPos, movingTime)));
 
     /// <summary>Slide <paramref name="rect"/> from where it is now to anchored y <paramref name="y"/>, keeping its x; nothing for a missing element.</summary>
     public void MoveRectToY(RectElement? rect, float y, float movingTime)
@@ -97,7 +101,23 @@ public sealed class ViewManager : Behaviour
 
     /// <summary>Scale <paramref name="rect"/> from <paramref name="startScale"/> to <paramref name="endScale"/> (depth written as 0).</summary>
     public void ScaleRect(RectElement rect, Vector2 startScale, Vector2 endScale, float scalingTime) =>
-        RunRoutine(CRScalingRect(rect, startScale, endScale, scalingTime));
+        Track(rect, StartRoutine(CRScalingRect(rect, startScale, endScale, scalingTime)));
+
+    /// <summary>
+    /// End every slide and scale still running on <paramref name="rect"/>. A screen calls it when
+    /// it parks the element: a move begun just before would otherwise carry on writing the element
+    /// after the park, and leave it where the next showing does not expect it.
+    /// </summary>
+    public void StopAnimating(RectElement? rect)
+    {
+        if (rect == null) return;
+        for (int i = animations.Count - 1; i >= 0; i--)
+        {
+            if (animations[i].Rect != rect) continue;
+            StopRoutine(animations[i].Routine);
+            animations.RemoveAt(i);
+        }
+    }
 
     /// <summary>Load <paramref name="sceneName"/> through "Loading" after <paramref name="delay"/> seconds.</summary>
     public void LoadScene(string sceneName, float delay) => RunRoutine(CRLoadingScene(sceneName, delay));
@@ -159,6 +179,13 @@ public sealed class ViewManager : Behaviour
     private static float Eased(float t, float duration) =>
         Mathf.Clamp01(EasyType.EaseInOutQuart(Mathf.Clamp01(t / duration)));
 
+    private void Track(RectElement rect, Routine routine)
+    {
+        animations.RemoveAll(static a => !a.Routine.IsRunning);
+        // A move that ended in its first step (already at its end) has nothing left to stop.
+        if (routine.IsRunning) animations.Add(new Animation(rect, routine));
+    }
+
     private ViewController? ScreenOf(ViewType viewType) => viewType switch
     {
         ViewType.HOME_VIEW => homeViewController,
@@ -167,4 +194,6 @@ public sealed class ViewManager : Behaviour
         ViewType.CHARACTER_VIEW => characterViewController,
         _ => null,
     };
+
+    private readonly record struct Animation(RectElement Rect, Routine Routine);
 }

@@ -17,15 +17,20 @@ public sealed class BoardProcess : IDisposable
     private readonly StringBuilder output = new();
     private readonly TaskCompletionSource<string> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private BoardProcess(IEnumerable<string> arguments)
+    private BoardProcess(IEnumerable<string> arguments, int? fileLimit = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // A lowered open-file limit is set by a shell that then becomes the server, as an operator's "ulimit -n" would.
+        var start = new ProcessStartInfo(fileLimit == null ? "dotnet" : "bash")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (fileLimit != null)
+        {
+            foreach (string word in new[] { "-c", $"ulimit -n {fileLimit}; exec dotnet \"$@\"", "bash" }) start.ArgumentList.Add(word);
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kestrune.Board.dll"));
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         // The server must not pick up a developer's own settings from the environment.
@@ -43,6 +48,8 @@ public sealed class BoardProcess : IDisposable
 
     public int Port => new Uri(Root).Port;
 
+    public bool HasExited => process.HasExited;
+
     /// <summary>Everything printed so far, standard output and error interleaved by line.</summary>
     public string Output
     {
@@ -50,9 +57,10 @@ public sealed class BoardProcess : IDisposable
     }
 
     /// <summary>Start a server on <paramref name="database"/> and wait until it listens.</summary>
-    public static async Task<BoardProcess> StartAsync(string database, int writesPerMinute = 1_000_000)
+    public static async Task<BoardProcess> StartAsync(string database, int writesPerMinute = 1_000_000, int? fileLimit = null, string urls = "http://127.0.0.1:0")
     {
-        var server = new BoardProcess(["--urls", "http://127.0.0.1:0", "--database", database, "--writes-per-minute", writesPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var server = new BoardProcess(["--urls", urls, "--database", database, "--writes-per-minute", writesPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            fileLimit);
         var exited = server.process.WaitForExitAsync();
         var first = await Task.WhenAny(server.listening.Task, exited, Task.Delay(StartLimit));
         if (first != server.listening.Task)

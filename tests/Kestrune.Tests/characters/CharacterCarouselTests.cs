@@ -189,6 +189,39 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
         Assert.Equal(GameScenes.Character, Runner.Runtime.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_press_that_slid_off_the_back_button_held_keys_still_scroll_and_snap_the_row(bool slidOff)
+    {
+        OpenCharacterScene(2);
+        Runner.StepSeconds(0.6f);
+        if (slidOff)
+        {
+            // Pressed on the back button and released away from it: no click, the button stays selected.
+            var onButton = ButtonPoint(InterfaceNames.CharacterBackButton);
+            Runner.PointerDown(onButton);
+            Runner.Step();
+            Runner.PointerMove(onButton + new Vector2(0f, 300f));
+            Runner.Step();
+            Runner.PointerUp(onButton + new Vector2(0f, 300f));
+            Runner.Step();
+        }
+        var before = ClonesX();
+
+        Runner.Input.SetSteering(new Vector2(1f, 0f));
+        Runner.StepSeconds(0.5f);
+        var held = ClonesX();
+        Runner.Input.SetSteering(Vector2.Zero);
+        Runner.Step();
+
+        Assert.True(held[0] != before[0], "held keys did not scroll the row");
+        Assert.True(Manager.IsSnaping, "letting go of the keys did not snap the row");
+        Runner.StepUntil(() => !Manager.IsSnaping, 1f);
+        Assert.Equal(0f, Manager.CurrentCharacterController!.Transform.Position.X, 3);
+        Assert.Equal(GameScenes.Character, Runner.Runtime.ActiveScene.Name);
+    }
+
     [Fact]
     public void Presses_drags_and_releases_during_a_snap_are_ignored()
     {

@@ -152,6 +152,40 @@ public sealed class MeshExploderTests : GameTest
         Assert.Equal(3 * right.TriangleCount, right.Vertices.Length);
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0.005f)]
+    [InlineData(0.002f)]
+    public void CapsFaceOutOfTheirPieceHoweverSmallTheModel(float size)
+    {
+        var exploder = Exploder(0);
+        var source = ExplosionMeshes.Source(ExplosionMeshes.Cube(1, size));
+        // The plane x = 0.15 · size, slanted a little so the fan's triangles differ in size.
+        var normal = Vector3.Normalize(new Vector3(1f, 0.2f, 0.1f));
+        var plane = new Plane(normal, -0.15f * size * normal.X);
+
+        foreach (bool left in new[] { true, false })
+        {
+            var part = ExplosionMeshes.Arrays(exploder.GenerateMesh(source, plane, left));
+            var capNormal = left ? -normal : normal;
+            int caps = 0;
+            for (int t = 0; t < part.TriangleCount; t++)
+            {
+                var (a, b, c) = ExplosionMeshes.Corners(part.Vertices, part.Triangles, 0, t);
+                if (part.Normals[part.Triangles[0][3 * t]] != capNormal) continue;
+                caps++;
+                var cross = Vector3.Cross(b - a, c - a);
+                // A fan triangle along the hub's own side of the cap has no area and may face either way.
+                if (cross.Length() < 1e-3f * size * size) continue;
+                Assert.True(Vector3.Dot(cross, capNormal) > 0f, $"cap {t} of the {(left ? "positive" : "negative")} piece faces into it");
+            }
+            Assert.Equal(7, caps);
+            // A closed, outward-wound piece encloses its share of the cube, whatever its scale.
+            float share = ExplosionMeshes.Volume(part.Vertices, part.Triangles) / (size * size * size);
+            Assert.Equal(left ? 0.35f : 0.65f, share, 2);
+        }
+    }
+
     [Fact]
     public void APlaneThatMissesThePieceGivesTheWholePieceWithoutCapAndAnEmptyOne()
     {

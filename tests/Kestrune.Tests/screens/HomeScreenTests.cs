@@ -106,6 +106,45 @@ public sealed class HomeScreenTests : HomeSceneTest
     }
 
     [Theory]
+    [InlineData("RewardButton", "LeaderboardButton")]
+    [InlineData("LeaderboardButton", "RewardButton")]
+    [InlineData("RewardButton", "ShareButton")]
+    [InlineData("RewardButton", "RateButton")]
+    [InlineData("LeaderboardButton", "CraftsButton")]
+    [InlineData("LeaderboardButton", InterfaceNames.PlayButton)]
+    public void Once_a_child_screen_is_chosen_the_menu_takes_no_press_until_it_closes(string chosen, string second)
+    {
+        OpenHomeAndSettle();
+        ViewController Child(string button) => button == "RewardButton" ? HomeView.DailyRewardViewController! : HomeView.LeaderboardViewController!;
+        string other = chosen == "RewardButton" ? "LeaderboardButton" : "RewardButton";
+
+        Tap(chosen);
+        // Two frames later the row is still sliding away and the play button still shrinking.
+        Hush();
+        Tap(second);
+        Assert.False(SomethingIsHeard());
+        Runner.StepSeconds(1.2f);
+
+        Assert.True(Child(chosen).SceneObject.ActiveSelf);
+        Assert.False(Child(other).SceneObject.ActiveSelf);
+        Assert.Empty(ShareSheet.Shares);
+        Assert.Empty(UrlOpener.Opened);
+        Assert.Equal(GameScenes.Home, Runner.Runtime.ActiveScene.Name);
+
+        if (Child(chosen) is DailyRewardViewController reward) reward.CloseBtn();
+        else ((LeaderboardViewController)Child(chosen)).CloseBtn();
+        Runner.StepSeconds(0.8f);
+        Assert.False(Child(other).SceneObject.ActiveSelf);
+        Assert.Equal(0f, HomeView.BottomBarTrans!.AnchoredPosition.Y);
+
+        // Closed, the menu is the menu again.
+        Tap(other);
+        Runner.StepSeconds(1f);
+        Assert.True(Child(other).SceneObject.ActiveSelf);
+        Assert.Equal(-200f, HomeView.BottomBarTrans.AnchoredPosition.Y);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_warning_sign_shows_half_a_second_after_showing_exactly_when_a_rewarded_video_is_ready(bool videoReady)
@@ -150,6 +189,46 @@ public sealed class HomeScreenTests : HomeSceneTest
         Assert.Equal(-150f, HomeView.BottomBarTrans!.AnchoredPosition.Y);
         Assert.Equal(-100f, HomeView.LeftBarTrans!.AnchoredPosition.X);
         Assert.Equal(1, HomeView.SettingButtonTurn);
+    }
+
+    [Fact]
+    public void Playing_right_after_a_settings_tap_leaves_the_side_bar_closed_and_the_next_tap_opens_it()
+    {
+        OpenHomeAndSettle();
+        Tap("SettingsButton");
+        Tap(InterfaceNames.PlayButton);
+        Runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 4f);
+
+        Assert.Equal(-100f, HomeView.LeftBarTrans!.AnchoredPosition.X);
+        Assert.Equal(1, HomeView.SettingButtonTurn);
+
+        GoHomeFromTheEndOfLevel();
+        Runner.StepSeconds(0.8f);
+        Assert.Equal(-100f, HomeView.LeftBarTrans.AnchoredPosition.X);
+        Tap("SettingsButton");
+        Runner.StepSeconds(0.8f);
+        Assert.Equal(5f, HomeView.LeftBarTrans.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void Leaving_while_the_bars_and_title_still_come_in_parks_them_and_the_next_showing_brings_them_in_again()
+    {
+        OpenHome();
+        Runner.StepSeconds(0.4f);
+        Runner.Press(KeyCode.Enter);
+        Runner.StepUntil(() => Runner.Runtime.ActiveScene.Name == GameScenes.Loading, 1f);
+        Runner.StepSeconds(0.8f);
+
+        Assert.Equal(100f, HomeView.TopBarTrans!.AnchoredPosition.Y);
+        Assert.Equal(-150f, HomeView.BottomBarTrans!.AnchoredPosition.Y);
+
+        Runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 4f);
+        GoHomeFromTheEndOfLevel();
+        var topBar = HomeView.TopBarTrans;
+        Assert.InRange(topBar.AnchoredPosition.Y, 1f, 100f);
+        Runner.StepSeconds(0.8f);
+        Assert.Equal(0f, topBar.AnchoredPosition.Y);
+        Assert.Equal(0f, HomeView.BottomBarTrans.AnchoredPosition.Y);
     }
 
     [Theory]
@@ -257,6 +336,17 @@ public sealed class HomeScreenTests : HomeSceneTest
             Assert.Equal((false, true), (HomeView.MusicOnBtn!.ActiveSelf, HomeView.MusicOffBtn!.ActiveSelf));
             Assert.True(Services.SoundManager.MusicSource!.Mute);
         }
+    }
+
+    /// <summary>End the running level and take the end-of-level screen's home button back to a just-shown menu.</summary>
+    private void GoHomeFromTheEndOfLevel()
+    {
+        Ingame.GameOver();
+        var end = Views.IngameViewController.EndGameViewController;
+        Runner.StepUntil(() => end.SceneObject.ActiveSelf, 1f);
+        Runner.StepSeconds(0.8f);
+        Runner.Tap(MiddleOf(Descendants.Find(end.Transform, InterfaceNames.HomeButton)!));
+        Runner.StepUntil(() => Runner.Runtime.ActiveScene.Name == GameScenes.Home && Views.ActiveViewType == ViewType.HOME_VIEW, 4f);
     }
 
     private static int Warnings() => EngineLog.Entries.Count(entry => entry.Level == LogLevel.Warning);

@@ -167,6 +167,8 @@ public sealed class ViewManagerTests : GameTest
     public void The_loading_scene_runs_48_steps_of_progress_then_loads_the_target()
     {
         var fill = new SceneObject("Fill", views.LoadingViewController.Transform).AddComponent<ImageElement>();
+        // Left nearly full, as the previous load leaves it.
+        fill.FillAmount = 0.96f;
         var text = new SceneObject("Text", views.LoadingViewController.Transform).AddComponent<TextLabel>();
         views.LoadingViewController.LoadingSliderImg = fill;
         views.LoadingViewController.LoadingTxt = text;
@@ -180,10 +182,10 @@ public sealed class ViewManagerTests : GameTest
         Runner.StepUntil(() => Runner.Runtime.ActiveScene.Name == ViewManager.LoadingSceneName, 0.1f);
         Assert.Equal("Target", SceneLoader.TargetScene);
 
-        // The loader's first frame shows the loading screen (fill 0.5), then one step per frame.
+        // The loader's first frame shows the loading screen with an empty bar, then one step per frame.
         Runner.Step();
         Assert.Equal(ViewType.LOADING_VIEW, views.ActiveViewType);
-        Assert.Equal(0.5f, fill.FillAmount);
+        Assert.Equal(0f, fill.FillAmount);
         var fills = new List<float>();
         var texts = new List<string>();
         while (!targetBuilt)

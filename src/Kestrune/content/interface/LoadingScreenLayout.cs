@@ -49,7 +49,7 @@ internal static class LoadingScreenLayout
         var fill = Paint(fillRect, InterfaceStyle.Gold, ImageShape.RoundedRectangle, BarHeight * 0.5f - 8f);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
-        fill.FillAmount = 0.5f;
+        fill.FillAmount = 0f;
         screen.LoadingSliderImg = fill;
         return screen;
     }

@@ -38,7 +38,8 @@ public sealed class TunnelTemplates
     private static FinishTunnelBlockController BuildFinish()
     {
         var block = SceneObject.CreateTemplate("FinishBlock");
-        ModelParts.AddChildModel(block, "FinishGate", FinishGate.Build(), FinishGate.CreateMaterials());
+        var gate = ModelParts.AddChildModel(block, "FinishGate", FinishGate.Build(), FinishGate.CreateMaterials());
+        gate.SceneObject.AddComponent<FinishGateController>();
 
         // The line lies across the whole cross-section at the entry face, where the distance left reads zero.
         var line = SceneObject.CreateTemplate("FinishLine", block.Transform);
