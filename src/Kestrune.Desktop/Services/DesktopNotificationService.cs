@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Kestrune.Platform;
 
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Local notifications on a Linux desktop. Where the user's service manager answers and
+/// Local notifications on a Linux desktop (on other systems only the game's own schedule below,
+/// see <see cref="System"/>). Where the user's service manager answers and
 /// <c>notify-send</c> is on PATH, each notification becomes a transient user timer that runs the
 /// notifier at its time, so it comes while the game is closed (<see cref="UserTimers"/>).
 /// Otherwise channels and the schedule live in one JSON file in the data folder, replaced
@@ -77,6 +79,13 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     /// <summary>The clock fire times are meant on: the runtime's.</summary>
     public IClock Clock { get; init; } = new SystemClock();
 
+    /// <summary>
+    /// The system the reminders are shown on. Only Linux has the service manager and notifier
+    /// used here; elsewhere the game's own schedule and file carry every reminder, shown while the
+    /// game runs (or at its next start), and the log says so once.
+    /// </summary>
+    public OSPlatform System { get; init; } = HostSystem.Current;
+
     /// <summary>The machine's own local time, which the service manager's timers run on.</summary>
     public Func<DateTime> WallClock { get; init; } = static () => DateTime.Now;
 
@@ -97,6 +106,11 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
 
     private UserTimers? ConnectTimers()
     {
+        if (System != OSPlatform.Linux)
+        {
+            EngineLog.Info($"Reminders wait in {FilePath} and show in the game: the desktop's own notifications are not used on {System}.");
+            return null;
+        }
         var found = UserTimers.TryConnect(processes, applicationName, Notifier, WallClock().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
         EngineLog.Info(found != null
             ? $"Reminders are user timers named {found.UnitPrefix}*, so they come while the game is closed."
@@ -231,7 +245,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     {
         if (Importance(entry) == NotificationImportance.None) return;
         var n = entry.Notification;
-        if (processes.IsAvailable(Notifier) && processes.TryStart(Notifier, NotifierArguments(entry))) return;
+        if (System == OSPlatform.Linux && processes.IsAvailable(Notifier) && processes.TryStart(Notifier, NotifierArguments(entry))) return;
         EngineLog.Info($"Notification: {n.Title} — {n.Text}");
     }
 
