@@ -4,7 +4,9 @@
 # SDK; only HOME, and DISPLAY/XAUTHORITY for the window): 600 frames headless and 120 in a window
 # on a virtual screen, each ending with status 0. Then the menu entry and the AppStream file go
 # through their validators, the scalable icon is drawn and compared with the PNG of the same
-# size, and install.sh installs into a scratch prefix and uninstalls again.
+# size, and install.sh installs into a scratch prefix and uninstalls again. The macOS bundle
+# (osx-arm64) is unpacked and its layout checked: the Info.plist keys, the executable and its
+# bit, raylib's library beside it for the same processor, and the icon where the plist names it.
 #
 #   tools/release-check.sh [VERSION]     (default: the version in Directory.Build.props)
 #
@@ -22,7 +24,7 @@ check() { # name command...
     if "$@" > "$work/out" 2>&1; then echo "ok    $name"; else echo "FAIL  $name"; sed 's/^/      /' "$work/out"; failures=$((failures + 1)); fi
 }
 
-"$root/tools/release.sh" "$version" linux-x64
+"$root/tools/release.sh" "$version" linux-x64 osx-arm64
 tar -xzf "$root/dist/$version/kestrune-$version-linux-x64.tar.gz" -C "$work"
 pkg="$work/kestrune-$version-linux-x64"
 mkdir -p "$work/home"
@@ -69,6 +71,30 @@ install_round_trip() {
     [ -z "$left" ] || { echo "left behind: $left"; return 1; }
 }
 
+# The value of a key in an Info.plist: the element after <key>NAME</key>.
+plist_value() {
+    awk -v key="<key>$2</key>" '
+        found { gsub(/^[ \t]+|[ \t]+$/, ""); if ($0 == "<true/>") print "true"; else if ($0 == "<false/>") print "false"; else { gsub(/<\/?string>/, ""); print }; exit }
+        { gsub(/^[ \t]+|[ \t]+$/, "") } $0 == key { found = 1 }
+    ' "$1"
+}
+mac_bundle() {
+    unzip -q "$root/dist/$version/kestrune-$version-osx-arm64.zip" -d "$work/mac"
+    local contents="$work/mac/Kestrune.app/Contents" plist="$work/mac/Kestrune.app/Contents/Info.plist" exe icon
+    [ -f "$plist" ] || { echo "no Contents/Info.plist"; return 1; }
+    [ "$(plist_value "$plist" CFBundleIdentifier)" = "$app_id" ] || { echo "CFBundleIdentifier is not $app_id"; return 1; }
+    [ "$(plist_value "$plist" CFBundleShortVersionString)" = "$version" ] || { echo "CFBundleShortVersionString is not $version"; return 1; }
+    [ "$(plist_value "$plist" CFBundlePackageType)" = APPL ] || { echo "CFBundlePackageType is not APPL"; return 1; }
+    [ "$(plist_value "$plist" NSHighResolutionCapable)" = true ] || { echo "NSHighResolutionCapable is not true"; return 1; }
+    exe="$contents/MacOS/$(plist_value "$plist" CFBundleExecutable)"
+    [ -f "$exe" ] && [ -x "$exe" ] || { echo "CFBundleExecutable names no executable file in Contents/MacOS"; return 1; }
+    file "$exe" | grep -q "Mach-O 64-bit arm64 executable" || { echo "the executable is not an arm64 Mach-O program: $(file "$exe")"; return 1; }
+    file "$contents/MacOS/libraylib.dylib" | grep -q "Mach-O 64-bit arm64 dynamically linked shared library" || { echo "no arm64 libraylib.dylib beside the executable"; return 1; }
+    icon="$contents/Resources/$(plist_value "$plist" CFBundleIconFile).icns"
+    [ -f "$icon" ] && file "$icon" | grep -q "Mac OS X icon" || { echo "CFBundleIconFile names no .icns in Contents/Resources"; return 1; }
+    [ -f "$contents/MacOS/DejaVuSans-Bold.ttf" ] || { echo "no bundled font beside the executable"; return 1; }
+}
+
 check "self-contained, with the bundled font and its licence" self_contained
 check "--version names $version and the commit" version_line
 check "600 frames headless with an empty environment" headless
@@ -77,5 +103,6 @@ check "desktop-file-validate" desktop-file-validate "$pkg/share/applications/$ap
 check "appstreamcli validate --no-net" appstreamcli validate --no-net "$pkg/share/metainfo/$app_id.metainfo.xml"
 check "icons 16 to 512 px, and the SVG draws the same picture" icons
 check "install.sh into a prefix and --uninstall" install_round_trip
+check "the macOS bundle's layout" mac_bundle
 [ "$failures" = 0 ] || { echo "release check: $failures failed"; exit 1; }
 echo "release check: all passed"
