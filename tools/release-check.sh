@@ -44,7 +44,7 @@ self_contained() {
     grep -q includedFrameworks "$pkg/lib/kestrune/Kestrune.Desktop.runtimeconfig.json" && [ -f "$pkg/lib/kestrune/libcoreclr.so" ] \
         && [ -f "$pkg/lib/kestrune/DejaVuSans-Bold.ttf" ] && [ -f "$pkg/lib/kestrune/DejaVuSans-Bold.LICENSE.txt" ]
 }
-version_line() { env -i HOME="$work/home" "$pkg/bin/kestrune" --version | grep -qx "Kestrune $version (commit $(git -C "$root" rev-parse --short HEAD))"; }
+version_line() { env -i HOME="$work/home" "$pkg/bin/kestrune" --version | grep -qx "Kestrune $version (commit $(git -c safe.directory="$root" -C "$root" rev-parse --short HEAD))"; }
 icons() {
     local size
     for size in 16 22 24 32 48 64 128 256 512; do

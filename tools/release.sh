@@ -25,8 +25,10 @@ for p in "${platforms[@]}"; do
 done
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
-commit="$(git -C "$root" rev-parse --short HEAD)"
-[[ -z "$(git -C "$root" status --porcelain --untracked-files=no)" ]] || echo "warning: uncommitted changes are not in the release; building $commit" >&2
+# A checkout owned by another user (CI runs as root) is still this one's to read.
+repo() { git -c safe.directory="$root" -C "$root" "$@"; }
+commit="$(repo rev-parse --short HEAD)"
+[[ -z "$(repo status --porcelain --untracked-files=no)" ]] || echo "warning: uncommitted changes are not in the release; building $commit" >&2
 font=/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf
 font_licence=/usr/share/doc/fonts-dejavu-core/copyright
 [[ -f "$font" && -f "$font_licence" ]] || { echo "the bundled font comes from Debian's fonts-dejavu-core: apt-get install fonts-dejavu-core" >&2; exit 2; }
@@ -37,7 +39,7 @@ work="$(mktemp -d "${TMPDIR:-/tmp}/kestrune-release.XXXXXX")"
 trap 'rm -rf "$work"' EXIT
 rm -rf "$dist"
 mkdir -p "$dist" "$work/src"
-git -C "$root" archive --format=tar HEAD | tar -x -C "$work/src"
+repo archive --format=tar HEAD | tar -x -C "$work/src"
 src="$work/src"
 build=(-c Release -p:Version="$version" -p:SourceCommit="$commit" -nologo -clp:ErrorsOnly)
 publish() { # project rid out [extra msbuild arguments]

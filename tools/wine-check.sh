@@ -34,7 +34,7 @@ user_dir=$(ls -d "$WINEPREFIX/drive_c/users/"* | grep -v Public | head -1)
 failures=0
 
 echo "--version under Wine: $("$wine" "$exe" --version | tr -d '\r')"
-"$wine" "$exe" --version | tr -d '\r' | grep -qx "Kestrune $version (commit $(git -C "$root" rev-parse --short HEAD))" || { echo "FAIL  --version"; failures=$((failures + 1)); }
+"$wine" "$exe" --version | tr -d '\r' | grep -qx "Kestrune $version (commit $(git -c safe.directory="$root" -C "$root" rev-parse --short HEAD))" || { echo "FAIL  --version"; failures=$((failures + 1)); }
 
 play() { # [VAR=value...]: a headless run under Wine into the Windows user's own folders
     rm -rf "$user_dir/AppData/Roaming/Kestrune" "$user_dir/AppData/Local/Kestrune" "$work/wine.json"
