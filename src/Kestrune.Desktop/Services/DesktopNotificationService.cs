@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Kestrune.Platform;
 
 namespace Kestrune.Desktop;
@@ -25,16 +26,10 @@ namespace Kestrune.Desktop;
 /// refused goes back to the game's own schedule and file. Disposing waits a bounded while for
 /// the queue, so a closed game still leaves its timers behind.
 /// </summary>
-internal sealed class DesktopNotificationService : INotificationService, IFrameService, IFlushable, IDisposable
+internal sealed partial class DesktopNotificationService : INotificationService, IFrameService, IFlushable, IDisposable
 {
     public const string DefaultFileName = "notifications.json";
     public const string Notifier = "notify-send";
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-    };
 
     // How long the end of a run waits for the service manager to take the last timers.
     private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(3);
@@ -300,7 +295,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
                 FireTime = e.Notification.FireTime.ToString(NotificationScheduleFile.TimeFormat, CultureInfo.InvariantCulture),
             }).ToList(),
         };
-        writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, Json), Written);
+        writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, ScheduleJson.Default.StoredSchedule), Written);
     }
 
     public void Flush() => writer.Flush();
@@ -332,6 +327,11 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     }
 
     private void Load() => NotificationScheduleFile.Load(FilePath, book);
+
+    // Made at build time, so writing the schedule needs no reflection (and survives trimming).
+    [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+    [JsonSerializable(typeof(StoredSchedule))]
+    private sealed partial class ScheduleJson : JsonSerializerContext;
 
     private sealed class StoredSchedule
     {
