@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Kestrune.Desktop.Tests;
 
+[Collection(VirtualScreenCollection.Name)]
 public class ExecutableTests
 {
     [Theory]

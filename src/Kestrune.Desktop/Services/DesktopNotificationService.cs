@@ -97,15 +97,17 @@ internal sealed partial class DesktopNotificationService : INotificationService,
     /// </summary>
     public void ProbeAhead() => Probe();
 
-    private Task<UserTimers?> Probe() => probe ??= Task.Run(ConnectTimers);
+    // Away from Linux there is nothing to ask, and the answer is said on the caller's thread, in its runtime's log.
+    private Task<UserTimers?> Probe() => probe ??= System == OSPlatform.Linux ? Task.Run(ConnectTimers) : Task.FromResult(WithoutDesktopNotifications());
+
+    private UserTimers? WithoutDesktopNotifications()
+    {
+        EngineLog.Info($"Reminders wait in {FilePath} and show in the game: the desktop's own notifications are not used on {System}.");
+        return null;
+    }
 
     private UserTimers? ConnectTimers()
     {
-        if (System != OSPlatform.Linux)
-        {
-            EngineLog.Info($"Reminders wait in {FilePath} and show in the game: the desktop's own notifications are not used on {System}.");
-            return null;
-        }
         var found = UserTimers.TryConnect(processes, applicationName, Notifier, WallClock().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
         EngineLog.Info(found != null
             ? $"Reminders are user timers named {found.UnitPrefix}*, so they come while the game is closed."
@@ -295,7 +297,9 @@ internal sealed partial class DesktopNotificationService : INotificationService,
                 FireTime = e.Notification.FireTime.ToString(NotificationScheduleFile.TimeFormat, CultureInfo.InvariantCulture),
             }).ToList(),
         };
-        writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, ScheduleJson.Default.StoredSchedule), Written);
+        // A failure is heard on the writer's thread: it goes to the log of the runtime that saved.
+        var log = EngineLog.Current;
+        writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, ScheduleJson.Default.StoredSchedule), failure => Written(failure, log));
     }
 
     public void Flush() => writer.Flush();
@@ -315,7 +319,7 @@ internal sealed partial class DesktopNotificationService : INotificationService,
     /// On the writer's thread: one log line for a run of failures, which a write that gets through
     /// ends. The schedule stays right in memory; the next change tries the file again.
     /// </summary>
-    private void Written(Exception? failure)
+    private void Written(Exception? failure, RuntimeLog log)
     {
         if (failure == null)
         {
@@ -323,7 +327,7 @@ internal sealed partial class DesktopNotificationService : INotificationService,
             return;
         }
         if (Interlocked.Exchange(ref writeFailureLogged, 1) == 0)
-            EngineLog.Error($"Notification schedule could not be saved to {FilePath}: {failure.Message}");
+            log.Error($"Notification schedule could not be saved to {FilePath}: {failure.Message}");
     }
 
     private void Load() => NotificationScheduleFile.Load(FilePath, book);
