@@ -84,6 +84,29 @@ public class DesktopNotificationServiceTests
         service.Flush();
     }
 
+    [Theory]
+    [InlineData("WINDOWS")]
+    [InlineData("OSX")]
+    public void Away_from_linux_reminders_stay_in_the_game_with_one_line_saying_so(string system)
+    {
+        using var folder = new TempFolder();
+        // Programs of the same names may be on the search path (Wine's or a package manager's); they are not used.
+        var processes = new FakeProcessStarter(DesktopNotificationService.Notifier, "systemd-run", "systemctl");
+        var service = new DesktopNotificationService("Kestrune", folder.Path, processes) { System = System.Runtime.InteropServices.OSPlatform.Create(system) };
+        var (runner, _) = Run(service);
+        service.RegisterChannel(Daily);
+        service.Send(Reminder("Right away", TimeSpan.Zero), "daily");
+
+        Assert.False(service.UsesUserTimers);
+        runner.Step(2);
+
+        Assert.Empty(processes.Started);
+        Assert.Empty(processes.Ran);
+        Assert.Single(EngineLog.Entries, e => e.Message.Contains("show in the game", StringComparison.Ordinal) && e.Message.Contains(system, StringComparison.Ordinal));
+        Assert.Single(EngineLog.Entries, e => e.Message.Contains("Right away", StringComparison.Ordinal));
+        service.Flush();
+    }
+
     [Fact]
     public void The_schedule_written_behind_the_frame_is_on_disk_after_a_pause_and_after_shutdown()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrune.Platform;
 using Kestrune.Testing;
 using Xunit;
@@ -49,7 +50,7 @@ public class DesktopSharingTests
         var processes = new FakeProcessStarter(openerPresent ? ["xdg-open"] : []);
         using var ownLog = new Runtime();
 
-        new DesktopUrlOpener(processes).OpenUrl(url);
+        new DesktopUrlOpener(processes, OSPlatform.Linux).OpenUrl(url);
 
         if (expected == null)
         {
@@ -62,5 +63,21 @@ public class DesktopSharingTests
             Assert.Equal("xdg-open", program);
             Assert.Equal(new[] { expected }, arguments);
         }
+    }
+
+    [Theory]
+    [InlineData("WINDOWS", null)]
+    [InlineData("OSX", "open")]
+    [InlineData("LINUX", "xdg-open")]
+    [InlineData("FREEBSD", "xdg-open")]
+    public void Each_system_opens_a_web_address_its_own_way(string system, string? program)
+    {
+        var processes = new FakeProcessStarter("open", "xdg-open");
+
+        new DesktopUrlOpener(processes, OSPlatform.Create(system)).OpenUrl("https://store.example/app?a=1&b=2");
+
+        // Windows hands the address to the shell, which starts the browser registered for it.
+        Assert.Equal(program == null ? ["https://store.example/app?a=1&b=2"] : [], processes.Opened);
+        Assert.Equal(program == null ? [] : [(program, new[] { "https://store.example/app?a=1&b=2" })], processes.Started.Select(s => (s.Program, s.Arguments)));
     }
 }
