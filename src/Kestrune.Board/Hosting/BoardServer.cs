@@ -3,19 +3,23 @@ using System.Net;
 using System.Text;
 using System.Threading.RateLimiting;
 using Kestrune.Board.Commands;
+using Kestrune.Board.Operations;
 using Kestrune.Board.Protocol;
 using Kestrune.Board.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
+using Prometheus;
 
 namespace Kestrune.Board.Hosting;
 
@@ -33,6 +37,7 @@ public static class BoardServer
     private const string WritePolicy = "writes";
     private const string ConnectionsCategory = "Kestrune.Board.Connections";
     private const string DatabaseCategory = "Kestrune.Board.Database";
+    private const string ReadinessTag = "ready";
 
     /// <summary>The options the server takes on its command line.</summary>
     public static readonly string[] Options = ["urls", BoardOptions.DatabaseKey, BoardOptions.WritesPerMinuteKey];
@@ -48,7 +53,7 @@ public static class BoardServer
         var options = BoardOptions.From(builder.Configuration);
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
         var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Configure(builder, options);
+        Configure(builder, options, ready.Task);
         await using var app = builder.Build();
         Map(app, ready.Task);
 
@@ -101,7 +106,7 @@ public static class BoardServer
         return e.Message.ReplaceLineEndings(" ");
     }
 
-    private static void Configure(WebApplicationBuilder builder, BoardOptions options)
+    private static void Configure(WebApplicationBuilder builder, BoardOptions options, Task started)
     {
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -137,11 +142,17 @@ public static class BoardServer
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<ListingCache>();
         builder.Services.AddSingleton<BoardService>();
+        builder.Services.AddSingleton<BoardMetrics>();
+        builder.Services.AddHealthChecks().Add(new HealthCheckRegistration(ReadinessTag,
+            services => new ReadinessCheck(services.GetRequiredService<BoardStore>(), started), HealthStatus.Unhealthy, [ReadinessTag]));
         builder.Services.AddRateLimiter(limits =>
         {
             limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             limits.OnRejected = (rejected, cancel) =>
-                new ValueTask(rejected.HttpContext.Response.WriteAsync("Too many writes from this address; try again in a minute.", Encoding.UTF8, cancel));
+            {
+                rejected.HttpContext.RequestServices.GetRequiredService<BoardMetrics>().RateLimited();
+                return new ValueTask(rejected.HttpContext.Response.WriteAsync("Too many writes from this address; try again in a minute.", Encoding.UTF8, cancel));
+            };
             limits.AddPolicy(WritePolicy, http => RateLimitPartition.GetFixedWindowLimiter(
                 ClientAddress.Key(http.Connection.RemoteIpAddress),
                 _ => new FixedWindowRateLimiterOptions { PermitLimit = options.WritesPerMinute, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
@@ -152,14 +163,17 @@ public static class BoardServer
     {
         var requests = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(RequestLog.Category);
         var watch = app.Services.GetRequiredService<DatabaseWatch>();
+        var metrics = app.Services.GetRequiredService<BoardMetrics>();
         app.Use((http, next) => RequestLog.LogAsync(http, next, requests));
-        // The port is bound before the schema is migrated; a request that comes in between waits for it.
+        app.Use(metrics.ObserveAsync);
+        // The port is bound before the schema is migrated; a board request that comes in between waits
+        // for it, while health and metrics answer at once (not ready yet, until it is).
         app.Use(async (http, next) =>
         {
-            await ready.WaitAsync(http.RequestAborted);
+            if (!RouteKind.IsOperation(http.Request.Path.Value ?? "")) await ready.WaitAsync(http.RequestAborted);
             await next(http);
         });
-        app.Use((http, next) => AnswerDatabaseFailureAsync(http, next, watch));
+        app.Use((http, next) => AnswerDatabaseFailureAsync(http, next, watch, metrics));
         app.UseRateLimiter();
 
         var board = app.MapGroup("/lb/{code}");
@@ -170,11 +184,14 @@ public static class BoardServer
         writes.MapGet("/clear/{**arguments}", (HttpContext http, BoardService service) => service.ClearAsync(http));
         board.MapGet("/pipe/{**arguments}", (HttpContext http, BoardService service) => service.PipeAsync(http));
         board.MapGet("/json/{**arguments}", (HttpContext http, BoardService service) => service.JsonAsync(http));
+        app.MapHealthChecks("/healthz", new HealthCheckOptions { Predicate = _ => false });
+        app.MapHealthChecks("/readyz", new HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadinessTag) });
+        app.MapMetrics("/metrics", metrics.Registry);
         app.MapFallback(() => Results.Text("Unknown request.", "text/plain", Encoding.UTF8, StatusCodes.Status404NotFound));
     }
 
     /// <summary>A database that is down answers 503 with a short text instead of an error page, and the watch hears of it.</summary>
-    private static async Task AnswerDatabaseFailureAsync(HttpContext http, RequestDelegate next, DatabaseWatch watch)
+    private static async Task AnswerDatabaseFailureAsync(HttpContext http, RequestDelegate next, DatabaseWatch watch, BoardMetrics metrics)
     {
         try
         {
@@ -183,6 +200,7 @@ public static class BoardServer
         catch (Exception e) when (IsDatabaseFailure(e) && !http.Response.HasStarted)
         {
             watch.Failed(e);
+            metrics.DatabaseError();
             http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             await http.Response.WriteAsync("The board's database is not available.", Encoding.UTF8);
         }

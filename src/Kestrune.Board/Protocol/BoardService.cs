@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
+using Kestrune.Board.Operations;
 using Kestrune.Board.Storage;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
@@ -11,7 +12,7 @@ namespace Kestrune.Board.Protocol;
 /// the database (a malformed request writes nothing), then finds the board by its code. Only
 /// the private code writes; either code reads.
 /// </summary>
-public sealed class BoardService(BoardStore store, ListingCache listings, TimeProvider clock)
+public sealed class BoardService(BoardStore store, ListingCache listings, TimeProvider clock, BoardMetrics metrics)
 {
     // How long a found board is remembered; a board deleted by another process stops answering within it.
     private static readonly TimeSpan BoardMemory = TimeSpan.FromSeconds(5);
@@ -97,7 +98,13 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
         var (board, refusal) = await OpenAsync(request.Code, write: false, http.RequestAborted);
         if (board == null) return (null, refusal);
         // Shared by every read waiting on it, so no single request's cancellation may end it.
-        var body = await listings.GetAsync(board.BoardId, count, verb, async () => format(await store.ReadAsync(board.BoardId, count, CancellationToken.None)));
+        bool built = false;
+        var body = await listings.GetAsync(board.BoardId, count, verb, async () =>
+        {
+            built = true;
+            return format(await store.ReadAsync(board.BoardId, count, CancellationToken.None));
+        });
+        metrics.ListingRead(fromCache: !built);
         return (body, Ok);
     }
 
