@@ -10,6 +10,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
@@ -40,7 +41,7 @@ public static class BoardServer
     private const string ReadinessTag = "ready";
 
     /// <summary>The options the server takes on its command line.</summary>
-    public static readonly string[] Options = ["urls", BoardOptions.DatabaseKey, BoardOptions.WritesPerMinuteKey];
+    public static readonly string[] Options = ["urls", BoardOptions.DatabaseKey, BoardOptions.WritesPerMinuteKey, TrustedProxies.OptionName];
 
     /// <summary>
     /// Bind the address first, then open the database and create the first board: a server that
@@ -51,11 +52,12 @@ public static class BoardServer
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = line.OptionArguments() });
         var options = BoardOptions.From(builder.Configuration);
+        var proxies = TrustedProxies.Parse(line.All(TrustedProxies.OptionName));
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
         var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Configure(builder, options, ready.Task);
+        Configure(builder, options, proxies, ready.Task);
         await using var app = builder.Build();
-        Map(app, ready.Task);
+        Map(app, proxies, ready.Task);
 
         try
         {
@@ -106,7 +108,7 @@ public static class BoardServer
         return e.Message.ReplaceLineEndings(" ");
     }
 
-    private static void Configure(WebApplicationBuilder builder, BoardOptions options, Task started)
+    private static void Configure(WebApplicationBuilder builder, BoardOptions options, TrustedProxies proxies, Task started)
     {
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -131,7 +133,7 @@ public static class BoardServer
 
         builder.Services.AddSingleton(BoardStore.Open(options.Database));
         builder.Services.AddSingleton(services => new ConnectionGate(ConnectionLimits.ForThisProcess(),
-            services.GetRequiredService<ILoggerFactory>().CreateLogger(ConnectionsCategory)));
+            services.GetRequiredService<ILoggerFactory>().CreateLogger(ConnectionsCategory), proxies));
         // Kestrel's own socket transport, wrapped so that it accepts no more than the gate allows.
         builder.Services.RemoveAll<IConnectionListenerFactory>();
         builder.Services.AddSingleton<IConnectionListenerFactory>(services => new GatedListenerFactory(
@@ -159,8 +161,10 @@ public static class BoardServer
         });
     }
 
-    private static void Map(WebApplication app, Task ready)
+    private static void Map(WebApplication app, TrustedProxies proxies, Task ready)
     {
+        // First, so the write limit and everything after it see the player's address, not the proxy's.
+        if (proxies.Any) app.UseForwardedHeaders(ForwardedFrom(proxies));
         var requests = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(RequestLog.Category);
         var watch = app.Services.GetRequiredService<DatabaseWatch>();
         var metrics = app.Services.GetRequiredService<BoardMetrics>();
@@ -188,6 +192,20 @@ public static class BoardServer
         app.MapHealthChecks("/readyz", new HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadinessTag) });
         app.MapMetrics("/metrics", metrics.Registry);
         app.MapFallback(() => Results.Text("Unknown request.", "text/plain", Encoding.UTF8, StatusCodes.Status404NotFound));
+    }
+
+    /// <summary>
+    /// Only the listed proxies, none of the framework's defaults (which trust loopback). Walking
+    /// back through X-Forwarded-For stops at the first address that is not a trusted proxy: the
+    /// addresses before it were written by the client itself.
+    /// </summary>
+    private static ForwardedHeadersOptions ForwardedFrom(TrustedProxies proxies)
+    {
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto, ForwardLimit = null };
+        forwarded.KnownIPNetworks.Clear();
+        forwarded.KnownProxies.Clear();
+        foreach (var network in proxies.Networks) forwarded.KnownIPNetworks.Add(network);
+        return forwarded;
     }
 
     /// <summary>A database that is down answers 503 with a short text instead of an error page, and the watch hears of it.</summary>

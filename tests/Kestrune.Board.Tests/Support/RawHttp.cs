@@ -11,13 +11,14 @@ public static class RawHttp
 {
     private static readonly byte[] HeadEnd = "\r\n\r\n"u8.ToArray();
 
-    public static async Task<(int Status, string Body)> GetAsync(int port, string target, string method = "GET")
+    /// <summary>Send <paramref name="target"/>; <paramref name="headers"/> are extra header lines, each ended by CR LF.</summary>
+    public static async Task<(int Status, string Body)> GetAsync(int port, string target, string method = "GET", string headers = "")
     {
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
         using var client = new TcpClient();
         await client.ConnectAsync("127.0.0.1", port, limit.Token);
         var stream = client.GetStream();
-        await stream.WriteAsync(Encoding.ASCII.GetBytes($"{method} {target} HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nConnection: close\r\n\r\n"), limit.Token);
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"{method} {target} HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nConnection: close\r\n{headers}\r\n"), limit.Token);
         using var received = new MemoryStream();
         await stream.CopyToAsync(received, limit.Token);
         var response = received.ToArray().AsSpan();
