@@ -13,7 +13,7 @@ public static class BoardProgram
 {
     public const string Usage = """
         usage: Kestrune.Board [--urls URL[;URL...]] [--database FILE-OR-CONNECTION-STRING] [--writes-per-minute N]
-                              [--trusted-proxy ADDRESS|CIDR]...
+                              [--trusted-proxy ADDRESS|CIDR]... [--log-format simple|json|systemd]
                Kestrune.Board board create [--label NAME] [--root URL] [--database ...]
                Kestrune.Board board list [--database ...]
                Kestrune.Board board delete PUBLIC-CODE [--database ...]

@@ -41,7 +41,7 @@ public static class BoardServer
     private const string ReadinessTag = "ready";
 
     /// <summary>The options the server takes on its command line.</summary>
-    public static readonly string[] Options = ["urls", BoardOptions.DatabaseKey, BoardOptions.WritesPerMinuteKey, TrustedProxies.OptionName];
+    public static readonly string[] Options = ["urls", BoardOptions.DatabaseKey, BoardOptions.WritesPerMinuteKey, TrustedProxies.OptionName, BoardOptions.LogFormatKey];
 
     /// <summary>
     /// Bind the address first, then open the database and create the first board: a server that
@@ -124,6 +124,7 @@ public static class BoardServer
             var gate = kestrel.ApplicationServices.GetRequiredService<ConnectionGate>();
             kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => connection => gate.HandleAsync(connection, next)));
         });
+        LogFormat(builder.Logging, options.LogFormat);
         // The framework's own request lines carry the full path, private code included; only the masked log below may show paths.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.BadRequests", LogLevel.Warning);
@@ -192,6 +193,37 @@ public static class BoardServer
         app.MapHealthChecks("/readyz", new HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadinessTag) });
         app.MapMetrics("/metrics", metrics.Registry);
         app.MapFallback(() => Results.Text("Unknown request.", "text/plain", Encoding.UTF8, StatusCodes.Status404NotFound));
+    }
+
+    /// <summary>
+    /// One line per entry in every format: "simple" for a terminal (UTC time, level, category,
+    /// message), "systemd" for the journal (a priority prefix and no time, which the journal adds),
+    /// "json" for a log collector (one object per line, the message's fields as properties).
+    /// </summary>
+    private static void LogFormat(ILoggingBuilder logging, string format)
+    {
+        logging.ClearProviders();
+        switch (format)
+        {
+            case BoardOptions.JsonLog:
+                logging.AddJsonConsole(json =>
+                {
+                    json.UseUtcTimestamp = true;
+                    json.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
+                });
+                break;
+            case BoardOptions.SystemdLog:
+                logging.AddSystemdConsole();
+                break;
+            default:
+                logging.AddSimpleConsole(simple =>
+                {
+                    simple.SingleLine = true;
+                    simple.UseUtcTimestamp = true;
+                    simple.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ ";
+                });
+                break;
+        }
     }
 
     /// <summary>
