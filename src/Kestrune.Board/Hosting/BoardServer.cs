@@ -145,6 +145,7 @@ public static class BoardServer
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<ListingCache>();
         builder.Services.AddSingleton<BoardService>();
+        builder.Services.AddSingleton<AroundService>();
         builder.Services.AddSingleton<BoardMetrics>();
         builder.Services.AddHealthChecks().Add(new HealthCheckRegistration(ReadinessTag,
             services => new ReadinessCheck(services.GetRequiredService<BoardStore>(), started), HealthStatus.Unhealthy, [ReadinessTag]));
@@ -179,6 +180,12 @@ public static class BoardServer
             await next(http);
         });
         app.Use((http, next) => AnswerDatabaseFailureAsync(http, next, watch, metrics));
+        // Every answer says what this server adds to the protocol, so a client can use it from its first read on.
+        app.Use((http, next) =>
+        {
+            http.Response.Headers[AroundService.ExtensionsHeader] = AroundService.Word;
+            return next(http);
+        });
         app.UseRateLimiter();
 
         var board = app.MapGroup("/lb/{code}");
@@ -189,6 +196,7 @@ public static class BoardServer
         writes.MapGet("/clear/{**arguments}", (HttpContext http, BoardService service) => service.ClearAsync(http));
         board.MapGet("/pipe/{**arguments}", (HttpContext http, BoardService service) => service.PipeAsync(http));
         board.MapGet("/json/{**arguments}", (HttpContext http, BoardService service) => service.JsonAsync(http));
+        board.MapGet($"/{AroundService.Word}/{{**arguments}}", (HttpContext http, AroundService service) => service.AroundAsync(http));
         app.MapHealthChecks("/healthz", new HealthCheckOptions { Predicate = _ => false });
         app.MapHealthChecks("/readyz", new HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadinessTag) });
         app.MapMetrics("/metrics", metrics.Registry);

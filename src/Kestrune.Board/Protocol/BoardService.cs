@@ -109,7 +109,7 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
     }
 
     /// <summary>The board the code opens for this use, or the answer that refuses it: 404 for an unknown code, 403 for a read code that writes.</summary>
-    private async Task<(BoardAccess? Board, IResult Refusal)> OpenAsync(string code, bool write, CancellationToken cancel)
+    internal async Task<(BoardAccess? Board, IResult Refusal)> OpenAsync(string code, bool write, CancellationToken cancel)
     {
         var board = await FindAsync(code, cancel);
         if (board == null) return (null, UnknownCode);

@@ -31,6 +31,21 @@ public static class RawHttp
         return (status, Encoding.UTF8.GetString(chunked ? Unchunk(body) : body.ToArray()));
     }
 
+    /// <summary>The response head (status line and headers) of a GET of <paramref name="target"/>.</summary>
+    public static async Task<string> HeadAsync(int port, string target)
+    {
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var client = new TcpClient();
+        await client.ConnectAsync("127.0.0.1", port, limit.Token);
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"GET {target} HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nConnection: close\r\n\r\n"), limit.Token);
+        using var received = new MemoryStream();
+        await stream.CopyToAsync(received, limit.Token);
+        var response = received.ToArray().AsSpan();
+        int split = response.IndexOf(HeadEnd);
+        return Encoding.ASCII.GetString(split < 0 ? response : response[..split]);
+    }
+
     private static byte[] Unchunk(ReadOnlySpan<byte> body)
     {
         var joined = new MemoryStream();
