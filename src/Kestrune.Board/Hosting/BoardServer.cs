@@ -146,6 +146,7 @@ public static class BoardServer
         builder.Services.AddSingleton<ListingCache>();
         builder.Services.AddSingleton<BoardService>();
         builder.Services.AddSingleton<AroundService>();
+        builder.Services.AddSingleton<ScoreCountCache>();
         builder.Services.AddSingleton<BoardMetrics>();
         builder.Services.AddHealthChecks().Add(new HealthCheckRegistration(ReadinessTag,
             services => new ReadinessCheck(services.GetRequiredService<BoardStore>(), started), HealthStatus.Unhealthy, [ReadinessTag]));

@@ -12,7 +12,7 @@ namespace Kestrune.Board.Protocol;
 /// board does not hold the name. A player finds their rank on a board of millions without
 /// downloading it.
 /// </summary>
-public sealed class AroundService(BoardStore store, BoardService boards)
+public sealed class AroundService(BoardStore store, BoardService boards, ScoreCountCache counts)
 {
     /// <summary>The extension's word in the path, and in the header that lists a server's extensions.</summary>
     public const string Word = "pipe-around";
@@ -34,7 +34,7 @@ public sealed class AroundService(BoardStore store, BoardService boards)
             return Malformed($"The count must be a whole number from 0 to {MostAround}.");
         var (board, refusal) = await boards.OpenAsync(segments[1], write: false, http.RequestAborted);
         if (board == null) return refusal;
-        var around = await store.ReadAroundAsync(board.BoardId, name, count, http.RequestAborted);
+        var around = await store.ReadAroundAsync(board.BoardId, name, count, await counts.GetAsync(board.BoardId), http.RequestAborted);
         return Results.Text(around == null ? "" : Pipe(around), "text/plain; charset=utf-8", Encoding.UTF8);
     }
 

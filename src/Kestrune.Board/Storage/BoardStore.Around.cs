@@ -5,14 +5,15 @@ public abstract partial class BoardStore
 {
     /// <summary>
     /// The row of <paramref name="name"/> with up to <paramref name="count"/> rows on each side, in
-    /// rank order; null when the board does not hold the name.
+    /// rank order; null when the board does not hold the name. <paramref name="higher"/> are the
+    /// board's counts by score, which place the name among the other scores; within its own score
+    /// the names before it are counted here.
     /// </summary>
     /// <remarks>
     /// Every query is a seek into the rank index: a row-value comparison within the name's own
-    /// score, and a plain range over the other scores, so neither walks the board from an end. The
-    /// place is a count of the rows ranked above, which is the one cost that grows with the board.
+    /// score, and a plain range over the other scores, so none walks the board from an end.
     /// </remarks>
-    public async Task<AroundRows?> ReadAroundAsync(long boardId, string name, int count, CancellationToken cancel = default)
+    public async Task<AroundRows?> ReadAroundAsync(long boardId, string name, int count, ScoreCounts higher, CancellationToken cancel = default)
     {
         await using var connection = await OpenConnectionAsync(cancel);
         ScoreEntry own;
@@ -23,13 +24,9 @@ public abstract partial class BoardStore
             own = new ScoreEntry(name, reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt64(3));
         }
         (string, object)[] at = [("@b", boardId), ("@s", own.Score), ("@p", own.PostedTicks), ("@n", name), ("@c", count)];
-        long above;
-        await using (var command = Command(connection, null,
-                         """
-                         SELECT (SELECT COUNT(*) FROM scores WHERE board_id = @b AND score > @s)
-                              + (SELECT COUNT(*) FROM scores WHERE board_id = @b AND score = @s AND (posted, name) < (@p, @n))
-                         """, at))
-            above = Convert.ToInt64(await command.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
+        long above = higher.Above(own.Score);
+        await using (var command = Command(connection, null, "SELECT COUNT(*) FROM scores WHERE board_id = @b AND score = @s AND (posted, name) < (@p, @n)", at))
+            above += Convert.ToInt64(await command.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
 
         const string columns = "SELECT name, score, seconds, text, posted FROM scores WHERE board_id = @b AND ";
         // Nearest first on each side: the name's own score, then the scores next to it.
@@ -46,6 +43,17 @@ public abstract partial class BoardStore
         rows.Add(own);
         rows.AddRange(after);
         return new AroundRows(above - before.Count, rows);
+    }
+
+    /// <summary>How many names hold each score on the board, highest score first.</summary>
+    public async Task<ScoreCounts> CountScoresAsync(long boardId, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        await using var command = Command(connection, null, "SELECT score, COUNT(*) FROM scores WHERE board_id = @b GROUP BY score ORDER BY score DESC", ("@b", boardId));
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var counts = new List<(int, long)>();
+        while (await reader.ReadAsync(cancel)) counts.Add((reader.GetInt32(0), reader.GetInt64(1)));
+        return new ScoreCounts(counts);
     }
 
     private static async Task<List<ScoreEntry>> ReadRowsAsync(System.Data.Common.DbConnection connection, string sql, (string, object)[] parameters,

@@ -1,5 +1,4 @@
 using System.Data.Common;
-using System.Globalization;
 using System.Text.Json;
 
 namespace Kestrune.Board.Storage;
@@ -7,8 +6,8 @@ namespace Kestrune.Board.Storage;
 /// <summary>Moving boards between databases: "board export" and "board import".</summary>
 public abstract partial class BoardStore
 {
-    // Rows per insert statement: 6 parameters each stays far below either database's parameter limit.
-    private const int ImportBatch = 500;
+    // Rows per transaction: large enough that commits are a small part of the cost, small enough to hold in memory many times over.
+    private const int ImportBatch = 2000;
 
     private static readonly JsonSerializerOptions TransferJson = new() { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower };
 
@@ -59,8 +58,6 @@ public abstract partial class BoardStore
         await using var connection = await OpenConnectionAsync(cancel);
         var boardIds = new Dictionary<string, long>(StringComparer.Ordinal);
         var batch = new List<(long BoardId, TransferLine Row)>(ImportBatch);
-        // One statement may not change a row twice (PostgreSQL refuses it), so a name met again in a batch starts the next one.
-        var inBatch = new HashSet<(long, string)>();
         int added = 0, kept = 0;
         long read = 0, changed = 0;
         long lineNumber = 0;
@@ -89,19 +86,9 @@ public abstract partial class BoardStore
                     if (!boardIds.TryGetValue(code, out long boardId))
                         throw new BoardUsageException($"Line {lineNumber}: a row of board {code}, which no earlier line of the export names.");
                     if (Protocol.EntryRules.CheckName(name) is { } fault) throw new BoardUsageException($"Line {lineNumber}: {fault}");
-                    if (!inBatch.Add((boardId, name)))
-                    {
-                        changed += await FlushRowsAsync(connection, batch, cancel);
-                        inBatch.Clear();
-                        inBatch.Add((boardId, name));
-                    }
                     batch.Add((boardId, line));
                     read++;
-                    if (batch.Count == ImportBatch)
-                    {
-                        changed += await FlushRowsAsync(connection, batch, cancel);
-                        inBatch.Clear();
-                    }
+                    if (batch.Count == ImportBatch) changed += await FlushRowsAsync(connection, batch, cancel);
                     break;
                 default:
                     throw new BoardUsageException($"Line {lineNumber} is not a board or a row of a board export.");
@@ -145,30 +132,62 @@ public abstract partial class BoardStore
         return (reader.GetInt64(0), inserted == 1);
     }
 
-    /// <summary>Merge the batch in one statement and one transaction; answers how many rows it added or raised.</summary>
+    /// <summary>
+    /// Merge the batch in one transaction; answers how many rows it added or raised. A database
+    /// that takes batches (PostgreSQL) gets every row in one round trip; SQLite, in this process,
+    /// runs one prepared statement again for each row, which costs microseconds.
+    /// </summary>
     private async Task<long> FlushRowsAsync(DbConnection connection, List<(long BoardId, TransferLine Row)> batch, CancellationToken cancel)
     {
         if (batch.Count == 0) return 0;
-        var values = new System.Text.StringBuilder();
-        var parameters = new List<(string, object)>(batch.Count * 6);
-        for (int i = 0; i < batch.Count; i++)
-        {
-            var (boardId, row) = batch[i];
-            string n = i.ToString(CultureInfo.InvariantCulture);
-            values.Append(i == 0 ? "" : ", ").Append($"(@b{n}, @n{n}, @s{n}, @t{n}, @x{n}, @p{n})");
-            parameters.AddRange([($"@b{n}", boardId), ($"@n{n}", row.Name!), ($"@s{n}", row.Score!.Value), ($"@t{n}", row.Seconds!.Value), ($"@x{n}", row.Text!),
-                ($"@p{n}", row.Posted!.Value.ToUniversalTime().Ticks)]);
-        }
-        batch.Clear();
+        long changed = 0;
         using (await EnterWriteAsync(cancel))
         {
-            return await ExecuteAsync(connection, null,
-                $"""
-                INSERT INTO scores (board_id, name, score, seconds, text, posted) VALUES {values}
-                ON CONFLICT (board_id, name) DO UPDATE
-                SET score = excluded.score, seconds = excluded.seconds, text = excluded.text, posted = excluded.posted
-                WHERE scores.score < excluded.score
-                """, cancel, parameters.ToArray());
+            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            if (connection.CanCreateBatch)
+            {
+                await using var rows = connection.CreateBatch();
+                rows.Transaction = transaction;
+                foreach (var (boardId, row) in batch)
+                {
+                    var command = rows.CreateBatchCommand();
+                    command.CommandText = MergeRow;
+                    foreach (var (name, value) in MergeValues(boardId, row))
+                    {
+                        var parameter = command.CreateParameter();
+                        parameter.ParameterName = name;
+                        parameter.Value = value;
+                        command.Parameters.Add(parameter);
+                    }
+                    rows.BatchCommands.Add(command);
+                }
+                changed = await rows.ExecuteNonQueryAsync(cancel);
+            }
+            else
+            {
+                await using var command = Command(connection, transaction, MergeRow, MergeValues(batch[0].BoardId, batch[0].Row));
+                await command.PrepareAsync(cancel);
+                foreach (var (boardId, row) in batch)
+                {
+                    var values = MergeValues(boardId, row);
+                    for (int i = 0; i < values.Length; i++) command.Parameters[i].Value = values[i].Value;
+                    changed += await command.ExecuteNonQueryAsync(cancel);
+                }
+            }
+            await transaction.CommitAsync(cancel);
         }
+        batch.Clear();
+        return changed;
     }
+
+    private static (string Name, object Value)[] MergeValues(long boardId, TransferLine row) =>
+        [("@b", boardId), ("@n", row.Name!), ("@s", row.Score!.Value), ("@t", row.Seconds!.Value), ("@x", row.Text!), ("@p", row.Posted!.Value.ToUniversalTime().Ticks)];
+
+    // The rule of a post: a name keeps its best score, so merging a row twice changes nothing.
+    private const string MergeRow = """
+        INSERT INTO scores (board_id, name, score, seconds, text, posted) VALUES (@b, @n, @s, @t, @x, @p)
+        ON CONFLICT (board_id, name) DO UPDATE
+        SET score = excluded.score, seconds = excluded.seconds, text = excluded.text, posted = excluded.posted
+        WHERE scores.score < excluded.score
+        """;
 }
