@@ -85,6 +85,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, aborted).ConfigureAwait(false);
             code = (int)response.StatusCode;
             var content = response.Content;
+            var headers = HeadersOf(response);
             if (content.Headers.ContentLength > MaxBodyBytes)
             {
                 Finish(request, false, code, "", WebError.BodyTooLarge);
@@ -97,7 +98,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                 return;
             }
             bool ok = code < 400;
-            Finish(request, ok, code, text, ok ? null : WebError.Status(response.Version, code, response.ReasonPhrase));
+            Finish(request, ok, code, text, ok ? null : WebError.Status(response.Version, code, response.ReasonPhrase), headers);
         }
         catch (OperationCanceledException) when (aborted.IsCancellationRequested)
         {
@@ -150,9 +151,17 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         _ => WebError.TransferFailed,
     };
 
-    private static void Finish(WebRequest request, bool succeeded, int code, string text, string? error)
+    private static void Finish(WebRequest request, bool succeeded, int code, string text, string? error, IReadOnlyDictionary<string, string>? headers = null)
     {
-        if (request.TryComplete(succeeded, code, text, error) && error != null) LogFailure(error);
+        if (request.TryComplete(succeeded, code, text, error, headers) && error != null) LogFailure(error);
+    }
+
+    /// <summary>The response's and its content's headers by name, in any case.</summary>
+    private static Dictionary<string, string> HeadersOf(HttpResponseMessage response)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in response.Headers.Concat(response.Content.Headers)) headers[name] = string.Join(", ", values);
+        return headers;
     }
 
     private static void LogFailure(string error) => EngineLog.Info($"Web request failed: {error}");
