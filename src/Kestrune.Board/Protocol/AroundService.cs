@@ -48,10 +48,16 @@ public sealed class AroundService(BoardStore store, BoardService boards, ScoreCo
                 .Append(row.Score.ToString(CultureInfo.InvariantCulture)).Append('|')
                 .Append(row.Seconds.ToString(CultureInfo.InvariantCulture)).Append('|')
                 .Append(row.Text).Append('|')
-                .Append(new DateTime(row.PostedTicks, DateTimeKind.Utc).ToString("M/d/yyyy h:mm:ss tt", CultureInfo.InvariantCulture)).Append('|')
+                .Append(DateOf(row.PostedTicks)).Append('|')
                 .Append((around.FirstIndex + i).ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         return text.ToString();
+    }
+
+    private static string DateOf(long ticks)
+    {
+        Span<byte> date = stackalloc byte[ListingDate.MaxLength];
+        return Encoding.ASCII.GetString(date[..ListingDate.Write(ticks, date)]);
     }
 
     private static IResult Malformed(string why) => Results.Text(why, "text/plain", Encoding.UTF8, StatusCodes.Status400BadRequest);

@@ -174,6 +174,12 @@ public abstract partial class BoardStore
                     changed += await command.ExecuteNonQueryAsync(cancel);
                 }
             }
+            // Servers on this database keep listings while a board's count of changes stands still.
+            if (changed > 0)
+            {
+                foreach (long boardId in batch.Select(b => b.BoardId).Distinct())
+                    await ExecuteAsync(connection, transaction, "UPDATE boards SET changes = changes + 1 WHERE id = @b", cancel, ("@b", boardId));
+            }
             await transaction.CommitAsync(cancel);
         }
         batch.Clear();

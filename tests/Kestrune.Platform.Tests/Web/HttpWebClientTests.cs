@@ -120,6 +120,20 @@ public sealed class HttpWebClientTests : IDisposable
     }
 
     [Fact]
+    public void ABodyThatBreaksOffFailsAsATransferWithItsStatusAndNoText()
+    {
+        using var server = new LoopbackServer(_ => LoopbackServer.CutOffResponse("a|5|0\nb|9|0\n"));
+
+        var request = client.Get(server.Url("/lb/x/pipe"));
+        WaitDone(request);
+
+        Assert.False(request.Succeeded);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Equal(WebError.TransferFailed, request.Error);
+        Assert.Equal("", request.Text);
+    }
+
+    [Fact]
     public void RefusedConnectionFailsWithoutAResponse()
     {
         var request = client.Get($"http://127.0.0.1:{LoopbackServer.UnusedPort()}/lb/x/pipe");
