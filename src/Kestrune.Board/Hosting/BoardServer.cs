@@ -39,6 +39,7 @@ public static class BoardServer
     private const string ConnectionsCategory = "Kestrune.Board.Connections";
     private const string DatabaseCategory = "Kestrune.Board.Database";
     private const string ReadinessTag = "ready";
+    private const string WarmUpCategory = "Kestrune.Board.WarmUp";
 
     /// <summary>The options the server takes on its command line.</summary>
     public static readonly string[] Options = ["urls", BoardOptions.DatabaseKey, BoardOptions.WritesPerMinuteKey, TrustedProxies.OptionName, BoardOptions.LogFormatKey];
@@ -55,7 +56,8 @@ public static class BoardServer
         var proxies = TrustedProxies.Parse(line.All(TrustedProxies.OptionName));
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
         var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Configure(builder, options, proxies, ready.Task);
+        var warmed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Configure(builder, options, proxies, warmed.Task);
         await using var app = builder.Build();
         Map(app, proxies, ready.Task);
 
@@ -79,6 +81,7 @@ public static class BoardServer
         catch (Exception e) when (IsDatabaseFailure(e) || e is BoardUsageException or IOException)
         {
             ready.SetCanceled();
+            warmed.SetCanceled();
             await errors.WriteLineAsync($"Cannot open the board database ({store.Description}): {app.Services.GetRequiredService<DatabaseWatch>().Describe(e)}");
             await app.StopAsync();
             return 1;
@@ -87,6 +90,8 @@ public static class BoardServer
         // Measured now that the server's own files (assemblies, database, log) are open.
         gate.Limits = ConnectionLimits.ForThisProcess();
         ready.SetResult();
+        await WarmUp.RunAsync(app.Urls.First(), store, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(WarmUpCategory));
+        warmed.SetResult();
 
         string root = PublicRoot(app.Urls.First());
         if (first != null) await BoardCommands.PrintNewBoardAsync(first, root, output);

@@ -5,7 +5,7 @@ using Microsoft.Extensions.Diagnostics.HealthChecks;
 namespace Kestrune.Board.Operations;
 
 /// <summary>
-/// Ready means the schema is migrated and the database answers a lookup within
+/// Ready means the schema is migrated, the first reads are warm and the database answers a lookup within
 /// <see cref="Limit"/>; a load balancer takes a server that is not ready out of rotation while
 /// its process still answers "/healthz".
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class ReadinessCheck(BoardStore store, Task started) : IHealthChec
 
     public async Task<HealthCheckResult> CheckHealthAsync(HealthCheckContext context, CancellationToken cancellationToken = default)
     {
-        if (!started.IsCompletedSuccessfully) return HealthCheckResult.Unhealthy("The database is not migrated yet.");
+        if (!started.IsCompletedSuccessfully) return HealthCheckResult.Unhealthy("The server is still starting.");
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         limit.CancelAfter(Limit);
         try
