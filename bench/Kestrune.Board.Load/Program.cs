@@ -50,7 +50,9 @@ try
         {
             for (int i = 0; i < serverCount; i++) servers.Add(await ServerProcess.StartAsync(database, requestLog));
             var roots = servers.Select(s => ($"{s.Root}/lb/{board.PrivateCode}", $"{s.Root}/lb/{board.PublicCode}")).ToList();
-            // The first reads after a start: nothing is cached and no code has run yet.
+            // The first reads of the board after a start. This process's own first request (its
+            // connection, its own code compiled on first use) goes to /healthz, so that only the server's part is timed.
+            await http.GetStringAsync(servers[0].Root + "/healthz");
             string firsts = string.Join(", ", new[] { ("top-100", "/pipe/100"), ("rank", $"/pipe-around/player{names / 2}/0") }
                 .Select(read => (read.Item1, Time(() => http.GetStringAsync(roots[0].Item2 + read.Item2)))).Select(t => $"first {t.Item1} read {t.Item2:0.0} ms"));
             Console.WriteLine($"{serverCount} server(s): {firsts}");
