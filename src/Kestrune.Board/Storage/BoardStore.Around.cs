@@ -17,16 +17,22 @@ public abstract partial class BoardStore
     {
         await using var connection = await OpenConnectionAsync(cancel);
         ScoreEntry own;
-        await using (var command = Command(connection, null, "SELECT score, seconds, text, posted FROM scores WHERE board_id = @b AND name = @n", ("@b", boardId), ("@n", name)))
+        long above;
+        // The row and its place within its own score in one round trip.
+        await using (var command = Command(connection, null,
+                         """
+                         SELECT s.score, s.seconds, s.text, s.posted,
+                                (SELECT COUNT(*) FROM scores c WHERE c.board_id = s.board_id AND c.score = s.score AND (c.posted, c.name) < (s.posted, s.name))
+                         FROM scores s WHERE s.board_id = @b AND s.name = @n
+                         """, ("@b", boardId), ("@n", name)))
         await using (var reader = await command.ExecuteReaderAsync(cancel))
         {
             if (!await reader.ReadAsync(cancel)) return null;
             own = new ScoreEntry(name, reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt64(3));
+            above = higher.Above(own.Score) + reader.GetInt64(4);
         }
+        if (count == 0) return new AroundRows(above, [own]);
         (string, object)[] at = [("@b", boardId), ("@s", own.Score), ("@p", own.PostedTicks), ("@n", name), ("@c", count)];
-        long above = higher.Above(own.Score);
-        await using (var command = Command(connection, null, "SELECT COUNT(*) FROM scores WHERE board_id = @b AND score = @s AND (posted, name) < (@p, @n)", at))
-            above += Convert.ToInt64(await command.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
 
         const string columns = "SELECT name, score, seconds, text, posted FROM scores WHERE board_id = @b AND ";
         // Nearest first on each side: the name's own score, then the scores next to it.
