@@ -7,6 +7,7 @@ using Xunit;
 namespace Kestrune.Desktop.Tests;
 
 /// <summary>Sound through a null sink on the test's own PulseAudio server, recorded from its monitor and measured with sox.</summary>
+[Collection(VirtualScreenCollection.Name)]
 public class SoundTests
 {
     // 48 kHz, two channels of 16 bits, as parec is told to record.

@@ -5,6 +5,7 @@ using Xunit;
 namespace Kestrune.Desktop.Tests;
 
 /// <summary>The real executable in a window on a virtual screen (xvfb-run), read back through its screenshot and stats.</summary>
+[Collection(VirtualScreenCollection.Name)]
 public class WindowTests
 {
     // The home screen of a 540 × 960 window, as the home run's test reads it: the green play button and the cyan ranks button.
@@ -107,7 +108,8 @@ public class WindowTests
         var root = json.RootElement;
         Assert.Equal(3, root.GetProperty("pointerPresses").GetInt32());
         Assert.Equal(3, root.GetProperty("pointerReleases").GetInt32());
-        Assert.True(root.GetProperty("frames").GetInt32() > 30);
+        // Three clicks 150 ms apart span at least three frames; how many more a loaded machine draws is not what this test checks.
+        Assert.True(root.GetProperty("frames").GetInt32() >= 3);
     }
 
     [Fact]

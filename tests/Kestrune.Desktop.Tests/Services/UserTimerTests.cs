@@ -111,8 +111,6 @@ public class UserTimerTests
         service.Send(Reminder("now", TimeSpan.Zero), "daily");
         service.Send(Reminder("refused", TimeSpan.FromMinutes(5)), "daily");
         Assert.True(service.SettleTimers(Bound));
-        EngineLog.Clear();
-
         var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });
         runner.Step();
         Assert.Equal("now", Assert.Single(processes.Started).Arguments[^2]);

@@ -12,9 +12,14 @@ public sealed class HttpWebClientTests : IDisposable
 
     private readonly HttpWebClient client = new();
 
-    public HttpWebClientTests() => EngineLog.Clear();
+    // A runtime of the test's own, whose log holds only the lines this test caused.
+    private readonly Runtime ownLog = new();
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        client.Dispose();
+        ownLog.Dispose();
+    }
 
     [Fact]
     public void SuccessfulGetReturnsTheBodyAsText()

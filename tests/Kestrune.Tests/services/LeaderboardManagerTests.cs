@@ -12,7 +12,6 @@ namespace Kestrune.Tests;
 /// time, its text rules on their own, and, where only the real HTTP stack can show it, the client
 /// over it against a board on loopback.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class LeaderboardManagerTests : IDisposable
 {
     private const float FrameTime = 0.01f;
@@ -28,8 +27,6 @@ public sealed class LeaderboardManagerTests : IDisposable
     private readonly List<IDisposable> clients = new();
     private HeadlessRunner runner = null!;
     private Transfers? transfers;
-
-    public LeaderboardManagerTests() => EngineLog.Clear();
 
     public void Dispose()
     {
