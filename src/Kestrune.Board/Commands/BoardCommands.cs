@@ -45,7 +45,16 @@ public static class BoardCommands
                 await store.ExportAsync(output);
                 return 0;
             case "import":
-                var result = await store.ImportAsync(input);
+                ImportResult result;
+                try
+                {
+                    result = await store.ImportAsync(input);
+                }
+                catch (InvalidDataException e)
+                {
+                    await errors.WriteLineAsync($"Import stopped: {e.Message}");
+                    return 1;
+                }
                 // Standard output may be the next export in a pipe; the account goes to the operator.
                 await errors.WriteLineAsync(string.Create(CultureInfo.InvariantCulture,
                     $"Imported {result.RowsRead} rows: {result.RowsChanged} added or raised; {result.BoardsAdded} boards added, {result.BoardsKept} already here."));

@@ -51,7 +51,7 @@ public abstract partial class BoardStore
     /// added with its hash (so the game's codes go on working), one already here is kept. Each row
     /// is merged as a post is, keeping the name's best score, so importing the same file again
     /// changes nothing. A line that is not a well-formed part of an export stops the import with
-    /// its line number; the batches before it stay.
+    /// an <see cref="InvalidDataException"/> naming its line; the batches before it stay.
     /// </summary>
     public async Task<ImportResult> ImportAsync(TextReader input, CancellationToken cancel = default)
     {
@@ -70,7 +70,7 @@ public abstract partial class BoardStore
             if (lineNumber == 1)
             {
                 if (line.Kind != TransferLine.HeaderKind || line.Version != TransferLine.FormatVersion)
-                    throw new BoardUsageException($"Line 1 is not the header of a version {TransferLine.FormatVersion} board export.");
+                    throw new InvalidDataException($"Line 1 is not the header of a version {TransferLine.FormatVersion} board export.");
                 continue;
             }
             switch (line.Kind)
@@ -84,17 +84,17 @@ public abstract partial class BoardStore
                     break;
                 case TransferLine.RowKind when line is { Board: { } code, Name: { } name, Score: not null, Seconds: not null, Text: not null, Posted: not null }:
                     if (!boardIds.TryGetValue(code, out long boardId))
-                        throw new BoardUsageException($"Line {lineNumber}: a row of board {code}, which no earlier line of the export names.");
-                    if (Protocol.EntryRules.CheckName(name) is { } fault) throw new BoardUsageException($"Line {lineNumber}: {fault}");
+                        throw new InvalidDataException($"Line {lineNumber}: a row of board {code}, which no earlier line of the export names.");
+                    if (Protocol.EntryRules.CheckName(name) is { } fault) throw new InvalidDataException($"Line {lineNumber}: {fault}");
                     batch.Add((boardId, line));
                     read++;
                     if (batch.Count == ImportBatch) changed += await FlushRowsAsync(connection, batch, cancel);
                     break;
                 default:
-                    throw new BoardUsageException($"Line {lineNumber} is not a board or a row of a board export.");
+                    throw new InvalidDataException($"Line {lineNumber} is not a board or a row of a board export.");
             }
         }
-        if (lineNumber == 0) throw new BoardUsageException("The export is empty.");
+        if (lineNumber == 0) throw new InvalidDataException("The export is empty.");
         changed += await FlushRowsAsync(connection, batch, cancel);
         return new ImportResult(added, kept, read, changed);
     }
@@ -107,7 +107,7 @@ public abstract partial class BoardStore
         }
         catch (JsonException e)
         {
-            throw new BoardUsageException($"Line {lineNumber} is not a line of a board export ({e.Message}).");
+            throw new InvalidDataException($"Line {lineNumber} is not a line of a board export ({e.Message}).");
         }
     }
 
@@ -128,7 +128,7 @@ public abstract partial class BoardStore
         await using var command = Command(connection, null, "SELECT id, private_hash FROM boards WHERE public_code = @p", ("@p", code));
         await using var reader = await command.ExecuteReaderAsync(cancel);
         if (!await reader.ReadAsync(cancel) || reader.GetString(1) != hash)
-            throw new BoardUsageException($"Line {lineNumber}: this database has a board {code} with another private code (or that private code under another public code); nothing of it was imported.");
+            throw new InvalidDataException($"Line {lineNumber}: this database has a board {code} with another private code (or that private code under another public code); nothing of it was imported.");
         return (reader.GetInt64(0), inserted == 1);
     }
 
