@@ -13,13 +13,16 @@ public static class BoardProgram
 {
     public const string Usage = """
         usage: Kestrune.Board [--urls URL[;URL...]] [--database FILE-OR-CONNECTION-STRING] [--writes-per-minute N]
+                              [--trusted-proxy ADDRESS|CIDR]... [--log-format simple|json|systemd]
                Kestrune.Board board create [--label NAME] [--root URL] [--database ...]
                Kestrune.Board board list [--database ...]
                Kestrune.Board board delete PUBLIC-CODE [--database ...]
+               Kestrune.Board board export [--database ...] > board.jsonl
+               Kestrune.Board board import [--database ...] < board.jsonl
                Kestrune.Board --help | --version
         """;
 
-    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
+    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors, TextReader input)
     {
         if (CommandLine.Asks(args, "--help", "-h"))
         {
@@ -33,7 +36,7 @@ public static class BoardProgram
         }
         try
         {
-            if (args.Length > 0 && args[0] == "board") return await BoardCommands.RunAsync(args[1..], output, errors);
+            if (args.Length > 0 && args[0] == "board") return await BoardCommands.RunAsync(args[1..], output, errors, input);
             var line = CommandLine.Parse(args, BoardServer.Options);
             if (line.Words.Count > 0) throw new BoardUsageException($"Unknown argument \"{line.Words[0]}\".");
             return await BoardServer.RunAsync(line, output, errors);

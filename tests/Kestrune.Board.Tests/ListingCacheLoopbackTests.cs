@@ -66,7 +66,7 @@ public sealed class ListingCacheLoopbackTests : IAsyncLifetime
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         app = builder.Build();
-        var service = new BoardService(database.OpenStore(), cache, TimeProvider.System);
+        var service = new BoardService(database.OpenStore(), cache, TimeProvider.System, new Kestrune.Board.Operations.BoardMetrics());
         // As route handlers (not bare request delegates), so the answers they return are written.
         Func<HttpContext, Task<IResult>> pipe = service.PipeAsync, json = service.JsonAsync;
         app.MapGet("/lb/{code}/pipe/{**arguments}", pipe);

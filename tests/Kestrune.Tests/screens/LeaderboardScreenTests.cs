@@ -242,9 +242,12 @@ public sealed class LeaderboardScreenTests : GameTest
         Assert.Equal("N/A. Al", screen.LocalUsernameTxt!.Text);
     }
 
-    [Fact]
-    public void Of_250_players_ranks_1_to_100_are_listed_and_a_player_below_them_keeps_the_saved_level()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Of_250_players_ranks_1_to_100_are_listed_and_a_player_below_them_keeps_the_saved_level(bool boardOffersAround)
     {
+        board.OffersAround = boardOffersAround;
         for (int i = 0; i < 250; i++) board.Add($"P{i:000}", 1000 - i);
         board.Add("Zed", 1);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Zed");
@@ -259,6 +262,10 @@ public sealed class LeaderboardScreenTests : GameTest
         Assert.Equal("100. P099", rows[99].UsernameTxt!.Text);
         Assert.Equal("N/A. Zed", screen.LocalUsernameTxt!.Text);
         Assert.Equal("Level: 3", screen.LocalLevelTxt!.Text);
+        // The same screen from a board that offers the extension: the reachability check, the first
+        // contact, reads the board whole; the list asks for the 100 rows it shows.
+        string read = $"/lb/{MemoryBoard.PublicCode}";
+        Assert.Equal(boardOffersAround ? [$"{read}/pipe", $"{read}/pipe/100"] : [$"{read}/pipe", $"{read}/pipe"], board.Paths);
     }
 
     [Fact]

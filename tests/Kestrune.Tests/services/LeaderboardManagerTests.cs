@@ -124,6 +124,65 @@ public sealed class LeaderboardManagerTests : IDisposable
         Assert.False(EngineLog.Contains("Error downloading"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_board_that_names_the_extension_is_read_by_the_rows_the_screen_shows_and_answers_the_same(bool offers)
+    {
+        for (int i = 0; i < 150; i++) board.Add($"P{i:000}", 1000 - i);
+        board.Add("Ann Lee", 12);
+        board.OffersAround = offers;
+        var manager = Start(board, board.Root);
+        bool? firstContact = null;
+        manager.CheckConnectedToDreamloServices(ok => firstContact = ok);
+        StepUntil(() => firstContact != null);
+        List<PlayerLeaderboardData>? rows = null;
+        bool? exact = null, otherCase = null, missing = null, connected = null;
+
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        manager.CheckUsernameExists("Ann Lee", found => exact = found);
+        manager.CheckUsernameExists("ann lee", found => otherCase = found);
+        manager.CheckUsernameExists("Nobody", found => missing = found);
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        StepUntil(() => rows != null && exact != null && otherCase != null && missing != null && connected != null);
+
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => $"P{i:000}"), rows!.Take(manager.MaxUser).Select(r => r.Name));
+        Assert.Equal(offers ? 100 : 151, rows!.Count);
+        Assert.Equal((true, true, false, false, true), (firstContact!.Value, exact!.Value, otherCase!.Value, missing!.Value, connected!.Value));
+        Assert.Equal(offers, manager.ServiceOffersAround);
+        // The first read is the protocol's own: only an answer tells what the server offers.
+        string read = $"/lb/{MemoryBoard.PublicCode}";
+        string[] expected = offers
+            ? [$"{read}/pipe", $"{read}/pipe/100", $"{read}/pipe-around/Ann+Lee/0", $"{read}/pipe-around/ann+lee/0", $"{read}/pipe-around/Nobody/0", $"{read}/pipe/0"]
+            : [.. Enumerable.Repeat($"{read}/pipe", 6)];
+        Assert.Equal(expected, board.Paths);
+        Assert.False(EngineLog.Contains("Error downloading"));
+    }
+
+    [Fact]
+    public void A_server_that_stops_naming_the_extension_is_read_whole_again()
+    {
+        board.Add("Ann Lee", 12);
+        board.OffersAround = true;
+        var manager = Start(board, board.Root);
+        bool? connected = null;
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        StepUntil(() => connected != null);
+        Assert.True(manager.ServiceOffersAround);
+
+        board.OffersAround = false;
+        List<PlayerLeaderboardData>? rows = null;
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        StepUntil(() => rows != null);
+        bool? exists = null;
+        manager.CheckUsernameExists("Ann Lee", found => exists = found);
+        StepUntil(() => exists != null);
+
+        Assert.False(manager.ServiceOffersAround);
+        Assert.True(exists);
+        Assert.Equal($"/lb/{MemoryBoard.PublicCode}/pipe", board.Paths[^1]);
+    }
+
     [Fact]
     public void An_empty_body_is_an_empty_board_without_a_log_line()
     {
