@@ -8,7 +8,7 @@ namespace Kestrune.Tests;
 /// Every screen of the game, walked through the real scenes at phone, portrait desktop and
 /// landscape desktop window sizes, as a player sees it once it has settled: no two things a player
 /// reads or presses overlap (a text by the space its letters take, a button by its face and, when
-/// it has the keyboard's focus, the ring round it), no text spills out of its box or the window,
+/// it has or takes the keyboard's focus, the ring round it), no text spills out of its box or the window,
 /// no text is smaller than the desktop reading floor and no button is smaller than a fingertip.
 /// </summary>
 public sealed class ScreenArrangementTests : GameTest
@@ -57,9 +57,14 @@ public sealed class ScreenArrangementTests : GameTest
         Runner.StepSeconds(1.5f);
         Check("calendar");
         var calendar = home.DailyRewardViewController!;
-        calendar.FreeCoinsBtnElement!.SceneObject.SetActive(false);
+        var claim = calendar.ClaimBtnElement!.GetComponent<RectElement>()!;
+        var free = calendar.FreeCoinsBtnElement!.GetComponent<RectElement>()!;
+        var pairMiddle = (claim.GetScreenCorners().Centre + free.GetScreenCorners().Centre) * 0.5f;
+        free.SceneObject.SetActive(false);
         Runner.StepSeconds(0.1f);
         Check("calendar with no video ready");
+        if (Vector2.Distance(claim.GetScreenCorners().Centre, pairMiddle) > 1f)
+            problems.Add($"calendar with no video ready: CLAIM stands at {claim.GetScreenCorners().Centre}, not in the middle of the pair's row at {pairMiddle}");
         Tap(DailyRewardScreenLayout.CloseButtonName);
         Runner.StepSeconds(1f);
 
@@ -168,7 +173,10 @@ public sealed class ScreenArrangementTests : GameTest
                 if (smaller + 0.01f < MinButtonPixels)
                     problems.Add($"{state}: button '{PathOf(element)}' is {smaller:0.#} px across at its narrowest");
                 var box = element.ScreenBounds;
-                if (system.FocusedButton == button) box = Grow(box, FocusRingReach * scale.Y);
+                if (element.ClipRect == null && OnScreenRoot(element) && (box.X < -0.5f || box.Y < -0.5f || box.XMax > width + 0.5f || box.YMax > height + 0.5f))
+                    problems.Add($"{state}: button '{PathOf(element)}' runs off the window");
+                // A screen's main button takes the focus ring as soon as a key is pressed.
+                if (system.FocusedButton == button || (button.Role & ButtonRole.Main) != 0) box = Grow(box, FocusRingReach * scale.Y);
                 items.Add((element, box, "button"));
             }
             if (element.Label is { } label && label.Text.Length > 0 && label.Color.A > 0f)
@@ -181,7 +189,7 @@ public sealed class ScreenArrangementTests : GameTest
                     problems.Add($"{state}: \"{label.Text}\" is clipped by '{PathOf(element)}' ({element.Size.X:0} × {element.Size.Y:0} for {needed:0} × {label.FontSize:0})");
                 var ink = Ink(element, label, needed);
                 if (!Inside(ink, screen, 1f)) continue;
-                if (element.ClipRect == null && (ink.X < -0.5f || ink.Y < -0.5f || ink.XMax > width + 0.5f || ink.YMax > height + 0.5f))
+                if (element.ClipRect == null && OnScreenRoot(element) && (ink.X < -0.5f || ink.Y < -0.5f || ink.XMax > width + 0.5f || ink.YMax > height + 0.5f))
                     problems.Add($"{state}: \"{label.Text}\" in '{PathOf(element)}' runs off the window");
                 items.Add((element, ink, $"\"{label.Text}\""));
             }
@@ -218,6 +226,10 @@ public sealed class ScreenArrangementTests : GameTest
     /// <summary>Whether more than <paramref name="margin"/> pixels of the box lie on the screen each way.</summary>
     private static bool Inside(ScreenRect b, ScreenRect screen, float margin) =>
         b.XMax > screen.X + margin && b.X < screen.XMax - margin && b.YMax > screen.Y + margin && b.Y < screen.YMax - margin;
+
+    // A scene's own interface follows its world (the crafts' price tags ride with the crafts, out
+    // of the window with them); the screens stay in it.
+    private static bool OnScreenRoot(RectElement element) => element.Transform.IsChildOf(ViewManager.Instance!.Transform);
 
     // A title's shadow is a darker copy of the name laid under it on purpose.
     private static bool MeantToOverlap(RectElement a, RectElement b) =>
