@@ -10,8 +10,8 @@ namespace Kestrune;
 /// the sound and music switches; a big green play button; and the bottom bar with a row of round
 /// buttons (crafts, reward with its pulsing warning badge, ranks, share, rate). The middle is left
 /// clear for the preview craft. Bars start parked where the screen's hiding puts them. On a wide
-/// window the title moves to the upper left and the play button to the lower right, so the craft
-/// has the middle of the frame between them.
+/// window the title moves to the upper left, the row of round buttons to the lower left and the
+/// play button beside them in the lower right corner, so the craft has the middle of the frame.
 /// </summary>
 internal static class HomeScreenLayout
 {
@@ -26,6 +26,11 @@ internal static class HomeScreenLayout
     private const float SideSliderStep = 130f;
     private const float HomeTitleSize = 100f;
     private const float PlayY = BottomBarHeight + 46f;
+    // On a wide window: the play button level with the row of round buttons, the row starting
+    // right of the side bar (so the bar opens clear of it) and a little closer.
+    private const float WidePlayY = 24f;
+    private const float WideRowLeft = SideBarWidth + 35f;
+    private const float WideRowSpacing = 120f;
 
     public static HomeViewController Build(Transform parent)
     {
@@ -86,7 +91,7 @@ internal static class HomeScreenLayout
         Label(tagline, "FLY THE TUNNEL", InterfaceStyle.BodySize, InterfaceStyle.Accent);
         var play = Button(InterfaceNames.PlayButton, group.Transform, new Vector2(0.5f, 0f), new Vector2(360f, 124f), new Vector2(0f, PlayY),
             InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.PlayBtn);
-        Landscape(play, new Vector2(1f, 0f), new Vector2(-70f, PlayY));
+        Landscape(play, new Vector2(1f, 0f), new Vector2(-40f, WidePlayY));
         play.Role = ButtonRole.Main;
         screen.PlayButton = play;
     }
@@ -104,8 +109,12 @@ internal static class HomeScreenLayout
         RowButton(t, 4, "RateButton", InterfaceStyle.Gold, GameIcons.Rate, "RATE", screen.RateAppBtn);
     }
 
-    private static ButtonElement RowButton(Transform bar, int slot, string name, Color face, InterfaceIcon icon, string caption, Action onClick) =>
-        RoundButton(name, bar, new Vector2(0.5f, 0f), RowButtonSize, new Vector2((slot - 2) * RowSpacing, RowY), face, icon, caption, onClick);
+    private static ButtonElement RowButton(Transform bar, int slot, string name, Color face, InterfaceIcon icon, string caption, Action onClick)
+    {
+        var button = RoundButton(name, bar, new Vector2(0.5f, 0f), RowButtonSize, new Vector2((slot - 2) * RowSpacing, RowY), face, icon, caption, onClick);
+        Landscape(button, Vector2.Zero, new Vector2(WideRowLeft + slot * WideRowSpacing, RowY));
+        return button;
+    }
 
     /// <summary>A red disc with an exclamation mark on the reward button's shoulder; hidden until the screen decides.</summary>
     private static SceneObject BuildWarningBadge(Transform button)
