@@ -30,6 +30,9 @@ public static class HomeSceneBuilder
             pilot.UsesKeys = options.KeyPilot;
         }
 
+        if (options.ShowScreen != LookScreen.None && LookScreenController.Instance == null)
+            new SceneObject("LookScreen").AddComponent<LookScreenController>().Screen = options.ShowScreen;
+
         var palette = LevelPalettes.ForRange(RangeOfSavedLevel(assets.Levels));
         var materials = assets.MenuMaterials;
         materials.Apply(palette);
