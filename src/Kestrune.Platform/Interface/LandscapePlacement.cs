@@ -44,6 +44,9 @@ public sealed class LandscapePlacement : Behaviour
         return placement;
     }
 
+    // A copy made later (a clone) is placed for the present shape at the next layout pass.
+    protected override void OnEnable() => SceneObject.Runtime?.FindSystem<InterfaceSystem>()?.RearrangeAll();
+
     /// <summary>Put the element into the placement of that shape; nothing happens when it is already there.</summary>
     internal void Apply(RectElement element, bool landscape)
     {

@@ -25,7 +25,8 @@ internal static class HomeScreenLayout
     private const float SideSliderWidth = 84f;
     private const float SideSliderStep = 130f;
     private const float HomeTitleSize = 100f;
-    private const float PlayY = BottomBarHeight + 46f;
+    // High enough that the focus ring round the play button keeps well clear of the round buttons.
+    private const float PlayY = BottomBarHeight + 62f;
     // On a wide window: the play button level with the row of round buttons, the row starting
     // right of the side bar (so the bar opens clear of it) and a little closer.
     private const float WidePlayY = 24f;

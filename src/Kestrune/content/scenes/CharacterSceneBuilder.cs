@@ -50,7 +50,7 @@ public static class CharacterSceneBuilder
         showcase.TagsRoot = BuildTagCanvas();
         showcase.TagTemplate = assets.PriceTag;
         // Low enough that a neighbour's tag stays under the top bar on a wide window too.
-        showcase.TagHeight = 1.8f;
+        showcase.TagHeight = 0.9f;
         showcase.ListRimMesh.AddRange(assets.CraftRims);
         showcase.RimMaterial = new Material("Locked Craft Rim", ShadingKind.Unlit) { Color = SilhouetteRim.Light };
 
