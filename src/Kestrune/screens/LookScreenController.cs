@@ -13,7 +13,7 @@ public sealed class LookScreenController : Behaviour
     private const float HomeWait = 1f;
     private const float FlightWait = 2f;
 
-    private static LookScreenController? instance;
+    private static readonly RuntimeLocal<LookScreenController?> instance = new();
 
     private float shownFor;
     private bool done;
@@ -22,9 +22,9 @@ public sealed class LookScreenController : Behaviour
     public LookScreen Screen { get; set; }
 
     /// <summary>The controller of the run, once one has woken.</summary>
-    internal static LookScreenController? Instance => instance;
+    internal static LookScreenController? Instance => instance.Value;
 
-    protected override void Awake() => PersistentInstance.Claim(ref instance, this, static () => instance = null);
+    protected override void Awake() => PersistentInstance.Claim(instance, this);
 
     protected override void Update()
     {
