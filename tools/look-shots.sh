@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # The look-and-feel screenshot set: the same seeded moments of play, captured in a window on a
 # virtual screen at a phone's portrait size and a laptop's landscape size (a few also at a tall
-# phone's 1080x1920), so two builds can be laid side by side. Every shot is its own run from a
-# fresh data folder; the craft shots write a preferences file into theirs that owns and selects
+# phone's 1080x1920), and every menu screen (home, crafts, calendar, leaderboard, pause, revive
+# offer) at six window sizes from 540x960 to 1920x1080, so two builds can be laid side by side.
+# Every shot is its own run from a fresh data folder; the craft shots write a preferences file into theirs that owns and selects
 # the craft, so the pilot flies it. Runs step a fixed 1/60 s unpaced: the same frame number is
 # the same moment however busy the machine is.
 #
@@ -10,8 +11,9 @@
 #
 # DLL defaults to this tree's Release build of the desktop host, OUTDIR to out/look; a path that
 # does not end in .dll is run as an executable (a published game). Needs xvfb-run. LOOK_JOBS sets
-# how many runs go at once (default 3); LOOK_ONLY (shot names) and LOOK_SIZES (window sizes),
-# each a space-separated list, take a part of the set (the release takes its store pictures so).
+# how many runs go at once (default 3); LOOK_ONLY (shot or screen names) and LOOK_SIZES (the play
+# shots' window sizes), each a space-separated list, take a part of the set (the release takes its
+# store pictures so).
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -75,7 +77,7 @@ shoot() {
   local name="$1" level="$2" seed="$3" frames="$4" craft="$5" size="$6"
   local data="$work/$name-$size" file="$out/$name-$size.png"
   if [[ "$craft" != "-" ]]; then write_preferences "$data" "$craft"; else mkdir -p "$data"; fi
-  if xvfb-run -a -s "-screen 0 1280x1920x24" "${game[@]}" --data-dir "$data" --window "$size" \
+  if xvfb-run -a -s "-screen 0 2000x2000x24" "${game[@]}" --data-dir "$data" --window "$size" \
        --fixed-step --unpaced --seed "$seed" --autoplay --testing-level "$level" --frames "$frames" \
        --screenshot "$file" > "$data.log" 2>&1; then
     echo "$file"
@@ -85,7 +87,45 @@ shoot() {
   fi
 }
 
+# The menu screens, each at every size: the frame it has settled by and how the run reaches it
+# (a first scene, or a screen the game opens by itself). Their layout is chosen by the window's
+# shape, so the landscape sizes show the wide arrangements.
+# name  frame  options
+screens=(
+  "home         200  --scene Home"
+  "crafts       200  --scene Character"
+  "calendar     260  --show-screen calendar"
+  "leaderboard  300  --show-screen leaderboard"
+  "pause        400  --show-screen pause"
+  "revive       540  --show-screen revive"
+)
+screen_sizes=(540x960 720x1280 1080x1920 1280x720 1920x1080 1280x800)
+
+shoot_screen() {
+  local name="$1" frames="$2" size="$3"
+  shift 3
+  local data="$work/$name-$size" file="$out/$name-$size.png"
+  mkdir -p "$data"
+  if xvfb-run -a -s "-screen 0 2000x2000x24" "${game[@]}" --data-dir "$data" --window "$size" \
+       --fixed-step --unpaced --seed 1 --frames "$frames" "$@" --screenshot "$file" > "$data.log" 2>&1; then
+    echo "$file"
+  else
+    echo "FAILED $name at $size (log below)" >&2
+    cat "$data.log" >&2
+  fi
+}
+
 running=0
+for screen in "${screens[@]}"; do
+  read -r name frames options <<< "$screen"
+  [[ -z "$only" || " $only " == *" $name "* ]] || continue
+  for size in "${screen_sizes[@]}"; do
+    # shellcheck disable=SC2086 # the options are words on purpose
+    shoot_screen "$name" "$frames" "$size" $options &
+    running=$((running + 1))
+    if ((running >= jobs)); then wait -n || true; running=$((running - 1)); fi
+  done
+done
 for shot in "${shots[@]}"; do
   read -r name level seed portrait landscape tall craft <<< "$shot"
   [[ -z "$only" || " $only " == *" $name "* ]] || continue

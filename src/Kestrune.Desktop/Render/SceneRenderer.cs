@@ -92,7 +92,8 @@ internal sealed class SceneRenderer : IDisposable
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         float aspect = w / (float)h;
-        float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float fieldOfView = camera.ViewFieldOfView;
+        float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
 
         Rlgl.DrawRenderBatchActive();
         // Scissor takes its rectangle from the top; the camera's is from the bottom.
@@ -103,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         if (camera.ClearMode == CameraClearMode.Sky && skyMaterial != null)
             sky.Draw(skyMaterial.GetColor(Kestrune.Platform.Material.Tint), right, up, forward, new Vector2(tanHalf * aspect, tanHalf));
 
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * Mathf.Deg2Rad, aspect,
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * Mathf.Deg2Rad, aspect,
             Math.Max(camera.NearClipPlane, 0.001f), Math.Max(camera.FarClipPlane, camera.NearClipPlane + 0.01f));
         var view = Matrix4x4.CreateLookAt(eye.Position, eye.Position + forward, up);
         Rlgl.MatrixMode(MatrixMode.Projection);

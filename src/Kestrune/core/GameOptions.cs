@@ -18,4 +18,7 @@ public sealed record GameOptions
 
     /// <summary>Play this level number instead of the saved one, or null.</summary>
     public int? TestingLevel { get; init; }
+
+    /// <summary>A screen the game opens by itself once it can, for screenshots; <see cref="LookScreen.None"/> for none.</summary>
+    public LookScreen ShowScreen { get; init; }
 }

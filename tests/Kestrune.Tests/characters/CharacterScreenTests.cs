@@ -201,5 +201,65 @@ public sealed class CharacterScreenTests : CharacterSceneTest
         Assert.True(own.GetScreenCorners().BottomLeft.X > Centre.X);
     }
 
+    [Fact]
+    public void A_locked_craft_is_a_dark_silhouette_with_a_lit_rim_and_loses_the_rim_when_bought()
+    {
+        OpenCharacterScene(0, balance: 100000);
+        Runner.Step();
+        for (int i = 0; i < Clones.Count; i++)
+        {
+            var rim = Showcase.Rims[i];
+            Assert.NotNull(rim);
+            Assert.Equal(!Clones[i].IsUnlocked, rim!.ActiveSelf);
+            var hull = Clones[i].MeshRenderer!.Material.Color;
+            float light = (hull.R + hull.G + hull.B) / 3f;
+            if (Clones[i].IsUnlocked) continue;
+            Assert.InRange(light, 0.15f, 0.4f);
+            Assert.True(rim.GetComponent<MeshRenderer>()!.Material.Color.G > 0.8f, "the rim is lit");
+        }
+
+        Runner.Tap(ButtonPoint(InterfaceNames.NextCraftButton));
+        Runner.StepUntil(() => !Manager.IsSnaping && Manager.CurrentCharacterController == Clones[1], 1f);
+        Runner.Tap(ButtonPoint(InterfaceNames.UnlockButton));
+        Runner.Step(2);
+        Assert.True(Clones[1].IsUnlocked);
+        Assert.False(Showcase.Rims[1]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_arrows_bring_the_next_or_previous_craft_to_the_centre_as_a_drag_and_release_would_and_stop_at_the_ends()
+    {
+        OpenCharacterScene(0);
+        Runner.StepSeconds(0.6f);
+        var start = ClonesX();
+
+        Runner.Tap(ButtonPoint(InterfaceNames.PreviousCraftButton));
+        Runner.StepSeconds(0.4f);
+        Assert.Same(Clones[0], Manager.CurrentCharacterController);
+        Assert.Equal(start, ClonesX());
+
+        Runner.Tap(ButtonPoint(InterfaceNames.NextCraftButton));
+        Runner.Step();
+        Assert.True(Manager.IsSnaping, "the row snaps as after a release");
+        Runner.StepUntil(() => !Manager.IsSnaping, 1f);
+        Assert.Same(Clones[1], Manager.CurrentCharacterController);
+        Assert.Same(Clones[1], Screen.CurrentCharacterInforController);
+        for (int i = 0; i < Clones.Count; i++) Assert.Equal(start[i] - Manager.CharacterSpace, Clones[i].Transform.Position.X, 3);
+        Assert.Equal(Manager.MaxCharacterScale, Clones[1].Transform.LocalScale.X, 3);
+
+        for (int i = 1; i < Clones.Count + 1; i++)
+        {
+            Runner.Tap(ButtonPoint(InterfaceNames.NextCraftButton));
+            Runner.StepUntil(() => !Manager.IsSnaping, 1f);
+        }
+        Assert.Same(Clones[^1], Manager.CurrentCharacterController);
+        Assert.Equal(0f, Clones[^1].Transform.Position.X, 3);
+
+        Runner.Tap(ButtonPoint(InterfaceNames.PreviousCraftButton));
+        Runner.StepUntil(() => !Manager.IsSnaping, 1f);
+        Assert.Same(Clones[^2], Manager.CurrentCharacterController);
+        Assert.Equal(0f, Clones[^2].Transform.Position.X, 3);
+    }
+
     private static CharacterShowcaseController Showcase => Manager.GetComponent<CharacterShowcaseController>()!;
 }

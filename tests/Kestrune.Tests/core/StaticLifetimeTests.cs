@@ -42,8 +42,10 @@ public sealed class StaticLifetimeTests : GameTest
             ViewManager.Instance!.LoadScene(scene, 0f);
             Settle(Watch);
         }
-        // The built-in pilot flies only when asked; it joins at the end, so it takes no part in the tour.
+        // The built-in pilot flies and the screenshot opener opens screens only when asked; they
+        // join at the end, so they take no part in the tour.
         new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        new SceneObject("LookScreen").AddComponent<LookScreenController>();
         Runner.Step();
         Watch();
 

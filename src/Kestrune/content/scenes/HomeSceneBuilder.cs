@@ -32,13 +32,18 @@ public static class HomeSceneBuilder
             pilot.UsesKeys = options.KeyPilot;
         }
 
+        if (options.ShowScreen != LookScreen.None && LookScreenController.Instance == null)
+            new SceneObject("LookScreen").AddComponent<LookScreenController>().Screen = options.ShowScreen;
+
         var palette = LevelPalettes.ForRange(RangeOfSavedLevel(assets.Levels));
         var materials = assets.MenuMaterials;
         materials.Apply(palette);
         var manager = new SceneObject("HomeManager").AddComponent<HomeManager>();
         manager.TunnelsTrans = ShowcaseTunnel.Build("Tunnels", assets.Tunnel.Walls, materials, SegmentCount, SegmentSpacing, FirstSegmentZ);
         BuildPreviewCraft(manager, assets);
-        IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
+        // The preview craft keeps the share of the short side it has on a phone, so a wide window
+        // shows it as big as a tall one.
+        IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f).ShortSideFraming = true;
         IngameSceneBuilder.BuildLighting(materials.Sky);
         RenderSettings.FogColor = palette.Background;
         new SceneObject("MenuMusic").AddComponent<MenuMusicController>();

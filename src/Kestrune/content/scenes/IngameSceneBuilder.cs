@@ -30,6 +30,8 @@ public static class IngameSceneBuilder
         MeshExploderSetup.Add(new SceneObject("MeshExploder"));
         BuildCraft(assets);
         var camera = BuildCamera(CameraOffset, CameraPitch, 62f);
+        // On a wide window the craft keeps the share of the short side it has on a phone.
+        camera.ShortSideFraming = true;
         camera.SceneObject.AddComponent<CameraController>();
         SpeedCueSetup.Add(camera, assets);
         BuildLighting(assets.Materials.Sky);
