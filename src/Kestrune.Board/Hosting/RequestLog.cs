@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kestrune.Board.Operations;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
@@ -35,25 +34,15 @@ public static class RequestLog
     /// <summary>The method if it is a standard one; a made-up method could be anything a client chose to send.</summary>
     public static string MaskedMethod(string method) => Methods.FirstOrDefault(m => string.Equals(m, method, StringComparison.OrdinalIgnoreCase)) ?? Mask;
 
-    public static async Task LogAsync(HttpContext http, RequestDelegate next, ILogger logger)
-    {
-        long started = Stopwatch.GetTimestamp();
-        bool threw = true;
-        try
+    public static Task LogAsync(HttpContext http, RequestDelegate next, ILogger logger) =>
+        RequestOutcome.ObserveAsync(http, next, (status, took) =>
         {
-            await next(http);
-            threw = false;
-        }
-        finally
-        {
-            int status = threw ? StatusCodes.Status500InternalServerError : http.Response.StatusCode;
             var level = status == StatusCodes.Status500InternalServerError ? LogLevel.Error : LogLevel.Information;
             string path = http.Request.Path.Value ?? "";
             if (logger.IsEnabled(level))
                 logger.Log(level, "{Method} {Path} {Status} {Milliseconds:0.0} ms {Route}", MaskedMethod(http.Request.Method), Masked(path),
-                    status, Stopwatch.GetElapsedTime(started).TotalMilliseconds, RouteKind.Of(path));
-        }
-    }
+                    status, took.TotalMilliseconds, RouteKind.Of(path));
+        });
 
     // A private code is 44 characters, so a public code (24), a protocol word or a number of at most 11 characters cannot be one.
     private static bool Shown(string segment) =>

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Kestrune.Board.Hosting;
 using Microsoft.AspNetCore.Http;
 using Prometheus;
 
@@ -52,28 +52,18 @@ public sealed class BoardMetrics
     public void ListingRead(bool fromCache) => listingReads.WithLabels(fromCache ? "hit" : "miss").Inc();
 
     /// <summary>Run the rest of the pipeline and count its answer; a request that threw counts as the 500 the server sends.</summary>
-    public async Task ObserveAsync(HttpContext http, RequestDelegate next)
-    {
-        long started = Stopwatch.GetTimestamp();
-        bool threw = true;
-        try
+    public Task ObserveAsync(HttpContext http, RequestDelegate next) =>
+        RequestOutcome.ObserveAsync(http, next, (status, took) =>
         {
-            await next(http);
-            threw = false;
-        }
-        finally
-        {
-            int status = threw ? StatusCodes.Status500InternalServerError : http.Response.StatusCode;
             string kind = RouteKind.Of(http.Request.Path.Value ?? "");
             requests.WithLabels(kind, status.ToString(System.Globalization.CultureInfo.InvariantCulture)).Inc();
-            latency.WithLabels(kind).Observe(Stopwatch.GetElapsedTime(started).TotalSeconds);
+            latency.WithLabels(kind).Observe(took.TotalSeconds);
             if (RouteKind.IsWrite(kind))
             {
                 if (status == StatusCodes.Status200OK) writes.WithLabels(kind).Inc();
                 else refusedWrites.WithLabels(RefusalReason(status)).Inc();
             }
-        }
-    }
+        });
 
     private static string RefusalReason(int status) => status switch
     {
