@@ -119,7 +119,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var lighting = Lighting(world, settings, eye.Position);
         lit.SetScene(lighting);
-        unlit.SetScene(lighting);
+        unlit.SetScene(lighting with { FogParams = lighting.FogParams with { Z = lighting.FogParams.Z * Math.Clamp(settings.UnlitFogShare, 0f, 1f) } });
         DrawSurfaces(world, eye.Position);
         particles.Draw(world.ParticleSystems, right, up);
 

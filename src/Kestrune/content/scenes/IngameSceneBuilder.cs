@@ -14,6 +14,12 @@ public static class IngameSceneBuilder
     private static readonly Vector3 CameraOffset = new(0f, 3.5f, -12f);
     private const float CameraPitch = 8f;
 
+    /// <summary>
+    /// The most of the haze glowing parts (obstacle edges, wall strips, coins) take: they shine
+    /// through it, so hazards and coins keep their colour at every distance the tunnel is built to.
+    /// </summary>
+    internal const float GlowFogShare = 0.55f;
+
     public static void Build(GameAssets assets, GameOptions options)
     {
         var manager = new SceneObject("IngameManager").AddComponent<IngameManager>();
@@ -125,6 +131,7 @@ public static class IngameSceneBuilder
         // the haze is full only near the far end of the built tunnel, where new blocks appear.
         RenderSettings.FogStartDistance = 80f;
         RenderSettings.FogEndDistance = 235f;
+        RenderSettings.UnlitFogShare = GlowFogShare;
         RenderSettings.AmbientColor = new Color(0.34f, 0.34f, 0.4f);
     }
 }
