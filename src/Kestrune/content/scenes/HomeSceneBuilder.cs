@@ -28,6 +28,7 @@ public static class HomeSceneBuilder
             var pilot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
             pilot.Revives = !options.NoRevive;
             pilot.UsesKeys = options.KeyPilot;
+            pilot.LetGoAfter = options.CrashAfter;
         }
 
         var palette = LevelPalettes.ForRange(RangeOfSavedLevel(assets.Levels));
