@@ -105,7 +105,8 @@ internal sealed class SceneRenderer : IDisposable
 
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * Mathf.Deg2Rad, aspect,
             Math.Max(camera.NearClipPlane, 0.001f), Math.Max(camera.FarClipPlane, camera.NearClipPlane + 0.01f));
-        var view = Matrix4x4.CreateLookAt(eye.Position, eye.Position + forward, up);
+        var eyePosition = eye.Position + camera.ViewJitter;
+        var view = Matrix4x4.CreateLookAt(eyePosition, eyePosition + forward, up);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * Matrix4x4.CreateScale(-1f, 1f, 1f)));
@@ -117,10 +118,10 @@ internal sealed class SceneRenderer : IDisposable
         // Mirroring x turns every winding around: the faces to drop are now OpenGL's front faces.
         Rlgl.SetCullFace(0);
 
-        var lighting = Lighting(world, settings, eye.Position);
+        var lighting = Lighting(world, settings, eyePosition);
         lit.SetScene(lighting);
         unlit.SetScene(lighting with { FogParams = lighting.FogParams with { Z = lighting.FogParams.Z * Math.Clamp(settings.UnlitFogShare, 0f, 1f) } });
-        DrawSurfaces(world, eye.Position);
+        DrawSurfaces(world, eyePosition);
         particles.Draw(world.ParticleSystems, right, up);
 
         Rlgl.DrawRenderBatchActive();

@@ -91,6 +91,7 @@ public static class IngameSceneBuilder
         player.RightTrailEffect = Effect(craft, "RightTrail", ps => CraftEffects.ConfigureTrail(ps, glow));
         player.MuzzleEffect = Effect(craft, "Muzzle", CraftEffects.ConfigureMuzzleFlash);
         player.ExplodeEffect = Effect(craft, "Explosion", ExplosionEffects.ConfigureCraftExplosion);
+        ExplosionEffects.AddCraftImpact(player.ExplodeEffect, glow);
     }
 
     private static int SelectedCraft(GameAssets assets) =>
