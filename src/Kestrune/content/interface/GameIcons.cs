@@ -14,11 +14,14 @@ public static class GameIcons
     /// <summary>The opacity of an icon's darker details.</summary>
     private const float Dim = 0.45f;
 
+    /// <summary>A minted coin: a darker milled rim, a raised face with a bright star, and a glint at the top left.</summary>
     public static readonly InterfaceIcon Coin = new("Coin",
     [
-        IconPart.Disc(Vector2.Zero, 0.95f),
-        IconPart.Ring(Vector2.Zero, 0.62f, 0.74f, opacity: Dim),
-        IconPart.Bar(-0.12f, -0.4f, 0.24f, 0.8f, Dim),
+        IconPart.Disc(Vector2.Zero, 0.95f).Shaded(-0.3f),
+        IconPart.Disc(new(0.03f, -0.04f), 0.76f).Shaded(-0.12f),
+        IconPart.Disc(new(-0.02f, 0.02f), 0.72f),
+        .. StarPoints(0.46f, 0.2f, new(-0.02f, 0.02f)).Select(p => p.Shaded(0.55f)),
+        IconPart.Ellipse(new(-0.38f, 0.42f), new(0.2f, 0.1f), 0f, 360f, 0.85f).Shaded(0.85f),
     ]);
 
     /// <summary>A horseshoe magnet, poles up: a thick U with banded pole tips and two sparks of pull above them.</summary>
@@ -73,10 +76,14 @@ public static class GameIcons
         IconPart.Stroke(new(-0.55f, 0f), new(0.55f, -0.6f), 0.14f),
     ]);
 
+    /// <summary>The crafts: a delta-winged craft seen from above, nose up, with a bright canopy.</summary>
     public static readonly InterfaceIcon Character = new("Character",
     [
-        IconPart.Disc(new(0f, 0.45f), 0.38f),
-        IconPart.Ellipse(new(0f, -0.6f), new(0.75f, 0.45f), 0f, 180f),
+        IconPart.Triangle(new(0f, 0.95f), new(-0.9f, -0.55f), new(0.9f, -0.55f)),
+        IconPart.Bar(-0.16f, -0.85f, 0.32f, 0.9f),
+        IconPart.Triangle(new(-0.16f, -0.5f), new(-0.5f, -0.9f), new(-0.16f, -0.85f)),
+        IconPart.Triangle(new(0.16f, -0.5f), new(0.16f, -0.85f), new(0.5f, -0.9f)),
+        IconPart.Ellipse(new(0f, 0.2f), new(0.13f, 0.3f)).Shaded(0.7f),
     ]);
 
     public static readonly InterfaceIcon SoundOn = new("SoundOn",
@@ -146,11 +153,12 @@ public static class GameIcons
         IconPart.Bar(0.4f, -0.8f, 0.5f, 0.6f),
     ]);
 
+    /// <summary>A warning triangle with a white "!" cut into its colour, so the mark reads whatever the triangle's colour.</summary>
     public static readonly InterfaceIcon Warning = new("Warning",
     [
         IconPart.Triangle(new(-0.95f, -0.8f), new(0.95f, -0.8f), new(0f, 0.9f)),
-        IconPart.Bar(-0.08f, -0.3f, 0.16f, 0.7f, Dim),
-        IconPart.Disc(new(0f, -0.55f), 0.1f, Dim),
+        IconPart.Bar(-0.08f, -0.3f, 0.16f, 0.7f).Shaded(1f),
+        IconPart.Disc(new(0f, -0.55f), 0.1f).Shaded(1f),
     ]);
 
     public static readonly InterfaceIcon Calendar = new("Calendar",
@@ -185,15 +193,17 @@ public static class GameIcons
     ];
 
     /// <summary>A five-pointed star, each point two triangles from the centre.</summary>
-    private static IEnumerable<IconPart> StarPoints()
+    private static IEnumerable<IconPart> StarPoints() => StarPoints(0.95f, 0.42f, Vector2.Zero);
+
+    /// <summary>A five-pointed star, point up, of tips at <paramref name="outer"/> and notches at <paramref name="inner"/> from <paramref name="centre"/>.</summary>
+    private static IEnumerable<IconPart> StarPoints(float outer, float inner, Vector2 centre)
     {
-        const float Outer = 0.95f, Inner = 0.42f;
         for (int i = 0; i < 5; i++)
         {
             float a = MathF.PI / 2f + i * 2f * MathF.PI / 5f;
-            var tip = Polar(a, Outer);
-            yield return IconPart.Triangle(Vector2.Zero, Polar(a - MathF.PI / 5f, Inner), tip);
-            yield return IconPart.Triangle(Vector2.Zero, tip, Polar(a + MathF.PI / 5f, Inner));
+            var tip = centre + Polar(a, outer);
+            yield return IconPart.Triangle(centre, centre + Polar(a - MathF.PI / 5f, inner), tip);
+            yield return IconPart.Triangle(centre, tip, centre + Polar(a + MathF.PI / 5f, inner));
         }
     }
 }

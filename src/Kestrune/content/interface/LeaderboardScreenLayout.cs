@@ -81,17 +81,17 @@ internal static class LeaderboardScreenLayout
         field.FontSize = 40f;
         field.Padding = 26f;
         field.TextColor = InterfaceStyle.Text;
-        field.PlaceholderColor = InterfaceStyle.Quiet;
+        field.PlaceholderColor = InterfaceStyle.Hint;
         field.OnSubmit += _ => screen.ConfirmBtn();
         screen.UsernameInputField = field;
 
         var error = Placed("Error", t, Middle, new Vector2(580f, 50f), new Vector2(0f, -100f));
-        screen.ErrorTxt = Label(error, "", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Fail);
+        screen.ErrorTxt = Label(error, "", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.FailText);
         error.SceneObject.SetActive(false);
 
         screen.ConfirmButton = Button(ConfirmButton, t, Middle, new Vector2(360f, 110f), new Vector2(0f, -230f),
             InterfaceStyle.Go, GameIcons.Check, "CONFIRM", screen.ConfirmBtn);
-        Label(Placed("Hint", t, Middle, new Vector2(580f, 40f), new Vector2(0f, -330f)), "Enter confirms · Esc closes", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Quiet);
+        Label(Placed("Hint", t, Middle, new Vector2(580f, 40f), new Vector2(0f, -330f)), "Enter confirms · Esc closes", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Hint);
         view.SceneObject.SetActive(false);
     }
 

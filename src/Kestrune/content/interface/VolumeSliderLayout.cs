@@ -5,7 +5,8 @@ using static Kestrune.InterfaceElements;
 namespace Kestrune;
 
 /// <summary>
-/// A volume slider: its caption and per cent over a bar that fills from the left with the level.
+/// A volume slider: its caption and per cent over a bar that fills from the left with the level,
+/// with a knob at the end of the fill.
 /// A wide one puts caption and per cent on one row; a narrow one (the home screen's side bar)
 /// stacks them.
 /// </summary>
@@ -50,6 +51,13 @@ internal static class VolumeSliderLayout
         var fill = Paint(Stretched("Fill", bar.Transform), InterfaceStyle.Accent, ImageShape.RoundedRectangle, barHeight * 0.5f);
         fill.FillMethod = FillMethod.Horizontal;
         slider.Fill = fill;
+        // The knob rides on the end of the fill: a white disc with an accent ring, a little taller
+        // than the bar so it reads as the thing to drag. Presses go through it to the bar.
+        float knobSize = barHeight * 1.35f;
+        var knob = Placed("Knob", bar.Transform, new Vector2(1f, 0.5f), new Vector2(knobSize), Vector2.Zero);
+        Paint(knob, InterfaceStyle.Accent, ImageShape.Circle).RaycastTarget = false;
+        Paint(Placed("Face", knob.Transform, Middle, new Vector2(knobSize * 0.74f), Vector2.Zero), InterfaceStyle.Text, ImageShape.Circle).RaycastTarget = false;
+        slider.Knob = knob;
         return slider;
     }
 }
