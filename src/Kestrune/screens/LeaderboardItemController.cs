@@ -21,10 +21,11 @@ public sealed class LeaderboardItemController : Behaviour
         new(1f, 0f, 1f, 1f),
     ];
 
-    // The row is dark: a rank colour that is dark too (rank 3's blue) keeps its colour and gets a
-    // pale outline that carries the letters; the others keep the dark outline every label has.
-    private static readonly Color PaleOutline = new(0.86f, 0.9f, 1f, 1f);
-    private const float DarkColourLuminance = 0.18f;
+    // The row is dark: a rank colour too dark to read on it (rank 3's blue, and red and magenta)
+    // keeps its colour inside a white outline that carries the letters; the bright ones keep the
+    // dark outline every label has.
+    private static readonly Color WhiteOutline = Color.White;
+    private const float DarkColourLuminance = 0.5f;
 
     [Authored] private TextLabel? usernameTxt;
     [Authored] private TextLabel? levelTxt;
@@ -46,7 +47,7 @@ public sealed class LeaderboardItemController : Behaviour
 
     /// <summary>The outline that makes text of <paramref name="color"/> read on the row.</summary>
     internal static Color OutlineFor(Color color) =>
-        ColorContrast.RelativeLuminance(color) < DarkColourLuminance ? PaleOutline : InterfaceStyle.TextShadow;
+        ColorContrast.RelativeLuminance(color) < DarkColourLuminance ? WhiteOutline : InterfaceStyle.TextShadow;
 
     /// <summary>The colours of ranks 1 to 5.</summary>
     internal static ReadOnlySpan<Color> RankColours => RankColors;

@@ -104,8 +104,6 @@ internal static class LeaderboardScreenLayout
         var ring = Paint(Placed("Ring", t, Middle, new Vector2(232f), new Vector2(0f, 170f)), InterfaceStyle.Fail.WithAlpha(0.6f), ImageShape.Ring);
         ring.RingThickness = 6f;
         Icon("Warning", t, GameIcons.Warning, InterfaceStyle.Fail, Middle, 150f, new Vector2(0f, 176f));
-        // The sign's own mark is a shade of its body; a dark one reads at this size.
-        Label(Placed("Mark", t, Middle, new Vector2(60f, 90f), new Vector2(0f, 156f)), "!", 70f, InterfaceStyle.PanelSolid).ShadowColor = null;
         Label(Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, -10f)), "SERVICE UNAVAILABLE", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
         Label(Placed("Line", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -70f)), "The leaderboard cannot be reached.", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Text);
         Label(Placed("Retry", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -130f)), "Check your connection, then open it again.", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);

@@ -33,13 +33,13 @@ internal static class VolumeSliderLayout
         {
             Label(Placed("Caption", rect.Transform, Top, new Vector2(width, rowHeight), Vector2.Zero), caption, fontSize, InterfaceStyle.Text);
             slider.ValueTxt = Label(Placed("Value", rect.Transform, Top, new Vector2(width, rowHeight), new Vector2(0f, -rowHeight)),
-                "100 %", fontSize, InterfaceStyle.Accent);
+                "100 %", fontSize, InterfaceStyle.Text);
         }
         else
         {
             Label(Placed("Caption", rect.Transform, TopLeft, new Vector2(width * 0.7f, rowHeight), Vector2.Zero), caption, fontSize, InterfaceStyle.Text, HorizontalAlignment.Left);
             slider.ValueTxt = Label(Placed("Value", rect.Transform, TopRight, new Vector2(width * 0.3f, rowHeight), Vector2.Zero),
-                "100 %", fontSize, InterfaceStyle.Accent, HorizontalAlignment.Right);
+                "100 %", fontSize, InterfaceStyle.Text, HorizontalAlignment.Right);
         }
 
         var bar = Placed("Bar", rect.Transform, new Vector2(0.5f, 0f), new Vector2(width, barHeight), Vector2.Zero);
