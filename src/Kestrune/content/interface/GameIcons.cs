@@ -76,14 +76,15 @@ public static class GameIcons
         IconPart.Stroke(new(-0.55f, 0f), new(0.55f, -0.6f), 0.14f),
     ]);
 
-    /// <summary>The crafts: a delta-winged craft seen from above, nose up, with a bright canopy.</summary>
+    /// <summary>The crafts: a craft seen from above, nose up: a long body, swept wings, a small tail and a bright canopy.</summary>
     public static readonly InterfaceIcon Character = new("Character",
     [
-        IconPart.Triangle(new(0f, 0.95f), new(-0.9f, -0.55f), new(0.9f, -0.55f)),
-        IconPart.Bar(-0.16f, -0.85f, 0.32f, 0.9f),
-        IconPart.Triangle(new(-0.16f, -0.5f), new(-0.5f, -0.9f), new(-0.16f, -0.85f)),
-        IconPart.Triangle(new(0.16f, -0.5f), new(0.16f, -0.85f), new(0.5f, -0.9f)),
-        IconPart.Ellipse(new(0f, 0.2f), new(0.13f, 0.3f)).Shaded(0.7f),
+        IconPart.Ellipse(Vector2.Zero, new(0.17f, 0.95f)),
+        IconPart.Triangle(new(0f, 0.3f), new(-0.95f, -0.38f), new(0f, -0.2f)),
+        IconPart.Triangle(new(0f, 0.3f), new(0f, -0.2f), new(0.95f, -0.38f)),
+        IconPart.Triangle(new(0f, -0.5f), new(-0.42f, -0.88f), new(0f, -0.76f)),
+        IconPart.Triangle(new(0f, -0.5f), new(0f, -0.76f), new(0.42f, -0.88f)),
+        IconPart.Ellipse(new(0f, 0.45f), new(0.08f, 0.2f)).Shaded(0.75f),
     ]);
 
     public static readonly InterfaceIcon SoundOn = new("SoundOn",
