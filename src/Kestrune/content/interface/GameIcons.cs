@@ -76,6 +76,13 @@ public static class GameIcons
         IconPart.Stroke(new(-0.55f, 0f), new(0.55f, -0.6f), 0.14f),
     ]);
 
+    /// <summary>The pilot (the leaderboard's name): a head over shoulders.</summary>
+    public static readonly InterfaceIcon Pilot = new("Pilot",
+    [
+        IconPart.Disc(new(0f, 0.45f), 0.38f),
+        IconPart.Ellipse(new(0f, -0.6f), new(0.75f, 0.45f), 0f, 180f),
+    ]);
+
     /// <summary>The crafts: a craft seen from above, nose up: a long body, swept wings, a small tail and a bright canopy.</summary>
     public static readonly InterfaceIcon Character = new("Character",
     [

@@ -64,7 +64,7 @@ internal static class LeaderboardScreenLayout
         var view = Stretched("SetUsernameView", panel);
         screen.SetUsernameView = view.SceneObject;
         var t = view.Transform;
-        Icon("Pilot", t, GameIcons.Character, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f));
+        Icon("Pilot", t, GameIcons.Pilot, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f));
         Label(Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, 140f)), "CHOOSE YOUR PILOT NAME", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
         Label(Placed("Rule", t, Middle, new Vector2(580f, 44f), new Vector2(0f, 86f)),
             $"Letters, spaces, dots and _ · up to {LeaderboardViewController.UsernameCharacterLimit}", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);
