@@ -14,14 +14,17 @@ public static class GameIcons
     /// <summary>The opacity of an icon's darker details.</summary>
     private const float Dim = 0.45f;
 
-    /// <summary>A minted coin: a darker milled rim, a raised face with a bright star, and a glint at the top left.</summary>
+    /// <summary>
+    /// A minted coin: a slightly darker rim, the face, a raised star a shade lighter and a bright
+    /// glint at the top left. Rim, face and star all stay the coin's gold, a little darker or
+    /// lighter, so the coin still reads as gold at any size.
+    /// </summary>
     public static readonly InterfaceIcon Coin = new("Coin",
     [
-        IconPart.Disc(Vector2.Zero, 0.95f).Shaded(-0.3f),
-        IconPart.Disc(new(0.03f, -0.04f), 0.76f).Shaded(-0.12f),
-        IconPart.Disc(new(-0.02f, 0.02f), 0.72f),
-        .. StarPoints(0.46f, 0.2f, new(-0.02f, 0.02f)).Select(p => p.Shaded(0.55f)),
-        IconPart.Ellipse(new(-0.38f, 0.42f), new(0.2f, 0.1f), 0f, 360f, 0.85f).Shaded(0.85f),
+        IconPart.Disc(Vector2.Zero, 0.95f).Shaded(-0.1f),
+        IconPart.Disc(Vector2.Zero, 0.8f),
+        .. StarPoints(0.5f, 0.22f, Vector2.Zero).Select(p => p.Shaded(0.15f)),
+        IconPart.Ellipse(new(-0.4f, 0.42f), new(0.18f, 0.09f), 0f, 360f, 0.85f).Shaded(0.85f),
     ]);
 
     /// <summary>A horseshoe magnet, poles up: a thick U with banded pole tips and two sparks of pull above them.</summary>
