@@ -8,14 +8,19 @@
 #
 #   tools/look-shots.sh [DLL] [OUTDIR]
 #
-# DLL defaults to this tree's Release build of the desktop host, OUTDIR to out/look. Needs
-# xvfb-run. LOOK_JOBS sets how many runs go at once (default 3).
+# DLL defaults to this tree's Release build of the desktop host, OUTDIR to out/look; a path that
+# does not end in .dll is run as an executable (a published game). Needs xvfb-run. LOOK_JOBS sets
+# how many runs go at once (default 3); LOOK_ONLY (shot names) and LOOK_SIZES (window sizes),
+# each a space-separated list, take a part of the set (the release takes its store pictures so).
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 dll="${1:-$here/src/Kestrune.Desktop/bin/Release/net10.0/Kestrune.Desktop.dll}"
 out="${2:-$here/out/look}"
 jobs="${LOOK_JOBS:-3}"
+only="${LOOK_ONLY:-}"
+sizes="${LOOK_SIZES:-540x960 1280x720 1080x1920}"
+if [[ "$dll" == *.dll ]]; then game=(dotnet "$dll"); else game=("$dll"); fi
 
 [[ -f "$dll" ]] || { echo "no build at $dll (dotnet build Kestrune.sln -c Release)" >&2; exit 2; }
 command -v xvfb-run >/dev/null || { echo "xvfb-run is not installed" >&2; exit 2; }
@@ -78,7 +83,7 @@ shoot() {
   local data="$work/$name-$size" file="$out/$name-$size.png" extra=()
   [[ "$crash" != "-" ]] && extra=(--crash-after "$crash")
   if [[ "$craft" != "-" ]]; then write_preferences "$data" "$craft"; else mkdir -p "$data"; fi
-  if xvfb-run -a -s "-screen 0 1280x1920x24" dotnet "$dll" --data-dir "$data" --window "$size" \
+  if xvfb-run -a -s "-screen 0 1280x1920x24" "${game[@]}" --data-dir "$data" --window "$size" \
        --fixed-step --unpaced --seed "$seed" --autoplay --testing-level "$level" --frames "$frames" \
        "${extra[@]}" --screenshot "$file" > "$data.log" 2>&1; then
     echo "$file"
@@ -91,7 +96,8 @@ shoot() {
 running=0
 for shot in "${shots[@]}"; do
   read -r name level seed portrait landscape tall craft crash <<< "$shot"
-  for size in 540x960 1280x720 1080x1920; do
+  [[ -z "$only" || " $only " == *" $name "* ]] || continue
+  for size in $sizes; do
     case "$size" in
       540x960) frames="$portrait" ;;
       1280x720) frames="$landscape" ;;

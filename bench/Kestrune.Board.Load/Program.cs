@@ -28,8 +28,10 @@ await using (var setup = BoardStore.Open(database))
 
 var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
 foreach (string argument in new[] { Path.Combine(AppContext.BaseDirectory, "Kestrune.Board.dll"), "--urls", "http://127.0.0.1:0", "--database", database,
-             "--writes-per-minute", "1000000000", $"--Logging:LogLevel:Kestrune.Board.Requests={(requestLog ? "Information" : "Warning")}" })
+             "--writes-per-minute", "1000000000" })
     start.ArgumentList.Add(argument);
+// The server takes only its own options; the request log's level reaches it through the framework's environment settings.
+start.Environment["Logging__LogLevel__Kestrune.Board.Requests"] = requestLog ? "Information" : "Warning";
 using var server = Process.Start(start)!;
 var listening = new TaskCompletionSource<string>();
 server.OutputDataReceived += (_, line) =>

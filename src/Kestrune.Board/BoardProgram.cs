@@ -1,4 +1,4 @@
-using System.Reflection;
+using Kestrune.Platform;
 using Kestrune.Board.Commands;
 using Kestrune.Board.Hosting;
 
@@ -28,7 +28,7 @@ public static class BoardProgram
         }
         if (CommandLine.Asks(args, "--version"))
         {
-            await output.WriteLineAsync($"Kestrune.Board {Version}");
+            await output.WriteLineAsync(BuildInfo.Line("Kestrune.Board", typeof(BoardProgram).Assembly));
             return 0;
         }
         try
@@ -45,9 +45,4 @@ public static class BoardProgram
             return 2;
         }
     }
-
-    /// <summary>The build's informational version (release number, and the commit it was built from when known).</summary>
-    public static string Version =>
-        typeof(BoardProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(BoardProgram).Assembly.GetName().Version?.ToString() ?? "unknown";
 }

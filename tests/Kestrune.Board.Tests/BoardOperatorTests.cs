@@ -98,7 +98,8 @@ public sealed partial class BoardOperatorTests : IAsyncLifetime
         await connection.OpenAsync();
         await using var command = connection.CreateCommand();
         command.CommandText = "SELECT group_concat(version) FROM schema_version";
-        Assert.Equal(BoardStore.SchemaVersion.ToString(System.Globalization.CultureInfo.InvariantCulture), await command.ExecuteScalarAsync());
+        // One row per migration run, each once however often the server starts.
+        Assert.Equal(string.Join(',', Enumerable.Range(1, BoardStore.SchemaVersion)), await command.ExecuteScalarAsync());
         command.CommandText = "INSERT INTO schema_version (version) VALUES (99)";
         await command.ExecuteNonQueryAsync();
 

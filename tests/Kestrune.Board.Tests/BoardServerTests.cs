@@ -158,6 +158,60 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
+    public async Task Whole_and_counted_reads_are_the_plain_format_and_follow_each_write()
+    {
+        var (server, board, id) = await NewBoardAsync();
+        string write = $"/lb/{board.PrivateCode}", read = $"/lb/{board.PublicCode}";
+        // Escapes and non-ASCII in both formats, texts, ties and negative numbers.
+        foreach (string post in new[] { "add/Ann%20Lee/12/40/gg", "add/%c3%a9l%c3%a8ve/12", "add/a%22b%5c/7/-3/%3cb%3e", "add/%f0%9f%8e%ae/-5/0/%e6%97%a5", "add/Zed/30/1" })
+            Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{write}/{post}")).Status);
+
+        for (int round = 0; round < 3; round++)
+        {
+            var rows = await database.RowsAsync(id);
+            foreach (int? count in new int?[] { null, 0, 2, rows.Count, rows.Count + 1, 2_000_000 })
+            {
+                string suffix = count is { } c ? $"/{c}" : "";
+                var listed = rows.Take(count ?? int.MaxValue).ToList();
+                Assert.Equal(ReferenceListing.Pipe(listed), (await RawHttp.GetAsync(server.Port, $"{read}/pipe{suffix}")).Body);
+                Assert.Equal(ReferenceListing.Json(listed), (await RawHttp.GetAsync(server.Port, $"{read}/json{suffix}")).Body);
+            }
+            // Each kind of write shows in the very next reads.
+            string change = round switch { 0 => "add/New/99", 1 => "delete/Zed", _ => "add/Ann%20Lee/50" };
+            Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{write}/{change}")).Status);
+            Assert.Equal(ReferenceListing.Pipe(await database.RowsAsync(id)), (await RawHttp.GetAsync(server.Port, $"{read}/pipe")).Body);
+        }
+        Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{write}/clear")).Status);
+        Assert.Equal("", (await RawHttp.GetAsync(server.Port, $"{read}/pipe/5")).Body);
+        Assert.Equal(ReferenceListing.Json([]), (await RawHttp.GetAsync(server.Port, $"{read}/json")).Body);
+    }
+
+    [DatabaseFact]
+    public async Task A_write_through_one_server_shows_in_another_servers_kept_listing()
+    {
+        var (first, board, _) = await NewBoardAsync();
+        using var second = await BoardProcess.StartAsync(database.Database);
+        string write = $"/lb/{board.PrivateCode}", read = $"/lb/{board.PublicCode}";
+        await RawHttp.GetAsync(first.Port, $"{write}/add/Old/5");
+
+        foreach (var (change, expected) in new (string, string[])[] { ("add/New/9", ["New|9", "Old|5"]), ("delete/Old", ["New|9"]), ("add/New/12", ["New|12"]) })
+        {
+            // The second server keeps a listing from before the write, and must give it up within its age.
+            await RawHttp.GetAsync(second.Port, $"{read}/pipe");
+            Assert.Equal(200, (await RawHttp.GetAsync(first.Port, $"{write}/{change}")).Status);
+            async Task<string[]> SeenAsync() =>
+                (await RawHttp.GetAsync(second.Port, $"{read}/pipe")).Body.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(r => string.Join('|', r.Split('|')[..2])).ToArray();
+            var seen = await SeenAsync();
+            for (int i = 0; i < 100 && !seen.SequenceEqual(expected); i++)
+            {
+                await Task.Delay(100);
+                seen = await SeenAsync();
+            }
+            Assert.Equal(expected, seen);
+        }
+    }
+
+    [DatabaseFact]
     public async Task The_private_code_never_reaches_the_log_in_any_shape_of_request()
     {
         var (server, board, _) = await NewBoardAsync();

@@ -37,7 +37,7 @@ public sealed class BoardStartTests : IDisposable
             Assert.Empty(output);
             Assert.Contains("usage: Kestrune.Board", errors, StringComparison.Ordinal);
         }
-        if (arguments.Contains("--version")) Assert.Matches(@"^Kestrune\.Board \d+\.\d+\.\d+\S*\s*$", output);
+        if (arguments.Contains("--version")) Assert.Matches(@"^Kestrune\.Board \d+\.\d+\.\d+\S* \(commit \w+\)\s*$", output);
         else if (status == 0) Assert.StartsWith("usage: Kestrune.Board", output, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
     }

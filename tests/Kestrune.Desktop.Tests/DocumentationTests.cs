@@ -140,7 +140,7 @@ public partial class DocumentationTests
     }
 
     /// <summary>The folder that holds Kestrune.sln, above the test's output folder.</summary>
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -1,9 +1,12 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
 using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Desktop.Tests;
 
+[Collection(VirtualScreenCollection.Name)]
 public class ExecutableTests
 {
     [Theory]
@@ -79,6 +82,16 @@ public class ExecutableTests
         // A game's option, listed once beside the host's.
         Assert.Single(run.Output.Split('\n'), l => l.StartsWith("  --testing-level N ", StringComparison.Ordinal));
         Assert.Contains("  --seed N ", run.Output);
+    }
+
+    [Fact]
+    public void Version_prints_the_name_the_builds_one_version_and_its_commit()
+    {
+        var run = HostProcess.Run(["--version"]);
+        Assert.Equal(0, run.ExitCode);
+        string props = Path.Combine(DocumentationTests.RepositoryRoot(), "Directory.Build.props");
+        string version = XDocument.Load(props).Descendants("Version").Single().Value;
+        Assert.Matches($@"^Kestrune {Regex.Escape(version)} \(commit ([0-9a-f]{{7,}}|unknown)\)$", run.Output.Trim());
     }
 
     [Theory]

@@ -51,17 +51,9 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
         return Ok;
     }
 
-    public async Task<IResult> PipeAsync(HttpContext http)
-    {
-        var (body, fault) = await ReadAsync(http, "pipe", rows => Encoding.UTF8.GetBytes(BoardListing.Pipe(rows)));
-        return body == null ? fault : Results.Bytes(body, "text/plain; charset=utf-8");
-    }
+    public Task<IResult> PipeAsync(HttpContext http) => ReadAsync(http, BoardListing.Pipe, "text/plain; charset=utf-8");
 
-    public async Task<IResult> JsonAsync(HttpContext http)
-    {
-        var (body, fault) = await ReadAsync(http, "json", BoardListing.Json);
-        return body == null ? fault : Results.Bytes(body, "application/json; charset=utf-8");
-    }
+    public Task<IResult> JsonAsync(HttpContext http) => ReadAsync(http, BoardListing.Json, "application/json; charset=utf-8");
 
     private static IResult Malformed(string why) => Results.Text(why, "text/plain", Encoding.UTF8, StatusCodes.Status400BadRequest);
 
@@ -83,22 +75,35 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
         return Ok;
     }
 
-    private async Task<(byte[]? Body, IResult Fault)> ReadAsync(HttpContext http, string verb, Func<List<ScoreEntry>, byte[]> format)
+    private async Task<IResult> ReadAsync(HttpContext http, string format, string contentType)
     {
-        if (Parse(http, verb) is not { } request) return (null, BadPath);
+        if (Parse(http, format) is not { } request) return BadPath;
         int? count = null;
-        if (request.Arguments.Length > 1) return (null, Malformed($"A read is {verb} or {verb}/<count>."));
+        if (request.Arguments.Length > 1) return Malformed($"A read is {format} or {format}/<count>.");
         if (request.Arguments.Length == 1)
         {
             if (!EntryRules.TryParseNumber(request.Arguments[0], out int limit) || limit < 0)
-                return (null, Malformed("The count must be a whole number of at least 0."));
+                return Malformed("The count must be a whole number of at least 0.");
             count = limit;
         }
         var (board, refusal) = await OpenAsync(request.Code, write: false, http.RequestAborted);
-        if (board == null) return (null, refusal);
-        // Shared by every read waiting on it, so no single request's cancellation may end it.
-        var body = await listings.GetAsync(board.BoardId, count, verb, async () => format(await store.ReadAsync(board.BoardId, count, CancellationToken.None)));
-        return (body, Ok);
+        if (board == null) return refusal;
+        var listing = await listings.GetAsync(board.BoardId, format, count, limit => BuildAsync(board.BoardId, format, limit),
+            () => store.ChangesAsync(board.BoardId, CancellationToken.None));
+        return new ListingResult(listing, count, contentType);
+    }
+
+    /// <summary>Shared by every read waiting on it, so no single request's cancellation may end it.</summary>
+    private async Task<Listing> BuildAsync(long boardId, string format, int? limit)
+    {
+        var writer = BoardListing.Writer(format, limit);
+        // Counted before the rows: a write in between makes the listing look older than it is, never newer.
+        long changes = await store.ChangesAsync(boardId, CancellationToken.None);
+        // One row past the limit tells a board that holds more from one that ends there. Only a
+        // whole board is long enough to be worth reading and formatting on two threads.
+        if (limit == null) await RowRelay.RunAsync(writer, rows => store.ReadEachAsync(boardId, null, rows, CancellationToken.None));
+        else await store.ReadEachAsync(boardId, limit + 1, writer, CancellationToken.None);
+        return writer.Finish(changes);
     }
 
     /// <summary>The board the code opens for this use, or the answer that refuses it: 404 for an unknown code, 403 for a read code that writes.</summary>

@@ -36,6 +36,15 @@ public abstract class BoardStore : IAsyncDisposable
             PRIMARY KEY (board_id, name));
         CREATE INDEX scores_by_rank ON scores (board_id, score DESC, posted, name);
         """,
+        // The rank index carries every listed column, so a whole-board read is one scan of it and
+        // never looks up the table row by row (on SQLite a million lookups took seconds). A board
+        // counts the writes that changed it, so a server can tell that a kept listing still holds
+        // without reading the rows again, whichever server wrote.
+        """
+        DROP INDEX scores_by_rank;
+        CREATE INDEX scores_by_rank ON scores (board_id, score DESC, posted, name, seconds, text);
+        ALTER TABLE boards ADD COLUMN changes BIGINT NOT NULL DEFAULT 0;
+        """,
     ];
 
     private const string RankOrder = "ORDER BY score DESC, posted, name";
@@ -118,51 +127,78 @@ public abstract class BoardStore : IAsyncDisposable
     }
 
     /// <summary>Post a score: a new name is added, a known name takes it only when it beats the stored one.</summary>
-    public async Task PostAsync(long boardId, ScoreEntry entry, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenConnectionAsync(cancel);
-        using (await EnterWriteAsync(cancel))
-        {
-            await ExecuteAsync(connection, null,
-                """
-                INSERT INTO scores (board_id, name, score, seconds, text, posted) VALUES (@b, @n, @s, @t, @x, @p)
-                ON CONFLICT (board_id, name) DO UPDATE
-                SET score = excluded.score, seconds = excluded.seconds, text = excluded.text, posted = excluded.posted
-                WHERE scores.score < excluded.score
-                """,
-                cancel, ("@b", boardId), ("@n", entry.Name), ("@s", entry.Score), ("@t", entry.Seconds), ("@x", entry.Text), ("@p", entry.PostedTicks));
-        }
-    }
+    public Task PostAsync(long boardId, ScoreEntry entry, CancellationToken cancel = default) =>
+        WriteScoresAsync(boardId, cancel,
+            """
+            INSERT INTO scores (board_id, name, score, seconds, text, posted) VALUES (@b, @n, @s, @t, @x, @p)
+            ON CONFLICT (board_id, name) DO UPDATE
+            SET score = excluded.score, seconds = excluded.seconds, text = excluded.text, posted = excluded.posted
+            WHERE scores.score < excluded.score
+            """,
+            ("@b", boardId), ("@n", entry.Name), ("@s", entry.Score), ("@t", entry.Seconds), ("@x", entry.Text), ("@p", entry.PostedTicks));
 
     /// <summary>Remove one name; false when the board did not hold it.</summary>
-    public async Task<bool> DeleteEntryAsync(long boardId, string name, CancellationToken cancel = default)
-    {
-        await using var connection = await OpenConnectionAsync(cancel);
-        using (await EnterWriteAsync(cancel))
-            return await ExecuteAsync(connection, null, "DELETE FROM scores WHERE board_id = @b AND name = @n", cancel, ("@b", boardId), ("@n", name)) > 0;
-    }
+    public async Task<bool> DeleteEntryAsync(long boardId, string name, CancellationToken cancel = default) =>
+        await WriteScoresAsync(boardId, cancel, "DELETE FROM scores WHERE board_id = @b AND name = @n", ("@b", boardId), ("@n", name)) > 0;
 
     /// <summary>Remove every score of the board; answers how many there were.</summary>
-    public async Task<int> ClearAsync(long boardId, CancellationToken cancel = default)
+    public Task<int> ClearAsync(long boardId, CancellationToken cancel = default) =>
+        WriteScoresAsync(boardId, cancel, "DELETE FROM scores WHERE board_id = @b", ("@b", boardId));
+
+    /// <summary>How many writes have changed the board's scores; a listing read after the same count is still current. -1 for no such board.</summary>
+    public async Task<long> ChangesAsync(long boardId, CancellationToken cancel = default)
     {
         await using var connection = await OpenConnectionAsync(cancel);
-        using (await EnterWriteAsync(cancel))
-            return await ExecuteAsync(connection, null, "DELETE FROM scores WHERE board_id = @b", cancel, ("@b", boardId));
+        await using var command = Command(connection, null, "SELECT changes FROM boards WHERE id = @b", ("@b", boardId));
+        return await command.ExecuteScalarAsync(cancel) is { } found and not DBNull ? Convert.ToInt64(found, System.Globalization.CultureInfo.InvariantCulture) : -1;
     }
 
     /// <summary>The board's rows, highest score first and ties by the earlier post; at most <paramref name="count"/> when given.</summary>
     public async Task<List<ScoreEntry>> ReadAsync(long boardId, int? count = null, CancellationToken cancel = default)
     {
         await using var connection = await OpenConnectionAsync(cancel);
-        const string select = "SELECT name, score, seconds, text, posted FROM scores WHERE board_id = @b " + RankOrder;
-        await using var command = count is { } limit
-            ? Command(connection, null, select + " LIMIT @n", ("@b", boardId), ("@n", limit))
-            : Command(connection, null, select, ("@b", boardId));
+        await using var command = RankedRows(connection, boardId, count);
         await using var reader = await command.ExecuteReaderAsync(cancel);
         var rows = new List<ScoreEntry>();
         while (await reader.ReadAsync(cancel))
             rows.Add(new ScoreEntry(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetString(3), reader.GetInt64(4)));
         return rows;
+    }
+
+    /// <summary>
+    /// The rows of <see cref="ReadAsync"/>, handed to <paramref name="rows"/> one by one as the
+    /// database returns them, so a listing is formatted without keeping a million rows.
+    /// </summary>
+    public virtual async Task ReadEachAsync(long boardId, int? count, IScoreRowSink rows, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        await using var command = RankedRows(connection, boardId, count);
+        await using var reader = await command.ExecuteReaderAsync(System.Data.CommandBehavior.SequentialAccess, cancel);
+        var name = new byte[256];
+        var text = new byte[1024];
+        while (await reader.ReadAsync(cancel))
+        {
+            int nameLength = Utf8(reader.GetString(0), ref name);
+            int score = reader.GetInt32(1), seconds = reader.GetInt32(2);
+            int textLength = Utf8(reader.GetString(3), ref text);
+            rows.Add(name.AsSpan(0, nameLength), score, seconds, text.AsSpan(0, textLength), reader.GetInt64(4));
+        }
+    }
+
+    /// <summary>The rank-ordered select of <see cref="ReadAsync"/>; parameters @b (board) and, with a count, @n.</summary>
+    protected static string RankedSelect(int? count) =>
+        "SELECT name, score, seconds, text, posted FROM scores WHERE board_id = @b " + RankOrder + (count == null ? "" : " LIMIT @n");
+
+    private static DbCommand RankedRows(DbConnection connection, long boardId, int? count) =>
+        count is { } limit
+            ? Command(connection, null, RankedSelect(count), ("@b", boardId), ("@n", limit))
+            : Command(connection, null, RankedSelect(count), ("@b", boardId));
+
+    private static int Utf8(string value, ref byte[] scratch)
+    {
+        int most = System.Text.Encoding.UTF8.GetMaxByteCount(value.Length);
+        if (scratch.Length < most) scratch = new byte[most];
+        return System.Text.Encoding.UTF8.GetBytes(value, scratch);
     }
 
     public abstract ValueTask DisposeAsync();
@@ -177,6 +213,20 @@ public abstract class BoardStore : IAsyncDisposable
 
     /// <summary>Held around every write; a database that serialises writers itself hands back nothing to hold.</summary>
     protected abstract ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel);
+
+    // One write to a board's scores and, when it changed any row, the board's count of changes, in one transaction.
+    private async Task<int> WriteScoresAsync(long boardId, CancellationToken cancel, string sql, params (string Name, object Value)[] parameters)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        using (await EnterWriteAsync(cancel))
+        {
+            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            int changed = await ExecuteAsync(connection, transaction, sql, cancel, parameters);
+            if (changed > 0) await ExecuteAsync(connection, transaction, "UPDATE boards SET changes = changes + 1 WHERE id = @b", cancel, ("@b", boardId));
+            await transaction.CommitAsync(cancel);
+            return changed;
+        }
+    }
 
     protected static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
         params (string Name, object Value)[] parameters)

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Kestrune.Board.Storage;
 
@@ -63,6 +64,29 @@ public sealed class SqliteBoardStore : BoardStore
         }
     }
 
+    /// <summary>
+    /// Straight on SQLite's statement: name and text are handed over as the bytes the file holds.
+    /// Going through the data reader made a string of each, which took most of a whole-board read.
+    /// </summary>
+    public override async Task ReadEachAsync(long boardId, int? count, IScoreRowSink rows, CancellationToken cancel = default)
+    {
+        await using var connection = (SqliteConnection)await OpenConnectionAsync(cancel);
+        Check(connection, raw.sqlite3_prepare_v2(connection.Handle, RankedSelect(count), out var statement));
+        using (statement)
+        {
+            Check(connection, raw.sqlite3_bind_int64(statement, raw.sqlite3_bind_parameter_index(statement, "@b"), boardId));
+            if (count is { } limit) Check(connection, raw.sqlite3_bind_int64(statement, raw.sqlite3_bind_parameter_index(statement, "@n"), limit));
+            int step;
+            while ((step = raw.sqlite3_step(statement)) == raw.SQLITE_ROW)
+            {
+                cancel.ThrowIfCancellationRequested();
+                rows.Add(raw.sqlite3_column_blob(statement, 0), raw.sqlite3_column_int(statement, 1), raw.sqlite3_column_int(statement, 2),
+                    raw.sqlite3_column_blob(statement, 3), raw.sqlite3_column_int64(statement, 4));
+            }
+            if (step != raw.SQLITE_DONE) Check(connection, step);
+        }
+    }
+
     protected override ValueTask<DbTransaction> BeginMigrationAsync(DbConnection connection, CancellationToken cancel) =>
         // An immediate transaction takes the write lock at once, so two servers starting together migrate one after the other.
         ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
@@ -71,6 +95,11 @@ public sealed class SqliteBoardStore : BoardStore
     {
         await writeGate.WaitAsync(cancel);
         return new GateRelease(writeGate);
+    }
+
+    private static void Check(SqliteConnection connection, int result)
+    {
+        if (result != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), result);
     }
 
     private sealed class GateRelease(SemaphoreSlim gate) : IDisposable

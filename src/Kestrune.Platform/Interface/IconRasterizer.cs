@@ -13,6 +13,18 @@ public static class IconRasterizer
     private const int Samples = 4;
 
     /// <summary>
+    /// <paramref name="layers"/> painted in order over a see-through <paramref name="size"/> ×
+    /// <paramref name="size"/> image: red, green, blue and straight alpha bytes, rows from the top.
+    /// </summary>
+    public static byte[] Render(IEnumerable<IconLayer> layers, int size)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        var rgba = new byte[size * size * 4];
+        foreach (var layer in layers) Paint(layer.Icon, layer.Color, rgba, size);
+        return rgba;
+    }
+
+    /// <summary>
     /// Blend <paramref name="icon"/> in <paramref name="color"/> over <paramref name="rgba"/>, a
     /// square image of <paramref name="size"/> rows from the top, four bytes a pixel, alpha not premultiplied.
     /// </summary>

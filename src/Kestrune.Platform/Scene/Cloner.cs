@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
@@ -18,11 +19,18 @@ internal static class Cloner
     private static readonly Dictionary<Type, Action<Component, Component>> Copiers = new();
     private static readonly MethodInfo RemapMethod = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
 
-    // Main thread only. A clone made by an awake callback of another clone starts after the first
-    // one has finished with these: callbacks run only after the copy is wired.
-    private static readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<(Component Source, Component Copy)> Pairs = new();
-    private static readonly List<SceneObject> Made = new();
+    // One set per thread, since each runtime clones on its own thread. A clone made by an awake
+    // callback of another clone starts after the first one has finished with these: callbacks run
+    // only after the copy is wired.
+    [ThreadStatic] private static Dictionary<object, object>? map;
+    [ThreadStatic] private static List<(Component Source, Component Copy)>? pairs;
+    [ThreadStatic] private static List<SceneObject>? made;
+
+    private static Dictionary<object, object> Map => map ??= new(ReferenceEqualityComparer.Instance);
+
+    private static List<(Component Source, Component Copy)> Pairs => pairs ??= new();
+
+    private static List<SceneObject> Made => made ??= new();
 
     public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent) =>
         Clone(template, position, rotation, parent, null, out _);
@@ -100,6 +108,10 @@ internal static class Cloner
     }
 
     /// <summary>The copy of an authored value: remapped into the clone, or a fresh list or array, or the value itself.</summary>
+    // An authored list is copied as a list of its own element type, made from the template's
+    // list's type; List<T>'s constructors are kept for that, as the trimmer cannot see which T.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s constructors are kept by the dynamic dependency above.")]
     private static object? Remap(object? value)
     {
         switch (value)
@@ -128,7 +140,7 @@ internal static class Cloner
         }
     }
 
-    private static Action<Component, Component> CopierOf(Type type)
+    private static Action<Component, Component> CopierOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         lock (Copiers)
         {
@@ -143,7 +155,7 @@ internal static class Cloner
     /// One compiled copy of every authored field of <paramref name="type"/>, base classes
     /// included: value fields are assigned directly, reference fields go through <see cref="Remap"/>.
     /// </summary>
-    private static Action<Component, Component> BuildCopier(Type type)
+    private static Action<Component, Component> BuildCopier([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         var source = Expression.Parameter(typeof(Component), "source");
         var copy = Expression.Parameter(typeof(Component), "copy");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Reflection;
 
@@ -45,12 +46,16 @@ internal static class TemplateReferences
         if (obj is { IsTemplate: true, IsDestroyed: false }) into.Add(obj.Transform.Root.SceneObject);
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
-        if (Fields.TryGetValue(type, out var fields)) return fields;
-        fields = AuthoredAttribute.FieldsOf(type).Select(a => a.Field).Where(f => HoldsTemplates(f.FieldType)).ToArray();
-        Fields[type] = fields;
-        return fields;
+        // Every runtime of the process reads this cache, each on its own thread.
+        lock (Fields)
+        {
+            if (Fields.TryGetValue(type, out var fields)) return fields;
+            fields = AuthoredAttribute.FieldsOf(type).Select(a => a.Field).Where(f => HoldsTemplates(f.FieldType)).ToArray();
+            Fields[type] = fields;
+            return fields;
+        }
     }
 
     private static bool HoldsTemplates(Type type)

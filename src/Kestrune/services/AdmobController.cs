@@ -18,7 +18,6 @@ namespace Kestrune;
 public sealed class AdmobController : Behaviour
 {
     [Authored] private string androidBannerId = "";
-    [Authored] private AdPosition bannerPosition = AdPosition.Bottom;
     [Authored] private string androidInterstitialAdId = "";
     [Authored] private string androidRewardedAdId = "";
 
@@ -39,7 +38,7 @@ public sealed class AdmobController : Behaviour
     internal string AndroidRewardedAdId { get => androidRewardedAdId; set => androidRewardedAdId = value; }
 
     /// <summary>Where the banner sits.</summary>
-    public AdPosition BannerPosition { get => bannerPosition; internal set => bannerPosition = value; }
+    [field: Authored] public AdPosition BannerPosition { get; internal set; } = AdPosition.Bottom;
 
     /// <summary>The current banner, if any.</summary>
     internal IBannerAd? BannerView => bannerView;
@@ -103,7 +102,7 @@ public sealed class AdmobController : Behaviour
     {
         yield return Wait.Seconds(delay);
         bannerView?.Destroy();
-        bannerView = Network.CreateBanner(androidBannerId, AdSize.SmartFullWidth, bannerPosition);
+        bannerView = Network.CreateBanner(androidBannerId, AdSize.SmartFullWidth, BannerPosition);
         bannerView.Load();
     }
 
@@ -141,13 +140,22 @@ public sealed class AdmobController : Behaviour
     /// <summary>The rewarded video was watched to its reward. May run on a worker thread.</summary>
     public void HandleUserEarnedReward(AdReward reward) => Volatile.Write(ref isCompletedRewardedVideo, true);
 
-    /// <summary>The rewarded video closed: hand the outcome to the policy and load the next one. May run on a worker thread.</summary>
+    /// <summary>
+    /// The rewarded video closed: hand the outcome to the policy and load the next one. May run on
+    /// a worker thread, where no runtime is current: the policy and the new ad are then reached
+    /// from the main thread early in the next frame.
+    /// </summary>
     public void HandleRewardedClosed() => Guarded(() =>
     {
         bool completed = Volatile.Read(ref isCompletedRewardedVideo);
         Volatile.Write(ref isCompletedRewardedVideo, false);
-        ServicesManager.Instance?.AdManager.OnRewardedVideoClosed(completed);
-        RequestRewardedVideo();
+        void Hand()
+        {
+            ServicesManager.Instance?.AdManager.OnRewardedVideoClosed(completed);
+            RequestRewardedVideo();
+        }
+        if (Runtime.Current != null && Runtime.Current.Services.MainThread == mainThread) Hand();
+        else mainThread?.Post(Hand);
     });
 
     protected override void Awake()

@@ -14,7 +14,7 @@ public class DesktopNotificationServiceTests
 
     private static (HeadlessRunner Runner, ManualClock Clock) Run(INotificationService service)
     {
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
         var clock = new ManualClock(Noon);
         var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });
         runner.Runtime.RethrowExceptions = true;
@@ -84,6 +84,29 @@ public class DesktopNotificationServiceTests
         service.Flush();
     }
 
+    [Theory]
+    [InlineData("WINDOWS")]
+    [InlineData("OSX")]
+    public void Away_from_linux_reminders_stay_in_the_game_with_one_line_saying_so(string system)
+    {
+        using var folder = new TempFolder();
+        // Programs of the same names may be on the search path (Wine's or a package manager's); they are not used.
+        var processes = new FakeProcessStarter(DesktopNotificationService.Notifier, "systemd-run", "systemctl");
+        var service = new DesktopNotificationService("Kestrune", folder.Path, processes) { System = System.Runtime.InteropServices.OSPlatform.Create(system) };
+        var (runner, _) = Run(service);
+        service.RegisterChannel(Daily);
+        service.Send(Reminder("Right away", TimeSpan.Zero), "daily");
+
+        Assert.False(service.UsesUserTimers);
+        runner.Step(2);
+
+        Assert.Empty(processes.Started);
+        Assert.Empty(processes.Ran);
+        Assert.Single(EngineLog.Entries, e => e.Message.Contains("show in the game", StringComparison.Ordinal) && e.Message.Contains(system, StringComparison.Ordinal));
+        Assert.Single(EngineLog.Entries, e => e.Message.Contains("Right away", StringComparison.Ordinal));
+        service.Flush();
+    }
+
     [Fact]
     public void The_schedule_written_behind_the_frame_is_on_disk_after_a_pause_and_after_shutdown()
     {
@@ -108,7 +131,7 @@ public class DesktopNotificationServiceTests
     public void A_schedule_that_cannot_be_written_is_logged_once_and_written_when_the_disk_takes_it_again()
     {
         using var folder = new TempFolder();
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
         var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
         // A folder where the file should be: every replace of the file fails.
         Directory.CreateDirectory(service.FilePath);
@@ -131,7 +154,7 @@ public class DesktopNotificationServiceTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(DesktopNotificationService.DefaultFileName), "{ \"scheduled\": [ {\"fireTime\": \"not a time\"} ] }");
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
 
@@ -152,7 +175,7 @@ public class DesktopNotificationServiceTests
         using var folder = new TempFolder();
         string path = folder.File(DesktopNotificationService.DefaultFileName);
         File.WriteAllText(path, content);
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrune.Platform;
 using Kestrune.Testing;
 using Xunit;
@@ -23,7 +24,7 @@ public class DesktopSharingTests
         string file = folder.File("Screenshot.png");
         if (withFile) File.WriteAllBytes(file, [1]);
         var processes = new FakeProcessStarter(available);
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         new DesktopShareSheet(processes).Share(file, "Share With", "the text");
 
@@ -47,9 +48,9 @@ public class DesktopSharingTests
     public void The_desktop_url_opener_hands_web_addresses_to_xdg_open(string url, bool openerPresent, string? expected)
     {
         var processes = new FakeProcessStarter(openerPresent ? ["xdg-open"] : []);
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
-        new DesktopUrlOpener(processes).OpenUrl(url);
+        new DesktopUrlOpener(processes, OSPlatform.Linux).OpenUrl(url);
 
         if (expected == null)
         {
@@ -62,5 +63,21 @@ public class DesktopSharingTests
             Assert.Equal("xdg-open", program);
             Assert.Equal(new[] { expected }, arguments);
         }
+    }
+
+    [Theory]
+    [InlineData("WINDOWS", null)]
+    [InlineData("OSX", "open")]
+    [InlineData("LINUX", "xdg-open")]
+    [InlineData("FREEBSD", "xdg-open")]
+    public void Each_system_opens_a_web_address_its_own_way(string system, string? program)
+    {
+        var processes = new FakeProcessStarter("open", "xdg-open");
+
+        new DesktopUrlOpener(processes, OSPlatform.Create(system)).OpenUrl("https://store.example/app?a=1&b=2");
+
+        // Windows hands the address to the shell, which starts the browser registered for it.
+        Assert.Equal(program == null ? ["https://store.example/app?a=1&b=2"] : [], processes.Opened);
+        Assert.Equal(program == null ? [] : [(program, new[] { "https://store.example/app?a=1&b=2" })], processes.Started.Select(s => (s.Program, s.Arguments)));
     }
 }
