@@ -13,24 +13,21 @@ namespace Kestrune;
 /// </summary>
 public sealed class CraftExplosionController : Behaviour
 {
-    [Authored] private float shakeSeconds = 0.4f;
-    [Authored] private float shakeAmount = 0.45f;
-    [Authored] private ParticleSystem[] layers = Array.Empty<ParticleSystem>();
     // Its own sequence: a death draws nothing from the one the layouts come from.
     private readonly RandomStream random = new(0x5A4E);
 
     /// <summary>Seconds the picture shakes after the blast.</summary>
-    public float ShakeSeconds { get => shakeSeconds; internal set => shakeSeconds = value; }
+    [field: Authored] public float ShakeSeconds { get; internal set; } = 0.4f;
 
     /// <summary>The largest shake, world units, at the first frame; it dies away as a square.</summary>
-    public float ShakeAmount { get => shakeAmount; internal set => shakeAmount = value; }
+    [field: Authored] public float ShakeAmount { get; internal set; } = 0.45f;
 
     /// <summary>The particle layers played with the effect.</summary>
-    public ParticleSystem[] Layers { get => layers; internal set => layers = value; }
+    [field: Authored] public ParticleSystem[] Layers { get; internal set; } = Array.Empty<ParticleSystem>();
 
     protected override void OnEnable()
     {
-        foreach (var layer in layers) layer.Play();
+        foreach (var layer in Layers) layer.Play();
         RunRoutine(CRShaking());
     }
 
@@ -41,12 +38,12 @@ public sealed class CraftExplosionController : Behaviour
 
     private IEnumerator CRShaking()
     {
-        float left = shakeSeconds;
+        float left = ShakeSeconds;
         while (left > 0f && Camera.Main is { } camera)
         {
-            float strength = left / shakeSeconds;
+            float strength = left / ShakeSeconds;
             var r = random.InsideUnitSphere;
-            camera.ViewJitter = new Vector3(r.X, r.Y, 0f) * (shakeAmount * strength * strength);
+            camera.ViewJitter = new Vector3(r.X, r.Y, 0f) * (ShakeAmount * strength * strength);
             yield return null;
             left -= Time.DeltaTime;
         }

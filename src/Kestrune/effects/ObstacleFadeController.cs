@@ -27,12 +27,12 @@ public sealed class ObstacleFadeController : Behaviour
     // the craft is already see-through before its edge reaches the hull.
     private const float CraftMargin = 0.04f;
 
-    [Authored] private MeshRenderer? meshRenderer;
-
-    public MeshRenderer? MeshRenderer { get => meshRenderer; internal set => meshRenderer = value; }
+    /// <summary>The obstacle's renderer, whose opacity this sets.</summary>
+    [field: Authored] public MeshRenderer? MeshRenderer { get; internal set; }
 
     protected override void LateUpdate()
     {
+        var meshRenderer = MeshRenderer;
         if (meshRenderer == null) return;
         float target = TargetOpacity(meshRenderer.Bounds);
         float current = meshRenderer.Opacity;
