@@ -36,23 +36,30 @@ trap 'rm -rf "$work"' EXIT
 # panel once it has settled. Frame 1 is the loading screen that opens the game. The gun fire at
 # 540x960 comes from the gun picked up in level 1's first stretch; at 1280x720 the pilot takes
 # a magnet there instead, so that shot flies seed 3, where it takes the gun.
+# A death: the pilot lets go 3 s into the flight (--crash-after) and the craft flies into a
+# pillar; the frames are the flash at the contact, the shards flying, and the revive offer
+# waiting over the wreck.
 # name  level  seed  frame at 540x960  at 1280x720  at 1080x1920  craft (index in the crafts
-# screen's order; - for the first, free one); - for a frame skips that size
+# screen's order; - for the first, free one)  crash (seconds for --crash-after; - for none);
+# - for a frame skips that size
 shots=(
-  "first-frame       1  1     1     1     1  -"
-  "level01-flight    1  1   420   420   420  -"
-  "coin-pickup       1  1   600   660     -  -"
-  "level25-spinner  25  1   600   700   700  -"
-  "gun-fire          1  1   569     -     -  -"
-  "gun-fire          1  3     -   847     -  -"
-  "level40-craft0   40  1   440   480   480  0"
-  "level40-craft1   40  1   440   480     -  1"
-  "level40-craft2   40  1   440   480     -  2"
-  "level40-craft3   40  1   440   480     -  3"
-  "level40-craft4   40  1   440   480     -  4"
-  "end-coins-panel   1  1  1500  1400  1650  -"
-  "end-result        1  1  1560  1500  1720  -"
-  "loading-replay    1  1  1640  1620     -  -"
+  "first-frame       1  1     1     1     1  -  -"
+  "level01-flight    1  1   420   420   420  -  -"
+  "coin-pickup       1  1   600   660     -  -  -"
+  "level25-spinner  25  1   600   700   700  -  -"
+  "gun-fire          1  1   569     -     -  -  -"
+  "gun-fire          1  3     -   847     -  -  -"
+  "level40-craft0   40  1   440   480   480  0  -"
+  "level40-craft1   40  1   440   480     -  1  -"
+  "level40-craft2   40  1   440   480     -  2  -"
+  "level40-craft3   40  1   440   480     -  3  -"
+  "level40-craft4   40  1   440   480     -  4  -"
+  "end-coins-panel   1  1  1500  1400  1650  -  -"
+  "end-result        1  1  1560  1500  1720  -  -"
+  "loading-replay    1  1  1640  1620     -  -  -"
+  "death-flash       5  1   540     -     -  -  3"
+  "death-shards      5  1   560     -     -  -  3"
+  "death-revive      5  1   620     -     -  -  3"
 )
 
 # The crafts' names are their preference keys: 1 owns one. The index selects it.
@@ -74,12 +81,13 @@ EOF
 }
 
 shoot() {
-  local name="$1" level="$2" seed="$3" frames="$4" craft="$5" size="$6"
-  local data="$work/$name-$size" file="$out/$name-$size.png"
+  local name="$1" level="$2" seed="$3" frames="$4" craft="$5" size="$6" crash="$7"
+  local data="$work/$name-$size" file="$out/$name-$size.png" extra=()
+  [[ "$crash" != "-" ]] && extra=(--crash-after "$crash")
   if [[ "$craft" != "-" ]]; then write_preferences "$data" "$craft"; else mkdir -p "$data"; fi
   if xvfb-run -a -s "-screen 0 2000x2000x24" "${game[@]}" --data-dir "$data" --window "$size" \
        --fixed-step --unpaced --seed "$seed" --autoplay --testing-level "$level" --frames "$frames" \
-       --screenshot "$file" > "$data.log" 2>&1; then
+       "${extra[@]}" --screenshot "$file" > "$data.log" 2>&1; then
     echo "$file"
   else
     echo "FAILED $name at $size (log below)" >&2
@@ -127,7 +135,7 @@ for screen in "${screens[@]}"; do
   done
 done
 for shot in "${shots[@]}"; do
-  read -r name level seed portrait landscape tall craft <<< "$shot"
+  read -r name level seed portrait landscape tall craft crash <<< "$shot"
   [[ -z "$only" || " $only " == *" $name "* ]] || continue
   for size in $sizes; do
     case "$size" in
@@ -136,7 +144,7 @@ for shot in "${shots[@]}"; do
       *) frames="$tall" ;;
     esac
     [[ "$frames" == "-" ]] && continue
-    shoot "$name" "$level" "$seed" "$frames" "$craft" "$size" &
+    shoot "$name" "$level" "$seed" "$frames" "$craft" "$size" "$crash" &
     running=$((running + 1))
     if ((running >= jobs)); then wait -n || true; running=$((running - 1)); fi
   done

@@ -14,6 +14,8 @@ internal sealed partial class KestruneEntry
             () => Options = Options with { NoRevive = true }),
         EntryOption.Switch("--key-pilot", "the built-in pilot plays with keys only (steering direction, Enter)",
             () => Options = Options with { KeyPilot = true }),
+        EntryOption.WholeNumber("--crash-after", "SECONDS", "the pilot lets go SECONDS into each flight, so the craft flies straight on into what comes", 1,
+            seconds => Options = Options with { CrashAfter = seconds }),
         EntryOption.WholeNumber("--testing-level", "N", "play level N", 1,
             level => Options = Options with { TestingLevel = level }),
         EntryOption.Choice("--show-screen", "NAME", "open calendar, leaderboard, pause or revive by itself, for screenshots",

@@ -34,7 +34,8 @@ public static class IconRasterizer
         if (rgba.Length != size * size * 4) throw new ArgumentException($"Expected {size * size * 4} bytes for a {size} × {size} image, got {rgba.Length}.", nameof(rgba));
         foreach (var part in icon.Parts)
         {
-            float alpha = color.A * part.Opacity;
+            var tone = part.Tone(color);
+            float alpha = tone.A;
             if (alpha <= 0f) continue;
             // Only the pixels under the part's bounds can be touched by it.
             var (low, high) = Bounds(part);
@@ -45,7 +46,7 @@ public static class IconRasterizer
                 for (int x = x0; x <= x1; x++)
                 {
                     float coverage = Coverage(part, x, y, size);
-                    if (coverage > 0f) Blend(rgba.Slice((y * size + x) * 4, 4), color, alpha * coverage);
+                    if (coverage > 0f) Blend(rgba.Slice((y * size + x) * 4, 4), tone, alpha * coverage);
                 }
             }
         }

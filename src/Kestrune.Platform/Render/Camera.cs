@@ -74,6 +74,12 @@ public sealed class Camera : Behaviour
         set => clearMode = value;
     }
 
+    /// <summary>
+    /// An offset added to the camera's position for drawing only, such as a shake: the transform,
+    /// and every projection made through this camera, stay where they are.
+    /// </summary>
+    public Vector3 ViewJitter { get; set; }
+
     /// <summary>The clear colour: the whole background with <see cref="CameraClearMode.SolidColor"/>, or where there is no sky.</summary>
     public Color BackgroundColor
     {

@@ -73,7 +73,7 @@ internal static class LeaderboardScreenLayout
         var view = Stretched("SetUsernameView", panel);
         screen.SetUsernameView = view.SceneObject;
         var t = view.Transform;
-        Landscape(Icon("Pilot", t, GameIcons.Character, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f)), Middle, new Vector2(WidePictureX, 20f));
+        Landscape(Icon("Pilot", t, GameIcons.Pilot, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f)), Middle, new Vector2(WidePictureX, 20f));
         var heading = Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, 140f));
         Landscape(heading, Middle, new Vector2(WideWordsX, 160f));
         Label(heading, "CHOOSE YOUR PILOT NAME", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
@@ -94,13 +94,13 @@ internal static class LeaderboardScreenLayout
         field.FontSize = 40f;
         field.Padding = 26f;
         field.TextColor = InterfaceStyle.Text;
-        field.PlaceholderColor = InterfaceStyle.Quiet;
+        field.PlaceholderColor = InterfaceStyle.Hint;
         field.OnSubmit += _ => screen.ConfirmBtn();
         screen.UsernameInputField = field;
 
         var error = Placed("Error", t, Middle, new Vector2(580f, 50f), new Vector2(0f, -100f));
         Landscape(error, Middle, new Vector2(WideWordsX, -50f));
-        screen.ErrorTxt = Label(error, "", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Fail);
+        screen.ErrorTxt = Label(error, "", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.FailText);
         error.SceneObject.SetActive(false);
 
         screen.ConfirmButton = Button(ConfirmButton, t, Middle, new Vector2(360f, 110f), new Vector2(0f, -230f),
@@ -108,7 +108,7 @@ internal static class LeaderboardScreenLayout
         Landscape(screen.ConfirmButton, Middle, new Vector2(WideWordsX, -140f));
         var hint = Placed("Hint", t, Middle, new Vector2(580f, 40f), new Vector2(0f, -330f));
         Landscape(hint, Middle, new Vector2(WideWordsX, -230f));
-        Label(hint, "Enter confirms · Esc closes", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Quiet);
+        Label(hint, "Enter confirms · Esc closes", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Hint);
         view.SceneObject.SetActive(false);
     }
 
@@ -123,10 +123,6 @@ internal static class LeaderboardScreenLayout
         ring.RingThickness = 6f;
         Landscape(ring, Middle, new Vector2(WidePictureX, 0f));
         Landscape(Icon("Warning", t, GameIcons.Warning, InterfaceStyle.Fail, Middle, 150f, new Vector2(0f, 176f)), Middle, new Vector2(WidePictureX, 6f));
-        // The sign's own mark is a shade of its body; a dark one reads at this size.
-        var mark = Placed("Mark", t, Middle, new Vector2(60f, 90f), new Vector2(0f, 156f));
-        Landscape(mark, Middle, new Vector2(WidePictureX, -14f));
-        Label(mark, "!", 70f, InterfaceStyle.PanelSolid).ShadowColor = null;
         var heading = Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, -10f));
         Landscape(heading, Middle, new Vector2(WideWordsX, 60f));
         Label(heading, "SERVICE UNAVAILABLE", InterfaceStyle.HeadingSize, InterfaceStyle.Text);

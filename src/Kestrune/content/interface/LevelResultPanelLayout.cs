@@ -27,7 +27,7 @@ internal static class LevelResultPanelLayout
         Icon("StarMiddle", completed.Transform, GameIcons.Star, InterfaceStyle.Gold, Middle, 140f, new Vector2(0f, 160f));
         Icon("StarRight", completed.Transform, GameIcons.Star, InterfaceStyle.Gold, Middle, 100f, new Vector2(150f, 130f));
 
-        failed = Caption("LevelFailed", panel.Transform, "LEVEL FAILED", InterfaceStyle.Fail);
+        failed = Caption("LevelFailed", panel.Transform, "LEVEL FAILED", InterfaceStyle.FailText);
         var badge = Placed("Badge", failed.Transform, Middle, new Vector2(140f), new Vector2(0f, 145f));
         Paint(badge, InterfaceStyle.Fail, ImageShape.Circle);
         Icon("Cross", badge.Transform, InterfaceIcon.Close, InterfaceStyle.Text, Middle, 70f, Vector2.Zero);

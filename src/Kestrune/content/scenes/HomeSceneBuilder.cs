@@ -30,6 +30,7 @@ public static class HomeSceneBuilder
             var pilot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
             pilot.Revives = !options.NoRevive;
             pilot.UsesKeys = options.KeyPilot;
+            pilot.LetGoAfter = options.CrashAfter;
         }
 
         if (options.ShowScreen != LookScreen.None && LookScreenController.Instance == null)
