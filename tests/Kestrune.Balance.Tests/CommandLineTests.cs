@@ -11,14 +11,14 @@ public sealed class CommandLineTests
     [InlineData("-h", true, false)]
     [InlineData("--version --seeds x", false, true)]
     [InlineData("--seeds 3", false, false)]
-    public void Help_and_version_are_asked_for_before_any_run(string line, bool help, bool version)
+    public void HelpAndVersionAreAskedForBeforeAnyRun(string line, bool help, bool version)
     {
         var options = BalanceOptions.Parse(line.Split(' '));
         Assert.Equal((help, version), (options.ShowHelp, options.ShowVersion));
     }
 
     [Fact]
-    public void The_usage_lists_every_option_the_parser_reads()
+    public void TheUsageListsEveryOptionTheParserReads()
     {
         foreach (string name in new[] { "--levels", "--seeds", "--out", "--workers", "--collider", "--version", "--help" })
             Assert.Contains($"  {name} ", BalanceOptions.Usage, StringComparison.Ordinal);

@@ -9,7 +9,7 @@ public abstract class AroundReadTests<TDatabase>(TDatabase database) where TData
     private const string Extensions = "X-Kestrune-Board-Extensions: pipe-around";
 
     [DatabaseFact]
-    public async Task Every_name_and_width_answers_the_slice_of_the_whole_listing_around_it_with_the_same_indexes()
+    public async Task EveryNameAndWidthAnswersTheSliceOfTheWholeListingAroundItWithTheSameIndexes()
     {
         var (board, id) = await database.NewBoardAsync();
         await SeedAsync(id);
@@ -33,7 +33,7 @@ public abstract class AroundReadTests<TDatabase>(TDatabase database) where TData
     }
 
     [DatabaseFact]
-    public async Task A_name_the_board_lacks_answers_no_rows_and_bad_reads_are_refused_and_every_answer_names_the_extension()
+    public async Task ANameTheBoardLacksAnswersNoRowsAndBadReadsAreRefusedAndEveryAnswerNamesTheExtension()
     {
         var (board, id) = await database.NewBoardAsync();
         await SeedAsync(id);

@@ -15,7 +15,7 @@ public abstract class BackupTests<TDatabase>(TDatabase database) where TDatabase
     private const int PostsBeforeBackup = 400;
 
     [DatabaseFact]
-    public async Task A_backup_made_under_write_load_restores_to_a_board_that_holds_every_post_answered_before_it()
+    public async Task ABackupMadeUnderWriteLoadRestoresToABoardThatHoldsEveryPostAnsweredBeforeIt()
     {
         var (board, _) = await database.NewBoardAsync();
         using var folder = new TempFolder();

@@ -27,7 +27,7 @@ public sealed class BoardImportRefusalTests : IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(Files))]
-    public async Task A_bad_file_is_refused_with_the_line_that_is_wrong(string file, string message)
+    public async Task ABadFileIsRefusedWithTheLineThatIsWrong(string file, string message)
     {
         var (code, _, errors) = await BoardRun.RunAsync(AppContext.BaseDirectory, ["board", "import", "--database", database.Database], file);
         Assert.Equal(1, code);
@@ -35,7 +35,7 @@ public sealed class BoardImportRefusalTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_board_here_under_the_same_public_code_with_another_private_code_is_not_merged_into()
+    public async Task ABoardHereUnderTheSamePublicCodeWithAnotherPrivateCodeIsNotMergedInto()
     {
         var (board, id) = await database.NewBoardAsync();
         string other = Board.Replace("0123456789abcdef01234567", board.PublicCode, StringComparison.Ordinal);

@@ -26,7 +26,7 @@ public sealed class BoardTransferTests(PostgresDatabase postgres) : IClassFixtur
     }
 
     [DatabaseFact]
-    public async Task Boards_codes_rows_and_dates_move_from_SQLite_to_PostgreSQL_and_back_unchanged_and_a_second_import_changes_nothing()
+    public async Task BoardsCodesRowsAndDatesMoveFromSQLiteToPostgreSQLAndBackUnchangedAndASecondImportChangesNothing()
     {
         var (big, bigId) = await first.NewBoardAsync();
         var (small, smallId) = await first.NewBoardAsync();

@@ -16,7 +16,7 @@ public sealed class DatabaseOutageTests(PostgresDatabase database, ITestOutputHe
     private const string Again = "answers again";
 
     [DatabaseFact]
-    public async Task An_outage_is_logged_once_with_its_cause_and_no_password_makes_the_server_not_ready_and_its_end_is_logged_too()
+    public async Task AnOutageIsLoggedOnceWithItsCauseAndNoPasswordMakesTheServerNotReadyAndItsEndIsLoggedToo()
     {
         var direct = new NpgsqlConnectionStringBuilder(database.Database);
         Assert.False(string.IsNullOrEmpty(direct.Password), "the test's connection string has no password to look for");

@@ -10,7 +10,7 @@ public sealed class DeploymentTests
     private const string InstalledServer = "/opt/kestrune-board/Kestrune.Board";
 
     [ToolFact("systemd-analyze", "systemd")]
-    public async Task Systemd_analyze_verify_passes_on_the_unit_with_no_remark()
+    public async Task SystemdAnalyzeVerifyPassesOnTheUnitWithNoRemark()
     {
         string unit = await File.ReadAllTextAsync(Path.Combine(RepositoryRoot(), "deploy", "kestrune-board.service"));
         Assert.Contains("DynamicUser=yes", unit, StringComparison.Ordinal);

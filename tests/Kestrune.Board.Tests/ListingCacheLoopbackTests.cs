@@ -24,7 +24,7 @@ public sealed class ListingCacheLoopbackTests : IAsyncLifetime
     private HttpClient http = null!;
 
     [Fact]
-    public async Task Many_distinct_counts_keep_the_cache_within_its_bound_and_each_read_its_rows()
+    public async Task ManyDistinctCountsKeepTheCacheWithinItsBoundAndEachReadItsRows()
     {
         // Every count from 0 to twice the board's size, both formats, eight at a time, in a scrambled order.
         var reads = Enumerable.Range(0, 2 * Names).SelectMany(c => new[] { (Format: "pipe", Count: c), (Format: "json", Count: c) })

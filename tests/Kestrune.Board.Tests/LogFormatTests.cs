@@ -15,14 +15,14 @@ public sealed class LogFormatTests : IAsyncLifetime
     [Theory]
     [InlineData("simple", @"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z info: Kestrune\.Board\.Requests\[0\] GET /lb/\*\*\*/add/\*\*\*/5 200 \d+\.\d ms add$")]
     [InlineData("systemd", @"^<6>Kestrune\.Board\.Requests\[0\] GET /lb/\*\*\*/add/\*\*\*/5 200 \d+\.\d ms add$")]
-    public async Task A_text_format_writes_the_request_on_one_line(string format, string pattern)
+    public async Task ATextFormatWritesTheRequestOnOneLine(string format, string pattern)
     {
         string line = await RequestLineAsync(format);
         Assert.Matches(pattern, line);
     }
 
     [Fact]
-    public async Task The_json_format_writes_one_object_per_request_with_its_fields()
+    public async Task TheJsonFormatWritesOneObjectPerRequestWithItsFields()
     {
         using var entry = JsonDocument.Parse(await RequestLineAsync("json"));
         var root = entry.RootElement;
@@ -36,7 +36,7 @@ public sealed class LogFormatTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task An_unknown_format_is_refused_before_the_server_starts()
+    public async Task AnUnknownFormatIsRefusedBeforeTheServerStarts()
     {
         var (code, _, errors) = await BoardRun.RunAsync(AppContext.BaseDirectory, "--database", database.Database, "--log-format", "xml");
         Assert.Equal(2, code);

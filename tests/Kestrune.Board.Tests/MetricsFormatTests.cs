@@ -13,7 +13,7 @@ public sealed class MetricsFormatTests : IAsyncLifetime
     public Task DisposeAsync() => database.DisposeAsync();
 
     [ToolFact("promtool", "prometheus")]
-    public async Task Promtool_accepts_the_metrics_page()
+    public async Task PromtoolAcceptsTheMetricsPage()
     {
         var (board, _) = await database.NewBoardAsync();
         using var server = await BoardProcess.StartAsync(database.Database, writesPerMinute: 2);

@@ -13,7 +13,7 @@ public sealed class ScoreCountsTests
     [InlineData(4, 5)]
     [InlineData(1, 5)]
     [InlineData(int.MinValue, 6)]
-    public void Above_counts_the_names_of_every_higher_score(int score, long above)
+    public void AboveCountsTheNamesOfEveryHigherScore(int score, long above)
     {
         var counts = new ScoreCounts([(9, 2), (5, 3), (1, 1)]);
         Assert.Equal(above, counts.Above(score));

@@ -6,7 +6,7 @@ namespace Kestrune.Board.Tests;
 public abstract class ServerOperationsTests<TDatabase>(TDatabase database) where TDatabase : BoardDatabase
 {
     [DatabaseFact]
-    public async Task Health_and_readiness_answer_and_the_metrics_count_requests_writes_refusals_limits_and_cache_hits()
+    public async Task HealthAndReadinessAnswerAndTheMetricsCountRequestsWritesRefusalsLimitsAndCacheHits()
     {
         var (board, _) = await database.NewBoardAsync();
         using var server = await BoardProcess.StartAsync(database.Database, writesPerMinute: 3);

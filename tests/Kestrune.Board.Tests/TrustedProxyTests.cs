@@ -36,7 +36,7 @@ public sealed class TrustedProxyTests : IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task The_write_limit_counts_the_forwarded_client_only_behind_a_trusted_proxy(string[] proxyOptions, string first, string second, int secondStatus)
+    public async Task TheWriteLimitCountsTheForwardedClientOnlyBehindATrustedProxy(string[] proxyOptions, string first, string second, int secondStatus)
     {
         var (board, _) = await database.NewBoardAsync();
         using var server = await StartAsync(proxyOptions);
@@ -48,7 +48,7 @@ public sealed class TrustedProxyTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_value_that_is_no_address_or_network_is_refused_before_the_server_starts()
+    public async Task AValueThatIsNoAddressOrNetworkIsRefusedBeforeTheServerStarts()
     {
         var (code, _, errors) = await BoardRun.RunAsync(AppContext.BaseDirectory, "--database", database.Database, "--trusted-proxy", "proxy.lan");
         Assert.Equal(2, code);
@@ -58,7 +58,7 @@ public sealed class TrustedProxyTests : IAsyncLifetime
     [Theory]
     [InlineData("127.0.0.1", 3)]
     [InlineData("10.0.0.1", 2)]
-    public async Task Connections_of_a_trusted_proxy_are_held_to_the_total_only(string trusted, int admitted)
+    public async Task ConnectionsOfATrustedProxyAreHeldToTheTotalOnly(string trusted, int admitted)
     {
         var gate = new ConnectionGate(new ConnectionLimits(Total: 10, PerClient: 2), NullLogger.Instance, TrustedProxies.Parse([trusted]));
         var hold = new TaskCompletionSource();

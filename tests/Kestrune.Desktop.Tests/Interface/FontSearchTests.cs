@@ -14,7 +14,7 @@ public class FontSearchTests
 
     [Theory]
     [MemberData(nameof(Systems))]
-    public void Each_system_tries_its_own_bold_sans_first_and_the_bundled_font_last(string system, string first)
+    public void EachSystemTriesItsOwnBoldSansFirstAndTheBundledFontLast(string system, string first)
     {
         var paths = FontLibrary.KnownPaths(OSPlatform.Create(system), "/windows/fonts", "/opt/kestrune").ToArray();
         Assert.Equal(first, paths[0]);
@@ -23,6 +23,6 @@ public class FontSearchTests
     }
 
     [Fact]
-    public void A_windows_without_a_fonts_folder_has_only_the_bundled_font() =>
+    public void AWindowsWithoutAFontsFolderHasOnlyTheBundledFont() =>
         Assert.Equal([Path.Combine("/opt/kestrune", FontLibrary.BundledFont)], FontLibrary.KnownPaths(OSPlatform.Windows, "", "/opt/kestrune"));
 }

@@ -13,7 +13,7 @@ public class AppFoldersTests
     // Two runs with their own data folders must not share a cache.
     [InlineData("/x/data", "/x/cache", "/given/data", null, "/given/data", "/given/data/cache")]
     [InlineData(null, null, "/given/data", "", "/given/data", "/given/data/cache")]
-    public void Folders_follow_xdg_unless_given(string? xdgData, string? xdgCache, string? givenData, string? givenCache, string data, string cache)
+    public void FoldersFollowXdgUnlessGiven(string? xdgData, string? xdgCache, string? givenData, string? givenCache, string data, string cache)
     {
         var environment = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["XDG_DATA_HOME"] = xdgData, ["XDG_CACHE_HOME"] = xdgCache };
 
@@ -34,7 +34,7 @@ public class AppFoldersTests
 
     [Theory]
     [MemberData(nameof(Systems))]
-    public void Each_system_keeps_the_game_where_it_keeps_applications(string system, string data, string cache)
+    public void EachSystemKeepsTheGameWhereItKeepsApplications(string system, string data, string cache)
     {
         var environment = new Dictionary<string, string?>
         {
@@ -50,7 +50,7 @@ public class AppFoldersTests
     }
 
     [Fact]
-    public void Windows_without_its_folder_variables_uses_the_profiles_app_data()
+    public void WindowsWithoutItsFolderVariablesUsesTheProfilesAppData()
     {
         var folders = AppFolders.DefaultFolders(OSPlatform.Windows, "Kestrune", name => name == "USERPROFILE" ? "/w" : null);
         Assert.Equal((Path.Combine("/w", "AppData", "Roaming", "Kestrune"), Path.Combine("/w", "AppData", "Local", "Kestrune", "Cache")), folders);

@@ -18,7 +18,7 @@ public class DesktopSharingTests
 
     [Theory]
     [MemberData(nameof(DesktopShares))]
-    public void The_desktop_share_opens_the_best_program_there_is_and_always_logs_the_text(string[] available, bool withFile, string expected)
+    public void TheDesktopShareOpensTheBestProgramThereIsAndAlwaysLogsTheText(string[] available, bool withFile, string expected)
     {
         using var folder = new TempFolder();
         string file = folder.File("Screenshot.png");
@@ -45,7 +45,7 @@ public class DesktopSharingTests
     [InlineData("https://store.example/app", false, null)]
     [InlineData("/etc/passwd", true, null)]
     [InlineData("not a url", true, null)]
-    public void The_desktop_url_opener_hands_web_addresses_to_xdg_open(string url, bool openerPresent, string? expected)
+    public void TheDesktopUrlOpenerHandsWebAddressesToXdgOpen(string url, bool openerPresent, string? expected)
     {
         var processes = new FakeProcessStarter(openerPresent ? ["xdg-open"] : []);
         using var ownLog = new Runtime();
@@ -70,7 +70,7 @@ public class DesktopSharingTests
     [InlineData("OSX", "open")]
     [InlineData("LINUX", "xdg-open")]
     [InlineData("FREEBSD", "xdg-open")]
-    public void Each_system_opens_a_web_address_its_own_way(string system, string? program)
+    public void EachSystemOpensAWebAddressItsOwnWay(string system, string? program)
     {
         var processes = new FakeProcessStarter("open", "xdg-open");
 

@@ -112,7 +112,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void EverythingOnADisabledButtonTurnsGreyAndFaint_AndComesBackWhenItIsPressableAgain()
+    public void EverythingOnADisabledButtonTurnsGreyAndFaintAndComesBackWhenItIsPressableAgain()
     {
         var f = new InterfaceFixture();
         var face = f.Image("Claim", 200f, Vector2.Zero);

@@ -32,7 +32,7 @@ public class IconFileWriterTests
 
     [Theory]
     [MemberData(nameof(Parts))]
-    public void Each_part_becomes_one_element_in_the_icons_square_with_its_colour_and_opacity(string kind, string element, string attributes)
+    public void EachPartBecomesOneElementInTheIconsSquareWithItsColourAndOpacity(string kind, string element, string attributes)
     {
         var icon = new InterfaceIcon("Test", [Part(kind)]);
         var doc = XDocument.Parse(IconSvg.Write([new IconLayer(icon, new Color(1f, 0.5f, 0f, 0.5f))], 64));
@@ -54,7 +54,7 @@ public class IconFileWriterTests
     }
 
     [Fact]
-    public void Layers_are_drawn_in_order_and_a_part_ring_follows_its_arcs()
+    public void LayersAreDrawnInOrderAndAPartRingFollowsItsArcs()
     {
         var under = new InterfaceIcon("Under", [IconPart.Disc(Vector2.Zero, 1f)]);
         var over = new InterfaceIcon("Over", [IconPart.Ring(Vector2.Zero, 0.5f, 1f, 0f, 90f, opacity: 0.5f)]);
@@ -68,7 +68,7 @@ public class IconFileWriterTests
     }
 
     [Fact]
-    public void An_ico_holds_small_sizes_as_bottom_up_bitmaps_with_a_mask_and_256_as_png()
+    public void AnIcoHoldsSmallSizesAsBottomUpBitmapsWithAMaskAnd256AsPng()
     {
         // Opaque red on the top row only, see-through below.
         byte[] Image(int size)

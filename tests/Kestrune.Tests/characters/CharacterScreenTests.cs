@@ -15,7 +15,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     [InlineData(249, false)]
     [InlineData(250, true)]
     [InlineData(300, true)]
-    public void A_locked_character_shows_its_price_and_can_be_bought_only_when_the_balance_covers_it(int balance, bool interactable)
+    public void ALockedCharacterShowsItsPriceAndCanBeBoughtOnlyWhenTheBalanceCoversIt(int balance, bool interactable)
     {
         OpenCharacterScene(Dear, balance);
         Runner.Step();
@@ -29,7 +29,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void A_press_on_a_non_interactable_unlock_buys_nothing()
+    public void APressOnANonInteractableUnlockBuysNothing()
     {
         OpenCharacterScene(Dear, 100);
         Runner.StepSeconds(0.6f);
@@ -42,7 +42,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void A_purchase_is_judged_against_the_balance_left_after_the_last_one_and_never_sells_on_credit()
+    public void APurchaseIsJudgedAgainstTheBalanceLeftAfterTheLastOneAndNeverSellsOnCredit()
     {
         OpenCharacterScene(Dear, 600);
         Runner.StepSeconds(0.6f);
@@ -68,7 +68,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void The_unlock_button_follows_the_balance_while_the_screen_is_open()
+    public void TheUnlockButtonFollowsTheBalanceWhileTheScreenIsOpen()
     {
         OpenCharacterScene(Dear, 100);
         Runner.StepSeconds(0.6f);
@@ -84,7 +84,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void The_free_character_is_offered_for_selection()
+    public void TheFreeCharacterIsOfferedForSelection()
     {
         OpenCharacterScene(0);
 
@@ -94,7 +94,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void Buying_saves_the_unlock_and_the_balance_at_once_and_counts_the_label_down_after_015_s()
+    public void BuyingSavesTheUnlockAndTheBalanceAtOnceAndCountsTheLabelDownAfter015S()
     {
         OpenCharacterScene(Dear, 300);
         Runner.StepSeconds(0.6f);
@@ -129,7 +129,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void Selecting_a_character_reached_by_a_drag_stores_its_index_and_returns_home()
+    public void SelectingACharacterReachedByADragStoresItsIndexAndReturnsHome()
     {
         Preferences.SetInt("Delta", 1);
         OpenCharacterScene(0);
@@ -155,7 +155,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void Back_leaves_for_home_after_03_s_without_storing_and_the_bars_slide_in_and_park()
+    public void BackLeavesForHomeAfter03SWithoutStoringAndTheBarsSlideInAndPark()
     {
         OpenCharacterScene(3, 5000);
         var top = Screen.TopBarTrans!;
@@ -180,7 +180,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void Every_locked_craft_carries_a_price_tag_over_it_and_every_craft_a_pedestal_under_it()
+    public void EveryLockedCraftCarriesAPriceTagOverItAndEveryCraftAPedestalUnderIt()
     {
         OpenCharacterScene(0);
         Runner.Step();
@@ -202,7 +202,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void A_locked_craft_is_a_dark_silhouette_with_a_lit_rim_and_loses_the_rim_when_bought()
+    public void ALockedCraftIsADarkSilhouetteWithALitRimAndLosesTheRimWhenBought()
     {
         OpenCharacterScene(0, balance: 100000);
         Runner.Step();
@@ -227,7 +227,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void The_arrows_bring_the_next_or_previous_craft_to_the_centre_as_a_drag_and_release_would_and_stop_at_the_ends()
+    public void TheArrowsBringTheNextOrPreviousCraftToTheCentreAsADragAndReleaseWouldAndStopAtTheEnds()
     {
         OpenCharacterScene(0);
         Runner.StepSeconds(0.6f);

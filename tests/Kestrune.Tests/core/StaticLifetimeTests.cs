@@ -16,7 +16,7 @@ public sealed class StaticLifetimeTests : GameTest
     private const int SettledFrames = 60;
 
     [Fact]
-    public void Every_runtime_slot_a_run_through_every_scene_writes_starts_fresh_in_another_runtime()
+    public void EveryRuntimeSlotARunThroughEverySceneWritesStartsFreshInAnotherRuntime()
     {
         Assert.True(MutableStatics().Count == 0, "Plain statics would be shared by every runtime: " + string.Join(", ", MutableStatics().Select(Describe)));
         var statics = RuntimeSlots();

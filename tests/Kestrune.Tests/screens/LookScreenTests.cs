@@ -11,7 +11,7 @@ public sealed class LookScreenTests : GameTest
     [InlineData(LookScreen.Leaderboard)]
     [InlineData(LookScreen.Pause)]
     [InlineData(LookScreen.Revive)]
-    public void The_asked_screen_comes_up_by_itself(LookScreen screen)
+    public void TheAskedScreenComesUpByItself(LookScreen screen)
     {
         var runner = NewRunner(new RuntimeServices
         {

@@ -32,7 +32,7 @@ public sealed class ScreenArrangementTests : GameTest
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void Every_screen_keeps_its_texts_and_buttons_apart_whole_and_readable(int windowWidth, int windowHeight)
+    public void EveryScreenKeepsItsTextsAndButtonsApartWholeAndReadable(int windowWidth, int windowHeight)
     {
         width = windowWidth;
         height = windowHeight;
