@@ -26,13 +26,6 @@ public sealed class CharacterManager : Behaviour
     // Only clones this close to the centre are candidates for a snap.
     private const float SnapSearchBound = 1000f;
 
-    [Authored] private float characterSpace = 20f;
-    [Authored] private float minCharacterScale = 1f;
-    [Authored] private float maxCharacterScale = 1.25f;
-    [Authored] private float snapingCharacterTime = 0.25f;
-    [Authored] private float swipeThresholdX = 5f;
-    [Authored] private float scrollSpeedFactor = 0.25f;
-    [Authored] private Transform? tunnelsTrans;
 
     private readonly List<CharacterInforController> listCharacterInforController = new();
     private CharacterInforController? currentCharacterController;
@@ -47,19 +40,19 @@ public sealed class CharacterManager : Behaviour
     /// <summary>The registered manager of the loaded "Character" scene, or null.</summary>
     public static CharacterManager? Instance => instance.Value;
 
-    public float CharacterSpace { get => characterSpace; internal set => characterSpace = value; }
+    [field: Authored] public float CharacterSpace { get; internal set; } = 20f;
 
-    public float MinCharacterScale { get => minCharacterScale; internal set => minCharacterScale = value; }
+    [field: Authored] public float MinCharacterScale { get; internal set; } = 1f;
 
-    public float MaxCharacterScale { get => maxCharacterScale; internal set => maxCharacterScale = value; }
+    [field: Authored] public float MaxCharacterScale { get; internal set; } = 1.25f;
 
-    public float SnapingCharacterTime { get => snapingCharacterTime; internal set => snapingCharacterTime = value; }
+    [field: Authored] public float SnapingCharacterTime { get; internal set; } = 0.25f;
 
-    public float SwipeThresholdX { get => swipeThresholdX; internal set => swipeThresholdX = value; }
+    [field: Authored] public float SwipeThresholdX { get; internal set; } = 5f;
 
-    public float ScrollSpeedFactor { get => scrollSpeedFactor; internal set => scrollSpeedFactor = value; }
+    [field: Authored] public float ScrollSpeedFactor { get; internal set; } = 0.25f;
 
-    public Transform? TunnelsTrans { get => tunnelsTrans; internal set => tunnelsTrans = value; }
+    [field: Authored] public Transform? TunnelsTrans { get; internal set; }
 
     /// <summary>The clones, in roster order.</summary>
     public IReadOnlyList<CharacterInforController> ListCharacterInforController => listCharacterInforController;
@@ -87,17 +80,17 @@ public sealed class CharacterManager : Behaviour
             var clone = SceneObject.Clone(roster[i], Vector3.Zero, Quaternion.Identity);
             clone.SetSequenceNumber(i);
             clone.Transform.LocalScale = Vector3.One;
-            clone.Transform.Position = new Vector3(characterSpace * (i - currentCharacterIndex), 0f, 0f);
+            clone.Transform.Position = new Vector3(CharacterSpace * (i - currentCharacterIndex), 0f, 0f);
             listCharacterInforController.Add(clone);
         }
         currentCharacterController = listCharacterInforController[currentCharacterIndex];
-        currentCharacterController.Transform.LocalScale = new Vector3(maxCharacterScale);
+        currentCharacterController.Transform.LocalScale = new Vector3(MaxCharacterScale);
         views.CharacterViewController?.UpdateUI(currentCharacterController);
     }
 
     protected override void Update()
     {
-        ShowcaseTunnel.Advance(tunnelsTrans, Vector3.UnitX, ConveyorSpeed * Time.DeltaTime, ConveyorRecycleX, ConveyorSpacing);
+        ShowcaseTunnel.Advance(TunnelsTrans, Vector3.UnitX, ConveyorSpeed * Time.DeltaTime, ConveyorRecycleX, ConveyorSpacing);
         if (listCharacterInforController.Count == 0) return;
 
         if (Input.PointerDown && !isSnaping)
@@ -127,14 +120,14 @@ public sealed class CharacterManager : Behaviour
     public float ScaleAt(float x)
     {
         float h = MathF.Abs(x);
-        float half = characterSpace * 0.5f;
-        return h < half ? minCharacterScale + (1f - h / half) * (maxCharacterScale - minCharacterScale) : 1f;
+        float half = CharacterSpace * 0.5f;
+        return h < half ? MinCharacterScale + (1f - h / half) * (MaxCharacterScale - MinCharacterScale) : 1f;
     }
 
     private IEnumerator CRSnaping(float snapDistance)
     {
         float distance = MathF.Abs(snapDistance);
-        float speed = distance / snapingCharacterTime;
+        float speed = distance / SnapingCharacterTime;
         float sign = distance > 0f ? snapDistance / distance : 0f;
         float moved = 0f;
         while (MathF.Abs(moved) < distance)
@@ -152,14 +145,14 @@ public sealed class CharacterManager : Behaviour
     {
         var pointer = Input.PointerPosition;
         float dx = firstTouchPos.X - pointer.X;
-        if (MathF.Abs(dx) <= swipeThresholdX) return;
+        if (MathF.Abs(dx) <= SwipeThresholdX) return;
         float elapsed = Time.GameTime - firstTouchTime;
         // A move seen in the very frame of its sample (a frame of no length) has no speed yet; it
         // keeps adding up instead of flinging the row by an infinite amount.
         if (elapsed <= 0f) return;
         var direction = dx >= 0f ? new Vector3(-1f, 0f, 0f) : new Vector3(1f, 0f, 0f);
         float speed = MathF.Abs(dx) / elapsed / 10f;
-        MoveAll(direction * (speed * scrollSpeedFactor * Time.DeltaTime));
+        MoveAll(direction * (speed * ScrollSpeedFactor * Time.DeltaTime));
         firstTouchPos = pointer;
         firstTouchTime = Time.GameTime;
     }

@@ -19,35 +19,29 @@ namespace Kestrune;
 /// </remarks>
 public sealed class CharacterShowcaseController : Behaviour
 {
-    [Authored] private SceneObject? pedestalTemplate;
-    [Authored] private RectElement? tagTemplate;
-    [Authored] private RectElement? tagsRoot;
-    [Authored] private float pedestalDrop = 0.8f;
-    [Authored] private float tagHeight = 2.4f;
     [Authored] private List<Mesh> listRimMesh = new();
-    [Authored] private Material? rimMaterial;
 
     private readonly List<Transform> pedestals = new();
     private readonly List<RectElement> tags = new();
     private readonly List<SceneObject?> rims = new();
 
-    public SceneObject? PedestalTemplate { get => pedestalTemplate; internal set => pedestalTemplate = value; }
+    [field: Authored] public SceneObject? PedestalTemplate { get; internal set; }
 
-    public RectElement? TagTemplate { get => tagTemplate; internal set => tagTemplate = value; }
+    [field: Authored] public RectElement? TagTemplate { get; internal set; }
 
-    public RectElement? TagsRoot { get => tagsRoot; internal set => tagsRoot = value; }
+    [field: Authored] public RectElement? TagsRoot { get; internal set; }
 
     /// <summary>How far below a craft's centre its pedestal's deck sits, at scale 1.</summary>
-    public float PedestalDrop { get => pedestalDrop; internal set => pedestalDrop = value; }
+    [field: Authored] public float PedestalDrop { get; internal set; } = 0.8f;
 
     /// <summary>How far above a craft's centre its tag hangs.</summary>
-    public float TagHeight { get => tagHeight; internal set => tagHeight = value; }
+    [field: Authored] public float TagHeight { get; internal set; } = 2.4f;
 
     /// <summary>The rim shell of each craft of the roster, in roster order.</summary>
     public List<Mesh> ListRimMesh => listRimMesh;
 
     /// <summary>What the rims are drawn with.</summary>
-    public Material? RimMaterial { get => rimMaterial; internal set => rimMaterial = value; }
+    [field: Authored] public Material? RimMaterial { get; internal set; }
 
     /// <summary>The rims, one per clone in roster order (null where no shell was given); a rim is active exactly while its craft is locked.</summary>
     public IReadOnlyList<SceneObject?> Rims => rims;
@@ -61,9 +55,9 @@ public sealed class CharacterShowcaseController : Behaviour
     protected override void LateUpdate()
     {
         var manager = GetComponent<CharacterManager>();
-        if (manager == null || pedestalTemplate == null || tagTemplate == null || tagsRoot == null) return;
+        if (manager == null || PedestalTemplate == null || TagTemplate == null || TagsRoot == null) return;
         var clones = manager.ListCharacterInforController;
-        while (pedestals.Count < clones.Count) Dress(clones[pedestals.Count], pedestalTemplate, tagTemplate, tagsRoot);
+        while (pedestals.Count < clones.Count) Dress(clones[pedestals.Count], PedestalTemplate, TagTemplate, TagsRoot);
 
         var camera = Camera.Main;
         float perUnit = Runtime.Require().FindSystem<InterfaceSystem>()?.ScaleFactor ?? 1f;
@@ -71,7 +65,7 @@ public sealed class CharacterShowcaseController : Behaviour
         {
             var craft = clones[i].Transform;
             float scale = craft.LocalScale.X;
-            pedestals[i].Position = craft.Position - new Vector3(0f, pedestalDrop * scale, 0f);
+            pedestals[i].Position = craft.Position - new Vector3(0f, PedestalDrop * scale, 0f);
             pedestals[i].LocalScale = new Vector3(scale);
             PlaceTag(tags[i], clones[i], camera, perUnit);
             if (rims[i] is { } rim && rim.ActiveSelf == clones[i].IsUnlocked) rim.SetActive(!clones[i].IsUnlocked);
@@ -86,8 +80,8 @@ public sealed class CharacterShowcaseController : Behaviour
         tag.GetComponentInChildren<TextLabel>(includeInactive: true)?.SetNumber(clone.CharacterPrice);
         tags.Add(tag);
         int index = rims.Count;
-        rims.Add(index < listRimMesh.Count && rimMaterial != null
-            ? ModelParts.AddChildModel(clone.SceneObject, "Rim", listRimMesh[index], rimMaterial).SceneObject
+        rims.Add(index < listRimMesh.Count && RimMaterial != null
+            ? ModelParts.AddChildModel(clone.SceneObject, "Rim", listRimMesh[index], RimMaterial).SceneObject
             : null);
     }
 
@@ -97,7 +91,7 @@ public sealed class CharacterShowcaseController : Behaviour
         bool show = !clone.IsUnlocked && camera != null;
         if (tag.SceneObject.ActiveSelf != show) tag.SceneObject.SetActive(show);
         if (!show) return;
-        var screen = camera!.WorldToScreenPoint(clone.Transform.Position + new Vector3(0f, tagHeight, 0f));
+        var screen = camera!.WorldToScreenPoint(clone.Transform.Position + new Vector3(0f, TagHeight, 0f));
         tag.AnchoredPosition = new Vector2(screen.X, screen.Y) / perUnit;
     }
 }

@@ -15,29 +15,22 @@ public sealed class CharacterViewController : ViewController
     private const float BottomBarParkedY = -150f;
     private const float BackLoadDelay = 0.3f;
 
-    [Authored] private RectElement? topBarTrans;
-    [Authored] private RectElement? bottomBarTrans;
-    [Authored] private TextLabel? totalCoinsTxt;
-    [Authored] private TextLabel? characterPriceTxt;
-    [Authored] private TextLabel? characterNameTxt;
-    [Authored] private ButtonElement? selectBtn;
-    [Authored] private ButtonElement? unlockBtn;
 
     private CharacterInforController? currentCharacterInforController;
 
-    public RectElement? TopBarTrans { get => topBarTrans; internal set => topBarTrans = value; }
+    [field: Authored] public RectElement? TopBarTrans { get; internal set; }
 
-    public RectElement? BottomBarTrans { get => bottomBarTrans; internal set => bottomBarTrans = value; }
+    [field: Authored] public RectElement? BottomBarTrans { get; internal set; }
 
-    public TextLabel? TotalCoinsTxt { get => totalCoinsTxt; internal set => totalCoinsTxt = value; }
+    [field: Authored] public TextLabel? TotalCoinsTxt { get; internal set; }
 
-    public TextLabel? CharacterPriceTxt { get => characterPriceTxt; internal set => characterPriceTxt = value; }
+    [field: Authored] public TextLabel? CharacterPriceTxt { get; internal set; }
 
-    public TextLabel? CharacterNameTxt { get => characterNameTxt; internal set => characterNameTxt = value; }
+    [field: Authored] public TextLabel? CharacterNameTxt { get; internal set; }
 
-    public ButtonElement? SelectButton { get => selectBtn; internal set => selectBtn = value; }
+    [field: Authored] public ButtonElement? SelectButton { get; internal set; }
 
-    public ButtonElement? UnlockButton { get => unlockBtn; internal set => unlockBtn = value; }
+    [field: Authored] public ButtonElement? UnlockButton { get; internal set; }
 
     /// <summary>The character the buttons act on.</summary>
     internal CharacterInforController? CurrentCharacterInforController => currentCharacterInforController;
@@ -45,24 +38,24 @@ public sealed class CharacterViewController : ViewController
     public override void OnShow()
     {
         var views = ViewManager.Instance!;
-        views.MoveRectToY(topBarTrans, 0f, BarSlideTime);
-        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(TopBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(BottomBarTrans, 0f, BarSlideTime);
     }
 
     /// <summary>Act on <paramref name="characterInfor"/>: offer it for selection when it is unlocked, else for sale at its price.</summary>
     public void UpdateUI(CharacterInforController characterInfor)
     {
         currentCharacterInforController = characterInfor;
-        if (characterNameTxt != null) characterNameTxt.Text = characterInfor.CharacterName.ToUpperInvariant();
+        if (CharacterNameTxt != null) CharacterNameTxt.Text = characterInfor.CharacterName.ToUpperInvariant();
         if (characterInfor.IsUnlocked)
         {
-            unlockBtn?.SceneObject.SetActive(false);
-            selectBtn?.SceneObject.SetActive(true);
+            UnlockButton?.SceneObject.SetActive(false);
+            SelectButton?.SceneObject.SetActive(true);
             return;
         }
-        selectBtn?.SceneObject.SetActive(false);
-        unlockBtn?.SceneObject.SetActive(true);
-        characterPriceTxt?.SetNumber(characterInfor.CharacterPrice);
+        SelectButton?.SceneObject.SetActive(false);
+        UnlockButton?.SceneObject.SetActive(true);
+        CharacterPriceTxt?.SetNumber(characterInfor.CharacterPrice);
         OfferUnlockIfAffordable();
     }
 
@@ -95,14 +88,14 @@ public sealed class CharacterViewController : ViewController
 
     protected override void Update()
     {
-        totalCoinsTxt?.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownTotalCoins);
+        TotalCoinsTxt?.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownTotalCoins);
         // The balance may change while the screen is open (a reward from elsewhere, a purchase).
         if (currentCharacterInforController != null && !currentCharacterInforController.IsUnlocked) OfferUnlockIfAffordable();
     }
 
     private void OfferUnlockIfAffordable()
     {
-        if (unlockBtn != null && currentCharacterInforController != null) unlockBtn.Interactable = CanAfford(currentCharacterInforController);
+        if (UnlockButton != null && currentCharacterInforController != null) UnlockButton.Interactable = CanAfford(currentCharacterInforController);
     }
 
     private static bool CanAfford(CharacterInforController character) =>
@@ -110,9 +103,9 @@ public sealed class CharacterViewController : ViewController
 
     protected override void OnDisable()
     {
-        ViewManager.Instance?.StopAnimating(topBarTrans);
-        ViewManager.Instance?.StopAnimating(bottomBarTrans);
-        if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
-        if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
+        ViewManager.Instance?.StopAnimating(TopBarTrans);
+        ViewManager.Instance?.StopAnimating(BottomBarTrans);
+        if (TopBarTrans != null) TopBarTrans.AnchoredPosition = TopBarTrans.AnchoredPosition with { Y = TopBarParkedY };
+        if (BottomBarTrans != null) BottomBarTrans.AnchoredPosition = BottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
     }
 }

@@ -41,7 +41,7 @@ public sealed partial class PlayerController
     {
         if (IsActiveGunMode) return;
         IsActiveGunMode = true;
-        muzzleEffect?.SceneObject.SetActive(true);
+        MuzzleEffect?.SceneObject.SetActive(true);
         RunRoutine(CRCoutingGunMode());
     }
 
@@ -96,15 +96,15 @@ public sealed partial class PlayerController
         var sound = ServicesManager.Instance!.SoundManager;
         sound.PlaySound(sound.playerExploded);
         ServicesManager.Instance.ShareManager.CreateScreenshot();
-        if (meshRenderer != null) meshRenderer.Enabled = false;
+        if (MeshRenderer != null) MeshRenderer.Enabled = false;
         // The trails ride on the hidden craft: left emitting they would pile up as glowing dots
         // where it died. Their live particles finish their short lives and fade.
-        leftTrailEffect?.Stop();
-        rightTrailEffect?.Stop();
-        if (explodeEffect != null)
+        LeftTrailEffect?.Stop();
+        RightTrailEffect?.Stop();
+        if (ExplodeEffect != null)
         {
-            explodeEffect.SceneObject.SetActive(true);
-            explodeEffect.Play();
+            ExplodeEffect.SceneObject.SetActive(true);
+            ExplodeEffect.Play();
         }
         savedZPos = MathF.Round(Transform.Position.Z, MidpointRounding.ToEven);
         isStopControl = true;
@@ -114,11 +114,11 @@ public sealed partial class PlayerController
     {
         Transform.SetPositionAndRotation(new Vector3(0f, 0f, savedZPos), Quaternion.Identity);
         turningDirection = Vector3.Zero;
-        if (meshRenderer != null) meshRenderer.Enabled = true;
-        leftTrailEffect?.Play();
-        rightTrailEffect?.Play();
-        muzzleEffect?.SceneObject.SetActive(false);
-        explodeEffect?.SceneObject.SetActive(false);
+        if (MeshRenderer != null) MeshRenderer.Enabled = true;
+        LeftTrailEffect?.Play();
+        RightTrailEffect?.Play();
+        MuzzleEffect?.SceneObject.SetActive(false);
+        ExplodeEffect?.SceneObject.SetActive(false);
         isFlashing = true;
         yield return ReviveHold;
         isStopControl = false;
@@ -135,10 +135,10 @@ public sealed partial class PlayerController
         float flashingTime = FlashingSeconds;
         while (flashingTime > 0f)
         {
-            if (meshRenderer != null) meshRenderer.Enabled = false;
+            if (MeshRenderer != null) MeshRenderer.Enabled = false;
             flashingTime -= FlashStep;
             yield return FlashWait;
-            if (meshRenderer != null) meshRenderer.Enabled = true;
+            if (MeshRenderer != null) MeshRenderer.Enabled = true;
             flashingTime -= FlashStep;
             yield return FlashWait;
         }
@@ -196,7 +196,7 @@ public sealed partial class PlayerController
             if (playerState != PlayerState.Living) break;
         }
         IsActiveGunMode = false;
-        muzzleEffect?.SceneObject.SetActive(false);
+        MuzzleEffect?.SceneObject.SetActive(false);
         PlayingView?.DisableGunCountDownView();
     }
 }

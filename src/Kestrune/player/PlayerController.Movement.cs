@@ -33,16 +33,16 @@ public sealed partial class PlayerController
         if (character != null)
         {
             var mesh = character.MeshFilter?.SharedMesh;
-            if (meshFilter != null) meshFilter.SharedMesh = mesh;
+            if (MeshFilter != null) MeshFilter.SharedMesh = mesh;
             // Every material, not only the first: a craft drawn from two sub-meshes keeps its glow.
-            if (meshRenderer != null && character.MeshRenderer != null) meshRenderer.SharedMaterials = character.MeshRenderer.SharedMaterials;
-            if (meshCollider != null) meshCollider.SharedMesh = mesh;
-            PlaceAt(leftTrailEffect, character.LeftTrailTrans);
-            PlaceAt(rightTrailEffect, character.RightTrailTrans);
-            PlaceAt(muzzleEffect, character.MuzzleEffectTrans);
+            if (MeshRenderer != null && character.MeshRenderer != null) MeshRenderer.SharedMaterials = character.MeshRenderer.SharedMaterials;
+            if (MeshCollider != null) MeshCollider.SharedMesh = mesh;
+            PlaceAt(LeftTrailEffect, character.LeftTrailTrans);
+            PlaceAt(RightTrailEffect, character.RightTrailTrans);
+            PlaceAt(MuzzleEffect, character.MuzzleEffectTrans);
         }
-        muzzleEffect?.SceneObject.SetActive(false);
-        explodeEffect?.SceneObject.SetActive(false);
+        MuzzleEffect?.SceneObject.SetActive(false);
+        ExplodeEffect?.SceneObject.SetActive(false);
         IsActiveMagnetMode = false;
         IsActiveGunMode = false;
         isStopControl = false;
@@ -112,14 +112,14 @@ public sealed partial class PlayerController
 
     private void TryFire()
     {
-        var muzzle = (muzzleEffect ?? throw new InvalidOperationException("Gun mode needs a muzzle effect.")).Transform;
+        var muzzle = (MuzzleEffect ?? throw new InvalidOperationException("Gun mode needs a muzzle effect.")).Transform;
         var origin = muzzle.Position;
         var aim = muzzle.Forward;
-        if (!Physics.Raycast(origin, aim, out raycastHit, AimRange, obstacleLayerMask)) return;
+        if (!Physics.Raycast(origin, aim, out raycastHit, AimRange, ObstacleLayerMask)) return;
         var sound = ServicesManager.Instance!.SoundManager;
         sound.PlaySound(sound.shootBullet);
         fireRateCount = 0f;
-        muzzleEffect.Play();
+        MuzzleEffect.Play();
         var bullet = PoolManager.Instance!.GetBulletController();
         bullet.Transform.SetPositionAndRotation(origin + aim, Rotations.LookRotation(aim, Rotations.Up));
         bullet.SceneObject.SetActive(true);
@@ -138,10 +138,10 @@ public sealed partial class PlayerController
         var path = Transform.Position - from;
         float length = path.Length();
         // While the craft blinks nothing destroys it, so only the finish line is looked for.
-        int mask = finishLineLayerMask | (isFlashing ? 0 : contactLayerMask);
+        int mask = FinishLineLayerMask | (isFlashing ? 0 : ContactLayerMask);
         if (!(length > 0f) || mask == 0 || !Physics.Raycast(from, path, out var hit, length, mask)) return null;
         var other = hit.Collider!;
-        if ((finishLineLayerMask & (1 << other.SceneObject.Layer)) != 0)
+        if ((FinishLineLayerMask & (1 << other.SceneObject.Layer)) != 0)
         {
             crossedFinish = true;
             return null;
@@ -153,8 +153,8 @@ public sealed partial class PlayerController
 
     private bool FinishLineOverlaps()
     {
-        if (meshRenderer == null) return false;
-        var bounds = meshRenderer.Bounds;
-        return Physics.CheckBox(bounds.Center, bounds.Extents, Transform.Rotation, finishLineLayerMask);
+        if (MeshRenderer == null) return false;
+        var bounds = MeshRenderer.Bounds;
+        return Physics.CheckBox(bounds.Center, bounds.Extents, Transform.Rotation, FinishLineLayerMask);
     }
 }

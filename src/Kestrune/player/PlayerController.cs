@@ -11,16 +11,6 @@ namespace Kestrune;
 /// </summary>
 public sealed partial class PlayerController : Behaviour
 {
-    [Authored] private MeshFilter? meshFilter;
-    [Authored] private MeshRenderer? meshRenderer;
-    [Authored] private MeshCollider? meshCollider;
-    [Authored] private ParticleSystem? muzzleEffect;
-    [Authored] private ParticleSystem? leftTrailEffect;
-    [Authored] private ParticleSystem? rightTrailEffect;
-    [Authored] private ParticleSystem? explodeEffect;
-    [Authored] private int obstacleLayerMask;
-    [Authored] private int finishLineLayerMask;
-    [Authored] private int contactLayerMask;
 
     private PlayerState playerState = PlayerState.Died;
     private Vector3 turningDirection;
@@ -53,29 +43,29 @@ public sealed partial class PlayerController : Behaviour
         remove => playerStateChanged.Value = (playerStateChanged.Value - value)!;
     }
 
-    public MeshFilter? MeshFilter { get => meshFilter; internal set => meshFilter = value; }
+    [field: Authored] public MeshFilter? MeshFilter { get; internal set; }
 
     /// <summary>Draws the craft: its enabled flag is the craft's visibility, its world bounds the finish-line box.</summary>
-    public MeshRenderer? MeshRenderer { get => meshRenderer; internal set => meshRenderer = value; }
+    [field: Authored] public MeshRenderer? MeshRenderer { get; internal set; }
 
-    public MeshCollider? MeshCollider { get => meshCollider; internal set => meshCollider = value; }
+    [field: Authored] public MeshCollider? MeshCollider { get; internal set; }
 
     /// <summary>At the gun's muzzle: origin and aim of every shot; its object is active only in gun mode.</summary>
-    public ParticleSystem? MuzzleEffect { get => muzzleEffect; internal set => muzzleEffect = value; }
+    [field: Authored] public ParticleSystem? MuzzleEffect { get; internal set; }
 
-    public ParticleSystem? LeftTrailEffect { get => leftTrailEffect; internal set => leftTrailEffect = value; }
+    [field: Authored] public ParticleSystem? LeftTrailEffect { get; internal set; }
 
-    public ParticleSystem? RightTrailEffect { get => rightTrailEffect; internal set => rightTrailEffect = value; }
+    [field: Authored] public ParticleSystem? RightTrailEffect { get; internal set; }
 
-    public ParticleSystem? ExplodeEffect { get => explodeEffect; internal set => explodeEffect = value; }
+    [field: Authored] public ParticleSystem? ExplodeEffect { get; internal set; }
 
     /// <summary>Layers the aiming ray tests.</summary>
-    public int ObstacleLayerMask { get => obstacleLayerMask; internal set => obstacleLayerMask = value; }
+    [field: Authored] public int ObstacleLayerMask { get; internal set; }
 
-    public int FinishLineLayerMask { get => finishLineLayerMask; internal set => finishLineLayerMask = value; }
+    [field: Authored] public int FinishLineLayerMask { get; internal set; }
 
     /// <summary>Layers of the walls and obstacles: each frame's motion is swept against them, so a long frame cannot carry the craft through one.</summary>
-    public int ContactLayerMask { get => contactLayerMask; internal set => contactLayerMask = value; }
+    [field: Authored] public int ContactLayerMask { get; internal set; }
 
     public bool IsActiveMagnetMode { get; private set; }
 

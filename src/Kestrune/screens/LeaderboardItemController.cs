@@ -27,23 +27,19 @@ public sealed class LeaderboardItemController : Behaviour
     private static readonly Color WhiteOutline = Color.White;
     private const float DarkColourLuminance = 0.5f;
 
-    [Authored] private TextLabel? usernameTxt;
-    [Authored] private TextLabel? levelTxt;
-    [Authored] private List<SceneObject> listMedalBadge = new();
-    [Authored] private SceneObject? ownHighlight;
 
-    public TextLabel? UsernameTxt { get => usernameTxt; internal set => usernameTxt = value; }
+    [field: Authored] public TextLabel? UsernameTxt { get; internal set; }
 
-    public TextLabel? LevelTxt { get => levelTxt; internal set => levelTxt = value; }
+    [field: Authored] public TextLabel? LevelTxt { get; internal set; }
 
     /// <summary>The badges of ranks 1, 2 and 3, in that order; only the row's own shows.</summary>
-    public List<SceneObject> ListMedalBadge { get => listMedalBadge; internal set => listMedalBadge = value; }
+    [field: Authored] public List<SceneObject> ListMedalBadge { get; internal set; } = new();
 
     /// <summary>The frame that marks the player's own row; hidden on every other.</summary>
-    public SceneObject? OwnHighlight { get => ownHighlight; internal set => ownHighlight = value; }
+    [field: Authored] public SceneObject? OwnHighlight { get; internal set; }
 
     /// <summary>Mark the row as the player's own, or not.</summary>
-    public void ShowAsOwn(bool isOwn) => ownHighlight?.SetActive(isOwn);
+    public void ShowAsOwn(bool isOwn) => OwnHighlight?.SetActive(isOwn);
 
     /// <summary>The outline that makes text of <paramref name="color"/> read on the row.</summary>
     internal static Color OutlineFor(Color color) =>
@@ -58,18 +54,18 @@ public sealed class LeaderboardItemController : Behaviour
         ArgumentNullException.ThrowIfNull(data);
         Transform.LocalScale = Vector3.One;
         string rank = indexRank.ToString(CultureInfo.InvariantCulture);
-        if (usernameTxt != null) usernameTxt.Text = rank + ". " + data.Name;
-        if (levelTxt != null) levelTxt.Text = "Level: " + data.Level.ToString(CultureInfo.InvariantCulture);
+        if (UsernameTxt != null) UsernameTxt.Text = rank + ". " + data.Name;
+        if (LevelTxt != null) LevelTxt.Text = "Level: " + data.Level.ToString(CultureInfo.InvariantCulture);
         if (indexRank >= 1 && indexRank <= RankColors.Length)
         {
             var color = RankColors[indexRank - 1];
-            if (usernameTxt != null) usernameTxt.Color = color;
-            if (levelTxt != null) levelTxt.Color = color;
+            if (UsernameTxt != null) UsernameTxt.Color = color;
+            if (LevelTxt != null) LevelTxt.Color = color;
         }
-        var outline = OutlineFor(usernameTxt?.Color ?? InterfaceStyle.Text);
-        if (usernameTxt != null) usernameTxt.OutlineColor = outline;
-        if (levelTxt != null) levelTxt.OutlineColor = outline;
-        for (int i = 0; i < listMedalBadge.Count; i++) listMedalBadge[i].SetActive(i == indexRank - 1);
+        var outline = OutlineFor(UsernameTxt?.Color ?? InterfaceStyle.Text);
+        if (UsernameTxt != null) UsernameTxt.OutlineColor = outline;
+        if (LevelTxt != null) LevelTxt.OutlineColor = outline;
+        for (int i = 0; i < ListMedalBadge.Count; i++) ListMedalBadge[i].SetActive(i == indexRank - 1);
         ShowAsOwn(false);
     }
 }

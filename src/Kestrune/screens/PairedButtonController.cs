@@ -11,23 +11,22 @@ namespace Kestrune;
 /// </summary>
 public sealed class PairedButtonController : Behaviour
 {
-    [Authored] private RectElement? partner;
 
     // The spots as first seen, for buttons with a single placement.
     private Vector2? ownSpot;
     private Vector2? partnerSpot;
 
     /// <summary>The button whose absence centres this one.</summary>
-    public RectElement? Partner { get => partner; internal set => partner = value; }
+    [field: Authored] public RectElement? Partner { get; internal set; }
 
     protected override void LateUpdate()
     {
         var own = GetComponent<RectElement>();
-        if (own == null || partner == null) return;
+        if (own == null || Partner == null) return;
         ownSpot ??= own.AnchoredPosition;
-        partnerSpot ??= partner.AnchoredPosition;
+        partnerSpot ??= Partner.AnchoredPosition;
         var spot = SpotOf(own, ownSpot.Value);
-        own.AnchoredPosition = partner.SceneObject.ActiveSelf ? spot : (spot + SpotOf(partner, partnerSpot.Value)) * 0.5f;
+        own.AnchoredPosition = Partner.SceneObject.ActiveSelf ? spot : (spot + SpotOf(Partner, partnerSpot.Value)) * 0.5f;
     }
 
     private static Vector2 SpotOf(RectElement element, Vector2 firstSeen) => element.GetComponent<LandscapePlacement>() is { } placement

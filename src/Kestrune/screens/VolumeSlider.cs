@@ -17,33 +17,28 @@ public sealed class VolumeSlider : Behaviour
     // The level last put on screen: the labels change only with it, so a steady slider makes no text.
     private float shown = float.NaN;
 
-    [Authored] private string group = "";
-    [Authored] private ButtonElement? bar;
-    [Authored] private ImageElement? fill;
-    [Authored] private TextLabel? valueTxt;
-    [Authored] private RectElement? knob;
 
     public override bool RunsWhilePaused => true;
 
     /// <summary>The mixer's volume group this slider sets.</summary>
-    public string Group { get => group; internal set => group = value; }
+    [field: Authored] public string Group { get; internal set; } = "";
 
-    public ButtonElement? Bar { get => bar; internal set => bar = value; }
+    [field: Authored] public ButtonElement? Bar { get; internal set; }
 
-    public ImageElement? Fill { get => fill; internal set => fill = value; }
+    [field: Authored] public ImageElement? Fill { get; internal set; }
 
-    public TextLabel? ValueTxt { get => valueTxt; internal set => valueTxt = value; }
+    [field: Authored] public TextLabel? ValueTxt { get; internal set; }
 
     /// <summary>The knob, anchored inside the bar at the level's share of its width.</summary>
-    public RectElement? Knob { get => knob; internal set => knob = value; }
+    [field: Authored] public RectElement? Knob { get; internal set; }
 
     /// <summary>The level now, 0..1.</summary>
-    public float Value => Mixer.GetGroupVolume(group);
+    public float Value => Mixer.GetGroupVolume(Group);
 
     /// <summary>Set the level (clamped to 0..1, kept in whole per cents) and show it.</summary>
     public void SetValue(float value)
     {
-        Mixer.SetGroupVolume(group, MathF.Round(Mathf.Clamp01(value) * 100f, MidpointRounding.ToEven) / 100f);
+        Mixer.SetGroupVolume(Group, MathF.Round(Mathf.Clamp01(value) * 100f, MidpointRounding.ToEven) / 100f);
         Show();
     }
 
@@ -56,9 +51,9 @@ public sealed class VolumeSlider : Behaviour
     protected override void Update()
     {
         var ui = Runtime.Require().FindSystem<InterfaceSystem>();
-        if (ui == null || bar == null) return;
-        if (ui.PressedControl == bar && Input.PointerHeld && Input.PointerOwner == PointerOwner.Real) FollowPointer();
-        else if (ui.FocusedButton == bar)
+        if (ui == null || Bar == null) return;
+        if (ui.PressedControl == Bar && Input.PointerHeld && Input.PointerOwner == PointerOwner.Real) FollowPointer();
+        else if (ui.FocusedButton == Bar)
         {
             if (Input.GetKeyDown(KeyCode.Right)) SetValue(Value + KeyStep);
             else if (Input.GetKeyDown(KeyCode.Left)) SetValue(Value - KeyStep);
@@ -68,7 +63,7 @@ public sealed class VolumeSlider : Behaviour
 
     private void FollowPointer()
     {
-        var rect = bar!.SceneObject.GetComponent<RectElement>();
+        var rect = Bar!.SceneObject.GetComponent<RectElement>();
         if (rect == null) return;
         var corners = rect.GetScreenCorners();
         float width = corners.TopRight.X - corners.BottomLeft.X;
@@ -81,9 +76,9 @@ public sealed class VolumeSlider : Behaviour
         float value = Value;
         if (value == shown) return;
         shown = value;
-        if (fill != null) fill.FillAmount = value;
-        if (knob != null) knob.AnchorMin = knob.AnchorMax = new Vector2(value, 0.5f);
-        if (valueTxt != null) valueTxt.Text = $"{MathF.Round(value * 100f, MidpointRounding.ToEven):0} %";
+        if (Fill != null) Fill.FillAmount = value;
+        if (Knob != null) Knob.AnchorMin = Knob.AnchorMax = new Vector2(value, 0.5f);
+        if (ValueTxt != null) ValueTxt.Text = $"{MathF.Round(value * 100f, MidpointRounding.ToEven):0} %";
     }
 
     private static AudioMixer Mixer => Runtime.Require().GetSystem<AudioMixer>();

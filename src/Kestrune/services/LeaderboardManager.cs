@@ -45,13 +45,12 @@ public sealed class LeaderboardManager : Behaviour
     // extension, every read is the protocol's own whole board.
     private bool serviceOffersAround;
 
-    [Authored] private int maxUser = 100;
     [Authored] private string leaderboardPrivateCode = "";
     [Authored] private string leaderboardPublicCode = "";
     [Authored] private string serviceRoot = "";
 
     /// <summary>Most rows the leaderboard screen lists; −1 lists all.</summary>
-    public int MaxUser { get => maxUser; internal set => maxUser = value; }
+    [field: Authored] public int MaxUser { get; internal set; } = 100;
 
     /// <summary>The board's write code (a secret setting).</summary>
     internal string LeaderboardPrivateCode { get => leaderboardPrivateCode; set => leaderboardPrivateCode = value; }
@@ -109,7 +108,7 @@ public sealed class LeaderboardManager : Behaviour
     /// top <see cref="MaxUser"/> (the screen shows no more), otherwise the whole board.
     /// </summary>
     public IEnumerator CRGetPlayerLeaderboardData(Action<List<PlayerLeaderboardData>>? callback) =>
-        CRGetRows(serviceOffersAround && maxUser >= 0 ? "/pipe/" + maxUser.ToString(CultureInfo.InvariantCulture) : "/pipe", callback);
+        CRGetRows(serviceOffersAround && MaxUser >= 0 ? "/pipe/" + MaxUser.ToString(CultureInfo.InvariantCulture) : "/pipe", callback);
 
     private IEnumerator CRGetRows(string path, Action<List<PlayerLeaderboardData>>? callback)
     {
