@@ -13,13 +13,7 @@ public sealed class LookScreenTests : GameTest
     [InlineData(LookScreen.Revive)]
     public void TheAskedScreenComesUpByItself(LookScreen screen)
     {
-        var runner = NewRunner(new RuntimeServices
-        {
-            Preferences = Preferences,
-            Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
-        });
-        GameScenes.Register(runner.Runtime, new GameOptions { ShowScreen = screen });
-        runner.Runtime.LoadScene(GameScenes.Opening);
+        var runner = LaunchGame(new GameOptions { ShowScreen = screen }, Preferences);
 
         runner.StepUntil(() => IsUp(screen), 12f);
     }

@@ -49,17 +49,8 @@ public sealed class MixMasteringTests : GameTest
 
     private Recording Record(float musicVolume, float effectsVolume = 1f)
     {
-        using var runner = new HeadlessRunner(new RuntimeServices
-        {
-            Preferences = new MemoryPreferenceStore(),
-            Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
-        });
-        runner.Runtime.RethrowExceptions = true;
         var counters = new RunCounters();
-        counters.Attach();
-        GameRandom.Seed(1);
-        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = true });
-        runner.Runtime.LoadScene(GameScenes.Opening);
+        var runner = LaunchGame(new GameOptions { Autoplay = true }, new MemoryPreferenceStore(), counters.Attach);
         var mixer = runner.Runtime.GetSystem<AudioMixer>();
         mixer.SetGroupVolume(SoundManager.MusicGroup, musicVolume);
         mixer.SetGroupVolume(SoundManager.EffectsGroup, effectsVolume);

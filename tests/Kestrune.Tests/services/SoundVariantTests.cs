@@ -68,19 +68,10 @@ public sealed class SoundVariantTests : GameTest
     }
 
     /// <summary>The pilot plays from the home screen on seed 1; without variants every clip is cut down to its first.</summary>
-    private static Outcome PlaySeeded(bool variants)
+    private Outcome PlaySeeded(bool variants)
     {
-        using var runner = new HeadlessRunner(new RuntimeServices
-        {
-            Preferences = new MemoryPreferenceStore(),
-            Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
-        });
-        runner.Runtime.RethrowExceptions = true;
         var counters = new RunCounters();
-        counters.Attach();
-        GameRandom.Seed(1);
-        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = true });
-        runner.Runtime.LoadScene(GameScenes.Opening);
+        var runner = LaunchGame(new GameOptions { Autoplay = true }, new MemoryPreferenceStore(), counters.Attach);
         if (!variants)
         {
             var sound = ServicesManager.Instance!.SoundManager;

@@ -101,15 +101,24 @@ public abstract class GameTest : IDisposable
     }
 
     /// <summary>A runtime of its own with the game's real scenes registered, opened on the first scene, seed 1.</summary>
-    protected HeadlessRunner LaunchGame(bool autoplay, int? testingLevel = null, bool noRevive = false, bool keyPilot = false)
+    protected HeadlessRunner LaunchGame(bool autoplay, int? testingLevel = null, bool noRevive = false, bool keyPilot = false) =>
+        LaunchGame(new GameOptions { Autoplay = autoplay, NoRevive = noRevive, KeyPilot = keyPilot, TestingLevel = testingLevel }, Preferences);
+
+    /// <summary>
+    /// A runtime of its own, seed 1, on <paramref name="preferences"/>, with the game's real scenes
+    /// registered as <paramref name="options"/> ask; <paramref name="beforeOpening"/> runs on it
+    /// just before the first scene opens (to attach counters, say). Disposed with the test.
+    /// </summary>
+    protected HeadlessRunner LaunchGame(GameOptions options, IPreferenceStore preferences, Action? beforeOpening = null)
     {
         var runner = NewRunner(new RuntimeServices
         {
             RandomSeed = 1,
-            Preferences = Preferences,
+            Preferences = preferences,
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
         });
-        GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, KeyPilot = keyPilot, TestingLevel = testingLevel });
+        GameScenes.Register(runner.Runtime, options);
+        beforeOpening?.Invoke();
         runner.Runtime.LoadScene(GameScenes.Opening);
         return runner;
     }
