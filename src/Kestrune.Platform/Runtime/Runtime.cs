@@ -44,6 +44,9 @@ public sealed partial class Runtime
     /// <summary>The runtime game code talks to, or null before one exists.</summary>
     public static Runtime? Current => current;
 
+    /// <summary>Sees every frame's times and input, its end and the application's pauses: a replay's recorder or player, or none.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
     public GameTime Time { get; } = new();
 
     public InputState Input { get; } = new();
@@ -115,6 +118,7 @@ public sealed partial class Runtime
         bool paused = Paused;
         Time.Advance(paused ? 0f : deltaTime, realDeltaTime ?? deltaTime);
         Input.Latch(ScreenWidth, ScreenHeight, Time.RealDeltaTime);
+        FrameTap?.OnFrameInput(this, deltaTime, realDeltaTime ?? deltaTime);
         if (!paused) PerformDueLoads();
         for (int i = 0; i < systems.Count; i++) systems[i].OnInterfaceStage();
         RunStarts(paused);
@@ -144,6 +148,7 @@ public sealed partial class Runtime
         Routines.ResumeEndOfFrameRoutines();
         for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
         CleanUp();
+        FrameTap?.OnFrameEnd(this);
         if (Services.Preferences is PreferenceFile file) file.Tick(Time.RealTimeExact);
     }
 
@@ -160,6 +165,7 @@ public sealed partial class Runtime
     /// </summary>
     public void SendApplicationPause(bool paused)
     {
+        FrameTap?.OnApplicationPause(this, paused);
         int count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {

@@ -78,6 +78,8 @@ public sealed partial class IngameManager : Behaviour
         {
             if (ingameState == value) return;
             ingameState = value;
+            if (value is IngameState.CompletedLevel or IngameState.GameOver)
+                Tape?.EndRun(value == IngameState.CompletedLevel ? RunOutcome.Completed : RunOutcome.Died, ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0);
             ingameStateChanged(value);
         }
     }
@@ -165,7 +167,14 @@ public sealed partial class IngameManager : Behaviour
 
     protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
 
-    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
+    protected override void OnDestroy()
+    {
+        Tape?.EndRun(RunOutcome.Left, ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0);
+        SceneInstance.Release(ref instance, this);
+    }
+
+    /// <summary>The recorder of this runtime's level runs, or null where the game was set up without one.</summary>
+    private static RunTape? Tape => Runtime.Current is { } runtime ? RunTape.Of(runtime) : null;
 
     /// <summary>The common root of the celebration effects; its active flag also tells whether the finish block exists.</summary>
     private SceneObject EffectsRoot => completedLevelEffects[0].Transform.Root.SceneObject;

@@ -1,0 +1,345 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Numerics;
+using Kestrune.Platform;
+
+namespace Kestrune;
+
+/// <summary>
+/// The replay file: a plain head (magic, format version, the body's length before and after
+/// compression) and a Brotli-compressed body. In the body every frame's values sit in columns
+/// (all flags, then the keys, the times, the positions), each time and position as the
+/// difference of its bits from the frame before, so a steady frame costs a byte or two before
+/// compression and next to nothing after it. A file is outside input: every length and count
+/// is checked against a bound before anything is made for it.
+/// </summary>
+public static class ReplayCodec
+{
+    /// <summary>Bumped whenever the layout changes; a file of another version is refused.</summary>
+    public const byte FormatVersion = 1;
+
+    /// <summary>The largest file read: an hour at 240 frames a second stays far below it.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    /// <summary>The largest body once decompressed.</summary>
+    public const int MaxBodyBytes = 16 << 20;
+
+    /// <summary>The most frames one run may hold: an hour at 240 frames a second.</summary>
+    public const int MaxFrames = 240 * 3600;
+
+    private const int MaxText = 128;
+    private const int HeadBytes = 4 + 1 + 4 + 4;
+    private static ReadOnlySpan<byte> Magic => "KRPL"u8;
+
+    private const byte DownBit = 1, HeldBit = 2, UpBit = 4, OwnerShift = 3, OwnerMask = 3 << OwnerShift, KeysBit = 32, MovedBit = 64;
+
+    /// <summary>The file for <paramref name="replay"/>.</summary>
+    public static byte[] Encode(RunReplay replay)
+    {
+        var body = new BodyWriter();
+        body.Text(replay.GameVersion);
+        body.Text(replay.Commit);
+        body.UInt64(replay.ContentHash);
+        body.Signed(replay.Level);
+        body.Signed(replay.Craft);
+        body.Unsigned((uint)replay.ScreenWidth);
+        body.Unsigned((uint)replay.ScreenHeight);
+        var r = replay.RandomAtStart;
+        body.UInt32(r.S0); body.UInt32(r.S1); body.UInt32(r.S2); body.UInt32(r.S3);
+        body.UInt32(BitConverter.SingleToUInt32Bits(replay.AdCountdownSeconds));
+        int n = replay.FrameCount;
+        body.Unsigned((uint)n);
+        var inputs = replay.Inputs;
+        var last = Vector2.Zero;
+        for (int i = 0; i < n; i++)
+        {
+            var f = inputs[i];
+            int flags = (f.Down ? DownBit : 0) | (f.Held ? HeldBit : 0) | (f.Up ? UpBit : 0) | ((int)f.Owner << OwnerShift)
+                        | (f.Keys.IsEmpty ? 0 : KeysBit) | (f.Position != last ? MovedBit : 0);
+            body.Byte((byte)flags);
+            last = f.Position;
+        }
+        foreach (var f in inputs)
+        {
+            if (!f.Keys.IsEmpty) body.UInt16(f.Keys.Bits);
+        }
+        body.Deltas(replay.DeltaTimes);
+        body.Deltas(replay.RealDeltaTimes);
+        last = Vector2.Zero;
+        foreach (var f in inputs)
+        {
+            if (f.Position == last) continue;
+            body.Signed(Bits(f.Position.X) - Bits(last.X));
+            body.Signed(Bits(f.Position.Y) - Bits(last.Y));
+            last = f.Position;
+        }
+        body.Unsigned((uint)replay.Events.Length);
+        int frame = 0;
+        foreach (var e in replay.Events)
+        {
+            body.Unsigned((uint)(e.Frame - frame));
+            frame = e.Frame;
+            body.Byte((byte)e.Kind);
+            body.Byte(e.Value ? (byte)1 : (byte)0);
+        }
+        body.Unsigned((uint)replay.Checkpoints.Length);
+        frame = 0;
+        foreach (var c in replay.Checkpoints)
+        {
+            body.Unsigned((uint)(c.Frame - frame));
+            frame = c.Frame;
+            body.UInt32(c.Craft); body.UInt32(c.Coins); body.UInt32(c.Tunnel); body.UInt32(c.Obstacles); body.UInt32(c.Random);
+        }
+        body.Byte((byte)replay.Outcome);
+        body.Unsigned((uint)Math.Max(0, replay.Coins));
+
+        var plain = body.ToSpan();
+        byte[] packed = new byte[BrotliEncoder.GetMaxCompressedLength(plain.Length)];
+        if (!BrotliEncoder.TryCompress(plain, packed, out int packedLength, quality: 9, window: 22))
+            throw new InvalidOperationException("The replay's body did not compress.");
+        byte[] file = new byte[HeadBytes + packedLength];
+        Magic.CopyTo(file);
+        file[4] = FormatVersion;
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(5), plain.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(9), packedLength);
+        packed.AsSpan(0, packedLength).CopyTo(file.AsSpan(HeadBytes));
+        return file;
+    }
+
+    /// <summary>The replay in <paramref name="file"/>, or a <see cref="ReplayFormatException"/> saying in one line why it is none.</summary>
+    public static RunReplay Decode(ReadOnlySpan<byte> file)
+    {
+        if (file.Length > MaxFileBytes) throw new ReplayFormatException($"not a replay: {file.Length} bytes is more than the {MaxFileBytes} a replay may have");
+        if (file.Length < HeadBytes || !file[..4].SequenceEqual(Magic)) throw new ReplayFormatException("not a replay: the file does not begin as one");
+        if (file[4] != FormatVersion) throw new ReplayFormatException($"replay format {file[4]} is not this game's format {FormatVersion}");
+        int plainLength = BinaryPrimitives.ReadInt32LittleEndian(file[5..]);
+        int packedLength = BinaryPrimitives.ReadInt32LittleEndian(file[9..]);
+        if (packedLength != file.Length - HeadBytes) throw new ReplayFormatException("replay truncated or padded: its length is not the one its head gives");
+        if (plainLength <= 0 || plainLength > MaxBodyBytes) throw new ReplayFormatException("replay damaged: its body's length is out of bounds");
+        byte[] plain = new byte[plainLength];
+        if (!BrotliDecoder.TryDecompress(file[HeadBytes..], plain, out int written) || written != plainLength)
+            throw new ReplayFormatException("replay damaged: its body does not decompress to the length its head gives");
+        return ReadBody(new BodyReader(plain));
+    }
+
+    private static RunReplay ReadBody(BodyReader body)
+    {
+        string version = body.Text();
+        string commit = body.Text();
+        ulong content = body.UInt64();
+        int level = body.Signed();
+        int craft = body.Signed();
+        int width = body.Count(16384, "screen width");
+        int height = body.Count(16384, "screen height");
+        if (width == 0 || height == 0) throw Damaged("a screen of no size");
+        var random = new RandomStreamState(body.UInt32(), body.UInt32(), body.UInt32(), body.UInt32());
+        if (!random.IsValid) throw Damaged("an all-zero random state");
+        float countdown = body.Time("ad countdown");
+        int n = body.Count(MaxFrames, "frame count");
+        if (n == 0) throw Damaged("no frames");
+        var flags = body.Bytes(n);
+        var inputs = new InputFrame[n];
+        var keys = new ushort[n];
+        for (int i = 0; i < n; i++)
+        {
+            int f = flags[i];
+            if ((f & 0x80) != 0 || ((f & OwnerMask) >> OwnerShift) > (int)PointerOwner.VirtualDrag) throw Damaged($"frame {i} has flags no frame has");
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if ((flags[i] & KeysBit) != 0) keys[i] = body.UInt16();
+        }
+        var deltas = body.Deltas(n, "frame time");
+        var realDeltas = body.Deltas(n, "real frame time");
+        var position = Vector2.Zero;
+        for (int i = 0; i < n; i++)
+        {
+            int f = flags[i];
+            if ((f & MovedBit) != 0)
+            {
+                position = new Vector2(body.NextFloat(position.X), body.NextFloat(position.Y));
+                if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) throw Damaged($"frame {i} has a pointer off every screen");
+            }
+            inputs[i] = new InputFrame((f & DownBit) != 0, (f & HeldBit) != 0, (f & UpBit) != 0, (PointerOwner)((f & OwnerMask) >> OwnerShift), position, new KeySet(keys[i]));
+        }
+        var events = new ReplayEvent[body.Count(n * 4 + 16, "event count")];
+        int frame = 0;
+        for (int i = 0; i < events.Length; i++)
+        {
+            frame += body.Count(n - frame, "event frame");
+            var kind = (ReplayEventKind)body.Byte();
+            if (!Enum.IsDefined(kind)) throw Damaged($"an event of unknown kind {(byte)kind}");
+            byte value = body.Byte();
+            if (value > 1) throw Damaged("an event with a value that is neither yes nor no");
+            events[i] = new ReplayEvent(frame, kind, value == 1);
+        }
+        var checkpoints = new RunCheckpoint[body.Count(n / RunTape.CheckpointFrames + 2, "checkpoint count")];
+        frame = 0;
+        for (int i = 0; i < checkpoints.Length; i++)
+        {
+            frame += body.Count(n - 1 - frame, "checkpoint frame");
+            checkpoints[i] = new RunCheckpoint(frame, body.UInt32(), body.UInt32(), body.UInt32(), body.UInt32(), body.UInt32());
+        }
+        var outcome = (RunOutcome)body.Byte();
+        if (!Enum.IsDefined(outcome)) throw Damaged("an outcome there is none of");
+        int coins = body.Count(int.MaxValue, "coins");
+        if (!body.AtEnd) throw Damaged("bytes after its end");
+        return new RunReplay
+        {
+            GameVersion = version, Commit = commit, ContentHash = content, Level = level, Craft = craft,
+            ScreenWidth = width, ScreenHeight = height, RandomAtStart = random, AdCountdownSeconds = countdown,
+            DeltaTimes = deltas, RealDeltaTimes = realDeltas, Inputs = inputs, Events = events,
+            Checkpoints = checkpoints, Outcome = outcome, Coins = coins,
+        };
+    }
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+
+    internal static ReplayFormatException Damaged(string what) => new($"replay damaged: {what}");
+
+    private sealed class BodyWriter
+    {
+        private byte[] buffer = new byte[4096];
+        private int length;
+
+        public ReadOnlySpan<byte> ToSpan() => buffer.AsSpan(0, length);
+
+        public void Byte(byte value)
+        {
+            if (length == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
+            buffer[length++] = value;
+        }
+
+        public void UInt16(ushort value)
+        {
+            Byte((byte)value);
+            Byte((byte)(value >> 8));
+        }
+
+        public void UInt32(uint value)
+        {
+            for (int i = 0; i < 4; i++) Byte((byte)(value >> (8 * i)));
+        }
+
+        public void UInt64(ulong value)
+        {
+            UInt32((uint)value);
+            UInt32((uint)(value >> 32));
+        }
+
+        public void Unsigned(uint value)
+        {
+            while (value >= 0x80)
+            {
+                Byte((byte)(value | 0x80));
+                value >>= 7;
+            }
+            Byte((byte)value);
+        }
+
+        /// <summary>Zig-zag, so small differences of either sign take one byte.</summary>
+        public void Signed(int value) => Unsigned((uint)((value << 1) ^ (value >> 31)));
+
+        public void Text(string value)
+        {
+            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(value);
+            if (bytes.Length > MaxText) throw new ArgumentException($"'{value}' is longer than a replay keeps.", nameof(value));
+            Unsigned((uint)bytes.Length);
+            foreach (byte b in bytes) Byte(b);
+        }
+
+        public void Deltas(float[] values)
+        {
+            int last = 0;
+            foreach (float v in values)
+            {
+                int bits = Bits(v);
+                Signed(bits - last);
+                last = bits;
+            }
+        }
+    }
+
+    private sealed class BodyReader(byte[] data)
+    {
+        private int at;
+
+        public bool AtEnd => at == data.Length;
+
+        public byte Byte()
+        {
+            if (at >= data.Length) throw Damaged("it ends early");
+            return data[at++];
+        }
+
+        public ReadOnlySpan<byte> Bytes(int count)
+        {
+            if (count > data.Length - at) throw Damaged("it ends early");
+            var span = data.AsSpan(at, count);
+            at += count;
+            return span;
+        }
+
+        public ushort UInt16() => BinaryPrimitives.ReadUInt16LittleEndian(Bytes(2));
+
+        public uint UInt32() => BinaryPrimitives.ReadUInt32LittleEndian(Bytes(4));
+
+        public ulong UInt64() => BinaryPrimitives.ReadUInt64LittleEndian(Bytes(8));
+
+        public uint Unsigned()
+        {
+            uint value = 0;
+            for (int shift = 0; shift < 35; shift += 7)
+            {
+                byte b = Byte();
+                value |= (uint)(b & 0x7F) << shift;
+                if ((b & 0x80) == 0) return value;
+            }
+            throw Damaged("a number longer than any it writes");
+        }
+
+        public int Signed()
+        {
+            uint z = Unsigned();
+            return (int)(z >> 1) ^ -(int)(z & 1);
+        }
+
+        /// <summary>A count or number in [0, <paramref name="max"/>].</summary>
+        public int Count(int max, string what)
+        {
+            uint value = Unsigned();
+            if (value > (uint)Math.Max(0, max)) throw Damaged($"its {what} is out of bounds");
+            return (int)value;
+        }
+
+        public string Text()
+        {
+            int length = Count(MaxText, "text length");
+            return System.Text.Encoding.UTF8.GetString(Bytes(length));
+        }
+
+        /// <summary>A duration: finite, not negative, at most ten seconds.</summary>
+        public float Time(string what)
+        {
+            float value = BitConverter.UInt32BitsToSingle(UInt32());
+            if (!(value >= 0f && value <= 10f)) throw Damaged($"its {what} is not a duration");
+            return value;
+        }
+
+        public float NextFloat(float last) => BitConverter.Int32BitsToSingle(unchecked(Bits(last) + Signed()));
+
+        public float[] Deltas(int count, string what)
+        {
+            var values = new float[count];
+            int bits = 0;
+            for (int i = 0; i < count; i++)
+            {
+                bits = unchecked(bits + Signed());
+                float v = BitConverter.Int32BitsToSingle(bits);
+                if (!(v >= 0f && v <= 10f)) throw Damaged($"frame {i}'s {what} is not a duration");
+                values[i] = v;
+            }
+            return values;
+        }
+    }
+}
