@@ -28,6 +28,10 @@ public static class ReplayCodec
     public const int MaxFrames = 240 * 3600;
 
     private const int MaxText = 128;
+    private const int MaxLevel = 1_000_000, MaxCraft = 255;
+
+    /// <summary>Pointer positions lie on a screen; a recorded one this far off is damage.</summary>
+    private const float MaxPosition = 1e6f;
     private const int HeadBytes = 4 + 1 + 4 + 4;
     private static ReadOnlySpan<byte> Magic => "KRPL"u8;
 
@@ -69,8 +73,8 @@ public static class ReplayCodec
         foreach (var f in inputs)
         {
             if (f.Position == last) continue;
-            body.Signed(Bits(f.Position.X) - Bits(last.X));
-            body.Signed(Bits(f.Position.Y) - Bits(last.Y));
+            body.Signed(unchecked(Bits(f.Position.X) - Bits(last.X)));
+            body.Signed(unchecked(Bits(f.Position.Y) - Bits(last.Y)));
             last = f.Position;
         }
         body.Unsigned((uint)replay.Events.Length);
@@ -93,7 +97,12 @@ public static class ReplayCodec
         body.Byte((byte)replay.Outcome);
         body.Unsigned((uint)Math.Max(0, replay.Coins));
 
-        var plain = body.ToSpan();
+        return Pack(body.ToSpan());
+    }
+
+    /// <summary>The file around an uncompressed <paramref name="plain"/> body.</summary>
+    internal static byte[] Pack(ReadOnlySpan<byte> plain)
+    {
         byte[] packed = new byte[BrotliEncoder.GetMaxCompressedLength(plain.Length)];
         if (!BrotliEncoder.TryCompress(plain, packed, out int packedLength, quality: 9, window: 22))
             throw new InvalidOperationException("The replay's body did not compress.");
@@ -107,7 +116,10 @@ public static class ReplayCodec
     }
 
     /// <summary>The replay in <paramref name="file"/>, or a <see cref="ReplayFormatException"/> saying in one line why it is none.</summary>
-    public static RunReplay Decode(ReadOnlySpan<byte> file)
+    public static RunReplay Decode(ReadOnlySpan<byte> file) => ReadBody(new BodyReader(Unpack(file)));
+
+    /// <summary>The uncompressed body of <paramref name="file"/>, its head checked.</summary>
+    internal static byte[] Unpack(ReadOnlySpan<byte> file)
     {
         if (file.Length > MaxFileBytes) throw new ReplayFormatException($"not a replay: {file.Length} bytes is more than the {MaxFileBytes} a replay may have");
         if (file.Length < HeadBytes || !file[..4].SequenceEqual(Magic)) throw new ReplayFormatException("not a replay: the file does not begin as one");
@@ -119,7 +131,7 @@ public static class ReplayCodec
         byte[] plain = new byte[plainLength];
         if (!BrotliDecoder.TryDecompress(file[HeadBytes..], plain, out int written) || written != plainLength)
             throw new ReplayFormatException("replay damaged: its body does not decompress to the length its head gives");
-        return ReadBody(new BodyReader(plain));
+        return plain;
     }
 
     private static RunReplay ReadBody(BodyReader body)
@@ -128,7 +140,9 @@ public static class ReplayCodec
         string commit = body.Text();
         ulong content = body.UInt64();
         int level = body.Signed();
+        if (level < 1 || level > MaxLevel) throw Damaged($"level {level} is none the game has");
         int craft = body.Signed();
+        if (craft < 0 || craft > MaxCraft) throw Damaged($"craft {craft} is none the game has");
         int width = body.Count(16384, "screen width");
         int height = body.Count(16384, "screen height");
         if (width == 0 || height == 0) throw Damaged("a screen of no size");
@@ -158,7 +172,7 @@ public static class ReplayCodec
             if ((f & MovedBit) != 0)
             {
                 position = new Vector2(body.NextFloat(position.X), body.NextFloat(position.Y));
-                if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) throw Damaged($"frame {i} has a pointer off every screen");
+                if (!(MathF.Abs(position.X) <= MaxPosition && MathF.Abs(position.Y) <= MaxPosition)) throw Damaged($"frame {i} has a pointer off every screen");
             }
             inputs[i] = new InputFrame((f & DownBit) != 0, (f & HeldBit) != 0, (f & UpBit) != 0, (PointerOwner)((f & OwnerMask) >> OwnerShift), position, new KeySet(keys[i]));
         }
@@ -254,7 +268,7 @@ public static class ReplayCodec
             foreach (float v in values)
             {
                 int bits = Bits(v);
-                Signed(bits - last);
+                Signed(unchecked(bits - last));
                 last = bits;
             }
         }

@@ -107,7 +107,7 @@ public sealed class RunTape : IFrameTap
         events.Clear();
         checkpoints.Clear();
         ending = null;
-        level = runLevel;
+        level = Math.Max(1, runLevel);
         craft = runCraft;
         randomAtStart = GameRandom.State;
         deltas[0] = lastDelta;

@@ -11,8 +11,10 @@ public abstract class ReplayFlights : GameTest
     /// the recordings, each through its file and back.
     /// </summary>
     protected List<RunReplay> Record(int runs, Func<int, float> frameTime, int level = 1, bool keyPilot = false, bool noRevive = false,
-        Action<HeadlessRunner, int>? eachFrame = null, float maxSeconds = 600f)
+        Action<HeadlessRunner, int>? eachFrame = null)
     {
+        // A level run with its menus takes well under a minute of game time.
+        float maxSeconds = 60f * runs + 120f;
         var runner = LaunchGame(autoplay: true, testingLevel: level, noRevive: noRevive, keyPilot: keyPilot);
         var tape = RunTape.Of(runner.Runtime)!;
         var recorded = new List<RunReplay>();
