@@ -149,7 +149,8 @@ public sealed class ReplayPlayer
 
     private void Mismatch(string what) => FirstMismatch ??= what;
 
-    internal static string Describe(RunOutcome outcome) => outcome switch
+    /// <summary>The outcome as the summary line and a stats file say it.</summary>
+    public static string Describe(RunOutcome outcome) => outcome switch
     {
         RunOutcome.Completed => "completed",
         RunOutcome.Died => "died",
