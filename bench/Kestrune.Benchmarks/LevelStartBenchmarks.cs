@@ -63,8 +63,7 @@ public class LevelStartBenchmarks
 
     private static HeadlessRunner NewRunner(int blocks)
     {
-        GameRandom.Seed(7);
-        var runner = new HeadlessRunner(new RuntimeServices { WebClient = new FakeWebClient() });
+        var runner = new HeadlessRunner(new RuntimeServices { WebClient = new FakeWebClient(), RandomSeed = 7 });
         BenchmarkScene.Register(runner.Runtime, blocks);
         return runner;
     }

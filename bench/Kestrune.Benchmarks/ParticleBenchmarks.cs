@@ -18,8 +18,7 @@ public class ParticleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runner = new HeadlessRunner();
-        GameRandom.Seed(7);
+        runner = new HeadlessRunner(new RuntimeServices { RandomSeed = 7 });
         cone = Make(ParticleShapeKind.Cone);
         meshSurface = Make(ParticleShapeKind.Mesh);
         meshSurface.Shape.Mesh = Sphere(16, 24);

@@ -28,13 +28,19 @@ public class DataFileReadingTests
         byte[]? original = thing == "duplicate" ? File.ReadAllBytes(path) : null;
 
         // A pipe with no writer would hold an ordinary open for good: the bound only tells a hang from a start.
-        var start = Task.Run(() => Open(fileName, temp.Path));
+        // The reading has a runtime of its own on the worker, whose log holds only this reading's lines.
+        var start = Task.Run(() =>
+        {
+            using var runtime = new Runtime();
+            Open(fileName, temp.Path);
+            return runtime.Log.Entries;
+        });
         bool started = await Task.WhenAny(start, Task.Delay(TimeSpan.FromMinutes(1))) == start;
         if (!started) Release(path);
         Assert.True(started, $"reading {fileName} as a {thing} never ended");
-        await start;
+        var lines = await start;
 
-        string warning = Assert.Single(Warnings(temp.Path));
+        string warning = Assert.Single(Warnings(lines, temp.Path));
         string[] aside = Directory.GetFileSystemEntries(temp.Path, fileName + ".damaged-*");
         if (thing == "duplicate")
         {
@@ -120,6 +126,6 @@ public class DataFileReadingTests
         return kind;
     }
 
-    private static List<string> Warnings(string folder) =>
-        EngineLog.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains(folder, StringComparison.Ordinal)).Select(e => e.Message).ToList();
+    private static List<string> Warnings(IReadOnlyList<LogEntry> lines, string folder) =>
+        lines.Where(e => e.Level == LogLevel.Warning && e.Message.Contains(folder, StringComparison.Ordinal)).Select(e => e.Message).ToList();
 }

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Kestrune.Desktop.Tests;
 
+[Collection(VirtualScreenCollection.Name)]
 public class ExecutableTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Xunit;
 namespace Kestrune.Desktop.Tests;
 
 /// <summary>The whole game, flown by the built-in pilot through the real executable.</summary>
+[Collection(VirtualScreenCollection.Name)]
 public class GameRunTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Xunit;
 namespace Kestrune.Desktop.Tests;
 
 /// <summary>A player's round trip in a real window: the menu, a level, and back to the menu, driven from outside with xdotool.</summary>
+[Collection(VirtualScreenCollection.Name)]
 public class HomeRunTests
 {
     // Points of a 540 × 960 window, each read from the screen while the game runs. The home

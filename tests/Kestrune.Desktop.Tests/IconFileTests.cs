@@ -32,7 +32,7 @@ public class IconFileTests
         using var folder = new TempFolder();
         string blocker = Path.Combine(folder.Path, "not-a-folder");
         File.WriteAllBytes(blocker, [0]);
-        Kestrune.Platform.EngineLog.Clear();
+        using var ownLog = new Kestrune.Platform.Runtime();
 
         Assert.Empty(GameSession.WriteIcon(new KestruneEntry(), blocker));
         Assert.Single(Kestrune.Platform.EngineLog.Entries);

@@ -4,6 +4,7 @@ using Xunit;
 namespace Kestrune.Desktop.Tests;
 
 /// <summary>The leaderboard in a real window: opened from the home screen, a name typed on the keyboard, the ranking read from a loopback board.</summary>
+[Collection(VirtualScreenCollection.Name)]
 public class LeaderboardWindowTests
 {
     private const string Name = "Ace Pilot";

@@ -60,19 +60,10 @@ public class ReminderWindowTests
         string leave = leaving == Leaving.ClosedWithARewardToClaim
             ? "kill -TERM $game; wait $game; echo \"exit $?\"; within 10 shown && echo \"reminder shown\""
             : "away; within 40 shown && echo \"reminder shown\"; kill -TERM $game; wait $game; echo \"exit $?\"";
-        var run = HostProcess.Script($"""
-            {Probes}
-            probe='{folder}/probe.png'
-            env PATH="$BIN:$PATH" dotnet "$KESTRUNE_DLL" --clock {clock} --data-dir '{data}' & game=$!
-            {HostProcess.WaitForWindow}
-            within 60 home && echo "home seen"
-            sleep 0.5
-            xdotool windowfocus "$window"
-            tap 168 879
-            within 30 calendar && echo "calendar seen"
+        var run = OpenTheCalendarThen(folder, bin, data, clock, record, $"""
             shown && echo "early notice"
             {leave}
-            """, timeoutSeconds: 240, environment: new Dictionary<string, string> { ["BIN"] = bin, ["RECORD"] = record });
+            """);
         string said = $"output: {run.Output}\nerrors: {run.Errors}";
 
         Assert.True(run.Output.Contains("home seen"), "no home screen\n" + said);
@@ -106,20 +97,11 @@ public class ReminderWindowTests
             preferences.SetString("TIME_DAY_2", claimed);
             preferences.Save();
         }
-        var run = HostProcess.Script($"""
-            {Probes}
-            probe='{folder}/probe.png'
-            env PATH="$BIN:$PATH" dotnet "$KESTRUNE_DLL" --clock {clock} --data-dir '{data}' & game=$!
-            {HostProcess.WaitForWindow}
-            within 60 home && echo "home seen"
-            sleep 0.5
-            xdotool windowfocus "$window"
-            tap 168 879
-            within 30 calendar && echo "calendar seen"
+        var run = OpenTheCalendarThen(folder, bin, data, clock, Path.Combine(folder, "shown.txt"), """
             kill -TERM $game
             wait $game
             echo "exit $?"
-            """, timeoutSeconds: 240, environment: new Dictionary<string, string> { ["BIN"] = bin, ["RECORD"] = Path.Combine(folder, "shown.txt") });
+            """);
         string said = $"output: {run.Output}\nerrors: {run.Errors}";
 
         Assert.True(run.Output.Contains("calendar seen"), "the reward button did not open the calendar\n" + said);
@@ -139,4 +121,23 @@ public class ReminderWindowTests
         File.WriteAllText(path, script);
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
+
+    /// <summary>
+    /// Start the game with the fake notifier and service manager of <paramref name="bin"/> on its
+    /// path, wait for the home screen, open the calendar with the REWARD button, then run
+    /// <paramref name="then"/> (with the probes, <c>$game</c> and <c>$window</c> at hand).
+    /// </summary>
+    private static HostProcess.Result OpenTheCalendarThen(string folder, string bin, string data, string clock, string record, string then) =>
+        HostProcess.Script($"""
+            {Probes}
+            probe='{folder}/probe.png'
+            env PATH="$BIN:$PATH" dotnet "$KESTRUNE_DLL" --clock {clock} --data-dir '{data}' & game=$!
+            {HostProcess.WaitForWindow}
+            within 60 home && echo "home seen"
+            sleep 0.5
+            xdotool windowfocus "$window"
+            tap 168 879
+            within 30 calendar && echo "calendar seen"
+            {then}
+            """, timeoutSeconds: 240, environment: new Dictionary<string, string> { ["BIN"] = bin, ["RECORD"] = record });
 }

@@ -7,8 +7,14 @@ using Xunit;
 namespace Kestrune.Desktop.Tests;
 
 /// <summary>Sound through a null sink on the test's own PulseAudio server, recorded from its monitor and measured with sox.</summary>
+[Collection(VirtualScreenCollection.Name)]
 public class SoundTests
 {
+    // 48 kHz, two channels of 16 bits, as parec is told to record.
+    private const long BytesPerSecond = 48000 * 2 * 2;
+
+    private static readonly TimeSpan RecordingLimit = TimeSpan.FromSeconds(30);
+
     [Fact]
     public void A_playing_clip_reaches_the_sound_device()
     {
@@ -16,14 +22,18 @@ public class SoundTests
         using var temp = new TempFolder();
         string folder = temp.Path;
         string recording = Path.Combine(folder, "rec.raw");
-        var record = sound.Client("sh", "-c", $"exec parec -d {PrivateSoundServer.Sink}.monitor --format=s16le --rate=48000 --channels=2 > '{recording}'");
+        // A short latency brings the last bytes into the file soon after they are played.
+        var record = sound.Client("sh", "-c", $"exec parec -d {PrivateSoundServer.Sink}.monitor --format=s16le --rate=48000 --channels=2 --latency-msec=20 > '{recording}'");
         record.RedirectStandardOutput = false;
         record.RedirectStandardError = false;
         using var recorder = Process.Start(record)!;
-        Thread.Sleep(500);
+        // The recording starts with its first bytes, up to seconds after the recorder joins the
+        // monitor; what the sink played before is not in it, so the game starts only then.
+        WaitForRecording(recording, 1, recorder);
         var run = HostProcess.Run(["--scene", "SoundCheck", "--frames", "120", "--data-dir", Path.Combine(folder, "data"), "--stats", Path.Combine(folder, "stats.json")],
             virtualScreen: true, environment: new Dictionary<string, string?>(sound.Environment));
-        Thread.Sleep(300);
+        // The file follows the sink in order, so once 0.3 s past the game's end are in, all of its sound is.
+        WaitForRecording(recording, RecordedBytes(recording) + BytesPerSecond * 3 / 10, recorder);
         recorder.Kill();
         recorder.WaitForExit();
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -36,6 +46,14 @@ public class SoundTests
         double amplitude = double.Parse(rms.Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.True(amplitude > 0.03, $"RMS amplitude {amplitude}");
     }
+
+    private static void WaitForRecording(string file, long bytes, Process recorder)
+    {
+        bool reached = SpinWait.SpinUntil(() => RecordedBytes(file) >= bytes || recorder.HasExited, RecordingLimit);
+        Assert.True(reached && !recorder.HasExited, $"the recording holds {RecordedBytes(file)} of {bytes} bytes");
+    }
+
+    private static long RecordedBytes(string file) => File.Exists(file) ? new FileInfo(file).Length : 0;
 
     [Fact]
     public async Task A_sound_server_that_goes_away_during_the_run_does_not_keep_the_game_from_ending()

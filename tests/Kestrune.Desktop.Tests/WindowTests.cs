@@ -5,8 +5,14 @@ using Xunit;
 namespace Kestrune.Desktop.Tests;
 
 /// <summary>The real executable in a window on a virtual screen (xvfb-run), read back through its screenshot and stats.</summary>
+[Collection(VirtualScreenCollection.Name)]
 public class WindowTests
 {
+    // The home screen of a 540 × 960 window, as the home run's test reads it: the green play button and the cyan ranks button.
+    private const string Probes = HostProcess.Probes + "\n" + """
+        home() { green 160 800 && cyan 242 879; }
+        """;
+
     [Fact]
     public void The_demo_draws_lit_meshes_with_plus_x_on_the_right_and_captures_an_rgb_png()
     {
@@ -112,15 +118,19 @@ public class WindowTests
         string folder = temp.Path;
         string data = Path.Combine(folder, "data");
         // No service manager or notifier on the game's PATH, so the reminders stay in its schedule file.
+        // The game is closed once its home screen shows (the play and ranks buttons), when the
+        // services that schedule the reminders are up.
         var run = HostProcess.Script($"""
+            {Probes}
+            probe='{folder}/probe.png'
             env PATH=/nonexistent "$(command -v dotnet)" "$KESTRUNE_DLL" --clock 2027-01-05T10:00 --data-dir '{data}' & game=$!
             {HostProcess.WaitForWindow}
-            sleep 2
+            within 60 home && echo "home seen"
             kill -TERM $game
             wait $game
             echo "exit $?"
             """);
-        Assert.True(run.Output.Contains("exit 0"), $"output: {run.Output}\nerrors: {run.Errors}");
+        Assert.True(run.Output.Contains("home seen") && run.Output.Contains("exit 0"), $"output: {run.Output}\nerrors: {run.Errors}");
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "notifications.json")));
         var scheduled = json.RootElement.GetProperty("scheduled").EnumerateArray()
             .Select(e => (Text: e.GetProperty("text").GetString(), Fire: DateTime.Parse(e.GetProperty("fireTime").GetString()!, System.Globalization.CultureInfo.InvariantCulture)))

@@ -6,7 +6,7 @@ namespace Kestrune.Testing;
 /// A small dreamlo-compatible leaderboard on 127.0.0.1 and a free port: "/lb/{private}/add-pipe/{name}/{score}"
 /// keeps the higher score per name, "/lb/{public}/pipe" lists "name|score|seconds|text|date|index"
 /// rows, best first. <see cref="Mode"/> makes it misbehave: an empty body, a raw body, an error
-/// status, a board whose answer breaks off partway, or a connection that is accepted and never answered; <see cref="AnswerDelay"/> makes
+/// status, or a connection that is accepted and never answered; <see cref="AnswerDelay"/> makes
 /// it slow.
 /// </summary>
 public sealed class LoopbackBoard : IDisposable
@@ -31,7 +31,6 @@ public sealed class LoopbackBoard : IDisposable
         EmptyBody,
         RawBody,
         ServerError,
-        CutOffBody,
         NeverAnswer,
     }
 
@@ -92,7 +91,6 @@ public sealed class LoopbackBoard : IDisposable
             case Behaviour.EmptyBody: return LoopbackServer.Response(200, "OK", "");
             case Behaviour.RawBody: return LoopbackServer.Response(200, "OK", RawBody);
             case Behaviour.ServerError: return LoopbackServer.Response(500, "Internal Server Error", "");
-            case Behaviour.CutOffBody: return LoopbackServer.CutOffResponse(BoardText());
         }
         var parts = path.Split('/');
         // "", "lb", code, verb, ...

@@ -31,8 +31,7 @@ internal static class LevelRun
 
     public static RunResult Play(int level, int seed, ColliderMode mode, IAppFolders folders)
     {
-        GameRandom.Seed(RandomSeed(level, seed));
-        var services = new RuntimeServices { Folders = folders };
+        var services = new RuntimeServices { Folders = folders, RandomSeed = RandomSeed(level, seed) };
         var runner = new HeadlessRunner(services) { FrameTime = FrameTime };
         try
         {

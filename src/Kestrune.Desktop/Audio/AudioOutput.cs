@@ -90,7 +90,8 @@ internal sealed unsafe class AudioOutput : IDisposable
         {
             // An exception must not cross into the device thread: that would end the process.
             samples.Clear();
-            if (Interlocked.Increment(ref renderFailures) == 1) EngineLog.Error($"The sound mix failed and plays silence: {e.Message}");
+            if (Interlocked.Increment(ref renderFailures) == 1)
+                (feeding?.Log ?? EngineLog.Detached).Error($"The sound mix failed and plays silence: {e.Message}");
         }
     }
 }

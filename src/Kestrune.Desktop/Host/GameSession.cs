@@ -38,7 +38,6 @@ internal static class GameSession
     /// </summary>
     public static Runtime Start(HostOptions options, IGameEntry entry, int width, int height, IScreenCapture capture, Task<byte[]>? icon = null)
     {
-        if (options.Seed is int seed) GameRandom.Seed(seed);
         var folders = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory);
         IClock clock = options.Clock is DateTime start ? new SetClock(start) : new SystemClock();
         var preferences = OpenPreferences(folders.Data);
@@ -50,6 +49,8 @@ internal static class GameSession
         notifications.ProbeAhead();
         var services = new RuntimeServices
         {
+            RandomSeed = options.Seed,
+            LogSink = EngineLog.Detached.Sink,
             Preferences = preferences,
             Folders = folders,
             Clock = clock,

@@ -286,7 +286,9 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
                 FireTime = e.Notification.FireTime.ToString(NotificationScheduleFile.TimeFormat, CultureInfo.InvariantCulture),
             }).ToList(),
         };
-        writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, Json), Written);
+        // A failure is heard on the writer's thread: it goes to the log of the runtime that saved.
+        var log = EngineLog.Current;
+        writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, Json), failure => Written(failure, log));
     }
 
     public void Flush() => writer.Flush();
@@ -306,7 +308,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     /// On the writer's thread: one log line for a run of failures, which a write that gets through
     /// ends. The schedule stays right in memory; the next change tries the file again.
     /// </summary>
-    private void Written(Exception? failure)
+    private void Written(Exception? failure, RuntimeLog log)
     {
         if (failure == null)
         {
@@ -314,7 +316,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
             return;
         }
         if (Interlocked.Exchange(ref writeFailureLogged, 1) == 0)
-            EngineLog.Error($"Notification schedule could not be saved to {FilePath}: {failure.Message}");
+            log.Error($"Notification schedule could not be saved to {FilePath}: {failure.Message}");
     }
 
     private void Load() => NotificationScheduleFile.Load(FilePath, book);

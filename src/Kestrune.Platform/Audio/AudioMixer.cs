@@ -20,6 +20,9 @@ namespace Kestrune.Platform;
 /// </remarks>
 public sealed partial class AudioMixer : EngineSystem
 {
+    /// <summary>The log of the runtime this mixer belongs to: the sound device's thread, where no runtime is current, reports a failed mix there.</summary>
+    public RuntimeLog Log => Runtime.Log;
+
     /// <summary>Voices the table grows to before one-shots replace each other; far more than play at once in a real mix.</summary>
     internal const int MaxVoices = 128;
 

@@ -1,70 +1,40 @@
 namespace Kestrune.Platform;
 
 /// <summary>
-/// The engine log. Every line is kept in memory (tests read it back) and handed to an optional
-/// sink (the desktop host prints it). Lines never carry secrets: callers pass only what a player
-/// may read.
+/// The engine log as game code writes it: every call goes to the log of the runtime current on
+/// the calling thread (<see cref="Runtime.Log"/>). A line written where no runtime is current
+/// (the host before its runtime starts, a worker thread that was handed no log) goes to
+/// <see cref="Detached"/>, whose sink the host sets at start-up.
 /// </summary>
 public static class EngineLog
 {
-    private const int MaxKept = 4096;
-    private static readonly object Gate = new();
-    private static readonly List<LogEntry> Kept = new();
-    private static int errorCount;
+    /// <summary>The log of lines written outside any runtime; shared by the whole process.</summary>
+    public static RuntimeLog Detached { get; } = new();
 
-    /// <summary>Receives every line as it is written; the desktop host prints to the console.</summary>
-    public static Action<LogEntry>? Sink { get; set; }
+    /// <summary>The log a line written on this thread now goes to.</summary>
+    public static RuntimeLog Current => Runtime.Current?.Log ?? Detached;
 
-    /// <summary>Error lines written since the last <see cref="Clear"/>.</summary>
-    public static int ErrorCount
+    /// <summary>The sink of <see cref="Current"/>: the host prints there.</summary>
+    public static Action<LogEntry>? Sink
     {
-        get { lock (Gate) { return errorCount; } }
+        get => Current.Sink;
+        set => Current.Sink = value;
     }
 
-    public static void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Error lines written to <see cref="Current"/> since its last <see cref="Clear"/>.</summary>
+    public static int ErrorCount => Current.ErrorCount;
 
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Info(string message) => Current.Info(message);
 
-    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Warning(string message) => Current.Warning(message);
 
-    /// <summary>A copy of the kept lines, oldest first.</summary>
-    public static IReadOnlyList<LogEntry> Entries
-    {
-        get { lock (Gate) { return Kept.ToArray(); } }
-    }
+    public static void Error(string message) => Current.Error(message);
 
-    /// <summary>Whether any kept line contains <paramref name="text"/>.</summary>
-    public static bool Contains(string text)
-    {
-        lock (Gate)
-        {
-            foreach (var entry in Kept)
-            {
-                if (entry.Message.Contains(text, StringComparison.Ordinal)) return true;
-            }
-            return false;
-        }
-    }
+    /// <summary>A copy of the lines kept by <see cref="Current"/>, oldest first.</summary>
+    public static IReadOnlyList<LogEntry> Entries => Current.Entries;
 
-    public static void Clear()
-    {
-        lock (Gate)
-        {
-            Kept.Clear();
-            errorCount = 0;
-        }
-    }
+    /// <summary>Whether any line kept by <see cref="Current"/> contains <paramref name="text"/>.</summary>
+    public static bool Contains(string text) => Current.Contains(text);
 
-    private static void Write(LogLevel level, string message)
-    {
-        // Worker threads (web requests, the simulated ad network) may log, hence the lock.
-        var entry = new LogEntry(level, message, Runtime.Current?.Time.FrameCount ?? 0);
-        lock (Gate)
-        {
-            if (Kept.Count == MaxKept) Kept.RemoveAt(0);
-            Kept.Add(entry);
-            if (level == LogLevel.Error) errorCount++;
-        }
-        Sink?.Invoke(entry);
-    }
+    public static void Clear() => Current.Clear();
 }

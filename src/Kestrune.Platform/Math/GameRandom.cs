@@ -3,16 +3,18 @@ using System.Numerics;
 namespace Kestrune.Platform;
 
 /// <summary>
-/// The one global random source of the game. Seeded, so a run with the same seed draws the same
-/// numbers in the same order. The draw rules are the game's: an integer draw in [a, b) yields a
-/// when a = b; a float draw in [a, b] and a uniform value in [0, 1] include both ends.
+/// The game's random source: every draw comes from the stream of the runtime current on the
+/// calling thread (<see cref="Runtime.Random"/>), seeded from <see cref="RuntimeServices.RandomSeed"/>,
+/// so a run with the same seed draws the same numbers in the same order, whatever else runs in
+/// the process. The draw rules are the game's: an integer draw in [a, b) yields a when a = b; a
+/// float draw in [a, b] and a uniform value in [0, 1] include both ends.
 /// </summary>
 public static class GameRandom
 {
-    /// <summary>The sequence behind every global draw.</summary>
-    internal static RandomStream Shared { get; } = new(Environment.TickCount);
+    /// <summary>The sequence behind every global draw: the current runtime's.</summary>
+    internal static RandomStream Shared => Runtime.Require().Random;
 
-    /// <summary>Restart the sequence from <paramref name="seed"/>.</summary>
+    /// <summary>Restart the current runtime's sequence from <paramref name="seed"/>.</summary>
     public static void Seed(int seed) => Shared.Seed(seed);
 
     /// <summary>A whole number in [<paramref name="min"/>, <paramref name="max"/>); min when max ≤ min.</summary>

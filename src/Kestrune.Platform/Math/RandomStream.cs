@@ -4,9 +4,9 @@ namespace Kestrune.Platform;
 
 /// <summary>
 /// A seedable random sequence with the game's draw rules: an integer draw in [a, b) yields a when
-/// a = b; a float draw in [a, b] and a uniform value in [0, 1] include both ends. The global
-/// <see cref="GameRandom"/> is one of these; a cosmetic effect can own another, so its draws never
-/// shift the sequence the game's rules depend on.
+/// a = b; a float draw in [a, b] and a uniform value in [0, 1] include both ends. Each runtime's
+/// <see cref="Runtime.Random"/>, behind <see cref="GameRandom"/>, is one of these; a cosmetic effect
+/// can own another, so its draws never shift the sequence the game's rules depend on.
 /// </summary>
 public sealed class RandomStream
 {

@@ -12,7 +12,7 @@ namespace Kestrune.Platform;
 /// </summary>
 internal sealed class MeshSurfaceSampler
 {
-    // Main thread only, like everything a particle system does.
+    // Shared by every runtime of the process, each on its own thread, hence the lock.
     private static readonly List<(float[] Areas, int[] Corners)> Spare = new();
 
     private Mesh? mesh;
@@ -59,7 +59,10 @@ internal sealed class MeshSurfaceSampler
     /// <summary>Give the arrays up for another sampler; this one starts again from empty.</summary>
     public void Release()
     {
-        if (cumulativeArea.Length > 0) Spare.Add((cumulativeArea, corners));
+        if (cumulativeArea.Length > 0)
+        {
+            lock (Spare) Spare.Add((cumulativeArea, corners));
+        }
         cumulativeArea = Array.Empty<float>();
         corners = Array.Empty<int>();
         mesh = null;
@@ -70,18 +73,21 @@ internal sealed class MeshSurfaceSampler
     /// <summary>Take the smallest spare pair that holds <paramref name="capacity"/> triangles, else make one; the old pair is spared.</summary>
     private void Grow(int capacity)
     {
-        int best = -1;
-        for (int i = 0; i < Spare.Count; i++)
+        lock (Spare)
         {
-            int length = Spare[i].Areas.Length;
-            if (length >= capacity && (best < 0 || length < Spare[best].Areas.Length)) best = i;
-        }
-        if (cumulativeArea.Length > 0) Spare.Add((cumulativeArea, corners));
-        if (best >= 0)
-        {
-            (cumulativeArea, corners) = Spare[best];
-            Spare.RemoveAt(best);
-            return;
+            int best = -1;
+            for (int i = 0; i < Spare.Count; i++)
+            {
+                int length = Spare[i].Areas.Length;
+                if (length >= capacity && (best < 0 || length < Spare[best].Areas.Length)) best = i;
+            }
+            if (cumulativeArea.Length > 0) Spare.Add((cumulativeArea, corners));
+            if (best >= 0)
+            {
+                (cumulativeArea, corners) = Spare[best];
+                Spare.RemoveAt(best);
+                return;
+            }
         }
         cumulativeArea = new float[capacity];
         corners = new int[capacity * 3];

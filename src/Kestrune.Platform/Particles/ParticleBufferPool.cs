@@ -6,20 +6,26 @@ namespace Kestrune.Platform;
 /// </summary>
 internal static class ParticleBufferPool
 {
-    // Main thread only, like everything a particle system does.
+    // Shared by every runtime of the process, each on its own thread, hence the lock.
     private static readonly Dictionary<int, Stack<Particle[]>> Free = new();
 
     public static Particle[] Rent(int size)
     {
         if (size == 0) return Array.Empty<Particle>();
-        if (Free.TryGetValue(size, out var stack) && stack.Count > 0) return stack.Pop();
+        lock (Free)
+        {
+            if (Free.TryGetValue(size, out var stack) && stack.Count > 0) return stack.Pop();
+        }
         return new Particle[size];
     }
 
     public static void Return(Particle[] buffer)
     {
         if (buffer.Length == 0) return;
-        if (!Free.TryGetValue(buffer.Length, out var stack)) Free[buffer.Length] = stack = new Stack<Particle[]>();
-        stack.Push(buffer);
+        lock (Free)
+        {
+            if (!Free.TryGetValue(buffer.Length, out var stack)) Free[buffer.Length] = stack = new Stack<Particle[]>();
+            stack.Push(buffer);
+        }
     }
 }

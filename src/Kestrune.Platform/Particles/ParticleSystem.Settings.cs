@@ -167,7 +167,7 @@ public sealed partial class ParticleSystem
         set => randomSource = value;
     }
 
-    private RandomStream Random => randomSource ?? GameRandom.Shared;
+    private RandomStream Random => randomSource ?? SceneObject.Runtime?.Random ?? GameRandom.Shared;
 
     /// <summary>The emission shape (kind, radius, angle, mesh and scale).</summary>
     public ParticleShape Shape => shape ??= new ParticleShape(this);

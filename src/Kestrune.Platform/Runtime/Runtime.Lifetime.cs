@@ -27,9 +27,12 @@ public sealed partial class Runtime : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // The resets run with this runtime current, so a slot they clear is this runtime's.
+        var previous = current;
+        current = this;
         foreach (var reset in staticResets) reset();
         staticResets.Clear();
-        if (current == this) current = null;
+        current = previous == this ? null : previous;
         (Services.Folders as TemporaryFolders)?.Dispose();
     }
 }

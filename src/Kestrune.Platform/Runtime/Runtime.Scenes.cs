@@ -46,6 +46,7 @@ public sealed partial class Runtime
 
     private bool Load(string name, bool staged)
     {
+        using var scope = MakeCurrent();
         if (!sceneBuilders.TryGetValue(name, out var builder))
         {
             EngineLog.Error($"Scene \"{name}\" is not registered; the current scene stays.");

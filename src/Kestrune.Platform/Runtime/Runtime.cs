@@ -3,17 +3,27 @@ using System.Runtime.ExceptionServices;
 namespace Kestrune.Platform;
 
 /// <summary>
-/// One running game: its scene graph, clocks, input, scenes, frame routines, engine systems and
-/// device services. Exactly one runtime is current at a time; game code reaches it through the
-/// static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Scenes"/>, …).
+/// One running game: its scene graph, clocks, input, scenes, frame routines, engine systems,
+/// device services, random stream and log. Game code reaches it through the static facades
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="Scenes"/>, <see cref="GameRandom"/>,
+/// <see cref="EngineLog"/>, …), which read the runtime current on the calling thread.
 /// The frame order is told on <see cref="Behaviour"/>. A host runs each frame as
 /// <see cref="Update"/>, its own drawing, <see cref="EndFrame"/>; at the end it calls
 /// <see cref="Shutdown"/> and then <see cref="Dispose"/>, which clears the statics that were
 /// registered with <see cref="ResetOnDispose"/>.
 /// </summary>
+/// <remarks>
+/// Threading: a runtime is used by one thread at a time, and "current" belongs to a thread. A new
+/// runtime is current on the thread that made it; every frame, scene load, pause and shutdown
+/// makes it current on the calling thread for the call and puts back what was current before, so
+/// several runtimes can be stepped on several threads at once. Code that works with a runtime
+/// between its frames on another thread enters <see cref="MakeCurrent"/>. Work that finishes on a
+/// worker thread never reaches a runtime through "current": it posts to
+/// <see cref="RuntimeServices.MainThread"/> or writes to the <see cref="RuntimeLog"/> it was handed.
+/// </remarks>
 public sealed partial class Runtime
 {
-    private static Runtime? current;
+    [ThreadStatic] private static Runtime? current;
 
     private readonly List<SceneObject> objects = new();
     private readonly List<Behaviour> behaviours = new();
@@ -34,6 +44,10 @@ public sealed partial class Runtime
         Services = services ?? new RuntimeServices();
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
+        Log = new RuntimeLog(Services.LogSink, () => Time.FrameCount);
+#pragma warning disable RS0030 // An unseeded runtime is meant to play differently at each launch.
+        Random = new RandomStream(Services.RandomSeed ?? Environment.TickCount);
+#pragma warning restore RS0030
         Routines = new RoutineScheduler(this);
         ActiveScene = new Scene("Untitled", this);
         survivorScene = new Scene("Survivors", this);
@@ -41,11 +55,19 @@ public sealed partial class Runtime
         GetSystem<DeviceServicesSystem>();
     }
 
-    /// <summary>The runtime game code talks to, or null before one exists.</summary>
+    /// <summary>The runtime game code on this thread talks to, or null where none is current.</summary>
     public static Runtime? Current => current;
 
     /// <summary>Sees every frame's times and input, its end and the application's pauses: a replay's recorder or player, or none.</summary>
     public IFrameTap? FrameTap { get; set; }
+
+    /// <summary>Every line this runtime's code writes through <see cref="EngineLog"/>.</summary>
+    public RuntimeLog Log { get; }
+
+    /// <summary>The stream behind <see cref="GameRandom"/>, seeded from <see cref="RuntimeServices.RandomSeed"/>.</summary>
+    public RandomStream Random { get; }
+
+    internal RuntimeLocals Locals { get; } = new();
 
     public GameTime Time { get; } = new();
 
@@ -87,7 +109,20 @@ public sealed partial class Runtime
 
     /// <summary>The current runtime, or a clear error where there is none.</summary>
     public static Runtime Require() =>
-        current ?? throw new InvalidOperationException("No Runtime is running; create one (or a HeadlessRunner) first.");
+        current ?? throw new InvalidOperationException("No Runtime is current on this thread; create one (or a HeadlessRunner) first, or enter one with MakeCurrent.");
+
+    /// <summary>
+    /// Make this runtime current on the calling thread until the scope is disposed, which puts
+    /// back the runtime that was current before (none included).
+    /// </summary>
+    public RuntimeScope MakeCurrent()
+    {
+        var scope = new RuntimeScope(current);
+        current = this;
+        return scope;
+    }
+
+    internal static void Restore(Runtime? previous) => current = previous;
 
     /// <summary>The engine system of type <typeparamref name="T"/>, made on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem
@@ -114,7 +149,7 @@ public sealed partial class Runtime
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (frameOpen) throw new InvalidOperationException("The last frame was not ended: call EndFrame after drawing, before the next Update.");
-        current = this;
+        using var scope = MakeCurrent();
         bool paused = Paused;
         Time.Advance(paused ? 0f : deltaTime, realDeltaTime ?? deltaTime);
         Input.Latch(ScreenWidth, ScreenHeight, Time.RealDeltaTime);
@@ -144,6 +179,7 @@ public sealed partial class Runtime
     public void EndFrame()
     {
         if (!frameOpen) throw new InvalidOperationException("No frame is open: call Update first.");
+        using var scope = MakeCurrent();
         frameOpen = false;
         Routines.ResumeEndOfFrameRoutines();
         for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
@@ -165,6 +201,7 @@ public sealed partial class Runtime
     /// </summary>
     public void SendApplicationPause(bool paused)
     {
+        using var scope = MakeCurrent();
         FrameTap?.OnApplicationPause(this, paused);
         int count = behaviours.Count;
         for (int i = 0; i < count; i++)
@@ -178,6 +215,7 @@ public sealed partial class Runtime
     /// <summary>End the run: systems close, and the preference store and the notification schedule are saved.</summary>
     public void Shutdown()
     {
+        using var scope = MakeCurrent();
         foreach (var s in systems) s.OnShutdown();
         FlushSaves();
     }

@@ -1,12 +1,18 @@
 namespace Kestrune.Platform;
 
 /// <summary>
-/// The device services a runtime is started with. Each defaults to its in-memory form, so a
-/// test or the headless runner needs to set only what it looks at.
+/// The device services and settings a runtime is started with. Each defaults to its in-memory
+/// form, so a test or the headless runner needs to set only what it looks at.
 /// </summary>
 public sealed class RuntimeServices
 {
     private readonly Dictionary<Type, object> gameServices = new();
+
+    /// <summary>The seed of the runtime's random stream; none draws a different run each start.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>Where the runtime's log lines go besides its memory (the desktop host prints them).</summary>
+    public Action<LogEntry>? LogSink { get; init; }
 
     public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
 

@@ -18,11 +18,18 @@ internal static class Cloner
     private static readonly Dictionary<Type, Action<Component, Component>> Copiers = new();
     private static readonly MethodInfo RemapMethod = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
 
-    // Main thread only. A clone made by an awake callback of another clone starts after the first
-    // one has finished with these: callbacks run only after the copy is wired.
-    private static readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<(Component Source, Component Copy)> Pairs = new();
-    private static readonly List<SceneObject> Made = new();
+    // One set per thread, since each runtime clones on its own thread. A clone made by an awake
+    // callback of another clone starts after the first one has finished with these: callbacks run
+    // only after the copy is wired.
+    [ThreadStatic] private static Dictionary<object, object>? map;
+    [ThreadStatic] private static List<(Component Source, Component Copy)>? pairs;
+    [ThreadStatic] private static List<SceneObject>? made;
+
+    private static Dictionary<object, object> Map => map ??= new(ReferenceEqualityComparer.Instance);
+
+    private static List<(Component Source, Component Copy)> Pairs => pairs ??= new();
+
+    private static List<SceneObject> Made => made ??= new();
 
     public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent) =>
         Clone(template, position, rotation, parent, null, out _);

@@ -47,10 +47,14 @@ internal static class TemplateReferences
 
     private static FieldInfo[] FieldsOf(Type type)
     {
-        if (Fields.TryGetValue(type, out var fields)) return fields;
-        fields = AuthoredAttribute.FieldsOf(type).Select(a => a.Field).Where(f => HoldsTemplates(f.FieldType)).ToArray();
-        Fields[type] = fields;
-        return fields;
+        // Every runtime of the process reads this cache, each on its own thread.
+        lock (Fields)
+        {
+            if (Fields.TryGetValue(type, out var fields)) return fields;
+            fields = AuthoredAttribute.FieldsOf(type).Select(a => a.Field).Where(f => HoldsTemplates(f.FieldType)).ToArray();
+            Fields[type] = fields;
+            return fields;
+        }
     }
 
     private static bool HoldsTemplates(Type type)

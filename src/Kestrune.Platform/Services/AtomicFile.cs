@@ -41,7 +41,9 @@ public static partial class AtomicFile
     /// </summary>
     public static string DamagedName(string path)
     {
+#pragma warning disable RS0030 // A set-aside file is named for the machine's time, which is what its owner will look for.
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string aside = $"{path}.damaged-{stamp}";
         for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
         return aside;

@@ -76,7 +76,9 @@ public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
         var ints = values.Ints.ToArray();
         var strings = values.Strings.ToArray();
         IsDirty = false;
-        writer.Submit(FilePath, () => Encode(ints, strings), Written);
+        // A failure is heard on the writer's thread: it goes to the log of the runtime that saved.
+        var log = EngineLog.Current;
+        writer.Submit(FilePath, () => Encode(ints, strings), failure => Written(failure, log));
     }
 
     /// <summary>Save, and wait until every save so far is on disk (or has failed).</summary>
@@ -93,7 +95,7 @@ public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
     }
 
     /// <summary>On the writer's thread: one log line for a run of failures, which a save that gets through ends.</summary>
-    private void Written(Exception? failure)
+    private void Written(Exception? failure, RuntimeLog log)
     {
         if (failure == null)
         {
@@ -102,14 +104,14 @@ public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
             return;
         }
         Interlocked.Exchange(ref writeFailed, 1);
-        Failed(failure);
+        Failed(failure, log);
     }
 
-    private void Failed(Exception failure)
+    private void Failed(Exception failure, RuntimeLog log)
     {
         saveProblem = SaveFailure.Describe(failure);
         if (Interlocked.Exchange(ref writeFailureLogged, 1) == 0)
-            EngineLog.Error($"Progress could not be saved to {FilePath}: {failure.Message}. The game plays on, but what is won from now on is lost at its end unless the folder can be written again.");
+            log.Error($"Progress could not be saved to {FilePath}: {failure.Message}. The game plays on, but what is won from now on is lost at its end unless the folder can be written again.");
     }
 
     /// <summary>Make and remove a file beside the preferences, as every save does, to learn at once whether saves can work.</summary>
@@ -123,7 +125,7 @@ public sealed class PreferenceFile : IPreferenceStore, IFlushable, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Failed(e);
+            Failed(e, EngineLog.Current);
         }
     }
 

@@ -61,8 +61,10 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return Failed(WebError.UnsupportedProtocol);
         var cancellation = new CancellationTokenSource();
         var request = new WebRequest(cancellation);
+        // The transfer ends on a pool thread, where no runtime is current: it logs to the asker's log.
+        var log = EngineLog.Current;
         // Even the synchronous start of a send (header building, the connection pool) stays off the main thread.
-        _ = Task.Run(() => TransferAsync(request, uri, cancellation.Token));
+        _ = Task.Run(() => TransferAsync(request, uri, log, cancellation.Token));
         return request;
     }
 
@@ -72,11 +74,11 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     {
         var request = new WebRequest();
         request.TryComplete(false, 0, "", error);
-        LogFailure(error);
+        LogFailure(EngineLog.Current, error);
         return request;
     }
 
-    private async Task TransferAsync(WebRequest request, Uri uri, CancellationToken aborted)
+    private async Task TransferAsync(WebRequest request, Uri uri, RuntimeLog log, CancellationToken aborted)
     {
         int code = 0;
         try
@@ -87,17 +89,17 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             var content = response.Content;
             if (content.Headers.ContentLength > MaxBodyBytes)
             {
-                Finish(request, false, code, "", WebError.BodyTooLarge);
+                Finish(log, request, false, code, "", WebError.BodyTooLarge);
                 return;
             }
             string? text = await ReadCappedAsync(content, aborted).ConfigureAwait(false);
             if (text == null)
             {
-                Finish(request, false, code, "", WebError.BodyTooLarge);
+                Finish(log, request, false, code, "", WebError.BodyTooLarge);
                 return;
             }
             bool ok = code < 400;
-            Finish(request, ok, code, text, ok ? null : WebError.Status(response.Version, code, response.ReasonPhrase));
+            Finish(log, request, ok, code, text, ok ? null : WebError.Status(response.Version, code, response.ReasonPhrase));
         }
         catch (OperationCanceledException) when (aborted.IsCancellationRequested)
         {
@@ -105,7 +107,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         }
         catch (Exception e)
         {
-            Finish(request, false, code, "", KindOf(e));
+            Finish(log, request, false, code, "", KindOf(e));
         }
     }
 
@@ -150,10 +152,10 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         _ => WebError.TransferFailed,
     };
 
-    private static void Finish(WebRequest request, bool succeeded, int code, string text, string? error)
+    private static void Finish(RuntimeLog log, WebRequest request, bool succeeded, int code, string text, string? error)
     {
-        if (request.TryComplete(succeeded, code, text, error) && error != null) LogFailure(error);
+        if (request.TryComplete(succeeded, code, text, error) && error != null) LogFailure(log, error);
     }
 
-    private static void LogFailure(string error) => EngineLog.Info($"Web request failed: {error}");
+    private static void LogFailure(RuntimeLog log, string error) => log.Info($"Web request failed: {error}");
 }

@@ -42,10 +42,10 @@ public sealed class CharacterManager : Behaviour
     private bool isSnaping;
     private bool isClickedOnButton;
 
-    private static CharacterManager? instance;
+    private static readonly RuntimeLocal<CharacterManager?> instance = new();
 
     /// <summary>The registered manager of the loaded "Character" scene, or null.</summary>
-    public static CharacterManager? Instance => instance;
+    public static CharacterManager? Instance => instance.Value;
 
     public float CharacterSpace { get => characterSpace; internal set => characterSpace = value; }
 
@@ -71,7 +71,7 @@ public sealed class CharacterManager : Behaviour
     public bool IsSnaping => isSnaping;
 
     /// <summary>A newcomer replaces the registered manager, as every scene manager does.</summary>
-    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
+    protected override void Awake() => SceneInstance.Claim(instance, this);
 
     protected override void Start()
     {
@@ -118,7 +118,7 @@ public sealed class CharacterManager : Behaviour
         if (Input.PointerUp && !isSnaping && !isClickedOnButton) Release();
     }
 
-    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SceneInstance.Release(instance, this);
 
     /// <summary>
     /// Scale of a clone at <paramref name="x"/>: full size at the centre, falling linearly to the

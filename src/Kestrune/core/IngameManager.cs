@@ -27,27 +27,23 @@ public sealed partial class IngameManager : Behaviour
 
     private IngameState ingameState = IngameState.GameOver;
 
-    private static IngameManager? instance;
+    private static readonly RuntimeLocal<IngameManager?> instance = new();
 
     /// <summary>The registered manager of the loaded scene.</summary>
-    public static IngameManager? Instance => instance;
+    public static IngameManager? Instance => instance.Value;
 
-    private static Action<IngameState> ingameStateChanged = delegate { };
+    private static readonly RuntimeLocal<Action<IngameState>> ingameStateChanged = new(static () => delegate { });
 
     /// <summary>
-    /// Every state change, raised inside the state setter; it starts with one empty handler. The
-    /// subscribers left when the runtime is disposed (the persistent screens and services never
-    /// leave) are dropped then.
+    /// Every state change of the current runtime, raised inside the state setter; it starts with
+    /// one empty handler. The subscribers belong to their runtime (the persistent screens and
+    /// services never leave) and go with it.
     /// </summary>
     public static event Action<IngameState> IngameStateChanged
     {
-        add
-        {
-            ingameStateChanged += value;
-            Runtime.Require().ResetOnDispose(static () => ingameStateChanged = delegate { });
-        }
+        add => ingameStateChanged.Value += value;
         // The first handler is nobody's to remove, so the list never runs empty.
-        remove => ingameStateChanged = (ingameStateChanged - value)!;
+        remove => ingameStateChanged.Value = (ingameStateChanged.Value - value)!;
     }
 
     /// <summary>When not 0 this level is played instead of the saved one, and completing it changes nothing persistent.</summary>
@@ -80,7 +76,7 @@ public sealed partial class IngameManager : Behaviour
             ingameState = value;
             if (value is IngameState.CompletedLevel or IngameState.GameOver)
                 Tape?.EndRun(value == IngameState.CompletedLevel ? RunOutcome.Completed : RunOutcome.Died, ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0);
-            ingameStateChanged(value);
+            ingameStateChanged.Value(value);
         }
     }
 
@@ -165,12 +161,12 @@ public sealed partial class IngameManager : Behaviour
     /// <summary>Seconds of gun mode of this level; 0 when no level range applies.</summary>
     public float GetGunModeActiveTime() => currentLevelConfig?.ActiveGunTime ?? 0;
 
-    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
+    protected override void Awake() => SceneInstance.Claim(instance, this);
 
     protected override void OnDestroy()
     {
         Tape?.EndRun(RunOutcome.Left, ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0);
-        SceneInstance.Release(ref instance, this);
+        SceneInstance.Release(instance, this);
     }
 
     /// <summary>The recorder of this runtime's level runs, or null where the game was set up without one.</summary>

@@ -8,7 +8,7 @@ namespace Kestrune;
 /// </summary>
 public sealed class ServicesManager : Behaviour
 {
-    private static ServicesManager? instance;
+    private static readonly RuntimeLocal<ServicesManager?> instance = new();
 
     [Authored] private CoinManager? coinManager;
     [Authored] private SoundManager? soundManager;
@@ -20,7 +20,7 @@ public sealed class ServicesManager : Behaviour
     [Authored] private LeaderboardManager? leaderboardManager;
 
     /// <summary>The registered services object; once set it stays until the runtime is disposed.</summary>
-    public static ServicesManager? Instance => instance;
+    public static ServicesManager? Instance => instance.Value;
 
     public CoinManager CoinManager { get => Required(coinManager); internal set => coinManager = value; }
 
@@ -38,7 +38,7 @@ public sealed class ServicesManager : Behaviour
 
     public LeaderboardManager LeaderboardManager { get => Required(leaderboardManager); internal set => leaderboardManager = value; }
 
-    protected override void Awake() => PersistentInstance.Claim(ref instance, this, static () => instance = null);
+    protected override void Awake() => PersistentInstance.Claim(instance, this);
 
     private T Required<T>(T? service) where T : class =>
         service ?? throw new InvalidOperationException($"{typeof(T).Name} is not wired on '{Name}'.");

@@ -30,10 +30,10 @@ public sealed class EffectManager : Behaviour
     private readonly List<ParticleSystem> listBulletExplodeEffect = new();
     private readonly List<ItemRingFader> listItemRingFader = new();
 
-    private static EffectManager? instance;
+    private static readonly RuntimeLocal<EffectManager?> instance = new();
 
     /// <summary>The registered effect manager of the loaded scene.</summary>
-    public static EffectManager? Instance => instance;
+    public static EffectManager? Instance => instance.Value;
 
     public ParticleSystem? CollectCoinEffectTemplate { get => collectCoinEffectTemplate; internal set => collectCoinEffectTemplate = value; }
 
@@ -86,9 +86,9 @@ public sealed class EffectManager : Behaviour
         fader.ScaleUpAndFadeOut();
     }
 
-    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
+    protected override void Awake() => SceneInstance.Claim(instance, this);
 
-    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SceneInstance.Release(instance, this);
 
     private void Play(List<ParticleSystem> list, ParticleSystem? template, Vector3 pos) => Show(FindOrClone(list, template, pos));
 

@@ -38,10 +38,10 @@ public sealed partial class MeshExploder : Behaviour
     private List<PartMesh> pieces = new();
     private List<PartMesh> next = new();
 
-    private static MeshExploder? instance;
+    private static readonly RuntimeLocal<MeshExploder?> instance = new();
 
     /// <summary>The registered exploder of the loaded scene.</summary>
-    public static MeshExploder? Instance => instance;
+    public static MeshExploder? Instance => instance.Value;
 
     /// <summary>How many cutting passes an explosion makes; every pass cuts every piece in two.</summary>
     public int CutCascades { get => cutCascades; internal set => cutCascades = value; }
@@ -109,11 +109,11 @@ public sealed partial class MeshExploder : Behaviour
         }
     }
 
-    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
+    protected override void Awake() => SceneInstance.Claim(instance, this);
 
     protected override void OnDestroy()
     {
-        SceneInstance.Release(ref instance, this);
+        SceneInstance.Release(instance, this);
         if (stores == null) return;
         pieces.Clear();
         next.Clear();

@@ -41,7 +41,7 @@ public sealed class AutoPilot : Behaviour
     private const float CentringTime = 0.8f;
     private static readonly Vector3 FallbackHalf = new(1.5f, 0.6f, 2f);
 
-    private static AutoPilot? instance;
+    private static readonly RuntimeLocal<AutoPilot?> instance = new();
 
     private readonly FlightPlanner planner = new();
     private readonly ObstacleWatch watch = new();
@@ -58,7 +58,7 @@ public sealed class AutoPilot : Behaviour
     private float sinceLook;
 
     /// <summary>The pilot of the run, once one has woken.</summary>
-    internal static AutoPilot? Instance => instance;
+    internal static AutoPilot? Instance => instance.Value;
 
     /// <summary>Taps made so far, for the run's statistics and tests.</summary>
     public int Taps { get; private set; }
@@ -71,7 +71,7 @@ public sealed class AutoPilot : Behaviour
 
     protected override void Awake()
     {
-        if (!PersistentInstance.Claim(ref instance, this, static () => instance = null)) return;
+        if (!PersistentInstance.Claim(instance, this)) return;
         for (int i = 0; i < visibleSince.Length; i++) visibleSince[i] = -1f;
     }
 

@@ -22,10 +22,10 @@ public sealed class CameraController : Behaviour
     [Authored] private float rightLimit = 15f;
     [Authored] private float leftLimit = -15f;
 
-    private static CameraController? instance;
+    private static readonly RuntimeLocal<CameraController?> instance = new();
 
     /// <summary>The registered camera controller of the loaded scene.</summary>
-    public static CameraController? Instance => instance;
+    public static CameraController? Instance => instance.Value;
 
     public float SmoothTime { get => smoothTime; internal set => smoothTime = value; }
 
@@ -52,9 +52,9 @@ public sealed class CameraController : Behaviour
     /// <summary>Jitter the camera in x and y for a short while, then put it back.</summary>
     public void Shake() => RunRoutine(CRShaking());
 
-    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
+    protected override void Awake() => SceneInstance.Claim(instance, this);
 
-    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SceneInstance.Release(instance, this);
 
     protected override void Start()
     {

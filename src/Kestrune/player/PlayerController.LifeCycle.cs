@@ -24,7 +24,7 @@ public sealed partial class PlayerController
         {
             if (playerState == value) return;
             playerState = value;
-            playerStateChanged(value);
+            playerStateChanged.Value(value);
         }
     }
 

@@ -35,26 +35,22 @@ public sealed partial class PlayerController : Behaviour
     private bool isFlashing;
     private bool isDragStartKnown;
 
-    private static PlayerController? instance;
+    private static readonly RuntimeLocal<PlayerController?> instance = new();
 
     /// <summary>The live craft of the loaded scene.</summary>
-    public static PlayerController? Instance => instance;
+    public static PlayerController? Instance => instance.Value;
 
-    private static Action<PlayerState> playerStateChanged = NoHandler;
+    private static readonly RuntimeLocal<Action<PlayerState>> playerStateChanged = new(static () => NoHandler);
 
     /// <summary>
-    /// Every change of the player state; it starts with one handler that does nothing, so raising
-    /// it needs no check. The subscribers left when the runtime is disposed are dropped then.
+    /// Every change of the player state in the current runtime; it starts with one handler that
+    /// does nothing, so raising it needs no check. The subscribers belong to their runtime and go with it.
     /// </summary>
     public static event Action<PlayerState> PlayerStateChanged
     {
-        add
-        {
-            playerStateChanged += value;
-            Runtime.Require().ResetOnDispose(static () => playerStateChanged = NoHandler);
-        }
+        add => playerStateChanged.Value += value;
         // The first handler is nobody's to remove, so the list never runs empty.
-        remove => playerStateChanged = (playerStateChanged - value)!;
+        remove => playerStateChanged.Value = (playerStateChanged.Value - value)!;
     }
 
     public MeshFilter? MeshFilter { get => meshFilter; internal set => meshFilter = value; }
@@ -114,13 +110,13 @@ public sealed partial class PlayerController : Behaviour
         this.rateOfFire = rateOfFire;
     }
 
-    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
+    protected override void Awake() => SceneInstance.Claim(instance, this);
 
     protected override void OnEnable() => IngameManager.IngameStateChanged += IngameManager_IngameStateChanged;
 
     protected override void OnDisable() => IngameManager.IngameStateChanged -= IngameManager_IngameStateChanged;
 
-    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SceneInstance.Release(instance, this);
 
     private static void NoHandler(PlayerState state)
     {

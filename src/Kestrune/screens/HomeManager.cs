@@ -26,9 +26,9 @@ public sealed class HomeManager : Behaviour
     [Authored] private ParticleSystem? rightTrailEffect;
     [Authored] private Transform? tunnelsTrans;
 
-    private static HomeManager? instance;
+    private static readonly RuntimeLocal<HomeManager?> instance = new();
 
-    public static HomeManager? Instance => instance;
+    public static HomeManager? Instance => instance.Value;
 
     public MeshFilter? CharacterMeshFilter { get => characterMeshFilter; internal set => characterMeshFilter = value; }
 
@@ -43,7 +43,7 @@ public sealed class HomeManager : Behaviour
     /// <summary>A newcomer replaces the registered manager; the first level is 1 on a fresh install.</summary>
     protected override void Awake()
     {
-        SceneInstance.Claim(ref instance, this, static () => instance = null);
+        SceneInstance.Claim(instance, this);
         if (!Preferences.HasKey(PreferenceKeys.PPK_SAVED_LEVEL)) Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1);
     }
 
@@ -65,7 +65,7 @@ public sealed class HomeManager : Behaviour
     protected override void Update() =>
         ShowcaseTunnel.Advance(tunnelsTrans, Vector3.UnitZ, TunnelSpeed * Time.DeltaTime, RecycleZ, SegmentSpacing);
 
-    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SceneInstance.Release(instance, this);
 
     private static void PlaceAt(ParticleSystem? effect, Transform? anchor)
     {

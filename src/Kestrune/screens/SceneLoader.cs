@@ -16,16 +16,12 @@ public sealed class SceneLoader : Behaviour
     // One instruction serves every step: a wait is read when it is yielded, not kept.
     private static readonly Wait Step = Wait.Seconds(StepWait);
 
-    private static string targetScene = "";
+    private static readonly RuntimeLocal<string> targetScene = new(static () => "");
 
     /// <summary>The scene to load after the loading screen; it keeps its last value while the runtime lasts.</summary>
-    public static string TargetScene => targetScene;
+    public static string TargetScene => targetScene.Value;
 
-    public static void SetTargetScene(string sceneName)
-    {
-        targetScene = sceneName;
-        Runtime.Require().ResetOnDispose(static () => targetScene = "");
-    }
+    public static void SetTargetScene(string sceneName) => targetScene.Value = sceneName;
 
     protected override void Start()
     {
@@ -56,7 +52,7 @@ public sealed class SceneLoader : Behaviour
                 dots = 0;
             }
         }
-        var load = Scenes.LoadAsync(targetScene);
+        var load = Scenes.LoadAsync(targetScene.Value);
         while (!load.IsDone) yield return null;
     }
 }

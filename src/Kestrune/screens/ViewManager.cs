@@ -21,7 +21,7 @@ namespace Kestrune;
 /// </remarks>
 public sealed class ViewManager : Behaviour
 {
-    private static ViewManager? instance;
+    private static readonly RuntimeLocal<ViewManager?> instance = new();
 
     /// <summary>The scene every scene change passes through.</summary>
     public const string LoadingSceneName = "Loading";
@@ -47,7 +47,7 @@ public sealed class ViewManager : Behaviour
     // The slides and scales still running, by element, so that a screen parking an element can end them.
     private readonly List<Animation> animations = new();
 
-    public static ViewManager? Instance => instance;
+    public static ViewManager? Instance => instance.Value;
 
     public HomeViewController? HomeViewController { get => homeViewController; internal set => homeViewController = value; }
 
@@ -170,7 +170,7 @@ public sealed class ViewManager : Behaviour
     /// <summary>The focus ring shows from the start where Enter goes: on each screen's main button.</summary>
     protected override void Awake()
     {
-        if (!PersistentInstance.Claim(ref instance, this, static () => instance = null)) return;
+        if (!PersistentInstance.Claim(instance, this)) return;
         var interfaceSystem = Runtime.Require().FindSystem<InterfaceSystem>();
         if (interfaceSystem != null) interfaceSystem.FocusesMainButton = true;
     }

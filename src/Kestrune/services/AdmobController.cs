@@ -141,13 +141,22 @@ public sealed class AdmobController : Behaviour
     /// <summary>The rewarded video was watched to its reward. May run on a worker thread.</summary>
     public void HandleUserEarnedReward(AdReward reward) => Volatile.Write(ref isCompletedRewardedVideo, true);
 
-    /// <summary>The rewarded video closed: hand the outcome to the policy and load the next one. May run on a worker thread.</summary>
+    /// <summary>
+    /// The rewarded video closed: hand the outcome to the policy and load the next one. May run on
+    /// a worker thread, where no runtime is current: the policy and the new ad are then reached
+    /// from the main thread early in the next frame.
+    /// </summary>
     public void HandleRewardedClosed() => Guarded(() =>
     {
         bool completed = Volatile.Read(ref isCompletedRewardedVideo);
         Volatile.Write(ref isCompletedRewardedVideo, false);
-        ServicesManager.Instance?.AdManager.OnRewardedVideoClosed(completed);
-        RequestRewardedVideo();
+        void Hand()
+        {
+            ServicesManager.Instance?.AdManager.OnRewardedVideoClosed(completed);
+            RequestRewardedVideo();
+        }
+        if (Runtime.Current != null && Runtime.Current.Services.MainThread == mainThread) Hand();
+        else mainThread?.Post(Hand);
     });
 
     protected override void Awake()

@@ -21,6 +21,12 @@ public sealed class LeaderboardManager : Behaviour
     /// <summary>How long a board read may take before it counts as failed, in seconds of frame time.</summary>
     private const float RequestTimeLimit = 3f;
 
+    /// <summary>
+    /// Board texts up to this many characters (a couple of thousand rows) are parsed in the frame
+    /// they arrive, so the answer comes in a known frame; only a bigger board is worth a pool thread.
+    /// </summary>
+    private const int InlineParseLimit = 64 * 1024;
+
     // Bytes the service would misread in a path segment; each is sent as %xx.
     private const string EscapedCharacters = "@\"&;:<>=?'/\\!#%+$,{}|^[]`";
 
@@ -86,6 +92,11 @@ public sealed class LeaderboardManager : Behaviour
         {
             EngineLog.Info("Error downloading: " + read.Error);
             callback?.Invoke(new List<PlayerLeaderboardData>());
+            yield break;
+        }
+        if (read.Body.Length <= InlineParseLimit)
+        {
+            callback?.Invoke(ConvertData(read.Body));
             yield break;
         }
         // A board of megabytes must not stall a frame: rows are parsed off the main thread,

@@ -34,10 +34,10 @@ public sealed class PoolManager : Behaviour, IScenePreparer
     private readonly List<TunnelBlockController> listTunnelBlockController = new();
     private readonly List<WallController> listWallController = new();
 
-    private static PoolManager? instance;
+    private static readonly RuntimeLocal<PoolManager?> instance = new();
 
     /// <summary>The registered pool manager of the loaded scene.</summary>
-    public static PoolManager? Instance => instance;
+    public static PoolManager? Instance => instance.Value;
 
     public ItemController? CoinItemTemplate { get => coinItemTemplate; internal set => coinItemTemplate = value; }
 
@@ -107,7 +107,7 @@ public sealed class PoolManager : Behaviour, IScenePreparer
     /// <summary>A new finish block every call; it is not pooled.</summary>
     public FinishTunnelBlockController GetFinishTunnelBlockController() => CloneInactive(Required(finishTunnelBlockTemplate));
 
-    protected override void Awake() => SceneInstance.Claim(ref instance, this, static () => instance = null);
+    protected override void Awake() => SceneInstance.Claim(instance, this);
 
     /// <summary>Grow the pools to the coming level's usual needs, without drawing anything.</summary>
     public IEnumerator Prepare()
@@ -142,7 +142,7 @@ public sealed class PoolManager : Behaviour, IScenePreparer
         }
     }
 
-    protected override void OnDestroy() => SceneInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SceneInstance.Release(instance, this);
 
     private ObstacleConfiguration ConfigurationOf(ObstacleType obstacleType)
     {

@@ -9,12 +9,13 @@ namespace Kestrune.Board.Tests;
 /// <see cref="HttpWebClient"/>, pointed at a board by the three deployment variables the server
 /// prints, and driven frame by frame on a headless runtime paced to real time.
 /// </summary>
-/// <remarks>The engine has one current runtime per process, so clients are used one at a time across all test classes.</remarks>
+/// <remarks>
+/// Each client has a runtime of its own, so clients of different tests run side by side. An async
+/// test may call it from any thread, so every call makes the client's runtime current for its length.
+/// </remarks>
 public sealed class GameBoardClient : IDisposable
 {
     private const float FrameSeconds = 0.01f;
-
-    private static readonly SemaphoreSlim OneRuntime = new(1, 1);
 
     private readonly MemoryPreferenceStore preferences = new();
     private readonly TrackingWebClient web = new(new HttpWebClient(TimeSpan.FromSeconds(10)));
@@ -23,7 +24,6 @@ public sealed class GameBoardClient : IDisposable
 
     public GameBoardClient(string root, NewBoard board)
     {
-        if (!OneRuntime.Wait(TimeSpan.FromMinutes(2))) throw new TimeoutException("Another test kept the engine's runtime for 2 minutes.");
         try
         {
             var environment = new Dictionary<string, string>
@@ -37,6 +37,7 @@ public sealed class GameBoardClient : IDisposable
             services.Add(settings);
             runner = new HeadlessRunner(services) { FrameTime = FrameSeconds };
             runner.Runtime.RethrowExceptions = true;
+            using var scope = runner.Runtime.MakeCurrent();
             manager = new SceneObject("Leaderboard").AddComponent<LeaderboardManager>();
         }
         catch
@@ -49,6 +50,7 @@ public sealed class GameBoardClient : IDisposable
     /// <summary>Store the name and level as the game does and post them; answers the finished request (the game ignores it).</summary>
     public WebRequest Post(string name, int level)
     {
+        using var scope = runner.Runtime.MakeCurrent();
         preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, name);
         preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, level);
         int before = web.Requests.Count;
@@ -59,6 +61,7 @@ public sealed class GameBoardClient : IDisposable
 
     public List<PlayerLeaderboardData> Read()
     {
+        using var scope = runner.Runtime.MakeCurrent();
         List<PlayerLeaderboardData>? rows = null;
         manager.GetPlayerLeaderboardData(r => rows = r);
         StepUntil(() => rows != null);
@@ -67,6 +70,7 @@ public sealed class GameBoardClient : IDisposable
 
     public bool NameExists(string name)
     {
+        using var scope = runner.Runtime.MakeCurrent();
         bool? found = null;
         manager.CheckUsernameExists(name, f => found = f);
         StepUntil(() => found != null);
@@ -75,6 +79,7 @@ public sealed class GameBoardClient : IDisposable
 
     public bool Connected()
     {
+        using var scope = runner.Runtime.MakeCurrent();
         bool? connected = null;
         manager.CheckConnectedToDreamloServices(c => connected = c);
         StepUntil(() => connected != null);
@@ -85,7 +90,6 @@ public sealed class GameBoardClient : IDisposable
     {
         runner?.Dispose();
         web.Dispose();
-        OneRuntime.Release();
     }
 
     private void StepUntil(Func<bool> condition)

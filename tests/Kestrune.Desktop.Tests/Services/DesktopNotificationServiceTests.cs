@@ -14,7 +14,7 @@ public class DesktopNotificationServiceTests
 
     private static (HeadlessRunner Runner, ManualClock Clock) Run(INotificationService service)
     {
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
         var clock = new ManualClock(Noon);
         var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });
         runner.Runtime.RethrowExceptions = true;
@@ -108,7 +108,7 @@ public class DesktopNotificationServiceTests
     public void A_schedule_that_cannot_be_written_is_logged_once_and_written_when_the_disk_takes_it_again()
     {
         using var folder = new TempFolder();
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
         var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
         // A folder where the file should be: every replace of the file fails.
         Directory.CreateDirectory(service.FilePath);
@@ -131,7 +131,7 @@ public class DesktopNotificationServiceTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(DesktopNotificationService.DefaultFileName), "{ \"scheduled\": [ {\"fireTime\": \"not a time\"} ] }");
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
 
@@ -152,7 +152,7 @@ public class DesktopNotificationServiceTests
         using var folder = new TempFolder();
         string path = folder.File(DesktopNotificationService.DefaultFileName);
         File.WriteAllText(path, content);
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
 

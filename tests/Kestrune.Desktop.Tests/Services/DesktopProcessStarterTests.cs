@@ -9,7 +9,7 @@ public class DesktopProcessStarterTests
     public void Programs_are_looked_up_on_the_path_and_a_missing_one_does_not_start()
     {
         var starter = new DesktopProcessStarter();
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         Assert.True(starter.IsAvailable("sh"));
         Assert.False(starter.IsAvailable("kestrune-no-such-program"));
@@ -22,7 +22,7 @@ public class DesktopProcessStarterTests
     public void A_program_run_to_its_end_gives_its_status_and_one_that_hangs_is_stopped()
     {
         var starter = new DesktopProcessStarter();
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         Assert.Equal(3, starter.Run("sh", ["-c", "echo noise; echo more >&2; exit 3"], TimeSpan.FromSeconds(10)));
         Assert.Equal(0, starter.Run("true", [], TimeSpan.FromSeconds(10)));

@@ -23,7 +23,7 @@ public class DesktopSharingTests
         string file = folder.File("Screenshot.png");
         if (withFile) File.WriteAllBytes(file, [1]);
         var processes = new FakeProcessStarter(available);
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         new DesktopShareSheet(processes).Share(file, "Share With", "the text");
 
@@ -47,7 +47,7 @@ public class DesktopSharingTests
     public void The_desktop_url_opener_hands_web_addresses_to_xdg_open(string url, bool openerPresent, string? expected)
     {
         var processes = new FakeProcessStarter(openerPresent ? ["xdg-open"] : []);
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         new DesktopUrlOpener(processes).OpenUrl(url);
 

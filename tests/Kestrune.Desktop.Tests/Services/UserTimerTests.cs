@@ -111,8 +111,6 @@ public class UserTimerTests
         service.Send(Reminder("now", TimeSpan.Zero), "daily");
         service.Send(Reminder("refused", TimeSpan.FromMinutes(5)), "daily");
         Assert.True(service.SettleTimers(Bound));
-        EngineLog.Clear();
-
         var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });
         runner.Step();
         Assert.Equal("now", Assert.Single(processes.Started).Arguments[^2]);
@@ -243,13 +241,17 @@ public class UserTimerTests
         service.Send(Reminder("kept", TimeSpan.FromHours(3)), "daily");
         service.Send(Reminder("refused", TimeSpan.FromHours(2)), "daily");
 
-        // The service manager answers only once the game is already closing.
+        // The service manager answers only once the game is already closing: once this thread,
+        // past the flag, waits for the timers.
+        var closing = Thread.CurrentThread;
+        bool closingStarted = false;
         var late = new Thread(() =>
         {
-            Thread.Sleep(50);
+            SpinWait.SpinUntil(() => Volatile.Read(ref closingStarted) && (closing.ThreadState & ThreadState.WaitSleepJoin) != 0, Bound);
             answer.Set();
         });
         late.Start();
+        Volatile.Write(ref closingStarted, true);
         service.Dispose();
 
         Assert.Equal(new[] { "kept", "refused" }, processes.Ran.Where(r => r.Program == UserTimers.Runner).Select(r => r.Arguments[^2]));

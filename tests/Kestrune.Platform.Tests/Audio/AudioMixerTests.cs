@@ -13,7 +13,6 @@ public sealed class AudioMixerTests
 
     public AudioMixerTests()
     {
-        EngineLog.Clear();
         mixer = runner.Runtime.GetSystem<AudioMixer>();
     }
 

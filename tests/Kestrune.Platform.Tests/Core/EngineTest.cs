@@ -5,7 +5,6 @@ public abstract class EngineTest
 {
     protected EngineTest()
     {
-        EngineLog.Clear();
         Runner = new HeadlessRunner();
         Runner.Runtime.RethrowExceptions = true;
         Probe.DefaultLog = Log;

@@ -5,7 +5,10 @@ public sealed class Probe : Behaviour
 {
     public CallLog? Log { get; set; }
 
-    public static CallLog? DefaultLog { get; set; }
+    private static readonly RuntimeLocal<CallLog?> defaultLog = new();
+
+    /// <summary>Where probes without a log of their own write, in the current runtime.</summary>
+    public static CallLog? DefaultLog { get => defaultLog.Value; set => defaultLog.Value = value; }
 
     private void Write(string what) => (Log ?? DefaultLog)?.Add($"{Name}.{what}");
 

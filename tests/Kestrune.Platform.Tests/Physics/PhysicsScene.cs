@@ -8,7 +8,6 @@ internal sealed class PhysicsScene
 {
     public PhysicsScene()
     {
-        EngineLog.Clear();
         Runner = new HeadlessRunner();
         Runner.Runtime.RethrowExceptions = true;
     }

@@ -1,7 +1,11 @@
 namespace Kestrune.Platform.Tests;
 
-public sealed class RandomTests
+public sealed class RandomTests : IDisposable
 {
+    // The facade draws from the current runtime's stream: this test's own.
+    private readonly Runtime runtime = new();
+
+    public void Dispose() => runtime.Dispose();
     [Fact]
     public void IntegerDrawsExcludeTheUpperBoundAndGiveTheLowerOneForAnEmptyRange()
     {

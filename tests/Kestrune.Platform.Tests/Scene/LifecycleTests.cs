@@ -127,7 +127,7 @@ public sealed class LifecycleTests : EngineTest
     {
         var store = new MemoryPreferenceStore();
         var runner = new HeadlessRunner(new RuntimeServices { Preferences = store });
-        runner.Runtime.RegisterScene("S", _ => new SceneObject("A").AddComponent<Probe>());
+        runner.Runtime.RegisterScene("S", _ => new SceneObject("A").AddComponent<Probe>().Log = Log);
         runner.Runtime.LoadScene("S");
         Log.Clear();
         runner.PauseAndResume();

@@ -9,7 +9,7 @@ public class AdOverlayTests
 
     private static (HeadlessRunner Runner, SimulatedAdNetwork Network, AdOverlay Overlay, List<string> GameClicks) Start()
     {
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
         var overlay = new AdOverlay();
         var network = new SimulatedAdNetwork(seed: 5) { LoadLatencySeconds = 0.1f, CountdownSeconds = 3f, Overlay = overlay };
         var runner = new HeadlessRunner(new RuntimeServices { Ads = network });

@@ -12,7 +12,7 @@ public class MemoryNotificationServiceTests
     [Fact]
     public void Sent_notifications_wait_until_their_time_then_show_and_cancelling_clears_each_list()
     {
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
         var service = new MemoryNotificationService();
         var clock = new ManualClock(Noon);
         var runner = new HeadlessRunner(new RuntimeServices { Notifications = service, Clock = clock });

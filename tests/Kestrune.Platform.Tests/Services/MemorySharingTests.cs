@@ -12,7 +12,7 @@ public class MemorySharingTests
         string screenshot = folder.File("Screenshot.png");
         File.WriteAllBytes(screenshot, [1, 2, 3]);
         string missing = folder.File("gone.png");
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
         var sheet = new MemoryShareSheet();
 
         sheet.Share(screenshot, "Share With", "Can you beat my score!!! https://example.invalid");

@@ -53,7 +53,7 @@ public class PngEncoderTests
         string path = folder.File("Screenshot.png");
         byte[] good = PngEncoder.EncodeSolidRgb(1, 2, 3, 1, 1);
         File.WriteAllBytes(path, good);
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         Assert.False(ScreenCaptureFile.Write(path, []));
 
@@ -87,7 +87,7 @@ public class PngEncoderTests
         using var folder = new TempFolder();
         string blocker = folder.File("not-a-folder");
         File.WriteAllBytes(blocker, [0]);
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         Assert.False(new MemoryScreenCapture { Width = 1, Height = 1 }.CaptureToFile(Path.Combine(blocker, "Screenshot.png")));
         Assert.Single(EngineLog.Entries);

@@ -78,7 +78,7 @@ public class ScreenshotWriterTests
         using var folder = new TempFolder();
         string path = folder.File("Screenshot.png");
         byte[] good = PngEncoder.EncodeSolidRgb(5, 5, 5, 2, 2);
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
         using var writer = new ScreenshotWriter();
         writer.Write(path, () => good);
         writer.Flush();

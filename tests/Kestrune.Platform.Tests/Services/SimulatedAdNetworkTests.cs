@@ -8,7 +8,6 @@ public class SimulatedAdNetworkTests
 
     private static (HeadlessRunner Runner, SimulatedAdNetwork Network) Start(SimulatedAdNetwork network)
     {
-        EngineLog.Clear();
         var runner = new HeadlessRunner(new RuntimeServices { Ads = network });
         runner.Runtime.RethrowExceptions = true;
         return (runner, network);

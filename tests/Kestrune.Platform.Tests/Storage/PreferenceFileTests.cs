@@ -4,10 +4,12 @@ public sealed class PreferenceFileTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "kestrune-prefs-" + Guid.NewGuid().ToString("N"));
 
-    public PreferenceFileTests() => EngineLog.Clear();
+    // A runtime of the test's own, whose log holds only the lines this test caused.
+    private readonly Runtime ownLog = new();
 
     public void Dispose()
     {
+        ownLog.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 

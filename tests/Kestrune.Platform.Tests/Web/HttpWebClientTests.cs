@@ -12,9 +12,14 @@ public sealed class HttpWebClientTests : IDisposable
 
     private readonly HttpWebClient client = new();
 
-    public HttpWebClientTests() => EngineLog.Clear();
+    // A runtime of the test's own, whose log holds only the lines this test caused.
+    private readonly Runtime ownLog = new();
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        client.Dispose();
+        ownLog.Dispose();
+    }
 
     [Fact]
     public void SuccessfulGetReturnsTheBodyAsText()
@@ -102,6 +107,20 @@ public sealed class HttpWebClientTests : IDisposable
         Assert.Equal(code, request.ResponseCode);
         Assert.Equal($"HTTP/1.1 {code} {reason}", request.Error);
         Assert.Equal("no board here", request.Text);
+    }
+
+    [Fact]
+    public void ABodyThatBreaksOffFailsAsATransferWithItsStatusAndNoText()
+    {
+        using var server = new LoopbackServer(_ => LoopbackServer.CutOffResponse("a|5|0\nb|9|0\n"));
+
+        var request = client.Get(server.Url("/lb/x/pipe"));
+        WaitDone(request);
+
+        Assert.False(request.Succeeded);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Equal(WebError.TransferFailed, request.Error);
+        Assert.Equal("", request.Text);
     }
 
     [Fact]

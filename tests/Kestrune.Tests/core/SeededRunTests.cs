@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Kestrune.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class SeededRunTests
 {
     /// <summary>Everything placed in the tunnel window after the level start, as a comparable fingerprint.</summary>

@@ -6,8 +6,9 @@ using Xunit;
 namespace Kestrune.Tests;
 
 /// <summary>
-/// No static of the game outlives its runtime: a run through every scene writes each of them,
-/// and disposing that runtime gives each its first value back, with nobody left subscribed.
+/// No state of the game outlives its runtime or reaches another: the game keeps none in plain
+/// statics, and a run through every scene writes each of its runtime slots, which a second
+/// runtime then finds at their first values, with nobody subscribed.
 /// </summary>
 public sealed class StaticLifetimeTests : GameTest
 {
@@ -15,9 +16,10 @@ public sealed class StaticLifetimeTests : GameTest
     private const int SettledFrames = 60;
 
     [Fact]
-    public void Every_static_a_run_through_every_scene_writes_is_back_at_its_start_once_the_runtime_is_disposed()
+    public void Every_runtime_slot_a_run_through_every_scene_writes_starts_fresh_in_another_runtime()
     {
-        var statics = MutableStatics();
+        Assert.True(MutableStatics().Count == 0, "Plain statics would be shared by every runtime: " + string.Join(", ", MutableStatics().Select(Describe)));
+        var statics = RuntimeSlots();
         var written = new HashSet<FieldInfo>();
         var visited = new HashSet<string>();
         var runtime = Runner.Runtime;
@@ -29,7 +31,7 @@ public sealed class StaticLifetimeTests : GameTest
             visited.Add(runtime.ActiveScene.Name);
             foreach (var field in statics)
             {
-                if (!AtStart(field.GetValue(null))) written.Add(field);
+                if (!AtStart(ValueOf(field))) written.Add(field);
             }
         }
 
@@ -50,10 +52,9 @@ public sealed class StaticLifetimeTests : GameTest
         var neverWritten = statics.Where(f => !written.Contains(f)).Select(Describe).ToList();
         Assert.True(neverWritten.Count == 0, "The run never wrote these statics (make them readonly or const, or extend the run): " + string.Join(", ", neverWritten));
 
-        Runner.Dispose();
-
-        var left = statics.Where(f => !AtStart(f.GetValue(null))).Select(Describe).ToList();
-        Assert.True(left.Count == 0, "These statics outlived their runtime: " + string.Join(", ", left));
+        using var next = NewRunner(new RuntimeServices());
+        var left = statics.Where(f => !AtStart(ValueOf(f))).Select(Describe).ToList();
+        Assert.True(left.Count == 0, "These slots reached another runtime: " + string.Join(", ", left));
     }
 
     /// <summary>Step until the active scene is not "Loading" and has stayed the same for a second, watching every frame.</summary>
@@ -73,11 +74,23 @@ public sealed class StaticLifetimeTests : GameTest
 
     /// <summary>Every static field of the game that can change after start-up (neither const nor readonly).</summary>
     private static List<FieldInfo> MutableStatics() =>
+        GameStatics().Where(f => !f.IsLiteral && !f.IsInitOnly).ToList();
+
+    /// <summary>Every per-runtime slot of the game.</summary>
+    private static List<FieldInfo> RuntimeSlots() =>
+        GameStatics().Where(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(RuntimeLocal<>)).ToList();
+
+    private static IEnumerable<FieldInfo> GameStatics() =>
         typeof(IngameManager).Assembly.GetTypes()
             .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)))
-            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            .Where(f => !f.IsLiteral && !f.IsInitOnly)
-            .ToList();
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+
+    /// <summary>The current runtime's value of a slot.</summary>
+    private static object? ValueOf(FieldInfo slot)
+    {
+        object holder = slot.GetValue(null)!;
+        return holder.GetType().GetProperty(nameof(RuntimeLocal<int>.Value))!.GetValue(holder);
+    }
 
     /// <summary>
     /// Whether a static holds what it starts with: nothing, an empty text, a value type's default,

@@ -10,9 +10,7 @@ public sealed class ExplosionSceneTests
     [Fact]
     public void EachCraftShowsAndBurstsIntoPiecesThatAreGoneBeforeTheNextCraftShows()
     {
-        EngineLog.Clear();
-        GameRandom.Seed(3);
-        using var runner = new HeadlessRunner();
+        using var runner = new HeadlessRunner(new RuntimeServices { RandomSeed = 3 });
         runner.Runtime.RethrowExceptions = true;
         // The showcase needs none of the game's content: asking for it fails the test.
         GameScenes.Register(runner.Runtime, () => throw new InvalidOperationException("the showcase asked for the game's content"));

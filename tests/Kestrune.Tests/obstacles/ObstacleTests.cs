@@ -103,8 +103,13 @@ public sealed class ObstacleTests : PlayTest
                 s.MinEndScaleAmount = s.MaxEndScaleAmount = endScale;
             }, setup: false);
 
-        // Run on a watched background thread, so a setup that never returns fails the test instead of hanging the run.
-        var setup = new Thread(obstacle.OnSetup) { IsBackground = true };
+        // Run on a watched background thread, so a setup that never returns fails the test instead of hanging the run;
+        // this thread waits meanwhile, so the runtime is still used by one thread at a time.
+        var setup = new Thread(() =>
+        {
+            using var scope = Runner.Runtime.MakeCurrent();
+            obstacle.OnSetup();
+        }) { IsBackground = true };
         setup.Start();
         Assert.True(setup.Join(TimeSpan.FromSeconds(20)), "the setup returned");
         var place = obstacle.Transform.Position;

@@ -1,41 +1,43 @@
 using System.Numerics;
 using Kestrune.Platform;
-using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Tests;
 
 /// <summary>
-/// The authored leaderboard screen over the real HTTP client against a dreamlo-compatible board
-/// on loopback: the name entry typed on the keyboard, the three views, the list and its pool.
+/// The authored leaderboard screen against an in-memory dreamlo-style board whose answers come at
+/// a game time: the name entry typed on the keyboard, the three views, the list and its pool.
 /// </summary>
-public sealed class LeaderboardScreenTests : GameTest, IDisposable
+public sealed class LeaderboardScreenTests : GameTest
 {
-    // Frames are paced to real time while real transfers run.
-    private const float PacedFrameTime = 0.01f;
+    // Short frames, so the list's 0.05 s between rows spans several of them.
+    private const float ShortFrameTime = 0.01f;
+
+    // Game seconds an answer may take; the board answers within a frame unless told to wait.
+    private const float AnswerLimit = 10f;
+
     private static readonly Color White = Color.White;
 
-    private readonly HttpWebClient http;
-    private readonly LoopbackBoard board = new();
+    private readonly MemoryBoard board;
     private LeaderboardViewController screen = null!;
 
     public LeaderboardScreenTests()
-        : this(new HttpWebClient(TimeSpan.FromSeconds(10)))
+        : this(new MemoryBoard())
     {
     }
 
-    private LeaderboardScreenTests(HttpWebClient http)
-        : base(http)
+    private LeaderboardScreenTests(MemoryBoard board)
+        : base(board)
     {
-        this.http = http;
+        this.board = board;
         LoadServicesOnly();
         var client = Services.LeaderboardManager;
         client.ServiceRoot = board.Root;
-        client.LeaderboardPrivateCode = LoopbackBoard.PrivateCode;
-        client.LeaderboardPublicCode = LoopbackBoard.PublicCode;
+        client.LeaderboardPrivateCode = MemoryBoard.PrivateCode;
+        client.LeaderboardPublicCode = MemoryBoard.PublicCode;
         ViewManager.Instance!.SceneObject.AddComponent<Canvas>();
         screen = LeaderboardScreenLayout.Build(ViewManager.Instance.Transform);
-        Runner.FrameTime = PacedFrameTime;
+        Runner.FrameTime = ShortFrameTime;
     }
 
     private static InterfaceSystem Interface => Runtime.Require().GetSystem<InterfaceSystem>();
@@ -45,13 +47,6 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
     private TextLabel Error => screen.ErrorTxt!;
 
     private IEnumerable<LeaderboardItemController> ShownRows => screen.ListLeaderboardItemControl.Where(r => r.SceneObject.ActiveInHierarchy);
-
-    public new void Dispose()
-    {
-        board.Dispose();
-        http.Dispose();
-        base.Dispose();
-    }
 
     [Theory]
     [InlineData("A", null)]
@@ -87,7 +82,7 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
             return;
         }
         Assert.Equal(saved, Field.Text);
-        Runner.StepPacedUntil(() => ShownRows.Any() && board.ScoreOf(saved) == 4);
+        Runner.StepUntil(() => ShownRows.Any() && board.ScoreOf(saved) == 4, AnswerLimit);
         Assert.Equal(saved, Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, ""));
         Assert.Equal(4, board.ScoreOf(saved));
         Assert.False(screen.SetUsernameView.ActiveSelf);
@@ -123,10 +118,10 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         Runner.Type(name);
         Runner.Press(KeyCode.Enter);
         Runner.Step();
-        Runner.StepPacedUntil(() => board.ScoreOf(name) == 12);
+        Runner.StepUntil(() => board.ScoreOf(name) == 12, AnswerLimit);
 
         Reopen();
-        Runner.StepPacedUntil(() => ShownRows.Any());
+        Runner.StepUntil(() => ShownRows.Any(), AnswerLimit);
 
         Assert.Equal("1. " + name, screen.LocalUsernameTxt!.Text);
         Assert.Equal("Level: 12", screen.LocalLevelTxt!.Text);
@@ -145,7 +140,7 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         Runner.Step();
         Assert.False(Field.Interactable);
 
-        Runner.StepPacedUntil(() => Error.SceneObject.ActiveSelf);
+        Runner.StepUntil(() => Error.SceneObject.ActiveSelf, AnswerLimit);
 
         Assert.Equal("The Username Already Exists !", Error.Text);
         Assert.Equal("Al", Field.Text);
@@ -167,8 +162,8 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         Runner.Type("ice");
         Runner.Step();
         screen.ConfirmBtn();
-        Runner.StepPacedUntil(() => screen.LeaderboardView!.ActiveSelf);
-        Runner.StepPacedUntil(() => board.ScoreOf("Al") != null);
+        Runner.StepUntil(() => screen.LeaderboardView!.ActiveSelf, AnswerLimit);
+        Runner.StepUntil(() => board.ScoreOf("Al") != null, AnswerLimit);
 
         Assert.Equal("Al", Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, ""));
         Assert.Single(board.Paths, p => p.Contains("add-pipe", StringComparison.Ordinal));
@@ -222,14 +217,14 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         Runner.Type("l");
         Runner.Step();
         Runner.Tap(Centre(screen.ConfirmButton.GetComponent<RectElement>()!));
-        Runner.StepPacedUntil(() => screen.LeaderboardView!.ActiveSelf);
+        Runner.StepUntil(() => screen.LeaderboardView!.ActiveSelf, AnswerLimit);
         Assert.Equal("Al", Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, ""));
     }
 
     [Theory]
-    [InlineData(LoopbackBoard.Behaviour.ServerError)]
-    [InlineData(LoopbackBoard.Behaviour.CutOffBody)]
-    public void An_unreachable_board_shows_the_unavailable_view_and_asks_nothing_more(LoopbackBoard.Behaviour mode)
+    [InlineData(MemoryBoard.Behaviour.ServerError)]
+    [InlineData(MemoryBoard.Behaviour.CutOffBody)]
+    public void An_unreachable_board_shows_the_unavailable_view_and_asks_nothing_more(MemoryBoard.Behaviour mode)
     {
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Al");
         board.Add("Al", 3);
@@ -237,7 +232,7 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         Open();
         Assert.False(screen.ServicesUnavailableView!.ActiveSelf || screen.LeaderboardView!.ActiveSelf || screen.SetUsernameView!.ActiveSelf);
 
-        Runner.StepPacedUntil(() => screen.ServicesUnavailableView.ActiveSelf);
+        Runner.StepUntil(() => screen.ServicesUnavailableView.ActiveSelf, AnswerLimit);
         Runner.FrameTime = 0.25f;
         Runner.Step(40);
 
@@ -301,7 +296,7 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         for (int i = 0; i < 7; i++) board.Add($"P{i}", 70 - i);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "P0");
         Open();
-        Runner.StepPacedUntil(() => ShownRows.Any());
+        Runner.StepUntil(() => ShownRows.Any(), AnswerLimit);
         Runner.Step(3);
         Assert.Single(ShownRows);
         Runner.Step(3);
@@ -312,7 +307,7 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         screen.CloseBtn();
         board.Add("Top", 99);
         Reopen();
-        Runner.StepPacedUntil(() => ShownRows.Any());
+        Runner.StepUntil(() => ShownRows.Any(), AnswerLimit);
         Assert.Equal("N/A. P0", screen.LocalUsernameTxt!.Text);
         Assert.Same(firstRows[0], ShownRows.Single());
         Assert.Equal("1. Top", firstRows[0].UsernameTxt!.Text);
@@ -339,13 +334,19 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         board.AnswerDelay = TimeSpan.FromSeconds(2);
         Open();
 
-        // Each frame returns at once while the board sits on the request: frames keep coming.
-        int pendingFrames = Runner.StepPacedUntil(() => board.Answers > 0);
+        // The board sits on the request for 2 s of game time: frames keep coming, and no view shows in any of them.
+        bool shownWhileSilent = false;
+        int pendingFrames = Runner.StepUntil(() =>
+        {
+            if (board.Answers > 0) return true;
+            shownWhileSilent |= screen.LeaderboardView!.ActiveSelf || screen.ServicesUnavailableView!.ActiveSelf || screen.SetUsernameView!.ActiveSelf;
+            return false;
+        }, AnswerLimit);
         Assert.True(pendingFrames > 20, $"only {pendingFrames} frames while the board was silent");
-        Assert.False(screen.LeaderboardView!.ActiveSelf || screen.ServicesUnavailableView!.ActiveSelf || screen.SetUsernameView!.ActiveSelf);
+        Assert.False(shownWhileSilent);
 
-        Runner.StepPacedUntil(() => ShownRows.Any());
-        Assert.True(screen.LeaderboardView.ActiveSelf);
+        Runner.StepUntil(() => ShownRows.Any(), AnswerLimit);
+        Assert.True(screen.LeaderboardView!.ActiveSelf);
         Assert.Equal("1. Ann", screen.LocalUsernameTxt!.Text);
     }
 
@@ -358,8 +359,8 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         Open();
         screen.CloseBtn();
 
-        Runner.StepPacedUntil(() => screen.LeaderboardView!.ActiveSelf);
-        Runner.StepPacedUntil(() => board.Answers == 2);
+        Runner.StepUntil(() => screen.LeaderboardView!.ActiveSelf, AnswerLimit);
+        Runner.StepUntil(() => board.Answers == 2, AnswerLimit);
         Runner.Step(30);
 
         Assert.False(screen.SceneObject.ActiveSelf);
@@ -403,7 +404,7 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
         Assert.Equal("100. P099", screen.LocalUsernameTxt.Text);
 
         Reopen();
-        Runner.StepPacedUntil(() => ShownRows.Any());
+        Runner.StepUntil(() => ShownRows.Any(), AnswerLimit);
         Assert.Equal(0f, scroll.ScrollOffset);
     }
 
@@ -431,11 +432,11 @@ public sealed class LeaderboardScreenTests : GameTest, IDisposable
     private void OpenAndFill(int rows)
     {
         Open();
-        Runner.StepPacedUntil(() => ShownRows.Any());
+        Runner.StepUntil(() => ShownRows.Any(), AnswerLimit);
         Runner.FrameTime = 0.05f;
         Runner.StepUntil(() => ShownRows.Count() == rows, rows * 0.06f + 1f);
         Runner.Step(5);
         Assert.Equal(rows, ShownRows.Count());
-        Runner.FrameTime = PacedFrameTime;
+        Runner.FrameTime = ShortFrameTime;
     }
 }

@@ -60,7 +60,7 @@ public class DeploymentSettingsTests
     {
         using var folder = new TempFolder();
         if (content != null) File.WriteAllText(folder.File(DeploymentSettings.FileName), content);
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         var settings = DeploymentSettings.Load(folder.Path, Environment((DeploymentSettings.LeaderboardRootVariable, "http://env.example")));
 
@@ -79,7 +79,7 @@ public class DeploymentSettingsTests
         File.WriteAllText(folder.File(DeploymentSettings.FileName), $$"""
             { "storeUrl": 5, "leaderboardRoot": "http://board.example", "leaderboardPrivateCode": "{{Secret}}", "admobBannerId": ["{{Secret}}"] }
             """);
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
 
         var settings = DeploymentSettings.Load(folder.Path, Environment());
 
@@ -96,7 +96,7 @@ public class DeploymentSettingsTests
     [Fact]
     public void The_shipped_settings_file_parses_and_holds_only_placeholders()
     {
-        EngineLog.Clear();
+        using var ownLog = new Runtime();
         // The game's build copies its settings file beside every program that references it.
         var settings = DeploymentSettings.Load(AppContext.BaseDirectory, Environment());
 

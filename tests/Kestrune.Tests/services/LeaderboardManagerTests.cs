@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Kestrune.Platform;
 using Kestrune.Testing;
@@ -6,26 +8,29 @@ using Xunit;
 namespace Kestrune.Tests;
 
 /// <summary>
-/// The leaderboard client over the real HTTP stack against a dreamlo-compatible board on
-/// loopback, and its text rules on their own.
+/// The leaderboard client against an in-memory dreamlo-style board whose answers come at a game
+/// time, its text rules on their own, and, where only the real HTTP stack can show it, the client
+/// over it against a board on loopback.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class LeaderboardManagerTests : IDisposable
 {
-    // Frames are paced to real time while real transfers run, so the 3 s limit means 3 s.
-    private const float PacedFrameTime = 0.01f;
+    private const float FrameTime = 0.01f;
 
-    private readonly LoopbackBoard board = new();
+    // Game seconds an answer may take; the in-memory board answers within a frame unless told to wait.
+    private const float AnswerLimit = 10f;
+
+    // Real seconds a transfer over loopback may take before the test gives up on it.
+    private static readonly TimeSpan TransferLimit = TimeSpan.FromSeconds(20);
+
+    private readonly MemoryBoard board = new();
     private readonly MemoryPreferenceStore preferences = new();
     private readonly List<IDisposable> clients = new();
     private HeadlessRunner runner = null!;
-
-    public LeaderboardManagerTests() => EngineLog.Clear();
+    private Transfers? transfers;
 
     public void Dispose()
     {
         runner?.Dispose();
-        board.Dispose();
         foreach (var client in clients) client.Dispose();
     }
 
@@ -34,8 +39,8 @@ public sealed class LeaderboardManagerTests : IDisposable
     {
         var manager = Start(new FakeWebClient(), "https://board.example");
 
-        Assert.Equal("https://board.example/lb/" + LoopbackBoard.PrivateCode, manager.SetLeaderboardDataUrl);
-        Assert.Equal("https://board.example/lb/" + LoopbackBoard.PublicCode, manager.GetLeaderboardDataUrl);
+        Assert.Equal("https://board.example/lb/" + MemoryBoard.PrivateCode, manager.SetLeaderboardDataUrl);
+        Assert.Equal("https://board.example/lb/" + MemoryBoard.PublicCode, manager.GetLeaderboardDataUrl);
         Assert.Equal(manager.SetLeaderboardDataUrl + "/add-pipe/Ann+Lee/12", manager.PostUrl("Ann Lee", 12));
     }
 
@@ -72,12 +77,12 @@ public sealed class LeaderboardManagerTests : IDisposable
     {
         preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann Lee");
         preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 12);
-        var manager = Start(Http(), board.Root);
+        var manager = Start(board, board.Root);
 
         manager.SetPlayerLeaderboardData();
-        StepPacedUntil(() => board.ScoreOf("Ann Lee") == 12);
+        StepUntil(() => board.ScoreOf("Ann Lee") == 12);
 
-        Assert.Contains($"/lb/{LoopbackBoard.PrivateCode}/add-pipe/Ann+Lee/12", board.Paths);
+        Assert.Contains($"/lb/{MemoryBoard.PrivateCode}/add-pipe/Ann+Lee/12", board.Paths);
     }
 
     [Fact]
@@ -101,7 +106,7 @@ public sealed class LeaderboardManagerTests : IDisposable
         board.Add("Ann Lee", 12);
         board.Add("Zed", 30);
         board.Add("mo", 4);
-        var manager = Start(Http(), board.Root);
+        var manager = Start(board, board.Root);
         List<PlayerLeaderboardData>? rows = null;
         bool? exact = null, otherCase = null, connected = null;
 
@@ -109,21 +114,21 @@ public sealed class LeaderboardManagerTests : IDisposable
         manager.CheckUsernameExists("Ann Lee", found => exact = found);
         manager.CheckUsernameExists("ann lee", found => otherCase = found);
         manager.CheckConnectedToDreamloServices(ok => connected = ok);
-        StepPacedUntil(() => rows != null && exact != null && otherCase != null && connected != null);
+        StepUntil(() => rows != null && exact != null && otherCase != null && connected != null);
 
         Assert.Equal(new[] { "Zed:30", "Ann Lee:12", "mo:4" }, rows!.Select(r => $"{r.Name}:{r.Level}"));
         Assert.True(exact);
         Assert.False(otherCase);
         Assert.True(connected);
-        Assert.Equal(4, board.Paths.Count(p => p == $"/lb/{LoopbackBoard.PublicCode}/pipe"));
+        Assert.Equal(4, board.Paths.Count(p => p == $"/lb/{MemoryBoard.PublicCode}/pipe"));
         Assert.False(EngineLog.Contains("Error downloading"));
     }
 
     [Fact]
     public void An_empty_body_is_an_empty_board_without_a_log_line()
     {
-        board.Mode = LoopbackBoard.Behaviour.EmptyBody;
-        var (rows, connected) = ReadAndCheck(Start(Http(), board.Root));
+        board.Mode = MemoryBoard.Behaviour.EmptyBody;
+        var (rows, connected) = ReadAndCheck(Start(board, board.Root));
 
         Assert.Empty(rows);
         Assert.True(connected);
@@ -133,34 +138,34 @@ public sealed class LeaderboardManagerTests : IDisposable
     [Fact]
     public void Malformed_rows_are_skipped_and_the_rest_is_listed()
     {
-        board.Mode = LoopbackBoard.Behaviour.RawBody;
+        board.Mode = MemoryBoard.Behaviour.RawBody;
         board.RawBody = "a|5|0\nnobar\nc|x|0\n|8|0\nc|7\r\nd||0\ne| -2 |x\n\n";
-        var manager = Start(Http(), board.Root);
+        var manager = Start(board, board.Root);
         List<PlayerLeaderboardData>? rows = null;
 
         manager.GetPlayerLeaderboardData(r => rows = r);
-        StepPacedUntil(() => rows != null);
+        StepUntil(() => rows != null);
 
         Assert.Equal(new[] { ":8", "c:7", "a:5", "e:-2" }, rows!.Select(r => $"{r.Name}:{r.Level}"));
     }
 
     [Theory]
-    [InlineData(LoopbackBoard.Behaviour.ServerError, "Error downloading: HTTP/1.1 500 Internal Server Error")]
-    [InlineData(LoopbackBoard.Behaviour.CutOffBody, "Error downloading: " + WebError.TransferFailed)]
+    [InlineData(MemoryBoard.Behaviour.ServerError, "Error downloading: HTTP/1.1 500 Internal Server Error")]
+    [InlineData(MemoryBoard.Behaviour.CutOffBody, "Error downloading: " + WebError.TransferFailed)]
     [InlineData(null, "Error downloading: " + WebError.CannotConnect)]
-    public void A_failed_read_is_unreachable_and_an_empty_board_with_the_log_line(LoopbackBoard.Behaviour? mode, string logLine)
+    public void A_failed_read_is_unreachable_and_an_empty_board_with_the_log_line(MemoryBoard.Behaviour? mode, string logLine)
     {
         board.Add("Ann Lee", 12);
-        string root = mode == null ? LoopbackBoard.RefusingRoot() : board.Root;
+        string root = mode == null ? MemoryBoard.RefusingRoot : board.Root;
         if (mode != null) board.Mode = mode.Value;
-        var manager = Start(Http(), root);
+        var manager = Start(board, root);
         List<PlayerLeaderboardData>? rows = null;
         bool? connected = null, exists = null;
 
         manager.GetPlayerLeaderboardData(r => rows = r);
         manager.CheckConnectedToDreamloServices(ok => connected = ok);
         manager.CheckUsernameExists("Ann Lee", found => exists = found);
-        StepPacedUntil(() => rows != null && connected != null && exists != null);
+        StepUntil(() => rows != null && connected != null && exists != null);
 
         Assert.Empty(rows!);
         Assert.False(connected);
@@ -171,8 +176,8 @@ public sealed class LeaderboardManagerTests : IDisposable
     [Fact]
     public void A_server_that_never_answers_fails_once_3_s_of_frame_time_have_passed()
     {
-        board.Mode = LoopbackBoard.Behaviour.NeverAnswer;
-        var manager = Start(Http(), board.Root);
+        board.Mode = MemoryBoard.Behaviour.NeverAnswer;
+        var manager = Start(board, board.Root);
         runner.FrameTime = 0.25f;
         List<PlayerLeaderboardData>? rows = null;
         bool? connected = null;
@@ -185,7 +190,7 @@ public sealed class LeaderboardManagerTests : IDisposable
 
         runner.Step();
         Assert.False(connected);
-        StepPacedUntil(() => rows != null);
+        StepUntil(() => rows != null);
         Assert.Empty(rows!);
         Assert.True(EngineLog.Contains("Error downloading: " + WebError.Aborted));
     }
@@ -218,10 +223,10 @@ public sealed class LeaderboardManagerTests : IDisposable
 
         var post = manager.StartRoutine(manager.CRUpdatePlayerLeaderboardData());
         manager.CheckConnectedToDreamloServices(ok => connected = ok);
-        StepPacedUntil(() => !post.IsRunning && connected != null);
+        StepOverLoopbackUntil(() => !post.IsRunning && connected != null);
 
         Assert.NotEmpty(EngineLog.Entries);
-        Assert.DoesNotContain(EngineLog.Entries, e => e.Message.Contains(LoopbackBoard.PrivateCode, StringComparison.Ordinal));
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Message.Contains(MemoryBoard.PrivateCode, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -229,10 +234,9 @@ public sealed class LeaderboardManagerTests : IDisposable
     {
         var body = new StringBuilder();
         for (int i = 0; i < 200_000; i++) body.Append("player").Append(i).Append('|').Append(i % 1000).Append("|0|text|date|").Append(i).Append('\n');
-        board.Mode = LoopbackBoard.Behaviour.RawBody;
-        board.RawBody = body.ToString();
+        using var loopback = new LoopbackBoard { Mode = LoopbackBoard.Behaviour.RawBody, RawBody = body.ToString() };
 
-        var (rows, connected) = ReadAndCheck(Start(Http(), board.Root));
+        var (rows, connected) = ReadAndCheckOverLoopback(Start(Http(), loopback.Root));
 
         Assert.True(body.Length > 5_000_000);
         Assert.Equal(200_000, rows.Count);
@@ -244,11 +248,10 @@ public sealed class LeaderboardManagerTests : IDisposable
     [Fact]
     public void A_service_that_answers_with_a_board_past_the_cap_is_still_reachable()
     {
-        board.Mode = LoopbackBoard.Behaviour.RawBody;
-        board.RawBody = new string('x', 2000);
+        using var loopback = new LoopbackBoard { Mode = LoopbackBoard.Behaviour.RawBody, RawBody = new string('x', 2000) };
         using var capped = new HttpWebClient(TimeSpan.FromSeconds(10), maxBodyBytes: 1000);
 
-        var (rows, connected) = ReadAndCheck(Start(capped, board.Root));
+        var (rows, connected) = ReadAndCheckOverLoopback(Start(new Transfers(capped), loopback.Root));
 
         Assert.Empty(rows);
         Assert.True(connected);
@@ -262,12 +265,13 @@ public sealed class LeaderboardManagerTests : IDisposable
     {
         preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, name);
         preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 7);
-        var manager = Start(Http(), board.Root);
+        using var loopback = new LoopbackBoard();
+        var manager = Start(Http(), loopback.Root);
 
         var post = manager.StartRoutine(manager.CRUpdatePlayerLeaderboardData());
-        StepPacedUntil(() => !post.IsRunning);
+        StepOverLoopbackUntil(() => !post.IsRunning);
 
-        Assert.Contains($"/lb/{LoopbackBoard.PrivateCode}/add-pipe/{onTheWire}/7", board.Paths);
+        Assert.Contains($"/lb/{LoopbackBoard.PrivateCode}/add-pipe/{onTheWire}/7", loopback.Paths);
     }
 
     [Fact]
@@ -340,12 +344,24 @@ public sealed class LeaderboardManagerTests : IDisposable
     {
         runner = new HeadlessRunner(new RuntimeServices { Preferences = preferences, WebClient = web });
         runner.Runtime.RethrowExceptions = true;
-        runner.FrameTime = PacedFrameTime;
+        runner.FrameTime = FrameTime;
+        transfers = web as Transfers;
         var manager = new SceneObject("Leaderboard").AddComponent<LeaderboardManager>();
         manager.ServiceRoot = root;
-        manager.LeaderboardPrivateCode = LoopbackBoard.PrivateCode;
-        manager.LeaderboardPublicCode = LoopbackBoard.PublicCode;
+        manager.LeaderboardPrivateCode = MemoryBoard.PrivateCode;
+        manager.LeaderboardPublicCode = MemoryBoard.PublicCode;
         return manager;
+    }
+
+    /// <summary>Download the board and check the connection at once over loopback; both answers.</summary>
+    private (List<PlayerLeaderboardData> Rows, bool Connected) ReadAndCheckOverLoopback(LeaderboardManager manager)
+    {
+        List<PlayerLeaderboardData>? rows = null;
+        bool? connected = null;
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        StepOverLoopbackUntil(() => rows != null && connected != null);
+        return (rows!, connected!.Value);
     }
 
     /// <summary>Download the board and check the connection at once; both answers.</summary>
@@ -355,16 +371,51 @@ public sealed class LeaderboardManagerTests : IDisposable
         bool? connected = null;
         manager.GetPlayerLeaderboardData(r => rows = r);
         manager.CheckConnectedToDreamloServices(ok => connected = ok);
-        StepPacedUntil(() => rows != null && connected != null);
+        StepUntil(() => rows != null && connected != null);
         return (rows!, connected!.Value);
     }
 
-    private HttpWebClient Http()
+    /// <summary>A real client whose transfers the test can wait for.</summary>
+    private Transfers Http()
     {
         var client = new HttpWebClient(TimeSpan.FromSeconds(10));
         clients.Add(client);
-        return client;
+        return new Transfers(client);
     }
 
-    private void StepPacedUntil(Func<bool> condition) => runner.StepPacedUntil(condition);
+    private void StepUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string description = "",
+        [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        runner.StepUntil(condition, AnswerLimit, description, file, line);
+
+    /// <summary>
+    /// Step frames until the condition holds, waiting before each frame until every transfer in
+    /// flight has ended: the client's 3 s of frame time then never run out while bytes are on
+    /// the wire, however busy the machine is, and no frame waits longer than its transfer.
+    /// </summary>
+    private void StepOverLoopbackUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string description = "")
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            var left = TransferLimit - clock.Elapsed;
+            if (left <= TimeSpan.Zero || !SpinWait.SpinUntil(() => transfers!.AllEnded, left))
+                throw new TimeoutException($"Still not true after {TransferLimit.TotalSeconds} s on loopback: {description}");
+            runner.Step();
+        }
+    }
+
+    /// <summary>Hands the requests through to a real client and keeps them, so a test can wait until each has ended.</summary>
+    private sealed class Transfers(IWebClient client) : IWebClient
+    {
+        private readonly List<WebRequest> started = new();
+
+        public bool AllEnded => started.TrueForAll(r => r.IsDone);
+
+        public WebRequest Get(string url)
+        {
+            var request = client.Get(url);
+            started.Add(request);
+            return request;
+        }
+    }
 }

@@ -5,11 +5,10 @@ using Xunit;
 namespace Kestrune.Tests;
 
 /// <summary>
-/// A fresh headless runtime per test with in-memory services. Every runtime a test makes is
-/// disposed after it, which clears the game's static singletons, events and run-long values, so
-/// no test sees another's scene.
+/// A fresh headless runtime per test with in-memory services, seeded (1234) and with a log of
+/// its own. The game's singletons, events and run-long values live in the runtime, so no test
+/// sees another's scene, and tests run in parallel; every runtime a test makes is disposed after it.
 /// </summary>
-[Collection(GameCollection.Name)]
 public abstract class GameTest : IDisposable
 {
     private readonly List<HeadlessRunner> runners = new();
@@ -17,8 +16,6 @@ public abstract class GameTest : IDisposable
     /// <summary>With <paramref name="webClient"/> the runtime talks through it (a real HTTP client) instead of <see cref="Web"/>.</summary>
     protected GameTest(IWebClient? webClient = null)
     {
-        EngineLog.Clear();
-        GameRandom.Seed(1234);
         Preferences = new MemoryPreferenceStore();
         Ads = SimulatedAdNetwork.Instant();
         Web = new FakeWebClient();
@@ -26,6 +23,7 @@ public abstract class GameTest : IDisposable
         Notifications = new MemoryNotificationService();
         Runner = NewRunner(new RuntimeServices
         {
+            RandomSeed = 1234,
             Preferences = Preferences, Ads = Ads, WebClient = webClient ?? Web, Clock = Clock, Notifications = Notifications,
         });
         Scene = new IngameTestScene();
@@ -100,10 +98,10 @@ public abstract class GameTest : IDisposable
     {
         var runner = NewRunner(new RuntimeServices
         {
+            RandomSeed = 1,
             Preferences = Preferences,
             Ads = new SimulatedAdNetwork(1) { LoadLatencySeconds = 0.5f },
         });
-        GameRandom.Seed(1);
         GameScenes.Register(runner.Runtime, new GameOptions { Autoplay = autoplay, NoRevive = noRevive, KeyPilot = keyPilot, TestingLevel = testingLevel });
         runner.Runtime.LoadScene(GameScenes.Opening);
         return runner;

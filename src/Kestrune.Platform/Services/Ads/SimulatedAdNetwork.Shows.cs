@@ -1,3 +1,4 @@
+using System.Diagnostics;
 namespace Kestrune.Platform;
 
 public sealed partial class SimulatedAdNetwork
@@ -57,13 +58,15 @@ public sealed partial class SimulatedAdNetwork
         }
         Overlay?.Hide(shown);
         var ad = shown.Ad;
+        // A handler that throws on the worker is logged where the ad was closed, as no runtime is current there.
+        var log = EngineLog.Current;
         if (!CloseEventsOnWorkerThread)
         {
-            RaiseClosed(ad, earned);
+            RaiseClosed(ad, earned, log);
             return;
         }
         lock (deliveryGate) deliveries++;
-        ThreadPool.UnsafeQueueUserWorkItem(_ => Deliver(ad, earned), null);
+        ThreadPool.UnsafeQueueUserWorkItem(_ => Deliver(ad, earned, log), null);
     }
 
     internal void Forget(SimulatedAd ad)
@@ -90,18 +93,18 @@ public sealed partial class SimulatedAdNetwork
         lock (deliveryGate)
         {
             // Bounded: a handler that hangs must not freeze the game.
-            var deadline = DateTime.UtcNow + DeliveryWait;
+            long start = Stopwatch.GetTimestamp();
             while (deliveries > 0)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = DeliveryWait - Stopwatch.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero || !Monitor.Wait(deliveryGate, left)) break;
             }
         }
     }
 
-    private void Deliver(SimulatedAd ad, bool earned)
+    private void Deliver(SimulatedAd ad, bool earned, RuntimeLog log)
     {
-        RaiseClosed(ad, earned);
+        RaiseClosed(ad, earned, log);
         lock (deliveryGate)
         {
             deliveries--;
@@ -109,7 +112,7 @@ public sealed partial class SimulatedAdNetwork
         }
     }
 
-    private static void RaiseClosed(SimulatedAd ad, bool earned)
+    private static void RaiseClosed(SimulatedAd ad, bool earned, RuntimeLog log)
     {
         try
         {
@@ -118,7 +121,7 @@ public sealed partial class SimulatedAdNetwork
         catch (Exception e)
         {
             // On a worker thread nothing above would catch it; on the closing thread the show is over all the same.
-            EngineLog.Error($"Exception in a close handler of ad {ad.UnitId}: {e}");
+            log.Error($"Exception in a close handler of ad {ad.UnitId}: {e}");
         }
     }
 }

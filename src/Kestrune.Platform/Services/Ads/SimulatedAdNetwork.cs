@@ -12,7 +12,9 @@ namespace Kestrune.Platform;
 /// </summary>
 public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameService
 {
+#pragma warning disable RS0030 // The network's own seeded source, kept apart from the runtime's stream so an ad never shifts a run's draws.
     private readonly Random random;
+#pragma warning restore RS0030
     private readonly List<SimulatedAd> ads = new();
     private readonly List<SimulatedAd> filledBanners = new();
     private readonly Dictionary<AdFormat, SimulatedAd> lastMade = new();
@@ -22,7 +24,9 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameService
     public SimulatedAdNetwork(int seed = 1)
     {
         Seed = seed;
+#pragma warning disable RS0030 // The network's own source, as above.
         random = new Random(seed);
+#pragma warning restore RS0030
     }
 
     public int Seed { get; }
@@ -133,7 +137,9 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork, IFrameService
     {
         float rate = FillRate;
         // A rate of 0 or 1 decides without a draw; otherwise the draw lies in [0, 1).
+#pragma warning disable RS0030 // The network's own source, as above.
         bool filled = rate >= 1f || (rate > 0f && random.NextDouble() < rate);
+#pragma warning restore RS0030
         ad.Answer(filled);
         if (filled && ad.Format == AdFormat.Banner) filledBanners.Add(ad);
     }

@@ -27,9 +27,10 @@ public static class ScreenCaptureFile
     }
 
     /// <summary>The one log line for a capture whose pixels could not be read.</summary>
-    internal static void ReportNotTaken(string path) => EngineLog.Warning($"Screenshot could not be taken; {path} is left as it was.");
+    internal static void ReportNotTaken(string path, RuntimeLog? log = null) =>
+        (log ?? EngineLog.Current).Warning($"Screenshot could not be taken; {path} is left as it was.");
 
     /// <summary>The one log line for a capture that could not be put on disk.</summary>
-    internal static void ReportNotWritten(string path, Exception failure) =>
-        EngineLog.Warning($"Screenshot could not be written to {path}: {failure.Message}");
+    internal static void ReportNotWritten(string path, Exception failure, RuntimeLog? log = null) =>
+        (log ?? EngineLog.Current).Warning($"Screenshot could not be written to {path}: {failure.Message}");
 }

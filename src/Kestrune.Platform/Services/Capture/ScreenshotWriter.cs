@@ -14,23 +14,27 @@ public sealed class ScreenshotWriter : IDisposable
     /// Replace <paramref name="path"/> with the PNG <paramref name="encode"/> makes on the worker;
     /// <paramref name="release"/> frees the pixels when a later capture replaces this one unwritten.
     /// </summary>
-    public void Write(string path, Func<byte[]> encode, Action? release = null) =>
-        writer.Submit(path, () => Encoded(path, encode), failure => Report(path, failure), release);
+    public void Write(string path, Func<byte[]> encode, Action? release = null)
+    {
+        // The worker has no runtime: its lines go to the log of the one that asked.
+        var log = EngineLog.Current;
+        writer.Submit(path, () => Encoded(path, encode, log), failure => Report(path, failure, log), release);
+    }
 
     /// <summary>Wait until every capture asked for so far is on disk (or has failed).</summary>
     public void Flush() => writer.Flush();
 
     public void Dispose() => writer.Dispose();
 
-    private static byte[] Encoded(string path, Func<byte[]> encode)
+    private static byte[] Encoded(string path, Func<byte[]> encode, RuntimeLog log)
     {
         byte[] png = encode();
-        if (png.Length == 0) ScreenCaptureFile.ReportNotTaken(path);
+        if (png.Length == 0) ScreenCaptureFile.ReportNotTaken(path, log);
         return png;
     }
 
-    private static void Report(string path, Exception? failure)
+    private static void Report(string path, Exception? failure, RuntimeLog log)
     {
-        if (failure != null) ScreenCaptureFile.ReportNotWritten(path, failure);
+        if (failure != null) ScreenCaptureFile.ReportNotWritten(path, failure, log);
     }
 }
