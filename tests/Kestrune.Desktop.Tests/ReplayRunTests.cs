@@ -1,0 +1,49 @@
+using System.Text.Json;
+using Kestrune.Testing;
+using Xunit;
+
+namespace Kestrune.Desktop.Tests;
+
+/// <summary>Runs kept by the real executable, played again by it: from a window to headless and back, and a refused file.</summary>
+[Collection(VirtualScreenCollection.Name)]
+public class ReplayRunTests
+{
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_run_kept_in_one_host_replays_verified_in_the_other(bool recordInWindow, bool playInWindow)
+    {
+        using var temp = new TempFolder();
+        string data = Path.Combine(temp.Path, "data");
+        // The window run flies at the measured frame time, unlike the headless one's fixed step.
+        string[] fly = ["--autoplay", "--testing-level", "4", "--frames", "2400", "--data-dir", data, "--unpaced"];
+        var flown = HostProcess.Run(recordInWindow ? fly : ["--headless", .. fly], virtualScreen: recordInWindow, timeoutSeconds: 240);
+        Assert.True(flown.ExitCode == 0, flown.Errors);
+        string replay = Path.Combine(data, "replays", "recent-00.kreplay");
+        Assert.True(File.Exists(replay), "no run was kept");
+
+        string stats = Path.Combine(temp.Path, "replay.json");
+        string[] play = ["--replay", replay, "--stats", stats, "--unpaced"];
+        var played = HostProcess.Run(playInWindow ? play : ["--headless", .. play], virtualScreen: playInWindow, timeoutSeconds: 240);
+
+        Assert.True(played.ExitCode == 0, played.Output + played.Errors);
+        Assert.Contains("replayVerified: true", played.Output);
+        var root = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
+        Assert.True(root.GetProperty("replayVerified").GetBoolean());
+        Assert.Equal(4, root.GetProperty("replayLevel").GetInt32());
+        Assert.True(root.GetProperty("replayFrames").GetInt32() > 0);
+    }
+
+    [Fact]
+    public void A_file_that_is_no_replay_is_refused_with_one_line_and_exit_status_2()
+    {
+        using var temp = new TempFolder();
+        string file = Path.Combine(temp.Path, "run.kreplay");
+        File.WriteAllText(file, "not a replay at all");
+
+        var played = HostProcess.Run(["--headless", "--replay", file]);
+
+        Assert.Equal(2, played.ExitCode);
+        Assert.Equal("replay refused: not a replay: the file does not begin as one", played.Errors.Trim());
+    }
+}
