@@ -64,6 +64,7 @@ internal sealed class KestruneReplay : IReplayPlayback
         report.Extra["replayLevel"] = result.Level;
         report.Extra["replayCoins"] = result.Coins;
         report.Extra["replayFrames"] = result.Frames;
+        report.Extra["replayFlightSeconds"] = Math.Round(run.Player.Replay.Seconds, 3);
         report.Extra["replayCheckpoints"] = result.Checkpoints;
         report.Extra["replayCheckpointsMatched"] = result.CheckpointsMatched;
         report.Extra["replayVerified"] = result.Verified;

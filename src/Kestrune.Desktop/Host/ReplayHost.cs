@@ -34,8 +34,9 @@ internal static class ReplayHost
         if (options.StatsPath == null) return status;
         var report = recorder.Report();
         report.Extra["headless"] = options.Headless;
+        // From the file's opening (the content and the scenes built) to the last frame; the frames alone are "seconds".
         report.Extra["replaySeconds"] = Math.Round(seconds, 3);
-        report.Extra["replayFramesPerSecond"] = Math.Round(recorder.Frames / Math.Max(seconds, 1e-9), 1);
+        report.Extra["replayFramesPerSecond"] = Math.Round(report.Frames / Math.Max(report.Seconds, 1e-9), 1);
         replay.AddStats(report);
         return report.TryWriteTo(options.StatsPath) ? status : 1;
     }

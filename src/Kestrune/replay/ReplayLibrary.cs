@@ -51,7 +51,7 @@ public sealed class ReplayLibrary : EngineSystem
 
     private void Add(RunReplay replay)
     {
-        if (folder == null || Runtime.Services.Find<RunTape>()?.Player != null) return;
+        if (folder == null) return;
         string recent = RecentPath(folder, nextSlot);
         nextSlot = (nextSlot + 1) % RecentCount;
         writer.Submit(recent, () => Encode(replay), Report);

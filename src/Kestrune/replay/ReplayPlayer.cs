@@ -15,6 +15,7 @@ public sealed class ReplayPlayer
     private int frame = -1;
     private int eventCursor;
     private int checkpointCursor;
+    private bool frameEnded;
 
     private readonly bool[] used;
 
@@ -49,8 +50,6 @@ public sealed class ReplayPlayer
 
     /// <summary>Frames played of the run (0 before its start).</summary>
     public int FramesPlayed => frame + (frameEnded ? 1 : 0);
-
-    private bool frameEnded;
 
     /// <summary>The index of the recorded frame the host should hand the runtime next.</summary>
     private int NextIndex => frame < 0 ? 0 : Math.Min(frame + 1, replay.FrameCount - 1);
@@ -99,8 +98,10 @@ public sealed class ReplayPlayer
             if (actual == expected) CheckpointsMatched++;
             else Mismatch($"frame {frame}: {actual.Differences(expected)} differ");
         }
-        if (frame == replay.FrameCount - 1 && Outcome != replay.Outcome)
-            Mismatch($"frame {frame}: the run ended {Describe(Outcome)}, recorded {Describe(replay.Outcome)}");
+        if (frame != replay.FrameCount - 1) return;
+        if (Outcome != replay.Outcome) Mismatch($"frame {frame}: the run ended {Describe(Outcome)}, recorded {Describe(replay.Outcome)}");
+        int missed = Array.IndexOf(used, false);
+        if (missed >= 0) Mismatch($"frame {replay.Events[missed].Frame}: the recorded {replay.Events[missed].Kind} never reached the game");
     }
 
     internal void Begin()
