@@ -7,7 +7,8 @@ namespace Kestrune;
 /// replaces each frame's latched input with the recorded one, answers the rewarded video's
 /// readiness and outcome as they were answered, sends the recorded pauses before their frames,
 /// sets the random stream to the run's start, and checks every checkpoint. Until the level
-/// starts (the menus and the loading screen come first) the frames get frame 0's times and input.
+/// starts (the menus and the loading screen come first) the frames get frame 0's times and no
+/// pointer; the frame the level starts in gets frame 0's input from the level's start on.
 /// </summary>
 public sealed class ReplayPlayer
 {
@@ -82,7 +83,9 @@ public sealed class ReplayPlayer
             frame++;
             frameEnded = false;
         }
-        runtime.Input.Replace(replay.Inputs[Math.Min(Math.Max(frame, 0), replay.FrameCount - 1)]);
+        if (frame >= 0 && frame < replay.FrameCount) runtime.Input.Replace(replay.Inputs[frame]);
+        // Before the level the menus get no hand on the pointer: the recorded input begins with the level.
+        else if (frame < 0) runtime.Input.Replace(new InputFrame(false, false, false, PointerOwner.None, replay.Inputs[0].Position, default));
     }
 
     internal void OnFrameEnd()
@@ -104,11 +107,13 @@ public sealed class ReplayPlayer
         if (missed >= 0) Mismatch($"frame {replay.Events[missed].Frame}: the recorded {replay.Events[missed].Kind} never reached the game");
     }
 
-    internal void Begin()
+    /// <summary>The level starts inside the frame: from here on the frame sees the recorded frame 0's input.</summary>
+    internal void Begin(Runtime runtime)
     {
         if (frame >= 0) return;
         GameRandom.State = replay.RandomAtStart;
         frame = 0;
+        runtime.Input.Replace(replay.Inputs[0]);
     }
 
     internal void End(RunOutcome outcome)

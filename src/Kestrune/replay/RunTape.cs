@@ -100,7 +100,7 @@ public sealed class RunTape : IFrameTap
     {
         if (Player != null)
         {
-            Player.Begin();
+            Player.Begin(Runtime.Require());
             return;
         }
         frames = 0;
