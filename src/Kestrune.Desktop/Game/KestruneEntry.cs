@@ -63,6 +63,13 @@ internal sealed partial class KestruneEntry : IGameEntry
         return KestruneReplay.Open(path, () => content.GetAwaiter().GetResult());
     }
 
+    public IReplayPlayback? TakeWatchRequest(Runtime target)
+    {
+        if (RunTape.Of(target)?.TakeWatchRequest() is not { } replay) return null;
+        var content = assets!;
+        return KestruneReplay.Open(replay, () => content.GetAwaiter().GetResult());
+    }
+
     public void AddStats(StatsReport report)
     {
         report.Extra["levelsStarted"] = counters.LevelsStarted;

@@ -51,6 +51,12 @@ internal sealed class KestruneReplay : IReplayPlayback
         }
         string? refusal = ReplayRun.Refusal(replay, ContentHash.Of(content()));
         if (refusal != null) throw new HostStartException(refusal, Refused);
+        return Open(replay, content);
+    }
+
+    /// <summary>A run this game recorded itself, opened on the replay's own services.</summary>
+    public static KestruneReplay Open(RunReplay replay, Func<GameAssets> content)
+    {
         var runtime = new Runtime(ReplayRun.Services(replay), replay.ScreenWidth, replay.ScreenHeight);
         return new KestruneReplay(runtime, ReplayRun.Start(runtime, replay, content));
     }

@@ -62,4 +62,7 @@ internal interface IGameEntry
     /// <see cref="HostStartException"/> whose message is one line naming why.
     /// </summary>
     IReplayPlayback OpenReplay(string path);
+
+    /// <summary>A run the player asked to watch in <paramref name="runtime"/>, ready to play in a runtime of its own, or null; asked once a frame.</summary>
+    IReplayPlayback? TakeWatchRequest(Runtime runtime);
 }

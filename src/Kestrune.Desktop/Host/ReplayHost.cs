@@ -16,8 +16,6 @@ internal static class ReplayHost
     /// <summary>Exit status of a replay that played but did not repeat its run.</summary>
     public const int NotRepeated = 3;
 
-    private const double PreloadSecondsPerFrame = 0.012;
-
     public static int Run(HostOptions options, IGameEntry entry)
     {
         using var stop = StopRequest.Listen();
@@ -65,30 +63,7 @@ internal static class ReplayHost
         {
             using var fonts = new FontLibrary(Task.Run(FontLibrary.Locate));
             using var scene = new SceneRenderer();
-            var ui = new InterfaceRenderer(fonts);
-            bool paused = false;
-            while (!Raylib.WindowShouldClose() && !stop.Requested && !Raylib.IsKeyPressed(KeyboardKey.Escape) && !replay.Done)
-            {
-                long start = Stopwatch.GetTimestamp();
-                if (Raylib.IsKeyPressed(KeyboardKey.Space)) paused = !paused;
-                bool step = !paused || Raylib.IsKeyPressed(KeyboardKey.Right);
-                float real = replay.RealDeltaTime;
-                if (step)
-                {
-                    replay.BeforeFrame();
-                    runtime.Update(replay.DeltaTime, real);
-                }
-                Raylib.BeginDrawing();
-                scene.Draw(runtime, PreloadSecondsPerFrame);
-                ui.Draw(runtime);
-                Rlgl.DrawRenderBatchActive();
-                if (step) runtime.EndFrame();
-                Raylib.EndDrawing();
-                // Played at the pace it was flown: each frame lasts what it lasted then.
-                double left = (step ? real : 1.0 / 60.0) - Stopwatch.GetElapsedTime(start).TotalSeconds;
-                if (left > 0 && !options.Unpaced) Raylib.WaitTime(left);
-                if (step) recorder.Record(Stopwatch.GetElapsedTime(start).TotalSeconds);
-            }
+            ReplayWindow.Play(replay, scene, new InterfaceRenderer(fonts), stop, options.Unpaced, recorder);
         }
         finally
         {

@@ -41,6 +41,20 @@ public sealed class RunTape : IFrameTap
     /// <summary>The last run recorded, or null.</summary>
     public RunReplay? LastRun { get; private set; }
 
+    /// <summary>The run the player asked to watch, until the host takes it.</summary>
+    public RunReplay? WatchRequest { get; private set; }
+
+    /// <summary>Ask the host to play the last run recorded (the WATCH button).</summary>
+    public void RequestWatch() => WatchRequest = LastRun;
+
+    /// <summary>The run asked to be watched, once; null when none was asked for.</summary>
+    public RunReplay? TakeWatchRequest()
+    {
+        var request = WatchRequest;
+        WatchRequest = null;
+        return request;
+    }
+
     /// <summary>Whether a run is being recorded (or played) now.</summary>
     public bool InRun => frames >= 0 || Player?.Started == true;
 

@@ -57,6 +57,9 @@ internal static class EndGameScreenLayout
         // Sharing sits between the level and the coins, where the player reads the result.
         Button("ShareButton", panel.Transform, Middle, new Vector2(84f, 64f), new Vector2(10f, 0f),
             InterfaceStyle.Accent, GameIcons.Share, "", screen.ShareBtn);
+        // Watching the run just flown sits beside sharing it.
+        Button("WatchButton", panel.Transform, Middle, new Vector2(84f, 64f), new Vector2(104f, 0f),
+            InterfaceStyle.Accent, GameIcons.Play, "", screen.WatchBtn);
     }
 
     private static void BuildBottomBar(EndGameViewController screen, Transform root)
