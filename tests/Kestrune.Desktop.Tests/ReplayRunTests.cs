@@ -8,6 +8,14 @@ namespace Kestrune.Desktop.Tests;
 [Collection(VirtualScreenCollection.Name)]
 public class ReplayRunTests
 {
+    // Points of a 540 × 960 window: the home screen's green play button and cyan ranks button; the
+    // end screen's green button in the bottom bar and its cyan home button.
+    private const string Screens = HostProcess.Probes + "\n" + """
+        home() { green 160 800 && cyan 242 879; }
+        endscreen() { green 270 930 && cyan 60 930; }
+        notend() { ! endscreen; }
+        """;
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
@@ -32,6 +40,38 @@ public class ReplayRunTests
         Assert.True(root.GetProperty("replayVerified").GetBoolean());
         Assert.Equal(4, root.GetProperty("replayLevel").GetInt32());
         Assert.True(root.GetProperty("replayFrames").GetInt32() > 0);
+    }
+
+    [Fact]
+    public void Watch_on_the_end_screen_plays_the_run_in_the_window_and_comes_back_to_the_same_screen()
+    {
+        using var temp = new TempFolder();
+        string folder = temp.Path;
+        // WATCH sits beside sharing, at (347, 38).
+        var run = HostProcess.Script($"""
+            {Screens}
+            probe='{folder}/probe.png'
+            dotnet "$KESTRUNE_DLL" --seed 1 --data-dir '{folder}/data' & game=$!
+            {HostProcess.WaitForWindow}
+            within 60 home && echo "home seen"
+            sleep 1
+            tap 160 790
+            within 120 endscreen && echo "end seen"
+            sleep 1
+            tap 347 38
+            within 10 notend && echo "watching"
+            within 120 endscreen && echo "end again"
+            sleep 0.5
+            tap 60 930
+            within 60 home && echo "home again"
+            kill -TERM $game
+            wait $game
+            echo "exit $?"
+            """, timeoutSeconds: 360);
+        string said = $"output: {run.Output}\nerrors: {run.Errors}";
+
+        foreach (string step in new[] { "home seen", "end seen", "watching", "end again", "home again", "exit 0" })
+            Assert.True(run.Output.Contains(step), $"no \"{step}\"\n{said}");
     }
 
     [Fact]
