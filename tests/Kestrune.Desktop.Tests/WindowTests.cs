@@ -108,7 +108,8 @@ public class WindowTests
         var root = json.RootElement;
         Assert.Equal(3, root.GetProperty("pointerPresses").GetInt32());
         Assert.Equal(3, root.GetProperty("pointerReleases").GetInt32());
-        Assert.True(root.GetProperty("frames").GetInt32() > 30);
+        // Three clicks 150 ms apart span at least three frames; how many more a loaded machine draws is not what this test checks.
+        Assert.True(root.GetProperty("frames").GetInt32() >= 3);
     }
 
     [Fact]

@@ -16,7 +16,10 @@ namespace Kestrune.Platform;
 /// Both tables grow together on the main thread; a render allocates nothing. One thread renders
 /// at a time.
 /// <para>Sound is resampled by linear interpolation, a change of volume ramps over one block
-/// (no clicks during fades), the master volume applies last and the sum is clamped to [-1, 1].</para>
+/// (no clicks during fades) and the master volume applies last. A peak limiter then holds the sum
+/// under <see cref="Ceiling"/>: below it every sample passes untouched; a peak above it turns
+/// the gain down at once, and the gain comes back over <see cref="LimiterReleaseSeconds"/>, so
+/// stacked effects on top of the music squash for a moment instead of clipping.</para>
 /// </remarks>
 public sealed partial class AudioMixer : EngineSystem
 {
@@ -37,6 +40,15 @@ public sealed partial class AudioMixer : EngineSystem
     private int replacedLast = -1;
     private float masterVolume = 1f;
     private bool paused;
+    // Written by the rendering thread only (one renders at a time): the limiter's gain carries
+    // from block to block, so its release runs on across block edges.
+    private float limiterReduction;
+
+    /// <summary>The highest magnitude the mix reaches: −1 dB below full scale, headroom for the device's own conversion.</summary>
+    public const float Ceiling = 0.891f;
+
+    /// <summary>Seconds the limiter takes to give back most (1 − 1/e) of a gain it took.</summary>
+    public const float LimiterReleaseSeconds = 0.08f;
 
     public AudioMixer(Runtime runtime) : base(runtime)
     {
@@ -100,11 +112,32 @@ public sealed partial class AudioMixer : EngineSystem
             }
         }
 
-        float master = MasterVolume;
-        for (int k = 0; k < interleavedStereo.Length; k++)
+        Limit(interleavedStereo, MasterVolume, deviceSampleRate);
+    }
+
+    /// <summary>Apply the master volume, then hold every frame of the block under <see cref="Ceiling"/>.</summary>
+    private void Limit(Span<float> interleavedStereo, float master, int deviceRate)
+    {
+        // The state is how far the gain is below 1, not the gain: near 1 a float gain could not
+        // take the release's tiny steps and would stay a hair short of unity for ever.
+        float keep = MathF.Exp(-1f / (LimiterReleaseSeconds * deviceRate));
+        float reduction = limiterReduction;
+        for (int k = 0; k < interleavedStereo.Length; k += 2)
         {
-            interleavedStereo[k] = Math.Clamp(interleavedStereo[k] * master, -1f, 1f);
+            float left = interleavedStereo[k] * master, right = interleavedStereo[k + 1] * master;
+            reduction *= keep;
+            float gain = 1f - reduction;
+            float peak = MathF.Max(MathF.Abs(left), MathF.Abs(right)) * gain;
+            // Both channels take the same gain, so a limited peak keeps its place in the stereo field.
+            if (peak > Ceiling)
+            {
+                gain *= Ceiling / peak;
+                reduction = 1f - gain;
+            }
+            interleavedStereo[k] = left * gain;
+            interleavedStereo[k + 1] = right * gain;
         }
+        limiterReduction = reduction;
     }
 
     private static void MixVoice(ref Voice voice, Span<float> output, int deviceRate)

@@ -5,10 +5,9 @@ namespace Kestrune;
 /// <summary>The roster of craft models; the array index is a character's index everywhere.</summary>
 public sealed class CharacterContainer : Behaviour
 {
-    [Authored] private CharacterInforController[] characterInforControllers = Array.Empty<CharacterInforController>();
 
     /// <summary>The roster, character template objects in order.</summary>
-    public CharacterInforController[] CharacterInforControllers { get => characterInforControllers; internal set => characterInforControllers = value; }
+    [field: Authored] public CharacterInforController[] CharacterInforControllers { get; internal set; } = Array.Empty<CharacterInforController>();
 
     /// <summary>The stored selection, 0 when none is stored; not range-checked here.</summary>
     public int SelectedCharacterIndex => Preferences.GetInt(PreferenceKeys.PPK_SELECTED_CHARACTER, 0);
@@ -20,11 +19,11 @@ public sealed class CharacterContainer : Behaviour
     /// </summary>
     public CharacterInforController? SelectedCharacterInRoster()
     {
-        if (characterInforControllers.Length == 0) return null;
+        if (CharacterInforControllers.Length == 0) return null;
         int stored = SelectedCharacterIndex;
-        int index = Mathf.Clamp(stored, 0, characterInforControllers.Length - 1);
-        if (index != stored) EngineLog.Warning($"Stored character index {stored} is outside the roster of {characterInforControllers.Length}; character {index} is used.");
-        return characterInforControllers[index];
+        int index = Mathf.Clamp(stored, 0, CharacterInforControllers.Length - 1);
+        if (index != stored) EngineLog.Warning($"Stored character index {stored} is outside the roster of {CharacterInforControllers.Length}; character {index} is used.");
+        return CharacterInforControllers[index];
     }
 
     /// <summary>Store the selection and flush the store at once.</summary>

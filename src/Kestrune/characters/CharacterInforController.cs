@@ -11,40 +11,31 @@ public sealed class CharacterInforController : Behaviour
 {
     private const float UnlockCountingDelay = 0.15f;
 
-    [Authored] private string characterName = "";
-    [Authored] private int characterPrice;
-    [Authored] private Color lockedColor = new(0f, 0f, 0f, 1f);
-    [Authored] private Color unlockedColor = new(1f, 1f, 1f, 1f);
-    [Authored] private MeshFilter? meshFilter;
-    [Authored] private MeshRenderer? meshRenderer;
-    [Authored] private Transform? leftTrailTrans;
-    [Authored] private Transform? rightTrailTrans;
-    [Authored] private Transform? muzzleEffectTrans;
 
-    public string CharacterName { get => characterName; internal set => characterName = value; }
+    [field: Authored] public string CharacterName { get; internal set; } = "";
 
     /// <summary>Coins needed to unlock; 0 means free.</summary>
-    public int CharacterPrice { get => characterPrice; internal set => characterPrice = value; }
+    [field: Authored] public int CharacterPrice { get; internal set; }
 
-    public Color LockedColor { get => lockedColor; internal set => lockedColor = value; }
+    [field: Authored] public Color LockedColor { get; internal set; } = new(0f, 0f, 0f, 1f);
 
-    public Color UnlockedColor { get => unlockedColor; internal set => unlockedColor = value; }
+    [field: Authored] public Color UnlockedColor { get; internal set; } = new(1f, 1f, 1f, 1f);
 
-    public MeshFilter? MeshFilter { get => meshFilter; internal set => meshFilter = value; }
+    [field: Authored] public MeshFilter? MeshFilter { get; internal set; }
 
-    public MeshRenderer? MeshRenderer { get => meshRenderer; internal set => meshRenderer = value; }
+    [field: Authored] public MeshRenderer? MeshRenderer { get; internal set; }
 
-    public Transform? LeftTrailTrans { get => leftTrailTrans; internal set => leftTrailTrans = value; }
+    [field: Authored] public Transform? LeftTrailTrans { get; internal set; }
 
-    public Transform? RightTrailTrans { get => rightTrailTrans; internal set => rightTrailTrans = value; }
+    [field: Authored] public Transform? RightTrailTrans { get; internal set; }
 
-    public Transform? MuzzleEffectTrans { get => muzzleEffectTrans; internal set => muzzleEffectTrans = value; }
+    [field: Authored] public Transform? MuzzleEffectTrans { get; internal set; }
 
     /// <summary>The roster index, set on the character screen's clones.</summary>
     public int SequenceNumber { get; private set; }
 
     /// <summary>Unlocked exactly when 1 is stored under the name; characters sharing a name share it.</summary>
-    public bool IsUnlocked => Preferences.GetInt(characterName, 0) == 1;
+    public bool IsUnlocked => Preferences.GetInt(CharacterName, 0) == 1;
 
     public void SetSequenceNumber(int number) => SequenceNumber = number;
 
@@ -54,12 +45,12 @@ public sealed class CharacterInforController : Behaviour
     /// </summary>
     public void Unlock()
     {
-        Preferences.SetInt(characterName, 1);
+        Preferences.SetInt(CharacterName, 1);
         var services = ServicesManager.Instance!;
         // Taking the price saves the store, so no kill can leave the craft bought and the coins kept.
-        services.RewardCoinManager.RemoveTotalCoins(characterPrice, UnlockCountingDelay);
+        services.RewardCoinManager.RemoveTotalCoins(CharacterPrice, UnlockCountingDelay);
         services.SoundManager.PlaySound(services.SoundManager.unlock);
-        SetModelColor(unlockedColor);
+        SetModelColor(UnlockedColor);
     }
 
     /// <summary>Move the character's object by <paramref name="dir"/> in world space.</summary>
@@ -67,13 +58,13 @@ public sealed class CharacterInforController : Behaviour
 
     protected override void Awake()
     {
-        if (characterPrice == 0)
+        if (CharacterPrice == 0)
         {
-            Preferences.SetInt(characterName, 1);
+            Preferences.SetInt(CharacterName, 1);
             Preferences.Save();
         }
-        SetModelColor(IsUnlocked ? unlockedColor : lockedColor);
+        SetModelColor(IsUnlocked ? UnlockedColor : LockedColor);
     }
 
-    private void SetModelColor(Color color) => meshRenderer?.Material.SetColor(Material.MainColor, color);
+    private void SetModelColor(Color color) => MeshRenderer?.Material.SetColor(Material.MainColor, color);
 }

@@ -9,10 +9,9 @@ namespace Kestrune;
 /// </summary>
 public sealed class CoinManager : Behaviour
 {
-    [Authored] private int initialCoins;
 
     /// <summary>The balance assumed while none is stored.</summary>
-    public int InitialCoins { get => initialCoins; internal set => initialCoins = value; }
+    [field: Authored] public int InitialCoins { get; internal set; }
 
     /// <summary>Coins collected in the current level run.</summary>
     public int CollectedCoins { get; private set; }
@@ -23,7 +22,7 @@ public sealed class CoinManager : Behaviour
     /// <summary>The persisted balance.</summary>
     public int TotalCoins
     {
-        get => Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS, initialCoins);
+        get => Preferences.GetInt(PreferenceKeys.PPK_TOTAL_COINS, InitialCoins);
         private set => Preferences.SetInt(PreferenceKeys.PPK_TOTAL_COINS, value);
     }
 

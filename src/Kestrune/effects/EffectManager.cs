@@ -16,12 +16,6 @@ public sealed class EffectManager : Behaviour
     // Waits carry no state of their own, so one instance serves every showing.
     private static readonly Wait ParticleBusyWait = Wait.Seconds(ParticleBusySeconds);
 
-    [Authored] private ParticleSystem? collectCoinEffectTemplate;
-    [Authored] private ParticleSystem? collectMagnetEffectTemplate;
-    [Authored] private ParticleSystem? collectGunEffectTemplate;
-    [Authored] private ParticleSystem? obstacleExplodeEffectTemplate;
-    [Authored] private ParticleSystem? bulletExplodeEffectTemplate;
-    [Authored] private ItemRingFader? itemRingFaderTemplate;
 
     private readonly List<ParticleSystem> listCollectCoinEffect = new();
     private readonly List<ParticleSystem> listCollectMagnetEffect = new();
@@ -35,18 +29,18 @@ public sealed class EffectManager : Behaviour
     /// <summary>The registered effect manager of the loaded scene.</summary>
     public static EffectManager? Instance => instance.Value;
 
-    public ParticleSystem? CollectCoinEffectTemplate { get => collectCoinEffectTemplate; internal set => collectCoinEffectTemplate = value; }
+    [field: Authored] public ParticleSystem? CollectCoinEffectTemplate { get; internal set; }
 
-    public ParticleSystem? CollectMagnetEffectTemplate { get => collectMagnetEffectTemplate; internal set => collectMagnetEffectTemplate = value; }
+    [field: Authored] public ParticleSystem? CollectMagnetEffectTemplate { get; internal set; }
 
-    public ParticleSystem? CollectGunEffectTemplate { get => collectGunEffectTemplate; internal set => collectGunEffectTemplate = value; }
+    [field: Authored] public ParticleSystem? CollectGunEffectTemplate { get; internal set; }
 
     /// <summary>Its emission shape is a mesh, replaced by the exploded obstacle's for every showing.</summary>
-    public ParticleSystem? ObstacleExplodeEffectTemplate { get => obstacleExplodeEffectTemplate; internal set => obstacleExplodeEffectTemplate = value; }
+    [field: Authored] public ParticleSystem? ObstacleExplodeEffectTemplate { get; internal set; }
 
-    public ParticleSystem? BulletExplodeEffectTemplate { get => bulletExplodeEffectTemplate; internal set => bulletExplodeEffectTemplate = value; }
+    [field: Authored] public ParticleSystem? BulletExplodeEffectTemplate { get; internal set; }
 
-    public ItemRingFader? ItemRingFaderTemplate { get => itemRingFaderTemplate; internal set => itemRingFaderTemplate = value; }
+    [field: Authored] public ItemRingFader? ItemRingFaderTemplate { get; internal set; }
 
     internal IReadOnlyList<ParticleSystem> CollectCoinEffects => listCollectCoinEffect;
 
@@ -60,20 +54,20 @@ public sealed class EffectManager : Behaviour
 
     internal IReadOnlyList<ItemRingFader> ItemRingFaders => listItemRingFader;
 
-    public void CreateCollectCoinEffect(Vector3 pos) => Play(listCollectCoinEffect, collectCoinEffectTemplate, pos);
+    public void CreateCollectCoinEffect(Vector3 pos) => Play(listCollectCoinEffect, CollectCoinEffectTemplate, pos);
 
-    public void CreateCollectMagnetEffect(Vector3 pos) => Play(listCollectMagnetEffect, collectMagnetEffectTemplate, pos);
+    public void CreateCollectMagnetEffect(Vector3 pos) => Play(listCollectMagnetEffect, CollectMagnetEffectTemplate, pos);
 
     /// <summary>The gun pickup effect (its list and template are the gun ones).</summary>
-    public void CreateCollectShieldEffect(Vector3 pos) => Play(listCollectGunEffect, collectGunEffectTemplate, pos);
+    public void CreateCollectShieldEffect(Vector3 pos) => Play(listCollectGunEffect, CollectGunEffectTemplate, pos);
 
-    public void CreateBulletExplodeEffect(Vector3 pos) => Play(listBulletExplodeEffect, bulletExplodeEffectTemplate, pos);
+    public void CreateBulletExplodeEffect(Vector3 pos) => Play(listBulletExplodeEffect, BulletExplodeEffectTemplate, pos);
 
     /// <summary>Burst particles from the obstacle's own surface, at its place and scale.</summary>
     public void CreateObstacleExplodeEffect(ObstacleController explodedObstacle)
     {
         var pos = explodedObstacle.Transform.Position;
-        var par = FindOrClone(listObstacleExplodeEffect, obstacleExplodeEffectTemplate, pos);
+        var par = FindOrClone(listObstacleExplodeEffect, ObstacleExplodeEffectTemplate, pos);
         par.Shape.Mesh = explodedObstacle.MeshFilter?.SharedMesh;
         par.Shape.Scale = explodedObstacle.Transform.LocalScale;
         Show(par);
@@ -81,7 +75,7 @@ public sealed class EffectManager : Behaviour
 
     public void CreateItemRingFadingEffect(Vector3 pos)
     {
-        var fader = FindOrClone(listItemRingFader, itemRingFaderTemplate, pos);
+        var fader = FindOrClone(listItemRingFader, ItemRingFaderTemplate, pos);
         fader.SceneObject.SetActive(true);
         fader.ScaleUpAndFadeOut();
     }

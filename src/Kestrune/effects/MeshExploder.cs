@@ -24,8 +24,6 @@ public sealed partial class MeshExploder : Behaviour
 
     private static readonly Wait PieceLifeWait = Wait.Seconds(PieceLifeSeconds);
 
-    [Authored] private int cutCascades = 15;
-    [Authored] private float explodeForce = 500f;
 
     private Plane edgePlane;
     private Vector3 edgeVertex;
@@ -44,10 +42,10 @@ public sealed partial class MeshExploder : Behaviour
     public static MeshExploder? Instance => instance.Value;
 
     /// <summary>How many cutting passes an explosion makes; every pass cuts every piece in two.</summary>
-    public int CutCascades { get => cutCascades; internal set => cutCascades = value; }
+    [field: Authored] public int CutCascades { get; internal set; } = 15;
 
     /// <summary>The factor from a piece's centre to the force that throws it.</summary>
-    public float ExplodeForce { get => explodeForce; internal set => explodeForce = value; }
+    [field: Authored] public float ExplodeForce { get; internal set; } = 500f;
 
     /// <summary>The mesh holder last passed to <see cref="ExplodeObject"/>.</summary>
     public MeshFilter? GivenMeshFilter { get; private set; }
@@ -73,7 +71,7 @@ public sealed partial class MeshExploder : Behaviour
 
         FirstStore.Clear();
         pieces.Add(PartMesh.FromMesh(mesh, FirstStore));
-        for (int pass = 0; pass < cutCascades; pass++)
+        for (int pass = 0; pass < CutCascades; pass++)
         {
             // The pieces of two passes ago are gone; their store takes this pass's pieces.
             TargetFor(pieces[0]).Clear();
@@ -104,7 +102,7 @@ public sealed partial class MeshExploder : Behaviour
             if (ob == null) continue;
             // The centre in the model's own frame serves unrotated as the world force, so pieces
             // fly out along the model's local offsets.
-            ob.GetComponent<Rigidbody>()!.AddForceAtPosition(piece.Bounds.Center * explodeForce, origin);
+            ob.GetComponent<Rigidbody>()!.AddForceAtPosition(piece.Bounds.Center * ExplodeForce, origin);
             RunRoutine(CRWaitAndDestroy(ob));
         }
     }

@@ -10,21 +10,19 @@ namespace Kestrune;
 /// </summary>
 public sealed class SpeedDustController : Behaviour
 {
-    [Authored] private ParticleSystem? dust;
-    [Authored] private float fullRate = 90f;
     private float feel;
 
-    public ParticleSystem? Dust { get => dust; internal set => dust = value; }
+    [field: Authored] public ParticleSystem? Dust { get; internal set; }
 
     /// <summary>Motes born per second at full speed.</summary>
-    public float FullRate { get => fullRate; internal set => fullRate = value; }
+    [field: Authored] public float FullRate { get; internal set; } = 90f;
 
     protected override void OnEnable() => feel = 0f;
 
     protected override void Update()
     {
-        if (dust == null) return;
+        if (Dust == null) return;
         feel = SpeedFeel.Ease(feel, SpeedFeel.Target(), Time.DeltaTime);
-        dust.EmissionRate = fullRate * feel;
+        Dust.EmissionRate = FullRate * feel;
     }
 }

@@ -18,10 +18,6 @@ public sealed class SpeedStreaksController : Behaviour
     /// <summary>The faces that carry strips: floor, left wall, right wall.</summary>
     private const int Faces = 3;
 
-    [Authored] private MeshInstances? strips;
-    [Authored] private float stretch = 200f;
-    [Authored] private float restLength = 2f;
-    [Authored] private float fullLength = 26f;
     [Authored] private float width = 0.36f;
     [Authored] private float thickness = 0.06f;
 
@@ -31,35 +27,35 @@ public sealed class SpeedStreaksController : Behaviour
     private float feel;
 
     /// <summary>The strips, each an instance of a unit box; strip i lies on face i mod 3, hidden outside the walled stretch.</summary>
-    public MeshInstances? Strips { get => strips; internal set => strips = value; }
+    [field: Authored] public MeshInstances? Strips { get; internal set; }
 
     /// <summary>Length of the stretch ahead of the camera over which the strips are spread.</summary>
-    public float Stretch { get => stretch; internal set => stretch = value; }
+    [field: Authored] public float Stretch { get; internal set; } = 200f;
 
     /// <summary>A strip's length at a standstill and at full speed.</summary>
-    public float RestLength { get => restLength; internal set => restLength = value; }
+    [field: Authored] public float RestLength { get; internal set; } = 2f;
 
-    public float FullLength { get => fullLength; internal set => fullLength = value; }
+    [field: Authored] public float FullLength { get; internal set; } = 26f;
 
     /// <summary>The length the strips have now.</summary>
-    public float Length => restLength + (fullLength - restLength) * feel;
+    public float Length => RestLength + (FullLength - RestLength) * feel;
 
     protected override void Start()
     {
-        int count = strips?.Count ?? 0;
+        int count = Strips?.Count ?? 0;
         along = new float[count];
         across = new Vector2[count];
         float from = Transform.Position.Z;
         for (int i = 0; i < count; i++)
         {
-            along[i] = from + stretch * (i + random.Value) / Math.Max(1, count);
+            along[i] = from + Stretch * (i + random.Value) / Math.Max(1, count);
             Lay(i);
         }
     }
 
     protected override void LateUpdate()
     {
-        if (strips == null || along.Length != strips.Count) return;
+        if (Strips == null || along.Length != Strips.Count) return;
         feel = SpeedFeel.Ease(feel, SpeedFeel.Target(), Time.DeltaTime);
         float length = Length;
         float behind = Transform.Position.Z - 1f;
@@ -70,13 +66,13 @@ public sealed class SpeedStreaksController : Behaviour
         {
             if (along[i] + length * 0.5f < behind)
             {
-                along[i] += stretch * MathF.Ceiling((behind - along[i] - length * 0.5f) / stretch);
+                along[i] += Stretch * MathF.Ceiling((behind - along[i] - length * 0.5f) / Stretch);
                 Lay(i);
             }
             var placement = Face(i) == 0 ? floorScale : wallScale;
             placement.Translation = new Vector3(across[i], along[i]);
-            strips.SetPlacement(i, placement);
-            strips.SetShown(i, along[i] - length * 0.5f >= start && along[i] + length * 0.5f <= end);
+            Strips.SetPlacement(i, placement);
+            Strips.SetShown(i, along[i] - length * 0.5f >= start && along[i] + length * 0.5f <= end);
         }
     }
 

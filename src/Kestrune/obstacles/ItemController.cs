@@ -20,12 +20,6 @@ public sealed class ItemController : Behaviour
     // Pickup effects of magnets and guns sit a hair above the item.
     private static readonly Vector3 EffectLift = new(0f, 0.1f, 0f);
 
-    [Authored] private ItemType itemType;
-    [Authored] private float minRotatingSpeed = 150f;
-    [Authored] private float maxRotatingSpeed = 350f;
-    [Authored] private MeshRenderer? itemRingMeshRenderer;
-    [Authored] private MeshRenderer? itemMeshRenderer;
-    [Authored] private int playerLayerMask;
     private float rotatingSpeed;
     private bool isCollectedByMagnet;
     private bool isRotateLeft;
@@ -33,20 +27,20 @@ public sealed class ItemController : Behaviour
     private MagnetStage magnetStage;
 
     /// <summary>What the item gives.</summary>
-    public ItemType ItemType { get => itemType; internal set => itemType = value; }
+    [field: Authored] public ItemType ItemType { get; internal set; }
 
-    public float MinRotatingSpeed { get => minRotatingSpeed; internal set => minRotatingSpeed = value; }
+    [field: Authored] public float MinRotatingSpeed { get; internal set; } = 150f;
 
-    public float MaxRotatingSpeed { get => maxRotatingSpeed; internal set => maxRotatingSpeed = value; }
+    [field: Authored] public float MaxRotatingSpeed { get; internal set; } = 350f;
 
     /// <summary>The ring drawn around the item.</summary>
-    public MeshRenderer? ItemRingMeshRenderer { get => itemRingMeshRenderer; internal set => itemRingMeshRenderer = value; }
+    [field: Authored] public MeshRenderer? ItemRingMeshRenderer { get; internal set; }
 
     /// <summary>The item's model, on a child object: it spins, and flies on its own during a magnet pull.</summary>
-    public MeshRenderer? ItemMeshRenderer { get => itemMeshRenderer; internal set => itemMeshRenderer = value; }
+    [field: Authored] public MeshRenderer? ItemMeshRenderer { get; internal set; }
 
     /// <summary>The layers of the craft's collider.</summary>
-    public int PlayerLayerMask { get => playerLayerMask; internal set => playerLayerMask = value; }
+    [field: Authored] public int PlayerLayerMask { get; internal set; }
 
     public float RotatingSpeed => rotatingSpeed;
 
@@ -64,10 +58,10 @@ public sealed class ItemController : Behaviour
 
     protected override void OnEnable()
     {
-        rotatingSpeed = GameRandom.Range(minRotatingSpeed, maxRotatingSpeed);
+        rotatingSpeed = GameRandom.Range(MinRotatingSpeed, MaxRotatingSpeed);
         isRotateLeft = GameRandom.Value <= 0.5f;
         isCollectedByMagnet = false;
-        if (itemType == ItemType.COIN)
+        if (ItemType == ItemType.COIN)
         {
             magnetStage = MagnetStage.FirstFrame;
             RunSteps(static item => ((ItemController)item).CRMovingToPlayer(), this);
@@ -83,7 +77,7 @@ public sealed class ItemController : Behaviour
         if (player == null) return;
         var position = Transform.Position;
         float dz = position.Z - player.Transform.Position.Z;
-        if (dz > PickupBehind && dz < PickupAhead && Physics.CheckSphere(position, PickupRadius, playerLayerMask))
+        if (dz > PickupBehind && dz < PickupAhead && Physics.CheckSphere(position, PickupRadius, PlayerLayerMask))
         {
             PickUp(player, position);
             SceneObject.SetActive(false);
@@ -93,7 +87,7 @@ public sealed class ItemController : Behaviour
     }
 
     private MeshRenderer Model =>
-        itemMeshRenderer ?? throw new InvalidOperationException($"Item '{Name}' has no model renderer.");
+        ItemMeshRenderer ?? throw new InvalidOperationException($"Item '{Name}' has no model renderer.");
 
     private void PickUp(PlayerController player, Vector3 position)
     {
@@ -101,7 +95,7 @@ public sealed class ItemController : Behaviour
         var services = ServicesManager.Instance!;
         var sound = services.SoundManager;
         effects.CreateItemRingFadingEffect(position);
-        switch (itemType)
+        switch (ItemType)
         {
             case ItemType.GUN:
                 sound.PlaySound(sound.collectShield);
@@ -136,7 +130,7 @@ public sealed class ItemController : Behaviour
             case MagnetStage.Watching:
                 if (!IsInMagnetReach()) return true;
                 isCollectedByMagnet = true;
-                if (itemRingMeshRenderer != null) itemRingMeshRenderer.Enabled = false;
+                if (ItemRingMeshRenderer != null) ItemRingMeshRenderer.Enabled = false;
                 EffectManager.Instance!.CreateItemRingFadingEffect(Transform.Position);
                 Model.Transform.SetParent(null);
                 magnetStage = MagnetStage.Pulling;
@@ -170,7 +164,7 @@ public sealed class ItemController : Behaviour
         var model = Model.Transform;
         model.SetParent(Transform, false);
         model.LocalPosition = Vector3.Zero;
-        if (itemRingMeshRenderer != null) itemRingMeshRenderer.Enabled = true;
+        if (ItemRingMeshRenderer != null) ItemRingMeshRenderer.Enabled = true;
         SceneObject.SetActive(false);
         return false;
     }

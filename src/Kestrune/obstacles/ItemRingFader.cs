@@ -12,7 +12,6 @@ public sealed class ItemRingFader : Behaviour
     private const float ScalingTime = 0.35f;
     private const float Growth = 3f;
 
-    [Authored] private MeshRenderer? meshRenderer;
 
     // The grow-and-fade in progress, kept on the fader so that a showing allocates nothing.
     private Material? material;
@@ -23,12 +22,12 @@ public sealed class ItemRingFader : Behaviour
     private Color endColor;
 
     /// <summary>The ring's renderer; its own material instance is the one faded.</summary>
-    public MeshRenderer? MeshRenderer { get => meshRenderer; internal set => meshRenderer = value; }
+    [field: Authored] public MeshRenderer? MeshRenderer { get; internal set; }
 
     /// <summary>Start the grow-and-fade; the effect pool calls it after placing and activating the fader.</summary>
     public void ScaleUpAndFadeOut()
     {
-        material = (meshRenderer ?? throw new InvalidOperationException($"Ring fader '{Name}' has no renderer.")).Material;
+        material = (MeshRenderer ?? throw new InvalidOperationException($"Ring fader '{Name}' has no renderer.")).Material;
         t = 0f;
         startScale = Transform.LocalScale;
         endScale = new Vector3(startScale.X * Growth, startScale.Y * Growth, startScale.Z);

@@ -10,20 +10,17 @@ namespace Kestrune;
 /// </summary>
 public sealed class MovingObstacleController : ObstacleController
 {
-    [Authored] private int minMovingSpeed = 1;
-    [Authored] private int maxMovingSpeed = 5;
-    [Authored] private LerpType[] lerpTypes = Array.Empty<LerpType>();
     private float movingTime;
     private LerpType lerpType;
     // The shuttle in progress, kept here so that an activation allocates nothing.
     private float startCorner;
     private BackAndForth shuttle;
 
-    public int MinMovingSpeed { get => minMovingSpeed; internal set => minMovingSpeed = value; }
+    [field: Authored] public int MinMovingSpeed { get; internal set; } = 1;
 
-    public int MaxMovingSpeed { get => maxMovingSpeed; internal set => maxMovingSpeed = value; }
+    [field: Authored] public int MaxMovingSpeed { get; internal set; } = 5;
 
-    public LerpType[] LerpTypes { get => lerpTypes; internal set => lerpTypes = value; }
+    [field: Authored] public LerpType[] LerpTypes { get; internal set; } = Array.Empty<LerpType>();
 
     /// <summary>Seconds for one crossing, drawn by the last setup.</summary>
     public float MovingTime => movingTime;
@@ -38,9 +35,9 @@ public sealed class MovingObstacleController : ObstacleController
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, y, p.Z);
         float c = FreeHalfWidth - ObstacleSize.X * 0.5f;
-        int speed = GameRandom.Range(minMovingSpeed, maxMovingSpeed);
+        int speed = GameRandom.Range(MinMovingSpeed, MaxMovingSpeed);
         movingTime = (c + c) / speed;
-        lerpType = lerpTypes[GameRandom.Range(0, lerpTypes.Length)];
+        lerpType = LerpTypes[GameRandom.Range(0, LerpTypes.Length)];
         bool fromLeft = GameRandom.Value <= 0.5f;
         SetX(fromLeft ? -c : c);
         if (!CanAnimate(movingTime, "crossing time")) return;

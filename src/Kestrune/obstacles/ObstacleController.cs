@@ -14,19 +14,16 @@ public class ObstacleController : Behaviour
     /// <summary>Distance kept from each wall, on top of half the obstacle's own size.</summary>
     protected const float WallMargin = 5f;
 
-    [Authored] private MeshFilter? meshFilter;
-    [Authored] private string obstacleName = "Obstacle_";
-    [Authored] private Vector3 obstacleSize = Vector3.One;
     private bool hasWarnedStandingStill;
 
     /// <summary>The obstacle's mesh holder; its shared mesh shapes the explosion effect.</summary>
-    public MeshFilter? MeshFilter { get => meshFilter; internal set => meshFilter = value; }
+    [field: Authored] public MeshFilter? MeshFilter { get; internal set; }
 
     /// <summary>The pool reuses inactive clones by this name, so every template needs its own.</summary>
-    public string ObstacleName { get => obstacleName; internal set => obstacleName = value; }
+    [field: Authored] public string ObstacleName { get; internal set; } = "Obstacle_";
 
     /// <summary>Extent at scale 1: x width, y height, z depth.</summary>
-    public Vector3 ObstacleSize { get => obstacleSize; internal set => obstacleSize = value; }
+    [field: Authored] public Vector3 ObstacleSize { get; internal set; } = Vector3.One;
 
     /// <summary>Half the tunnel's width less the wall margin: how far from the axis an obstacle's centre may go, before its own size.</summary>
     protected static float FreeHalfWidth => IngameManager.Instance!.TunnelSize.X * 0.5f - WallMargin;
@@ -55,9 +52,9 @@ public class ObstacleController : Behaviour
     protected void PlaceInCrossSection()
     {
         float m = FreeHalfWidth;
-        float hx = m - obstacleSize.X * 0.5f;
+        float hx = m - ObstacleSize.X * 0.5f;
         float x = GameRandom.Range(-hx, hx);
-        float hy = m - obstacleSize.Y * 0.5f;
+        float hy = m - ObstacleSize.Y * 0.5f;
         float y = GameRandom.Range(-hy, hy);
         Transform.Position = new Vector3(x, y, Transform.Position.Z);
     }
@@ -73,7 +70,7 @@ public class ObstacleController : Behaviour
         if (!hasWarnedStandingStill)
         {
             hasWarnedStandingStill = true;
-            EngineLog.Warning($"Obstacle '{obstacleName}' has a {leg} of {legSeconds} s; it stands still.");
+            EngineLog.Warning($"Obstacle '{ObstacleName}' has a {leg} of {legSeconds} s; it stands still.");
         }
         return false;
     }

@@ -9,13 +9,6 @@ namespace Kestrune;
 /// </summary>
 public sealed class ScalingObstacleController : ObstacleController
 {
-    [Authored] private float minScalingSpeed = 0.5f;
-    [Authored] private float maxScalingSpeed = 1.5f;
-    [Authored] private float minStartScaleAmount = 0.1f;
-    [Authored] private float maxStartScaleAmount = 0.5f;
-    [Authored] private float minEndScaleAmount = 1f;
-    [Authored] private float maxEndScaleAmount = 1.5f;
-    [Authored] private LerpType[] lerpTypes = Array.Empty<LerpType>();
     // This activation's pulse, drawn by its setup and kept here so that an activation allocates nothing.
     private float startScaleAmount;
     private float endScaleAmount;
@@ -23,28 +16,28 @@ public sealed class ScalingObstacleController : ObstacleController
     private LerpType lerpType;
     private BackAndForth pulse;
 
-    public float MinScalingSpeed { get => minScalingSpeed; internal set => minScalingSpeed = value; }
+    [field: Authored] public float MinScalingSpeed { get; internal set; } = 0.5f;
 
-    public float MaxScalingSpeed { get => maxScalingSpeed; internal set => maxScalingSpeed = value; }
+    [field: Authored] public float MaxScalingSpeed { get; internal set; } = 1.5f;
 
-    public float MinStartScaleAmount { get => minStartScaleAmount; internal set => minStartScaleAmount = value; }
+    [field: Authored] public float MinStartScaleAmount { get; internal set; } = 0.1f;
 
-    public float MaxStartScaleAmount { get => maxStartScaleAmount; internal set => maxStartScaleAmount = value; }
+    [field: Authored] public float MaxStartScaleAmount { get; internal set; } = 0.5f;
 
-    public float MinEndScaleAmount { get => minEndScaleAmount; internal set => minEndScaleAmount = value; }
+    [field: Authored] public float MinEndScaleAmount { get; internal set; } = 1f;
 
-    public float MaxEndScaleAmount { get => maxEndScaleAmount; internal set => maxEndScaleAmount = value; }
+    [field: Authored] public float MaxEndScaleAmount { get; internal set; } = 1.5f;
 
-    public LerpType[] LerpTypes { get => lerpTypes; internal set => lerpTypes = value; }
+    [field: Authored] public LerpType[] LerpTypes { get; internal set; } = Array.Empty<LerpType>();
 
     public override void OnSetup()
     {
         PlaceInCrossSection();
-        startScaleAmount = GameRandom.Range(minStartScaleAmount, maxStartScaleAmount);
-        endScaleAmount = GameRandom.Range(minEndScaleAmount, maxEndScaleAmount);
-        scalingTime = (endScaleAmount - startScaleAmount) / GameRandom.Range(minScalingSpeed, maxScalingSpeed);
+        startScaleAmount = GameRandom.Range(MinStartScaleAmount, MaxStartScaleAmount);
+        endScaleAmount = GameRandom.Range(MinEndScaleAmount, MaxEndScaleAmount);
+        scalingTime = (endScaleAmount - startScaleAmount) / GameRandom.Range(MinScalingSpeed, MaxScalingSpeed);
         SetPlaneScale(startScaleAmount);
-        lerpType = lerpTypes[GameRandom.Range(0, lerpTypes.Length)];
+        lerpType = LerpTypes[GameRandom.Range(0, LerpTypes.Length)];
         if (!CanAnimate(scalingTime, "pulse time")) return;
         pulse.Start(scalingTime);
         RunSteps(static obstacle => ((ScalingObstacleController)obstacle).CRScaling(), this);

@@ -16,12 +16,10 @@ public sealed class BulletController : Behaviour
     private const float BurstDistance = 2f;
     private const float RecycleAhead = 200f;
 
-    [Authored] private int obstacleLayerMask;
-    [Authored] private int wallLayerMask;
 
-    public int ObstacleLayerMask { get => obstacleLayerMask; internal set => obstacleLayerMask = value; }
+    [field: Authored] public int ObstacleLayerMask { get; internal set; }
 
-    public int WallLayerMask { get => wallLayerMask; internal set => wallLayerMask = value; }
+    [field: Authored] public int WallLayerMask { get; internal set; }
 
     /// <summary>Fly to <paramref name="endPoint"/>, the point the craft's aiming ray hit.</summary>
     public void MoveForward(Vector3 endPoint) => RunRoutine(CRMovingForward(endPoint));
@@ -42,13 +40,13 @@ public sealed class BulletController : Behaviour
         var forward = Transform.Forward;
         // The rays start one unit behind the bullet, so a surface it has just reached is still ahead of them.
         var checkPos = Transform.Position - forward;
-        if (Physics.Raycast(checkPos, forward, out var hit, HitCheckLength, obstacleLayerMask))
+        if (Physics.Raycast(checkPos, forward, out var hit, HitCheckLength, ObstacleLayerMask))
         {
             Burst(hit);
             yield break;
         }
 
-        int flightMask = obstacleLayerMask | wallLayerMask;
+        int flightMask = ObstacleLayerMask | WallLayerMask;
         while (true)
         {
             forward = Transform.Forward;

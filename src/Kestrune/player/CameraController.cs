@@ -12,15 +12,8 @@ namespace Kestrune;
 public sealed class CameraController : Behaviour
 {
     [Authored] private float smoothTime = 0.1f;
-    [Authored] private float shakeDuration = 0.5f;
-    [Authored] private float shakeAmount = 0.25f;
-    [Authored] private float decreaseFactor = 1.5f;
     private Vector3 offset;
     private Vector3 velocity;
-    [Authored] private float topLimit = 18f;
-    [Authored] private float bottomLimit = -10f;
-    [Authored] private float rightLimit = 15f;
-    [Authored] private float leftLimit = -15f;
 
     private static readonly RuntimeLocal<CameraController?> instance = new();
 
@@ -29,19 +22,19 @@ public sealed class CameraController : Behaviour
 
     public float SmoothTime { get => smoothTime; internal set => smoothTime = value; }
 
-    public float ShakeDuration { get => shakeDuration; internal set => shakeDuration = value; }
+    [field: Authored] public float ShakeDuration { get; internal set; } = 0.5f;
 
-    public float ShakeAmount { get => shakeAmount; internal set => shakeAmount = value; }
+    [field: Authored] public float ShakeAmount { get; internal set; } = 0.25f;
 
-    public float DecreaseFactor { get => decreaseFactor; internal set => decreaseFactor = value; }
+    [field: Authored] public float DecreaseFactor { get; internal set; } = 1.5f;
 
-    public float TopLimit { get => topLimit; internal set => topLimit = value; }
+    [field: Authored] public float TopLimit { get; internal set; } = 18f;
 
-    public float BottomLimit { get => bottomLimit; internal set => bottomLimit = value; }
+    [field: Authored] public float BottomLimit { get; internal set; } = -10f;
 
-    public float RightLimit { get => rightLimit; internal set => rightLimit = value; }
+    [field: Authored] public float RightLimit { get; internal set; } = 15f;
 
-    public float LeftLimit { get => leftLimit; internal set => leftLimit = value; }
+    [field: Authored] public float LeftLimit { get; internal set; } = -15f;
 
     /// <summary>Camera position minus craft position, taken on the first frame.</summary>
     public Vector3 Offset => offset;
@@ -68,8 +61,8 @@ public sealed class CameraController : Behaviour
         if (player == null || player.PlayerState != PlayerState.Living) return;
         var p = player.Transform.Position;
         var target = new Vector3(
-            Mathf.Clamp(p.X + offset.X, leftLimit, rightLimit),
-            Mathf.Clamp(p.Y + offset.Y, bottomLimit, topLimit),
+            Mathf.Clamp(p.X + offset.X, LeftLimit, RightLimit),
+            Mathf.Clamp(p.Y + offset.Y, BottomLimit, TopLimit),
             p.Z + offset.Z);
         Transform.Position = SmoothDamp(Transform.Position, target, ref velocity, smoothTime, Time.DeltaTime);
     }
@@ -100,12 +93,12 @@ public sealed class CameraController : Behaviour
     {
         yield return Wait.Seconds(0.15f);
         var origin = Transform.Position;
-        float budget = shakeDuration;
+        float budget = ShakeDuration;
         while (budget > 0f)
         {
             var r = GameRandom.InsideUnitSphere;
-            Transform.Position = new Vector3(origin.X + r.X * shakeAmount, origin.Y + r.Y * shakeAmount, origin.Z);
-            budget -= Time.DeltaTime * decreaseFactor;
+            Transform.Position = new Vector3(origin.X + r.X * ShakeAmount, origin.Y + r.Y * ShakeAmount, origin.Z);
+            budget -= Time.DeltaTime * DecreaseFactor;
             yield return null;
         }
         Transform.Position = origin;

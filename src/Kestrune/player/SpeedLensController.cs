@@ -8,29 +8,26 @@ namespace Kestrune;
 /// </summary>
 public sealed class SpeedLensController : Behaviour
 {
-    [Authored] private Camera? lens;
-    [Authored] private float baseFieldOfView = 62f;
-    [Authored] private float widening = 9f;
     private float feel;
 
-    public Camera? Lens { get => lens; internal set => lens = value; }
+    [field: Authored] public Camera? Lens { get; internal set; }
 
     /// <summary>The field of view at rest, degrees.</summary>
-    public float BaseFieldOfView { get => baseFieldOfView; internal set => baseFieldOfView = value; }
+    [field: Authored] public float BaseFieldOfView { get; internal set; } = 62f;
 
     /// <summary>Degrees added at full speed.</summary>
-    public float Widening { get => widening; internal set => widening = value; }
+    [field: Authored] public float Widening { get; internal set; } = 9f;
 
     protected override void OnEnable()
     {
         feel = 0f;
-        if (lens != null) lens.FieldOfView = baseFieldOfView;
+        if (Lens != null) Lens.FieldOfView = BaseFieldOfView;
     }
 
     protected override void LateUpdate()
     {
-        if (lens == null) return;
+        if (Lens == null) return;
         feel = SpeedFeel.Ease(feel, SpeedFeel.Target(), Time.DeltaTime);
-        lens.FieldOfView = baseFieldOfView + widening * feel;
+        Lens.FieldOfView = BaseFieldOfView + Widening * feel;
     }
 }

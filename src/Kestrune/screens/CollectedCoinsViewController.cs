@@ -12,27 +12,24 @@ public sealed class CollectedCoinsViewController : ViewController
     private const float SunburstDegreesPerSecond = 100f;
     private const float ClaimDelay = 0.15f;
 
-    [Authored] private RectElement? sunbrustImageTrans;
-    [Authored] private RectElement? doubleCoinsBtnTrans;
-    [Authored] private TextLabel? collectedCoinsTxt;
 
-    public RectElement? SunbrustImageTrans { get => sunbrustImageTrans; internal set => sunbrustImageTrans = value; }
+    [field: Authored] public RectElement? SunbrustImageTrans { get; internal set; }
 
-    public RectElement? DoubleCoinsBtnTrans { get => doubleCoinsBtnTrans; internal set => doubleCoinsBtnTrans = value; }
+    [field: Authored] public RectElement? DoubleCoinsBtnTrans { get; internal set; }
 
-    public TextLabel? CollectedCoinsTxt { get => collectedCoinsTxt; internal set => collectedCoinsTxt = value; }
+    [field: Authored] public TextLabel? CollectedCoinsTxt { get; internal set; }
 
     /// <summary>Offer the doubling only when a video is ready and there is something to double (the readiness query first).</summary>
     public override void OnShow()
     {
         bool offer = ServicesManager.Instance!.AdManager.IsRewardedVideoAdReady() && Coins.CollectedCoins > 0;
-        doubleCoinsBtnTrans?.SceneObject.SetActive(offer);
+        DoubleCoinsBtnTrans?.SceneObject.SetActive(offer);
     }
 
     public void DoubleCoinsBtn()
     {
         ViewManager.Instance!.PlayClickButtonSound();
-        doubleCoinsBtnTrans?.SceneObject.SetActive(false);
+        DoubleCoinsBtnTrans?.SceneObject.SetActive(false);
         ServicesManager.Instance!.AdManager.ShowRewardedVideoAd();
     }
 
@@ -47,18 +44,18 @@ public sealed class CollectedCoinsViewController : ViewController
 
     protected override void Update()
     {
-        if (collectedCoinsTxt != null) collectedCoinsTxt.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownCollectedCoins);
-        if (sunbrustImageTrans != null)
+        if (CollectedCoinsTxt != null) CollectedCoinsTxt.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownCollectedCoins);
+        if (SunbrustImageTrans != null)
         {
-            var angles = sunbrustImageTrans.Transform.LocalEulerAngles;
-            sunbrustImageTrans.Transform.LocalEulerAngles = angles with { Z = angles.Z + SunburstDegreesPerSecond * Time.DeltaTime };
+            var angles = SunbrustImageTrans.Transform.LocalEulerAngles;
+            SunbrustImageTrans.Transform.LocalEulerAngles = angles with { Z = angles.Z + SunburstDegreesPerSecond * Time.DeltaTime };
         }
     }
 
     protected override void OnDisable()
     {
-        if (sunbrustImageTrans != null) sunbrustImageTrans.Transform.LocalEulerAngles = Vector3.Zero;
-        doubleCoinsBtnTrans?.SceneObject.SetActive(true);
+        if (SunbrustImageTrans != null) SunbrustImageTrans.Transform.LocalEulerAngles = Vector3.Zero;
+        DoubleCoinsBtnTrans?.SceneObject.SetActive(true);
     }
 
     private static CoinManager Coins => ServicesManager.Instance!.CoinManager;

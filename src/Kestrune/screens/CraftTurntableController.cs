@@ -8,18 +8,15 @@ namespace Kestrune;
 /// </summary>
 public sealed class CraftTurntableController : Behaviour
 {
-    [Authored] private float degreesPerSecond = 30f;
-    [Authored] private float hoverHeight = 0.25f;
-    [Authored] private float hoverSeconds = 3f;
 
     private float baseY;
     private float elapsed;
 
-    public float DegreesPerSecond { get => degreesPerSecond; internal set => degreesPerSecond = value; }
+    [field: Authored] public float DegreesPerSecond { get; internal set; } = 30f;
 
-    public float HoverHeight { get => hoverHeight; internal set => hoverHeight = value; }
+    [field: Authored] public float HoverHeight { get; internal set; } = 0.25f;
 
-    public float HoverSeconds { get => hoverSeconds; internal set => hoverSeconds = value; }
+    [field: Authored] public float HoverSeconds { get; internal set; } = 3f;
 
     protected override void Start() => baseY = Transform.LocalPosition.Y;
 
@@ -27,8 +24,8 @@ public sealed class CraftTurntableController : Behaviour
     {
         elapsed += Time.DeltaTime;
         var angles = Transform.LocalEulerAngles;
-        Transform.LocalEulerAngles = angles with { Y = angles.Y + degreesPerSecond * Time.DeltaTime };
-        float hover = hoverSeconds > 0f ? MathF.Sin(elapsed * 2f * MathF.PI / hoverSeconds) * hoverHeight : 0f;
+        Transform.LocalEulerAngles = angles with { Y = angles.Y + DegreesPerSecond * Time.DeltaTime };
+        float hover = HoverSeconds > 0f ? MathF.Sin(elapsed * 2f * MathF.PI / HoverSeconds) * HoverHeight : 0f;
         Transform.LocalPosition = Transform.LocalPosition with { Y = baseY + hover };
     }
 }

@@ -12,23 +12,19 @@ public sealed class DailyRewardItemController : Behaviour
     private const string ClaimedPrefix = "CLAIMED_";
     private const string TimePrefix = "TIME_";
 
-    [Authored] private TextLabel? rewardDayTxt;
-    [Authored] private TextLabel? rewardedCoinTxt;
-    [Authored] private SceneObject? claimedPanel;
-    [Authored] private SceneObject? currentMark;
 
     private DayItem dayItem;
     private string isClaimedKey = ClaimedPrefix + DayItem.DAY_1;
     private string savedDayTimeKey = TimePrefix + DayItem.DAY_1;
 
-    public TextLabel? RewardDayTxt { get => rewardDayTxt; internal set => rewardDayTxt = value; }
+    [field: Authored] public TextLabel? RewardDayTxt { get; internal set; }
 
-    public TextLabel? RewardedCoinTxt { get => rewardedCoinTxt; internal set => rewardedCoinTxt = value; }
+    [field: Authored] public TextLabel? RewardedCoinTxt { get; internal set; }
 
-    public SceneObject? ClaimedPanel { get => claimedPanel; internal set => claimedPanel = value; }
+    [field: Authored] public SceneObject? ClaimedPanel { get; internal set; }
 
     /// <summary>Shown while this is the calendar's current day.</summary>
-    public SceneObject? CurrentMark { get => currentMark; internal set => currentMark = value; }
+    [field: Authored] public SceneObject? CurrentMark { get; internal set; }
 
     public DayItem DayItem => dayItem;
 
@@ -47,9 +43,9 @@ public sealed class DailyRewardItemController : Behaviour
         string name = day.ToString();
         isClaimedKey = ClaimedPrefix + name;
         savedDayTimeKey = TimePrefix + name;
-        if (rewardDayTxt != null) rewardDayTxt.Text = "DAY " + name[(name.IndexOf('_') + 1)..].ToUpperInvariant();
-        rewardedCoinTxt?.SetNumber(rewardedCoins);
-        claimedPanel?.SetActive(IsClaimed);
+        if (RewardDayTxt != null) RewardDayTxt.Text = "DAY " + name[(name.IndexOf('_') + 1)..].ToUpperInvariant();
+        RewardedCoinTxt?.SetNumber(rewardedCoins);
+        ClaimedPanel?.SetActive(IsClaimed);
         if (day == DayItem.DAY_1 && Preferences.GetString(savedDayTimeKey, "").Length == 0) SetDayTimeValue();
     }
 
@@ -59,13 +55,13 @@ public sealed class DailyRewardItemController : Behaviour
     public void SetClaimReward()
     {
         Preferences.SetInt(isClaimedKey, 1);
-        claimedPanel?.SetActive(true);
+        ClaimedPanel?.SetActive(true);
     }
 
     public void ResetValues()
     {
         Preferences.SetInt(isClaimedKey, 0);
-        claimedPanel?.SetActive(false);
+        ClaimedPanel?.SetActive(false);
     }
 
     /// <summary>Seconds until this day can be claimed: 0 for day 1, else what is left of 24 hours from its stamp.</summary>
@@ -74,6 +70,6 @@ public sealed class DailyRewardItemController : Behaviour
     /// <summary>Mark or unmark this cell as the day to claim.</summary>
     public void SetCurrent(bool current)
     {
-        if (currentMark != null && currentMark.ActiveSelf != current) currentMark.SetActive(current);
+        if (CurrentMark != null && CurrentMark.ActiveSelf != current) CurrentMark.SetActive(current);
     }
 }

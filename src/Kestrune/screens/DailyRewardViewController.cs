@@ -20,28 +20,22 @@ public sealed class DailyRewardViewController : ViewController
     private const float ClaimDelay = 0.2f;
     private const string ReadyCountdown = "0:0:0";
 
-    [Authored] private RectElement? dailyRewardPanelTrans;
-    [Authored] private ButtonElement? freeCoinsBtn;
-    [Authored] private ButtonElement? claimBtn;
-    [Authored] private TextLabel? nextRewardCoinTxt;
-    [Authored] private TextLabel? nextRewardCountTxt;
-    [Authored] private DailyRewardItemController[] dailyRewardItemControls = Array.Empty<DailyRewardItemController>();
 
     private int currentIndex = -1;
     private bool isFillItemValues;
 
-    public RectElement? DailyRewardPanelTrans { get => dailyRewardPanelTrans; internal set => dailyRewardPanelTrans = value; }
+    [field: Authored] public RectElement? DailyRewardPanelTrans { get; internal set; }
 
-    public ButtonElement? FreeCoinsBtnElement { get => freeCoinsBtn; internal set => freeCoinsBtn = value; }
+    [field: Authored] public ButtonElement? FreeCoinsBtnElement { get; internal set; }
 
-    public ButtonElement? ClaimBtnElement { get => claimBtn; internal set => claimBtn = value; }
+    [field: Authored] public ButtonElement? ClaimBtnElement { get; internal set; }
 
-    public TextLabel? NextRewardCoinTxt { get => nextRewardCoinTxt; internal set => nextRewardCoinTxt = value; }
+    [field: Authored] public TextLabel? NextRewardCoinTxt { get; internal set; }
 
-    public TextLabel? NextRewardCountTxt { get => nextRewardCountTxt; internal set => nextRewardCountTxt = value; }
+    [field: Authored] public TextLabel? NextRewardCountTxt { get; internal set; }
 
     /// <summary>The nine cells, in day order, one per row of the reward table.</summary>
-    public DailyRewardItemController[] DailyRewardItemControls { get => dailyRewardItemControls; internal set => dailyRewardItemControls = value; }
+    [field: Authored] public DailyRewardItemController[] DailyRewardItemControls { get; internal set; } = Array.Empty<DailyRewardItemController>();
 
     /// <summary>Whether the current day can be claimed now; judged every frame while the screen is open.</summary>
     public bool IsRewardAvailable { get; private set; }
@@ -55,18 +49,18 @@ public sealed class DailyRewardViewController : ViewController
         if (!isFillItemValues)
         {
             isFillItemValues = true;
-            int count = Math.Min(items.Length, dailyRewardItemControls.Length);
-            for (int i = 0; i < count; i++) dailyRewardItemControls[i].SetValues(items[i].GetDayItem, items[i].GetRewardedCoins);
+            int count = Math.Min(items.Length, DailyRewardItemControls.Length);
+            for (int i = 0; i < count; i++) DailyRewardItemControls[i].SetValues(items[i].GetDayItem, items[i].GetRewardedCoins);
         }
-        ViewManager.Instance!.MoveRectToY(dailyRewardPanelTrans, 0f, PanelSlideTime);
+        ViewManager.Instance!.MoveRectToY(DailyRewardPanelTrans, 0f, PanelSlideTime);
         if (IsLastDayClaimedInAnOpenCycle()) FinishCycleLeftOpen();
         else
         {
-            int unclaimed = Array.FindIndex(dailyRewardItemControls, cell => !cell.IsClaimed);
+            int unclaimed = Array.FindIndex(DailyRewardItemControls, cell => !cell.IsClaimed);
             if (unclaimed >= 0) currentIndex = unclaimed;
         }
-        if (IsValidDay(currentIndex)) nextRewardCoinTxt?.SetNumber(items[currentIndex].GetRewardedCoins);
-        freeCoinsBtn?.SceneObject.SetActive(ServicesManager.Instance!.AdManager.IsRewardedVideoAdReady());
+        if (IsValidDay(currentIndex)) NextRewardCoinTxt?.SetNumber(items[currentIndex].GetRewardedCoins);
+        FreeCoinsBtnElement?.SceneObject.SetActive(ServicesManager.Instance!.AdManager.IsRewardedVideoAdReady());
     }
 
     /// <summary>Pay the current day (once, and only while it is claimable) and start the next day's wait.</summary>
@@ -75,15 +69,15 @@ public sealed class DailyRewardViewController : ViewController
         ViewManager.Instance!.PlayClickButtonSound();
         // A second tap in the same frame, or one while the coins still count, finds the next day
         // waiting (or none current) and pays nothing.
-        if (!IsValidDay(currentIndex) || dailyRewardItemControls[currentIndex].TimeRemains() > 0) return;
+        if (!IsValidDay(currentIndex) || DailyRewardItemControls[currentIndex].TimeRemains() > 0) return;
         var items = Items;
         int coins = items[currentIndex].GetRewardedCoins;
-        dailyRewardItemControls[currentIndex].SetClaimReward();
-        if (currentIndex < dailyRewardItemControls.Length - 1)
+        DailyRewardItemControls[currentIndex].SetClaimReward();
+        if (currentIndex < DailyRewardItemControls.Length - 1)
         {
             currentIndex++;
-            dailyRewardItemControls[currentIndex].SetDayTimeValue();
-            nextRewardCoinTxt?.SetNumber(items[currentIndex].GetRewardedCoins);
+            DailyRewardItemControls[currentIndex].SetDayTimeValue();
+            NextRewardCoinTxt?.SetNumber(items[currentIndex].GetRewardedCoins);
         }
         else
         {
@@ -99,7 +93,7 @@ public sealed class DailyRewardViewController : ViewController
     public void FreeCoinsBtn()
     {
         ViewManager.Instance!.PlayClickButtonSound();
-        freeCoinsBtn?.SceneObject.SetActive(false);
+        FreeCoinsBtnElement?.SceneObject.SetActive(false);
         ServicesManager.Instance!.AdManager.ShowRewardedVideoAd();
     }
 
@@ -108,9 +102,9 @@ public sealed class DailyRewardViewController : ViewController
     {
         var views = ViewManager.Instance!;
         views.PlayClickButtonSound();
-        views.StopAnimating(dailyRewardPanelTrans);
-        if (dailyRewardPanelTrans != null)
-            dailyRewardPanelTrans.AnchoredPosition = dailyRewardPanelTrans.AnchoredPosition with { Y = PanelParkedY };
+        views.StopAnimating(DailyRewardPanelTrans);
+        if (DailyRewardPanelTrans != null)
+            DailyRewardPanelTrans.AnchoredPosition = DailyRewardPanelTrans.AnchoredPosition with { Y = PanelParkedY };
         views.HomeViewController?.OnSubViewClose();
         SceneObject.SetActive(false);
     }
@@ -133,7 +127,7 @@ public sealed class DailyRewardViewController : ViewController
             double left = RemainTimeSinceLastRewardWasClaimed();
             return left == 0 ? 30 : (int)left;
         }
-        return IsValidDay(currentIndex) ? (int)dailyRewardItemControls[currentIndex].TimeRemains() : 0;
+        return IsValidDay(currentIndex) ? (int)DailyRewardItemControls[currentIndex].TimeRemains() : 0;
     }
 
     protected override void Update()
@@ -141,23 +135,23 @@ public sealed class DailyRewardViewController : ViewController
         if (currentIndex != -1)
         {
             if (!IsValidDay(currentIndex)) return;
-            double left = dailyRewardItemControls[currentIndex].TimeRemains();
+            double left = DailyRewardItemControls[currentIndex].TimeRemains();
             IsRewardAvailable = left <= 0;
             SetClaimInteractable(IsRewardAvailable);
-            if (nextRewardCountTxt != null) nextRewardCountTxt.Text = IsRewardAvailable ? ReadyCountdown : Utilities.SecondsToTimeFormat(left);
+            if (NextRewardCountTxt != null) NextRewardCountTxt.Text = IsRewardAvailable ? ReadyCountdown : Utilities.SecondsToTimeFormat(left);
         }
         else if (IsClaimedTheLastReward())
         {
             SetClaimInteractable(false);
             double left = RemainTimeSinceLastRewardWasClaimed();
-            if (nextRewardCountTxt != null) nextRewardCountTxt.Text = Utilities.SecondsToTimeFormat(left);
+            if (NextRewardCountTxt != null) NextRewardCountTxt.Text = Utilities.SecondsToTimeFormat(left);
             if (left == 0) RestartCycle();
         }
         MarkCurrentDay();
     }
 
     private bool IsLastDayClaimedInAnOpenCycle() =>
-        dailyRewardItemControls.Length > 0 && dailyRewardItemControls[^1].IsClaimed && !IsClaimedTheLastReward();
+        DailyRewardItemControls.Length > 0 && DailyRewardItemControls[^1].IsClaimed && !IsClaimedTheLastReward();
 
     /// <summary>
     /// The ninth day is claimed but the cycle was never closed (a store the game itself does not
@@ -169,7 +163,7 @@ public sealed class DailyRewardViewController : ViewController
     {
         const string key = PreferenceKeys.PPK_SAVED_DAY_TIME_OF_LAST_REWARD;
         if (!PreferenceDateTime.TryParse(Preferences.GetString(key, ""), out _)) DailyRewardTime.Stamp(key);
-        EngineLog.Warning($"Daily reward \"{dailyRewardItemControls[^1].IS_CLAIMED_PPK}\" is claimed but the cycle was not marked finished; " +
+        EngineLog.Warning($"Daily reward \"{DailyRewardItemControls[^1].IS_CLAIMED_PPK}\" is claimed but the cycle was not marked finished; " +
                           $"it now counts as finished and the calendar starts over 24 hours after {Preferences.GetString(key, "")}.");
         Preferences.SetInt(PreferenceKeys.PPK_IS_CLAIMED_LAST_REWARD, 1);
         currentIndex = -1;
@@ -178,26 +172,26 @@ public sealed class DailyRewardViewController : ViewController
     private void RestartCycle()
     {
         Preferences.SetInt(PreferenceKeys.PPK_IS_CLAIMED_LAST_REWARD, 0);
-        foreach (var cell in dailyRewardItemControls) cell.ResetValues();
-        if (dailyRewardItemControls.Length == 0) return;
+        foreach (var cell in DailyRewardItemControls) cell.ResetValues();
+        if (DailyRewardItemControls.Length == 0) return;
         currentIndex = 0;
-        dailyRewardItemControls[0].SetDayTimeValue();
+        DailyRewardItemControls[0].SetDayTimeValue();
         var items = Items;
-        if (items.Length > 0) nextRewardCoinTxt?.SetNumber(items[0].GetRewardedCoins);
+        if (items.Length > 0) NextRewardCoinTxt?.SetNumber(items[0].GetRewardedCoins);
         SetClaimInteractable(true);
     }
 
     private void MarkCurrentDay()
     {
-        for (int i = 0; i < dailyRewardItemControls.Length; i++) dailyRewardItemControls[i].SetCurrent(i == currentIndex);
+        for (int i = 0; i < DailyRewardItemControls.Length; i++) DailyRewardItemControls[i].SetCurrent(i == currentIndex);
     }
 
     private void SetClaimInteractable(bool interactable)
     {
-        if (claimBtn != null) claimBtn.Interactable = interactable;
+        if (ClaimBtnElement != null) ClaimBtnElement.Interactable = interactable;
     }
 
-    private bool IsValidDay(int index) => index >= 0 && index < dailyRewardItemControls.Length && index < Items.Length;
+    private bool IsValidDay(int index) => index >= 0 && index < DailyRewardItemControls.Length && index < Items.Length;
 
     private static DailyRewardItem[] Items => ServicesManager.Instance!.DailyRewardManager.DailyRewardItems;
 }

@@ -20,25 +20,20 @@ public sealed class HomeManager : Behaviour
     private const float RecycleZ = -160f;
     private const float SegmentSpacing = 50f;
 
-    [Authored] private MeshFilter? characterMeshFilter;
-    [Authored] private MeshRenderer? characterMeshRenderer;
-    [Authored] private ParticleSystem? leftTrailEffect;
-    [Authored] private ParticleSystem? rightTrailEffect;
-    [Authored] private Transform? tunnelsTrans;
 
     private static readonly RuntimeLocal<HomeManager?> instance = new();
 
     public static HomeManager? Instance => instance.Value;
 
-    public MeshFilter? CharacterMeshFilter { get => characterMeshFilter; internal set => characterMeshFilter = value; }
+    [field: Authored] public MeshFilter? CharacterMeshFilter { get; internal set; }
 
-    public MeshRenderer? CharacterMeshRenderer { get => characterMeshRenderer; internal set => characterMeshRenderer = value; }
+    [field: Authored] public MeshRenderer? CharacterMeshRenderer { get; internal set; }
 
-    public ParticleSystem? LeftTrailEffect { get => leftTrailEffect; internal set => leftTrailEffect = value; }
+    [field: Authored] public ParticleSystem? LeftTrailEffect { get; internal set; }
 
-    public ParticleSystem? RightTrailEffect { get => rightTrailEffect; internal set => rightTrailEffect = value; }
+    [field: Authored] public ParticleSystem? RightTrailEffect { get; internal set; }
 
-    public Transform? TunnelsTrans { get => tunnelsTrans; internal set => tunnelsTrans = value; }
+    [field: Authored] public Transform? TunnelsTrans { get; internal set; }
 
     /// <summary>A newcomer replaces the registered manager; the first level is 1 on a fresh install.</summary>
     protected override void Awake()
@@ -55,15 +50,15 @@ public sealed class HomeManager : Behaviour
         var character = ServicesManager.Instance!.CharacterContainer.SelectedCharacterInRoster();
         if (character == null) return;
         // The roster's own mesh and materials, not copies: the preview is the character itself.
-        if (characterMeshFilter != null) characterMeshFilter.SharedMesh = character.MeshFilter?.SharedMesh;
-        if (characterMeshRenderer != null && character.MeshRenderer != null)
-            characterMeshRenderer.SharedMaterials = character.MeshRenderer.SharedMaterials;
-        PlaceAt(leftTrailEffect, character.LeftTrailTrans);
-        PlaceAt(rightTrailEffect, character.RightTrailTrans);
+        if (CharacterMeshFilter != null) CharacterMeshFilter.SharedMesh = character.MeshFilter?.SharedMesh;
+        if (CharacterMeshRenderer != null && character.MeshRenderer != null)
+            CharacterMeshRenderer.SharedMaterials = character.MeshRenderer.SharedMaterials;
+        PlaceAt(LeftTrailEffect, character.LeftTrailTrans);
+        PlaceAt(RightTrailEffect, character.RightTrailTrans);
     }
 
     protected override void Update() =>
-        ShowcaseTunnel.Advance(tunnelsTrans, Vector3.UnitZ, TunnelSpeed * Time.DeltaTime, RecycleZ, SegmentSpacing);
+        ShowcaseTunnel.Advance(TunnelsTrans, Vector3.UnitZ, TunnelSpeed * Time.DeltaTime, RecycleZ, SegmentSpacing);
 
     protected override void OnDestroy() => SceneInstance.Release(instance, this);
 

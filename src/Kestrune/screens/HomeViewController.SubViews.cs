@@ -40,8 +40,8 @@ public sealed partial class HomeViewController
     public void OnSubViewClose()
     {
         var views = ViewManager.Instance!;
-        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
-        if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.Zero, Vector2.One, TitlePopTime);
+        views.MoveRectToY(BottomBarTrans, 0f, BarSlideTime);
+        if (GameNameTrans != null) views.ScaleRect(GameNameTrans, Vector2.Zero, Vector2.One, TitlePopTime);
         RunRoutine(CRHandlingWarningSign());
         subViewOpen = false;
         UpdatePlayRole();
@@ -54,35 +54,35 @@ public sealed partial class HomeViewController
     public IEnumerator CRHandlingWarningSign()
     {
         yield return Wait.Seconds(WarningSignDelay);
-        if (warningSign == null) yield break;
+        if (WarningSign == null) yield break;
         bool show = ServicesManager.Instance!.AdManager.IsRewardedVideoAdReady() ||
-                    (dailyRewardViewController != null && dailyRewardViewController.SceneObject.ActiveInHierarchy &&
-                     dailyRewardViewController.IsRewardAvailable);
-        warningSign.SetActive(show);
+                    (DailyRewardViewController != null && DailyRewardViewController.SceneObject.ActiveInHierarchy &&
+                     DailyRewardViewController.IsRewardAvailable);
+        WarningSign.SetActive(show);
     }
 
     public IEnumerator CRHandleRewardBtn()
     {
         yield return ClearForSubView(RewardViewDelay);
-        if (dailyRewardViewController == null) yield break;
-        dailyRewardViewController.SceneObject.SetActive(true);
-        dailyRewardViewController.OnShow();
+        if (DailyRewardViewController == null) yield break;
+        DailyRewardViewController.SceneObject.SetActive(true);
+        DailyRewardViewController.OnShow();
     }
 
     public IEnumerator CRHandleLeaderboardBtn()
     {
         yield return ClearForSubView(LeaderboardViewDelay);
-        if (leaderboardViewController == null) yield break;
-        leaderboardViewController.SceneObject.SetActive(true);
-        leaderboardViewController.OnShow();
+        if (LeaderboardViewController == null) yield break;
+        LeaderboardViewController.SceneObject.SetActive(true);
+        LeaderboardViewController.OnShow();
     }
 
     /// <summary>Scale the title away and park the bottom bar low, then wait <paramref name="delay"/> seconds.</summary>
     private IEnumerator ClearForSubView(float delay)
     {
         var views = ViewManager.Instance!;
-        if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.One, Vector2.Zero, SubViewOutTime);
-        views.MoveRectToY(bottomBarTrans, BottomBarSubViewY, SubViewOutTime);
+        if (GameNameTrans != null) views.ScaleRect(GameNameTrans, Vector2.One, Vector2.Zero, SubViewOutTime);
+        views.MoveRectToY(BottomBarTrans, BottomBarSubViewY, SubViewOutTime);
         yield return Wait.Seconds(delay);
     }
 

@@ -26,53 +26,39 @@ public sealed partial class HomeViewController : ViewController
     private const float SideBarOpenX = 5f;
     private const float SideBarClosedX = -100f;
 
-    [Authored] private RectElement? topBarTrans;
-    [Authored] private RectElement? bottomBarTrans;
-    [Authored] private RectElement? gameNameTrans;
-    [Authored] private RectElement? leftBarTrans;
-    [Authored] private TextLabel? currentLevelTxt;
-    [Authored] private TextLabel? totalCoinsTxt;
-    [Authored] private SceneObject? soundOnBtn;
-    [Authored] private SceneObject? soundOffBtn;
-    [Authored] private SceneObject? musicOnBtn;
-    [Authored] private SceneObject? musicOffBtn;
-    [Authored] private SceneObject? warningSign;
-    [Authored] private DailyRewardViewController? dailyRewardViewController;
-    [Authored] private LeaderboardViewController? leaderboardViewController;
-    [Authored] private ButtonElement? playButton;
 
     private int settingButtonTurn = 1;
     private bool subViewOpen;
 
-    public RectElement? TopBarTrans { get => topBarTrans; internal set => topBarTrans = value; }
+    [field: Authored] public RectElement? TopBarTrans { get; internal set; }
 
-    public RectElement? BottomBarTrans { get => bottomBarTrans; internal set => bottomBarTrans = value; }
+    [field: Authored] public RectElement? BottomBarTrans { get; internal set; }
 
-    public RectElement? GameNameTrans { get => gameNameTrans; internal set => gameNameTrans = value; }
+    [field: Authored] public RectElement? GameNameTrans { get; internal set; }
 
-    public RectElement? LeftBarTrans { get => leftBarTrans; internal set => leftBarTrans = value; }
+    [field: Authored] public RectElement? LeftBarTrans { get; internal set; }
 
-    public TextLabel? CurrentLevelTxt { get => currentLevelTxt; internal set => currentLevelTxt = value; }
+    [field: Authored] public TextLabel? CurrentLevelTxt { get; internal set; }
 
-    public TextLabel? TotalCoinsTxt { get => totalCoinsTxt; internal set => totalCoinsTxt = value; }
+    [field: Authored] public TextLabel? TotalCoinsTxt { get; internal set; }
 
-    public SceneObject? SoundOnBtn { get => soundOnBtn; internal set => soundOnBtn = value; }
+    [field: Authored] public SceneObject? SoundOnBtn { get; internal set; }
 
-    public SceneObject? SoundOffBtn { get => soundOffBtn; internal set => soundOffBtn = value; }
+    [field: Authored] public SceneObject? SoundOffBtn { get; internal set; }
 
-    public SceneObject? MusicOnBtn { get => musicOnBtn; internal set => musicOnBtn = value; }
+    [field: Authored] public SceneObject? MusicOnBtn { get; internal set; }
 
-    public SceneObject? MusicOffBtn { get => musicOffBtn; internal set => musicOffBtn = value; }
+    [field: Authored] public SceneObject? MusicOffBtn { get; internal set; }
 
-    public SceneObject? WarningSign { get => warningSign; internal set => warningSign = value; }
+    [field: Authored] public SceneObject? WarningSign { get; internal set; }
 
     /// <summary>The daily reward calendar, a child screen; the notification reminder reads it too.</summary>
-    public DailyRewardViewController? DailyRewardViewController { get => dailyRewardViewController; internal set => dailyRewardViewController = value; }
+    [field: Authored] public DailyRewardViewController? DailyRewardViewController { get; internal set; }
 
-    public LeaderboardViewController? LeaderboardViewController { get => leaderboardViewController; internal set => leaderboardViewController = value; }
+    [field: Authored] public LeaderboardViewController? LeaderboardViewController { get; internal set; }
 
     /// <summary>The play button, Enter's button while nothing is open over the menu.</summary>
-    public ButtonElement? PlayButton { get => playButton; internal set => playButton = value; }
+    [field: Authored] public ButtonElement? PlayButton { get; internal set; }
 
     /// <summary>1 while the settings side bar is closed, −1 while it is open.</summary>
     public int SettingButtonTurn => settingButtonTurn;
@@ -80,14 +66,14 @@ public sealed partial class HomeViewController : ViewController
     public override void OnShow()
     {
         var views = ViewManager.Instance!;
-        views.MoveRectToY(topBarTrans, 0f, BarSlideTime);
-        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
-        if (gameNameTrans != null) views.ScaleRect(gameNameTrans, Vector2.Zero, Vector2.One, TitlePopTime);
+        views.MoveRectToY(TopBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(BottomBarTrans, 0f, BarSlideTime);
+        if (GameNameTrans != null) views.ScaleRect(GameNameTrans, Vector2.Zero, Vector2.One, TitlePopTime);
         RunRoutine(CRHandlingWarningSign());
-        dailyRewardViewController?.SceneObject.SetActive(false);
-        leaderboardViewController?.SceneObject.SetActive(false);
-        if (currentLevelTxt != null)
-            currentLevelTxt.Text = "Level: " + Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1).ToString(CultureInfo.InvariantCulture);
+        DailyRewardViewController?.SceneObject.SetActive(false);
+        LeaderboardViewController?.SceneObject.SetActive(false);
+        if (CurrentLevelTxt != null)
+            CurrentLevelTxt.Text = "Level: " + Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1).ToString(CultureInfo.InvariantCulture);
         ShowSoundButtons();
         ShowMusicButtons();
         subViewOpen = false;
@@ -157,20 +143,20 @@ public sealed partial class HomeViewController : ViewController
 
     protected override void Update()
     {
-        totalCoinsTxt?.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownTotalCoins);
+        TotalCoinsTxt?.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownTotalCoins);
     }
 
     /// <summary>Park the bars where the next showing slides them in from, and close the side bar.</summary>
     protected override void OnDisable()
     {
         var views = ViewManager.Instance;
-        views?.StopAnimating(topBarTrans);
-        views?.StopAnimating(bottomBarTrans);
-        views?.StopAnimating(leftBarTrans);
-        views?.StopAnimating(gameNameTrans);
-        if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
-        if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
-        if (leftBarTrans != null) leftBarTrans.AnchoredPosition = leftBarTrans.AnchoredPosition with { X = SideBarClosedX };
+        views?.StopAnimating(TopBarTrans);
+        views?.StopAnimating(BottomBarTrans);
+        views?.StopAnimating(LeftBarTrans);
+        views?.StopAnimating(GameNameTrans);
+        if (TopBarTrans != null) TopBarTrans.AnchoredPosition = TopBarTrans.AnchoredPosition with { Y = TopBarParkedY };
+        if (BottomBarTrans != null) BottomBarTrans.AnchoredPosition = BottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
+        if (LeftBarTrans != null) LeftBarTrans.AnchoredPosition = LeftBarTrans.AnchoredPosition with { X = SideBarClosedX };
         settingButtonTurn = 1;
         subViewOpen = false;
         UpdatePlayRole();
@@ -183,9 +169,9 @@ public sealed partial class HomeViewController : ViewController
 
     private void SlideSideBar(float x)
     {
-        if (leftBarTrans == null) return;
-        var start = leftBarTrans.AnchoredPosition;
-        ViewManager.Instance!.MoveRect(leftBarTrans, start, start with { X = x }, SideBarSlideTime);
+        if (LeftBarTrans == null) return;
+        var start = LeftBarTrans.AnchoredPosition;
+        ViewManager.Instance!.MoveRect(LeftBarTrans, start, start with { X = x }, SideBarSlideTime);
     }
 
     /// <summary>
@@ -195,20 +181,20 @@ public sealed partial class HomeViewController : ViewController
     /// </summary>
     private void UpdatePlayRole()
     {
-        if (playButton != null) playButton.Role = settingButtonTurn < 0 || subViewOpen ? ButtonRole.None : ButtonRole.Main;
+        if (PlayButton != null) PlayButton.Role = settingButtonTurn < 0 || subViewOpen ? ButtonRole.None : ButtonRole.Main;
     }
 
     private void ShowSoundButtons()
     {
         bool off = ServicesManager.Instance!.SoundManager.IsSoundOff();
-        soundOnBtn?.SetActive(!off);
-        soundOffBtn?.SetActive(off);
+        SoundOnBtn?.SetActive(!off);
+        SoundOffBtn?.SetActive(off);
     }
 
     private void ShowMusicButtons()
     {
         bool off = ServicesManager.Instance!.SoundManager.IsMusicOff();
-        musicOnBtn?.SetActive(!off);
-        musicOffBtn?.SetActive(off);
+        MusicOnBtn?.SetActive(!off);
+        MusicOffBtn?.SetActive(off);
     }
 }

@@ -32,48 +32,37 @@ public sealed partial class LeaderboardViewController : ViewController
     private const float ItemInterval = 0.05f;
     private const float PanelPopTime = 0.3f;
 
-    [Authored] private SceneObject? servicesUnavailableView;
-    [Authored] private SceneObject? setUsernameView;
-    [Authored] private SceneObject? leaderboardView;
-    [Authored] private InputFieldElement? usernameInputField;
-    [Authored] private ButtonElement? confirmButton;
-    [Authored] private TextLabel? errorTxt;
-    [Authored] private TextLabel? localUsernameTxt;
-    [Authored] private TextLabel? localLevelTxt;
-    [Authored] private RectElement? contentTrans;
-    [Authored] private ScrollViewElement? listScrollView;
-    [Authored] private RectElement? leaderboardPanelTrans;
     [Authored] private LeaderboardItemController? leaderboardItemControllerTemplate;
 
     private readonly List<LeaderboardItemController> listLeaderboardItemControl = new();
     private Routine? creatingItems;
     private bool isCheckingUsername;
 
-    public SceneObject? ServicesUnavailableView { get => servicesUnavailableView; internal set => servicesUnavailableView = value; }
+    [field: Authored] public SceneObject? ServicesUnavailableView { get; internal set; }
 
-    public SceneObject? SetUsernameView { get => setUsernameView; internal set => setUsernameView = value; }
+    [field: Authored] public SceneObject? SetUsernameView { get; internal set; }
 
-    public SceneObject? LeaderboardView { get => leaderboardView; internal set => leaderboardView = value; }
+    [field: Authored] public SceneObject? LeaderboardView { get; internal set; }
 
-    public InputFieldElement? UsernameInputField { get => usernameInputField; internal set => usernameInputField = value; }
+    [field: Authored] public InputFieldElement? UsernameInputField { get; internal set; }
 
     /// <summary>The entry's confirm button; it stays pressed-out while a name is being checked.</summary>
-    public ButtonElement? ConfirmButton { get => confirmButton; internal set => confirmButton = value; }
+    [field: Authored] public ButtonElement? ConfirmButton { get; internal set; }
 
-    public TextLabel? ErrorTxt { get => errorTxt; internal set => errorTxt = value; }
+    [field: Authored] public TextLabel? ErrorTxt { get; internal set; }
 
-    public TextLabel? LocalUsernameTxt { get => localUsernameTxt; internal set => localUsernameTxt = value; }
+    [field: Authored] public TextLabel? LocalUsernameTxt { get; internal set; }
 
-    public TextLabel? LocalLevelTxt { get => localLevelTxt; internal set => localLevelTxt = value; }
+    [field: Authored] public TextLabel? LocalLevelTxt { get; internal set; }
 
     /// <summary>The element the rows stack in.</summary>
-    public RectElement? ContentTrans { get => contentTrans; internal set => contentTrans = value; }
+    [field: Authored] public RectElement? ContentTrans { get; internal set; }
 
     /// <summary>The viewport the rows scroll in; a rebuilt list starts at its top.</summary>
-    public ScrollViewElement? ListScrollView { get => listScrollView; internal set => listScrollView = value; }
+    [field: Authored] public ScrollViewElement? ListScrollView { get; internal set; }
 
     /// <summary>The panel that pops up when the screen opens.</summary>
-    public RectElement? LeaderboardPanelTrans { get => leaderboardPanelTrans; internal set => leaderboardPanelTrans = value; }
+    [field: Authored] public RectElement? LeaderboardPanelTrans { get; internal set; }
 
     /// <summary>The authored row every listed row is cloned from.</summary>
     public LeaderboardItemController? LeaderboardItemControllerTemplate
@@ -89,14 +78,14 @@ public sealed partial class LeaderboardViewController : ViewController
 
     public override void OnShow()
     {
-        if (leaderboardPanelTrans != null) ViewManager.Instance?.ScaleRect(leaderboardPanelTrans, Vector2.Zero, Vector2.One, PanelPopTime);
-        servicesUnavailableView?.SetActive(false);
-        setUsernameView?.SetActive(false);
-        leaderboardView?.SetActive(false);
+        if (LeaderboardPanelTrans != null) ViewManager.Instance?.ScaleRect(LeaderboardPanelTrans, Vector2.Zero, Vector2.One, PanelPopTime);
+        ServicesUnavailableView?.SetActive(false);
+        SetUsernameView?.SetActive(false);
+        LeaderboardView?.SetActive(false);
         if (!Client.IsSetUsername())
         {
-            setUsernameView?.SetActive(true);
-            errorTxt?.SceneObject.SetActive(false);
+            SetUsernameView?.SetActive(true);
+            ErrorTxt?.SceneObject.SetActive(false);
             FocusUsernameInput();
             return;
         }
@@ -105,12 +94,12 @@ public sealed partial class LeaderboardViewController : ViewController
         {
             if (isConnected)
             {
-                leaderboardView?.SetActive(true);
+                LeaderboardView?.SetActive(true);
                 CreateItemsAndSetLocalUser();
             }
             else
             {
-                servicesUnavailableView?.SetActive(true);
+                ServicesUnavailableView?.SetActive(true);
             }
         });
     }
@@ -122,8 +111,8 @@ public sealed partial class LeaderboardViewController : ViewController
     /// </summary>
     public void ConfirmBtn()
     {
-        if (isCheckingUsername || usernameInputField == null) return;
-        string typed = usernameInputField.Text;
+        if (isCheckingUsername || UsernameInputField == null) return;
+        string typed = UsernameInputField.Text;
         if (!IsAcceptedUsername(typed))
         {
             ShowError(InvalidUsernameText);
@@ -131,7 +120,7 @@ public sealed partial class LeaderboardViewController : ViewController
             return;
         }
         string username = typed.Trim();
-        usernameInputField.Text = username;
+        UsernameInputField.Text = username;
         LockEntry(true);
         Client.CheckUsernameExists(username, isExists =>
         {
@@ -142,9 +131,9 @@ public sealed partial class LeaderboardViewController : ViewController
                 FocusUsernameInput();
                 return;
             }
-            errorTxt?.SceneObject.SetActive(false);
-            setUsernameView?.SetActive(false);
-            Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, usernameInputField.Text);
+            ErrorTxt?.SceneObject.SetActive(false);
+            SetUsernameView?.SetActive(false);
+            Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, UsernameInputField.Text);
             Client.CheckConnectedToDreamloServices(OnConnectedAfterNewUsername);
         });
     }
@@ -164,7 +153,7 @@ public sealed partial class LeaderboardViewController : ViewController
         HideAllItems();
         Client.GetPlayerLeaderboardData(data =>
         {
-            errorTxt?.SceneObject.SetActive(false);
+            ErrorTxt?.SceneObject.SetActive(false);
             int maxUser = Client.MaxUser;
             int maxItem = maxUser != -1 && maxUser < data.Count ? maxUser : data.Count;
             // The fill is this screen's routine: a list that arrives while the screen is closed
@@ -183,14 +172,14 @@ public sealed partial class LeaderboardViewController : ViewController
         for (int i = 0; i < maxItem; i++)
         {
             var item = GetLeaderboardItemControl();
-            if (contentTrans != null) item.Transform.SetParent(contentTrans.Transform, true);
+            if (ContentTrans != null) item.Transform.SetParent(ContentTrans.Transform, true);
             item.SceneObject.SetActive(true);
             item.OnSetup(i + 1, data[i]);
             if (string.Equals(data[i].Name, savedUsername, StringComparison.Ordinal))
             {
                 item.ShowAsOwn(true);
-                if (localUsernameTxt != null) localUsernameTxt.Text = (i + 1).ToString(CultureInfo.InvariantCulture) + ". " + data[i].Name;
-                if (localLevelTxt != null) localLevelTxt.Text = LevelPrefix + data[i].Level.ToString(CultureInfo.InvariantCulture);
+                if (LocalUsernameTxt != null) LocalUsernameTxt.Text = (i + 1).ToString(CultureInfo.InvariantCulture) + ". " + data[i].Name;
+                if (LocalLevelTxt != null) LocalLevelTxt.Text = LevelPrefix + data[i].Level.ToString(CultureInfo.InvariantCulture);
             }
             yield return Wait.Seconds(ItemInterval);
         }
@@ -206,7 +195,7 @@ public sealed partial class LeaderboardViewController : ViewController
         var template = leaderboardItemControllerTemplate
             ?? throw new InvalidOperationException($"No row template is set on '{Name}'.");
         // Made straight under the list, so the row never belongs to the scene of the moment.
-        var clone = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity, contentTrans?.Transform);
+        var clone = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity, ContentTrans?.Transform);
         clone.SceneObject.SetActive(false);
         listLeaderboardItemControl.Add(clone);
         return clone;
@@ -246,10 +235,10 @@ public sealed partial class LeaderboardViewController : ViewController
     {
         if (!isConnected)
         {
-            servicesUnavailableView?.SetActive(true);
+            ServicesUnavailableView?.SetActive(true);
             return;
         }
-        leaderboardView?.SetActive(true);
+        LeaderboardView?.SetActive(true);
         ShowLocalPlayerUnranked();
         Client.SetPlayerLeaderboardData();
         CreateItemsAndSetLocalUser();
@@ -257,8 +246,8 @@ public sealed partial class LeaderboardViewController : ViewController
 
     private void ShowLocalPlayerUnranked()
     {
-        if (localUsernameTxt != null) localUsernameTxt.Text = NotRankedPrefix + SavedUsername;
-        if (localLevelTxt != null) localLevelTxt.Text = SavedLevelText;
+        if (LocalUsernameTxt != null) LocalUsernameTxt.Text = NotRankedPrefix + SavedUsername;
+        if (LocalLevelTxt != null) LocalLevelTxt.Text = SavedLevelText;
     }
 
     private void HideAllItems()
@@ -266,27 +255,27 @@ public sealed partial class LeaderboardViewController : ViewController
         StopRoutine(creatingItems);
         creatingItems = null;
         foreach (var item in listLeaderboardItemControl) item.SceneObject.SetActive(false);
-        if (listScrollView != null) listScrollView.ScrollOffset = 0f;
+        if (ListScrollView != null) ListScrollView.ScrollOffset = 0f;
     }
 
     private void ShowError(string text)
     {
-        if (errorTxt == null) return;
-        errorTxt.Text = text;
-        errorTxt.SceneObject.SetActive(true);
+        if (ErrorTxt == null) return;
+        ErrorTxt.Text = text;
+        ErrorTxt.SceneObject.SetActive(true);
     }
 
     private void LockEntry(bool locked)
     {
         isCheckingUsername = locked;
-        if (usernameInputField != null) usernameInputField.Interactable = !locked;
-        if (confirmButton != null) confirmButton.Interactable = !locked;
+        if (UsernameInputField != null) UsernameInputField.Interactable = !locked;
+        if (ConfirmButton != null) ConfirmButton.Interactable = !locked;
     }
 
     /// <summary>Put the keyboard on the name entry, so the player can type at once.</summary>
     private void FocusUsernameInput()
     {
-        if (usernameInputField == null || !usernameInputField.IsLive) return;
-        Runtime.Require().GetSystem<InterfaceSystem>().SetSelectedControl(usernameInputField);
+        if (UsernameInputField == null || !UsernameInputField.IsLive) return;
+        Runtime.Require().GetSystem<InterfaceSystem>().SetSelectedControl(UsernameInputField);
     }
 }

@@ -17,30 +17,24 @@ public sealed class PauseViewController : Behaviour
     /// <summary>Seconds of the count before the craft moves again.</summary>
     public const int ResumeCountSeconds = 3;
 
-    [Authored] private SceneObject? overlay;
-    [Authored] private SceneObject? menu;
-    [Authored] private TextLabel? countDownTxt;
-    [Authored] private TextLabel? soundTxt;
-    [Authored] private TextLabel? musicTxt;
-    [Authored] private ButtonElement? resumeButton;
 
     private bool musicWasPlaying;
     private float countLeft;
 
     public override bool RunsWhilePaused => true;
 
-    public SceneObject? Overlay { get => overlay; internal set => overlay = value; }
+    [field: Authored] public SceneObject? Overlay { get; internal set; }
 
-    public SceneObject? Menu { get => menu; internal set => menu = value; }
+    [field: Authored] public SceneObject? Menu { get; internal set; }
 
-    public TextLabel? CountDownTxt { get => countDownTxt; internal set => countDownTxt = value; }
+    [field: Authored] public TextLabel? CountDownTxt { get; internal set; }
 
-    public TextLabel? SoundTxt { get => soundTxt; internal set => soundTxt = value; }
+    [field: Authored] public TextLabel? SoundTxt { get; internal set; }
 
-    public TextLabel? MusicTxt { get => musicTxt; internal set => musicTxt = value; }
+    [field: Authored] public TextLabel? MusicTxt { get; internal set; }
 
     /// <summary>The Resume button, which takes the focus ring when the menu opens.</summary>
-    public ButtonElement? ResumeButton { get => resumeButton; internal set => resumeButton = value; }
+    [field: Authored] public ButtonElement? ResumeButton { get; internal set; }
 
     /// <summary>The game is held: the menu is up or the resume count runs.</summary>
     public bool IsPaused { get; private set; }
@@ -61,21 +55,21 @@ public sealed class PauseViewController : Behaviour
             IsPaused = true;
         }
         countLeft = 0f;
-        overlay?.SetActive(true);
-        menu?.SetActive(true);
-        countDownTxt?.SceneObject.SetActive(false);
+        Overlay?.SetActive(true);
+        Menu?.SetActive(true);
+        CountDownTxt?.SceneObject.SetActive(false);
         ShowSwitches();
-        Runtime.Require().FindSystem<InterfaceSystem>()?.SetFocusedButton(resumeButton);
+        Runtime.Require().FindSystem<InterfaceSystem>()?.SetFocusedButton(ResumeButton);
     }
 
     public void ResumeBtn()
     {
         PlayClick();
         if (!IsPaused) return;
-        menu?.SetActive(false);
+        Menu?.SetActive(false);
         countLeft = ResumeCountSeconds;
         ShowCount();
-        countDownTxt?.SceneObject.SetActive(true);
+        CountDownTxt?.SceneObject.SetActive(true);
     }
 
     public void ToggleSoundBtn()
@@ -141,7 +135,7 @@ public sealed class PauseViewController : Behaviour
         IsPaused = false;
         countLeft = 0f;
         musicWasPlaying = false;
-        overlay?.SetActive(false);
+        Overlay?.SetActive(false);
     }
 
     private static bool CanPause() =>
@@ -149,15 +143,15 @@ public sealed class PauseViewController : Behaviour
 
     private void ShowCount()
     {
-        if (countDownTxt != null) countDownTxt.Text = MathF.Ceiling(countLeft).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        if (CountDownTxt != null) CountDownTxt.Text = MathF.Ceiling(countLeft).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void ShowSwitches()
     {
         var sound = ServicesManager.Instance?.SoundManager;
         if (sound == null) return;
-        if (soundTxt != null) soundTxt.Text = sound.IsSoundOff() ? "SOUND: OFF" : "SOUND: ON";
-        if (musicTxt != null) musicTxt.Text = sound.IsMusicOff() ? "MUSIC: OFF" : "MUSIC: ON";
+        if (SoundTxt != null) SoundTxt.Text = sound.IsSoundOff() ? "SOUND: OFF" : "SOUND: ON";
+        if (MusicTxt != null) MusicTxt.Text = sound.IsMusicOff() ? "MUSIC: OFF" : "MUSIC: ON";
     }
 
     private static void PlayClick() => ViewManager.Instance?.PlayClickButtonSound();

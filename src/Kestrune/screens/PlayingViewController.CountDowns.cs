@@ -8,18 +8,14 @@ namespace Kestrune;
 /// </summary>
 public sealed partial class PlayingViewController
 {
-    [Authored] private SceneObject? magnetCountDownTrans;
-    [Authored] private SceneObject? gunCountDownTrans;
-    [Authored] private ImageElement? magnetCountDownSliderImg;
-    [Authored] private ImageElement? gunCountDownSliderImg;
 
-    public SceneObject? MagnetCountDownTrans { get => magnetCountDownTrans; internal set => magnetCountDownTrans = value; }
+    [field: Authored] public SceneObject? MagnetCountDownTrans { get; internal set; }
 
-    public SceneObject? GunCountDownTrans { get => gunCountDownTrans; internal set => gunCountDownTrans = value; }
+    [field: Authored] public SceneObject? GunCountDownTrans { get; internal set; }
 
-    public ImageElement? MagnetCountDownSliderImg { get => magnetCountDownSliderImg; internal set => magnetCountDownSliderImg = value; }
+    [field: Authored] public ImageElement? MagnetCountDownSliderImg { get; internal set; }
 
-    public ImageElement? GunCountDownSliderImg { get => gunCountDownSliderImg; internal set => gunCountDownSliderImg = value; }
+    [field: Authored] public ImageElement? GunCountDownSliderImg { get; internal set; }
 
     /// <summary>The magnet widget's fill: time left over the mode's whole time.</summary>
     public float MagnetCountDownFill { get; private set; } = 1f;
@@ -30,31 +26,31 @@ public sealed partial class PlayingViewController
     /// <summary>Show the magnet widget if hidden and fill it with the time left; the craft calls it every frame of the mode.</summary>
     public void UpdateMagnetCountDownProgress(float maxMagnetTime, float currentMagnetTime)
     {
-        Show(magnetCountDownTrans);
+        Show(MagnetCountDownTrans);
         MagnetCountDownFill = currentMagnetTime / maxMagnetTime;
-        if (magnetCountDownSliderImg != null) magnetCountDownSliderImg.FillAmount = MagnetCountDownFill;
+        if (MagnetCountDownSliderImg != null) MagnetCountDownSliderImg.FillAmount = MagnetCountDownFill;
     }
 
     /// <summary>Hide the magnet widget and fill it back up.</summary>
     public void DisableMagnetCountDownView()
     {
-        magnetCountDownTrans?.SetActive(false);
+        MagnetCountDownTrans?.SetActive(false);
         MagnetCountDownFill = 1f;
-        if (magnetCountDownSliderImg != null) magnetCountDownSliderImg.FillAmount = 1f;
+        if (MagnetCountDownSliderImg != null) MagnetCountDownSliderImg.FillAmount = 1f;
     }
 
     public void UpdateGunCountDownProgress(float maxGunTime, float currentGunTime)
     {
-        Show(gunCountDownTrans);
+        Show(GunCountDownTrans);
         GunCountDownFill = currentGunTime / maxGunTime;
-        if (gunCountDownSliderImg != null) gunCountDownSliderImg.FillAmount = GunCountDownFill;
+        if (GunCountDownSliderImg != null) GunCountDownSliderImg.FillAmount = GunCountDownFill;
     }
 
     public void DisableGunCountDownView()
     {
-        gunCountDownTrans?.SetActive(false);
+        GunCountDownTrans?.SetActive(false);
         GunCountDownFill = 1f;
-        if (gunCountDownSliderImg != null) gunCountDownSliderImg.FillAmount = 1f;
+        if (GunCountDownSliderImg != null) GunCountDownSliderImg.FillAmount = 1f;
     }
 
     private static void Show(SceneObject? widget)

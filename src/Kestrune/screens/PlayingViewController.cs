@@ -13,18 +13,15 @@ public sealed partial class PlayingViewController : ViewController
     private const float LeftBarSlideTime = 1f;
     private const float LeftBarParkedX = -300f;
 
-    [Authored] private RectElement? leftBarTrans;
-    [Authored] private TextLabel? currentLevelTxt;
-    [Authored] private TextLabel? distanceTxt;
 
     private float finishZ;
     private double shownKilometers = double.NaN;
 
-    public RectElement? LeftBarTrans { get => leftBarTrans; internal set => leftBarTrans = value; }
+    [field: Authored] public RectElement? LeftBarTrans { get; internal set; }
 
-    public TextLabel? CurrentLevelTxt { get => currentLevelTxt; internal set => currentLevelTxt = value; }
+    [field: Authored] public TextLabel? CurrentLevelTxt { get; internal set; }
 
-    public TextLabel? DistanceTxt { get => distanceTxt; internal set => distanceTxt = value; }
+    [field: Authored] public TextLabel? DistanceTxt { get; internal set; }
 
     /// <summary>World z of the finish line, written when a level run starts playing.</summary>
     public float FinishZ => finishZ;
@@ -37,34 +34,34 @@ public sealed partial class PlayingViewController : ViewController
     /// </summary>
     public override void OnShow()
     {
-        if (leftBarTrans != null)
+        if (LeftBarTrans != null)
         {
-            var start = leftBarTrans.AnchoredPosition;
-            ViewManager.Instance!.MoveRect(leftBarTrans, start, new Vector2(0f, start.Y), LeftBarSlideTime);
+            var start = LeftBarTrans.AnchoredPosition;
+            ViewManager.Instance!.MoveRect(LeftBarTrans, start, new Vector2(0f, start.Y), LeftBarSlideTime);
         }
         var run = IngameManager.Instance;
-        if (currentLevelTxt != null && run != null) currentLevelTxt.Text = "Level: " + run.CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        if (CurrentLevelTxt != null && run != null) CurrentLevelTxt.Text = "Level: " + run.CurrentLevel.ToString(CultureInfo.InvariantCulture);
         if (run != null && run.IsRevived) return;
         ResetCountDowns();
     }
 
     protected override void OnDisable()
     {
-        ViewManager.Instance?.StopAnimating(leftBarTrans);
-        if (leftBarTrans != null) leftBarTrans.AnchoredPosition = new Vector2(LeftBarParkedX, leftBarTrans.AnchoredPosition.Y);
+        ViewManager.Instance?.StopAnimating(LeftBarTrans);
+        if (LeftBarTrans != null) LeftBarTrans.AnchoredPosition = new Vector2(LeftBarParkedX, LeftBarTrans.AnchoredPosition.Y);
         ResetCountDowns();
     }
 
     protected override void Update()
     {
         var player = PlayerController.Instance;
-        if (distanceTxt == null || player == null || player.PlayerState != PlayerState.Living) return;
+        if (DistanceTxt == null || player == null || player.PlayerState != PlayerState.Living) return;
         float meters = finishZ - player.Transform.Position.Z;
         // The text changes every ten metres; a new string is made only then, not every frame.
         double shown = Utilities.RoundedKilometers(meters);
-        if (shown == shownKilometers && distanceTxt.Text.Length != 0) return;
+        if (shown == shownKilometers && DistanceTxt.Text.Length != 0) return;
         shownKilometers = shown;
-        distanceTxt.Text = Utilities.ConvertToKilometers(meters);
+        DistanceTxt.Text = Utilities.ConvertToKilometers(meters);
     }
 
     private void ResetCountDowns()

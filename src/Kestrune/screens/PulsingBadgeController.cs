@@ -6,18 +6,16 @@ namespace Kestrune;
 /// <summary>Makes a badge beat gently while it is shown, so the eye goes to it; it rests at full size when hidden.</summary>
 public sealed class PulsingBadgeController : Behaviour
 {
-    [Authored] private float beatsPerSecond = 1.6f;
-    [Authored] private float swell = 0.18f;
 
-    public float BeatsPerSecond { get => beatsPerSecond; internal set => beatsPerSecond = value; }
+    [field: Authored] public float BeatsPerSecond { get; internal set; } = 1.6f;
 
-    public float Swell { get => swell; internal set => swell = value; }
+    [field: Authored] public float Swell { get; internal set; } = 0.18f;
 
     protected override void Update()
     {
         // Real time: the beat should not stop when game time is slowed or paused.
-        float beat = 0.5f + 0.5f * MathF.Sin(Time.RealTime * beatsPerSecond * 2f * MathF.PI);
-        Transform.LocalScale = new Vector3(1f + swell * beat, 1f + swell * beat, 1f);
+        float beat = 0.5f + 0.5f * MathF.Sin(Time.RealTime * BeatsPerSecond * 2f * MathF.PI);
+        Transform.LocalScale = new Vector3(1f + Swell * beat, 1f + Swell * beat, 1f);
     }
 
     protected override void OnDisable() => Transform.LocalScale = Vector3.One;

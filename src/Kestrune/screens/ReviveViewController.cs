@@ -18,24 +18,20 @@ public sealed class ReviveViewController : ViewController
     private const float PulsePhaseTime = 0.25f;
     private const float PulseSmallScale = 0.8f;
 
-    [Authored] private RectElement? countDownImageTrans;
-    [Authored] private ImageElement? countDownImg;
-    [Authored] private TextLabel? countDownTxt;
-    [Authored] private RectElement? skipBtnTrans;
 
-    public RectElement? CountDownImageTrans { get => countDownImageTrans; internal set => countDownImageTrans = value; }
+    [field: Authored] public RectElement? CountDownImageTrans { get; internal set; }
 
-    public ImageElement? CountDownImg { get => countDownImg; internal set => countDownImg = value; }
+    [field: Authored] public ImageElement? CountDownImg { get; internal set; }
 
-    public TextLabel? CountDownTxt { get => countDownTxt; internal set => countDownTxt = value; }
+    [field: Authored] public TextLabel? CountDownTxt { get; internal set; }
 
-    public RectElement? SkipBtnTrans { get => skipBtnTrans; internal set => skipBtnTrans = value; }
+    [field: Authored] public RectElement? SkipBtnTrans { get; internal set; }
 
     public override void OnShow()
     {
-        if (countDownImageTrans != null) ViewManager.Instance!.ScaleRect(countDownImageTrans, Vector2.Zero, Vector2.One, PopUpTime);
+        if (CountDownImageTrans != null) ViewManager.Instance!.ScaleRect(CountDownImageTrans, Vector2.Zero, Vector2.One, PopUpTime);
         SetCountDownText(IngameManager.Instance!.ReviveCountDownTime);
-        skipBtnTrans?.SceneObject.SetActive(false);
+        SkipBtnTrans?.SceneObject.SetActive(false);
         RunRoutine(CRWaitAndShowSkipButton());
         RunRoutine(CRCountingDown());
         RunRoutine(CRScalingCountDownText());
@@ -61,10 +57,10 @@ public sealed class ReviveViewController : ViewController
     public IEnumerator CRWaitAndShowSkipButton()
     {
         yield return Wait.Seconds(SkipButtonWait);
-        if (skipBtnTrans == null) yield break;
-        skipBtnTrans.Transform.LocalScale = Vector3.Zero;
-        skipBtnTrans.SceneObject.SetActive(true);
-        ViewManager.Instance!.ScaleRect(skipBtnTrans, Vector2.Zero, Vector2.One, SkipButtonPopUpTime);
+        if (SkipBtnTrans == null) yield break;
+        SkipBtnTrans.Transform.LocalScale = Vector3.Zero;
+        SkipBtnTrans.SceneObject.SetActive(true);
+        ViewManager.Instance!.ScaleRect(SkipBtnTrans, Vector2.Zero, Vector2.One, SkipButtonPopUpTime);
     }
 
     /// <summary>One second showing the full count, then the fill and the seconds run down; at zero the run is over.</summary>
@@ -77,7 +73,7 @@ public sealed class ReviveViewController : ViewController
         {
             t += Time.DeltaTime;
             float u = Mathf.Clamp01(t / total);
-            if (countDownImg != null) countDownImg.FillAmount = 1f - u;
+            if (CountDownImg != null) CountDownImg.FillAmount = 1f - u;
             SetCountDownText(Mathf.RoundToInt(total * (1f - u)));
             yield return null;
         }
@@ -96,11 +92,11 @@ public sealed class ReviveViewController : ViewController
 
     protected override void OnDisable()
     {
-        ViewManager.Instance?.StopAnimating(countDownImageTrans);
-        ViewManager.Instance?.StopAnimating(skipBtnTrans);
-        if (countDownImageTrans != null) countDownImageTrans.Transform.LocalScale = Vector3.Zero;
-        if (skipBtnTrans != null) skipBtnTrans.Transform.LocalScale = Vector3.Zero;
-        if (countDownImg != null) countDownImg.FillAmount = 1f;
+        ViewManager.Instance?.StopAnimating(CountDownImageTrans);
+        ViewManager.Instance?.StopAnimating(SkipBtnTrans);
+        if (CountDownImageTrans != null) CountDownImageTrans.Transform.LocalScale = Vector3.Zero;
+        if (SkipBtnTrans != null) SkipBtnTrans.Transform.LocalScale = Vector3.Zero;
+        if (CountDownImg != null) CountDownImg.FillAmount = 1f;
     }
 
     private IEnumerator Pulse(float from, float to)
@@ -110,13 +106,13 @@ public sealed class ReviveViewController : ViewController
         {
             t += Time.DeltaTime;
             float u = Mathf.Clamp01(t / PulsePhaseTime);
-            if (countDownTxt != null) countDownTxt.Transform.LocalScale = new Vector3(from + (to - from) * u);
+            if (CountDownTxt != null) CountDownTxt.Transform.LocalScale = new Vector3(from + (to - from) * u);
             yield return null;
         }
     }
 
     private void SetCountDownText(int seconds)
     {
-        if (countDownTxt != null) countDownTxt.SetNumber(seconds);
+        if (CountDownTxt != null) CountDownTxt.SetNumber(seconds);
     }
 }

@@ -10,14 +10,12 @@ namespace Kestrune;
 /// </summary>
 public sealed class SaveNoticeController : Behaviour
 {
-    [Authored] private SceneObject? panel;
-    [Authored] private TextLabel? reasonTxt;
 
     private string? shown;
 
-    public SceneObject? Panel { get => panel; internal set => panel = value; }
+    [field: Authored] public SceneObject? Panel { get; internal set; }
 
-    public TextLabel? ReasonTxt { get => reasonTxt; internal set => reasonTxt = value; }
+    [field: Authored] public TextLabel? ReasonTxt { get; internal set; }
 
     protected override void OnEnable() => Show(Preferences.SaveProblem);
 
@@ -30,7 +28,7 @@ public sealed class SaveNoticeController : Behaviour
     private void Show(string? problem)
     {
         shown = problem;
-        if (reasonTxt != null && problem != null) reasonTxt.Text = problem;
-        panel?.SetActive(problem != null);
+        if (ReasonTxt != null && problem != null) ReasonTxt.Text = problem;
+        Panel?.SetActive(problem != null);
     }
 }

@@ -14,20 +14,17 @@ public sealed class SceneDimmer : Behaviour
 {
     private const float FadeTime = 0.25f;
 
-    [Authored] private ImageElement? dimImg;
-    [Authored] private float dimAlpha = 0.72f;
     [Authored] private List<SceneObject> listPanel = new();
-    [Authored] private IngameViewController? ingameViewController;
 
     private float darkness;
 
-    public ImageElement? DimImg { get => dimImg; internal set => dimImg = value; }
+    [field: Authored] public ImageElement? DimImg { get; internal set; }
 
     /// <summary>The layer's opacity while a panel is up.</summary>
-    public float DimAlpha { get => dimAlpha; internal set => dimAlpha = value; }
+    [field: Authored] public float DimAlpha { get; internal set; } = 0.72f;
 
     /// <summary>The in-game screen, which says when one of its panels is about to follow another.</summary>
-    public IngameViewController? IngameViewController { get => ingameViewController; internal set => ingameViewController = value; }
+    [field: Authored] public IngameViewController? IngameViewController { get; internal set; }
 
     /// <summary>The panels whose showing dims the scene.</summary>
     public List<SceneObject> ListPanel => listPanel;
@@ -50,7 +47,7 @@ public sealed class SceneDimmer : Behaviour
 
     private bool AnyPanelShown()
     {
-        if (ingameViewController != null && ingameViewController.IsBetweenPanels) return true;
+        if (IngameViewController != null && IngameViewController.IsBetweenPanels) return true;
         foreach (var panel in listPanel)
         {
             if (panel.ActiveInHierarchy) return true;
@@ -61,8 +58,8 @@ public sealed class SceneDimmer : Behaviour
     /// <summary>An undimmed scene has the layer switched off, so it costs nothing to draw.</summary>
     private void Apply()
     {
-        if (dimImg == null) return;
-        dimImg.Color = dimImg.Color with { A = dimAlpha * darkness };
-        dimImg.SceneObject.SetActive(darkness > 0f);
+        if (DimImg == null) return;
+        DimImg.Color = DimImg.Color with { A = DimAlpha * darkness };
+        DimImg.SceneObject.SetActive(darkness > 0f);
     }
 }

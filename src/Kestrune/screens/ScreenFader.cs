@@ -10,13 +10,12 @@ namespace Kestrune;
 /// </summary>
 public sealed class ScreenFader : Behaviour
 {
-    [Authored] private ImageElement? fadeImg;
 
     private float darkness;
     private float target;
     private float rate;
 
-    public ImageElement? FadeImg { get => fadeImg; internal set => fadeImg = value; }
+    [field: Authored] public ImageElement? FadeImg { get; internal set; }
 
     /// <summary>How dark the layer is now: 0 clear, 1 black.</summary>
     public float Darkness => darkness;
@@ -54,8 +53,8 @@ public sealed class ScreenFader : Behaviour
     /// <summary>A clear layer is switched off, so it costs nothing to draw.</summary>
     private void Apply()
     {
-        if (fadeImg == null) return;
-        fadeImg.Color = fadeImg.Color with { A = darkness };
-        fadeImg.SceneObject.SetActive(darkness > 0f);
+        if (FadeImg == null) return;
+        FadeImg.Color = FadeImg.Color with { A = darkness };
+        FadeImg.SceneObject.SetActive(darkness > 0f);
     }
 }

@@ -38,18 +38,15 @@ public sealed class ViewManager : Behaviour
         [ViewType.CHARACTER_VIEW] = new[] { ViewType.INGAME_VIEW, ViewType.HOME_VIEW, ViewType.LOADING_VIEW },
     };
 
-    [Authored] private HomeViewController? homeViewController;
     [Authored] private LoadingViewController? loadingViewController;
     [Authored] private IngameViewController? ingameViewController;
-    [Authored] private CharacterViewController? characterViewController;
-    [Authored] private ScreenFader? screenFader;
 
     // The slides and scales still running, by element, so that a screen parking an element can end them.
     private readonly List<Animation> animations = new();
 
     public static ViewManager? Instance => instance.Value;
 
-    public HomeViewController? HomeViewController { get => homeViewController; internal set => homeViewController = value; }
+    [field: Authored] public HomeViewController? HomeViewController { get; internal set; }
 
     public LoadingViewController LoadingViewController
     {
@@ -63,10 +60,10 @@ public sealed class ViewManager : Behaviour
         internal set => ingameViewController = value;
     }
 
-    public CharacterViewController? CharacterViewController { get => characterViewController; internal set => characterViewController = value; }
+    [field: Authored] public CharacterViewController? CharacterViewController { get; internal set; }
 
     /// <summary>The layer that fades scene changes; a root without one cuts.</summary>
-    public ScreenFader? ScreenFader { get => screenFader; internal set => screenFader = value; }
+    [field: Authored] public ScreenFader? ScreenFader { get; internal set; }
 
     /// <summary>The screen shown last; 0 before the first <see cref="OnShowView"/>.</summary>
     public ViewType ActiveViewType { get; private set; }
@@ -76,7 +73,7 @@ public sealed class ViewManager : Behaviour
     {
         if (!HiddenWith.TryGetValue(viewType, out var hidden)) return;
         // The very first screen is drawn from the first frame; later changes come up out of the dark.
-        if (ActiveViewType != 0 && viewType != ActiveViewType) screenFader?.FadeIn(FadeTime);
+        if (ActiveViewType != 0 && viewType != ActiveViewType) ScreenFader?.FadeIn(FadeTime);
         var screen = ScreenOf(viewType);
         if (screen != null)
         {
@@ -161,7 +158,7 @@ public sealed class ViewManager : Behaviour
 
     public IEnumerator CRLoadingScene(string sceneName, float delay)
     {
-        screenFader?.FadeOut(MathF.Min(delay, FadeTime));
+        ScreenFader?.FadeOut(MathF.Min(delay, FadeTime));
         yield return Wait.Seconds(delay);
         SceneLoader.SetTargetScene(sceneName);
         Scenes.Load(LoadingSceneName);
@@ -188,10 +185,10 @@ public sealed class ViewManager : Behaviour
 
     private ViewController? ScreenOf(ViewType viewType) => viewType switch
     {
-        ViewType.HOME_VIEW => homeViewController,
+        ViewType.HOME_VIEW => HomeViewController,
         ViewType.INGAME_VIEW => ingameViewController,
         ViewType.LOADING_VIEW => loadingViewController,
-        ViewType.CHARACTER_VIEW => characterViewController,
+        ViewType.CHARACTER_VIEW => CharacterViewController,
         _ => null,
     };
 

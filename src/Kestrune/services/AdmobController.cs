@@ -18,7 +18,6 @@ namespace Kestrune;
 public sealed class AdmobController : Behaviour
 {
     [Authored] private string androidBannerId = "";
-    [Authored] private AdPosition bannerPosition = AdPosition.Bottom;
     [Authored] private string androidInterstitialAdId = "";
     [Authored] private string androidRewardedAdId = "";
 
@@ -39,7 +38,7 @@ public sealed class AdmobController : Behaviour
     internal string AndroidRewardedAdId { get => androidRewardedAdId; set => androidRewardedAdId = value; }
 
     /// <summary>Where the banner sits.</summary>
-    public AdPosition BannerPosition { get => bannerPosition; internal set => bannerPosition = value; }
+    [field: Authored] public AdPosition BannerPosition { get; internal set; } = AdPosition.Bottom;
 
     /// <summary>The current banner, if any.</summary>
     internal IBannerAd? BannerView => bannerView;
@@ -103,7 +102,7 @@ public sealed class AdmobController : Behaviour
     {
         yield return Wait.Seconds(delay);
         bannerView?.Destroy();
-        bannerView = Network.CreateBanner(androidBannerId, AdSize.SmartFullWidth, bannerPosition);
+        bannerView = Network.CreateBanner(androidBannerId, AdSize.SmartFullWidth, BannerPosition);
         bannerView.Load();
     }
 

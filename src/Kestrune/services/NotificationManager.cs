@@ -19,35 +19,28 @@ public sealed class NotificationManager : Behaviour
     /// <summary>What the calendar answers before it was first opened, for a screen root without one.</summary>
     private const int UnopenedCalendarWait = 60;
 
-    [Authored] private string dailyNotificationTitle = "Hey. What's up !!!";
-    [Authored] private string dailyNotificationText = "Come back. There are new levels !!!";
-    [Authored] private int fireTime = 86400;
-    [Authored] private string rewardCoinsNotificationTitle = "Hey. What's up !!!";
-    [Authored] private string rewardCoinsNotificationText = "Your reward is ready. Claim it now !!!";
-    [Authored] private string dailyNotificationChanelID = "daily_notification_chanel_id";
-    [Authored] private string rewardCoinsNotificationChanelID = "reward_coins_notification_chanel_id";
 
-    public string DailyNotificationTitle { get => dailyNotificationTitle; internal set => dailyNotificationTitle = value; }
+    [field: Authored] public string DailyNotificationTitle { get; internal set; } = "Hey. What's up !!!";
 
-    public string DailyNotificationText { get => dailyNotificationText; internal set => dailyNotificationText = value; }
+    [field: Authored] public string DailyNotificationText { get; internal set; } = "Come back. There are new levels !!!";
 
     /// <summary>Seconds from the pause to the come-back reminder.</summary>
-    public int FireTime { get => fireTime; internal set => fireTime = value; }
+    [field: Authored] public int FireTime { get; internal set; } = 86400;
 
-    public string RewardCoinsNotificationTitle { get => rewardCoinsNotificationTitle; internal set => rewardCoinsNotificationTitle = value; }
+    [field: Authored] public string RewardCoinsNotificationTitle { get; internal set; } = "Hey. What's up !!!";
 
-    public string RewardCoinsNotificationText { get => rewardCoinsNotificationText; internal set => rewardCoinsNotificationText = value; }
+    [field: Authored] public string RewardCoinsNotificationText { get; internal set; } = "Your reward is ready. Claim it now !!!";
 
-    public string DailyNotificationChanelID { get => dailyNotificationChanelID; internal set => dailyNotificationChanelID = value; }
+    [field: Authored] public string DailyNotificationChanelID { get; internal set; } = "daily_notification_chanel_id";
 
-    public string RewardCoinsNotificationChanelID { get => rewardCoinsNotificationChanelID; internal set => rewardCoinsNotificationChanelID = value; }
+    [field: Authored] public string RewardCoinsNotificationChanelID { get; internal set; } = "reward_coins_notification_chanel_id";
 
     protected override void Start()
     {
         var notifications = Notifications;
         CancelAll(notifications);
-        notifications.RegisterChannel(new NotificationChannel(dailyNotificationChanelID, "Daily Notification Channel", ChannelDescription, NotificationImportance.Default));
-        notifications.RegisterChannel(new NotificationChannel(rewardCoinsNotificationChanelID, "Rewar Coins Notification Channel", ChannelDescription, NotificationImportance.Default));
+        notifications.RegisterChannel(new NotificationChannel(DailyNotificationChanelID, "Daily Notification Channel", ChannelDescription, NotificationImportance.Default));
+        notifications.RegisterChannel(new NotificationChannel(RewardCoinsNotificationChanelID, "Rewar Coins Notification Channel", ChannelDescription, NotificationImportance.Default));
     }
 
     /// <summary>On the way to the background, replace the pending pair; the way back changes nothing.</summary>
@@ -58,8 +51,8 @@ public sealed class NotificationManager : Behaviour
         CancelAll(notifications);
         // One reading of the clock for both, so their times are exactly apart as computed.
         var now = GameClock.Now;
-        notifications.Send(new LocalNotification(dailyNotificationTitle, dailyNotificationText, IconName, IconName, now.AddSeconds(fireTime)), dailyNotificationChanelID);
-        notifications.Send(new LocalNotification(rewardCoinsNotificationTitle, rewardCoinsNotificationText, IconName, IconName, now.AddSeconds(RewardWait())), rewardCoinsNotificationChanelID);
+        notifications.Send(new LocalNotification(DailyNotificationTitle, DailyNotificationText, IconName, IconName, now.AddSeconds(FireTime)), DailyNotificationChanelID);
+        notifications.Send(new LocalNotification(RewardCoinsNotificationTitle, RewardCoinsNotificationText, IconName, IconName, now.AddSeconds(RewardWait())), RewardCoinsNotificationChanelID);
     }
 
     private static int RewardWait() =>

@@ -11,13 +11,11 @@ public sealed class ShareManager : Behaviour
 {
     private const string ScreenshotFileName = "Screenshot.png";
 
-    [Authored] private string shareText = "Can you beat my score!!!";
-    [Authored] private string shareSubject = "Share With";
     [Authored] private string appUrl = "";
 
-    public string ShareText { get => shareText; internal set => shareText = value; }
+    [field: Authored] public string ShareText { get; internal set; } = "Can you beat my score!!!";
 
-    public string ShareSubject { get => shareSubject; internal set => shareSubject = value; }
+    [field: Authored] public string ShareSubject { get; internal set; } = "Share With";
 
     /// <summary>The game's store page; a deployment setting, read from the runtime's settings when not authored.</summary>
     public string AppUrl
@@ -34,7 +32,7 @@ public sealed class ShareManager : Behaviour
 
     /// <summary>Open the share sheet with the last screenshot (left out when there is none), the subject and the text with the store page.</summary>
     public void NativeShare() =>
-        Runtime.Require().Services.ShareSheet.Share(ScreenshotFilePath, shareSubject, shareText + " " + AppUrl);
+        Runtime.Require().Services.ShareSheet.Share(ScreenshotFilePath, ShareSubject, ShareText + " " + AppUrl);
 
     private IEnumerator CRTakeScreenshot()
     {

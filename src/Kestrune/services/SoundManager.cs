@@ -6,9 +6,12 @@ namespace Kestrune;
 /// <summary>
 /// Plays the sound effects one-shot on the sound source and the level music, looping and faded
 /// by frame routines, on the music source. The sound and music switches live in the preference
-/// store: 0 is off, any other value and absence are on.
+/// store: 0 is off, any other value and absence are on. Beside the level's rules it plays the
+/// menus' loop on the same music source (<see cref="PlayMenuMusic"/>), so the switch and the
+/// slider govern it alike, picks one of an effect's variants each time it plays one, and plays the
+/// flight bed (<see cref="SetFlight"/>) on two looping sources of the effects group.
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed partial class SoundManager : Behaviour
 {
     /// <summary>The volume of music that has faded in; the ceiling of every fade-in.</summary>
     private const float MusicVolume = 0.3f;
@@ -19,8 +22,11 @@ public sealed class SoundManager : Behaviour
     /// <summary>The mixer's volume group of the music: the music volume slider sets it.</summary>
     public const string MusicGroup = "Music";
 
-    [Authored] private AudioSource? soundSource;
-    [Authored] private AudioSource? musicSource;
+    /// <summary>The effects' own random stream starts here every launch: the variants heard differ from play to play, never the game's draws.</summary>
+    private const uint VarietySeed = 0x50554E44u;
+
+    private readonly EffectVariety variety = new(VarietySeed);
+
 
     [Authored] public SoundClip? button;
     [Authored] public SoundClip? collectCoin;
@@ -35,19 +41,23 @@ public sealed class SoundManager : Behaviour
     [Authored] public SoundClip? unlock;
     [Authored] public SoundClip? tick;
 
-    public AudioSource? SoundSource { get => soundSource; internal set => soundSource = value; }
+    [field: Authored] public AudioSource? SoundSource { get; internal set; }
 
-    public AudioSource? MusicSource { get => musicSource; internal set => musicSource = value; }
+    [field: Authored] public AudioSource? MusicSource { get; internal set; }
 
     public bool IsSoundOff() => Preferences.GetInt(PreferenceKeys.PPK_SOUND, 1) == 0;
 
     public bool IsMusicOff() => Preferences.GetInt(PreferenceKeys.PPK_MUSIC, 1) == 0;
 
-    /// <summary>Play the clip once; it mixes with clips still playing. A muted source plays it silently.</summary>
+    /// <summary>
+    /// Play the clip once (one of its variants, chosen from the effects' own random stream); it
+    /// mixes with clips still playing. A muted source plays it silently.
+    /// </summary>
     public void PlaySound(SoundClip? clip)
     {
-        if (clip?.AudioClip == null) return;
-        Sound.PlayOneShot(clip.AudioClip);
+        if (clip == null) return;
+        var chosen = variety.Pick(clip);
+        if (chosen != null) Sound.PlayOneShot(chosen);
     }
 
     /// <summary>Start a music clip from its beginning, looping, with a fade-in; nothing while music is off.</summary>
@@ -70,12 +80,16 @@ public sealed class SoundManager : Behaviour
     /// <summary>Un-pause the music and fade it in from silence; the switch is not consulted.</summary>
     public void ResumeMusic(float increaseVolumeTime) => RunRoutine(CRResumingMusic(increaseVolumeTime));
 
+    /// <summary>Flip the sound switch; the flight bed is an effect and goes with it.</summary>
     public void ToggleSound()
     {
         bool turnOn = IsSoundOff();
         Preferences.SetInt(PreferenceKeys.PPK_SOUND, turnOn ? 1 : 0);
         Sound.Mute = !turnOn;
+        MuteFlight(!turnOn);
     }
+
+
 
     /// <summary>Flip the music switch; switching on does not start music, the next <see cref="PlayMusic"/> does.</summary>
     public void ToggleMusic()
@@ -91,7 +105,10 @@ public sealed class SoundManager : Behaviour
         if (!Preferences.HasKey(PreferenceKeys.PPK_MUSIC)) Preferences.SetInt(PreferenceKeys.PPK_MUSIC, 1);
         Sound.Mute = IsSoundOff();
         Music.Mute = IsMusicOff();
+        MuteFlight(IsSoundOff());
     }
+
+
 
     private IEnumerator CRIncreasingVolume(float increasingTime)
     {
@@ -136,7 +153,7 @@ public sealed class SoundManager : Behaviour
         }
     }
 
-    private AudioSource Sound => soundSource ?? throw new InvalidOperationException($"No sound source is set on '{Name}'.");
+    private AudioSource Sound => SoundSource ?? throw new InvalidOperationException($"No sound source is set on '{Name}'.");
 
-    private AudioSource Music => musicSource ?? throw new InvalidOperationException($"No music source is set on '{Name}'.");
+    private AudioSource Music => MusicSource ?? throw new InvalidOperationException($"No music source is set on '{Name}'.");
 }

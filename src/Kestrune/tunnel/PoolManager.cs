@@ -17,14 +17,6 @@ public sealed class PoolManager : Behaviour, IScenePreparer
     // Clones per frame while the scene is prepared: a few milliseconds of work at most.
     private const int ClonesPerPreparationStep = 16;
 
-    [Authored] private ItemController? coinItemTemplate;
-    [Authored] private ItemController? magnetItemTemplate;
-    [Authored] private ItemController? gunItemTemplate;
-    [Authored] private BulletController? bulletTemplate;
-    [Authored] private TunnelBlockController? tunnelBlockTemplate;
-    [Authored] private FinishTunnelBlockController? finishTunnelBlockTemplate;
-    [Authored] private WallController[] wallTemplates = Array.Empty<WallController>();
-    [Authored] private ObstacleConfiguration[] obstacleConfigurations = Array.Empty<ObstacleConfiguration>();
 
     private readonly List<ItemController> listCoinItemController = new();
     private readonly List<ItemController> listMagnetItemController = new();
@@ -39,22 +31,22 @@ public sealed class PoolManager : Behaviour, IScenePreparer
     /// <summary>The registered pool manager of the loaded scene.</summary>
     public static PoolManager? Instance => instance.Value;
 
-    public ItemController? CoinItemTemplate { get => coinItemTemplate; internal set => coinItemTemplate = value; }
+    [field: Authored] public ItemController? CoinItemTemplate { get; internal set; }
 
-    public ItemController? MagnetItemTemplate { get => magnetItemTemplate; internal set => magnetItemTemplate = value; }
+    [field: Authored] public ItemController? MagnetItemTemplate { get; internal set; }
 
-    public ItemController? GunItemTemplate { get => gunItemTemplate; internal set => gunItemTemplate = value; }
+    [field: Authored] public ItemController? GunItemTemplate { get; internal set; }
 
-    public BulletController? BulletTemplate { get => bulletTemplate; internal set => bulletTemplate = value; }
+    [field: Authored] public BulletController? BulletTemplate { get; internal set; }
 
-    public TunnelBlockController? TunnelBlockTemplate { get => tunnelBlockTemplate; internal set => tunnelBlockTemplate = value; }
+    [field: Authored] public TunnelBlockController? TunnelBlockTemplate { get; internal set; }
 
-    public FinishTunnelBlockController? FinishTunnelBlockTemplate { get => finishTunnelBlockTemplate; internal set => finishTunnelBlockTemplate = value; }
+    [field: Authored] public FinishTunnelBlockController? FinishTunnelBlockTemplate { get; internal set; }
 
     /// <summary>The wall looks; element 0 also defines the tunnel size.</summary>
-    public WallController[] WallTemplates { get => wallTemplates; internal set => wallTemplates = value; }
+    [field: Authored] public WallController[] WallTemplates { get; internal set; } = Array.Empty<WallController>();
 
-    public ObstacleConfiguration[] ObstacleConfigurations { get => obstacleConfigurations; internal set => obstacleConfigurations = value; }
+    [field: Authored] public ObstacleConfiguration[] ObstacleConfigurations { get; internal set; } = Array.Empty<ObstacleConfiguration>();
 
     internal IReadOnlyList<ItemController> CoinItemControllers => listCoinItemController;
 
@@ -73,21 +65,21 @@ public sealed class PoolManager : Behaviour, IScenePreparer
     /// <summary>A cube whose edge is the length along z of the first wall piece.</summary>
     public Vector3 GetTunnelSize()
     {
-        var renderer = wallTemplates[0].GetComponentInChildren<MeshRenderer>(true)
-                       ?? throw new InvalidOperationException($"Wall template '{wallTemplates[0].Name}' has no mesh renderer.");
+        var renderer = WallTemplates[0].GetComponentInChildren<MeshRenderer>(true)
+                       ?? throw new InvalidOperationException($"Wall template '{WallTemplates[0].Name}' has no mesh renderer.");
         float s = renderer.Bounds.Size.Z;
         return new Vector3(s, s, s);
     }
 
-    public ItemController GetCoinItemController() => GetFree(listCoinItemController, coinItemTemplate);
+    public ItemController GetCoinItemController() => GetFree(listCoinItemController, CoinItemTemplate);
 
-    public ItemController GetMagnetItemController() => GetFree(listMagnetItemController, magnetItemTemplate);
+    public ItemController GetMagnetItemController() => GetFree(listMagnetItemController, MagnetItemTemplate);
 
-    public ItemController GetGunItemController() => GetFree(listGunItemController, gunItemTemplate);
+    public ItemController GetGunItemController() => GetFree(listGunItemController, GunItemTemplate);
 
-    public BulletController GetBulletController() => GetFree(listBulletController, bulletTemplate);
+    public BulletController GetBulletController() => GetFree(listBulletController, BulletTemplate);
 
-    public TunnelBlockController GetTunnelBlockController() => GetFree(listTunnelBlockController, tunnelBlockTemplate);
+    public TunnelBlockController GetTunnelBlockController() => GetFree(listTunnelBlockController, TunnelBlockTemplate);
 
     /// <summary>A free obstacle of a uniformly drawn template of the kind; templates sharing a name share their clones.</summary>
     public ObstacleController GetObstacleController(ObstacleType obstacleType)
@@ -100,12 +92,12 @@ public sealed class PoolManager : Behaviour, IScenePreparer
     /// <summary>A free wall piece of a uniformly drawn look; the look is drawn before the search, reused or new.</summary>
     public WallController GetWallController()
     {
-        string name = wallTemplates[GameRandom.Range(0, wallTemplates.Length)].WallObjectName;
-        return GetFreeNamed(listWallController, wallTemplates, name, static w => w.WallObjectName);
+        string name = WallTemplates[GameRandom.Range(0, WallTemplates.Length)].WallObjectName;
+        return GetFreeNamed(listWallController, WallTemplates, name, static w => w.WallObjectName);
     }
 
     /// <summary>A new finish block every call; it is not pooled.</summary>
-    public FinishTunnelBlockController GetFinishTunnelBlockController() => CloneInactive(Required(finishTunnelBlockTemplate));
+    public FinishTunnelBlockController GetFinishTunnelBlockController() => CloneInactive(Required(FinishTunnelBlockTemplate));
 
     protected override void Awake() => SceneInstance.Claim(instance, this);
 
@@ -128,12 +120,12 @@ public sealed class PoolManager : Behaviour, IScenePreparer
     /// <summary>Every clone the needs call for, one at a time; obstacles are shared evenly among the range's kinds.</summary>
     private IEnumerable<Component> Growth(PoolNeeds needs, ObstacleType[] kinds)
     {
-        foreach (var c in GrowTo(listTunnelBlockController, tunnelBlockTemplate, needs.Blocks)) yield return c;
+        foreach (var c in GrowTo(listTunnelBlockController, TunnelBlockTemplate, needs.Blocks)) yield return c;
         // The level start takes four walls a block at once, so the walls cover the spread of the looks' draws.
-        foreach (var c in GrowEachName(listWallController, wallTemplates, static w => w.WallObjectName, needs.Walls, spread: 2f)) yield return c;
-        foreach (var c in GrowTo(listCoinItemController, coinItemTemplate, needs.Coins)) yield return c;
-        foreach (var c in GrowTo(listMagnetItemController, magnetItemTemplate, needs.Magnets)) yield return c;
-        foreach (var c in GrowTo(listGunItemController, gunItemTemplate, needs.Guns)) yield return c;
+        foreach (var c in GrowEachName(listWallController, WallTemplates, static w => w.WallObjectName, needs.Walls, spread: 2f)) yield return c;
+        foreach (var c in GrowTo(listCoinItemController, CoinItemTemplate, needs.Coins)) yield return c;
+        foreach (var c in GrowTo(listMagnetItemController, MagnetItemTemplate, needs.Magnets)) yield return c;
+        foreach (var c in GrowTo(listGunItemController, GunItemTemplate, needs.Guns)) yield return c;
         if (kinds.Length == 0) yield break;
         int share = (needs.Obstacles + kinds.Length - 1) / kinds.Length;
         foreach (var kind in kinds)
@@ -146,9 +138,9 @@ public sealed class PoolManager : Behaviour, IScenePreparer
 
     private ObstacleConfiguration ConfigurationOf(ObstacleType obstacleType)
     {
-        for (int i = 0; i < obstacleConfigurations.Length; i++)
+        for (int i = 0; i < ObstacleConfigurations.Length; i++)
         {
-            if (obstacleConfigurations[i].ObstacleType == obstacleType) return obstacleConfigurations[i];
+            if (ObstacleConfigurations[i].ObstacleType == obstacleType) return ObstacleConfigurations[i];
         }
         throw new InvalidOperationException($"No obstacle configuration for {obstacleType}.");
     }

@@ -39,13 +39,15 @@ public sealed class AudioMixerTests
     public void LoopingWrapsToTheStartAndAOnceClipEnds(bool loop)
     {
         var source = NewSource(Ramp("ramp", 100, Rate), loop);
+        // At half volume the ramp's top stays under the limiter's ceiling, so each sample shows the position.
+        source.Volume = 0.5f;
         source.Play();
 
         var out1 = RenderFrames(250);
 
         for (int f = 0; f < 250; f++)
         {
-            float expected = loop || f < 100 ? (f % 100) / 100f : 0f;
+            float expected = loop || f < 100 ? 0.5f * (f % 100) / 100f : 0f;
             Assert.Equal(expected, out1[2 * f], Tolerance);
             Assert.Equal(expected, out1[2 * f + 1], Tolerance);
         }
@@ -97,9 +99,10 @@ public sealed class AudioMixerTests
     [InlineData(0.5f, 0.5f, 1, 0.075f)]
     [InlineData(2f, 1f, 1, 0.3f)]
     [InlineData(0f, 1f, 2, 0f)]
-    [InlineData(1f, 1f, 4, 1f)]
+    [InlineData(1f, 1f, 3, AudioMixer.Ceiling)]
+    [InlineData(1f, 1f, 4, AudioMixer.Ceiling)]
     [InlineData(1f, 0.5f, 4, 0.6f)]
-    public void VolumeMasterVolumeAndClipping(float volume, float master, int shots, float expected)
+    public void VolumeMasterVolumeAndTheLimitersCeiling(float volume, float master, int shots, float expected)
     {
         var source = NewSource(null, loop: false);
         source.Volume = volume;
@@ -108,6 +111,23 @@ public sealed class AudioMixerTests
         for (int i = 0; i < shots; i++) source.PlayOneShot(shot);
 
         AssertAll(RenderFrames(64), expected);
+    }
+
+    [Fact]
+    public void AfterALoudStackTheLimiterGivesTheGainBackAndQuietSoundPassesUntouched()
+    {
+        var source = NewSource(Constant("music", 0.2f, Rate, seconds: 2f), loop: true);
+        source.Play();
+        var blast = Constant("blast", 0.9f, Rate, seconds: 0.05f);
+        source.PlayOneShot(blast);
+        source.PlayOneShot(blast);
+
+        var loud = RenderFrames(2400 + 48);
+        Assert.All(loud, x => Assert.True(x <= AudioMixer.Ceiling + Tolerance, $"{x} passes the ceiling"));
+        // A millisecond after the stack ends the music is still held down; after twelve release times it is whole again.
+        Assert.True(loud[^2] < 0.2f - 0.01f, $"{loud[^2]}");
+        RenderFrames((int)(12 * AudioMixer.LimiterReleaseSeconds * Rate));
+        AssertAll(RenderFrames(64), 0.2f);
     }
 
     [Fact]
@@ -126,14 +146,14 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void NegativeSumsClampAtMinusOne()
+    public void NegativeSumsAreHeldAtTheCeilingToo()
     {
         var source = NewSource(null, loop: false);
         var shot = Constant("low", -0.7f, Rate);
         source.PlayOneShot(shot);
         source.PlayOneShot(shot);
 
-        AssertAll(RenderFrames(16), -1f);
+        AssertAll(RenderFrames(16), -AudioMixer.Ceiling);
     }
 
     [Fact]

@@ -101,6 +101,8 @@ public sealed class SoundManagerTests : GameTest
     {
         LoadServicesOnly();
         var mixer = Runner.Runtime.GetSystem<AudioMixer>();
+        // At half volume the two tones together stay under the limiter's ceiling, so they simply add.
+        Sound.SoundSource!.Volume = 0.5f;
         var one = new float[960];
         Sound.PlaySound(Sound.levelFailed);
         mixer.Render(one, 48000);

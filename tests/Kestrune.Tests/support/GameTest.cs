@@ -79,8 +79,15 @@ public abstract class GameTest : IDisposable
         Runner.StepUntil(() => Ingame.IngameState == IngameState.Playing, 1f);
     }
 
-    /// <summary>Silence the sound source, so the next mix holds only what is played from now on.</summary>
-    protected static void Hush() => Services.SoundManager.SoundSource!.Stop();
+    /// <summary>
+    /// Silence the sound source and turn the music's group down (the menus play their loop), so
+    /// the next mix holds only the effects played from now on.
+    /// </summary>
+    protected void Hush()
+    {
+        Services.SoundManager.SoundSource!.Stop();
+        Runner.Runtime.GetSystem<AudioMixer>().SetGroupVolume(SoundManager.MusicGroup, 0f);
+    }
 
     /// <summary>Whether anything is heard in the next few milliseconds of the mix.</summary>
     protected bool SomethingIsHeard() => Mix().Any(s => s != 0f);

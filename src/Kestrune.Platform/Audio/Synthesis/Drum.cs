@@ -2,12 +2,16 @@ namespace Kestrune.Platform;
 
 /// <summary>
 /// A synthesized drum: a kick is a sine dropping in pitch, a snare a short tone under filtered
-/// noise, a clap a few quick noise bursts, a hi-hat bright noise. Pitch is ignored; every hit
-/// opens with a one-millisecond ramp so a hit on the loop's first frame does not click.
+/// noise, a clap a few quick noise bursts, a hi-hat bright noise, a shaker a band of the
+/// brightest noise that swells in and rustles away. Pitch is ignored; every hit opens with a
+/// ramp (one millisecond, the shaker's longer) so a hit on the loop's first frame does not click.
 /// </summary>
 public sealed class Drum : INoteRenderer
 {
     private const float OnsetSeconds = 0.001f;
+
+    /// <summary>Beads take a moment to get going: the swell is what tells a shaker from a hat.</summary>
+    private const float ShakerOnsetSeconds = 0.012f;
     private const float KickTop = 165f;
     private const float KickBottom = 47f;
     private const float KickSweepSeconds = 0.1f;
@@ -33,6 +37,7 @@ public sealed class Drum : INoteRenderer
         DrumKind.Kick => 0.45f,
         DrumKind.OpenHat => 0.4f,
         DrumKind.ClosedHat => 0.08f,
+        DrumKind.Shaker => 0.12f,
         _ => 0.3f,
     };
 
@@ -57,6 +62,10 @@ public sealed class Drum : INoteRenderer
                 filter.SetHighPass(7000f, 0.8f, sampleRate);
                 second.SetHighPass(5000f, 0.707f, sampleRate);
                 break;
+            case DrumKind.Shaker:
+                filter.SetBandPass(9500f, 1.1f, sampleRate);
+                second.SetHighPass(5500f, 0.707f, sampleRate);
+                break;
             default:
                 filter.SetLowPass(2500f, 0.707f, sampleRate);
                 break;
@@ -69,6 +78,7 @@ public sealed class Drum : INoteRenderer
             DrumKind.Snare => (0.05f, 0.1f),
             DrumKind.Clap => (1f, 0.08f),
             DrumKind.ClosedHat => (1f, 0.022f),
+            DrumKind.Shaker => (1f, 0.03f),
             _ => (1f, 0.13f),
         };
         float bodyFall = MathF.Exp(-1f / (bodyTime * sampleRate));
@@ -78,12 +88,13 @@ public sealed class Drum : INoteRenderer
         float kickFall = MathF.Pow(KickBottom / KickTop, 1f / (KickSweepSeconds * sampleRate));
         float level = Gain * velocity;
         int frames = (int)(Length * sampleRate);
+        float onsetSeconds = Kind == DrumKind.Shaker ? ShakerOnsetSeconds : OnsetSeconds;
         for (int i = 0; i < frames; i++)
         {
             if (!LoopIndex.TryGet(startFrame, i, target.Length, wrap, out int at)) break;
 
             float t = i / (float)sampleRate;
-            float onset = t < OnsetSeconds ? t / OnsetSeconds : 1f;
+            float onset = t < onsetSeconds ? t / onsetSeconds : 1f;
             float n = noise.Next();
             float value;
             switch (Kind)
@@ -105,13 +116,16 @@ public sealed class Drum : INoteRenderer
                 case DrumKind.ClosedHat:
                     value = second.Process(filter.Process(n)) * noiseLevel;
                     break;
+                case DrumKind.Shaker:
+                    value = second.Process(filter.Process(n)) * noiseLevel * 1.8f;
+                    break;
                 default:
                     value = second.Process(filter.Process(n)) * noiseLevel * 0.8f;
                     break;
             }
 
-            // The clap's room starts only after its slaps.
-            if (Kind != DrumKind.Clap || t >= ClapSlapsSeconds) noiseLevel *= noiseFall;
+            // The clap's room starts only after its slaps, the shaker's rustle after its swell.
+            if ((Kind != DrumKind.Clap || t >= ClapSlapsSeconds) && (Kind != DrumKind.Shaker || t >= ShakerOnsetSeconds)) noiseLevel *= noiseFall;
             bodyLevel *= bodyFall;
             target[at] += value * onset * level;
         }

@@ -8,4 +8,5 @@ public enum DrumKind
     Clap,
     ClosedHat,
     OpenHat,
+    Shaker,
 }

@@ -3,8 +3,15 @@ namespace Kestrune.Platform;
 /// <summary>The finishing steps every rendered sound goes through: no offset, clean edges, a set peak level.</summary>
 public static class Mixdown
 {
-    /// <summary>The level music loops are brought to: about −3 dB below full scale.</summary>
-    public const float MusicPeak = 0.708f;
+    /// <summary>
+    /// The loudness (RMS over both channels, dBFS) every music loop is mastered to. Played at the
+    /// music source's 0.3 (about −10.5 dB) this puts the music some 6 dB under the coin chime
+    /// as it rings, loud enough to drive, quiet enough that every pickup stands out.
+    /// </summary>
+    public const float MusicRmsDecibels = -12f;
+
+    /// <summary>The highest peak of a mastered loop, dBFS: the limiter holds it there.</summary>
+    public const float MusicCeilingDecibels = -1f;
 
     /// <summary>Subtract the average of each channel. On a loop this keeps the seam intact, since every sample moves by the same amount.</summary>
     public static void RemoveDc(Span<float> interleaved, int channels)
@@ -37,6 +44,18 @@ public static class Mixdown
         float gain = peak / max;
         for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
     }
+
+    /// <summary>The root mean square of every sample, all channels together.</summary>
+    public static float Rms(ReadOnlySpan<float> samples)
+    {
+        if (samples.IsEmpty) return 0f;
+        double squares = 0;
+        foreach (float x in samples) squares += (double)x * x;
+        return (float)Math.Sqrt(squares / samples.Length);
+    }
+
+    /// <summary>A linear level in decibels below full scale.</summary>
+    public static float ToDecibels(float level) => 20f * MathF.Log10(MathF.Max(level, 1e-9f));
 
     public static float Peak(ReadOnlySpan<float> samples)
     {

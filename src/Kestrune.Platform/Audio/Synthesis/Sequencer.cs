@@ -10,7 +10,10 @@ namespace Kestrune.Platform;
 /// </summary>
 public static class Sequencer
 {
-    /// <summary>Interleaved stereo samples of one pass of <paramref name="song"/>, peaks at <see cref="Mixdown.MusicPeak"/>.</summary>
+    /// <summary>
+    /// Interleaved stereo samples of one pass of <paramref name="song"/>, mastered to
+    /// <see cref="Mixdown.MusicRmsDecibels"/> with peaks at most <see cref="Mixdown.MusicCeilingDecibels"/>.
+    /// </summary>
     public static float[] Render(Song song, int sampleRate, uint seed)
     {
         int frames = (int)Math.Round(song.LengthSeconds * sampleRate);
@@ -48,7 +51,7 @@ public static class Sequencer
         Mixdown.Normalise(stereo, 1f);
         Saturation.Apply(stereo, song.Drive);
         Mixdown.RemoveDc(stereo, 2);
-        Mixdown.Normalise(stereo, Mixdown.MusicPeak);
+        LoopLimiter.Master(stereo, Mixdown.MusicRmsDecibels, Mixdown.MusicCeilingDecibels, sampleRate);
         return stereo;
     }
 

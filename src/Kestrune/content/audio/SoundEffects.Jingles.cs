@@ -14,7 +14,7 @@ internal static partial class SoundEffects
         for (int i = 0; i < rise.Length; i++) shot.Add(lead, i * 0.1f, 0.085f, rise[i]).Add(body, i * 0.1f, 0.085f, rise[i] - 12, 0.8f);
         foreach (int note in new[] { 79, 84, 88 }) shot.Add(lead, 0.45f, 0.55f, note, 0.7f);
         shot.Add(body, 0.45f, 0.6f, 60).Add(body, 0.45f, 0.6f, 72, 0.7f);
-        return shot.Echo(0.12f, 0.3f, 0.35f).Finish(-3f);
+        return shot.Echo(0.12f, 0.3f, 0.35f).Finish(-5f);
     }
 
     /// <summary>A falling phrase: three slipping semitones and a last note that sags and wobbles.</summary>
@@ -29,6 +29,6 @@ internal static partial class SoundEffects
         float last = MusicKey.Frequency(64);
         shot.Add(sad, 0.66f, 0.45f, new PitchSweep(last, last * 0.84f, 0.6f))
             .Add(under, 0.66f, 0.45f, new PitchSweep(last / 2f, last * 0.42f, 0.6f), 0.7f);
-        return shot.Finish(-4f);
+        return shot.Finish(-6f);
     }
 }

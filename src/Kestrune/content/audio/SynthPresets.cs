@@ -16,6 +16,17 @@ internal static class SynthPresets
         Gain = gain,
     };
 
+    /// <summary>
+    /// The pad's airy upper half for the other side of the field: a plain triangle an octave up,
+    /// soft enough to need no filter, so it costs a fraction of the chorused half.
+    /// </summary>
+    public static Instrument UpperPad(float gain) => new()
+    {
+        Waveform = Waveform.Triangle,
+        Amplitude = new Envelope(0.35f, 0.6f, 0.8f, 0.7f),
+        Gain = gain,
+    };
+
     /// <summary>A plucked saw bass whose filter snaps open on each note.</summary>
     public static Instrument Bass(float cutoff, float sweep, float gain) => new()
     {

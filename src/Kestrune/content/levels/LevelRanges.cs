@@ -53,7 +53,7 @@ public static class LevelRanges
                 WallColor = palette.Wall,
                 ObstacleColor = palette.Obstacle,
                 BackgroundColor = palette.Background,
-                BackgroundMusicClip = new SoundClip(sounds.Music(i)),
+                BackgroundMusicClip = sounds.MusicClip(i),
                 MinPlayerMovingSpeed = step.MinSpeed,
                 MaxPlayerMovingSpeed = step.MaxSpeed,
                 MinPlayerTurningSpeed = 3,

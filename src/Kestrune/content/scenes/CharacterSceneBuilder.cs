@@ -47,6 +47,7 @@ public static class CharacterSceneBuilder
         IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
         IngameSceneBuilder.BuildLighting(materials.Sky);
         RenderSettings.FogColor = palette.Background;
+        new SceneObject("MenuMusic").AddComponent<MenuMusicController>();
     }
 
     private static SceneObject BuildPedestal(Mesh mesh, Color glow)

@@ -21,6 +21,8 @@ public static class HomeSceneBuilder
     {
         if (ServicesManager.Instance == null) ServicesBuilder.Build(assets);
         if (ViewManager.Instance == null) ScreenRootBuilder.Build(scene);
+        // The level loops render on worker threads while the player is on the menu.
+        assets.Sounds.PrepareLevelMusic();
         // The pilot lives for the whole run, made on the first visit only: a copy would remove
         // itself, but only after making its planner's buffers for nothing.
         if ((options.Autoplay || options.KeyPilot) && AutoPilot.Instance == null)
@@ -39,6 +41,7 @@ public static class HomeSceneBuilder
         IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
         IngameSceneBuilder.BuildLighting(materials.Sky);
         RenderSettings.FogColor = palette.Background;
+        new SceneObject("MenuMusic").AddComponent<MenuMusicController>();
     }
 
     /// <summary>

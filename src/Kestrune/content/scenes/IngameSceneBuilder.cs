@@ -65,6 +65,7 @@ public static class IngameSceneBuilder
     {
         var craft = new SceneObject("Craft") { Tag = "Player", Layer = GameLayers.Player };
         var player = craft.AddComponent<PlayerController>();
+        craft.AddComponent<FlightBedController>();
         player.MeshFilter = craft.AddComponent<MeshFilter>();
         player.MeshRenderer = craft.AddComponent<MeshRenderer>();
         player.MeshRenderer.ShadowCasting = false;

@@ -36,6 +36,8 @@ public static class ServicesBuilder
         music.Group = SoundManager.MusicGroup;
         music.Loop = true;
         sound.MusicSource = music;
+        sound.FlightAirSource = FlightSource(root, "Flight Air Source");
+        sound.FlightRushSource = FlightSource(root, "Flight Rush Source");
         sound.button = Clip(bank, SoundEffect.Button);
         sound.collectCoin = Clip(bank, SoundEffect.CollectCoin);
         sound.collectMagnet = Clip(bank, SoundEffect.CollectMagnet);
@@ -48,10 +50,22 @@ public static class ServicesBuilder
         sound.rewarded = Clip(bank, SoundEffect.Rewarded);
         sound.unlock = Clip(bank, SoundEffect.Unlock);
         sound.tick = Clip(bank, SoundEffect.Tick);
+        sound.menuMusic = new SoundClip(bank.MenuMusic);
+        sound.flightAir = new SoundClip(bank.FlightAir);
+        sound.flightRush = new SoundClip(bank.FlightRush);
         return sound;
     }
 
-    private static SoundClip Clip(SoundBank bank, SoundEffect effect) => new(bank.Effect(effect));
+    /// <summary>A looping source of the flight bed, in the effects group so the effects slider sets it.</summary>
+    private static AudioSource FlightSource(SceneObject root, string name)
+    {
+        var source = new SceneObject(name, root.Transform).AddComponent<AudioSource>();
+        source.Group = SoundManager.EffectsGroup;
+        source.Loop = true;
+        return source;
+    }
+
+    private static SoundClip Clip(SoundBank bank, SoundEffect effect) => new(bank.Variants(effect));
 
     /// <summary>
     /// Interstitials after every third completed level and rewarded videos for revives and

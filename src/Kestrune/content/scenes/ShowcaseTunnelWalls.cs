@@ -15,18 +15,15 @@ public sealed class ShowcaseTunnelWalls : Behaviour
     /// <summary>Floor, ceiling, right and left: how far along the variants each face of a segment starts.</summary>
     internal static readonly int[] FaceVariantOffsets = { 0, 1, 2, 2 };
 
-    [Authored] private Transform[] segments = Array.Empty<Transform>();
-    [Authored] private Matrix4x4[] faces = Array.Empty<Matrix4x4>();
-    [Authored] private MeshInstances[] variants = Array.Empty<MeshInstances>();
 
     /// <summary>The segments in the order they were laid out, whatever order the tunnel has moved them into.</summary>
-    public Transform[] Segments { get => segments; internal set => segments = value; }
+    [field: Authored] public Transform[] Segments { get; internal set; } = Array.Empty<Transform>();
 
     /// <summary>Each face's placement in its segment's space, in face order.</summary>
-    public Matrix4x4[] Faces { get => faces; internal set => faces = value; }
+    [field: Authored] public Matrix4x4[] Faces { get; internal set; } = Array.Empty<Matrix4x4>();
 
     /// <summary>One instance set per wall variant.</summary>
-    public MeshInstances[] Variants { get => variants; internal set => variants = value; }
+    [field: Authored] public MeshInstances[] Variants { get; internal set; } = Array.Empty<MeshInstances>();
 
     /// <summary>The variant of face <paramref name="face"/> of segment <paramref name="segment"/>.</summary>
     public static int VariantOf(int segment, int face, int variantCount) => (segment + FaceVariantOffsets[face]) % variantCount;
@@ -38,15 +35,15 @@ public sealed class ShowcaseTunnelWalls : Behaviour
     /// <summary>Put every piece where its segment is now.</summary>
     internal void Place()
     {
-        if (variants.Length == 0) return;
-        Span<int> next = stackalloc int[variants.Length];
-        for (int i = 0; i < segments.Length; i++)
+        if (Variants.Length == 0) return;
+        Span<int> next = stackalloc int[Variants.Length];
+        for (int i = 0; i < Segments.Length; i++)
         {
-            var world = segments[i].LocalToWorldMatrix;
-            for (int f = 0; f < faces.Length; f++)
+            var world = Segments[i].LocalToWorldMatrix;
+            for (int f = 0; f < Faces.Length; f++)
             {
-                int v = VariantOf(i, f, variants.Length);
-                variants[v].SetPlacement(next[v]++, faces[f] * world);
+                int v = VariantOf(i, f, Variants.Length);
+                Variants[v].SetPlacement(next[v]++, Faces[f] * world);
             }
         }
     }
