@@ -1,15 +1,16 @@
 using System.Numerics;
 using Kestrune.Platform;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Kestrune.Tests;
 
 /// <summary>A replay file is outside input: damage is refused in one line or plays as some valid run, and never crashes the player.</summary>
-public sealed class ReplayFileTests : ReplayFlights
+public sealed class ReplayFileTests(ITestOutputHelper output) : ReplayFlights
 {
-    private static RunReplay? flown;
+    private RunReplay? flown;
 
-    /// <summary>One real run, recorded once for every test here.</summary>
+    /// <summary>One real run of level 5, recorded for the test.</summary>
     private RunReplay Flown => flown ??= Record(1, _ => 1f / 60f, level: 5)[0];
 
     [Fact]
@@ -77,7 +78,8 @@ public sealed class ReplayFileTests : ReplayFlights
 
     /// <summary>
     /// Random damage to the file and to its body: every try is refused in one line or decodes,
-    /// and the first few that decode play to an end without an exception.
+    /// and the first few that decode (every one, from tools/replay-corpus.sh) play to an end
+    /// without an exception.
     /// </summary>
     [Fact]
     public void Ten_thousand_random_mutations_never_crash_the_reader_or_the_player()
@@ -97,7 +99,7 @@ public sealed class ReplayFileTests : ReplayFlights
             {
                 var replay = ReplayCodec.Decode(inBody ? ReplayCodec.Pack(bytes) : bytes);
                 decoded++;
-                if (played < 8 && replay.FrameCount <= 4 * Flown.FrameCount)
+                if (played < PlaysOfMutations && replay.FrameCount <= 4 * Flown.FrameCount)
                 {
                     played++;
                     Play(replay);
@@ -109,9 +111,14 @@ public sealed class ReplayFileTests : ReplayFlights
                 refused++;
             }
         }
+        output.WriteLine($"{refused} refused, {decoded} decoded, {played} of those played");
         Assert.Equal(10_000, refused + decoded);
         Assert.True(played > 0, $"no mutation decoded ({refused} refused)");
     }
+
+    /// <summary>Mutations that decode and are played: 8 in the suite; tools/replay-corpus.sh plays every one through KESTRUNE_REPLAY_FUZZ_PLAYS.</summary>
+    private static int PlaysOfMutations =>
+        int.TryParse(Environment.GetEnvironmentVariable("KESTRUNE_REPLAY_FUZZ_PLAYS"), out int plays) && plays >= 0 ? plays : 8;
 
     private static RunReplay With(RunReplay replay, InputFrame[] inputs, string? version = null, ulong? content = null) => new()
     {

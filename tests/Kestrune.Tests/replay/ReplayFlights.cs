@@ -47,8 +47,11 @@ public abstract class ReplayFlights : GameTest
         return result;
     }
 
-    /// <summary>The content, built once for every replay test: building it is the slow part of a launch.</summary>
-    protected static GameAssets Assets => assets.Value;
+    /// <summary>
+    /// The content the replays play on, built once per test: test classes run side by side, and
+    /// content is not shared between threads.
+    /// </summary>
+    protected GameAssets Assets => assets ??= new GameAssets(SoundBank.Shared);
 
-    private static readonly Lazy<GameAssets> assets = new(() => new GameAssets(SoundBank.Shared));
+    private GameAssets? assets;
 }
