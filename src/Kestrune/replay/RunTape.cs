@@ -128,7 +128,6 @@ public sealed class RunTape : IFrameTap
         realDeltas[0] = lastRealDelta;
         inputs[0] = lastInput;
         frames = 1;
-        _ = ContentHashValue;
     }
 
     /// <summary>The run is decided (or left); it closes at the end of this frame.</summary>
