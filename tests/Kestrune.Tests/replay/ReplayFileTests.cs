@@ -79,7 +79,7 @@ public sealed class ReplayFileTests(ITestOutputHelper output) : ReplayFlights
     /// <summary>
     /// Random damage to the file and to its body: every try is refused in one line or decodes,
     /// and the first few that decode (every one, from tools/replay-corpus.sh) play to an end
-    /// without an exception.
+    /// without an exception, repeating the run or naming the first frame that went otherwise.
     /// </summary>
     [Fact]
     public void Ten_thousand_random_mutations_never_crash_the_reader_or_the_player()
@@ -102,7 +102,10 @@ public sealed class ReplayFileTests(ITestOutputHelper output) : ReplayFlights
                 if (played < PlaysOfMutations && replay.FrameCount <= 4 * Flown.FrameCount)
                 {
                     played++;
-                    Play(replay);
+                    var result = Play(replay);
+                    // A changed byte that decodes plays the same run or says where it went another way.
+                    Assert.True(result.Verified || result.Problem is { } problem && (problem.StartsWith("frame ", StringComparison.Ordinal) || problem == "the level never started"),
+                        $"mutation {i}: {result}");
                 }
             }
             catch (ReplayFormatException e)
