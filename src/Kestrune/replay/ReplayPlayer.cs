@@ -17,7 +17,6 @@ public sealed class ReplayPlayer
     private int eventCursor;
     private int checkpointCursor;
     private bool frameEnded;
-
     private readonly bool[] used;
 
     public ReplayPlayer(RunReplay replay)
@@ -50,7 +49,7 @@ public sealed class ReplayPlayer
     public bool Verified => Finished && FirstMismatch == null && CheckpointsMatched == replay.Checkpoints.Length && Outcome == replay.Outcome;
 
     /// <summary>Frames played of the run (0 before its start).</summary>
-    public int FramesPlayed => frame + (frameEnded ? 1 : 0);
+    public int FramesPlayed => Math.Max(0, frame + (frameEnded ? 1 : 0));
 
     /// <summary>The index of the recorded frame the host should hand the runtime next.</summary>
     private int NextIndex => frame < 0 ? 0 : Math.Min(frame + 1, replay.FrameCount - 1);
@@ -93,6 +92,8 @@ public sealed class ReplayPlayer
         if (frame < 0) return;
         frameEnded = true;
         if (frame >= replay.FrameCount) return;
+        // Events of this frame that were not taken now never will be: the scans start past them.
+        while (eventCursor < replay.Events.Length && replay.Events[eventCursor].Frame <= frame) eventCursor++;
         while (checkpointCursor < replay.Checkpoints.Length && replay.Checkpoints[checkpointCursor].Frame <= frame)
         {
             var expected = replay.Checkpoints[checkpointCursor++];
