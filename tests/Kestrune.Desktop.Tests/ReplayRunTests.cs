@@ -23,8 +23,9 @@ public class ReplayRunTests
     {
         using var temp = new TempFolder();
         string data = Path.Combine(temp.Path, "data");
-        // The window run flies at the measured frame time, unlike the headless one's fixed step.
-        string[] fly = ["--autoplay", "--testing-level", "4", "--frames", "2400", "--data-dir", data, "--unpaced"];
+        // The window run flies at the measured frame time, unlike the headless one's fixed step; it
+        // is paced, so its 2400 frames are at least 40 s of flight however fast the machine draws.
+        string[] fly = ["--autoplay", "--testing-level", "4", "--frames", "2400", "--data-dir", data];
         var flown = HostProcess.Run(recordInWindow ? fly : ["--headless", .. fly], virtualScreen: recordInWindow, timeoutSeconds: 240);
         Assert.True(flown.ExitCode == 0, flown.Errors);
         string replay = Path.Combine(data, "replays", "recent-00.kreplay");
