@@ -1,107 +1,110 @@
-// Load on a board server over loopback: N clients mix posts and reads on a board of many names,
-// bounded by a time and a request count. Prints requests per second and p50/p99 latency.
+// Load on board servers over loopback: a board of many names (seeded through "board import"),
+// then, for each number of servers on the one database and each number of clients, a run
+// bounded by a time and a request count. Prints requests per second, p50/p99 by kind of request,
+// the first reads after a start, the servers' peak memory, and how soon a write on one server is
+// seen on another.
 //   dotnet run --project bench/Kestrune.Board.Load -c Release -- [--database FILE-OR-CONNECTION-STRING]
-//     [--clients 32] [--seconds 10] [--max-requests 300000] [--names 10000] [--post-percent 20]
-//     [--full-read-percent 0] [--request-log false]
+//     [--clients 32[,64...]] [--servers 1[,2,4...]] [--seconds 10] [--max-requests 300000] [--names 10000]
+//     [--post-percent 20] [--rank-percent 0] [--full-read-percent 0] [--visibility 0] [--request-log false]
 using System.Diagnostics;
 using System.Globalization;
-using Kestrune.Board.Hosting;
+using Kestrune.Board.Load;
 using Kestrune.Board.Storage;
 using Microsoft.Extensions.Configuration;
 
 var settings = new ConfigurationBuilder().AddCommandLine(args).Build();
 int Setting(string key, int fallback) => settings[key] is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : fallback;
-int clients = Setting("clients", 32), seconds = Setting("seconds", 10), maxRequests = Setting("max-requests", 300_000);
-int names = Setting("names", 10_000), postPercent = Setting("post-percent", 20), fullReadPercent = Setting("full-read-percent", 0);
+int[] List(string key, int fallback) => settings[key] is { } text ? text.Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray() : [fallback];
+int[] clientCounts = List("clients", 32), serverCounts = List("servers", 1);
+int seconds = Setting("seconds", 10), maxRequests = Setting("max-requests", 300_000), names = Setting("names", 10_000);
+int visibilityTrials = Setting("visibility", 0);
+var mix = new LoadMix(Setting("post-percent", 20), Setting("rank-percent", 0), Setting("full-read-percent", 0), names);
 bool requestLog = settings["request-log"] == "true";
 string folder = Directory.CreateTempSubdirectory("kestrune-board-load-").FullName;
 string database = settings["database"] ?? Path.Combine(folder, "board.db");
 
-await using (var setup = BoardStore.Open(database)) await setup.MigrateAsync();
 NewBoard board;
 string description;
-await using (var setup = BoardStore.Open(database))
+await using (var store = BoardStore.Open(database))
 {
-    board = await setup.CreateBoardAsync("load");
-    description = setup.Description;
+    await store.MigrateAsync();
+    board = await store.CreateBoardAsync("load");
+    description = store.Description;
+    var seeding = Stopwatch.StartNew();
+    var imported = await store.ImportAsync(new SeedRows(board, names, seed: 1));
+    Console.WriteLine($"{description}: imported {imported.RowsRead} names in {seeding.Elapsed.TotalSeconds:0.0} s");
 }
+Console.WriteLine($"mix: {mix.PostPercent}% posts, {mix.RankPercent}% rank lookups, {mix.FullReadPercent}% full reads, the rest top-100 reads; " +
+    $"{seconds} s or {maxRequests} requests per run; request log {(requestLog ? "on" : "off")}");
 
-var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-foreach (string argument in new[] { Path.Combine(AppContext.BaseDirectory, "Kestrune.Board.dll"), "--urls", "http://127.0.0.1:0", "--database", database,
-             "--writes-per-minute", "1000000000" })
-    start.ArgumentList.Add(argument);
-// The server takes only its own options; the request log's level reaches it through the framework's environment settings.
-start.Environment["Logging__LogLevel__Kestrune.Board.Requests"] = requestLog ? "Information" : "Warning";
-using var server = Process.Start(start)!;
-var listening = new TaskCompletionSource<string>();
-server.OutputDataReceived += (_, line) =>
-{
-    if (line.Data?.StartsWith(BoardServer.ListeningLine, StringComparison.Ordinal) == true)
-        listening.TrySetResult(line.Data[BoardServer.ListeningLine.Length..].Split(' ')[0]);
-};
-server.ErrorDataReceived += (_, _) => { };
-server.BeginOutputReadLine();
-server.BeginErrorReadLine();
-if (await Task.WhenAny(listening.Task, Task.Delay(TimeSpan.FromSeconds(30))) != listening.Task)
-{
-    server.Kill();
-    Console.WriteLine("The board server did not start.");
-    return 1;
-}
-string root = await listening.Task;
-Console.WriteLine($"board on {root} ({description}), {clients} clients, {postPercent}% posts, {fullReadPercent}% full reads, request log {(requestLog ? "on" : "off")}");
-
-using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
+using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clientCounts.Max(), PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
 {
     Timeout = TimeSpan.FromSeconds(10),
 };
-string write = $"{root}/lb/{board.PrivateCode}", read = $"{root}/lb/{board.PublicCode}";
-
-// Seed the board: every name once, spread over the clients.
-var seeding = Stopwatch.StartNew();
-await Parallel.ForAsync(0, names, new ParallelOptions { MaxDegreeOfParallelism = clients }, async (i, cancel) =>
-    (await http.GetAsync($"{write}/add/player{i}/{i % 500}", cancel)).EnsureSuccessStatusCode());
-Console.WriteLine($"seeded {names} names in {seeding.Elapsed.TotalSeconds:0.0} s");
-
-int issued = 0, failures = 0;
-var deadline = Stopwatch.StartNew();
-var latencies = new List<(char Kind, double Milliseconds)>[clients];
-await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
+try
 {
-    var random = new Random(c);
-    var mine = latencies[c] = new List<(char, double)>();
-    while (deadline.Elapsed.TotalSeconds < seconds && Interlocked.Increment(ref issued) <= maxRequests)
+    foreach (int serverCount in serverCounts)
     {
-        int roll = random.Next(100);
-        (char kind, string url) = roll < postPercent ? ('p', $"{write}/add-pipe/player{random.Next(names)}/{random.Next(1000)}")
-            : roll < postPercent + fullReadPercent ? ('f', $"{read}/pipe")
-            : ('r', $"{read}/pipe/100");
-        long began = Stopwatch.GetTimestamp();
+        var servers = new List<ServerProcess>();
         try
         {
-            using var answer = await http.GetAsync(url);
-            await answer.Content.ReadAsByteArrayAsync();
-            if (!answer.IsSuccessStatusCode) Interlocked.Increment(ref failures);
+            for (int i = 0; i < serverCount; i++) servers.Add(await ServerProcess.StartAsync(database, requestLog));
+            var roots = servers.Select(s => ($"{s.Root}/lb/{board.PrivateCode}", $"{s.Root}/lb/{board.PublicCode}")).ToList();
+            // The first reads of the board after a start. This process's own first request (its
+            // connection, its own code compiled on first use) goes to /healthz, so that only the server's part is timed.
+            await http.GetStringAsync(servers[0].Root + "/healthz");
+            string firsts = string.Join(", ", new[] { ("top-100", "/pipe/100"), ("rank", $"/pipe-around/player{names / 2}/0") }
+                .Select(read => (read.Item1, Time(() => http.GetStringAsync(roots[0].Item2 + read.Item2)))).Select(t => $"first {t.Item1} read {t.Item2:0.0} ms"));
+            Console.WriteLine($"{serverCount} server(s): {firsts}");
+            foreach (int clients in clientCounts)
+            {
+                var result = await mix.RunAsync(http, roots, clients, TimeSpan.FromSeconds(seconds), maxRequests);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {serverCount} server(s), {clients,3} clients: {result.PerSecond,7:0} req/s, p99 {result.Quantile(LoadMix.Kinds, 0.99),6:0.00} ms, {result.Failures} failed, " +
+                    $"peak memory {servers.Max(s => s.PeakMemoryMiB()):0} MiB"));
+                foreach (char kind in LoadMix.Kinds.Where(k => result.Count(k.ToString()) > 0))
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"      {LoadMix.KindName(kind),-14} {result.Count(kind.ToString()),8}  p50 {result.Quantile(kind.ToString(), 0.5),7:0.00} ms  p99 {result.Quantile(kind.ToString(), 0.99),7:0.00} ms"));
+            }
+            if (serverCount > 1 && visibilityTrials > 0) await ReportVisibilityAsync(http, roots, visibilityTrials);
         }
-        catch (HttpRequestException)
+        finally
         {
-            Interlocked.Increment(ref failures);
+            foreach (var server in servers) server.Dispose();
         }
-        mine.Add((kind, Stopwatch.GetElapsedTime(began).TotalMilliseconds));
     }
-})));
-double elapsed = deadline.Elapsed.TotalSeconds;
-server.Kill();
-
-var all = latencies.SelectMany(l => l).ToList();
-Console.WriteLine($"{all.Count} requests in {elapsed:0.00} s: {all.Count / elapsed:0} requests/s, {failures} failed");
-foreach (var (label, kinds) in new[] { ("all", "prf"), ("posts", "p"), ("reads of 100", "r"), ("full reads", "f") })
-{
-    var sorted = all.Where(l => kinds.Contains(l.Kind)).Select(l => l.Milliseconds).Order().ToArray();
-    if (sorted.Length == 0) continue;
-    Console.WriteLine($"  {label,-13} {sorted.Length,8}  p50 {sorted[sorted.Length / 2],7:0.00} ms  p99 {sorted[(int)(sorted.Length * 0.99)],7:0.00} ms  max {sorted[^1],7:0.00} ms");
 }
-await using (var cleanup = BoardStore.Open(database)) await cleanup.DeleteBoardAsync(board.PublicCode);
-Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-Directory.Delete(folder, recursive: true);
+finally
+{
+    await using (var cleanup = BoardStore.Open(database)) await cleanup.DeleteBoardAsync(board.PublicCode);
+    Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    Directory.Delete(folder, recursive: true);
+}
 return 0;
+
+double Time(Func<Task> read)
+{
+    long began = Stopwatch.GetTimestamp();
+    read().GetAwaiter().GetResult();
+    return Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+}
+
+// A post of a new best level on the first server, then the second server's top 100 read every 5 ms until it shows (3 s at most).
+async Task ReportVisibilityAsync(HttpClient client, List<(string Write, string Read)> roots, int trials)
+{
+    var waits = new List<double>();
+    for (int trial = 0; trial < trials; trial++)
+    {
+        string name = $"seen{trial}";
+        await client.GetStringAsync($"{roots[0].Write}/add-pipe/{name}/{1_000_000 + trial}");
+        var waited = Stopwatch.StartNew();
+        while (!(await client.GetStringAsync($"{roots[1].Read}/pipe/100")).Contains(name + "|", StringComparison.Ordinal) && waited.Elapsed.TotalSeconds < 3)
+            await Task.Delay(5);
+        waits.Add(waited.Elapsed.TotalMilliseconds);
+        // Out of step with the other server's one-second listings, so the trials sample the whole second.
+        await Task.Delay(137);
+    }
+    waits.Sort();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  a write on server 1 seen in server 2's top 100 after: median {waits[waits.Count / 2]:0} ms, max {waits[^1]:0} ms ({trials} trials, 3 s at most each)"));
+}

@@ -4,10 +4,14 @@ using Microsoft.Extensions.Configuration;
 namespace Kestrune.Board;
 
 /// <summary>The server's own settings, from the command line (or any other configuration source).</summary>
-public sealed record BoardOptions(string Database, int WritesPerMinute)
+public sealed record BoardOptions(string Database, int WritesPerMinute, string LogFormat = BoardOptions.SimpleLog)
 {
     public const string DatabaseKey = "database";
     public const string WritesPerMinuteKey = "writes-per-minute";
+    public const string LogFormatKey = "log-format";
+    public const string SimpleLog = "simple";
+    public const string JsonLog = "json";
+    public const string SystemdLog = "systemd";
     public const string DefaultDatabase = "board.db";
     public const int DefaultWritesPerMinute = 60;
 
@@ -19,6 +23,9 @@ public sealed record BoardOptions(string Database, int WritesPerMinute)
         if (configuration[WritesPerMinuteKey] is { } text
             && (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out writes) || writes <= 0))
             throw new BoardUsageException($"--{WritesPerMinuteKey} wants a positive whole number, not \"{text}\".");
-        return new BoardOptions(database, writes);
+        string log = configuration[LogFormatKey] is { Length: > 0 } format ? format : SimpleLog;
+        if (log is not (SimpleLog or JsonLog or SystemdLog))
+            throw new BoardUsageException($"--{LogFormatKey} is {SimpleLog}, {JsonLog} or {SystemdLog}, not \"{log}\".");
+        return new BoardOptions(database, writes, log);
     }
 }

@@ -1,4 +1,4 @@
-using System.Reflection;
+using Kestrune.Platform;
 using Kestrune.Board.Commands;
 using Kestrune.Board.Hosting;
 
@@ -13,13 +13,16 @@ public static class BoardProgram
 {
     public const string Usage = """
         usage: Kestrune.Board [--urls URL[;URL...]] [--database FILE-OR-CONNECTION-STRING] [--writes-per-minute N]
+                              [--trusted-proxy ADDRESS|CIDR]... [--log-format simple|json|systemd]
                Kestrune.Board board create [--label NAME] [--root URL] [--database ...]
                Kestrune.Board board list [--database ...]
                Kestrune.Board board delete PUBLIC-CODE [--database ...]
+               Kestrune.Board board export [--database ...] > board.jsonl
+               Kestrune.Board board import [--database ...] < board.jsonl
                Kestrune.Board --help | --version
         """;
 
-    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
+    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors, TextReader input)
     {
         if (CommandLine.Asks(args, "--help", "-h"))
         {
@@ -28,12 +31,12 @@ public static class BoardProgram
         }
         if (CommandLine.Asks(args, "--version"))
         {
-            await output.WriteLineAsync($"Kestrune.Board {Version}");
+            await output.WriteLineAsync(BuildInfo.Line("Kestrune.Board", typeof(BoardProgram).Assembly));
             return 0;
         }
         try
         {
-            if (args.Length > 0 && args[0] == "board") return await BoardCommands.RunAsync(args[1..], output, errors);
+            if (args.Length > 0 && args[0] == "board") return await BoardCommands.RunAsync(args[1..], output, errors, input);
             var line = CommandLine.Parse(args, BoardServer.Options);
             if (line.Words.Count > 0) throw new BoardUsageException($"Unknown argument \"{line.Words[0]}\".");
             return await BoardServer.RunAsync(line, output, errors);
@@ -45,9 +48,4 @@ public static class BoardProgram
             return 2;
         }
     }
-
-    /// <summary>The build's informational version (release number, and the commit it was built from when known).</summary>
-    public static string Version =>
-        typeof(BoardProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(BoardProgram).Assembly.GetName().Version?.ToString() ?? "unknown";
 }

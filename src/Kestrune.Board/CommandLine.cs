@@ -8,10 +8,12 @@ namespace Kestrune.Board;
 public sealed class CommandLine
 {
     private readonly Dictionary<string, string> options;
+    private readonly List<(string Name, string Value)> given;
 
-    private CommandLine(Dictionary<string, string> options, List<string> words)
+    private CommandLine(Dictionary<string, string> options, List<(string Name, string Value)> given, List<string> words)
     {
         this.options = options;
+        this.given = given;
         Words = words;
     }
 
@@ -28,6 +30,7 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> known)
     {
         var options = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        var given = new List<(string Name, string Value)>();
         var words = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
@@ -41,12 +44,19 @@ public sealed class CommandLine
             int equals = arg.IndexOf('=', StringComparison.Ordinal);
             string name = equals < 0 ? arg[2..] : arg[2..equals];
             if (!known.Contains(name, StringComparer.OrdinalIgnoreCase)) throw new BoardUsageException($"Unknown option \"--{name}\".");
-            if (equals >= 0) options[name] = arg[(equals + 1)..];
-            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) options[name] = args[++i];
+            string value;
+            if (equals >= 0) value = arg[(equals + 1)..];
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
             else throw new BoardUsageException($"The option \"--{name}\" needs a value.");
+            options[name] = value;
+            given.Add((name, value));
         }
-        return new CommandLine(options, words);
+        return new CommandLine(options, given, words);
     }
+
+    /// <summary>Every value of an option that may be given more than once, in order.</summary>
+    public IEnumerable<string> All(string name) =>
+        given.Where(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase)).Select(g => g.Value);
 
     /// <summary>Whether <paramref name="args"/> asks for help or the version (these win over anything else on the line).</summary>
     public static bool Asks(IReadOnlyList<string> args, params string[] flags) => args.Any(a => flags.Contains(a, StringComparer.Ordinal));

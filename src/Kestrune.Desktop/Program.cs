@@ -29,6 +29,11 @@ internal static class Program
                 Console.WriteLine(parser.Usage);
                 return 0;
             }
+            if (options.ShowVersion)
+            {
+                Console.WriteLine(BuildInfo.Line(entry.ApplicationName, typeof(Program).Assembly));
+                return 0;
+            }
             if (options.StatsPath != null) StatsReport.CheckWritable(options.StatsPath);
             EngineLog.Sink = ConsoleLog.Write;
             if (options.BareBenchmark) return BareBenchmark.Run(options);

@@ -9,7 +9,7 @@ public sealed class BalanceReportTests
         new(3, 1f, 2f, 130f, 40f, killer, "", new[] { new ObstacleSighting(killer, "Obstacle_X", 1f, 2f, 131f) }, path, 0.5f, warned, true, true);
 
     [Fact]
-    public void Deaths_are_counted_by_range_and_kind_and_every_table_row_has_its_headers_cells()
+    public void DeathsAreCountedByRangeAndKindAndEveryTableRowHasItsHeadersCells()
     {
         var options = BalanceOptions.Parse(["--levels", "3-4", "--seeds", "2"]);
         var runs = new List<RunResult>

@@ -48,7 +48,7 @@ public sealed class DangerWarningTests
 
     [Theory]
     [MemberData(nameof(Doors))]
-    public void A_death_came_without_warning_only_when_the_killer_stood_still_and_then_moved_too_late_to_answer(
+    public void ADeathCameWithoutWarningOnlyWhenTheKillerStoodStillAndThenMovedTooLateToAnswer(
         string name, int from, int until, bool warned)
     {
         var door = new object();

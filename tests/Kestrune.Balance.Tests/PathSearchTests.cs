@@ -44,7 +44,7 @@ public sealed class PathSearchTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void The_search_finds_a_path_exactly_when_the_craft_can_drift_through_a_hole_in_time(
+    public void TheSearchFindsAPathExactlyWhenTheCraftCanDriftThroughAHoleInTime(
         string name, float z, Vector2 hole, int openFrom, int openUntil, bool expected)
     {
         var log = Flight(z, hole, frame => frame >= openFrom && frame < openUntil);

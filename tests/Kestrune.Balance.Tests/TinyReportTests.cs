@@ -8,7 +8,7 @@ namespace Kestrune.Balance.Tests;
 public sealed class TinyReportTests
 {
     [Fact]
-    public void A_report_of_two_levels_and_two_seeds_plays_every_run_in_workers_and_writes_its_table_and_chart()
+    public void AReportOfTwoLevelsAndTwoSeedsPlaysEveryRunInWorkersAndWritesItsTableAndChart()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;

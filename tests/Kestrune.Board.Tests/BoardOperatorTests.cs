@@ -14,7 +14,7 @@ public sealed partial class BoardOperatorTests : IAsyncLifetime
     public Task DisposeAsync() => database.DisposeAsync();
 
     [Fact]
-    public async Task The_first_start_creates_a_board_and_prints_the_settings_that_point_the_game_at_it()
+    public async Task TheFirstStartCreatesABoardAndPrintsTheSettingsThatPointTheGameAtIt()
     {
         var server = await database.ServerAsync();
         string output = server.Output;
@@ -36,7 +36,7 @@ public sealed partial class BoardOperatorTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Board_commands_create_list_and_delete_boards()
+    public async Task BoardCommandsCreateListAndDeleteBoards()
     {
         var (created, createOutput) = await BoardProcess.RunCommandAsync("create", "--label", "lan party", "--root", "http://10.0.0.5:5080", "--database", database.Database);
         Assert.Equal(0, created);
@@ -57,7 +57,7 @@ public sealed partial class BoardOperatorTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Writes_from_one_host_are_rate_limited_over_both_address_families_and_reads_are_not()
+    public async Task WritesFromOneHostAreRateLimitedOverBothAddressFamiliesAndReadsAreNot()
     {
         var (board, id) = await database.NewBoardAsync();
         using var server = await BoardProcess.StartAsync(database.Database, writesPerMinute: 3, urls: "http://127.0.0.1:0;http://[::1]:0");
@@ -75,7 +75,7 @@ public sealed partial class BoardOperatorTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task An_over_long_request_line_is_refused_before_it_reaches_the_board()
+    public async Task AnOverLongRequestLineIsRefusedBeforeItReachesTheBoard()
     {
         var (board, id) = await database.NewBoardAsync();
         var server = await database.ServerAsync();
@@ -87,7 +87,7 @@ public sealed partial class BoardOperatorTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_schema_version_is_recorded_and_a_newer_database_is_refused()
+    public async Task TheSchemaVersionIsRecordedAndANewerDatabaseIsRefused()
     {
         await using (var store = database.OpenStore())
         {

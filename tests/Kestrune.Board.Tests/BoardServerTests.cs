@@ -13,7 +13,7 @@ namespace Kestrune.Board.Tests;
 public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutputHelper log) where TDatabase : BoardDatabase
 {
     [DatabaseFact]
-    public async Task The_game_client_posts_reads_the_board_sorted_and_finds_names_exactly()
+    public async Task TheGameClientPostsReadsTheBoardSortedAndFindsNamesExactly()
     {
         var (server, board, _) = await NewBoardAsync();
         using var game = new GameBoardClient(server.Root, board);
@@ -29,7 +29,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task A_name_keeps_its_best_score()
+    public async Task ANameKeepsItsBestScore()
     {
         var (server, board, id) = await NewBoardAsync();
         using var game = new GameBoardClient(server.Root, board);
@@ -44,7 +44,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task Every_character_the_client_escapes_and_any_UTF8_name_round_trips()
+    public async Task EveryCharacterTheClientEscapesAndAnyUTF8NameRoundTrips()
     {
         var (server, board, id) = await NewBoardAsync();
         using var game = new GameBoardClient(server.Root, board);
@@ -63,7 +63,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task A_name_the_board_could_not_list_gets_400_and_nothing_is_written()
+    public async Task ANameTheBoardCouldNotListGets400AndNothingIsWritten()
     {
         var (server, board, id) = await NewBoardAsync();
         using var game = new GameBoardClient(server.Root, board);
@@ -75,7 +75,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task Malformed_requests_get_400_and_write_nothing()
+    public async Task MalformedRequestsGet400AndWriteNothing()
     {
         var (server, board, id) = await NewBoardAsync();
         string write = $"/lb/{board.PrivateCode}";
@@ -98,7 +98,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task Unknown_codes_get_404_and_the_public_code_cannot_write()
+    public async Task UnknownCodesGet404AndThePublicCodeCannotWrite()
     {
         var (server, board, id) = await NewBoardAsync();
         await RawHttp.GetAsync(server.Port, $"/lb/{board.PrivateCode}/add/Kept/7");
@@ -119,7 +119,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task Delete_removes_one_name_and_clear_empties_the_board()
+    public async Task DeleteRemovesOneNameAndClearEmptiesTheBoard()
     {
         var (server, board, _) = await NewBoardAsync();
         using var game = new GameBoardClient(server.Root, board);
@@ -135,7 +135,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task Reads_rank_ties_by_the_earlier_post_and_honour_a_count()
+    public async Task ReadsRankTiesByTheEarlierPostAndHonourACount()
     {
         var (server, board, _) = await NewBoardAsync();
         string write = $"/lb/{board.PrivateCode}";
@@ -158,7 +158,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task Whole_and_counted_reads_are_the_plain_format_and_follow_each_write()
+    public async Task WholeAndCountedReadsAreThePlainFormatAndFollowEachWrite()
     {
         var (server, board, id) = await NewBoardAsync();
         string write = $"/lb/{board.PrivateCode}", read = $"/lb/{board.PublicCode}";
@@ -187,7 +187,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task A_write_through_one_server_shows_in_another_servers_kept_listing()
+    public async Task AWriteThroughOneServerShowsInAnotherServersKeptListing()
     {
         var (first, board, _) = await NewBoardAsync();
         using var second = await BoardProcess.StartAsync(database.Database);
@@ -212,7 +212,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task The_private_code_never_reaches_the_log_in_any_shape_of_request()
+    public async Task ThePrivateCodeNeverReachesTheLogInAnyShapeOfRequest()
     {
         var (server, board, _) = await NewBoardAsync();
         string code = board.PrivateCode;
@@ -244,7 +244,7 @@ public abstract class BoardServerTests<TDatabase>(TDatabase database, ITestOutpu
     }
 
     [DatabaseFact]
-    public async Task Every_acknowledged_post_survives_the_server_being_killed_mid_stream_20_times()
+    public async Task EveryAcknowledgedPostSurvivesTheServerBeingKilledMidStream20Times()
     {
         var (_, board, id) = await NewBoardAsync();
         var acknowledged = new Dictionary<string, int>();

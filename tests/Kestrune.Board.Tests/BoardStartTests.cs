@@ -26,7 +26,7 @@ public sealed class BoardStartTests : IDisposable
     [InlineData(2, "--writes-per-minute", "lots")]
     [InlineData(2, "board", "list", "--bogus", "1")]
     [InlineData(2, "board", "rename")]
-    public async Task Help_version_and_a_bad_command_line_answer_and_exit_without_a_database(int status, params string[] arguments)
+    public async Task HelpVersionAndABadCommandLineAnswerAndExitWithoutADatabase(int status, params string[] arguments)
     {
         var (exit, output, errors) = await BoardRun.RunAsync(folder.Path, arguments);
 
@@ -37,13 +37,13 @@ public sealed class BoardStartTests : IDisposable
             Assert.Empty(output);
             Assert.Contains("usage: Kestrune.Board", errors, StringComparison.Ordinal);
         }
-        if (arguments.Contains("--version")) Assert.Matches(@"^Kestrune\.Board \d+\.\d+\.\d+\S*\s*$", output);
+        if (arguments.Contains("--version")) Assert.Matches(@"^Kestrune\.Board \d+\.\d+\.\d+\S* \(commit \w+\)\s*$", output);
         else if (status == 0) Assert.StartsWith("usage: Kestrune.Board", output, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
     }
 
     [Fact]
-    public async Task A_busy_port_exits_with_one_line_and_the_next_start_still_shows_the_first_boards_codes()
+    public async Task ABusyPortExitsWithOneLineAndTheNextStartStillShowsTheFirstBoardsCodes()
     {
         string database = Path.Combine(folder.Path, "board.db");
         using (var taken = new TcpListener(IPAddress.Loopback, 0))
@@ -67,7 +67,7 @@ public sealed class BoardStartTests : IDisposable
     // TEST-NET-1: never an address of this machine, so the bind fails without a packet sent.
     [InlineData("http://192.0.2.1:5080")]
     [InlineData("nonsense")]
-    public async Task An_address_the_server_cannot_use_exits_with_one_line(string url)
+    public async Task AnAddressTheServerCannotUseExitsWithOneLine(string url)
     {
         string database = Path.Combine(folder.Path, "board.db");
 

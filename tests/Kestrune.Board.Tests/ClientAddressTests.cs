@@ -17,9 +17,9 @@ public sealed class ClientAddressTests
     [InlineData("2001:db8:1:2::1", "2001:db8:1:2::/64")]
     [InlineData("2001:db8:1:3::1", "2001:db8:1:3::/64")]
     [InlineData("fe80::1234%2", "fe80::/64")]
-    public void A_host_is_one_key_whichever_family_or_address_in_its_network_it_uses(string address, string key) =>
+    public void AHostIsOneKeyWhicheverFamilyOrAddressInItsNetworkItUses(string address, string key) =>
         Assert.Equal(key, ClientAddress.Key(IPAddress.Parse(address)));
 
     [Fact]
-    public void No_address_is_one_key_of_its_own() => Assert.Equal("", ClientAddress.Key(null));
+    public void NoAddressIsOneKeyOfItsOwn() => Assert.Equal("", ClientAddress.Key(null));
 }

@@ -19,7 +19,7 @@ public sealed partial class ConnectionLimitTests(ITestOutputHelper log) : IAsync
     public Task DisposeAsync() => database.DisposeAsync();
 
     [Fact]
-    public async Task Idle_connections_beyond_the_file_limit_are_turned_away_and_closed_and_reads_are_still_answered()
+    public async Task IdleConnectionsBeyondTheFileLimitAreTurnedAwayAndClosedAndReadsAreStillAnswered()
     {
         var (board, _) = await database.NewBoardAsync();
         using var server = await BoardProcess.StartAsync(database.Database, fileLimit: FileLimit);

@@ -16,7 +16,7 @@ public sealed class DatabaseOutageTests(PostgresDatabase database, ITestOutputHe
     private const string Again = "answers again";
 
     [DatabaseFact]
-    public async Task An_outage_is_logged_once_with_its_cause_and_no_password_and_its_end_is_logged_too()
+    public async Task AnOutageIsLoggedOnceWithItsCauseAndNoPasswordMakesTheServerNotReadyAndItsEndIsLoggedToo()
     {
         var direct = new NpgsqlConnectionStringBuilder(database.Database);
         Assert.False(string.IsNullOrEmpty(direct.Password), "the test's connection string has no password to look for");
@@ -30,8 +30,12 @@ public sealed class DatabaseOutageTests(PostgresDatabase database, ITestOutputHe
         relay.Cut();
         for (int i = 2; i < 6; i++) Assert.Equal(503, (await RawHttp.GetAsync(server.Port, $"{post}/{i}")).Status);
         await WaitForAsync(server, Stopped);
+        Assert.Equal(503, (await RawHttp.GetAsync(server.Port, "/readyz")).Status);
+        Assert.Equal(200, (await RawHttp.GetAsync(server.Port, "/healthz")).Status);
         relay.Restore();
         await WaitForAsync(server, Again);
+        Assert.Equal(200, (await RawHttp.GetAsync(server.Port, "/readyz")).Status);
+        Assert.Equal(4, (await MetricsText.ReadAsync(server.Port)).Of("kestrune_board_database_errors_total"));
 
         Assert.Equal(200, (await RawHttp.GetAsync(server.Port, $"{post}/9")).Status);
         string output = server.Output;

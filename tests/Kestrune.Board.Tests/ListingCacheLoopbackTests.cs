@@ -24,7 +24,7 @@ public sealed class ListingCacheLoopbackTests : IAsyncLifetime
     private HttpClient http = null!;
 
     [Fact]
-    public async Task Many_distinct_counts_keep_the_cache_within_its_bound_and_each_read_its_rows()
+    public async Task ManyDistinctCountsKeepTheCacheWithinItsBoundAndEachReadItsRows()
     {
         // Every count from 0 to twice the board's size, both formats, eight at a time, in a scrambled order.
         var reads = Enumerable.Range(0, 2 * Names).SelectMany(c => new[] { (Format: "pipe", Count: c), (Format: "json", Count: c) })
@@ -66,7 +66,7 @@ public sealed class ListingCacheLoopbackTests : IAsyncLifetime
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         app = builder.Build();
-        var service = new BoardService(database.OpenStore(), cache, TimeProvider.System);
+        var service = new BoardService(database.OpenStore(), cache, TimeProvider.System, new Kestrune.Board.Operations.BoardMetrics());
         // As route handlers (not bare request delegates), so the answers they return are written.
         Func<HttpContext, Task<IResult>> pipe = service.PipeAsync, json = service.JsonAsync;
         app.MapGet("/lb/{code}/pipe/{**arguments}", pipe);

@@ -13,7 +13,7 @@ public sealed class ListingCacheTests
     private int checks;
 
     [Fact]
-    public async Task A_listing_is_built_once_while_current_and_again_after_a_write_here_or_elsewhere()
+    public async Task AListingIsBuiltOnceWhileCurrentAndAgainAfterAWriteHereOrElsewhere()
     {
         var cache = new ListingCache(clock);
         var board = Rows(3);
@@ -42,7 +42,7 @@ public sealed class ListingCacheTests
     }
 
     [Fact]
-    public async Task A_failed_build_is_not_served_again()
+    public async Task AFailedBuildIsNotServedAgain()
     {
         var cache = new ListingCache(clock);
 
@@ -53,7 +53,7 @@ public sealed class ListingCacheTests
     }
 
     [Fact]
-    public async Task Every_count_past_the_short_ones_or_the_board_is_served_from_one_whole_listing()
+    public async Task EveryCountPastTheShortOnesOrTheBoardIsServedFromOneWholeListing()
     {
         var cache = new ListingCache(clock);
         var board = Rows(ListingCache.LongestOwnCount + 50);
@@ -71,7 +71,7 @@ public sealed class ListingCacheTests
     }
 
     [Fact]
-    public async Task A_short_count_that_reaches_the_end_of_the_board_becomes_its_whole_listing()
+    public async Task AShortCountThatReachesTheEndOfTheBoardBecomesItsWholeListing()
     {
         var cache = new ListingCache(clock);
         var board = Rows(5);
@@ -86,7 +86,7 @@ public sealed class ListingCacheTests
     }
 
     [Fact]
-    public async Task Kept_listings_stay_within_the_byte_and_entry_bounds_and_the_least_recently_read_go_first()
+    public async Task KeptListingsStayWithinTheByteAndEntryBoundsAndTheLeastRecentlyReadGoFirst()
     {
         var one = await BuildAsync(Rows(200), BoardListing.Json, null);
         builds.Clear();
@@ -117,7 +117,7 @@ public sealed class ListingCacheTests
     }
 
     [Fact]
-    public async Task A_listing_bigger_than_the_whole_bound_is_answered_but_not_kept()
+    public async Task AListingBiggerThanTheWholeBoundIsAnsweredButNotKept()
     {
         var cache = new ListingCache(clock, maxBytes: 1024, maxEntries: 4);
 

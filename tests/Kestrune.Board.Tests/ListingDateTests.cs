@@ -14,11 +14,11 @@ public sealed class ListingDateTests
     [InlineData(2027, 9, 5, 1, 2, 3)]
     [InlineData(1, 1, 1, 11, 59, 59)]
     [InlineData(9999, 12, 31, 13, 0, 0)]
-    public void A_date_is_written_as_the_framework_formats_it(int year, int month, int day, int hour, int minute, int second) =>
+    public void ADateIsWrittenAsTheFrameworkFormatsIt(int year, int month, int day, int hour, int minute, int second) =>
         AssertSame(new DateTime(year, month, day, hour, minute, second, DateTimeKind.Utc).Ticks);
 
     [Fact]
-    public void Any_moment_is_written_as_the_framework_formats_it()
+    public void AnyMomentIsWrittenAsTheFrameworkFormatsIt()
     {
         var random = new Random(7);
         for (int i = 0; i < 20_000; i++) AssertSame(random.NextInt64(DateTime.MaxValue.Ticks));

@@ -14,7 +14,7 @@ public sealed class PathSegmentsTests
     [InlineData("/lb/c/add/%c3%a9%F0%9F%8E%AE/1", "lb,c,add,é🎮,1")]
     [InlineData("/lb/c/pipe/", "lb,c,pipe")]
     [InlineData("/lb/c/pipe?x=/y", "lb,c,pipe")]
-    public void Each_segment_is_decoded_exactly_once(string target, string segments) =>
+    public void EachSegmentIsDecodedExactlyOnce(string target, string segments) =>
         Assert.Equal(segments.Split(','), PathSegments.Decode(target));
 
     [Theory]
@@ -26,6 +26,6 @@ public sealed class PathSegmentsTests
     [InlineData("/lb/c/add/é/1")]
     [InlineData("lb/c/pipe")]
     [InlineData("/")]
-    public void A_segment_that_is_not_well_formed_fails_the_whole_path(string target) =>
+    public void ASegmentThatIsNotWellFormedFailsTheWholePath(string target) =>
         Assert.Null(PathSegments.Decode(target));
 }

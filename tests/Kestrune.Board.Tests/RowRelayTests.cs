@@ -8,7 +8,7 @@ namespace Kestrune.Board.Tests;
 public sealed class RowRelayTests
 {
     [Fact]
-    public async Task Rows_arrive_whole_and_in_order_across_many_batches()
+    public async Task RowsArriveWholeAndInOrderAcrossManyBatches()
     {
         var received = new Collector();
 
@@ -21,7 +21,7 @@ public sealed class RowRelayTests
     }
 
     [Fact]
-    public async Task A_failing_writer_ends_the_read_with_its_own_fault()
+    public async Task AFailingWriterEndsTheReadWithItsOwnFault()
     {
         var broken = new Collector { FailAt = 5000 };
 
@@ -33,7 +33,7 @@ public sealed class RowRelayTests
     }
 
     [Fact]
-    public async Task A_failing_read_ends_the_relay_with_its_own_fault()
+    public async Task AFailingReadEndsTheRelayWithItsOwnFault()
     {
         var received = new Collector();
 

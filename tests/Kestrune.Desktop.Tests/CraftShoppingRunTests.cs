@@ -8,7 +8,7 @@ namespace Kestrune.Desktop.Tests;
 public class CraftShoppingRunTests
 {
     [Fact]
-    public void From_a_fresh_data_folder_the_pilot_buys_a_craft_selects_it_and_flies_it()
+    public void FromAFreshDataFolderThePilotBuysACraftSelectsItAndFliesIt()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;

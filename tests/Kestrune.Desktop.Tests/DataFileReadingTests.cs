@@ -20,7 +20,7 @@ public class DataFileReadingTests
 
     [Theory]
     [MemberData(nameof(ReadersAndThings))]
-    public async Task What_is_not_a_readable_file_is_set_aside_whole_with_one_warning_and_the_start_goes_on(string fileName, string thing)
+    public async Task WhatIsNotAReadableFileIsSetAsideWholeWithOneWarningAndTheStartGoesOn(string fileName, string thing)
     {
         using var temp = new TempFolder();
         string path = temp.File(fileName);

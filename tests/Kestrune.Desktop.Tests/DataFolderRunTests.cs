@@ -9,7 +9,7 @@ namespace Kestrune.Desktop.Tests;
 public class DataFolderRunTests
 {
     [Fact]
-    public void A_second_game_on_a_folder_in_use_stops_with_one_line_and_a_killed_game_leaves_no_lock_and_no_temporary_file()
+    public void ASecondGameOnAFolderInUseStopsWithOneLineAndAKilledGameLeavesNoLockAndNoTemporaryFile()
     {
         using var temp = new TempFolder();
         string data = temp.File("data");
@@ -46,7 +46,7 @@ public class DataFolderRunTests
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_is_said_once_in_the_log_and_ends_the_run_with_status_74()
+    public void AFolderThatCannotBeWrittenIsSaidOnceInTheLogAndEndsTheRunWithStatus74()
     {
         // Nothing can make a file in /proc, root or not: a data folder that is there but refuses every write.
         var run = HostProcess.Run(["--headless", "--frames", "180", "--data-dir", "/proc"]);

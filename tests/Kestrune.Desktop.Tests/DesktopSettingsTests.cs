@@ -8,7 +8,7 @@ namespace Kestrune.Desktop.Tests;
 public class DesktopSettingsTests
 {
     [Fact]
-    public void The_settings_round_trip_through_desktop_json()
+    public void TheSettingsRoundTripThroughDesktopJson()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -33,7 +33,7 @@ public class DesktopSettingsTests
     }
 
     [Fact]
-    public void A_missing_file_gives_the_defaults_silently_with_anti_aliasing_left_to_the_renderer()
+    public void AMissingFileGivesTheDefaultsSilentlyWithAntiAliasingLeftToTheRenderer()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -49,7 +49,7 @@ public class DesktopSettingsTests
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
     [InlineData("\u0000\u0001garbage")]
-    public void A_damaged_file_is_kept_aside_and_the_defaults_apply_with_one_warning(string content)
+    public void ADamagedFileIsKeptAsideAndTheDefaultsApplyWithOneWarning(string content)
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -69,7 +69,7 @@ public class DesktopSettingsTests
     }
 
     [Fact]
-    public void A_field_of_the_wrong_kind_falls_back_alone_with_one_warning_naming_them()
+    public void AFieldOfTheWrongKindFallsBackAloneWithOneWarningNamingThem()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -100,7 +100,7 @@ public class DesktopSettingsTests
     [InlineData(false, false, false, false, 1f, 0f, 1f, 0f)]
     [InlineData(false, false, false, false, 0f, -0.6f, 0f, 0.5f)]
     [InlineData(false, true, false, false, 1f, 0f, 1f, 0f)]
-    public void Keys_and_the_left_stick_give_the_held_direction(bool left, bool right, bool up, bool down, float sx, float sy, float ex, float ey)
+    public void KeysAndTheLeftStickGiveTheHeldDirection(bool left, bool right, bool up, bool down, float sx, float sy, float ex, float ey)
     {
         var direction = SteeringDirection.Of(left, right, up, down, new Vector2(sx, sy));
         Assert.Equal(ex, direction.X, 4);

@@ -17,7 +17,7 @@ public partial class DocumentationTests
     private const string OptionsHeading = "## Command-line options";
 
     [Fact]
-    public void Every_relative_link_resolves()
+    public void EveryRelativeLinkResolves()
     {
         string root = RepositoryRoot();
         var documents = Documents(root).ToList();
@@ -35,7 +35,7 @@ public partial class DocumentationTests
     [InlineData("[gone](docs/playing.md#no-such-heading)", "docs/playing.md#no-such-heading")]
     [InlineData("[gone](#no-such-heading)", "#no-such-heading")]
     [InlineData("`[code](docs/nowhere.md)` and [web](https://example.org/x)", "")]
-    public void The_link_check_tells_a_broken_link(string line, string broken)
+    public void TheLinkCheckTellsABrokenLink(string line, string broken)
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("docs"));
@@ -46,7 +46,7 @@ public partial class DocumentationTests
     }
 
     [Fact]
-    public void The_options_table_lists_every_option_the_parser_knows()
+    public void TheOptionsTableListsEveryOptionTheParserKnows()
     {
         var table = OptionsInTable(File.ReadAllLines(Path.Combine(RepositoryRoot(), "docs", "playing.md")));
         // The executable's parser: the host's options and the ones the game's entry declares.
@@ -140,7 +140,7 @@ public partial class DocumentationTests
     }
 
     /// <summary>The folder that holds Kestrune.sln, above the test's output folder.</summary>
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
 using Kestrune.Testing;
 using Xunit;
 
@@ -12,7 +14,7 @@ public class ExecutableTests
     [InlineData("--frames", "x")]
     [InlineData("--window", "wide")]
     [InlineData("--headless", "--scene", "Nowhere")]
-    public void A_bad_command_line_prints_the_usage_and_exits_with_2(params string[] args)
+    public void ABadCommandLinePrintsTheUsageAndExitsWith2(params string[] args)
     {
         // A folder of its own: the player's data folder may be held by a game that is running.
         using var temp = new TempFolder();
@@ -28,7 +30,7 @@ public class ExecutableTests
     [InlineData("--scene", "Loading", "cannot be the first scene")]
     [InlineData("--clock", "9999-12-31T23:59", "--clock must be no later than 9899-12-31T23:59:59")]
     [InlineData("--clock", "9900-01-01T00:00", "--clock must be no later than 9899-12-31T23:59:59")]
-    public void A_command_line_that_cannot_be_carried_out_prints_one_line_and_exits_with_2_before_the_run(string option, string value, string reason)
+    public void ACommandLineThatCannotBeCarriedOutPrintsOneLineAndExitsWith2BeforeTheRun(string option, string value, string reason)
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -39,7 +41,7 @@ public class ExecutableTests
     }
 
     [Fact]
-    public async Task Sigterm_ends_a_run_like_a_closed_window_with_the_final_save_and_the_stats()
+    public async Task SigtermEndsARunLikeAClosedWindowWithTheFinalSaveAndTheStats()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -73,7 +75,7 @@ public class ExecutableTests
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_exits_with_0()
+    public void HelpPrintsTheUsageAndExitsWith0()
     {
         var run = HostProcess.Run(["--help"]);
         Assert.Equal(0, run.ExitCode);
@@ -82,10 +84,20 @@ public class ExecutableTests
         Assert.Contains("  --seed N ", run.Output);
     }
 
+    [Fact]
+    public void VersionPrintsTheNameTheBuildsOneVersionAndItsCommit()
+    {
+        var run = HostProcess.Run(["--version"]);
+        Assert.Equal(0, run.ExitCode);
+        string props = Path.Combine(DocumentationTests.RepositoryRoot(), "Directory.Build.props");
+        string version = XDocument.Load(props).Descendants("Version").Single().Value;
+        Assert.Matches($@"^Kestrune {Regex.Escape(version)} \(commit ([0-9a-f]{{7,}}|unknown)\)$", run.Output.Trim());
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":97")]
-    public void Without_a_display_one_clear_line_and_exit_status_1(string? display)
+    public void WithoutADisplayOneClearLineAndExitStatus1(string? display)
     {
         using var temp = new TempFolder();
         var run = HostProcess.Run(["--frames", "2", "--data-dir", temp.Path], environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
@@ -98,7 +110,7 @@ public class ExecutableTests
     }
 
     [Fact]
-    public void Without_raylibs_native_library_one_line_names_it_and_its_platforms_and_the_exit_status_is_1()
+    public void WithoutRaylibsNativeLibraryOneLineNamesItAndItsPlatformsAndTheExitStatusIs1()
     {
         // The game as a publish for a platform the package has no library for: everything but the runtimes folder.
         using var temp = new TempFolder();
@@ -119,7 +131,7 @@ public class ExecutableTests
     }
 
     [Fact]
-    public void A_display_without_opengl_gives_one_clear_line_and_exit_status_1_instead_of_a_crash()
+    public void ADisplayWithoutOpenglGivesOneClearLineAndExitStatus1InsteadOfACrash()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -131,7 +143,7 @@ public class ExecutableTests
     }
 
     [Fact]
-    public void A_headless_run_steps_the_frames_asked_and_writes_its_stats()
+    public void AHeadlessRunStepsTheFramesAskedAndWritesItsStats()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -150,7 +162,7 @@ public class ExecutableTests
     }
 
     [Fact]
-    public void A_headless_profile_has_its_columns_and_one_row_per_frame()
+    public void AHeadlessProfileHasItsColumnsAndOneRowPerFrame()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;

@@ -9,7 +9,7 @@ namespace Kestrune.Desktop.Tests;
 public class GameRunTests
 {
     [Fact]
-    public void The_pilot_completes_levels_headless_and_a_second_launch_resumes_the_saved_level_and_coins()
+    public void ThePilotCompletesLevelsHeadlessAndASecondLaunchResumesTheSavedLevelAndCoins()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -34,7 +34,7 @@ public class GameRunTests
     }
 
     [Fact]
-    public void The_key_pilot_finishes_level_5_steering_only_through_the_virtual_drag()
+    public void TheKeyPilotFinishesLevel5SteeringOnlyThroughTheVirtualDrag()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -49,7 +49,7 @@ public class GameRunTests
     }
 
     [Fact]
-    public void A_fixed_step_window_run_shows_the_tunnel_in_flight_and_then_the_end_of_level_screen()
+    public void AFixedStepWindowRunShowsTheTunnelInFlightAndThenTheEndOfLevelScreen()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -73,7 +73,7 @@ public class GameRunTests
     }
 
     [Fact]
-    public void In_a_window_the_key_pilot_completes_level_1_with_keys_only_and_the_display_settings_are_kept()
+    public void InAWindowTheKeyPilotCompletesLevel1WithKeysOnlyAndTheDisplaySettingsAreKept()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;

@@ -17,7 +17,7 @@ public class HomeRunTests
         """;
 
     [Fact]
-    public void The_game_opens_on_the_home_screen_and_a_tapped_play_flies_a_level_whose_end_screen_leads_home_again()
+    public void TheGameOpensOnTheHomeScreenAndATappedPlayFliesALevelWhoseEndScreenLeadsHomeAgain()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;

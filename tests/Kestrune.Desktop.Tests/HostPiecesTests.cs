@@ -14,7 +14,7 @@ public class HostPiecesTests
     [InlineData(new[] { true, false, false, false, true, false }, new[] { false, true, false }, new[] { false, true, true })]
     [InlineData(new[] { false, true, false, false }, new[] { true, false }, new[] { true, true })]
     [InlineData(new[] { true, false, true, true, true, false }, new[] { false, true, false }, new[] { false, true, true })]
-    public void The_window_is_away_when_minimised_or_after_losing_the_focus_it_had(bool[] states, bool[] expectedAway, bool[] expectedChanged)
+    public void TheWindowIsAwayWhenMinimisedOrAfterLosingTheFocusItHad(bool[] states, bool[] expectedAway, bool[] expectedChanged)
     {
         var watch = new BackgroundWatch();
         for (int i = 0; i < expectedAway.Length; i++)
@@ -29,11 +29,11 @@ public class HostPiecesTests
     [InlineData(0.016, 0.016f)]
     [InlineData(0.3, 0.3f)]
     [InlineData(12.0, 1f / 3f)]
-    public void The_game_never_gets_a_frame_longer_than_a_third_of_a_second(double real, float expected) =>
+    public void TheGameNeverGetsAFrameLongerThanAThirdOfASecond(double real, float expected) =>
         Assert.Equal(expected, FrameClock.GameFrameTime(real), 5);
 
     [Fact]
-    public void A_restarted_clock_does_not_count_the_time_away()
+    public void ARestartedClockDoesNotCountTheTimeAway()
     {
         long now = 0;
         var clock = new FrameClock(() => now);
@@ -50,7 +50,7 @@ public class HostPiecesTests
     [InlineData(0.99, 99.0)]
     [InlineData(1.0, 100.0)]
     [InlineData(0.001, 1.0)]
-    public void Percentiles_are_nearest_rank_to_a_twentieth_of_a_percent(double fraction, double expected)
+    public void PercentilesAreNearestRankToATwentiethOfAPercent(double fraction, double expected)
     {
         var recorder = new FrameRecorder();
         foreach (int ms in Enumerable.Range(1, 100).Reverse()) recorder.Record(ms / 1000.0);
@@ -58,7 +58,7 @@ public class HostPiecesTests
     }
 
     [Fact]
-    public void Recording_frames_takes_no_memory_however_many_there_are()
+    public void RecordingFramesTakesNoMemoryHoweverManyThereAre()
     {
         var recorder = new FrameRecorder();
         recorder.Start();
@@ -73,7 +73,7 @@ public class HostPiecesTests
     }
 
     [Fact]
-    public void The_report_holds_the_fixed_keys_and_the_added_ones()
+    public void TheReportHoldsTheFixedKeysAndTheAddedOnes()
     {
         var recorder = new FrameRecorder();
         recorder.Start();
@@ -98,7 +98,7 @@ public class HostPiecesTests
     [InlineData(0f, 0f, 960, 0f, 960f)]
     [InlineData(100f, 960f, 960, 100f, 0f)]
     [InlineData(270f, 200f, 960, 270f, 760f)]
-    public void Window_positions_are_turned_to_the_bottom_left_origin(float x, float y, int height, float ex, float ey) =>
+    public void WindowPositionsAreTurnedToTheBottomLeftOrigin(float x, float y, int height, float ex, float ey) =>
         Assert.Equal(new Vector2(ex, ey), WindowInput.ToEngine(new Vector2(x, y), height));
 
     [Theory]
@@ -108,11 +108,11 @@ public class HostPiecesTests
     [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
     [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
     [InlineData("", false)]
-    public void Only_a_software_rasteriser_goes_without_multisampling(string renderer, bool software) =>
+    public void OnlyASoftwareRasteriserGoesWithoutMultisampling(string renderer, bool software) =>
         Assert.Equal(software, GlDriver.IsSoftware(renderer));
 
     [Fact]
-    public void Work_is_reported_apart_from_the_frame_it_was_part_of()
+    public void WorkIsReportedApartFromTheFrameItWasPartOf()
     {
         var recorder = new FrameRecorder();
         recorder.Start();

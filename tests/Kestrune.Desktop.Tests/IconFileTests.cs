@@ -6,7 +6,7 @@ namespace Kestrune.Desktop.Tests;
 public class IconFileTests
 {
     [Fact]
-    public void The_game_icon_is_written_to_the_cache_as_a_png_with_alpha_and_handed_to_the_notifier_by_name()
+    public void TheGameIconIsWrittenToTheCacheAsAPngWithAlphaAndHandedToTheNotifierByName()
     {
         using var folder = new TempFolder();
 
@@ -27,7 +27,7 @@ public class IconFileTests
     }
 
     [Fact]
-    public void An_icon_that_cannot_be_written_leaves_the_bare_name_with_one_warning()
+    public void AnIconThatCannotBeWrittenLeavesTheBareNameWithOneWarning()
     {
         using var folder = new TempFolder();
         string blocker = Path.Combine(folder.Path, "not-a-folder");

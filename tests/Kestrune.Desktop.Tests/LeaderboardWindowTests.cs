@@ -18,7 +18,7 @@ public class LeaderboardWindowTests
         """;
 
     [Fact]
-    public void A_name_typed_on_the_keyboard_is_posted_and_the_ranking_shows_with_the_own_row()
+    public void ANameTypedOnTheKeyboardIsPostedAndTheRankingShowsWithTheOwnRow()
     {
         using var board = new LoopbackBoard();
         string[] pilots = ["Orion", "Antares", "Mira", "Sirius", "Castor", "Vega"];

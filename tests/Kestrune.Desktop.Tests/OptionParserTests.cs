@@ -5,7 +5,7 @@ namespace Kestrune.Desktop.Tests;
 public class OptionParserTests
 {
     [Fact]
-    public void Every_option_is_read()
+    public void EveryOptionIsRead()
     {
         var (o, game) = Parse("--data-dir", "/tmp/d", "--window", "720x1280", "--fullscreen", "--seed", "-7", "--autoplay", "--no-revive",
             "--frames", "90", "--screenshot", "a/b.png", "--stats", "s.json", "--testing-level", "12", "--scene", "Demo",
@@ -34,7 +34,7 @@ public class OptionParserTests
 
     [Theory]
     [MemberData(nameof(GameCommandLines))]
-    public void The_games_options_reach_its_options_through_the_entry(string[] args, GameOptions expected)
+    public void TheGamesOptionsReachItsOptionsThroughTheEntry(string[] args, GameOptions expected)
     {
         var (host, game) = Parse(args);
         Assert.NotNull(host);
@@ -45,7 +45,7 @@ public class OptionParserTests
     [InlineData(new[] { "--msaa", "on" }, true, false, null)]
     [InlineData(new[] { "--msaa", "off", "--unpaced" }, false, true, null)]
     [InlineData(new[] { "--profile", "p.csv" }, null, false, "p.csv")]
-    public void The_measuring_options_are_read(string[] args, bool? msaa, bool unpaced, string? profile)
+    public void TheMeasuringOptionsAreRead(string[] args, bool? msaa, bool unpaced, string? profile)
     {
         var o = Parse(args).Host!;
         Assert.Equal(msaa, o.Msaa);
@@ -54,7 +54,7 @@ public class OptionParserTests
     }
 
     [Fact]
-    public void No_options_give_the_portrait_window()
+    public void NoOptionsGiveThePortraitWindow()
     {
         var (o, game) = Parse();
         Assert.NotNull(o);
@@ -65,10 +65,10 @@ public class OptionParserTests
     }
 
     [Fact]
-    public void Help_asks_for_the_usage() => Assert.Null(Parse("--help").Host);
+    public void HelpAsksForTheUsage() => Assert.Null(Parse("--help").Host);
 
     [Fact]
-    public void The_usage_gives_every_option_one_line()
+    public void TheUsageGivesEveryOptionOneLine()
     {
         var parser = new OptionParser(new KestruneEntry().CommandLineOptions);
         var lines = parser.Usage.Split('\n');
@@ -78,7 +78,7 @@ public class OptionParserTests
     }
 
     [Fact]
-    public void An_option_only_the_game_declares_is_listed_read_and_handed_back()
+    public void AnOptionOnlyTheGameDeclaresIsListedReadAndHandedBack()
     {
         int? laps = null;
         var parser = new OptionParser([EntryOption.WholeNumber("--laps", "N", "fly N laps", 2, n => laps = n)]);
@@ -97,7 +97,7 @@ public class OptionParserTests
     [InlineData("--seed")]
     [InlineData("-h")]
     [InlineData("--autoplay")]
-    public void A_game_option_may_not_take_a_name_the_command_line_has(string name)
+    public void AGameOptionMayNotTakeANameTheCommandLineHas(string name)
     {
         EntryOption[] declared = [EntryOption.Switch("--autoplay", "a pilot", () => { }), EntryOption.Switch(name, "again", () => { })];
         Assert.Throws<ArgumentException>(() => new OptionParser(declared));
@@ -121,7 +121,7 @@ public class OptionParserTests
     [InlineData("--clock wants a local time", "--clock", "2027-01-05")]
     [InlineData("--msaa wants on or off, not \"yes\"", "--msaa", "yes")]
     [InlineData("--profile needs a value", "--profile")]
-    public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
+    public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => Parse(args));
         Assert.Contains(reason, e.Message);

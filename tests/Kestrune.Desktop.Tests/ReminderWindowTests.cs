@@ -34,7 +34,7 @@ public class ReminderWindowTests
     [InlineData(Leaving.AwayWithARewardToClaim)]
     [InlineData(Leaving.ClosedWithARewardToClaim)]
     [InlineData(Leaving.AwayBeforeTheNextReward)]
-    public void The_reward_reminder_is_shown_when_due_while_the_window_is_away_or_as_it_closes(Leaving leaving)
+    public void TheRewardReminderIsShownWhenDueWhileTheWindowIsAwayOrAsItCloses(Leaving leaving)
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -81,7 +81,7 @@ public class ReminderWindowTests
     [Theory]
     [InlineData("0001-01-01T00:00", "2027:1:5:10:0:0")]
     [InlineData("9899-12-31T23:59:59", "9999:12:31:0:0:0")]
-    public void At_either_end_of_the_clocks_range_a_close_with_the_next_reward_saved_far_ahead_schedules_both_reminders(string clock, string claimed)
+    public void AtEitherEndOfTheClocksRangeACloseWithTheNextRewardSavedFarAheadSchedulesBothReminders(string clock, string claimed)
     {
         using var temp = new TempFolder();
         string folder = temp.Path;

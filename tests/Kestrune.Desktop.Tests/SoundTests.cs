@@ -16,7 +16,7 @@ public class SoundTests
     private static readonly TimeSpan RecordingLimit = TimeSpan.FromSeconds(30);
 
     [Fact]
-    public void A_playing_clip_reaches_the_sound_device()
+    public void APlayingClipReachesTheSoundDevice()
     {
         using var sound = new PrivateSoundServer();
         using var temp = new TempFolder();
@@ -56,7 +56,7 @@ public class SoundTests
     private static long RecordedBytes(string file) => File.Exists(file) ? new FileInfo(file).Length : 0;
 
     [Fact]
-    public async Task A_sound_server_that_goes_away_during_the_run_does_not_keep_the_game_from_ending()
+    public async Task ASoundServerThatGoesAwayDuringTheRunDoesNotKeepTheGameFromEnding()
     {
         var sound = new PrivateSoundServer();
         using var temp = new TempFolder();

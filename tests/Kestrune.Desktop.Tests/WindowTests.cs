@@ -14,7 +14,7 @@ public class WindowTests
         """;
 
     [Fact]
-    public void The_demo_draws_lit_meshes_with_plus_x_on_the_right_and_captures_an_rgb_png()
+    public void TheDemoDrawsLitMeshesWithPlusXOnTheRightAndCapturesAnRgbPng()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -50,7 +50,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void The_games_first_picture_is_its_loading_screen()
+    public void TheGamesFirstPictureIsItsLoadingScreen()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -73,7 +73,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void The_sky_is_tinted_and_the_far_sky_is_not_black()
+    public void TheSkyIsTintedAndTheFarSkyIsNotBlack()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -87,7 +87,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void Quick_clicks_all_reach_the_game_and_sigterm_ends_the_run_like_a_closed_window()
+    public void QuickClicksAllReachTheGameAndSigtermEndsTheRunLikeAClosedWindow()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -113,7 +113,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void A_window_closed_by_the_player_schedules_the_two_reminders_on_the_games_clock()
+    public void AWindowClosedByThePlayerSchedulesTheTwoRemindersOnTheGamesClock()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -170,7 +170,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void A_window_run_reports_work_apart_from_waiting_and_profiles_every_frame()
+    public void AWindowRunReportsWorkApartFromWaitingAndProfilesEveryFrame()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;

@@ -11,7 +11,23 @@ namespace Kestrune.Balance;
 internal sealed record BalanceOptions
 {
     public const string Usage =
-        "Usage: Kestrune.Balance [--levels A-B] [--seeds N] [--out DIR] [--workers N] [--collider hull|box]";
+        """
+        Usage: Kestrune.Balance [--levels A-B] [--seeds N] [--out DIR] [--workers N] [--collider hull|box]
+
+          --levels A-B          the levels to play, or one level (default 1-30)
+          --seeds N             play seeds 1 to N of every level (default 20)
+          --out DIR             write balance.md, balance.png and runs.json into DIR (default report)
+          --workers N           worker processes at once (default half the cores, at most 8)
+          --collider hull|box   the craft's contact shape: its convex hull (default) or its bounding box
+          --version             print the tool's name, version and commit
+          --help                show this text
+        """;
+
+    /// <summary>The command line asked for the usage text and nothing else.</summary>
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The command line asked for the version line and nothing else.</summary>
+    public bool ShowVersion { get; init; }
 
     public int FirstLevel { get; init; } = 1;
 
@@ -44,6 +60,11 @@ internal sealed record BalanceOptions
             string arg = args[i];
             switch (arg)
             {
+                case "--help":
+                case "-h":
+                    return options with { ShowHelp = true };
+                case "--version":
+                    return options with { ShowVersion = true };
                 case "--levels":
                     var (first, last) = Levels(Value(args, ref i));
                     options = options with { FirstLevel = first, LastLevel = last };

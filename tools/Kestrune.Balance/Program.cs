@@ -22,6 +22,16 @@ internal static class Program
             Console.Error.WriteLine(BalanceOptions.Usage);
             return 2;
         }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(BalanceOptions.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.Line("Kestrune.Balance", typeof(Program).Assembly));
+            return 0;
+        }
         if (options.WorkerRuns != null) return Work(options);
 
         var clock = System.Diagnostics.Stopwatch.StartNew();

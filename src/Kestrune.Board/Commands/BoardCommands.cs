@@ -6,26 +6,27 @@ using Microsoft.Extensions.Configuration;
 namespace Kestrune.Board.Commands;
 
 /// <summary>
-/// "board create [--label L] [--root URL]", "board list" and "board delete PUBLIC-CODE", each
-/// with "--database" as the server takes it. A new board's private code is printed once, here,
+/// "board create [--label L] [--root URL]", "board list", "board delete PUBLIC-CODE", "board
+/// export" (to standard output) and "board import" (from standard input), each with "--database"
+/// as the server takes it. A new board's private code is printed once, here,
 /// and is not stored anywhere it could be read back.
 /// </summary>
 public static class BoardCommands
 {
-    private const string Unknown = "A board command is \"board create\", \"board list\" or \"board delete PUBLIC-CODE\".";
+    private const string Unknown = "A board command is \"board create\", \"board list\", \"board delete PUBLIC-CODE\", \"board export\" or \"board import\".";
 
     private static readonly string[] CreateOptions = [BoardOptions.DatabaseKey, "label", "root"];
     private static readonly string[] StoreOptions = [BoardOptions.DatabaseKey];
 
     /// <summary>Run one board command; a command line it does not take throws <see cref="BoardUsageException"/> before the database is opened.</summary>
-    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
+    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors, TextReader input)
     {
         if (args.Length == 0) throw new BoardUsageException(Unknown);
         var line = CommandLine.Parse(args[1..], args[0] == "create" ? CreateOptions : StoreOptions);
         var positional = line.Words;
         var settings = new ConfigurationBuilder().AddInMemoryCollection(line.Options!).Build();
         var options = BoardOptions.From(settings);
-        if ((args[0], positional.Count) is not (("create" or "list"), 0) and not ("delete", 1)) throw new BoardUsageException(Unknown);
+        if ((args[0], positional.Count) is not (("create" or "list" or "export" or "import"), 0) and not ("delete", 1)) throw new BoardUsageException(Unknown);
         await using var store = BoardStore.Open(options.Database);
         await store.MigrateAsync();
         switch (args[0])
@@ -39,6 +40,24 @@ public static class BoardCommands
                 foreach (var summary in await store.ListBoardsAsync())
                     await output.WriteLineAsync(string.Create(CultureInfo.InvariantCulture,
                         $"{summary.PublicCode,-24}  {summary.Names,7}  {summary.CreatedUtc:yyyy-MM-dd HH:mm:ss}  {summary.Label}"));
+                return 0;
+            case "export":
+                await store.ExportAsync(output);
+                return 0;
+            case "import":
+                ImportResult result;
+                try
+                {
+                    result = await store.ImportAsync(input);
+                }
+                catch (InvalidDataException e)
+                {
+                    await errors.WriteLineAsync($"Import stopped: {e.Message}");
+                    return 1;
+                }
+                // Standard output may be the next export in a pipe; the account goes to the operator.
+                await errors.WriteLineAsync(string.Create(CultureInfo.InvariantCulture,
+                    $"Imported {result.RowsRead} rows: {result.RowsChanged} added or raised; {result.BoardsAdded} boards added, {result.BoardsKept} already here."));
                 return 0;
             default:
                 if (await store.DeleteBoardAsync(positional[0]))

@@ -3,19 +3,24 @@ using System.Net;
 using System.Text;
 using System.Threading.RateLimiting;
 using Kestrune.Board.Commands;
+using Kestrune.Board.Operations;
 using Kestrune.Board.Protocol;
 using Kestrune.Board.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
+using Prometheus;
 
 namespace Kestrune.Board.Hosting;
 
@@ -33,9 +38,11 @@ public static class BoardServer
     private const string WritePolicy = "writes";
     private const string ConnectionsCategory = "Kestrune.Board.Connections";
     private const string DatabaseCategory = "Kestrune.Board.Database";
+    private const string ReadinessTag = "ready";
+    private const string WarmUpCategory = "Kestrune.Board.WarmUp";
 
     /// <summary>The options the server takes on its command line.</summary>
-    public static readonly string[] Options = ["urls", BoardOptions.DatabaseKey, BoardOptions.WritesPerMinuteKey];
+    public static readonly string[] Options = ["urls", BoardOptions.DatabaseKey, BoardOptions.WritesPerMinuteKey, TrustedProxies.OptionName, BoardOptions.LogFormatKey];
 
     /// <summary>
     /// Bind the address first, then open the database and create the first board: a server that
@@ -46,11 +53,13 @@ public static class BoardServer
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = line.OptionArguments() });
         var options = BoardOptions.From(builder.Configuration);
+        var proxies = TrustedProxies.Parse(line.All(TrustedProxies.OptionName));
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
         var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Configure(builder, options);
+        var warmed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Configure(builder, options, proxies, warmed.Task);
         await using var app = builder.Build();
-        Map(app, ready.Task);
+        Map(app, proxies, ready.Task);
 
         try
         {
@@ -72,6 +81,7 @@ public static class BoardServer
         catch (Exception e) when (IsDatabaseFailure(e) || e is BoardUsageException or IOException)
         {
             ready.SetCanceled();
+            warmed.SetCanceled();
             await errors.WriteLineAsync($"Cannot open the board database ({store.Description}): {app.Services.GetRequiredService<DatabaseWatch>().Describe(e)}");
             await app.StopAsync();
             return 1;
@@ -80,6 +90,8 @@ public static class BoardServer
         // Measured now that the server's own files (assemblies, database, log) are open.
         gate.Limits = ConnectionLimits.ForThisProcess();
         ready.SetResult();
+        await WarmUp.RunAsync(app.Urls.First(), store, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(WarmUpCategory));
+        warmed.SetResult();
 
         string root = PublicRoot(app.Urls.First());
         if (first != null) await BoardCommands.PrintNewBoardAsync(first, root, output);
@@ -101,7 +113,7 @@ public static class BoardServer
         return e.Message.ReplaceLineEndings(" ");
     }
 
-    private static void Configure(WebApplicationBuilder builder, BoardOptions options)
+    private static void Configure(WebApplicationBuilder builder, BoardOptions options, TrustedProxies proxies, Task started)
     {
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -117,6 +129,7 @@ public static class BoardServer
             var gate = kestrel.ApplicationServices.GetRequiredService<ConnectionGate>();
             kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => connection => gate.HandleAsync(connection, next)));
         });
+        LogFormat(builder.Logging, options.LogFormat);
         // The framework's own request lines carry the full path, private code included; only the masked log below may show paths.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.BadRequests", LogLevel.Warning);
@@ -126,7 +139,7 @@ public static class BoardServer
 
         builder.Services.AddSingleton(BoardStore.Open(options.Database));
         builder.Services.AddSingleton(services => new ConnectionGate(ConnectionLimits.ForThisProcess(),
-            services.GetRequiredService<ILoggerFactory>().CreateLogger(ConnectionsCategory)));
+            services.GetRequiredService<ILoggerFactory>().CreateLogger(ConnectionsCategory), proxies));
         // Kestrel's own socket transport, wrapped so that it accepts no more than the gate allows.
         builder.Services.RemoveAll<IConnectionListenerFactory>();
         builder.Services.AddSingleton<IConnectionListenerFactory>(services => new GatedListenerFactory(
@@ -137,29 +150,48 @@ public static class BoardServer
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<ListingCache>();
         builder.Services.AddSingleton<BoardService>();
+        builder.Services.AddSingleton<AroundService>();
+        builder.Services.AddSingleton<ScoreCountCache>();
+        builder.Services.AddSingleton<BoardMetrics>();
+        builder.Services.AddHealthChecks().Add(new HealthCheckRegistration(ReadinessTag,
+            services => new ReadinessCheck(services.GetRequiredService<BoardStore>(), started), HealthStatus.Unhealthy, [ReadinessTag]));
         builder.Services.AddRateLimiter(limits =>
         {
             limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             limits.OnRejected = (rejected, cancel) =>
-                new ValueTask(rejected.HttpContext.Response.WriteAsync("Too many writes from this address; try again in a minute.", Encoding.UTF8, cancel));
+            {
+                rejected.HttpContext.RequestServices.GetRequiredService<BoardMetrics>().RateLimited();
+                return new ValueTask(rejected.HttpContext.Response.WriteAsync("Too many writes from this address; try again in a minute.", Encoding.UTF8, cancel));
+            };
             limits.AddPolicy(WritePolicy, http => RateLimitPartition.GetFixedWindowLimiter(
                 ClientAddress.Key(http.Connection.RemoteIpAddress),
                 _ => new FixedWindowRateLimiterOptions { PermitLimit = options.WritesPerMinute, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
         });
     }
 
-    private static void Map(WebApplication app, Task ready)
+    private static void Map(WebApplication app, TrustedProxies proxies, Task ready)
     {
+        // First, so the write limit and everything after it see the player's address, not the proxy's.
+        if (proxies.Any) app.UseForwardedHeaders(ForwardedFrom(proxies));
         var requests = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(RequestLog.Category);
         var watch = app.Services.GetRequiredService<DatabaseWatch>();
+        var metrics = app.Services.GetRequiredService<BoardMetrics>();
         app.Use((http, next) => RequestLog.LogAsync(http, next, requests));
-        // The port is bound before the schema is migrated; a request that comes in between waits for it.
+        app.Use(metrics.ObserveAsync);
+        // The port is bound before the schema is migrated; a board request that comes in between waits
+        // for it, while health and metrics answer at once (not ready yet, until it is).
         app.Use(async (http, next) =>
         {
-            await ready.WaitAsync(http.RequestAborted);
+            if (!RouteKind.IsOperation(http.Request.Path.Value ?? "")) await ready.WaitAsync(http.RequestAborted);
             await next(http);
         });
-        app.Use((http, next) => AnswerDatabaseFailureAsync(http, next, watch));
+        app.Use((http, next) => AnswerDatabaseFailureAsync(http, next, watch, metrics));
+        // Every answer says what this server adds to the protocol, so a client can use it from its first read on.
+        app.Use((http, next) =>
+        {
+            http.Response.Headers[AroundService.ExtensionsHeader] = AroundService.Word;
+            return next(http);
+        });
         app.UseRateLimiter();
 
         var board = app.MapGroup("/lb/{code}");
@@ -170,11 +202,60 @@ public static class BoardServer
         writes.MapGet("/clear/{**arguments}", (HttpContext http, BoardService service) => service.ClearAsync(http));
         board.MapGet("/pipe/{**arguments}", (HttpContext http, BoardService service) => service.PipeAsync(http));
         board.MapGet("/json/{**arguments}", (HttpContext http, BoardService service) => service.JsonAsync(http));
+        board.MapGet($"/{AroundService.Word}/{{**arguments}}", (HttpContext http, AroundService service) => service.AroundAsync(http));
+        app.MapHealthChecks("/healthz", new HealthCheckOptions { Predicate = _ => false });
+        app.MapHealthChecks("/readyz", new HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadinessTag) });
+        app.MapMetrics("/metrics", metrics.Registry);
         app.MapFallback(() => Results.Text("Unknown request.", "text/plain", Encoding.UTF8, StatusCodes.Status404NotFound));
     }
 
+    /// <summary>
+    /// One line per entry in every format: "simple" for a terminal (UTC time, level, category,
+    /// message), "systemd" for the journal (a priority prefix and no time, which the journal adds),
+    /// "json" for a log collector (one object per line, the message's fields as properties).
+    /// </summary>
+    private static void LogFormat(ILoggingBuilder logging, string format)
+    {
+        logging.ClearProviders();
+        switch (format)
+        {
+            case BoardOptions.JsonLog:
+                logging.AddJsonConsole(json =>
+                {
+                    json.UseUtcTimestamp = true;
+                    json.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
+                });
+                break;
+            case BoardOptions.SystemdLog:
+                logging.AddSystemdConsole();
+                break;
+            default:
+                logging.AddSimpleConsole(simple =>
+                {
+                    simple.SingleLine = true;
+                    simple.UseUtcTimestamp = true;
+                    simple.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ ";
+                });
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Only the listed proxies, none of the framework's defaults (which trust loopback). Walking
+    /// back through X-Forwarded-For stops at the first address that is not a trusted proxy: the
+    /// addresses before it were written by the client itself.
+    /// </summary>
+    private static ForwardedHeadersOptions ForwardedFrom(TrustedProxies proxies)
+    {
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto, ForwardLimit = null };
+        forwarded.KnownIPNetworks.Clear();
+        forwarded.KnownProxies.Clear();
+        foreach (var network in proxies.Networks) forwarded.KnownIPNetworks.Add(network);
+        return forwarded;
+    }
+
     /// <summary>A database that is down answers 503 with a short text instead of an error page, and the watch hears of it.</summary>
-    private static async Task AnswerDatabaseFailureAsync(HttpContext http, RequestDelegate next, DatabaseWatch watch)
+    private static async Task AnswerDatabaseFailureAsync(HttpContext http, RequestDelegate next, DatabaseWatch watch, BoardMetrics metrics)
     {
         try
         {
@@ -183,6 +264,7 @@ public static class BoardServer
         catch (Exception e) when (IsDatabaseFailure(e) && !http.Response.HasStarted)
         {
             watch.Failed(e);
+            metrics.DatabaseError();
             http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             await http.Response.WriteAsync("The board's database is not available.", Encoding.UTF8);
         }

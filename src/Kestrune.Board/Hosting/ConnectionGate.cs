@@ -11,9 +11,10 @@ namespace Kestrune.Board.Hosting;
 /// the listener stops accepting, so the connections over it wait in the kernel's queue and hold
 /// no file of this process (refusing them after the accept would still take a file for each, and
 /// a burst would exhaust the table before they were closed). A client over its share is closed
-/// at once, before a byte is read. Turning clients away is logged at most every ten seconds.
+/// at once, before a byte is read. A trusted proxy carries many players on its connections, so it
+/// is held to the total only. Turning clients away is logged at most every ten seconds.
 /// </summary>
-public sealed class ConnectionGate(ConnectionLimits limits, ILogger logger)
+public sealed class ConnectionGate(ConnectionLimits limits, ILogger logger, TrustedProxies proxies)
 {
     private const long LogEveryMilliseconds = 10_000;
 
@@ -64,7 +65,20 @@ public sealed class ConnectionGate(ConnectionLimits limits, ILogger logger)
     /// <summary>The first step of every accepted connection: a client over its share is closed, any other goes on.</summary>
     public async Task HandleAsync(ConnectionContext connection, ConnectionDelegate next)
     {
-        string client = ClientAddress.Key((connection.RemoteEndPoint as IPEndPoint)?.Address);
+        var address = (connection.RemoteEndPoint as IPEndPoint)?.Address;
+        if (proxies.Contains(address))
+        {
+            try
+            {
+                await next(connection);
+            }
+            finally
+            {
+                Leave();
+            }
+            return;
+        }
+        string client = ClientAddress.Key(address);
         try
         {
             if (perClient.AddOrUpdate(client, 1, (_, count) => count + 1) > Limits.PerClient)

@@ -1,11 +1,12 @@
-using System.Diagnostics;
+using Kestrune.Board.Operations;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
 namespace Kestrune.Board.Hosting;
 
 /// <summary>
-/// One log line per request: method, path, status and time. The path is the one the server
+/// One log line per request: method, path, status, time and route kind, at Information, or at
+/// Error for a request the server failed (500 or an exception). The path is the one the server
 /// parsed (dot segments resolved, the host of an absolute target dropped, never the query), and
 /// it shows only the segments that cannot carry a private code: a public code, a word of the
 /// protocol, a number. Every other segment is masked, wherever it stands and whatever the
@@ -16,7 +17,7 @@ public static class RequestLog
     public const string Category = "Kestrune.Board.Requests";
     public const string Mask = "***";
 
-    private static readonly string[] Words = ["lb", "add", "add-pipe", "pipe", "json", "delete", "clear"];
+    private static readonly string[] Words = ["lb", "add", "add-pipe", "pipe", "json", "delete", "clear", "pipe-around", "healthz", "readyz", "metrics"];
     private static readonly string[] Methods = [HttpMethods.Get, HttpMethods.Head, HttpMethods.Post, HttpMethods.Put, HttpMethods.Delete, HttpMethods.Options];
 
     /// <summary><paramref name="path"/> (as parsed, no query) with every segment that could hold a code masked.</summary>
@@ -33,20 +34,15 @@ public static class RequestLog
     /// <summary>The method if it is a standard one; a made-up method could be anything a client chose to send.</summary>
     public static string MaskedMethod(string method) => Methods.FirstOrDefault(m => string.Equals(m, method, StringComparison.OrdinalIgnoreCase)) ?? Mask;
 
-    public static async Task LogAsync(HttpContext http, RequestDelegate next, ILogger logger)
-    {
-        long started = Stopwatch.GetTimestamp();
-        try
+    public static Task LogAsync(HttpContext http, RequestDelegate next, ILogger logger) =>
+        RequestOutcome.ObserveAsync(http, next, (status, took) =>
         {
-            await next(http);
-        }
-        finally
-        {
-            if (logger.IsEnabled(LogLevel.Information))
-                logger.LogInformation("{Method} {Path} {Status} {Milliseconds:0.0} ms", MaskedMethod(http.Request.Method), Masked(http.Request.Path.Value ?? ""),
-                    http.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        }
-    }
+            var level = status == StatusCodes.Status500InternalServerError ? LogLevel.Error : LogLevel.Information;
+            string path = http.Request.Path.Value ?? "";
+            if (logger.IsEnabled(level))
+                logger.Log(level, "{Method} {Path} {Status} {Milliseconds:0.0} ms {Route}", MaskedMethod(http.Request.Method), Masked(path),
+                    status, took.TotalMilliseconds, RouteKind.Of(path));
+        });
 
     // A private code is 44 characters, so a public code (24), a protocol word or a number of at most 11 characters cannot be one.
     private static bool Shown(string segment) =>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
+using Kestrune.Board.Operations;
 using Kestrune.Board.Storage;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
@@ -11,7 +12,7 @@ namespace Kestrune.Board.Protocol;
 /// the database (a malformed request writes nothing), then finds the board by its code. Only
 /// the private code writes; either code reads.
 /// </summary>
-public sealed class BoardService(BoardStore store, ListingCache listings, TimeProvider clock)
+public sealed class BoardService(BoardStore store, ListingCache listings, TimeProvider clock, BoardMetrics metrics)
 {
     // How long a found board is remembered; a board deleted by another process stops answering within it.
     private static readonly TimeSpan BoardMemory = TimeSpan.FromSeconds(5);
@@ -88,8 +89,14 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
         }
         var (board, refusal) = await OpenAsync(request.Code, write: false, http.RequestAborted);
         if (board == null) return refusal;
-        var listing = await listings.GetAsync(board.BoardId, format, count, limit => BuildAsync(board.BoardId, format, limit),
+        bool built = false;
+        var listing = await listings.GetAsync(board.BoardId, format, count, limit =>
+            {
+                built = true;
+                return BuildAsync(board.BoardId, format, limit);
+            },
             () => store.ChangesAsync(board.BoardId, CancellationToken.None));
+        metrics.ListingRead(fromCache: !built);
         return new ListingResult(listing, count, contentType);
     }
 
@@ -107,7 +114,7 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
     }
 
     /// <summary>The board the code opens for this use, or the answer that refuses it: 404 for an unknown code, 403 for a read code that writes.</summary>
-    private async Task<(BoardAccess? Board, IResult Refusal)> OpenAsync(string code, bool write, CancellationToken cancel)
+    internal async Task<(BoardAccess? Board, IResult Refusal)> OpenAsync(string code, bool write, CancellationToken cancel)
     {
         var board = await FindAsync(code, cancel);
         if (board == null) return (null, UnknownCode);

@@ -11,7 +11,7 @@ namespace Kestrune.Board.Storage;
 /// A name keeps its best score: a post is one upsert that changes the row only when the new
 /// score is higher, so it is atomic on either database and safe from several servers at once.
 /// </remarks>
-public abstract class BoardStore : IAsyncDisposable
+public abstract partial class BoardStore : IAsyncDisposable
 {
     // The board table's key column; the only DDL the two databases spell differently.
     private const string IdColumnPlaceholder = "{id}";

@@ -34,6 +34,16 @@ internal sealed class EntryOption
     public static EntryOption WholeNumber(string name, string valueName, string help, int min, Action<int> set) =>
         new(name, valueName, help, text => set(OptionValues.WholeNumber(name, text!, min)));
 
+    /// <summary>An option whose value is one of <paramref name="choices"/> (in any case), handed to <paramref name="set"/> in lower case.</summary>
+    public static EntryOption Choice(string name, string valueName, string help, string[] choices, Action<string> set) =>
+        new(name, valueName, help, text =>
+        {
+            string chosen = text!.ToLowerInvariant();
+            if (Array.IndexOf(choices, chosen) < 0)
+                throw new UsageException($"{name} takes one of {string.Join(", ", choices)}, not '{text}'");
+            set(chosen);
+        });
+
     /// <summary>
     /// Take the option from the command line: <paramref name="value"/> is the argument after it
     /// (null for a switch). A value it cannot read is a <see cref="UsageException"/> naming the option.

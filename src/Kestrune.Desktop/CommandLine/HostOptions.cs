@@ -9,6 +9,9 @@ internal sealed record HostOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>Print the name, version and commit and do nothing else.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Folder of the preference store and other saved data; null for the user's data folder.</summary>
     public string? DataDirectory { get; init; }
 

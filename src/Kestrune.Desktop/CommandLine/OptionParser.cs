@@ -30,14 +30,18 @@ internal sealed class OptionParser
           --replay FILE         play the recorded level run FILE (Space pauses, Right steps, Escape leaves; with --headless as fast as it goes) and print how it ended
         """;
 
-    private const string HelpLine = "  --help                show this text";
+    private const string HelpLines =
+        """
+          --version             print the game's name, version and commit
+          --help                show this text
+        """;
 
     // The width of the usage text's option column, so the game's lines line up with the host's.
     private const int NameColumn = 22;
 
     private static readonly string[] HostNames =
     [
-        "--help", "-h", "--data-dir", "--window", "--fullscreen", "--seed", "--headless", "--fixed-step",
+        "--help", "-h", "--version", "--data-dir", "--window", "--fullscreen", "--seed", "--headless", "--fixed-step",
         "--frames", "--screenshot", "--stats", "--profile", "--unpaced", "--msaa", "--clock", "--scene",
         "--bare-benchmark", "--replay",
     ];
@@ -61,7 +65,7 @@ internal sealed class OptionParser
                 throw new ArgumentException($"The game declares {option.Name}, which the command line already has", nameof(gameOptions));
         }
         Names = [.. HostNames, .. gameOptions.Select(o => o.Name)];
-        Usage = string.Join('\n', [HostUsage, .. gameOptions.Select(UsageLine), HelpLine]);
+        Usage = string.Join('\n', [HostUsage, .. gameOptions.Select(UsageLine), HelpLines]);
     }
 
     /// <summary>
@@ -93,6 +97,8 @@ internal sealed class OptionParser
                 case "--help":
                 case "-h":
                     return null;
+                case "--version":
+                    return options with { ShowVersion = true };
                 case "--data-dir":
                     options = options with { DataDirectory = Value(args, ref i) };
                     break;

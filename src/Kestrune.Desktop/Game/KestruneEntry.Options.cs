@@ -5,7 +5,7 @@ internal sealed partial class KestruneEntry
     /// <summary>What the command line asked of the game, as its options were taken; the scenes get it at install.</summary>
     public GameOptions Options { get; private set; } = new();
 
-    /// <summary>The pilot's switches and the testing level: the game reads them, the host only passes them on.</summary>
+    /// <summary>The pilot's switches, the testing level and the screen to open: the game reads them, the host only passes them on.</summary>
     public IReadOnlyList<EntryOption> CommandLineOptions => field ??=
     [
         EntryOption.Switch("--autoplay", "a built-in pilot steers",
@@ -14,7 +14,12 @@ internal sealed partial class KestruneEntry
             () => Options = Options with { NoRevive = true }),
         EntryOption.Switch("--key-pilot", "the built-in pilot plays with keys only (steering direction, Enter)",
             () => Options = Options with { KeyPilot = true }),
+        EntryOption.WholeNumber("--crash-after", "SECONDS", "the pilot lets go SECONDS into each flight, so the craft flies straight on into what comes", 1,
+            seconds => Options = Options with { CrashAfter = seconds }),
         EntryOption.WholeNumber("--testing-level", "N", "play level N", 1,
             level => Options = Options with { TestingLevel = level }),
+        EntryOption.Choice("--show-screen", "NAME", "open calendar, leaderboard, pause or revive by itself, for screenshots",
+            ["calendar", "leaderboard", "pause", "revive"],
+            name => Options = Options with { ShowScreen = Enum.Parse<LookScreen>(name, ignoreCase: true) }),
     ];
 }

@@ -71,7 +71,8 @@ internal sealed class DesktopHost : IDisposable
         string dataFolder = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory).Data;
         var settings = DesktopSettings.Load(dataFolder);
         // The first picture's type is made as soon as the font is found, at the size the window will have.
-        float canvasScale = WindowSettings.Size(options, settings).Height / Canvas.ReferenceHeight;
+        var firstSize = WindowSettings.Size(options, settings);
+        float canvasScale = Canvas.ScaleFor(firstSize.Width, firstSize.Height);
         foreach (float size in entry.FirstPictureTextSizes(options.Scene ?? entry.FirstScene)) fonts.Prepare(size * canvasScale);
         bool msaa = OpenWindow(options, entry.ApplicationName, settings);
         WindowSettings.AfterOpen(options, settings);

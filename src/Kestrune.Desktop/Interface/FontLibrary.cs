@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Kestrune.Platform;
 using Raylib_cs;
@@ -6,8 +7,8 @@ using Raylib_cs;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// The interface's typeface: a TTF from the machine (fontconfig's choice, else the usual Debian
-/// paths), rasterised once per pixel size the interface asks for. Without one, raylib's built-in
+/// The interface's typeface: a TTF from the machine (on Linux fontconfig's choice, else the
+/// system's usual paths, else the free font a release ships beside the executable), rasterised once per pixel size the interface asks for. Without one, raylib's built-in
 /// font stands in, with one log line. Text is drawn from a reused UTF-8 buffer, so drawing
 /// allocates nothing.
 /// Rasterising a size takes around ten milliseconds, and a new screen asks for several at once,
@@ -23,7 +24,10 @@ internal sealed unsafe class FontLibrary : IDisposable
     // Sizes are rounded up to a step, so a label that scales each frame does not bake a font each frame.
     private const int SizeStep = 4;
 
-    private static readonly string[] KnownPaths =
+    /// <summary>The file name of the free font a release ships beside the executable, for machines that have none.</summary>
+    public const string BundledFont = "DejaVuSans-Bold.ttf";
+
+    private static readonly string[] LinuxPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -31,6 +35,16 @@ internal sealed unsafe class FontLibrary : IDisposable
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
     ];
+
+    // Fonts every installation of the system has; Helvetica and San Francisco come only as
+    // collections (.ttc), which the rasteriser does not read.
+    private static readonly string[] MacPaths =
+    [
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    ];
+
+    private static readonly string[] WindowsFonts = ["segoeuib.ttf", "arialbd.ttf", "verdanab.ttf"];
 
     // FONT_TTF_DEFAULT_CHARS_PADDING in raylib: the space kept around each glyph in the atlas.
     private const int GlyphPadding = 4;
@@ -238,16 +252,34 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private readonly record struct Rasterised(nint Glyphs, nint Recs, Image Atlas);
 
-    /// <summary>The bold sans-serif TTF to draw with, asked of the font configuration (a process of its own), else a known path; null when there is none.</summary>
+    /// <summary>
+    /// The bold sans-serif TTF to draw with: on Linux first the font configuration's choice (a
+    /// process of its own), then the system's known paths, then the release's own copy beside the
+    /// executable; null when there is none.
+    /// </summary>
     public static string? Locate()
     {
-        string? matched = FontConfigMatch();
-        if (matched != null && File.Exists(matched) && matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) return matched;
-        foreach (var known in KnownPaths)
+        var system = HostSystem.Current;
+        if (system == OSPlatform.Linux)
         {
-            if (File.Exists(known)) return known;
+            string? matched = FontConfigMatch();
+            if (matched != null && File.Exists(matched) && matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) return matched;
         }
-        return null;
+        return KnownPaths(system, Environment.GetFolderPath(Environment.SpecialFolder.Fonts), AppContext.BaseDirectory).FirstOrDefault(File.Exists);
+    }
+
+    /// <summary>
+    /// The files tried without the font configuration, best first, on <paramref name="system"/>:
+    /// its own bold sans (Windows' from <paramref name="systemFonts"/>, its fonts folder), and last
+    /// the bundled font in <paramref name="executableFolder"/>.
+    /// </summary>
+    internal static IEnumerable<string> KnownPaths(OSPlatform system, string systemFonts, string executableFolder)
+    {
+        IEnumerable<string> own =
+            system == OSPlatform.Windows ? (systemFonts.Length == 0 ? [] : WindowsFonts.Select(name => Path.Combine(systemFonts, name)))
+            : system == OSPlatform.OSX ? MacPaths
+            : LinuxPaths;
+        return [.. own, Path.Combine(executableFolder, BundledFont)];
     }
 
     private static string? FontConfigMatch()

@@ -18,7 +18,8 @@ internal static class IconPainter
         float r = MathF.Min(rect.Width, rect.Height) * 0.5f;
         Rlgl.Scalef(r, r, 1f);
         // From here the icon's square is −1..1 on both axes.
-        foreach (var part in icon.Parts) Draw(part, Faded(color, part.Opacity));
+        var engineColor = new Kestrune.Platform.Color(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        foreach (var part in icon.Parts) Draw(part, SceneRenderer.ToRay(part.Tone(engineColor)));
         Rlgl.PopMatrix();
     }
 
@@ -48,7 +49,4 @@ internal static class IconPainter
                 break;
         }
     }
-
-    private static Raylib_cs.Color Faded(Raylib_cs.Color color, float opacity) =>
-        opacity >= 1f ? color : Raylib.ColorAlpha(color, color.A / 255f * opacity);
 }

@@ -45,7 +45,7 @@ internal sealed class InterfaceRenderer
             if (image != null && image.IsLive) DrawImage(element, image, height);
             var label = element.Label;
             if (label != null && label.IsLive && label.Text.Length > 0)
-                DrawText(element, label.Text, label.FontSize, label.Color, label.HorizontalAlignment, label.VerticalAlignment, label.ShadowColor, height,
+                DrawText(element, label.Text, label.FontSize, label.DrawColor, label.HorizontalAlignment, label.VerticalAlignment, label.ShadowColor, height,
                     outline: label.OutlineColor);
             var field = element.InputField;
             if (field != null && field.IsLive)

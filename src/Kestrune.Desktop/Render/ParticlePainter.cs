@@ -40,6 +40,7 @@ internal sealed class ParticlePainter : IDisposable
             Raylib.BeginBlendMode(system.BlendMode == ParticleBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(dot.Id);
             Rlgl.Begin(DrawMode.Quads);
+            float stretch = system.StretchBySpeed;
             for (int i = 0; i < live.Length; i++)
             {
                 ref readonly var p = ref live[i];
@@ -48,6 +49,20 @@ internal sealed class ParticlePainter : IDisposable
                 var half = p.Size * 0.5f;
                 var r = right * half;
                 var u = up * half;
+                if (stretch > 0f)
+                {
+                    // Along the motion as the camera sees it: a streak as long as the flight of
+                    // the stretch's seconds, as wide as the particle.
+                    float across = Vector3.Dot(p.Velocity, right), upwards = Vector3.Dot(p.Velocity, up);
+                    float speed = MathF.Sqrt(across * across + upwards * upwards);
+                    if (speed > 1e-4f)
+                    {
+                        var along = (right * across + up * upwards) / speed;
+                        var side = (up * across - right * upwards) / speed;
+                        r = along * (half + speed * stretch * 0.5f);
+                        u = side * half;
+                    }
+                }
                 Corner(p.Position - r - u, 0f, 1f);
                 Corner(p.Position + r - u, 1f, 1f);
                 Corner(p.Position + r + u, 1f, 0f);

@@ -92,7 +92,8 @@ internal sealed class SceneRenderer : IDisposable
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         float aspect = w / (float)h;
-        float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float fieldOfView = camera.ViewFieldOfView;
+        float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
 
         Rlgl.DrawRenderBatchActive();
         // Scissor takes its rectangle from the top; the camera's is from the bottom.
@@ -103,9 +104,10 @@ internal sealed class SceneRenderer : IDisposable
         if (camera.ClearMode == CameraClearMode.Sky && skyMaterial != null)
             sky.Draw(skyMaterial.GetColor(Kestrune.Platform.Material.Tint), right, up, forward, new Vector2(tanHalf * aspect, tanHalf));
 
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * Mathf.Deg2Rad, aspect,
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * Mathf.Deg2Rad, aspect,
             Math.Max(camera.NearClipPlane, 0.001f), Math.Max(camera.FarClipPlane, camera.NearClipPlane + 0.01f));
-        var view = Matrix4x4.CreateLookAt(eye.Position, eye.Position + forward, up);
+        var eyePosition = eye.Position + camera.ViewJitter;
+        var view = Matrix4x4.CreateLookAt(eyePosition, eyePosition + forward, up);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * Matrix4x4.CreateScale(-1f, 1f, 1f)));
@@ -117,10 +119,10 @@ internal sealed class SceneRenderer : IDisposable
         // Mirroring x turns every winding around: the faces to drop are now OpenGL's front faces.
         Rlgl.SetCullFace(0);
 
-        var lighting = Lighting(world, settings, eye.Position);
+        var lighting = Lighting(world, settings, eyePosition);
         lit.SetScene(lighting);
-        unlit.SetScene(lighting);
-        DrawSurfaces(world, eye.Position);
+        unlit.SetScene(lighting with { FogParams = lighting.FogParams with { Z = lighting.FogParams.Z * Math.Clamp(settings.UnlitFogShare, 0f, 1f) } });
+        DrawSurfaces(world, eyePosition);
         particles.Draw(world.ParticleSystems, right, up);
 
         Rlgl.DrawRenderBatchActive();
@@ -147,10 +149,12 @@ internal sealed class SceneRenderer : IDisposable
             var gpu = meshes.Get(mesh, frame);
             var model = renderer.Transform.LocalToWorldMatrix;
             var transform = Matrix4x4.Transpose(model);
+            float opacity = Math.Clamp(renderer.Opacity, 0f, 1f);
+            if (opacity <= 0f) continue;
             for (int s = 0; s < gpu.Parts.Length; s++)
             {
                 // A sub-mesh beyond the material list takes the last material.
-                DrawPart(gpu, s, renderer.GetSharedMaterial(Math.Min(s, renderer.MaterialCount - 1)), model, transform, eyePosition);
+                DrawPart(gpu, s, renderer.GetSharedMaterial(Math.Min(s, renderer.MaterialCount - 1)), model, transform, eyePosition, opacity);
             }
         }
         var sets = world.InstanceSets;
@@ -166,7 +170,7 @@ internal sealed class SceneRenderer : IDisposable
                 var transform = Matrix4x4.Transpose(model);
                 for (int s = 0; s < gpu.Parts.Length; s++)
                 {
-                    if (set.MaterialOf(s) is { } material) DrawPart(gpu, s, material, model, transform, eyePosition);
+                    if (set.MaterialOf(s) is { } material) DrawPart(gpu, s, material, model, transform, eyePosition, 1f);
                 }
             }
         }
@@ -177,34 +181,38 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < transparent.Count; i++)
         {
             ref readonly var draw = ref transparent[i];
-            Raylib.BeginBlendMode(draw.Material.Shading == ShadingKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            unlit.Draw(draw.Mesh.Parts[draw.Part], ToRay(draw.Material.Color), draw.Transform);
+            Raylib.BeginBlendMode(draw.Shading == ShadingKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            (draw.Shading == ShadingKind.Lit ? lit : unlit).Draw(draw.Mesh.Parts[draw.Part], draw.Color, draw.Transform);
             DrawCalls++;
             Raylib.EndBlendMode();
         }
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Sub-mesh <paramref name="part"/> under <paramref name="model"/> (<paramref name="transform"/> is its transpose, as GL takes it): drawn now when opaque, queued when see-through.</summary>
-    private void DrawPart(GpuMesh gpu, int part, Kestrune.Platform.Material material, in Matrix4x4 model, in Matrix4x4 transform, Vector3 eyePosition)
+    /// <summary>
+    /// Sub-mesh <paramref name="part"/> under <paramref name="model"/> (<paramref name="transform"/>
+    /// is its transpose, as GL takes it): drawn now when opaque, queued when see-through, either
+    /// by its material or because its renderer is faded (<paramref name="opacity"/> below 1).
+    /// </summary>
+    private void DrawPart(GpuMesh gpu, int part, Kestrune.Platform.Material material, in Matrix4x4 model, in Matrix4x4 transform, Vector3 eyePosition, float opacity)
     {
         if (gpu.Parts[part].VaoId == 0) return;
-        switch (material.Shading)
+        var shading = material.Shading;
+        if (shading == ShadingKind.Sky) return;
+        if (opacity >= 1f && shading is ShadingKind.Lit or ShadingKind.Unlit)
         {
-            case ShadingKind.Lit:
-                lit.Draw(gpu.Parts[part], ToRay(material.Color), transform);
-                DrawCalls++;
-                break;
-            case ShadingKind.Unlit:
-                unlit.Draw(gpu.Parts[part], ToRay(material.Color), transform);
-                DrawCalls++;
-                break;
-            case ShadingKind.Transparent:
-            case ShadingKind.Additive:
-                float distance = Vector3.DistanceSquared(model.Translation, eyePosition);
-                transparent.Add(new TransparentDraw(gpu, part, material, transform, distance));
-                break;
+            (shading == ShadingKind.Lit ? lit : unlit).Draw(gpu.Parts[part], ToRay(material.Color), transform);
+            DrawCalls++;
+            return;
         }
+        var color = material.Color;
+        // Added light fades by its brightness, blended surfaces by their alpha.
+        color = shading == ShadingKind.Additive
+            ? new EngineColor(color.R * opacity, color.G * opacity, color.B * opacity, color.A)
+            : new EngineColor(color.R, color.G, color.B, color.A * opacity);
+        if (shading == ShadingKind.Unlit) shading = ShadingKind.Transparent;
+        float distance = Vector3.DistanceSquared(model.Translation, eyePosition);
+        transparent.Add(new TransparentDraw(gpu, part, shading, ToRay(color), transform, distance));
     }
 
     private static SceneLighting Lighting(RenderWorld world, SceneRenderSettings settings, Vector3 eye)

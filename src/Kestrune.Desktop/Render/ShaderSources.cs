@@ -51,9 +51,8 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The material colour as is (alpha kept for the transparent kinds), fogged only part of the
-    /// way: glowing surfaces (obstacle edges, wall strips, coins) shine through the haze, so
-    /// hazards and coins keep their colour at every distance the tunnel is built to.
+    /// The material colour as is (alpha kept for the transparent kinds), fogged by the scene's
+    /// share for unlit surfaces (in fogParams.z), so that glowing parts can shine through the haze.
     /// </summary>
     public const string UnlitFragment =
         """
@@ -68,7 +67,7 @@ internal static class ShaderSources
         void main()
         {
             float d = distance(worldPosition, eyePosition);
-            float fog = 0.55 * fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            float fog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
             finalColor = vec4(mix(colDiffuse.rgb, fogColor, fog), colDiffuse.a);
         }
         """;

@@ -1,11 +1,14 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Kestrune.Platform;
 
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Local notifications on a Linux desktop. Where the user's service manager answers and
+/// Local notifications on a Linux desktop (on other systems only the game's own schedule below,
+/// see <see cref="System"/>). Where the user's service manager answers and
 /// <c>notify-send</c> is on PATH, each notification becomes a transient user timer that runs the
 /// notifier at its time, so it comes while the game is closed (<see cref="UserTimers"/>).
 /// Otherwise channels and the schedule live in one JSON file in the data folder, replaced
@@ -23,16 +26,10 @@ namespace Kestrune.Desktop;
 /// refused goes back to the game's own schedule and file. Disposing waits a bounded while for
 /// the queue, so a closed game still leaves its timers behind.
 /// </summary>
-internal sealed class DesktopNotificationService : INotificationService, IFrameService, IFlushable, IDisposable
+internal sealed partial class DesktopNotificationService : INotificationService, IFrameService, IFlushable, IDisposable
 {
     public const string DefaultFileName = "notifications.json";
     public const string Notifier = "notify-send";
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-    };
 
     // How long the end of a run waits for the service manager to take the last timers.
     private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(3);
@@ -77,6 +74,13 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     /// <summary>The clock fire times are meant on: the runtime's.</summary>
     public IClock Clock { get; init; } = new SystemClock();
 
+    /// <summary>
+    /// The system the reminders are shown on. Only Linux has the service manager and notifier
+    /// used here; elsewhere the game's own schedule and file carry every reminder, shown while the
+    /// game runs (or at its next start), and the log says so once.
+    /// </summary>
+    public OSPlatform System { get; init; } = HostSystem.Current;
+
     /// <summary>The machine's own local time, which the service manager's timers run on.</summary>
     public Func<DateTime> WallClock { get; init; } = static () => DateTime.Now;
 
@@ -93,7 +97,14 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     /// </summary>
     public void ProbeAhead() => Probe();
 
-    private Task<UserTimers?> Probe() => probe ??= Task.Run(ConnectTimers);
+    // Away from Linux there is nothing to ask, and the answer is said on the caller's thread, in its runtime's log.
+    private Task<UserTimers?> Probe() => probe ??= System == OSPlatform.Linux ? Task.Run(ConnectTimers) : Task.FromResult(WithoutDesktopNotifications());
+
+    private UserTimers? WithoutDesktopNotifications()
+    {
+        EngineLog.Info($"Reminders wait in {FilePath} and show in the game: the desktop's own notifications are not used on {System}.");
+        return null;
+    }
 
     private UserTimers? ConnectTimers()
     {
@@ -231,7 +242,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     {
         if (Importance(entry) == NotificationImportance.None) return;
         var n = entry.Notification;
-        if (processes.IsAvailable(Notifier) && processes.TryStart(Notifier, NotifierArguments(entry))) return;
+        if (System == OSPlatform.Linux && processes.IsAvailable(Notifier) && processes.TryStart(Notifier, NotifierArguments(entry))) return;
         EngineLog.Info($"Notification: {n.Title} — {n.Text}");
     }
 
@@ -288,7 +299,7 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
         };
         // A failure is heard on the writer's thread: it goes to the log of the runtime that saved.
         var log = EngineLog.Current;
-        writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, Json), failure => Written(failure, log));
+        writer.Submit(FilePath, () => JsonSerializer.SerializeToUtf8Bytes(document, ScheduleJson.Default.StoredSchedule), failure => Written(failure, log));
     }
 
     public void Flush() => writer.Flush();
@@ -320,6 +331,11 @@ internal sealed class DesktopNotificationService : INotificationService, IFrameS
     }
 
     private void Load() => NotificationScheduleFile.Load(FilePath, book);
+
+    // Made at build time, so writing the schedule needs no reflection (and survives trimming).
+    [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+    [JsonSerializable(typeof(StoredSchedule))]
+    private sealed partial class ScheduleJson : JsonSerializerContext;
 
     private sealed class StoredSchedule
     {

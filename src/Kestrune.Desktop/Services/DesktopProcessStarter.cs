@@ -41,6 +41,20 @@ internal sealed class DesktopProcessStarter : IProcessStarter
         }
     }
 
+    public bool TryOpenWithShell(string target)
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo(target) { UseShellExecute = true });
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            EngineLog.Warning($"The system could not open {target}: {e.Message}");
+            return false;
+        }
+    }
+
     public int? Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
     {
         var info = StartInfo(program, arguments, readOutput: true);

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Kestrune.Platform;
@@ -95,7 +96,7 @@ internal sealed record DesktopSettings
         string path = Path.Combine(folder, FileName);
         try
         {
-            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(root, Indented));
+            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(root.ToJsonString(Indented)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -62,6 +62,17 @@ public sealed class ButtonElement : InterfaceControl
         _ => Color.White,
     };
 
+    /// <summary>
+    /// A colour as a disabled button shows it: drained to grey and fainter, so that a button that
+    /// cannot be pressed never looks like one that can, whatever its colour.
+    /// </summary>
+    public static Color DisabledLook(Color c)
+    {
+        float grey = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        const float drained = 0.9f;
+        return new Color(c.R + (grey - c.R) * drained, c.G + (grey - c.G) * drained, c.B + (grey - c.B) * drained, c.A * 0.6f);
+    }
+
     internal override void OnClicked()
     {
         try

@@ -4,17 +4,26 @@ namespace Kestrune.Platform;
 
 /// <summary>
 /// The root of a tree of interface elements: every <see cref="RectElement"/> below this object
-/// (down to the next canvas) is laid out on it. The canvas is portrait, 720 × 1280 canvas units
-/// by design, and fitted to the window's height: one canvas unit is
-/// <see cref="ScaleFactor"/> = screen height / 1280 pixels, so the canvas is
-/// screen width / <see cref="ScaleFactor"/> units wide. Canvas units and screen pixels both have
-/// their origin at the bottom left, y up. Canvases draw in ascending <see cref="SortOrder"/>,
+/// (down to the next canvas) is laid out on it. A window as tall as it is wide or taller is
+/// portrait: the canvas is 720 × 1280 canvas units by design, fitted to the window's height, so
+/// one canvas unit is screen height / 1280 pixels. A wider window is landscape: the same
+/// reference on its side, 1280 × 720, fitted to the height but never narrower than 1152 units,
+/// so a desktop window reads at one pixel per unit at 720 lines and a nearly square one still
+/// has room for a landscape arrangement (<see cref="LandscapePlacement"/>). Either way the canvas
+/// covers the whole window: its size is the screen's divided by <see cref="ScaleFactor"/>.
+/// Canvas units and screen pixels both have their origin at the bottom left, y up. Canvases draw in ascending <see cref="SortOrder"/>,
 /// those with equal order in the order they were enabled. The canvas object itself draws nothing.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public const float ReferenceWidth = 720f;
     public const float ReferenceHeight = 1280f;
+
+    /// <summary>The height a landscape canvas is designed for, in canvas units.</summary>
+    public const float LandscapeHeight = 720f;
+
+    /// <summary>The narrowest a landscape canvas gets, in canvas units: a 16:10 window's width.</summary>
+    public const float LandscapeMinWidth = 1152f;
 
     [Authored] private int sortOrder;
 
@@ -28,13 +37,46 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => ScreenHeight / ReferenceHeight;
+    public float ScaleFactor => ScaleFor(ScreenWidth, ScreenHeight);
 
-    /// <summary>The canvas size in canvas units: the height is always 1280.</summary>
-    public Vector2 Size => new(ScreenWidth / ScaleFactor, ReferenceHeight);
+    /// <summary>Whether the window is wider than tall, so elements take their landscape placements.</summary>
+    public bool IsLandscape => IsLandscapeScreen(ScreenWidth, ScreenHeight);
+
+    /// <summary>The canvas size in canvas units; a portrait canvas is always 1280 high.</summary>
+    public Vector2 Size => SizeFor(ScreenWidth, ScreenHeight);
 
     /// <summary>The whole canvas, from (0, 0), as the parent rectangle of its top elements.</summary>
-    public CanvasRect Rect => new(0f, 0f, ScreenWidth / ScaleFactor, ReferenceHeight);
+    public CanvasRect Rect
+    {
+        get
+        {
+            var size = Size;
+            return new CanvasRect(0f, 0f, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Whether a screen of that size in pixels is landscape: strictly wider than tall.</summary>
+    public static bool IsLandscapeScreen(float width, float height) => width > height;
+
+    /// <summary>Screen pixels per canvas unit on a screen of that size in pixels (both at least 1).</summary>
+    public static float ScaleFor(float width, float height)
+    {
+        width = MathF.Max(width, 1f);
+        height = MathF.Max(height, 1f);
+        return IsLandscapeScreen(width, height)
+            ? MathF.Min(height / LandscapeHeight, width / LandscapeMinWidth)
+            : height / ReferenceHeight;
+    }
+
+    /// <summary>The canvas size in canvas units on a screen of that size in pixels.</summary>
+    public static Vector2 SizeFor(float width, float height)
+    {
+        width = MathF.Max(width, 1f);
+        height = MathF.Max(height, 1f);
+        float scale = ScaleFor(width, height);
+        // A portrait canvas keeps its designed height exactly, whatever rounding the division gives.
+        return IsLandscapeScreen(width, height) ? new Vector2(width / scale, height / scale) : new Vector2(width / scale, ReferenceHeight);
+    }
 
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
 

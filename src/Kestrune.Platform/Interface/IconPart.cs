@@ -10,13 +10,14 @@ namespace Kestrune.Platform;
 /// </summary>
 public readonly struct IconPart
 {
-    private IconPart(IconPartKind kind, Vector2 a, Vector2 b, Vector2 c, float opacity)
+    private IconPart(IconPartKind kind, Vector2 a, Vector2 b, Vector2 c, float opacity, float shade = 0f)
     {
         Kind = kind;
         A = a;
         B = b;
         C = c;
         Opacity = Mathf.Clamp01(opacity);
+        Shade = Math.Clamp(shade, -1f, 1f);
     }
 
     public IconPartKind Kind { get; }
@@ -29,6 +30,23 @@ public readonly struct IconPart
 
     /// <summary>1 draws in the image's colour; less lets the shapes beneath show through.</summary>
     public float Opacity { get; }
+
+    /// <summary>
+    /// −1 to 1: how far the part's colour goes from the image's towards black (below 0) or white
+    /// (above 0), so one icon in one colour can carry a darker rim or a bright mark.
+    /// </summary>
+    public float Shade { get; }
+
+    /// <summary>This part drawn lighter (towards white, <paramref name="shade"/> above 0) or darker (below 0) than the image's colour.</summary>
+    public IconPart Shaded(float shade) => new(Kind, A, B, C, Opacity, shade);
+
+    /// <summary><paramref name="color"/> as this part draws it: moved by <see cref="Shade"/>, alpha scaled by <see cref="Opacity"/>.</summary>
+    public Color Tone(Color color)
+    {
+        var target = Shade >= 0f ? Color.White : Color.Black;
+        float t = MathF.Abs(Shade);
+        return new Color(color.R + (target.R - color.R) * t, color.G + (target.G - color.G) * t, color.B + (target.B - color.B) * t, color.A * Opacity);
+    }
 
     /// <summary>A filled circle: A is the centre, B.X the radius.</summary>
     public static IconPart Disc(Vector2 center, float radius, float opacity = 1f) =>

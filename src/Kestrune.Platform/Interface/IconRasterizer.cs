@@ -13,6 +13,18 @@ public static class IconRasterizer
     private const int Samples = 4;
 
     /// <summary>
+    /// <paramref name="layers"/> painted in order over a see-through <paramref name="size"/> ×
+    /// <paramref name="size"/> image: red, green, blue and straight alpha bytes, rows from the top.
+    /// </summary>
+    public static byte[] Render(IEnumerable<IconLayer> layers, int size)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        var rgba = new byte[size * size * 4];
+        foreach (var layer in layers) Paint(layer.Icon, layer.Color, rgba, size);
+        return rgba;
+    }
+
+    /// <summary>
     /// Blend <paramref name="icon"/> in <paramref name="color"/> over <paramref name="rgba"/>, a
     /// square image of <paramref name="size"/> rows from the top, four bytes a pixel, alpha not premultiplied.
     /// </summary>
@@ -22,7 +34,8 @@ public static class IconRasterizer
         if (rgba.Length != size * size * 4) throw new ArgumentException($"Expected {size * size * 4} bytes for a {size} × {size} image, got {rgba.Length}.", nameof(rgba));
         foreach (var part in icon.Parts)
         {
-            float alpha = color.A * part.Opacity;
+            var tone = part.Tone(color);
+            float alpha = tone.A;
             if (alpha <= 0f) continue;
             // Only the pixels under the part's bounds can be touched by it.
             var (low, high) = Bounds(part);
@@ -33,7 +46,7 @@ public static class IconRasterizer
                 for (int x = x0; x <= x1; x++)
                 {
                     float coverage = Coverage(part, x, y, size);
-                    if (coverage > 0f) Blend(rgba.Slice((y * size + x) * 4, 4), color, alpha * coverage);
+                    if (coverage > 0f) Blend(rgba.Slice((y * size + x) * 4, 4), tone, alpha * coverage);
                 }
             }
         }

@@ -4,7 +4,8 @@ namespace Kestrune.Platform;
 /// A flat picture filling its element's rectangle: a shape, or an icon drawn from flat parts when
 /// <see cref="Icon"/> is not <see cref="InterfaceIcon.None"/>, in <see cref="Color"/>. A fill method
 /// shows only <see cref="FillAmount"/> of it, for progress bars and countdown dials. The host
-/// draws it in <see cref="DrawColor"/>, which adds the tint of a button on the same object.
+/// draws it in <see cref="DrawColor"/>, which adds the tint of a button on the same object and
+/// the disabled look under a button that cannot be pressed.
 /// </summary>
 public sealed class ImageElement : Behaviour
 {
@@ -90,10 +91,14 @@ public sealed class ImageElement : Behaviour
     {
         get
         {
-            var button = GetComponent<RectElement>()?.Button;
-            if (button == null) return color;
-            var tint = button.CurrentTint;
-            return new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
+            var rect = GetComponent<RectElement>();
+            var c = color;
+            if (rect?.Button is { } button)
+            {
+                var tint = button.CurrentTint;
+                c = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
+            }
+            return rect?.DisabledButton != null ? ButtonElement.DisabledLook(c) : c;
         }
     }
 

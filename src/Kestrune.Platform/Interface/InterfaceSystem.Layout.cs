@@ -6,6 +6,9 @@ public sealed partial class InterfaceSystem
 {
     private readonly List<RectElement> drawList = new();
 
+    // The shape the elements were last arranged for; null when a canvas or a placement came since.
+    private bool? arrangedLandscape;
+
     /// <summary>
     /// Every element drawn by the last layout pass, back to front: canvases by sort order, and
     /// within a canvas depth first through the hierarchy, a parent before its children and later
@@ -24,6 +27,7 @@ public sealed partial class InterfaceSystem
         for (int i = 0; i < drawList.Count; i++) drawList[i].DrawIndex = -1;
         drawList.Clear();
         SortCanvases();
+        Arrange();
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
@@ -32,6 +36,27 @@ public sealed partial class InterfaceSystem
             var rect = canvas.Rect;
             for (int i = 0; i < root.ChildCount; i++) LayOut(root.GetChild(i), canvas, rect, Matrix3x2.Identity, null);
         }
+    }
+
+    /// <summary>Have every element take the placement of the screen's shape again at the next layout pass.</summary>
+    public void RearrangeAll() => arrangedLandscape = null;
+
+    // Only when the shape changes (or elements came): the walk reaches hidden elements too, which
+    // the layout pass skips, so a screen shown later finds its elements placed for this shape.
+    private void Arrange()
+    {
+        bool landscape = IsLandscape;
+        if (arrangedLandscape == landscape) return;
+        arrangedLandscape = landscape;
+        for (int c = 0; c < canvases.Count; c++) ArrangeTree(canvases[c].Transform, landscape);
+    }
+
+    private static void ArrangeTree(Transform transform, bool landscape)
+    {
+        var owner = transform.SceneObject;
+        if (owner.GetComponent<LandscapePlacement>() is { } placement && owner.GetComponent<RectElement>() is { } element)
+            placement.Apply(element, landscape);
+        for (int i = 0; i < transform.ChildCount; i++) ArrangeTree(transform.GetChild(i), landscape);
     }
 
     /// <summary>The topmost raycast-target element containing the screen pixel, or null.</summary>

@@ -56,13 +56,18 @@ public sealed partial class InterfaceSystem : EngineSystem
 
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
 
-    /// <summary>Screen pixels per canvas unit: screen height / 1280.</summary>
-    public float ScaleFactor => MathF.Max(Runtime.ScreenHeight, 1) / Canvas.ReferenceHeight;
+    /// <summary>Screen pixels per canvas unit (see <see cref="Canvas"/> for the two shapes).</summary>
+    public float ScaleFactor => Canvas.ScaleFor(Runtime.ScreenWidth, Runtime.ScreenHeight);
+
+    /// <summary>Whether the screen is wider than tall, so the interface takes its landscape arrangement.</summary>
+    public bool IsLandscape => Canvas.IsLandscapeScreen(Runtime.ScreenWidth, Runtime.ScreenHeight);
 
     internal void Register(Canvas canvas)
     {
         canvas.EnableSequence = enableSequence++;
         canvases.Add(canvas);
+        // A new canvas brings elements laid out for no shape yet.
+        arrangedLandscape = null;
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);

@@ -68,6 +68,22 @@ public sealed partial class RectElement : Behaviour
 
     public ButtonElement? Button => Control as ButtonElement;
 
+    /// <summary>
+    /// The nearest button on this object or above it, when that button is not interactable: then
+    /// everything drawn here (its face, its label, its icon) takes the disabled look.
+    /// </summary>
+    public ButtonElement? DisabledButton
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<RectElement>()?.Button is { } button) return button.Interactable ? null : button;
+            }
+            return null;
+        }
+    }
+
     public InputFieldElement? InputField => Control as InputFieldElement;
 
     /// <summary>The scroll view on this object, if any: it clips and scrolls the elements below.</summary>

@@ -53,6 +53,9 @@ public sealed class TextLabel : Behaviour
         set => color = value;
     }
 
+    /// <summary>The colour the text is drawn in: <see cref="Color"/>, or its disabled look on or under a button that cannot be pressed.</summary>
+    public Color DrawColor => GetComponent<RectElement>()?.DisabledButton != null ? ButtonElement.DisabledLook(color) : color;
+
     public HorizontalAlignment HorizontalAlignment
     {
         get => horizontalAlignment;

@@ -23,6 +23,7 @@ public sealed partial class ParticleSystem
     // Never written into, only replaced by a copy, so clones may all read their template's.
     [Authored(SharedUntilWritten = true)] private ParticleBurst[] bursts = Array.Empty<ParticleBurst>();
     [Authored] private ParticleBlendMode blendMode = ParticleBlendMode.Alpha;
+    [Authored] private float stretchBySpeed;
     [Authored] private Material? material;
     [Authored] private RandomStream? randomSource;
 
@@ -147,6 +148,16 @@ public sealed partial class ParticleSystem
     {
         get => blendMode;
         set => blendMode = value;
+    }
+
+    /// <summary>
+    /// Seconds of flight each particle is drawn out over, along its motion across the view:
+    /// 0 draws round dots, more draws streaks (sparks, shards) that grow longer the faster they fly.
+    /// </summary>
+    public float StretchBySpeed
+    {
+        get => stretchBySpeed;
+        set => stretchBySpeed = MathF.Max(0f, value);
     }
 
     /// <summary>Optional material whose colour the host multiplies with each particle's colour.</summary>

@@ -18,15 +18,42 @@ public sealed class Camera : Behaviour
     [Authored] private CameraClearMode clearMode = CameraClearMode.Sky;
     [Authored] private Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
     [Authored] private ScreenRect viewportRect = ScreenRect.Full;
+    [Authored] private bool shortSideFraming;
+
+    // The phone shape a short-side framing matches: width over height of a 720 × 1280 screen.
+    private const float PortraitAspect = 720f / 1280f;
 
     /// <summary>The first live camera on an object tagged "MainCamera", else the first live camera, else null.</summary>
     public static Camera? Main => Runtime.Current?.FindSystem<RenderWorld>()?.MainCamera;
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees (of a portrait view; see <see cref="ShortSideFraming"/>).</summary>
     public float FieldOfView
     {
         get => fieldOfView;
         set => fieldOfView = value;
+    }
+
+    /// <summary>
+    /// When set, a view wider than tall shows across its height what a 9:16 portrait view with
+    /// <see cref="FieldOfView"/> shows across its width, so a subject framed for a phone fills the
+    /// same share of the short side on a desktop window. Views as tall as wide or taller are not
+    /// changed.
+    /// </summary>
+    public bool ShortSideFraming
+    {
+        get => shortSideFraming;
+        set => shortSideFraming = value;
+    }
+
+    /// <summary>The vertical field of view the view is drawn with, in degrees.</summary>
+    public float ViewFieldOfView
+    {
+        get
+        {
+            if (!shortSideFraming || Aspect <= 1f) return fieldOfView;
+            float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * PortraitAspect;
+            return 2f * MathF.Atan(tanHalf) * Mathf.Rad2Deg;
+        }
     }
 
     public float NearClipPlane
@@ -46,6 +73,12 @@ public sealed class Camera : Behaviour
         get => clearMode;
         set => clearMode = value;
     }
+
+    /// <summary>
+    /// An offset added to the camera's position for drawing only, such as a shake: the transform,
+    /// and every projection made through this camera, stay where they are.
+    /// </summary>
+    public Vector3 ViewJitter { get; set; }
 
     /// <summary>The clear colour: the whole background with <see cref="CameraClearMode.SolidColor"/>, or where there is no sky.</summary>
     public Color BackgroundColor
@@ -107,7 +140,7 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
-        float halfHeight = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * local.Z;
+        float halfHeight = MathF.Tan(ViewFieldOfView * 0.5f * Mathf.Deg2Rad) * local.Z;
         if (MathF.Abs(halfHeight) < 1e-12f) return new Vector3(0.5f, 0.5f, local.Z);
         float halfWidth = halfHeight * Aspect;
         return new Vector3(0.5f + 0.5f * local.X / halfWidth, 0.5f + 0.5f * local.Y / halfHeight, local.Z);

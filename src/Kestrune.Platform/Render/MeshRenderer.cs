@@ -22,6 +22,7 @@ public sealed class MeshRenderer : Behaviour
     // (Material.CopyMadeFor), not by a table here: every pooled renderer is a word smaller, and
     // the first own copy makes no table. Not authored, so a clone starts on its template's array.
     private bool ownsMaterialArray;
+    private float opacity = 1f;
 
     /// <summary>The first material, or null when there is none.</summary>
     public Material? SharedMaterial
@@ -92,6 +93,18 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// How solid the renderer is drawn, 0 (not at all) to 1 (as its materials say). Below 1 every
+    /// part is drawn see-through at that share, among the see-through draws from far to near, so
+    /// a game can fade one object without touching materials other renderers share. Each
+    /// activation starts solid again, so a pooled object never comes back faded.
+    /// </summary>
+    public float Opacity
+    {
+        get => opacity;
+        set => opacity = Mathf.Clamp01(value);
+    }
+
     public bool ShadowCasting
     {
         get => shadowCasting;
@@ -133,7 +146,11 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    protected override void OnEnable() => SceneObject.Runtime!.GetSystem<RenderWorld>().Add(this);
+    protected override void OnEnable()
+    {
+        opacity = 1f;
+        SceneObject.Runtime!.GetSystem<RenderWorld>().Add(this);
+    }
 
     protected override void OnDisable() => SceneObject.Runtime!.GetSystem<RenderWorld>().Remove(this);
 

@@ -27,6 +27,12 @@ public static class RenderSettings
         set => Current.FogEndDistance = value;
     }
 
+    public static float UnlitFogShare
+    {
+        get => Current.UnlitFogShare;
+        set => Current.UnlitFogShare = value;
+    }
+
     public static Material? SkyMaterial
     {
         get => Current.SkyMaterial;

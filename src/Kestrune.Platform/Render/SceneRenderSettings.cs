@@ -16,6 +16,12 @@ public sealed class SceneRenderSettings
     /// <summary>Distance from the camera where linear fog is complete.</summary>
     public float FogEndDistance { get; set; } = 300f;
 
+    /// <summary>
+    /// The most of the fog an unlit surface takes, 0 to 1: below 1, glowing parts keep some of
+    /// their own colour through the thickest haze.
+    /// </summary>
+    public float UnlitFogShare { get; set; } = 1f;
+
     /// <summary>The sky drawn behind a camera that clears to the sky; its "_Tint" colour tints the gradient. Null for none.</summary>
     public Material? SkyMaterial { get; set; } = DefaultSky();
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.ExceptionServices;
 
 namespace Kestrune.Platform;
@@ -125,7 +126,7 @@ public sealed partial class Runtime
     internal static void Restore(Runtime? previous) => current = previous;
 
     /// <summary>The engine system of type <typeparamref name="T"/>, made on first use.</summary>
-    public T GetSystem<T>() where T : EngineSystem
+    public T GetSystem<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>() where T : EngineSystem
     {
         if (systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var made = (T)Activator.CreateInstance(typeof(T), this)!;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kestrune.Platform;
@@ -18,7 +19,8 @@ public sealed class AuthoredAttribute : Attribute
     public bool SharedUntilWritten { get; set; }
 
     /// <summary>Every authored field of <paramref name="type"/> with its mark, the type's own first, then its base classes'.</summary>
-    internal static IEnumerable<(FieldInfo Field, AuthoredAttribute Authored)> FieldsOf(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base classes of a component are components (annotated as their subclasses are) or object.")]
+    internal static IEnumerable<(FieldInfo Field, AuthoredAttribute Authored)> FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
@@ -107,6 +108,10 @@ internal static class Cloner
     }
 
     /// <summary>The copy of an authored value: remapped into the clone, or a fresh list or array, or the value itself.</summary>
+    // An authored list is copied as a list of its own element type, made from the template's
+    // list's type; List<T>'s constructors are kept for that, as the trimmer cannot see which T.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s constructors are kept by the dynamic dependency above.")]
     private static object? Remap(object? value)
     {
         switch (value)
@@ -135,7 +140,7 @@ internal static class Cloner
         }
     }
 
-    private static Action<Component, Component> CopierOf(Type type)
+    private static Action<Component, Component> CopierOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         lock (Copiers)
         {
@@ -150,7 +155,7 @@ internal static class Cloner
     /// One compiled copy of every authored field of <paramref name="type"/>, base classes
     /// included: value fields are assigned directly, reference fields go through <see cref="Remap"/>.
     /// </summary>
-    private static Action<Component, Component> BuildCopier(Type type)
+    private static Action<Component, Component> BuildCopier([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         var source = Expression.Parameter(typeof(Component), "source");
         var copy = Expression.Parameter(typeof(Component), "copy");

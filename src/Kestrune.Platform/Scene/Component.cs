@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Kestrune.Platform;
 
 /// <summary>
@@ -5,6 +6,14 @@ namespace Kestrune.Platform;
 /// (or by cloning) and never stand alone: <see cref="SceneObject"/> and <see cref="Transform"/>
 /// are set before any callback runs.
 /// </summary>
+/// <remarks>
+/// What cloning and the frame loop read of a component type by reflection (its constructors, its
+/// fields, its callbacks) is declared here for every derived type, so a trimmed or natively
+/// compiled build keeps it and <c>GetType()</c> of any component carries the promise.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors
+    | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+    | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private SceneObject? sceneObject;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Reflection;
 
@@ -45,7 +46,7 @@ internal static class TemplateReferences
         if (obj is { IsTemplate: true, IsDestroyed: false }) into.Add(obj.Transform.Root.SceneObject);
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         // Every runtime of the process reads this cache, each on its own thread.
         lock (Fields)

@@ -14,10 +14,11 @@ public sealed class FakeWebClient : IWebClient
     /// <summary>Every address passed to <see cref="Get"/>, oldest first.</summary>
     public IReadOnlyList<string> RequestedUrls => requested;
 
-    /// <summary>Answer <paramref name="url"/> with a body and status; a status of 400 or more fails with its status line.</summary>
-    public void Respond(string url, string body, int responseCode = 200) =>
+    /// <summary>Answer <paramref name="url"/> with a body, status and headers; a status of 400 or more fails with its status line.</summary>
+    public void Respond(string url, string body, int responseCode = 200, IReadOnlyDictionary<string, string>? headers = null) =>
         scripts[url] = () => Done(responseCode < 400, responseCode, body,
-            responseCode < 400 ? null : WebError.Status(new Version(1, 1), responseCode, ReasonOf(responseCode)));
+            responseCode < 400 ? null : WebError.Status(new Version(1, 1), responseCode, ReasonOf(responseCode)),
+            headers == null ? null : new Dictionary<string, string>(headers, StringComparer.OrdinalIgnoreCase));
 
     /// <summary>Fail <paramref name="url"/> with a transfer error and no response.</summary>
     public void Fail(string url, string error = WebError.CannotConnect) => scripts[url] = () => Done(false, 0, "", error);
@@ -31,10 +32,10 @@ public sealed class FakeWebClient : IWebClient
         return scripts.TryGetValue(url, out var script) ? script() : Done(false, 0, "", WebError.CannotConnect);
     }
 
-    private static WebRequest Done(bool succeeded, int code, string text, string? error)
+    private static WebRequest Done(bool succeeded, int code, string text, string? error, IReadOnlyDictionary<string, string>? headers = null)
     {
         var request = new WebRequest();
-        request.TryComplete(succeeded, code, text, error);
+        request.TryComplete(succeeded, code, text, error, headers);
         return request;
     }
 

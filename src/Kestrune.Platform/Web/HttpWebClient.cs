@@ -87,6 +87,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, aborted).ConfigureAwait(false);
             code = (int)response.StatusCode;
             var content = response.Content;
+            var headers = HeadersOf(response);
             if (content.Headers.ContentLength > MaxBodyBytes)
             {
                 Finish(log, request, false, code, "", WebError.BodyTooLarge);
@@ -99,7 +100,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                 return;
             }
             bool ok = code < 400;
-            Finish(log, request, ok, code, text, ok ? null : WebError.Status(response.Version, code, response.ReasonPhrase));
+            Finish(log, request, ok, code, text, ok ? null : WebError.Status(response.Version, code, response.ReasonPhrase), headers);
         }
         catch (OperationCanceledException) when (aborted.IsCancellationRequested)
         {
@@ -152,9 +153,18 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         _ => WebError.TransferFailed,
     };
 
-    private static void Finish(RuntimeLog log, WebRequest request, bool succeeded, int code, string text, string? error)
+    private static void Finish(RuntimeLog log, WebRequest request, bool succeeded, int code, string text, string? error,
+        IReadOnlyDictionary<string, string>? headers = null)
     {
-        if (request.TryComplete(succeeded, code, text, error) && error != null) LogFailure(log, error);
+        if (request.TryComplete(succeeded, code, text, error, headers) && error != null) LogFailure(log, error);
+    }
+
+    /// <summary>The response's and its content's headers by name, in any case.</summary>
+    private static Dictionary<string, string> HeadersOf(HttpResponseMessage response)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in response.Headers.Concat(response.Content.Headers)) headers[name] = string.Join(", ", values);
+        return headers;
     }
 
     private static void LogFailure(RuntimeLog log, string error) => log.Info($"Web request failed: {error}");

@@ -28,6 +28,10 @@ public sealed class WebRequest : IWaitable
     /// <summary>Null on success; otherwise one of the <see cref="WebError"/> texts or the status line.</summary>
     public string? Error => Volatile.Read(ref outcome)?.Error;
 
+    /// <summary>The response header <paramref name="name"/> (in any case), several values joined by ", "; null when there was no response or no such header.</summary>
+    public string? Header(string name) =>
+        Volatile.Read(ref outcome)?.Headers is { } headers && headers.TryGetValue(name, out string? value) ? value : null;
+
     /// <summary>Give the request up: it is done and failed with <see cref="WebError.Aborted"/> at once. No effect once done.</summary>
     public void Abort()
     {
@@ -35,8 +39,8 @@ public sealed class WebRequest : IWaitable
     }
 
     /// <summary>Publish the outcome; false when the request was already done (an abort won the race).</summary>
-    internal bool TryComplete(bool succeeded, int responseCode, string text, string? error) =>
-        Interlocked.CompareExchange(ref outcome, new Outcome(succeeded, responseCode, text, error), null) == null;
+    internal bool TryComplete(bool succeeded, int responseCode, string text, string? error, IReadOnlyDictionary<string, string>? headers = null) =>
+        Interlocked.CompareExchange(ref outcome, new Outcome(succeeded, responseCode, text, error, headers), null) == null;
 
-    private sealed record Outcome(bool Succeeded, int ResponseCode, string Text, string? Error);
+    private sealed record Outcome(bool Succeeded, int ResponseCode, string Text, string? Error, IReadOnlyDictionary<string, string>? Headers);
 }

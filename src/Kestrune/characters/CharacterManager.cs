@@ -164,9 +164,21 @@ public sealed class CharacterManager : Behaviour
         firstTouchTime = Time.GameTime;
     }
 
+    /// <summary>
+    /// Bring the next craft of the row (<paramref name="direction"/> 1) or the one before it (−1)
+    /// to the centre, as a drag of one craft and a release would: the same snap, the same tick.
+    /// Nothing happens while a snap runs, or past either end of the row.
+    /// </summary>
+    public void StepBy(int direction)
+    {
+        if (isSnaping || currentCharacterController == null) return;
+        int index = listCharacterInforController.IndexOf(currentCharacterController) + Math.Sign(direction);
+        if (index < 0 || index >= listCharacterInforController.Count) return;
+        SnapTo(listCharacterInforController[index]);
+    }
+
     private void Release()
     {
-        isSnaping = true;
         CharacterInforController? candidate = null;
         float bound = SnapSearchBound;
         foreach (var clone in listCharacterInforController)
@@ -179,7 +191,12 @@ public sealed class CharacterManager : Behaviour
             }
         }
         // A row dragged so far that no clone is near the centre goes back to the character it left.
-        candidate ??= currentCharacterController!;
+        SnapTo(candidate ?? currentCharacterController!);
+    }
+
+    private void SnapTo(CharacterInforController candidate)
+    {
+        isSnaping = true;
         float snapDistance = -candidate.Transform.Position.X;
         if (candidate != currentCharacterController)
         {

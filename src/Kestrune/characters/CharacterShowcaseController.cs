@@ -6,7 +6,8 @@ namespace Kestrune;
 /// <summary>
 /// Dresses the character carousel: every clone turns and hovers slowly (a
 /// <see cref="CraftTurntableController"/> on the clone) over a pedestal of its own, and a locked one
-/// carries a tag with a lock and its price that follows it across the screen. It sits beside the
+/// carries a tag with a lock and its price that follows it across the screen and a lit rim round
+/// its dark silhouette (the rim goes the moment the craft is bought). It sits beside the
 /// scene's <see cref="CharacterManager"/>, whose clones it dresses.
 /// </summary>
 /// <remarks>
@@ -23,9 +24,12 @@ public sealed class CharacterShowcaseController : Behaviour
     [Authored] private RectElement? tagsRoot;
     [Authored] private float pedestalDrop = 0.8f;
     [Authored] private float tagHeight = 2.4f;
+    [Authored] private List<Mesh> listRimMesh = new();
+    [Authored] private Material? rimMaterial;
 
     private readonly List<Transform> pedestals = new();
     private readonly List<RectElement> tags = new();
+    private readonly List<SceneObject?> rims = new();
 
     public SceneObject? PedestalTemplate { get => pedestalTemplate; internal set => pedestalTemplate = value; }
 
@@ -38,6 +42,15 @@ public sealed class CharacterShowcaseController : Behaviour
 
     /// <summary>How far above a craft's centre its tag hangs.</summary>
     public float TagHeight { get => tagHeight; internal set => tagHeight = value; }
+
+    /// <summary>The rim shell of each craft of the roster, in roster order.</summary>
+    public List<Mesh> ListRimMesh => listRimMesh;
+
+    /// <summary>What the rims are drawn with.</summary>
+    public Material? RimMaterial { get => rimMaterial; internal set => rimMaterial = value; }
+
+    /// <summary>The rims, one per clone in roster order (null where no shell was given); a rim is active exactly while its craft is locked.</summary>
+    public IReadOnlyList<SceneObject?> Rims => rims;
 
     /// <summary>The tags, one per clone in roster order; a tag is active exactly while its craft is locked.</summary>
     public IReadOnlyList<RectElement> Tags => tags;
@@ -61,6 +74,7 @@ public sealed class CharacterShowcaseController : Behaviour
             pedestals[i].Position = craft.Position - new Vector3(0f, pedestalDrop * scale, 0f);
             pedestals[i].LocalScale = new Vector3(scale);
             PlaceTag(tags[i], clones[i], camera, perUnit);
+            if (rims[i] is { } rim && rim.ActiveSelf == clones[i].IsUnlocked) rim.SetActive(!clones[i].IsUnlocked);
         }
     }
 
@@ -71,6 +85,10 @@ public sealed class CharacterShowcaseController : Behaviour
         var tag = SceneObject.Clone(tagShape, Vector3.Zero, Quaternion.Identity, root.Transform);
         tag.GetComponentInChildren<TextLabel>(includeInactive: true)?.SetNumber(clone.CharacterPrice);
         tags.Add(tag);
+        int index = rims.Count;
+        rims.Add(index < listRimMesh.Count && rimMaterial != null
+            ? ModelParts.AddChildModel(clone.SceneObject, "Rim", listRimMesh[index], rimMaterial).SceneObject
+            : null);
     }
 
     /// <summary>Show the tag over a locked craft only; <paramref name="perUnit"/> is the interface's pixels per unit.</summary>

@@ -87,6 +87,12 @@ public sealed class CharacterViewController : ViewController
 
     public void BackBtn() => LoadSceneAfterClick(GameScenes.Home, BackLoadDelay);
 
+    /// <summary>The arrow left of the crafts: the craft before the centred one comes to the centre.</summary>
+    public void PreviousBtn() => CharacterManager.Instance?.StepBy(-1);
+
+    /// <summary>The arrow right of the crafts: the next craft comes to the centre.</summary>
+    public void NextBtn() => CharacterManager.Instance?.StepBy(1);
+
     protected override void Update()
     {
         totalCoinsTxt?.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownTotalCoins);

@@ -7,6 +7,9 @@ namespace Kestrune;
 /// </summary>
 public sealed class GameAssets
 {
+    // How far a locked craft's rim stands out of its hull, in model units: a few pixels on screen.
+    private const float CraftRimWidth = 0.1f;
+
     public GameAssets(SoundBank sounds)
     {
         Sounds = sounds;
@@ -26,6 +29,7 @@ public sealed class GameAssets
         var crafts = CraftRoster.BuildAll();
         Roster = CraftTemplates.Build(crafts);
         CraftGlows = crafts.Select(design => design.GlowColor).ToArray();
+        CraftRims = crafts.Select(design => SilhouetteRim.Build(design.Mesh, CraftRimWidth)).ToArray();
         Pedestal = ShowcasePedestal.Build();
         PriceTag = PriceTagLayout.Build();
         Celebration = CelebrationEffects.BuildTemplate();
@@ -66,6 +70,9 @@ public sealed class GameAssets
 
     /// <summary>The engine glow of each craft of the roster, in roster order, for its trails.</summary>
     public Kestrune.Platform.Color[] CraftGlows { get; }
+
+    /// <summary>The lit rim round each locked craft of the character screen, in roster order.</summary>
+    public Kestrune.Platform.Mesh[] CraftRims { get; }
 
     /// <summary>The character screen's turntable, built once: only its glow colour changes with the palette.</summary>
     public Kestrune.Platform.Mesh Pedestal { get; }

@@ -16,6 +16,8 @@ public static class InterfaceNames
     public const string UnlockButton = "UnlockButton";
     public const string SelectButton = "SelectButton";
     public const string CharacterBackButton = "BackButton";
+    public const string PreviousCraftButton = "PreviousCraftButton";
+    public const string NextCraftButton = "NextCraftButton";
 
     /// <summary>The home screen's play button.</summary>
     public const string PlayButton = "PlayButton";

@@ -16,6 +16,12 @@ public sealed record GameOptions
     /// <summary>The built-in pilot plays with the keys: it steers by a held direction and presses buttons with Enter.</summary>
     public bool KeyPilot { get; init; }
 
+    /// <summary>Seconds into each flight after which the pilot lets go (so a death can be watched), or null.</summary>
+    public int? CrashAfter { get; init; }
+
     /// <summary>Play this level number instead of the saved one, or null.</summary>
     public int? TestingLevel { get; init; }
+
+    /// <summary>A screen the game opens by itself once it can, for screenshots; <see cref="LookScreen.None"/> for none.</summary>
+    public LookScreen ShowScreen { get; init; }
 }

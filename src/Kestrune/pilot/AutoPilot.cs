@@ -56,6 +56,7 @@ public sealed class AutoPilot : Behaviour
     private float heldFor;
     private Vector3 craftHalf;
     private float sinceLook;
+    private float flownFor;
 
     /// <summary>The pilot of the run, once one has woken.</summary>
     internal static AutoPilot? Instance => instance.Value;
@@ -68,6 +69,9 @@ public sealed class AutoPilot : Behaviour
 
     /// <summary>Steer by a held direction and press buttons with Enter instead of the pointer.</summary>
     public bool UsesKeys { get; set; }
+
+    /// <summary>Seconds into each flight after which the pilot lets go and the craft flies straight on; null to fly on.</summary>
+    public float? LetGoAfter { get; set; }
 
     protected override void Awake()
     {
@@ -100,6 +104,13 @@ public sealed class AutoPilot : Behaviour
         {
             Release(input);
             watch.Reset();
+            flownFor = 0f;
+            return;
+        }
+        flownFor += Time.DeltaTime;
+        if (flownFor >= LetGoAfter)
+        {
+            Release(input);
             return;
         }
         Steer(player!, input);

@@ -80,6 +80,14 @@ public sealed partial class PlayerController
         IngameManager.Instance!.HandlePlayerDied();
     }
 
+    /// <summary>Die as a contact with an obstacle would make the craft die; a staged death for screenshots of the revive offer.</summary>
+    internal void Crash()
+    {
+        if (PlayerState != PlayerState.Living) return;
+        PlayerDied();
+        IngameManager.Instance!.HandlePlayerDied();
+    }
+
     private static bool IsDestroyedBy(Collider other) => other.Tag == ObstacleTag || other.Tag == WallTag;
 
     private void PlayerDied()

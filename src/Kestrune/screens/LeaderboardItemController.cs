@@ -21,6 +21,12 @@ public sealed class LeaderboardItemController : Behaviour
         new(1f, 0f, 1f, 1f),
     ];
 
+    // The row is dark: a rank colour too dark to read on it (rank 3's blue, and red and magenta)
+    // keeps its colour inside a white outline that carries the letters; the bright ones keep the
+    // dark outline every label has.
+    private static readonly Color WhiteOutline = Color.White;
+    private const float DarkColourLuminance = 0.5f;
+
     [Authored] private TextLabel? usernameTxt;
     [Authored] private TextLabel? levelTxt;
     [Authored] private List<SceneObject> listMedalBadge = new();
@@ -39,6 +45,13 @@ public sealed class LeaderboardItemController : Behaviour
     /// <summary>Mark the row as the player's own, or not.</summary>
     public void ShowAsOwn(bool isOwn) => ownHighlight?.SetActive(isOwn);
 
+    /// <summary>The outline that makes text of <paramref name="color"/> read on the row.</summary>
+    internal static Color OutlineFor(Color color) =>
+        ColorContrast.RelativeLuminance(color) < DarkColourLuminance ? WhiteOutline : InterfaceStyle.TextShadow;
+
+    /// <summary>The colours of ranks 1 to 5.</summary>
+    internal static ReadOnlySpan<Color> RankColours => RankColors;
+
     /// <summary>Fill the row with the player at rank <paramref name="indexRank"/> (1 is the best).</summary>
     public void OnSetup(int indexRank, PlayerLeaderboardData data)
     {
@@ -53,6 +66,9 @@ public sealed class LeaderboardItemController : Behaviour
             if (usernameTxt != null) usernameTxt.Color = color;
             if (levelTxt != null) levelTxt.Color = color;
         }
+        var outline = OutlineFor(usernameTxt?.Color ?? InterfaceStyle.Text);
+        if (usernameTxt != null) usernameTxt.OutlineColor = outline;
+        if (levelTxt != null) levelTxt.OutlineColor = outline;
         for (int i = 0; i < listMedalBadge.Count; i++) listMedalBadge[i].SetActive(i == indexRank - 1);
         ShowAsOwn(false);
     }

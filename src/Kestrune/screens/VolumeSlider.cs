@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Platform;
 
 namespace Kestrune;
@@ -20,6 +21,7 @@ public sealed class VolumeSlider : Behaviour
     [Authored] private ButtonElement? bar;
     [Authored] private ImageElement? fill;
     [Authored] private TextLabel? valueTxt;
+    [Authored] private RectElement? knob;
 
     public override bool RunsWhilePaused => true;
 
@@ -31,6 +33,9 @@ public sealed class VolumeSlider : Behaviour
     public ImageElement? Fill { get => fill; internal set => fill = value; }
 
     public TextLabel? ValueTxt { get => valueTxt; internal set => valueTxt = value; }
+
+    /// <summary>The knob, anchored inside the bar at the level's share of its width.</summary>
+    public RectElement? Knob { get => knob; internal set => knob = value; }
 
     /// <summary>The level now, 0..1.</summary>
     public float Value => Mixer.GetGroupVolume(group);
@@ -77,6 +82,7 @@ public sealed class VolumeSlider : Behaviour
         if (value == shown) return;
         shown = value;
         if (fill != null) fill.FillAmount = value;
+        if (knob != null) knob.AnchorMin = knob.AnchorMax = new Vector2(value, 0.5f);
         if (valueTxt != null) valueTxt.Text = $"{MathF.Round(value * 100f, MidpointRounding.ToEven):0} %";
     }
 

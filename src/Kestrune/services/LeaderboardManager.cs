@@ -9,7 +9,9 @@ namespace Kestrune;
 /// The client of the dreamlo leaderboard service: one board written through a private code and
 /// read through a public code, both carried in the request path. Every operation is a frame
 /// routine of this persistent service and answers through its callback in a later frame, on the
-/// main thread; nothing is kept between calls.
+/// main thread; nothing of the board is kept between calls. A service that names the
+/// "pipe-around" extension in its answers is read by the rows the screen shows (the top
+/// <see cref="MaxUser"/>, one name's row, none for a reachability check) instead of whole.
 /// </summary>
 /// <remarks>
 /// The service root and both codes are deployment settings: the scene may hand them in, and any
@@ -30,7 +32,18 @@ public sealed class LeaderboardManager : Behaviour
     // Bytes the service would misread in a path segment; each is sent as %xx.
     private const string EscapedCharacters = "@\"&;:<>=?'/\\!#%+$,{}|^[]`";
 
+    /// <summary>The answer header in which a board server names the reads it adds to the protocol.</summary>
+    internal const string ExtensionsHeader = "X-Kestrune-Board-Extensions";
+
+    /// <summary>The added read of one name's row, with its neighbours: "pipe-around/&lt;name&gt;/&lt;count&gt;".</summary>
+    internal const string AroundExtension = "pipe-around";
+
     private static readonly PlayerLeaderboardDataComparer RowOrder = new();
+
+    // What the service said of itself in its last answer. It is a fact about the server, not
+    // about the board, so it is the one thing kept between calls; until an answer names the
+    // extension, every read is the protocol's own whole board.
+    private bool serviceOffersAround;
 
     [Authored] private int maxUser = 100;
     [Authored] private string leaderboardPrivateCode = "";
@@ -55,6 +68,9 @@ public sealed class LeaderboardManager : Behaviour
     /// <summary>The board's read address.</summary>
     public string GetLeaderboardDataUrl => serviceRoot + "/lb/" + leaderboardPublicCode;
 
+    /// <summary>Whether the last answer of the service named <see cref="AroundExtension"/>.</summary>
+    internal bool ServiceOffersAround => serviceOffersAround;
+
     /// <summary>Whether the player has chosen a leaderboard name.</summary>
     public bool IsSetUsername() => Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "").Length > 0;
 
@@ -65,11 +81,15 @@ public sealed class LeaderboardManager : Behaviour
     public void GetPlayerLeaderboardData(Action<List<PlayerLeaderboardData>>? callback) =>
         RunRoutine(CRGetPlayerLeaderboardData(callback));
 
-    /// <summary>Whether some row's name equals <paramref name="username"/> exactly; a failed download answers false.</summary>
+    /// <summary>
+    /// Whether some row's name equals <paramref name="username"/> exactly; a failed download
+    /// answers false. A service that offers it is asked for that one row instead of the whole board.
+    /// </summary>
     public void CheckUsernameExists(string username, Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        RunRoutine(CRGetPlayerLeaderboardData(rows => callback(HasName(rows, username))));
+        string read = serviceOffersAround ? $"/{AroundExtension}/{EscapeName(username)}/0" : "/pipe";
+        RunRoutine(CRGetRows(read, rows => callback(HasName(rows, username))));
     }
 
     /// <summary>Whether the service answers a board read within the time limit: the board came whole, or came with a status below 400 and was only refused for its size.</summary>
@@ -84,10 +104,17 @@ public sealed class LeaderboardManager : Behaviour
         yield return WebClient.Get(PostUrl(name, level));
     }
 
-    public IEnumerator CRGetPlayerLeaderboardData(Action<List<PlayerLeaderboardData>>? callback)
+    /// <summary>
+    /// The rows the leaderboard screen lists: from a service that offers the extension only the
+    /// top <see cref="MaxUser"/> (the screen shows no more), otherwise the whole board.
+    /// </summary>
+    public IEnumerator CRGetPlayerLeaderboardData(Action<List<PlayerLeaderboardData>>? callback) =>
+        CRGetRows(serviceOffersAround && maxUser >= 0 ? "/pipe/" + maxUser.ToString(CultureInfo.InvariantCulture) : "/pipe", callback);
+
+    private IEnumerator CRGetRows(string path, Action<List<PlayerLeaderboardData>>? callback)
     {
         var read = new BoardRead();
-        yield return CRReadingBoard(read);
+        yield return CRReadingBoard(read, path);
         if (!read.Succeeded)
         {
             EngineLog.Info("Error downloading: " + read.Error);
@@ -106,10 +133,11 @@ public sealed class LeaderboardManager : Behaviour
         callback?.Invoke(parsing.IsCompletedSuccessfully ? parsing.Result : new List<PlayerLeaderboardData>());
     }
 
+    /// <summary>Whether the service answers; one that offers the extension is asked for no rows at all.</summary>
     public IEnumerator CRCheckingConnectedDreamloServices(Action<bool>? callback)
     {
         var read = new BoardRead();
-        yield return CRReadingBoard(read);
+        yield return CRReadingBoard(read, serviceOffersAround ? "/pipe/0" : "/pipe");
         callback?.Invoke(read.Succeeded || read.Answered);
     }
 
@@ -184,6 +212,16 @@ public sealed class LeaderboardManager : Behaviour
         return true;
     }
 
+    private static bool Offers(string? extensions, string extension)
+    {
+        if (extensions == null) return false;
+        foreach (var named in extensions.Split(',', StringSplitOptions.TrimEntries))
+        {
+            if (string.Equals(named, extension, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
+    }
+
     private static bool HasName(List<PlayerLeaderboardData> rows, string username)
     {
         foreach (var row in rows)
@@ -193,10 +231,10 @@ public sealed class LeaderboardManager : Behaviour
         return false;
     }
 
-    /// <summary>Read the board once: wait for the answer, at most <see cref="RequestTimeLimit"/> of frame time.</summary>
-    private IEnumerator CRReadingBoard(BoardRead read)
+    /// <summary>Read <paramref name="path"/> of the board once: wait for the answer, at most <see cref="RequestTimeLimit"/> of frame time.</summary>
+    private IEnumerator CRReadingBoard(BoardRead read, string path)
     {
-        var request = WebClient.Get(GetLeaderboardDataUrl + "/pipe");
+        var request = WebClient.Get(GetLeaderboardDataUrl + path);
         float waited = 0f;
         while (true)
         {
@@ -211,6 +249,8 @@ public sealed class LeaderboardManager : Behaviour
             }
         }
         read.Succeeded = request.Succeeded;
+        // Only an answer tells what the server offers; a failed transfer says nothing of it.
+        if (request.ResponseCode > 0) serviceOffersAround = Offers(request.Header(ExtensionsHeader), AroundExtension);
         // A body past the client's cap was refused here, not lost on the way, so the service is up.
         // A body that broke off partway came with a good status too, but no board can be read
         // from that service now: it counts as unreachable.

@@ -57,10 +57,11 @@ public sealed class BoardProcess : IDisposable
     }
 
     /// <summary>Start a server on <paramref name="database"/> and wait until it listens.</summary>
-    public static async Task<BoardProcess> StartAsync(string database, int writesPerMinute = 1_000_000, int? fileLimit = null, string urls = "http://127.0.0.1:0")
+    public static async Task<BoardProcess> StartAsync(string database, int writesPerMinute = 1_000_000, int? fileLimit = null, string urls = "http://127.0.0.1:0",
+        IEnumerable<string>? extraArguments = null)
     {
-        var server = new BoardProcess(["--urls", urls, "--database", database, "--writes-per-minute", writesPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture)],
-            fileLimit);
+        var server = new BoardProcess(["--urls", urls, "--database", database, "--writes-per-minute", writesPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            .. extraArguments ?? []], fileLimit);
         var exited = server.process.WaitForExitAsync();
         var first = await Task.WhenAny(server.listening.Task, exited, Task.Delay(StartLimit));
         if (first != server.listening.Task)

@@ -10,12 +10,17 @@ public static class BoardRun
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
 
-    public static async Task<(int ExitCode, string Output, string Errors)> RunAsync(string workingDirectory, params string[] arguments)
+    public static Task<(int ExitCode, string Output, string Errors)> RunAsync(string workingDirectory, params string[] arguments) =>
+        RunAsync(workingDirectory, arguments, input: null);
+
+    /// <summary>Run with <paramref name="input"/> as standard input (closed after it), or none.</summary>
+    public static async Task<(int ExitCode, string Output, string Errors)> RunAsync(string workingDirectory, string[] arguments, string? input, TimeSpan? limit = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = input != null,
             UseShellExecute = false,
             WorkingDirectory = workingDirectory,
         };
@@ -25,15 +30,20 @@ public static class BoardRun
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(Limit);
+        if (input != null)
+        {
+            await process.StandardInput.WriteAsync(input);
+            process.StandardInput.Close();
+        }
+        using var stop = new CancellationTokenSource(limit ?? Limit);
         try
         {
-            await process.WaitForExitAsync(limit.Token);
+            await process.WaitForExitAsync(stop.Token);
         }
         catch (OperationCanceledException)
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"\"{string.Join(' ', arguments)}\" was still running after {Limit.TotalSeconds} s:\n{await output}\n{await errors}");
+            throw new TimeoutException($"\"{string.Join(' ', arguments)}\" was still running after {(limit ?? Limit).TotalSeconds} s:\n{await errors}");
         }
         return (process.ExitCode, await output, await errors);
     }

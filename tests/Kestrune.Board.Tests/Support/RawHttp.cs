@@ -11,13 +11,14 @@ public static class RawHttp
 {
     private static readonly byte[] HeadEnd = "\r\n\r\n"u8.ToArray();
 
-    public static async Task<(int Status, string Body)> GetAsync(int port, string target, string method = "GET")
+    /// <summary>Send <paramref name="target"/>; <paramref name="headers"/> are extra header lines, each ended by CR LF.</summary>
+    public static async Task<(int Status, string Body)> GetAsync(int port, string target, string method = "GET", string headers = "")
     {
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
         using var client = new TcpClient();
         await client.ConnectAsync("127.0.0.1", port, limit.Token);
         var stream = client.GetStream();
-        await stream.WriteAsync(Encoding.ASCII.GetBytes($"{method} {target} HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nConnection: close\r\n\r\n"), limit.Token);
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"{method} {target} HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nConnection: close\r\n{headers}\r\n"), limit.Token);
         using var received = new MemoryStream();
         await stream.CopyToAsync(received, limit.Token);
         var response = received.ToArray().AsSpan();
@@ -28,6 +29,21 @@ public static class RawHttp
         var body = response[(split + HeadEnd.Length)..];
         bool chunked = head.Contains("Transfer-Encoding: chunked", StringComparison.OrdinalIgnoreCase);
         return (status, Encoding.UTF8.GetString(chunked ? Unchunk(body) : body.ToArray()));
+    }
+
+    /// <summary>The response head (status line and headers) of a GET of <paramref name="target"/>.</summary>
+    public static async Task<string> HeadAsync(int port, string target)
+    {
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var client = new TcpClient();
+        await client.ConnectAsync("127.0.0.1", port, limit.Token);
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"GET {target} HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nConnection: close\r\n\r\n"), limit.Token);
+        using var received = new MemoryStream();
+        await stream.CopyToAsync(received, limit.Token);
+        var response = received.ToArray().AsSpan();
+        int split = response.IndexOf(HeadEnd);
+        return Encoding.ASCII.GetString(split < 0 ? response : response[..split]);
     }
 
     private static byte[] Unchunk(ReadOnlySpan<byte> body)

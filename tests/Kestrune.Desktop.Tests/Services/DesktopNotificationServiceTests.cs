@@ -22,7 +22,7 @@ public class DesktopNotificationServiceTests
     }
 
     [Fact]
-    public void The_desktop_schedule_survives_a_restart_and_its_ids_keep_counting()
+    public void TheDesktopScheduleSurvivesARestartAndItsIdsKeepCounting()
     {
         using var folder = new TempFolder();
         var first = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
@@ -44,7 +44,7 @@ public class DesktopNotificationServiceTests
     }
 
     [Fact]
-    public void A_due_desktop_notification_goes_to_the_notifier_once_and_leaves_the_schedule_file()
+    public void ADueDesktopNotificationGoesToTheNotifierOnceAndLeavesTheScheduleFile()
     {
         using var folder = new TempFolder();
         var processes = new FakeProcessStarter(DesktopNotificationService.Notifier);
@@ -70,7 +70,7 @@ public class DesktopNotificationServiceTests
     }
 
     [Fact]
-    public void Without_a_notifier_a_due_notification_is_one_log_line()
+    public void WithoutANotifierADueNotificationIsOneLogLine()
     {
         using var folder = new TempFolder();
         var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
@@ -84,8 +84,31 @@ public class DesktopNotificationServiceTests
         service.Flush();
     }
 
+    [Theory]
+    [InlineData("WINDOWS")]
+    [InlineData("OSX")]
+    public void AwayFromLinuxRemindersStayInTheGameWithOneLineSayingSo(string system)
+    {
+        using var folder = new TempFolder();
+        // Programs of the same names may be on the search path (Wine's or a package manager's); they are not used.
+        var processes = new FakeProcessStarter(DesktopNotificationService.Notifier, "systemd-run", "systemctl");
+        var service = new DesktopNotificationService("Kestrune", folder.Path, processes) { System = System.Runtime.InteropServices.OSPlatform.Create(system) };
+        var (runner, _) = Run(service);
+        service.RegisterChannel(Daily);
+        service.Send(Reminder("Right away", TimeSpan.Zero), "daily");
+
+        Assert.False(service.UsesUserTimers);
+        runner.Step(2);
+
+        Assert.Empty(processes.Started);
+        Assert.Empty(processes.Ran);
+        Assert.Single(EngineLog.Entries, e => e.Message.Contains("show in the game", StringComparison.Ordinal) && e.Message.Contains(system, StringComparison.Ordinal));
+        Assert.Single(EngineLog.Entries, e => e.Message.Contains("Right away", StringComparison.Ordinal));
+        service.Flush();
+    }
+
     [Fact]
-    public void The_schedule_written_behind_the_frame_is_on_disk_after_a_pause_and_after_shutdown()
+    public void TheScheduleWrittenBehindTheFrameIsOnDiskAfterAPauseAndAfterShutdown()
     {
         using var folder = new TempFolder();
         var service = new DesktopNotificationService("Kestrune", folder.Path, new FakeProcessStarter());
@@ -105,7 +128,7 @@ public class DesktopNotificationServiceTests
     }
 
     [Fact]
-    public void A_schedule_that_cannot_be_written_is_logged_once_and_written_when_the_disk_takes_it_again()
+    public void AScheduleThatCannotBeWrittenIsLoggedOnceAndWrittenWhenTheDiskTakesItAgain()
     {
         using var folder = new TempFolder();
         using var ownLog = new Runtime();
@@ -127,7 +150,7 @@ public class DesktopNotificationServiceTests
     }
 
     [Fact]
-    public void A_damaged_schedule_file_starts_empty_with_a_warning()
+    public void ADamagedScheduleFileStartsEmptyWithAWarning()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(DesktopNotificationService.DefaultFileName), "{ \"scheduled\": [ {\"fireTime\": \"not a time\"} ] }");
@@ -147,7 +170,7 @@ public class DesktopNotificationServiceTests
     [InlineData("""{"channels": [null], "scheduled": [{"id": 2, "channelId": "daily", "title": "kept", "fireTime": "2025-03-15T12:00:00"}, 7]}""", 1, "channel 1")]
     [InlineData("""{"channels": [{"id": "daily", "importance": "loud"}], "scheduled": [{"id": "x", "fireTime": "2025-03-15T12:00:00"}]}""", 0, "reminder 1")]
     [InlineData("""{"nextId": "many", "scheduled": {"id": 1}}""", 0, "\"nextId\"")]
-    public void An_entry_that_cannot_be_used_is_dropped_alone_with_a_copy_kept_and_reminders_work_on(string content, int kept, string named)
+    public void AnEntryThatCannotBeUsedIsDroppedAloneWithACopyKeptAndRemindersWorkOn(string content, int kept, string named)
     {
         using var folder = new TempFolder();
         string path = folder.File(DesktopNotificationService.DefaultFileName);
@@ -171,7 +194,7 @@ public class DesktopNotificationServiceTests
     }
 
     [Fact]
-    public void A_schedule_that_does_not_parse_is_kept_aside_before_it_is_written_over()
+    public void AScheduleThatDoesNotParseIsKeptAsideBeforeItIsWrittenOver()
     {
         using var folder = new TempFolder();
         string path = folder.File(DesktopNotificationService.DefaultFileName);

@@ -6,7 +6,7 @@ namespace Kestrune.Desktop.Tests;
 public class DesktopProcessStarterTests
 {
     [Fact]
-    public void Programs_are_looked_up_on_the_path_and_a_missing_one_does_not_start()
+    public void ProgramsAreLookedUpOnThePathAndAMissingOneDoesNotStart()
     {
         var starter = new DesktopProcessStarter();
         using var ownLog = new Runtime();
@@ -19,7 +19,7 @@ public class DesktopProcessStarterTests
     }
 
     [Fact]
-    public void A_program_run_to_its_end_gives_its_status_and_one_that_hangs_is_stopped()
+    public void AProgramRunToItsEndGivesItsStatusAndOneThatHangsIsStopped()
     {
         var starter = new DesktopProcessStarter();
         using var ownLog = new Runtime();

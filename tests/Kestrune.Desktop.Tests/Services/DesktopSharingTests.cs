@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrune.Platform;
 using Kestrune.Testing;
 using Xunit;
@@ -17,7 +18,7 @@ public class DesktopSharingTests
 
     [Theory]
     [MemberData(nameof(DesktopShares))]
-    public void The_desktop_share_opens_the_best_program_there_is_and_always_logs_the_text(string[] available, bool withFile, string expected)
+    public void TheDesktopShareOpensTheBestProgramThereIsAndAlwaysLogsTheText(string[] available, bool withFile, string expected)
     {
         using var folder = new TempFolder();
         string file = folder.File("Screenshot.png");
@@ -44,12 +45,12 @@ public class DesktopSharingTests
     [InlineData("https://store.example/app", false, null)]
     [InlineData("/etc/passwd", true, null)]
     [InlineData("not a url", true, null)]
-    public void The_desktop_url_opener_hands_web_addresses_to_xdg_open(string url, bool openerPresent, string? expected)
+    public void TheDesktopUrlOpenerHandsWebAddressesToXdgOpen(string url, bool openerPresent, string? expected)
     {
         var processes = new FakeProcessStarter(openerPresent ? ["xdg-open"] : []);
         using var ownLog = new Runtime();
 
-        new DesktopUrlOpener(processes).OpenUrl(url);
+        new DesktopUrlOpener(processes, OSPlatform.Linux).OpenUrl(url);
 
         if (expected == null)
         {
@@ -62,5 +63,21 @@ public class DesktopSharingTests
             Assert.Equal("xdg-open", program);
             Assert.Equal(new[] { expected }, arguments);
         }
+    }
+
+    [Theory]
+    [InlineData("WINDOWS", null)]
+    [InlineData("OSX", "open")]
+    [InlineData("LINUX", "xdg-open")]
+    [InlineData("FREEBSD", "xdg-open")]
+    public void EachSystemOpensAWebAddressItsOwnWay(string system, string? program)
+    {
+        var processes = new FakeProcessStarter("open", "xdg-open");
+
+        new DesktopUrlOpener(processes, OSPlatform.Create(system)).OpenUrl("https://store.example/app?a=1&b=2");
+
+        // Windows hands the address to the shell, which starts the browser registered for it.
+        Assert.Equal(program == null ? ["https://store.example/app?a=1&b=2"] : [], processes.Opened);
+        Assert.Equal(program == null ? [] : [(program, new[] { "https://store.example/app?a=1&b=2" })], processes.Started.Select(s => (s.Program, s.Arguments)));
     }
 }

@@ -25,6 +25,15 @@ internal sealed class FakeProcessStarter(params string[] available) : IProcessSt
         return true;
     }
 
+    /// <summary>What was handed to the system's shell to open.</summary>
+    public List<string> Opened { get; } = new();
+
+    public bool TryOpenWithShell(string target)
+    {
+        Opened.Add(target);
+        return true;
+    }
+
     public int? Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
     {
         Assert.True(IsAvailable(program), $"{program} was run without being available");

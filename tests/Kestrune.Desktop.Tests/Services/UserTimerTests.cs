@@ -25,7 +25,7 @@ public class UserTimerTests
     private static LocalNotification Reminder(string title, TimeSpan after) => new(title, title + " text", "icon", "icon", GameNow + after);
 
     [Fact]
-    public void A_reminder_becomes_a_user_timer_that_runs_the_notifier_at_its_time_on_the_machines_clock()
+    public void AReminderBecomesAUserTimerThatRunsTheNotifierAtItsTimeOnTheMachinesClock()
     {
         using var folder = new TempFolder();
         var processes = WithTimers();
@@ -63,7 +63,7 @@ public class UserTimerTests
     [InlineData("${X}", "$${X}")]
     [InlineData("$$", "$$$$")]
     [InlineData("5 $ at ${X}, $HOME and $$", "5 $$ at $${X}, $$HOME and $$$$")]
-    public void Dollar_signs_reach_the_timers_notifier_escaped_and_the_games_own_notifier_as_written(string title, string escapedTitle)
+    public void DollarSignsReachTheTimersNotifierEscapedAndTheGamesOwnNotifierAsWritten(string title, string escapedTitle)
     {
         using var folder = new TempFolder();
         var processes = WithTimers();
@@ -85,7 +85,7 @@ public class UserTimerTests
     }
 
     [Fact]
-    public void Cancelling_stops_exactly_the_games_timers_even_with_nothing_left_in_the_file()
+    public void CancellingStopsExactlyTheGamesTimersEvenWithNothingLeftInTheFile()
     {
         using var folder = new TempFolder();
         var processes = WithTimers();
@@ -100,7 +100,7 @@ public class UserTimerTests
     }
 
     [Fact]
-    public void A_reminder_due_now_or_refused_by_the_service_manager_is_shown_by_the_game_itself()
+    public void AReminderDueNowOrRefusedByTheServiceManagerIsShownByTheGameItself()
     {
         using var folder = new TempFolder();
         var processes = WithTimers();
@@ -122,7 +122,7 @@ public class UserTimerTests
     }
 
     [Fact]
-    public void Without_a_service_manager_the_schedule_file_shows_what_fell_due_while_closed_at_the_next_start()
+    public void WithoutAServiceManagerTheScheduleFileShowsWhatFellDueWhileClosedAtTheNextStart()
     {
         using var folder = new TempFolder();
         var processes = WithTimers();
@@ -149,7 +149,7 @@ public class UserTimerTests
     }
 
     [Fact]
-    public void Going_to_the_background_does_not_wait_for_the_service_manager_and_its_last_requests_win()
+    public void GoingToTheBackgroundDoesNotWaitForTheServiceManagerAndItsLastRequestsWin()
     {
         using var folder = new TempFolder();
         var processes = WithTimers();
@@ -193,7 +193,7 @@ public class UserTimerTests
     }
 
     [Fact]
-    public void A_reminder_falling_due_before_its_timer_is_answered_is_shown_once_whatever_the_answer()
+    public void AReminderFallingDueBeforeItsTimerIsAnsweredIsShownOnceWhateverTheAnswer()
     {
         foreach (bool refused in new[] { false, true })
         {
@@ -224,7 +224,7 @@ public class UserTimerTests
     }
 
     [Fact]
-    public void Closing_the_game_waits_for_the_timers_it_asked_for_and_keeps_a_refused_one_in_the_file()
+    public void ClosingTheGameWaitsForTheTimersItAskedForAndKeepsARefusedOneInTheFile()
     {
         using var folder = new TempFolder();
         var processes = WithTimers();

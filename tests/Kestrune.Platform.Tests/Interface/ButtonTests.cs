@@ -108,7 +108,45 @@ public sealed class ButtonTests
 
         button.Interactable = false;
         Assert.Equal(ButtonVisualState.Disabled, button.VisualState);
-        Assert.Equal(0.5f, image.DrawColor.A);
+        AssertDisabledLook(image.DrawColor, fainterThan: 0.5f);
+    }
+
+    [Fact]
+    public void EverythingOnADisabledButtonTurnsGreyAndFaintAndComesBackWhenItIsPressableAgain()
+    {
+        var f = new InterfaceFixture();
+        var face = f.Image("Claim", 200f, Vector2.Zero);
+        face.Color = new Color(0.28f, 0.82f, 0.36f, 1f);
+        var button = face.SceneObject.AddComponent<ButtonElement>();
+        var caption = new SceneObject("Caption", face.Transform);
+        caption.AddComponent<RectElement>();
+        var label = caption.AddComponent<TextLabel>();
+        label.Color = new Color(1f, 0.8f, 0.2f, 1f);
+        var badge = new SceneObject("Badge", caption.Transform);
+        badge.AddComponent<RectElement>();
+        var icon = badge.AddComponent<ImageElement>();
+        icon.Color = new Color(0.2f, 0.5f, 1f, 1f);
+        f.Runner.Step();
+        Assert.Equal(label.Color, label.DrawColor);
+        Assert.Equal(icon.Color, icon.DrawColor);
+
+        button.Interactable = false;
+        AssertDisabledLook(face.DrawColor, fainterThan: 0.5f);
+        AssertDisabledLook(label.DrawColor, fainterThan: 1f);
+        AssertDisabledLook(icon.DrawColor, fainterThan: 1f);
+
+        button.Interactable = true;
+        Assert.Equal(label.Color, label.DrawColor);
+        Assert.Equal(icon.Color, icon.DrawColor);
+        Assert.Equal(face.Color, face.DrawColor);
+    }
+
+    /// <summary>Nearly grey (channels within a few hundredths) and more see-through than <paramref name="fainterThan"/>.</summary>
+    private static void AssertDisabledLook(Color c, float fainterThan)
+    {
+        float spread = MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
+        Assert.True(spread < 0.12f, $"still coloured: {c}");
+        Assert.True(c.A < fainterThan, $"not faint: {c}");
     }
 
     [Fact]

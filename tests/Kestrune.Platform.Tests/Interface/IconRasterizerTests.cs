@@ -15,7 +15,7 @@ public class IconRasterizerTests
     private static byte Alpha(byte[] rgba, int size, int x, int y) => rgba[(y * size + x) * 4 + 3];
 
     [Fact]
-    public void Parts_land_where_the_icon_square_puts_them_with_y_up_and_smoothed_edges()
+    public void PartsLandWhereTheIconSquarePutsThemWithYUpAndSmoothedEdges()
     {
         // A bar over the upper half only, and a disc in the middle a little over half the square wide.
         var icon = new InterfaceIcon("Test", [IconPart.Bar(-1f, 0f, 2f, 1f), IconPart.Disc(Vector2.Zero, 0.53f)]);
@@ -31,7 +31,7 @@ public class IconRasterizerTests
     }
 
     [Fact]
-    public void A_faint_part_over_a_solid_one_mixes_the_colours_and_stays_opaque()
+    public void AFaintPartOverASolidOneMixesTheColoursAndStaysOpaque()
     {
         var body = new InterfaceIcon("Body", [IconPart.Bar(-1f, -1f, 2f, 2f)]);
         var detail = new InterfaceIcon("Detail", [IconPart.Bar(-1f, -1f, 2f, 2f, opacity: 0.5f)]);
@@ -43,7 +43,7 @@ public class IconRasterizerTests
     }
 
     [Fact]
-    public void A_ring_slice_covers_only_its_angles()
+    public void ARingSliceCoversOnlyItsAngles()
     {
         // The upper half of a ring: from 0° to 180° counter-clockwise from +x.
         var icon = new InterfaceIcon("Arc", [IconPart.Ring(Vector2.Zero, 0.6f, 0.9f, 0f, 180f)]);
@@ -55,7 +55,7 @@ public class IconRasterizerTests
     }
 
     [Fact]
-    public void A_buffer_of_the_wrong_size_is_refused()
+    public void ABufferOfTheWrongSizeIsRefused()
     {
         Assert.Throws<ArgumentException>(() => IconRasterizer.Paint(InterfaceIcon.Close, Color.White, new byte[10], 4));
     }

@@ -6,23 +6,63 @@ namespace Kestrune.Platform.Tests.Interface;
 
 public sealed class LayoutTests
 {
-    public static TheoryData<int, int, float, float> Screens => new()
+    public static TheoryData<int, int, float, float, float> Screens => new()
     {
-        // width, height, scale factor, canvas width
-        { 540, 960, 0.75f, 720f },
-        { 720, 1280, 1f, 720f },
-        { 1280, 720, 0.5625f, 2275.5556f },
+        // width, height, scale factor, canvas width, canvas height
+        { 540, 960, 0.75f, 720f, 1280f },
+        { 720, 1280, 1f, 720f, 1280f },
+        { 960, 960, 0.75f, 1280f, 1280f },
+        // Wider than tall: 720 units high, but never narrower than 1152.
+        { 1280, 720, 1f, 1280f, 720f },
+        { 1920, 1080, 1.5f, 1280f, 720f },
+        { 1280, 800, 1.1111111f, 1152f, 720f },
+        { 1000, 960, 0.8680556f, 1152f, 1105.92f },
     };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void TheCanvasFitsTheScreenHeightAt1280Units(int width, int height, float scale, float canvasWidth)
+    public void ATallCanvasFitsTheHeightAt1280UnitsAndAWideOneAt720(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         var f = new InterfaceFixture(width, height);
         Assert.Equal(scale, f.Canvas.ScaleFactor, 5);
-        Assert.Equal(canvasWidth, f.Canvas.Size.X, 3);
-        Assert.Equal(1280f, f.Canvas.Size.Y);
-        Assert.Equal(new Vector2(100f, 200f), f.Canvas.ScreenToCanvas(new Vector2(100f, 200f) * scale));
+        Assert.Equal(scale, f.System.ScaleFactor, 5);
+        Assert.Equal(canvasWidth, f.Canvas.Size.X, 2);
+        Assert.Equal(canvasHeight, f.Canvas.Size.Y, 2);
+        Assert.Equal(width > height, f.Canvas.IsLandscape);
+        AssertNear(new Vector2(100f, 200f), f.Canvas.ScreenToCanvas(new Vector2(100f, 200f) * scale));
+    }
+
+    [Fact]
+    public void AnElementTakesItsLandscapePlacementOnAWideScreenAndKeepsWhereTheGameMovedIt()
+    {
+        var f = new InterfaceFixture(540, 960);
+        // A bar hung on the top edge and parked 100 units above it; wide, it hangs from the top-right corner.
+        var bar = f.Element("Bar", new Vector2(0.5f, 1f), new Vector2(400f, 100f), new Vector2(0f, 100f));
+        var hidden = f.Element("Hidden", new Vector2(0.5f), new Vector2(50f), Vector2.Zero);
+        LandscapePlacement.Set(bar, RectPlacement.At(new Vector2(1f, 1f), new Vector2(300f, 80f), new Vector2(-20f, 100f)));
+        LandscapePlacement.Set(hidden, RectPlacement.At(new Vector2(0f, 0f), new Vector2(60f), new Vector2(10f, 10f)));
+        hidden.SceneObject.SetActive(false);
+        f.Runner.Step();
+        bar.AnchoredPosition = new Vector2(0f, 0f);
+
+        f.Runner.Runtime.ScreenWidth = 1280;
+        f.Runner.Runtime.ScreenHeight = 720;
+        f.Runner.Step();
+        Assert.Equal(new Vector2(1f, 1f), bar.AnchorMin);
+        Assert.Equal(new Vector2(300f, 80f), bar.SizeDelta);
+        Assert.Equal(new Vector2(-20f, 0f), bar.AnchoredPosition);
+        AssertNear(new Vector2(1260f, 720f), bar.GetScreenCorners().TopRight);
+        // Hidden elements are placed too, so a screen shown later reads its wide placement.
+        Assert.Equal(new Vector2(10f, 10f), hidden.AnchoredPosition);
+
+        bar.AnchoredPosition = new Vector2(-20f, 100f);
+        f.Runner.Runtime.ScreenWidth = 540;
+        f.Runner.Runtime.ScreenHeight = 960;
+        f.Runner.Step();
+        Assert.Equal(new Vector2(0.5f, 1f), bar.AnchorMin);
+        Assert.Equal(new Vector2(400f, 100f), bar.SizeDelta);
+        Assert.Equal(new Vector2(0f, 100f), bar.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, hidden.AnchoredPosition);
     }
 
     [Theory]
@@ -111,8 +151,9 @@ public sealed class LayoutTests
         f.Runner.Step();
 
         var corners = badge.GetScreenCorners();
-        AssertNear(new Vector2(1280f - 56.25f, 360f - 28.125f), corners.BottomLeft);
-        AssertNear(new Vector2(1280f, 360f + 28.125f), corners.TopRight);
+        // One pixel per unit at 720 lines.
+        AssertNear(new Vector2(1280f - 100f, 360f - 50f), corners.BottomLeft);
+        AssertNear(new Vector2(1280f, 360f + 50f), corners.TopRight);
     }
 
     [Fact]

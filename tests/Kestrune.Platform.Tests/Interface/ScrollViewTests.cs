@@ -34,7 +34,7 @@ public sealed class ScrollViewTests
     }
 
     [Fact]
-    public void The_stack_places_active_rows_top_down_and_sizes_the_content_to_them()
+    public void TheStackPlacesActiveRowsTopDownAndSizesTheContentToThem()
     {
         Assert.Equal(2000f, content.Size.Y);
         Assert.Equal(840f, TopOf(rows[0]), 2);
@@ -49,7 +49,7 @@ public sealed class ScrollViewTests
     }
 
     [Fact]
-    public void The_wheel_over_the_list_scrolls_it_within_its_ends_and_elsewhere_does_nothing()
+    public void TheWheelOverTheListScrollsItWithinItsEndsAndElsewhereDoesNothing()
     {
         f.Runner.PointerMove(f.FromCentre(0f, 0f));
         f.Runner.Scroll(-3f);
@@ -73,7 +73,7 @@ public sealed class ScrollViewTests
     }
 
     [Fact]
-    public void A_drag_moves_the_list_with_the_pointer_and_is_no_click_on_the_row_it_began_on()
+    public void ADragMovesTheListWithThePointerAndIsNoClickOnTheRowItBeganOn()
     {
         f.Runner.Drag(f.FromCentre(0f, 150f), f.FromCentre(0f, 400f), 10);
         f.Runner.PointerUp(f.FromCentre(0f, 400f));
@@ -92,7 +92,7 @@ public sealed class ScrollViewTests
     }
 
     [Fact]
-    public void Rows_outside_the_viewport_are_clipped_for_the_eye_and_the_pointer()
+    public void RowsOutsideTheViewportAreClippedForTheEyeAndThePointer()
     {
         Assert.Equal(new ScreenRect(110f, 440f, 500f, 400f), rows[0].ClipRect);
         Assert.False(rows[3].IsClippedAway);

@@ -23,7 +23,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Bursts_EmitTheirCountEveryCycle_UpToMaxParticles()
+    public void BurstsEmitTheirCountEveryCycleUpToMaxParticles()
     {
         var system = MakeSystem(s =>
         {
@@ -49,7 +49,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void EmissionRate_EmitsThatManyPerSecond()
+    public void EmissionRateEmitsThatManyPerSecond()
     {
         var system = MakeSystem(s =>
         {
@@ -63,7 +63,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Lifetime_EndsParticles_AndANonLoopingSystemStopsPlaying()
+    public void LifetimeEndsParticlesAndANonLoopingSystemStopsPlaying()
     {
         var system = MakeSystem(s =>
         {
@@ -84,7 +84,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void SizeAndColour_MoveFromStartToEndOverTheLife()
+    public void SizeAndColourMoveFromStartToEndOverTheLife()
     {
         var system = MakeSystem(s =>
         {
@@ -115,7 +115,7 @@ public class ParticleSystemTests
     [Theory]
     [InlineData(ParticleSimulationSpace.World)]
     [InlineData(ParticleSimulationSpace.Local)]
-    public void Gravity_PullsDownInTheWorld_HoweverTheEmitterIsTurned(ParticleSimulationSpace space)
+    public void GravityPullsDownInTheWorldHoweverTheEmitterIsTurned(ParticleSimulationSpace space)
     {
         var system = MakeSystem(s =>
         {
@@ -138,7 +138,7 @@ public class ParticleSystemTests
     [Theory]
     [InlineData(ParticleSimulationSpace.World, 0f)]
     [InlineData(ParticleSimulationSpace.Local, 10f)]
-    public void MovingTheEmitter_LeavesWorldParticlesBehind_AndCarriesLocalOnes(ParticleSimulationSpace space, float expectedX)
+    public void MovingTheEmitterLeavesWorldParticlesBehindAndCarriesLocalOnes(ParticleSimulationSpace space, float expectedX)
     {
         var system = MakeSystem(s =>
         {
@@ -156,7 +156,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void MeshShape_EmitsFromTheScaledSurface_AlongTheFaceNormal_ByArea()
+    public void MeshShapeEmitsFromTheScaledSurfaceAlongTheFaceNormalByArea()
     {
         var origin = new Vector3(5f, 0f, 0f);
         var system = MakeSystem(s =>
@@ -191,7 +191,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void MeshShape_RebuildsItsTableOnlyWhenMeshOrScaleChange()
+    public void MeshShapeRebuildsItsTableOnlyWhenMeshOrScaleChange()
     {
         var system = MakeSystem(s => s.StartLifetime = 10f);
         system.Shape.Kind = ParticleShapeKind.Mesh;
@@ -217,7 +217,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void MeshShape_OfSystemsMadeAfterABiggerOneWasDestroyed_EachSampleOnlyTheirOwnMesh()
+    public void MeshShapeOfSystemsMadeAfterABiggerOneWasDestroyedEachSampleOnlyTheirOwnMesh()
     {
         var low = TestMeshes.Box(new Vector3(-50f), new Vector3(-40f));
         var high = TestMeshes.Box(new Vector3(40f), new Vector3(50f));
@@ -253,7 +253,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void MeshShape_WithATriangleReserve_MakesOneTableForEveryMeshUpToIt_AndClonesKeepTheReserve()
+    public void MeshShapeWithATriangleReserveMakesOneTableForEveryMeshUpToItAndClonesKeepTheReserve()
     {
         // Far more triangles than any other test's mesh, so no table left over by another test fits it by chance.
         const int reserve = 5000;
@@ -287,7 +287,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ReservedStorage_PlaysExactlyLikeStorageTakenOnTheFirstFrame()
+    public void ReservedStoragePlaysExactlyLikeStorageTakenOnTheFirstFrame()
     {
         ParticleSystem Make(bool reserve)
         {
@@ -314,7 +314,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Stop_EndsEmission_AndLiveParticlesFinish()
+    public void StopEndsEmissionAndLiveParticlesFinish()
     {
         var system = MakeSystem(s =>
         {
@@ -337,7 +337,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Clones_CopyTheSettings_OwnTheirShape_AndPlayOnActivation()
+    public void ClonesCopyTheSettingsOwnTheirShapeAndPlayOnActivation()
     {
         var cube = TestMeshes.UnitCube();
         var template = SceneObject.CreateTemplate("Explosion");
@@ -365,7 +365,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ASystemWithItsOwnRandomSource_LeavesTheGlobalSequenceAlone_AndRepeatsFromItsSeed()
+    public void ASystemWithItsOwnRandomSourceLeavesTheGlobalSequenceAloneAndRepeatsFromItsSeed()
     {
         Vector3[] Emit(int seed)
         {
@@ -393,7 +393,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void AWarmSteadyFrame_AllocatesNothing()
+    public void AWarmSteadyFrameAllocatesNothing()
     {
         var system = MakeSystem(s =>
         {

@@ -50,7 +50,7 @@ public sealed class ConvexHullTests
 
     [Theory]
     [MemberData(nameof(Probes))]
-    public void A_convex_mesh_collider_touches_with_its_hull_and_a_plain_one_with_its_box(string name, Vector3 local, bool box, bool hull)
+    public void AConvexMeshColliderTouchesWithItsHullAndAPlainOneWithItsBox(string name, Vector3 local, bool box, bool hull)
     {
         // Turned a quarter about y and doubled, so the test also covers the hull's placement.
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
@@ -70,7 +70,7 @@ public sealed class ConvexHullTests
     }
 
     [Fact]
-    public void A_craft_with_a_convex_collider_hears_no_contact_in_its_box_corner_and_one_when_it_really_touches()
+    public void ACraftWithAConvexColliderHearsNoContactInItsBoxCornerAndOneWhenItReallyTouches()
     {
         var scene = new PhysicsScene();
         var craft = Wing(scene, convex: true, Vector3.Zero, Quaternion.Identity, Vector3.One);
@@ -88,7 +88,7 @@ public sealed class ConvexHullTests
     }
 
     [Fact]
-    public void The_hull_is_built_once_per_mesh_keeps_only_outer_points_and_follows_a_changed_mesh()
+    public void TheHullIsBuiltOncePerMeshKeepsOnlyOuterPointsAndFollowsAChangedMesh()
     {
         var mesh = DeltaWing();
         var hull = ConvexHull.Of(mesh);

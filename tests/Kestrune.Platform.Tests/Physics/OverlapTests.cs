@@ -27,7 +27,7 @@ public sealed class OverlapTests
 
     [Theory]
     [MemberData(nameof(SphereCases))]
-    public void CheckSphere_finds_a_collider_only_when_the_sphere_reaches_it(string shape, Vector3 center, float radius, bool expected)
+    public void CheckSphereFindsAColliderOnlyWhenTheSphereReachesIt(string shape, Vector3 center, float radius, bool expected)
     {
         var scene = new PhysicsScene();
         if (shape == "sphere")
@@ -55,7 +55,7 @@ public sealed class OverlapTests
 
     [Theory]
     [MemberData(nameof(BoxCases))]
-    public void CheckBox_separates_turned_boxes_along_the_axis_across_their_edges(string layout, float gap, bool expected)
+    public void CheckBoxSeparatesTurnedBoxesAlongTheAxisAcrossTheirEdges(string layout, float gap, bool expected)
     {
         var scene = new PhysicsScene();
         var turn = layout.EndsWith("turned", StringComparison.Ordinal)
@@ -71,7 +71,7 @@ public sealed class OverlapTests
     }
 
     [Fact]
-    public void CheckBox_sees_a_turned_query_box_reach_past_its_unturned_extent()
+    public void CheckBoxSeesATurnedQueryBoxReachPastItsUnturnedExtent()
     {
         var scene = new PhysicsScene();
         scene.Box(Vector3.Zero, new Vector3(2f));
@@ -84,7 +84,7 @@ public sealed class OverlapTests
     }
 
     [Fact]
-    public void A_moved_turned_and_scaled_object_is_seen_where_it_is_in_the_same_frame()
+    public void AMovedTurnedAndScaledObjectIsSeenWhereItIsInTheSameFrame()
     {
         var scene = new PhysicsScene();
         var box = scene.Box(Vector3.Zero, Vector3.One);
@@ -119,7 +119,7 @@ public sealed class OverlapTests
     }
 
     [Fact]
-    public void A_mesh_collider_is_the_box_of_its_mesh_bounds_in_the_objects_space()
+    public void AMeshColliderIsTheBoxOfItsMeshBoundsInTheObjectsSpace()
     {
         var scene = new PhysicsScene();
         var mesh = new Mesh("hull") { Vertices = new[] { new Vector3(-1f, -1f, -1f), new Vector3(1f, 1f, 3f) } };
@@ -140,7 +140,7 @@ public sealed class OverlapTests
     }
 
     [Fact]
-    public void Only_live_colliders_are_seen()
+    public void OnlyLiveCollidersAreSeen()
     {
         var scene = new PhysicsScene();
         var parent = new SceneObject("parent");
@@ -171,7 +171,7 @@ public sealed class OverlapTests
     }
 
     [Fact]
-    public void OverlapBox_lists_the_colliders_the_box_meets_on_the_masked_layers_up_to_the_array_length()
+    public void OverlapBoxListsTheCollidersTheBoxMeetsOnTheMaskedLayersUpToTheArrayLength()
     {
         var scene = new PhysicsScene();
         var near = scene.Box(new Vector3(0f, 0f, 5f), new Vector3(2f), layer: 3);

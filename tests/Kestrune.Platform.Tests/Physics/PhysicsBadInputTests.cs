@@ -19,7 +19,7 @@ public sealed class PhysicsBadInputTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Bad_input_finds_nothing_and_is_logged_once_per_runtime(string input, string logged)
+    public void BadInputFindsNothingAndIsLoggedOncePerRuntime(string input, string logged)
     {
         for (int run = 0; run < 2; run++)
         {

@@ -26,7 +26,7 @@ public sealed class RaycastTests
 
     [Theory]
     [MemberData(nameof(Hits))]
-    public void A_ray_reports_the_hand_computed_point_distance_and_normal(string shape, Vector3 origin, Vector3 direction,
+    public void ARayReportsTheHandComputedPointDistanceAndNormal(string shape, Vector3 origin, Vector3 direction,
         float distance, Vector3 normal)
     {
         var scene = new PhysicsScene();
@@ -53,7 +53,7 @@ public sealed class RaycastTests
 
     [Theory]
     [MemberData(nameof(Misses))]
-    public void A_ray_that_passes_by_or_falls_short_hits_nothing(string shape, Vector3 origin, Vector3 direction, float maxDistance)
+    public void ARayThatPassesByOrFallsShortHitsNothing(string shape, Vector3 origin, Vector3 direction, float maxDistance)
     {
         var scene = new PhysicsScene();
         MakeTarget(scene, shape);
@@ -63,7 +63,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void The_nearest_collider_wins_whatever_order_they_were_made_in()
+    public void TheNearestColliderWinsWhateverOrderTheyWereMadeIn()
     {
         var scene = new PhysicsScene();
         var far = scene.Box(new Vector3(0f, 0f, 10f), new Vector3(2f));
@@ -81,7 +81,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_layer_mask_lets_through_only_its_layers()
+    public void ALayerMaskLetsThroughOnlyItsLayers()
     {
         var scene = new PhysicsScene();
         var wall = scene.Box(new Vector3(0f, 0f, 10f), new Vector3(2f), layer: 3);

@@ -18,7 +18,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void A_force_changes_velocity_by_its_impulse_over_one_physics_step()
+    public void AForceChangesVelocityByItsImpulseOverOnePhysicsStep()
     {
         _ = new PhysicsScene();
         var body = Body(Vector3.Zero, mass: 2f);
@@ -31,7 +31,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void An_off_centre_force_also_spins_the_body_as_a_unit_sphere_of_its_mass()
+    public void AnOffCentreForceAlsoSpinsTheBodyAsAUnitSphereOfItsMass()
     {
         _ = new PhysicsScene();
         var body = Body(new Vector3(3f, 0f, 0f), mass: 2f);
@@ -44,7 +44,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void Bodies_fall_move_and_turn_in_the_physics_step()
+    public void BodiesFallMoveAndTurnInThePhysicsStep()
     {
         var scene = new PhysicsScene();
         var falling = Body(Vector3.Zero, gravity: true);
@@ -69,7 +69,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void A_disabled_body_stays_put()
+    public void ADisabledBodyStaysPut()
     {
         var scene = new PhysicsScene();
         var body = Body(Vector3.Zero, gravity: true);

@@ -10,7 +10,7 @@ public sealed class TriggerContactTests
     private static readonly Vector3 Inside = new(0f, 0f, 9.2f);
 
     [Fact]
-    public void A_contact_calls_both_sides_once_and_again_after_they_part_and_meet()
+    public void AContactCallsBothSidesOnceAndAgainAfterTheyPartAndMeet()
     {
         var scene = new PhysicsScene();
         var craft = scene.Mover(Away);
@@ -38,7 +38,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void A_body_moving_into_a_trigger_is_reported_in_the_frame_it_arrives()
+    public void ABodyMovingIntoATriggerIsReportedInTheFrameItArrives()
     {
         var scene = new PhysicsScene();
         var craft = scene.Mover(Away);
@@ -57,7 +57,7 @@ public sealed class TriggerContactTests
 
     [Theory]
     [MemberData(nameof(Interruptions))]
-    public void A_contact_whose_collider_went_away_is_forgotten(string interruption)
+    public void AContactWhoseColliderWentAwayIsForgotten(string interruption)
     {
         var scene = new PhysicsScene();
         var craft = scene.Mover(Inside);
@@ -88,7 +88,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void A_destroyed_object_leaves_no_contact_behind()
+    public void ADestroyedObjectLeavesNoContactBehind()
     {
         var scene = new PhysicsScene();
         var craft = scene.Mover(Inside);
@@ -114,7 +114,7 @@ public sealed class TriggerContactTests
 
     [Theory]
     [MemberData(nameof(Sources))]
-    public void Only_a_trigger_on_a_body_looks_for_contacts(bool moverIsTrigger, bool moverHasBody, bool obstacleIsTrigger, int expected)
+    public void OnlyATriggerOnABodyLooksForContacts(bool moverIsTrigger, bool moverHasBody, bool obstacleIsTrigger, int expected)
     {
         var scene = new PhysicsScene();
         var mover = scene.Sphere(Inside, 0.5f, trigger: moverIsTrigger);
@@ -128,7 +128,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void Two_trigger_bodies_meet_once_and_an_objects_own_colliders_never_meet()
+    public void TwoTriggerBodiesMeetOnceAndAnObjectsOwnCollidersNeverMeet()
     {
         var scene = new PhysicsScene();
         var a = scene.Mover(Vector3.Zero, name: "a");
@@ -147,7 +147,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void A_callback_that_ends_the_other_side_stops_its_later_contacts()
+    public void ACallbackThatEndsTheOtherSideStopsItsLaterContacts()
     {
         var scene = new PhysicsScene();
         var craft = scene.Mover(Inside);
@@ -165,7 +165,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void Colliders_registered_in_play_past_every_earlier_count_are_all_met()
+    public void CollidersRegisteredInPlayPastEveryEarlierCountAreAllMet()
     {
         var scene = new PhysicsScene();
         var craft = scene.Mover(Inside);
@@ -183,7 +183,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void Colliders_a_prepared_scene_holds_inactive_are_all_met_when_they_come_back_in_play()
+    public void CollidersAPreparedSceneHoldsInactiveAreAllMetWhenTheyComeBackInPlay()
     {
         var scene = new PhysicsScene();
         var waiting = new List<SceneObject>();

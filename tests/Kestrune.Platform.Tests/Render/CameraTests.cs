@@ -14,7 +14,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Main_IsTheFirstLiveTaggedCamera_ElseTheFirstLiveCamera()
+    public void MainIsTheFirstLiveTaggedCameraElseTheFirstLiveCamera()
     {
         Assert.Null(Camera.Main);
 
@@ -33,7 +33,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ScreenToViewportPoint_MeasuresFromThePixelRect()
+    public void ScreenToViewportPointMeasuresFromThePixelRect()
     {
         var camera = MakeCamera("Camera");
         Assert.Equal(new ScreenRect(0f, 0f, 540f, 960f), camera.PixelRect);
@@ -47,7 +47,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void PixelRect_FollowsTheScreenSize()
+    public void PixelRectFollowsTheScreenSize()
     {
         var camera = MakeCamera("Camera");
         camera.PixelRect = new ScreenRect(0f, 0f, 270f, 960f);
@@ -58,7 +58,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void WorldToScreenPoint_PutsTheViewAxisAtTheCentreAndTheFieldOfViewAtTheEdges()
+    public void WorldToScreenPointPutsTheViewAxisAtTheCentreAndTheFieldOfViewAtTheEdges()
     {
         var camera = MakeCamera("Camera");
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

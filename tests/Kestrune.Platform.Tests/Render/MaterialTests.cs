@@ -3,7 +3,7 @@ namespace Kestrune.Platform.Tests;
 public sealed class MaterialTests
 {
     [Fact]
-    public void Colours_read_back_by_name_past_the_first_slots_and_a_copy_carries_them_apart()
+    public void ColoursReadBackByNamePastTheFirstSlotsAndACopyCarriesThemApart()
     {
         var material = new Material("Glow", ShadingKind.Unlit);
         string[] names = { Material.MainColor, Material.Tint, "_Rim", "_Glow", "_Edge" };

@@ -17,7 +17,7 @@ public class MeshInstancesTests
     }
 
     [Fact]
-    public void Live_sets_are_drawn_in_creation_order_and_leave_while_switched_off()
+    public void LiveSetsAreDrawnInCreationOrderAndLeaveWhileSwitchedOff()
     {
         var a = MakeSet("A", 1);
         var b = MakeSet("B", 1);
@@ -34,7 +34,7 @@ public class MeshInstancesTests
     }
 
     [Fact]
-    public void Growing_keeps_the_placed_instances_and_adds_hidden_ones_at_the_identity_and_a_clone_owns_its_copy()
+    public void GrowingKeepsThePlacedInstancesAndAddsHiddenOnesAtTheIdentityAndACloneOwnsItsCopy()
     {
         var set = MakeSet("Strips", 2);
         var placed = Matrix4x4.CreateScale(0.3f, 0.1f, 8f) * Matrix4x4.CreateTranslation(4f, -9f, 120f);
@@ -56,7 +56,7 @@ public class MeshInstancesTests
     }
 
     [Fact]
-    public void Sub_mesh_materials_give_each_part_its_own_the_last_serving_the_rest_and_a_clone_keeps_them()
+    public void SubMeshMaterialsGiveEachPartItsOwnTheLastServingTheRestAndACloneKeepsThem()
     {
         var set = MakeSet("Walls", 1);
         var plain = set.Material;

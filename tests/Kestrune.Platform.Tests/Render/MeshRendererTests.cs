@@ -17,7 +17,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void The_scene_meshes_are_those_of_every_live_holder_switched_off_ones_too_and_not_of_templates_or_the_destroyed()
+    public void TheSceneMeshesAreThoseOfEveryLiveHolderSwitchedOffOnesTooAndNotOfTemplatesOrTheDestroyed()
     {
         var material = new Material("M");
         var shown = new Mesh("Shown");
@@ -41,7 +41,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void The_template_meshes_are_those_of_every_template_a_live_object_may_clone_and_of_the_templates_those_hold()
+    public void TheTemplateMeshesAreThoseOfEveryTemplateALiveObjectMayCloneAndOfTheTemplatesThoseHold()
     {
         static SceneObject Template(string name, Mesh? childMesh = null)
         {
@@ -92,7 +92,7 @@ public class MeshRendererTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Bounds_AreTheWorldBoxOfTheMovedTurnedAndScaledMesh(Vector3 position, Vector3 euler, Vector3 scale, Vector3 center, Vector3 extents)
+    public void BoundsAreTheWorldBoxOfTheMovedTurnedAndScaledMesh(Vector3 position, Vector3 euler, Vector3 scale, Vector3 center, Vector3 extents)
     {
         var renderer = MakeRenderer(TestMeshes.Box(Vector3.Zero, new Vector3(2f, 1f, 4f)), new Material());
         renderer.Transform.Position = position;
@@ -104,7 +104,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void Bounds_FollowAScaledParent()
+    public void BoundsFollowAScaledParent()
     {
         var parent = new SceneObject("Parent");
         parent.Transform.Position = new Vector3(0f, 0f, 10f);
@@ -116,7 +116,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void Mesh_IsTheHoldersOwnCopy_MadeOnFirstAccess()
+    public void MeshIsTheHoldersOwnCopyMadeOnFirstAccess()
     {
         var shared = TestMeshes.UnitCube();
         var material = new Material();
@@ -134,7 +134,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void A_mesh_is_a_holders_own_only_while_given_as_its_own_and_a_clone_copies_its_templates()
+    public void AMeshIsAHoldersOwnOnlyWhileGivenAsItsOwnAndACloneCopiesItsTemplates()
     {
         var material = new Material();
         var first = MakeRenderer(TestMeshes.UnitCube(), material).MeshFilter!;
@@ -157,7 +157,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void Material_IsTheRenderersOwnCopy_AndSharedMaterialsRecolourEveryHolder()
+    public void MaterialIsTheRenderersOwnCopyAndSharedMaterialsRecolourEveryHolder()
     {
         var shared = new Material("Wall");
         var red = new Color(1f, 0f, 0f);
@@ -179,7 +179,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void Materials_CopyEverySlotOnce_AndLeaveTheSharedListAlone()
+    public void MaterialsCopyEverySlotOnceAndLeaveTheSharedListAlone()
     {
         var first = new Material("A");
         var second = new Material("B", ShadingKind.Transparent);
@@ -197,7 +197,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void RenderWorld_ListsLiveRenderersInCreationOrder()
+    public void RenderWorldListsLiveRenderersInCreationOrder()
     {
         var material = new Material();
         var a = MakeRenderer(TestMeshes.UnitCube(), material, "A");
@@ -218,7 +218,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void Clone_KeepsSharedAssetsButNotTheTemplatesList()
+    public void CloneKeepsSharedAssetsButNotTheTemplatesList()
     {
         var material = new Material();
         var mesh = TestMeshes.UnitCube();
@@ -238,7 +238,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void Clones_that_share_the_templates_materials_until_they_change_them_never_change_each_other()
+    public void ClonesThatShareTheTemplatesMaterialsUntilTheyChangeThemNeverChangeEachOther()
     {
         var first = new Material("First");
         var second = new Material("Second");
@@ -263,7 +263,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void An_own_copy_belongs_to_the_renderer_it_was_made_for_not_to_one_it_is_handed_to_nor_to_a_clone()
+    public void AnOwnCopyBelongsToTheRendererItWasMadeForNotToOneItIsHandedToNorToAClone()
     {
         var template = SceneObject.CreateTemplate("Template");
         var templateRenderer = template.AddComponent<MeshRenderer>();

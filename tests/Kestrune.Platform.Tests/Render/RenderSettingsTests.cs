@@ -7,7 +7,7 @@ public class RenderSettingsTests
     private readonly HeadlessRunner runner = new() { Runtime = { RethrowExceptions = true } };
 
     [Fact]
-    public void EveryLoadedSceneStartsFromTheDefaults_AndItsBuilderMaySetThem()
+    public void EveryLoadedSceneStartsFromTheDefaultsAndItsBuilderMaySetThem()
     {
         var dusk = new Color(0.8f, 0.4f, 0.2f);
         var builtFog = new Color(0.1f, 0.2f, 0.3f);

@@ -127,7 +127,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void Deactivation_ends_every_running_routine_of_its_owner_however_the_earlier_ones_ended()
+    public void DeactivationEndsEveryRunningRoutineOfItsOwnerHoweverTheEarlierOnesEnded()
     {
         var other = new SceneObject("Other").AddComponent<Host>();
         var stoppedTwice = host.StartRoutine(Steps("s", null, null));
@@ -217,7 +217,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_handle_less_routine_that_reuses_an_ended_one_runs_like_a_fresh_one()
+    public void AHandleLessRoutineThatReusesAnEndedOneRunsLikeAFreshOne()
     {
         // Leave the spare in a used state: stopped inside a nested enumerator, waiting on a condition.
         host.RunRoutine(Steps("old", Steps("nested", Wait.Until(() => false))));
@@ -249,7 +249,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void Handle_less_routines_stop_with_their_owner_and_spares_serve_several_owners()
+    public void HandleLessRoutinesStopWithTheirOwnerAndSparesServeSeveralOwners()
     {
         var other = new SceneObject("Other").AddComponent<Host>();
         host.RunRoutine(Steps("a", null, null, null));
@@ -270,7 +270,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void Step_and_after_routines_resume_in_the_frames_and_order_of_the_enumerators_they_stand_for()
+    public void StepAndAfterRoutinesResumeInTheFramesAndOrderOfTheEnumeratorsTheyStandFor()
     {
         var order = new List<string>();
         host.Order = order;
@@ -294,7 +294,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void Step_and_after_routines_end_with_their_owner_and_their_spares_serve_enumerator_routines()
+    public void StepAndAfterRoutinesEndWithTheirOwnerAndTheirSparesServeEnumeratorRoutines()
     {
         var order = new List<string>();
         host.RunSteps(static o => ((StepCounter)o).Step(), new StepCounter("steps", 100, order));

@@ -3,7 +3,7 @@ namespace Kestrune.Platform.Tests;
 public sealed class RuntimeLifetimeTests : EngineTest
 {
     [Fact]
-    public void The_halves_of_a_frame_alternate_and_a_missing_half_is_refused()
+    public void TheHalvesOfAFrameAlternateAndAMissingHalfIsRefused()
     {
         Assert.Throws<InvalidOperationException>(() => Runtime.EndFrame());
         Runtime.Update(1f / 60f);
@@ -16,7 +16,7 @@ public sealed class RuntimeLifetimeTests : EngineTest
     }
 
     [Fact]
-    public void An_update_that_throws_leaves_no_half_frame_behind()
+    public void AnUpdateThatThrowsLeavesNoHalfFrameBehind()
     {
         LoadScene("S", _ => new SceneObject("Thrower").AddComponent<ThrowOnce>());
 
@@ -27,7 +27,7 @@ public sealed class RuntimeLifetimeTests : EngineTest
     }
 
     [Fact]
-    public void Disposing_runs_each_registered_reset_once_in_order_and_ends_the_runtime()
+    public void DisposingRunsEachRegisteredResetOnceInOrderAndEndsTheRuntime()
     {
         var calls = new List<string>();
         Action first = () => calls.Add("first");

@@ -5,7 +5,7 @@ public sealed class RuntimeServicesTests
     private sealed record GameValues(string Name);
 
     [Fact]
-    public void Game_values_are_found_by_their_type_and_a_second_replaces_the_first()
+    public void GameValuesAreFoundByTheirTypeAndASecondReplacesTheFirst()
     {
         var services = new RuntimeServices();
         Assert.Null(services.Find<GameValues>());

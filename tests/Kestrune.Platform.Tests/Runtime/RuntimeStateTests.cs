@@ -6,7 +6,7 @@ public sealed class RuntimeStateTests
     private static readonly RuntimeLocal<string> Slot = new(static () => "first");
 
     [Fact]
-    public void Two_runtimes_with_one_seed_draw_one_sequence_each_and_keep_their_own_lines_and_slots()
+    public void TwoRuntimesWithOneSeedDrawOneSequenceEachAndKeepTheirOwnLinesAndSlots()
     {
         using var a = new Runtime(new RuntimeServices { RandomSeed = 9 });
         using var b = new Runtime(new RuntimeServices { RandomSeed = 9 });
@@ -35,7 +35,7 @@ public sealed class RuntimeStateTests
     }
 
     [Fact]
-    public void Another_thread_has_no_current_runtime_and_its_lines_go_to_the_detached_log()
+    public void AnotherThreadHasNoCurrentRuntimeAndItsLinesGoToTheDetachedLog()
     {
         using var runtime = new Runtime();
         Runtime? seen = runtime;
@@ -55,7 +55,7 @@ public sealed class RuntimeStateTests
     }
 
     [Fact]
-    public void A_slot_reads_its_first_value_outside_any_runtime_and_refuses_a_write_there()
+    public void ASlotReadsItsFirstValueOutsideAnyRuntimeAndRefusesAWriteThere()
     {
         string? read = null;
         Exception? refused = null;

@@ -32,7 +32,7 @@ public class AdOverlayTests
     [Theory]
     [InlineData(3.2f, true)]
     [InlineData(1f, false)]
-    public void The_close_button_is_pressed_like_any_button_and_the_ad_outlives_a_scene_load(float watchSeconds, bool earns)
+    public void TheCloseButtonIsPressedLikeAnyButtonAndTheAdOutlivesASceneLoad(float watchSeconds, bool earns)
     {
         var (runner, network, overlay, gameClicks) = Start();
         var ad = network.CreateRewarded("rewarded");
@@ -72,7 +72,7 @@ public class AdOverlayTests
     }
 
     [Fact]
-    public void The_next_ad_shows_on_the_same_overlay_exactly_as_on_a_new_one()
+    public void TheNextAdShowsOnTheSameOverlayExactlyAsOnANewOne()
     {
         var (runner, network, overlay, gameClicks) = Start();
         var first = network.CreateRewarded("rewarded");
@@ -108,7 +108,7 @@ public class AdOverlayTests
     }
 
     [Fact]
-    public void A_loaded_banner_is_a_strip_at_its_edge_above_the_game()
+    public void ALoadedBannerIsAStripAtItsEdgeAboveTheGame()
     {
         var (runner, network, _, _) = Start();
         var banner = network.CreateBanner("banner", AdSize.SmartFullWidth, AdPosition.Bottom);

@@ -5,7 +5,7 @@ namespace Kestrune.Platform.Tests.Services;
 public class MainThreadDispatcherTests
 {
     [Fact]
-    public void Work_posted_from_a_worker_runs_on_the_main_thread_in_order_in_the_next_frame()
+    public void WorkPostedFromAWorkerRunsOnTheMainThreadInOrderInTheNextFrame()
     {
         var runner = new HeadlessRunner();
         var dispatcher = runner.Runtime.Services.MainThread;
@@ -29,7 +29,7 @@ public class MainThreadDispatcherTests
     }
 
     [Fact]
-    public void Work_posted_while_draining_waits_for_the_next_frame()
+    public void WorkPostedWhileDrainingWaitsForTheNextFrame()
     {
         var runner = new HeadlessRunner();
         var dispatcher = runner.Runtime.Services.MainThread;

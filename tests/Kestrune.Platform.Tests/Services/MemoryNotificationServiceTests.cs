@@ -10,7 +10,7 @@ public class MemoryNotificationServiceTests
     private static LocalNotification Reminder(string title, TimeSpan after) => new(title, title + " text", "icon", "icon", Noon + after);
 
     [Fact]
-    public void Sent_notifications_wait_until_their_time_then_show_and_cancelling_clears_each_list()
+    public void SentNotificationsWaitUntilTheirTimeThenShowAndCancellingClearsEachList()
     {
         using var ownLog = new Runtime();
         var service = new MemoryNotificationService();

@@ -6,7 +6,7 @@ namespace Kestrune.Platform.Tests.Services;
 public class MemorySharingTests
 {
     [Fact]
-    public void The_memory_share_sheet_keeps_an_existing_file_and_drops_a_missing_one_with_a_log_line()
+    public void TheMemoryShareSheetKeepsAnExistingFileAndDropsAMissingOneWithALogLine()
     {
         using var folder = new TempFolder();
         string screenshot = folder.File("Screenshot.png");
@@ -27,7 +27,7 @@ public class MemorySharingTests
     }
 
     [Fact]
-    public void The_memory_url_opener_records_each_address()
+    public void TheMemoryUrlOpenerRecordsEachAddress()
     {
         var opener = new MemoryUrlOpener();
         opener.OpenUrl("https://a.example");

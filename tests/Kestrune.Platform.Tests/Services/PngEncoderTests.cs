@@ -6,13 +6,13 @@ namespace Kestrune.Platform.Tests.Services;
 public class PngEncoderTests
 {
     [Fact]
-    public void The_crc_matches_the_standard_check_value()
+    public void TheCrcMatchesTheStandardCheckValue()
     {
         Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
     }
 
     [Fact]
-    public void An_encoded_image_decodes_to_its_size_format_and_pixels()
+    public void AnEncodedImageDecodesToItsSizeFormatAndPixels()
     {
         byte[] rgb = [255, 0, 0, 0, 255, 0, 0, 0, 255, 10, 20, 30, 40, 50, 60, 70, 80, 90];
 
@@ -24,7 +24,7 @@ public class PngEncoderTests
     }
 
     [Fact]
-    public void An_image_with_alpha_keeps_its_fourth_channel()
+    public void AnImageWithAlphaKeepsItsFourthChannel()
     {
         byte[] rgba = [255, 0, 0, 255, 0, 255, 0, 0, 1, 2, 3, 128, 4, 5, 6, 7];
 
@@ -40,14 +40,14 @@ public class PngEncoderTests
     [InlineData(2, 2, 11, false)]
     [InlineData(2, 2, 12, true)]
     [InlineData(1, 1, 3, true)]
-    public void Wrong_sizes_are_refused(int width, int height, int bytes, bool alpha)
+    public void WrongSizesAreRefused(int width, int height, int bytes, bool alpha)
     {
         Assert.ThrowsAny<ArgumentException>(() =>
             alpha ? PngEncoder.EncodeRgba(new byte[bytes], width, height) : PngEncoder.EncodeRgb(new byte[bytes], width, height));
     }
 
     [Fact]
-    public void A_failed_capture_keeps_the_last_good_screenshot_and_logs_one_line()
+    public void AFailedCaptureKeepsTheLastGoodScreenshotAndLogsOneLine()
     {
         using var folder = new TempFolder();
         string path = folder.File("Screenshot.png");
@@ -64,7 +64,7 @@ public class PngEncoderTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_memory_capture_writes_a_solid_png_of_its_size_replacing_the_old_file(bool prepared)
+    public void TheMemoryCaptureWritesASolidPngOfItsSizeReplacingTheOldFile(bool prepared)
     {
         using var folder = new TempFolder();
         string path = Path.Combine(folder.Path, "cache", "Screenshot.png");
@@ -82,7 +82,7 @@ public class PngEncoderTests
     }
 
     [Fact]
-    public void A_capture_that_cannot_be_written_answers_false_with_a_log_line()
+    public void ACaptureThatCannotBeWrittenAnswersFalseWithALogLine()
     {
         using var folder = new TempFolder();
         string blocker = folder.File("not-a-folder");

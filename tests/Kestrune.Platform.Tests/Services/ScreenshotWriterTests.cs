@@ -6,7 +6,7 @@ namespace Kestrune.Platform.Tests.Services;
 public class ScreenshotWriterTests
 {
     [Fact]
-    public void Until_the_new_picture_is_written_a_reader_finds_the_previous_one_whole()
+    public void UntilTheNewPictureIsWrittenAReaderFindsThePreviousOneWhole()
     {
         using var folder = new TempFolder();
         string path = folder.File("Screenshot.png");
@@ -35,7 +35,7 @@ public class ScreenshotWriterTests
     }
 
     [Fact]
-    public void Captures_that_pile_up_leave_the_last_and_release_the_pixels_of_those_skipped()
+    public void CapturesThatPileUpLeaveTheLastAndReleaseThePixelsOfThoseSkipped()
     {
         using var folder = new TempFolder();
         string path = folder.File("Screenshot.png");
@@ -73,7 +73,7 @@ public class ScreenshotWriterTests
     }
 
     [Fact]
-    public void A_failed_capture_leaves_the_last_file_and_later_captures_still_get_written()
+    public void AFailedCaptureLeavesTheLastFileAndLaterCapturesStillGetWritten()
     {
         using var folder = new TempFolder();
         string path = folder.File("Screenshot.png");

@@ -33,7 +33,7 @@ public class SimulatedAdNetworkTests
     }
 
     [Fact]
-    public void A_load_answers_after_its_latency()
+    public void ALoadAnswersAfterItsLatency()
     {
         var (runner, network) = Start(new SimulatedAdNetwork(seed: 3) { LoadLatencySeconds = 0.5f });
         var ad = network.CreateRewarded("rewarded");
@@ -46,7 +46,7 @@ public class SimulatedAdNetworkTests
     }
 
     [Fact]
-    public void The_same_seed_fills_the_same_requests()
+    public void TheSameSeedFillsTheSameRequests()
     {
         var (runnerA, a) = Start(new SimulatedAdNetwork(seed: 42) { FillRate = 0.5f, LoadLatencySeconds = 0.1f });
         var first = LoadOutcomes(runnerA, a, 30);
@@ -61,7 +61,7 @@ public class SimulatedAdNetworkTests
     [Theory]
     [InlineData(0f, false)]
     [InlineData(1f, true)]
-    public void A_fill_rate_of_zero_never_fills_and_one_always_does(float fillRate, bool expected)
+    public void AFillRateOfZeroNeverFillsAndOneAlwaysDoes(float fillRate, bool expected)
     {
         var (runner, network) = Start(new SimulatedAdNetwork(seed: 7) { FillRate = fillRate, LoadLatencySeconds = 0.1f });
         Assert.All(LoadOutcomes(runner, network, 20), filled => Assert.Equal(expected, filled));
@@ -71,7 +71,7 @@ public class SimulatedAdNetworkTests
     [InlineData(5.1f, true)]
     [InlineData(2f, false)]
     [InlineData(0f, false)]
-    public void A_rewarded_video_earns_only_when_closed_after_the_countdown(float watchedSeconds, bool earns)
+    public void ARewardedVideoEarnsOnlyWhenClosedAfterTheCountdown(float watchedSeconds, bool earns)
     {
         var (runner, network) = Start(new SimulatedAdNetwork(seed: 1) { LoadLatencySeconds = 0.2f, CountdownSeconds = 5f });
         int mainThread = Environment.CurrentManagedThreadId;
@@ -114,7 +114,7 @@ public class SimulatedAdNetworkTests
     }
 
     [Fact]
-    public void An_interstitial_is_spent_by_its_show_and_reports_its_close_from_another_thread()
+    public void AnInterstitialIsSpentByItsShowAndReportsItsCloseFromAnotherThread()
     {
         var overlay = new RecordingAdOverlay();
         var (runner, network) = Start(new SimulatedAdNetwork(seed: 1) { LoadLatencySeconds = 0.1f });
@@ -145,7 +145,7 @@ public class SimulatedAdNetworkTests
     }
 
     [Fact]
-    public void A_banner_shows_itself_once_loaded_and_leaves_when_destroyed()
+    public void ABannerShowsItselfOnceLoadedAndLeavesWhenDestroyed()
     {
         var overlay = new RecordingAdOverlay();
         var (runner, network) = Start(new SimulatedAdNetwork(seed: 1) { LoadLatencySeconds = 0.1f });
@@ -165,7 +165,7 @@ public class SimulatedAdNetworkTests
     [Theory]
     [InlineData(true, new[] { "reward coins", "closed" })]
     [InlineData(false, new[] { "closed" })]
-    public void An_instant_network_answers_inside_the_load_and_a_finish_raises_the_reward_first_on_the_finishing_thread(bool watched, string[] expected)
+    public void AnInstantNetworkAnswersInsideTheLoadAndAFinishRaisesTheRewardFirstOnTheFinishingThread(bool watched, string[] expected)
     {
         var network = SimulatedAdNetwork.Instant();
         var ad = network.CreateRewarded("rewarded");
@@ -189,7 +189,7 @@ public class SimulatedAdNetworkTests
     }
 
     [Fact]
-    public void Without_fill_a_load_is_counted_but_nothing_can_show()
+    public void WithoutFillALoadIsCountedButNothingCanShow()
     {
         var network = SimulatedAdNetwork.Instant();
         network.FillRate = 0f;
@@ -205,7 +205,7 @@ public class SimulatedAdNetworkTests
     }
 
     [Fact]
-    public void Initialisation_completes_on_the_main_thread_in_the_next_frame()
+    public void InitialisationCompletesOnTheMainThreadInTheNextFrame()
     {
         var (runner, network) = Start(new SimulatedAdNetwork());
         int mainThread = Environment.CurrentManagedThreadId;

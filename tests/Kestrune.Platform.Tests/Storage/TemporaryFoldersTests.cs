@@ -3,7 +3,7 @@ namespace Kestrune.Platform.Tests;
 public class TemporaryFoldersTests
 {
     [Fact]
-    public void Temporary_folders_are_fresh_and_not_made_until_written()
+    public void TemporaryFoldersAreFreshAndNotMadeUntilWritten()
     {
         var a = new TemporaryFolders();
         var b = new TemporaryFolders();
@@ -14,7 +14,7 @@ public class TemporaryFoldersTests
     }
 
     [Fact]
-    public void A_runtime_removes_the_temporary_folders_it_ran_with_but_never_folders_it_was_handed()
+    public void ARuntimeRemovesTheTemporaryFoldersItRanWithButNeverFoldersItWasHanded()
     {
         var temporary = new TemporaryFolders();
         using var kept = new Kestrune.Testing.TempFolder();

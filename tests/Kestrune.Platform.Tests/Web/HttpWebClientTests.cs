@@ -42,6 +42,21 @@ public sealed class HttpWebClientTests : IDisposable
     }
 
     [Fact]
+    public void ResponseHeadersAreReadByNameInAnyCaseAndAnAbsentOneIsNull()
+    {
+        using var server = new LoopbackServer(_ => System.Text.Encoding.ASCII.GetBytes(
+            "HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nContent-Length: 2\r\nX-Kestrune-Board-Extensions: pipe-around\r\nConnection: close\r\n\r\nOK"));
+
+        var request = client.Get(server.Url("/lb/board/pipe"));
+        WaitDone(request);
+
+        Assert.True(request.Succeeded, request.Error);
+        Assert.Equal("pipe-around", request.Header("x-kestrune-board-extensions"));
+        Assert.Equal("text/plain", request.Header("Content-Type"));
+        Assert.Null(request.Header("X-Missing"));
+    }
+
+    [Fact]
     public void TheClientNamesItselfOnlyAsItIsTold()
     {
         var heads = new List<string>();

@@ -11,7 +11,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     [InlineData(7, 4)]
     [InlineData(-3, 0)]
     [InlineData(2, 2)]
-    public void The_row_starts_centred_on_the_stored_character_clamped_to_the_roster(int stored, int centred)
+    public void TheRowStartsCentredOnTheStoredCharacterClampedToTheRoster(int stored, int centred)
     {
         OpenCharacterScene(stored);
 
@@ -37,7 +37,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     [Theory]
     [InlineData(-1f)]
     [InlineData(1f)]
-    public void A_drag_within_the_threshold_adds_up_until_it_passes_and_then_moves_by_the_whole_travel(float side)
+    public void ADragWithinTheThresholdAddsUpUntilItPassesAndThenMovesByTheWholeTravel(float side)
     {
         OpenCharacterScene(2);
         var before = ClonesX();
@@ -61,7 +61,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     }
 
     [Fact]
-    public void A_move_seen_in_a_frame_of_no_length_waits_for_time_to_pass_instead_of_flinging_the_row()
+    public void AMoveSeenInAFrameOfNoLengthWaitsForTimeToPassInsteadOfFlingingTheRow()
     {
         OpenCharacterScene(2);
         var before = ClonesX();
@@ -84,7 +84,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     [InlineData(10f, 1f)]
     [InlineData(15f, 1f)]
     [InlineData(2.5f, 1.1875f)]
-    public void While_dragging_a_character_is_scaled_by_its_distance_from_the_centre(float distance, float expected)
+    public void WhileDraggingACharacterIsScaledByItsDistanceFromTheCentre(float distance, float expected)
     {
         OpenCharacterScene(2, beforeStart: m => m.CharacterSpace = 20f);
         // With the default scroll factor a one-frame drag moves the row 1/40 unit per pixel.
@@ -104,7 +104,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     [Theory]
     [InlineData(-10f, 2, 2)]
     [InlineData(10f, 2, 1)]
-    public void A_release_between_two_equally_near_clones_snaps_the_left_one_at_constant_speed(float currentX, int stored, int snapped)
+    public void AReleaseBetweenTwoEquallyNearClonesSnapsTheLeftOneAtConstantSpeed(float currentX, int stored, int snapped)
     {
         OpenCharacterScene(stored, beforeStart: m => m.CharacterSpace = 20f);
         ShiftRow(currentX);
@@ -129,7 +129,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     }
 
     [Fact]
-    public void A_release_with_the_current_character_centred_still_ticks_and_runs_an_empty_snap()
+    public void AReleaseWithTheCurrentCharacterCentredStillTicksAndRunsAnEmptySnap()
     {
         OpenCharacterScene(1);
         Hush();
@@ -149,7 +149,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     }
 
     [Fact]
-    public void A_row_dragged_beyond_the_search_bound_goes_back_to_the_character_it_left()
+    public void ARowDraggedBeyondTheSearchBoundGoesBackToTheCharacterItLeft()
     {
         OpenCharacterScene(3);
         var current = Manager.CurrentCharacterController!;
@@ -166,7 +166,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     }
 
     [Fact]
-    public void A_gesture_that_began_on_a_button_neither_scrolls_nor_snaps()
+    public void AGestureThatBeganOnAButtonNeitherScrollsNorSnaps()
     {
         OpenCharacterScene(2);
         Hush();
@@ -192,7 +192,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void After_a_press_that_slid_off_the_back_button_held_keys_still_scroll_and_snap_the_row(bool slidOff)
+    public void AfterAPressThatSlidOffTheBackButtonHeldKeysStillScrollAndSnapTheRow(bool slidOff)
     {
         OpenCharacterScene(2);
         Runner.StepSeconds(0.6f);
@@ -223,7 +223,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     }
 
     [Fact]
-    public void Presses_drags_and_releases_during_a_snap_are_ignored()
+    public void PressesDragsAndReleasesDuringASnapAreIgnored()
     {
         OpenCharacterScene(2, beforeStart: m => m.CharacterSpace = 20f);
         ShiftRow(-8f);
@@ -245,7 +245,7 @@ public sealed class CharacterCarouselTests : CharacterSceneTest
     }
 
     [Fact]
-    public void The_tunnel_pieces_run_along_x_and_the_first_jumps_beyond_the_last_at_minus_160()
+    public void TheTunnelPiecesRunAlongXAndTheFirstJumpsBeyondTheLastAtMinus160()
     {
         OpenCharacterScene();
         var tunnels = Manager.TunnelsTrans!;

@@ -15,7 +15,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     [InlineData(249, false)]
     [InlineData(250, true)]
     [InlineData(300, true)]
-    public void A_locked_character_shows_its_price_and_can_be_bought_only_when_the_balance_covers_it(int balance, bool interactable)
+    public void ALockedCharacterShowsItsPriceAndCanBeBoughtOnlyWhenTheBalanceCoversIt(int balance, bool interactable)
     {
         OpenCharacterScene(Dear, balance);
         Runner.Step();
@@ -29,7 +29,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void A_press_on_a_non_interactable_unlock_buys_nothing()
+    public void APressOnANonInteractableUnlockBuysNothing()
     {
         OpenCharacterScene(Dear, 100);
         Runner.StepSeconds(0.6f);
@@ -42,7 +42,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void A_purchase_is_judged_against_the_balance_left_after_the_last_one_and_never_sells_on_credit()
+    public void APurchaseIsJudgedAgainstTheBalanceLeftAfterTheLastOneAndNeverSellsOnCredit()
     {
         OpenCharacterScene(Dear, 600);
         Runner.StepSeconds(0.6f);
@@ -68,7 +68,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void The_unlock_button_follows_the_balance_while_the_screen_is_open()
+    public void TheUnlockButtonFollowsTheBalanceWhileTheScreenIsOpen()
     {
         OpenCharacterScene(Dear, 100);
         Runner.StepSeconds(0.6f);
@@ -84,7 +84,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void The_free_character_is_offered_for_selection()
+    public void TheFreeCharacterIsOfferedForSelection()
     {
         OpenCharacterScene(0);
 
@@ -94,7 +94,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void Buying_saves_the_unlock_and_the_balance_at_once_and_counts_the_label_down_after_015_s()
+    public void BuyingSavesTheUnlockAndTheBalanceAtOnceAndCountsTheLabelDownAfter015S()
     {
         OpenCharacterScene(Dear, 300);
         Runner.StepSeconds(0.6f);
@@ -129,7 +129,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void Selecting_a_character_reached_by_a_drag_stores_its_index_and_returns_home()
+    public void SelectingACharacterReachedByADragStoresItsIndexAndReturnsHome()
     {
         Preferences.SetInt("Delta", 1);
         OpenCharacterScene(0);
@@ -155,7 +155,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void Back_leaves_for_home_after_03_s_without_storing_and_the_bars_slide_in_and_park()
+    public void BackLeavesForHomeAfter03SWithoutStoringAndTheBarsSlideInAndPark()
     {
         OpenCharacterScene(3, 5000);
         var top = Screen.TopBarTrans!;
@@ -180,7 +180,7 @@ public sealed class CharacterScreenTests : CharacterSceneTest
     }
 
     [Fact]
-    public void Every_locked_craft_carries_a_price_tag_over_it_and_every_craft_a_pedestal_under_it()
+    public void EveryLockedCraftCarriesAPriceTagOverItAndEveryCraftAPedestalUnderIt()
     {
         OpenCharacterScene(0);
         Runner.Step();
@@ -199,6 +199,66 @@ public sealed class CharacterScreenTests : CharacterSceneTest
         var own = Showcase.Tags[1];
         Assert.False(Showcase.Tags[0].SceneObject.ActiveSelf);
         Assert.True(own.GetScreenCorners().BottomLeft.X > Centre.X);
+    }
+
+    [Fact]
+    public void ALockedCraftIsADarkSilhouetteWithALitRimAndLosesTheRimWhenBought()
+    {
+        OpenCharacterScene(0, balance: 100000);
+        Runner.Step();
+        for (int i = 0; i < Clones.Count; i++)
+        {
+            var rim = Showcase.Rims[i];
+            Assert.NotNull(rim);
+            Assert.Equal(!Clones[i].IsUnlocked, rim!.ActiveSelf);
+            var hull = Clones[i].MeshRenderer!.Material.Color;
+            float light = (hull.R + hull.G + hull.B) / 3f;
+            if (Clones[i].IsUnlocked) continue;
+            Assert.InRange(light, 0.15f, 0.4f);
+            Assert.True(rim.GetComponent<MeshRenderer>()!.Material.Color.G > 0.8f, "the rim is lit");
+        }
+
+        Runner.Tap(ButtonPoint(InterfaceNames.NextCraftButton));
+        Runner.StepUntil(() => !Manager.IsSnaping && Manager.CurrentCharacterController == Clones[1], 1f);
+        Runner.Tap(ButtonPoint(InterfaceNames.UnlockButton));
+        Runner.Step(2);
+        Assert.True(Clones[1].IsUnlocked);
+        Assert.False(Showcase.Rims[1]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheArrowsBringTheNextOrPreviousCraftToTheCentreAsADragAndReleaseWouldAndStopAtTheEnds()
+    {
+        OpenCharacterScene(0);
+        Runner.StepSeconds(0.6f);
+        var start = ClonesX();
+
+        Runner.Tap(ButtonPoint(InterfaceNames.PreviousCraftButton));
+        Runner.StepSeconds(0.4f);
+        Assert.Same(Clones[0], Manager.CurrentCharacterController);
+        Assert.Equal(start, ClonesX());
+
+        Runner.Tap(ButtonPoint(InterfaceNames.NextCraftButton));
+        Runner.Step();
+        Assert.True(Manager.IsSnaping, "the row snaps as after a release");
+        Runner.StepUntil(() => !Manager.IsSnaping, 1f);
+        Assert.Same(Clones[1], Manager.CurrentCharacterController);
+        Assert.Same(Clones[1], Screen.CurrentCharacterInforController);
+        for (int i = 0; i < Clones.Count; i++) Assert.Equal(start[i] - Manager.CharacterSpace, Clones[i].Transform.Position.X, 3);
+        Assert.Equal(Manager.MaxCharacterScale, Clones[1].Transform.LocalScale.X, 3);
+
+        for (int i = 1; i < Clones.Count + 1; i++)
+        {
+            Runner.Tap(ButtonPoint(InterfaceNames.NextCraftButton));
+            Runner.StepUntil(() => !Manager.IsSnaping, 1f);
+        }
+        Assert.Same(Clones[^1], Manager.CurrentCharacterController);
+        Assert.Equal(0f, Clones[^1].Transform.Position.X, 3);
+
+        Runner.Tap(ButtonPoint(InterfaceNames.PreviousCraftButton));
+        Runner.StepUntil(() => !Manager.IsSnaping, 1f);
+        Assert.Same(Clones[^2], Manager.CurrentCharacterController);
+        Assert.Equal(0f, Clones[^2].Transform.Position.X, 3);
     }
 
     private static CharacterShowcaseController Showcase => Manager.GetComponent<CharacterShowcaseController>()!;

@@ -9,7 +9,7 @@ public sealed class CharacterTests : GameTest
     private static Color ColorOf(CharacterInforController character) => character.MeshRenderer!.Material.GetColor("_Color");
 
     [Fact]
-    public void A_free_character_unlocks_itself_when_created_and_shows_its_unlocked_colour()
+    public void AFreeCharacterUnlocksItselfWhenCreatedAndShowsItsUnlockedColour()
     {
         LoadIngame();
         int saves = Preferences.SaveCount;
@@ -27,7 +27,7 @@ public sealed class CharacterTests : GameTest
     }
 
     [Fact]
-    public void Unlocking_saves_the_unlock_and_the_price_off_the_balance_together_and_shows_the_price_counting_off_after_015_s()
+    public void UnlockingSavesTheUnlockAndThePriceOffTheBalanceTogetherAndShowsThePriceCountingOffAfter015S()
     {
         LoadIngame();
         Services.CoinManager.SetTotalCoins(300);
@@ -48,7 +48,7 @@ public sealed class CharacterTests : GameTest
     }
 
     [Fact]
-    public void Characters_sharing_a_name_share_their_unlock()
+    public void CharactersSharingANameShareTheirUnlock()
     {
         LoadIngame();
         var a = SceneObject.Clone(Scene.Characters[1], Vector3.Zero, Quaternion.Identity);
@@ -60,7 +60,7 @@ public sealed class CharacterTests : GameTest
     }
 
     [Fact]
-    public void The_selection_is_stored_and_flushed_and_only_a_stored_1_unlocks()
+    public void TheSelectionIsStoredAndFlushedAndOnlyAStored1Unlocks()
     {
         LoadIngame();
         int saves = Preferences.SaveCount;
@@ -74,7 +74,7 @@ public sealed class CharacterTests : GameTest
     }
 
     [Fact]
-    public void A_character_moves_by_a_world_vector_and_keeps_its_sequence_number()
+    public void ACharacterMovesByAWorldVectorAndKeepsItsSequenceNumber()
     {
         LoadIngame();
         var clone = SceneObject.Clone(Scene.Characters[0], new Vector3(1f, 2f, 3f), Quaternion.Identity);

@@ -9,7 +9,7 @@ public sealed class ShowcaseTunnelTests
     private readonly HeadlessRunner runner = new() { Runtime = { RethrowExceptions = true } };
 
     [Fact]
-    public void Every_segment_shows_its_four_pieces_where_it_is_after_the_tunnel_moves_and_recycles()
+    public void EverySegmentShowsItsFourPiecesWhereItIsAfterTheTunnelMovesAndRecycles()
     {
         var materials = new TunnelMaterials(LevelPalettes.ForRange(0));
         var walls = new TunnelTemplates(materials).Walls;

@@ -10,7 +10,7 @@ public sealed class CoinTests : GameTest
     private int Shown => Services.RewardCoinManager.ShownTotalCoins;
 
     [Fact]
-    public void A_total_reward_is_stored_and_saved_at_once_while_its_shown_value_waits_then_eases_out_and_lands_exactly_on_the_end()
+    public void ATotalRewardIsStoredAndSavedAtOnceWhileItsShownValueWaitsThenEasesOutAndLandsExactlyOnTheEnd()
     {
         LoadIngame();
         Services.CoinManager.SetTotalCoins(10);
@@ -40,7 +40,7 @@ public sealed class CoinTests : GameTest
     [Theory]
     [InlineData(5, 12)]
     [InlineData(6, 14)]
-    public void Halfway_values_round_to_even(int start, int halfway)
+    public void HalfwayValuesRoundToEven(int start, int halfway)
     {
         LoadIngame();
         Services.CoinManager.SetTotalCoins(start);
@@ -53,7 +53,7 @@ public sealed class CoinTests : GameTest
     }
 
     [Fact]
-    public void Removing_collected_coins_empties_them_at_once_and_shows_them_counting_down_to_0_in_half_a_second_without_a_sound()
+    public void RemovingCollectedCoinsEmptiesThemAtOnceAndShowsThemCountingDownTo0InHalfASecondWithoutASound()
     {
         LoadIngame();
         Services.CoinManager.AddCollectedCoins(7);
@@ -70,7 +70,7 @@ public sealed class CoinTests : GameTest
     }
 
     [Fact]
-    public void Doubling_the_collected_coins_counts_them_up()
+    public void DoublingTheCollectedCoinsCountsThemUp()
     {
         LoadIngame();
         Services.CoinManager.SetCollectedCoins(6);
@@ -84,7 +84,7 @@ public sealed class CoinTests : GameTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Two_counts_that_overlap_on_one_counter_add_up(bool total)
+    public void TwoCountsThatOverlapOnOneCounterAddUp(bool total)
     {
         LoadIngame();
         var coins = Services.CoinManager;
@@ -111,7 +111,7 @@ public sealed class CoinTests : GameTest
     [InlineData(16_777_216, 1, 16_777_217)]
     [InlineData(16_777_217, -2, 16_777_215)]
     [InlineData(2_000_000_001, 7, 2_000_000_008)]
-    public void A_count_beyond_single_precision_still_lands_on_its_end(int start, int change, int end)
+    public void ACountBeyondSinglePrecisionStillLandsOnItsEnd(int start, int change, int end)
     {
         LoadIngame();
         Services.CoinManager.SetTotalCoins(start);
@@ -127,7 +127,7 @@ public sealed class CoinTests : GameTest
     [Theory]
     [InlineData(0.2f)]
     [InlineData(1f)]
-    public void A_count_aimed_at_the_collected_coins_of_a_finished_run_never_reaches_the_next_run(float resetAfter)
+    public void ACountAimedAtTheCollectedCoinsOfAFinishedRunNeverReachesTheNextRun(float resetAfter)
     {
         LoadIngame();
         Services.CoinManager.SetTotalCoins(40);
@@ -148,7 +148,7 @@ public sealed class CoinTests : GameTest
     }
 
     [Fact]
-    public void A_counting_animation_keeps_running_across_a_scene_load()
+    public void ACountingAnimationKeepsRunningAcrossASceneLoad()
     {
         LoadIngame();
         Services.CoinManager.SetTotalCoins(300);
@@ -163,7 +163,7 @@ public sealed class CoinTests : GameTest
     }
 
     [Fact]
-    public void The_counters_are_not_clamped_and_each_total_change_is_stored_at_once()
+    public void TheCountersAreNotClampedAndEachTotalChangeIsStoredAtOnce()
     {
         LoadIngame();
         var coins = Services.CoinManager;
@@ -181,7 +181,7 @@ public sealed class CoinTests : GameTest
     }
 
     [Fact]
-    public void The_first_services_object_stays_and_a_later_copy_removes_itself_in_the_same_frame()
+    public void TheFirstServicesObjectStaysAndALaterCopyRemovesItselfInTheSameFrame()
     {
         LoadIngame();
         var first = Services;

@@ -21,7 +21,7 @@ public sealed class CounterSaturationTests : GameTest
     [InlineData(Change.AddedTotal, int.MaxValue - 1)]
     [InlineData(Change.PickedUpCoin, int.MaxValue)]
     [InlineData(Change.DoubledCollected, int.MaxValue - 3)]
-    public void A_counter_near_the_largest_integer_stops_there(Change change, int start)
+    public void ACounterNearTheLargestIntegerStopsThere(Change change, int start)
     {
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann");
         StartPlaying();

@@ -17,7 +17,7 @@ public sealed class IngameManagerTests : GameTest
     }
 
     [Fact]
-    public void Level_start_enters_Prepare_then_Playing_after_015_s_with_listeners_inside_the_setter()
+    public void LevelStartEntersPrepareThenPlayingAfter015SWithListenersInsideTheSetter()
     {
         LoadIngame();
 
@@ -38,7 +38,7 @@ public sealed class IngameManagerTests : GameTest
     }
 
     [Fact]
-    public void Setting_the_current_state_again_raises_nothing()
+    public void SettingTheCurrentStateAgainRaisesNothing()
     {
         StartPlaying();
         Ingame.GameOver();
@@ -53,7 +53,7 @@ public sealed class IngameManagerTests : GameTest
     [Theory]
     [InlineData(true, IngameState.Revive)]
     [InlineData(false, IngameState.GameOver)]
-    public void A_first_death_offers_a_revive_only_when_a_rewarded_video_is_ready(bool videoLoads, IngameState expected)
+    public void AFirstDeathOffersAReviveOnlyWhenARewardedVideoIsReady(bool videoLoads, IngameState expected)
     {
         Ads.FillRate = videoLoads ? 1f : 0f;
         StartPlaying();
@@ -67,7 +67,7 @@ public sealed class IngameManagerTests : GameTest
     }
 
     [Fact]
-    public void After_a_revive_the_next_death_ends_the_run_even_with_a_video_ready()
+    public void AfterAReviveTheNextDeathEndsTheRunEvenWithAVideoReady()
     {
         StartPlaying();
         Services.AdManager.IsRewardedVideoAdReady();
@@ -91,7 +91,7 @@ public sealed class IngameManagerTests : GameTest
     }
 
     [Fact]
-    public void Completing_raises_the_stored_level_not_the_current_one_and_posts_it_under_the_stored_name()
+    public void CompletingRaisesTheStoredLevelNotTheCurrentOneAndPostsItUnderTheStoredName()
     {
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 12);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann Lee");
@@ -113,7 +113,7 @@ public sealed class IngameManagerTests : GameTest
     }
 
     [Fact]
-    public void A_testing_level_plays_whatever_is_saved_and_completing_it_changes_nothing_persistent()
+    public void ATestingLevelPlaysWhateverIsSavedAndCompletingItChangesNothingPersistent()
     {
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 5);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann Lee");
@@ -128,7 +128,7 @@ public sealed class IngameManagerTests : GameTest
     }
 
     [Fact]
-    public void Completing_without_a_saved_name_posts_nothing_and_counts_up_from_an_absent_level_as_0()
+    public void CompletingWithoutASavedNamePostsNothingAndCountsUpFromAnAbsentLevelAs0()
     {
         StartPlaying();
         Assert.Equal(1, Ingame.CurrentLevel);
@@ -140,7 +140,7 @@ public sealed class IngameManagerTests : GameTest
     }
 
     [Fact]
-    public void A_revive_raises_the_music_again_and_the_revived_run_resumes_it_where_it_was()
+    public void AReviveRaisesTheMusicAgainAndTheRevivedRunResumesItWhereItWas()
     {
         // A rising ramp: every sample tells how far into the clip the music is.
         var ramp = new float[4 * 48000];
@@ -175,7 +175,7 @@ public sealed class IngameManagerTests : GameTest
     [Theory]
     [InlineData(false, 0.2f)]
     [InlineData(true, 0.4f)]
-    public void The_end_of_a_run_plays_its_own_clip(bool complete, float level)
+    public void TheEndOfARunPlaysItsOwnClip(bool complete, float level)
     {
         Preferences.SetInt(PreferenceKeys.PPK_MUSIC, 0);
         StartPlaying();
@@ -198,7 +198,7 @@ public sealed class IngameManagerTests : GameTest
     }
 
     [Fact]
-    public void Game_over_fades_the_music_out_and_stops_it()
+    public void GameOverFadesTheMusicOutAndStopsIt()
     {
         StartPlaying();
         Runner.StepSeconds(0.6f);
@@ -214,7 +214,7 @@ public sealed class IngameManagerTests : GameTest
     }
 
     [Fact]
-    public void A_newer_scene_manager_destroys_the_older_ones_object_and_a_destroyed_one_clears_Instance()
+    public void ANewerSceneManagerDestroysTheOlderOnesObjectAndADestroyedOneClearsInstance()
     {
         LoadIngame();
         var first = Ingame;
@@ -230,7 +230,7 @@ public sealed class IngameManagerTests : GameTest
     [Theory]
     [InlineData(false, 12.5f, IngameState.GameOver)]
     [InlineData(true, 13.5f, IngameState.Revive)]
-    public void Touching_a_wall_destroys_the_craft_and_the_state_machine_decides_what_follows(bool videoReady, float z, IngameState expected)
+    public void TouchingAWallDestroysTheCraftAndTheStateMachineDecidesWhatFollows(bool videoReady, float z, IngameState expected)
     {
         Ads.FillRate = videoReady ? 1f : 0f;
         StartPlaying();

@@ -18,7 +18,7 @@ public sealed class LevelConfigurationTests : GameTest
 
     [Theory]
     [MemberData(nameof(Ranges))]
-    public void The_first_range_holding_the_level_wins_and_beyond_every_range_the_last_one_started_plays(
+    public void TheFirstRangeHoldingTheLevelWinsAndBeyondEveryRangeTheLastOneStartedPlays(
         int[][] ranges, int storedLevel, int chosen, bool logged)
     {
         Scene.Levels = ranges.Select(r => IngameTestScene.Level(r[0], r[1])).ToList();
@@ -32,7 +32,7 @@ public sealed class LevelConfigurationTests : GameTest
     }
 
     [Fact]
-    public void Applying_a_range_recolours_the_shared_materials_and_fog_and_hands_the_craft_its_speeds()
+    public void ApplyingARangeRecoloursTheSharedMaterialsAndFogAndHandsTheCraftItsSpeeds()
     {
         var level = IngameTestScene.Level(1, 100, blocks: 25);
         level.WallColor = new Color(1f, 0f, 0f);
@@ -59,7 +59,7 @@ public sealed class LevelConfigurationTests : GameTest
     }
 
     [Fact]
-    public void The_level_draws_speeds_then_block_count_then_per_block_obstacles_before_coins()
+    public void TheLevelDrawsSpeedsThenBlockCountThenPerBlockObstaclesBeforeCoins()
     {
         var level = new LevelConfiguration { ObstacleTypes = new[] { ObstacleType.STATIC_OBSTACLE }, MaxObstacleAmount = 4, MaxCoinAmount = 9 };
         Scene.Levels = new() { level };
@@ -82,7 +82,7 @@ public sealed class LevelConfigurationTests : GameTest
     }
 
     [Fact]
-    public void The_range_defaults_give_20_to_29_blocks_one_obstacle_and_one_or_two_coins()
+    public void TheRangeDefaultsGive20To29BlocksOneObstacleAndOneOrTwoCoins()
     {
         var level = new LevelConfiguration();
         Assert.Equal((1, 5, 10, 65, 3, 10), (level.MinLevel, level.MaxLevel, level.MinPlayerMovingSpeed, level.MaxPlayerMovingSpeed, level.MinPlayerTurningSpeed, level.MaxPlayerTurningSpeed));

@@ -6,7 +6,7 @@ namespace Kestrune.Tests;
 public sealed class PreferencesTests : GameTest
 {
     [Fact]
-    public void The_fixed_keys_are_the_games_strings()
+    public void TheFixedKeysAreTheGamesStrings()
     {
         Assert.Equal(
             new[]
@@ -22,7 +22,7 @@ public sealed class PreferencesTests : GameTest
     }
 
     [Fact]
-    public void A_fresh_install_plays_level_1_with_sound_and_music_on_character_0_and_the_initial_balance()
+    public void AFreshInstallPlaysLevel1WithSoundAndMusicOnCharacter0AndTheInitialBalance()
     {
         Scene.InitialCoins = 100;
 
@@ -43,7 +43,7 @@ public sealed class PreferencesTests : GameTest
     [Theory]
     [InlineData(2, false, 0)]
     [InlineData(0, true, 1)]
-    public void Only_a_stored_0_switches_sound_off_and_a_toggle_flips_it(int stored, bool off, int afterToggle)
+    public void OnlyAStored0SwitchesSoundOffAndAToggleFlipsIt(int stored, bool off, int afterToggle)
     {
         Preferences.SetInt(PreferenceKeys.PPK_SOUND, stored);
         Preferences.SetInt(PreferenceKeys.PPK_MUSIC, stored);
@@ -65,7 +65,7 @@ public sealed class PreferencesTests : GameTest
     [Theory]
     [InlineData(2024, 3, 7, 9, 5, 0, "2024:3:7:9:5:0")]
     [InlineData(2024, 12, 31, 23, 59, 59, "2024:12:31:23:59:59")]
-    public void Date_times_are_stored_without_leading_zeros_and_read_back_to_the_same_moment(int y, int mo, int d, int h, int mi, int s, string text)
+    public void DateTimesAreStoredWithoutLeadingZerosAndReadBackToTheSameMoment(int y, int mo, int d, int h, int mi, int s, string text)
     {
         var moment = new DateTime(y, mo, d, h, mi, s, DateTimeKind.Local);
 
@@ -78,11 +78,11 @@ public sealed class PreferencesTests : GameTest
     [InlineData("2024:3:7:9:5")]
     [InlineData("2024:3:x:9:5:0")]
     [InlineData("2024:2:30:9:5:0")]
-    public void A_date_time_that_does_not_parse_is_refused(string text) =>
+    public void ADateTimeThatDoesNotParseIsRefused(string text) =>
         Assert.False(PreferenceDateTime.TryParse(text, out _));
 
     [Fact]
-    public void An_out_of_range_stored_character_index_is_clamped_to_the_roster_and_noted()
+    public void AnOutOfRangeStoredCharacterIndexIsClampedToTheRosterAndNoted()
     {
         Preferences.SetInt(PreferenceKeys.PPK_SELECTED_CHARACTER, 7);
 

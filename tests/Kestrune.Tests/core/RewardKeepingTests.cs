@@ -22,7 +22,7 @@ public sealed class RewardKeepingTests : ScreensTest
     [InlineData(Reward.EndOfLevelClaim, 17)]
     [InlineData(Reward.DoubledThenClaimed, 24)]
     [InlineData(Reward.FreeCoinsVideo, -1)]
-    public void A_run_that_ends_on_any_frame_after_a_reward_keeps_the_whole_amount(Reward reward, int expected)
+    public void ARunThatEndsOnAnyFrameAfterARewardKeepsTheWholeAmount(Reward reward, int expected)
     {
         Preferences.SetInt(PreferenceKeys.PPK_TOTAL_COINS, 10);
         StartPlayingWithScreens();

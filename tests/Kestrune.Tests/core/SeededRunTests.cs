@@ -15,7 +15,7 @@ public sealed class SeededRunTests
     }
 
     [Fact]
-    public void A_seeded_level_start_builds_the_same_blocks_twice_and_another_seed_differs()
+    public void ASeededLevelStartBuildsTheSameBlocksTwiceAndAnotherSeedDiffers()
     {
         var first = PlayLevelStart(5);
         var again = PlayLevelStart(5);

@@ -16,7 +16,7 @@ public sealed class StaticLifetimeTests : GameTest
     private const int SettledFrames = 60;
 
     [Fact]
-    public void Every_runtime_slot_a_run_through_every_scene_writes_starts_fresh_in_another_runtime()
+    public void EveryRuntimeSlotARunThroughEverySceneWritesStartsFreshInAnotherRuntime()
     {
         Assert.True(MutableStatics().Count == 0, "Plain statics would be shared by every runtime: " + string.Join(", ", MutableStatics().Select(Describe)));
         var statics = RuntimeSlots();
@@ -42,8 +42,10 @@ public sealed class StaticLifetimeTests : GameTest
             ViewManager.Instance!.LoadScene(scene, 0f);
             Settle(Watch);
         }
-        // The built-in pilot flies only when asked; it joins at the end, so it takes no part in the tour.
+        // The built-in pilot flies and the screenshot opener opens screens only when asked; they
+        // join at the end, so they take no part in the tour.
         new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        new SceneObject("LookScreen").AddComponent<LookScreenController>();
         Runner.Step();
         Watch();
 

@@ -17,7 +17,7 @@ public sealed class SpeedCueTests : GameTest
     }
 
     [Fact]
-    public void TheLensWidensWithSpeedAndEasesThroughADeathAndARevive_NeverJumping()
+    public void TheLensWidensWithSpeedAndEasesThroughADeathAndAReviveNeverJumping()
     {
         var runner = Fly();
         var lens = Find<SpeedLensController>();
@@ -56,7 +56,7 @@ public sealed class SpeedCueTests : GameTest
     }
 
     [Fact]
-    public void TheStripsStretchWithSpeed_LieOnTheFloorAndWallsAhead_AndShowOnlyWhereTheTunnelIs()
+    public void TheStripsStretchWithSpeedLieOnTheFloorAndWallsAheadAndShowOnlyWhereTheTunnelIs()
     {
         var runner = LaunchGame(autoplay: true);
         runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Prepare, 3f);

@@ -23,7 +23,7 @@ public sealed class CraftShopperTests : GameTest
     }, maxSeconds);
 
     [Fact]
-    public void With_enough_coins_the_pilot_buys_the_next_craft_selects_it_and_flies_it()
+    public void WithEnoughCoinsThePilotBuysTheNextCraftSelectsItAndFliesIt()
     {
         Launch(300);
 
@@ -39,7 +39,7 @@ public sealed class CraftShopperTests : GameTest
     }
 
     [Fact]
-    public void Short_of_the_next_price_the_pilot_plays_on_without_shopping()
+    public void ShortOfTheNextPriceThePilotPlaysOnWithoutShopping()
     {
         Launch(249);
 
@@ -51,7 +51,7 @@ public sealed class CraftShopperTests : GameTest
     }
 
     [Fact]
-    public void The_next_craft_is_the_first_locked_one_in_roster_order()
+    public void TheNextCraftIsTheFirstLockedOneInRosterOrder()
     {
         Launch(0);
         Runner.Step();

@@ -20,13 +20,13 @@ public sealed class FootprintTests
 
     [Theory]
     [MemberData(nameof(Gaps))]
-    public void The_gap_to_a_craft_is_the_widest_separating_gap_or_minus_the_shallowest_overlap(string name, Footprint footprint, Vector2 craft, float expected)
+    public void TheGapToACraftIsTheWidestSeparatingGapOrMinusTheShallowestOverlap(string name, Footprint footprint, Vector2 craft, float expected)
     {
         Assert.True(MathF.Abs(footprint.Separation(craft, Craft) - expected) < 1e-4f, $"{name}: {footprint.Separation(craft, Craft)} instead of {expected}");
     }
 
     [Fact]
-    public void A_box_spun_about_the_tunnel_axis_keeps_its_rectangle_and_any_other_turn_shows_the_rectangle_around_it()
+    public void ABoxSpunAboutTheTunnelAxisKeepsItsRectangleAndAnyOtherTurnShowsTheRectangleAroundIt()
     {
         var spun = Footprint.Of(ColliderShape.Box(new Vector3(1f, 2f, 30f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f), new Vector3(13f, 1.5f, 1.5f)));
         Assert.Equal(0.5f, spun.Angle, 4);

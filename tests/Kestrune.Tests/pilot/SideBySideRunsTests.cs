@@ -17,7 +17,7 @@ public sealed class SideBySideRunsTests
     private static readonly int[] Seeds = { 1, 2 };
 
     [Fact]
-    public void Two_seeded_pilot_runs_on_two_threads_at_once_end_as_each_ends_alone()
+    public void TwoSeededPilotRunsOnTwoThreadsAtOnceEndAsEachEndsAlone()
     {
         var alone = Seeds.Select(PilotRun).ToArray();
 

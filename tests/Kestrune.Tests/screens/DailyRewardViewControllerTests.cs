@@ -6,7 +6,7 @@ namespace Kestrune.Tests;
 public sealed class DailyRewardViewControllerTests : DailyRewardTest
 {
     [Fact]
-    public void A_fresh_install_stamps_day_one_and_offers_it_at_once()
+    public void AFreshInstallStampsDayOneAndOffersItAtOnce()
     {
         BuildCalendar();
         Open();
@@ -25,7 +25,7 @@ public sealed class DailyRewardViewControllerTests : DailyRewardTest
     }
 
     [Fact]
-    public void A_claim_pays_the_day_once_and_starts_the_next_days_wait_just_under_a_day()
+    public void AClaimPaysTheDayOnceAndStartsTheNextDaysWaitJustUnderADay()
     {
         BuildCalendar();
         Open();
@@ -58,7 +58,7 @@ public sealed class DailyRewardViewControllerTests : DailyRewardTest
     }
 
     [Fact]
-    public void Day_four_is_claimable_at_once_when_the_calendar_is_opened_thirty_hours_after_day_three()
+    public void DayFourIsClaimableAtOnceWhenTheCalendarIsOpenedThirtyHoursAfterDayThree()
     {
         BuildCalendar();
         Open();
@@ -86,7 +86,7 @@ public sealed class DailyRewardViewControllerTests : DailyRewardTest
     }
 
     [Fact]
-    public void After_the_ninth_day_the_calendar_counts_a_day_down_and_then_starts_over_in_its_first_frame()
+    public void AfterTheNinthDayTheCalendarCountsADayDownAndThenStartsOverInItsFirstFrame()
     {
         StoreClaimed(8, TimeSpan.FromHours(25));
         BuildCalendar();
@@ -131,7 +131,7 @@ public sealed class DailyRewardViewControllerTests : DailyRewardTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Reopened_during_the_ninth_days_wait_the_coin_label_stays_and_the_free_coins_button_follows_the_video(bool videoReady)
+    public void ReopenedDuringTheNinthDaysWaitTheCoinLabelStaysAndTheFreeCoinsButtonFollowsTheVideo(bool videoReady)
     {
         Ads.FillRate = videoReady ? 1f : 0f;
         StoreClaimed(8, TimeSpan.FromHours(25));
@@ -150,7 +150,7 @@ public sealed class DailyRewardViewControllerTests : DailyRewardTest
     }
 
     [Fact]
-    public void A_clock_set_back_two_hours_right_after_a_claim_makes_the_wait_about_twenty_six_hours()
+    public void AClockSetBackTwoHoursRightAfterAClaimMakesTheWaitAboutTwentySixHours()
     {
         BuildCalendar();
         Open();
@@ -163,7 +163,7 @@ public sealed class DailyRewardViewControllerTests : DailyRewardTest
     }
 
     [Fact]
-    public void The_free_coins_button_hides_itself_and_asks_for_a_video()
+    public void TheFreeCoinsButtonHidesItselfAndAsksForAVideo()
     {
         BuildCalendar();
         Open();

@@ -25,7 +25,7 @@ public sealed class DailyRewardWaitTests : DailyRewardTest
     [InlineData(Stored.Nothing, true, 0)]
     [InlineData(Stored.DayTwoWaitingTenHours, true, 14 * 3600)]
     [InlineData(Stored.NinthClaimedFiveHoursAgo, true, 19 * 3600)]
-    public void The_time_till_the_next_reward_follows_the_calendar(Stored stored, bool opened, int expected)
+    public void TheTimeTillTheNextRewardFollowsTheCalendar(Stored stored, bool opened, int expected)
     {
         switch (stored)
         {
@@ -55,7 +55,7 @@ public sealed class DailyRewardWaitTests : DailyRewardTest
     [InlineData("yesterday")]
     [InlineData("2027:1:5:10")]
     [InlineData("2027:13:40:25:0:0")]
-    public void A_day_whose_stamp_cannot_be_read_waits_a_full_day_from_when_it_was_found(string? stored)
+    public void ADayWhoseStampCannotBeReadWaitsAFullDayFromWhenItWasFound(string? stored)
     {
         StoreClaimed(1, TimeSpan.FromHours(30));
         if (stored == null) Preferences.DeleteKey("TIME_DAY_2");
@@ -79,7 +79,7 @@ public sealed class DailyRewardWaitTests : DailyRewardTest
     }
 
     [Fact]
-    public void An_unreadable_ninth_day_stamp_restarts_the_calendar_a_full_day_after_it_was_found()
+    public void AnUnreadableNinthDayStampRestartsTheCalendarAFullDayAfterItWasFound()
     {
         StoreClaimed(9, TimeSpan.Zero);
         Preferences.SetInt(PreferenceKeys.PPK_IS_CLAIMED_LAST_REWARD, 1);
@@ -102,7 +102,7 @@ public sealed class DailyRewardWaitTests : DailyRewardTest
     [InlineData(9, null)]
     [InlineData(9, 30)]
     [InlineData(0, null)]
-    public void A_claimed_ninth_day_without_the_last_reward_flag_is_a_finished_cycle_that_restarts_after_the_wait(int claimedBefore, int? stampHoursAgo)
+    public void AClaimedNinthDayWithoutTheLastRewardFlagIsAFinishedCycleThatRestartsAfterTheWait(int claimedBefore, int? stampHoursAgo)
     {
         StoreClaimed(claimedBefore, TimeSpan.Zero);
         Preferences.SetInt("CLAIMED_DAY_9", 1);

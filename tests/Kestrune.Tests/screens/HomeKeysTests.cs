@@ -19,7 +19,7 @@ public sealed class HomeKeysTests : HomeSceneTest
 
     [Theory]
     [MemberData(nameof(OpenedOverHome))]
-    public void Enter_does_not_press_play_while_a_screen_is_open_over_home(string opener, float after)
+    public void EnterDoesNotPressPlayWhileAScreenIsOpenOverHome(string opener, float after)
     {
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Al");
         OpenHomeAndSettle();
@@ -33,7 +33,7 @@ public sealed class HomeKeysTests : HomeSceneTest
     }
 
     [Fact]
-    public void Enter_plays_again_once_the_screen_over_home_is_closed()
+    public void EnterPlaysAgainOnceTheScreenOverHomeIsClosed()
     {
         OpenHomeAndSettle();
         Tap("RewardButton");

@@ -11,7 +11,7 @@ public sealed class HomeManagerTests : HomeSceneTest
     [InlineData(2, 2, 0)]
     [InlineData(99, 4, 1)]
     [InlineData(-3, 0, 1)]
-    public void The_preview_craft_wears_the_selected_characters_own_mesh_and_materials_with_trails_at_its_anchors(int stored, int shown, int warnings)
+    public void ThePreviewCraftWearsTheSelectedCharactersOwnMeshAndMaterialsWithTrailsAtItsAnchors(int stored, int shown, int warnings)
     {
         Preferences.SetInt(PreferenceKeys.PPK_SELECTED_CHARACTER, stored);
         OpenHome();
@@ -29,7 +29,7 @@ public sealed class HomeManagerTests : HomeSceneTest
     }
 
     [Fact]
-    public void The_menu_tunnels_wear_the_saved_levels_palette_whatever_a_level_start_painted_since()
+    public void TheMenuTunnelsWearTheSavedLevelsPaletteWhateverALevelStartPaintedSince()
     {
         var assets = GameScenes.Register(Runner.Runtime);
         LevelPalette first = LevelPalettes.ForRange(0), second = LevelPalettes.ForRange(1);
@@ -65,7 +65,7 @@ public sealed class HomeManagerTests : HomeSceneTest
     }
 
     [Fact]
-    public void The_tunnel_runs_towards_the_camera_and_never_runs_out()
+    public void TheTunnelRunsTowardsTheCameraAndNeverRunsOut()
     {
         OpenHome();
         var tunnels = Home.TunnelsTrans!;
@@ -98,7 +98,7 @@ public sealed class HomeManagerTests : HomeSceneTest
     }
 
     [Fact]
-    public void A_second_home_manager_replaces_the_first_and_the_registration_is_cleared_with_it()
+    public void ASecondHomeManagerReplacesTheFirstAndTheRegistrationIsClearedWithIt()
     {
         OpenHome();
         var first = Home;

@@ -8,7 +8,7 @@ namespace Kestrune.Tests;
 public sealed class HomeScreenTests : HomeSceneTest
 {
     [Fact]
-    public void A_fresh_install_opens_on_the_home_screen_at_level_1_with_bars_and_title_in_and_both_switches_on()
+    public void AFreshInstallOpensOnTheHomeScreenAtLevel1WithBarsAndTitleInAndBothSwitchesOn()
     {
         OpenHome();
 
@@ -34,7 +34,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     }
 
     [Fact]
-    public void A_saved_level_and_switched_off_sound_and_music_show_as_stored()
+    public void ASavedLevelAndSwitchedOffSoundAndMusicShowAsStored()
     {
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 12);
         Preferences.SetInt(PreferenceKeys.PPK_SOUND, 0);
@@ -47,7 +47,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     }
 
     [Fact]
-    public void The_settings_button_opens_the_side_bar_and_a_second_tap_closes_it_again()
+    public void TheSettingsButtonOpensTheSideBarAndASecondTapClosesItAgain()
     {
         OpenHomeAndSettle();
         Hush();
@@ -68,7 +68,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     [Theory]
     [InlineData("RewardButton", 0.5f)]
     [InlineData("LeaderboardButton", 0.75f)]
-    public void A_child_screen_closes_the_open_side_bar_clears_title_and_bar_and_its_close_brings_them_back(string button, float wait)
+    public void AChildScreenClosesTheOpenSideBarClearsTitleAndBarAndItsCloseBringsThemBack(string button, float wait)
     {
         OpenHomeAndSettle();
         Tap("SettingsButton");
@@ -112,7 +112,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     [InlineData("RewardButton", "RateButton")]
     [InlineData("LeaderboardButton", "CraftsButton")]
     [InlineData("LeaderboardButton", InterfaceNames.PlayButton)]
-    public void Once_a_child_screen_is_chosen_the_menu_takes_no_press_until_it_closes(string chosen, string second)
+    public void OnceAChildScreenIsChosenTheMenuTakesNoPressUntilItCloses(string chosen, string second)
     {
         OpenHomeAndSettle();
         ViewController Child(string button) => button == "RewardButton" ? HomeView.DailyRewardViewController! : HomeView.LeaderboardViewController!;
@@ -147,7 +147,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_warning_sign_shows_half_a_second_after_showing_exactly_when_a_rewarded_video_is_ready(bool videoReady)
+    public void TheWarningSignShowsHalfASecondAfterShowingExactlyWhenARewardedVideoIsReady(bool videoReady)
     {
         Ads.FillRate = videoReady ? 1f : 0f;
         OpenHome();
@@ -159,7 +159,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     }
 
     [Fact]
-    public void Closing_a_child_screen_judges_the_warning_sign_again()
+    public void ClosingAChildScreenJudgesTheWarningSignAgain()
     {
         Ads.FillRate = 0f;
         OpenHomeAndSettle();
@@ -177,7 +177,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     }
 
     [Fact]
-    public void Leaving_the_home_screen_parks_the_bars_and_closes_the_side_bar()
+    public void LeavingTheHomeScreenParksTheBarsAndClosesTheSideBar()
     {
         OpenHomeAndSettle();
         Tap("SettingsButton");
@@ -192,7 +192,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     }
 
     [Fact]
-    public void Playing_right_after_a_settings_tap_leaves_the_side_bar_closed_and_the_next_tap_opens_it()
+    public void PlayingRightAfterASettingsTapLeavesTheSideBarClosedAndTheNextTapOpensIt()
     {
         OpenHomeAndSettle();
         Tap("SettingsButton");
@@ -211,7 +211,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     }
 
     [Fact]
-    public void Leaving_while_the_bars_and_title_still_come_in_parks_them_and_the_next_showing_brings_them_in_again()
+    public void LeavingWhileTheBarsAndTitleStillComeInParksThemAndTheNextShowingBringsThemInAgain()
     {
         OpenHome();
         Runner.StepSeconds(0.4f);
@@ -234,7 +234,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     [Theory]
     [InlineData(InterfaceNames.PlayButton, GameScenes.Ingame)]
     [InlineData("CraftsButton", GameScenes.Character)]
-    public void Play_and_crafts_click_and_load_their_scene_through_Loading_after_a_quarter_second(string button, string scene)
+    public void PlayAndCraftsClickAndLoadTheirSceneThroughLoadingAfterAQuarterSecond(string button, string scene)
     {
         OpenHomeAndSettle();
         Hush();
@@ -251,7 +251,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     }
 
     [Fact]
-    public void The_end_of_level_home_button_brings_the_player_back_to_the_menu_with_its_bars_sliding_in_again()
+    public void TheEndOfLevelHomeButtonBringsThePlayerBackToTheMenuWithItsBarsSlidingInAgain()
     {
         OpenHomeAndSettle();
         Tap(InterfaceNames.PlayButton);
@@ -276,7 +276,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     }
 
     [Fact]
-    public void Share_clicks_and_opens_the_share_sheet_with_the_text_and_the_store_address()
+    public void ShareClicksAndOpensTheShareSheetWithTheTextAndTheStoreAddress()
     {
         OpenHomeAndSettle();
         Hush();
@@ -295,7 +295,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     [InlineData("file:///usr/bin/xterm", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("store.example.test/kestrune", false)]
-    public void Rate_clicks_and_opens_only_a_web_store_address_and_says_so_once_otherwise(string address, bool opens)
+    public void RateClicksAndOpensOnlyAWebStoreAddressAndSaysSoOnceOtherwise(string address, bool opens)
     {
         OpenHomeAndSettle();
         Services.ShareManager.AppUrl = address;
@@ -312,7 +312,7 @@ public sealed class HomeScreenTests : HomeSceneTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_switches_click_flip_the_stored_setting_and_swap_their_buttons(bool sound)
+    public void TheSwitchesClickFlipTheStoredSettingAndSwapTheirButtons(bool sound)
     {
         // Sound starts off, so the click is played on the muted source and heard once the toggle unmutes it.
         Preferences.SetInt(PreferenceKeys.PPK_SOUND, sound ? 0 : 1);

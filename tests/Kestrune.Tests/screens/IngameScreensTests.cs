@@ -8,7 +8,7 @@ namespace Kestrune.Tests;
 public sealed class IngameScreensTests : ScreensTest
 {
     [Fact]
-    public void Playing_shows_the_playing_screen_at_once_with_its_bar_sliding_in_and_the_level()
+    public void PlayingShowsThePlayingScreenAtOnceWithItsBarSlidingInAndTheLevel()
     {
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 7);
         StartPlayingWithScreens();
@@ -23,7 +23,7 @@ public sealed class IngameScreensTests : ScreensTest
     }
 
     [Fact]
-    public void The_distance_label_follows_the_living_craft_and_freezes_otherwise()
+    public void TheDistanceLabelFollowsTheLivingCraftAndFreezesOtherwise()
     {
         StartPlayingWithScreens();
         PlayingView.SetFinishZPosition(1234f + Player.Transform.Position.Z);
@@ -40,7 +40,7 @@ public sealed class IngameScreensTests : ScreensTest
     }
 
     [Fact]
-    public void Revive_shows_the_revive_screen_after_125_s_and_its_countdown_runs_5_to_0_then_ends_the_run()
+    public void ReviveShowsTheReviveScreenAfter125SAndItsCountdownRuns5To0ThenEndsTheRun()
     {
         StartPlayingWithScreens();
         Runner.FrameTime = 0.25f;
@@ -85,7 +85,7 @@ public sealed class IngameScreensTests : ScreensTest
     }
 
     [Fact]
-    public void Skip_ends_the_run_and_hides_the_revive_screen_in_the_same_tap()
+    public void SkipEndsTheRunAndHidesTheReviveScreenInTheSameTap()
     {
         StartPlayingWithScreens();
         Ingame.HandlePlayerDied();
@@ -105,7 +105,7 @@ public sealed class IngameScreensTests : ScreensTest
     }
 
     [Fact]
-    public void The_seconds_label_pulses_between_1_and_08()
+    public void TheSecondsLabelPulsesBetween1And08()
     {
         StartPlayingWithScreens();
         Runner.FrameTime = 0.125f;
@@ -125,7 +125,7 @@ public sealed class IngameScreensTests : ScreensTest
     }
 
     [Fact]
-    public void A_revive_that_pays_out_brings_the_playing_screen_back_without_resetting_the_countdowns()
+    public void AReviveThatPaysOutBringsThePlayingScreenBackWithoutResettingTheCountdowns()
     {
         StartPlayingWithScreens();
         Runner.StepSeconds(1.1f);
@@ -155,7 +155,7 @@ public sealed class IngameScreensTests : ScreensTest
     [Theory]
     [InlineData(false, "Level: 3", false)]
     [InlineData(true, "Level: 4", true)]
-    public void Without_coins_the_result_panel_pops_up_with_the_bars_and_its_caption(bool complete, string level, bool completedCaption)
+    public void WithoutCoinsTheResultPanelPopsUpWithTheBarsAndItsCaption(bool complete, string level, bool completedCaption)
     {
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 3);
         StartPlayingWithScreens();
@@ -176,7 +176,7 @@ public sealed class IngameScreensTests : ScreensTest
     }
 
     [Fact]
-    public void Collected_coins_come_first_and_a_claim_credits_them_counting_while_the_result_panel_pops_up()
+    public void CollectedCoinsComeFirstAndAClaimCreditsThemCountingWhileTheResultPanelPopsUp()
     {
         Preferences.SetInt(PreferenceKeys.PPK_TOTAL_COINS, 10);
         StartPlayingWithScreens();
@@ -213,7 +213,7 @@ public sealed class IngameScreensTests : ScreensTest
     [Theory]
     [InlineData(true, 14)]
     [InlineData(false, 7)]
-    public void Double_coins_pays_the_collected_coins_again_only_when_watched(bool watched, int collected)
+    public void DoubleCoinsPaysTheCollectedCoinsAgainOnlyWhenWatched(bool watched, int collected)
     {
         StartPlayingWithScreens();
         Services.CoinManager.AddCollectedCoins(7);
@@ -232,7 +232,7 @@ public sealed class IngameScreensTests : ScreensTest
     }
 
     [Fact]
-    public void No_ready_video_hides_the_double_coins_button()
+    public void NoReadyVideoHidesTheDoubleCoinsButton()
     {
         Ads.FillRate = 0f;
         StartPlayingWithScreens();
@@ -244,7 +244,7 @@ public sealed class IngameScreensTests : ScreensTest
     }
 
     [Fact]
-    public void A_replay_from_the_open_coins_panel_shows_no_control_of_the_finished_run_while_the_next_prepares()
+    public void AReplayFromTheOpenCoinsPanelShowsNoControlOfTheFinishedRunWhileTheNextPrepares()
     {
         StartPlayingWithScreens();
         Services.CoinManager.AddCollectedCoins(5);
@@ -266,7 +266,7 @@ public sealed class IngameScreensTests : ScreensTest
     }
 
     [Fact]
-    public void Replay_loads_Ingame_through_Loading_and_parks_the_bars_for_the_next_showing()
+    public void ReplayLoadsIngameThroughLoadingAndParksTheBarsForTheNextShowing()
     {
         StartPlayingWithScreens();
         Ingame.GameOver();

@@ -57,7 +57,7 @@ public sealed class LeaderboardScreenTests : GameTest
     [InlineData("Ann.Lee", "Ann.Lee")]
     [InlineData("Al3", null)]
     [InlineData("A|b", null)]
-    public void A_typed_name_is_checked_by_the_rule_then_saved_trimmed_posted_and_listed(string typed, string? saved)
+    public void ATypedNameIsCheckedByTheRuleThenSavedTrimmedPostedAndListed(string typed, string? saved)
     {
         board.Add("Zed", 9);
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 4);
@@ -104,14 +104,14 @@ public sealed class LeaderboardScreenTests : GameTest
     [InlineData("aé", false)]
     [InlineData("", false)]
     [InlineData(".a", false)]
-    public void The_name_rule_takes_the_range_from_A_to_z_and_nothing_a_board_row_cannot_carry(string text, bool accepted) =>
+    public void TheNameRuleTakesTheRangeFromAToZAndNothingABoardRowCannotCarry(string text, bool accepted) =>
         Assert.Equal(accepted, LeaderboardViewController.IsAcceptedUsername(text));
 
     [Theory]
     [InlineData("A[b]")]
     [InlineData("Ann Lee")]
     [InlineData("J^o`e\\x")]
-    public void A_name_the_address_must_escape_still_comes_back_from_the_board_as_the_own_row(string name)
+    public void ANameTheAddressMustEscapeStillComesBackFromTheBoardAsTheOwnRow(string name)
     {
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 12);
         Open();
@@ -131,7 +131,7 @@ public sealed class LeaderboardScreenTests : GameTest
     }
 
     [Fact]
-    public void A_taken_name_shows_the_error_with_the_trimmed_text_kept_and_saves_nothing()
+    public void ATakenNameShowsTheErrorWithTheTrimmedTextKeptAndSavesNothing()
     {
         board.Add("Al", 3);
         Open();
@@ -152,7 +152,7 @@ public sealed class LeaderboardScreenTests : GameTest
     }
 
     [Fact]
-    public void A_confirm_pressed_again_while_the_name_is_checked_asks_once_and_saves_once()
+    public void AConfirmPressedAgainWhileTheNameIsCheckedAsksOnceAndSavesOnce()
     {
         board.AnswerDelay = TimeSpan.FromMilliseconds(300);
         Open();
@@ -172,7 +172,7 @@ public sealed class LeaderboardScreenTests : GameTest
     }
 
     [Fact]
-    public void The_keyboard_edits_the_name_at_the_caret_and_escape_closes_the_screen()
+    public void TheKeyboardEditsTheNameAtTheCaretAndEscapeClosesTheScreen()
     {
         Open();
         Runner.Type("Anlee");
@@ -203,7 +203,7 @@ public sealed class LeaderboardScreenTests : GameTest
     }
 
     [Fact]
-    public void A_click_on_confirm_checks_the_name_and_gives_the_keyboard_back_to_the_field()
+    public void AClickOnConfirmChecksTheNameAndGivesTheKeyboardBackToTheField()
     {
         Open();
         Runner.Step(30);
@@ -224,7 +224,7 @@ public sealed class LeaderboardScreenTests : GameTest
     [Theory]
     [InlineData(MemoryBoard.Behaviour.ServerError)]
     [InlineData(MemoryBoard.Behaviour.CutOffBody)]
-    public void An_unreachable_board_shows_the_unavailable_view_and_asks_nothing_more(MemoryBoard.Behaviour mode)
+    public void AnUnreachableBoardShowsTheUnavailableViewAndAsksNothingMore(MemoryBoard.Behaviour mode)
     {
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Al");
         board.Add("Al", 3);
@@ -242,9 +242,12 @@ public sealed class LeaderboardScreenTests : GameTest
         Assert.Equal("N/A. Al", screen.LocalUsernameTxt!.Text);
     }
 
-    [Fact]
-    public void Of_250_players_ranks_1_to_100_are_listed_and_a_player_below_them_keeps_the_saved_level()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Of250PlayersRanks1To100AreListedAndAPlayerBelowThemKeepsTheSavedLevel(bool boardOffersAround)
     {
+        board.OffersAround = boardOffersAround;
         for (int i = 0; i < 250; i++) board.Add($"P{i:000}", 1000 - i);
         board.Add("Zed", 1);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Zed");
@@ -259,10 +262,14 @@ public sealed class LeaderboardScreenTests : GameTest
         Assert.Equal("100. P099", rows[99].UsernameTxt!.Text);
         Assert.Equal("N/A. Zed", screen.LocalUsernameTxt!.Text);
         Assert.Equal("Level: 3", screen.LocalLevelTxt!.Text);
+        // The same screen from a board that offers the extension: the reachability check, the first
+        // contact, reads the board whole; the list asks for the 100 rows it shows.
+        string read = $"/lb/{MemoryBoard.PublicCode}";
+        Assert.Equal(boardOffersAround ? [$"{read}/pipe", $"{read}/pipe/100"] : [$"{read}/pipe", $"{read}/pipe"], board.Paths);
     }
 
     [Fact]
-    public void Of_7_players_the_top_five_wear_their_colours_the_top_three_their_medals_and_the_own_row_its_rank()
+    public void Of7PlayersTheTopFiveWearTheirColoursTheTopThreeTheirMedalsAndTheOwnRowItsRank()
     {
         string[] names = ["Ann", "Bo", "Cy", "Di", "Ed", "Flo", "Gus"];
         for (int i = 0; i < names.Length; i++) board.Add(names[i], 70 - i * 10);
@@ -291,7 +298,7 @@ public sealed class LeaderboardScreenTests : GameTest
     }
 
     [Fact]
-    public void Rows_come_one_every_0_05_s_and_a_reopened_screen_rebuilds_from_the_first_pooled_row()
+    public void RowsComeOneEvery005SAndAReopenedScreenRebuildsFromTheFirstPooledRow()
     {
         for (int i = 0; i < 7; i++) board.Add($"P{i}", 70 - i);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "P0");
@@ -327,7 +334,7 @@ public sealed class LeaderboardScreenTests : GameTest
     }
 
     [Fact]
-    public void A_slow_board_never_holds_up_a_frame_and_the_list_comes_once_it_answers()
+    public void ASlowBoardNeverHoldsUpAFrameAndTheListComesOnceItAnswers()
     {
         board.Add("Ann", 5);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann");
@@ -351,7 +358,7 @@ public sealed class LeaderboardScreenTests : GameTest
     }
 
     [Fact]
-    public void An_answer_after_the_screen_closed_still_switches_its_hidden_views_and_fills_nothing()
+    public void AnAnswerAfterTheScreenClosedStillSwitchesItsHiddenViewsAndFillsNothing()
     {
         board.Add("Ann", 5);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann");
@@ -370,7 +377,7 @@ public sealed class LeaderboardScreenTests : GameTest
     }
 
     [Fact]
-    public void With_100_rows_the_list_scrolls_to_its_end_by_wheel_and_drag_while_the_own_row_stays_in_sight()
+    public void With100RowsTheListScrollsToItsEndByWheelAndDragWhileTheOwnRowStaysInSight()
     {
         for (int i = 0; i < 120; i++) board.Add($"P{i:000}", 500 - i);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "P099");

@@ -9,7 +9,7 @@ public sealed class PauseScreenTests : ScreensTest
     private PauseViewController Pause => Root.Transform.Find("PauseRoot")!.SceneObject.GetComponent<PauseViewController>()!;
 
     [Fact]
-    public void Escape_pauses_and_nothing_advances_until_resumes_count_of_three_has_run()
+    public void EscapePausesAndNothingAdvancesUntilResumesCountOfThreeHasRun()
     {
         BootAndPlay();
         Runner.StepSeconds(2f);
@@ -51,7 +51,7 @@ public sealed class PauseScreenTests : ScreensTest
     }
 
     [Fact]
-    public void Losing_focus_shows_the_menu_and_the_revive_countdown_holds_while_paused()
+    public void LosingFocusShowsTheMenuAndTheReviveCountdownHoldsWhilePaused()
     {
         BootAndPlay();
         DieAndWaitForRevive();
@@ -77,7 +77,7 @@ public sealed class PauseScreenTests : ScreensTest
     }
 
     [Fact]
-    public void End_run_is_game_over_at_once_without_a_revive_and_a_claim_credits_the_coins_once()
+    public void EndRunIsGameOverAtOnceWithoutAReviveAndAClaimCreditsTheCoinsOnce()
     {
         Preferences.SetInt(PreferenceKeys.PPK_TOTAL_COINS, 5);
         BootAndPlay();
@@ -107,7 +107,7 @@ public sealed class PauseScreenTests : ScreensTest
     }
 
     [Fact]
-    public void The_volume_sliders_follow_a_drag_and_the_arrow_keys_and_set_the_mixer()
+    public void TheVolumeSlidersFollowADragAndTheArrowKeysAndSetTheMixer()
     {
         BootAndPlay();
         Runner.Press(KeyCode.Escape);

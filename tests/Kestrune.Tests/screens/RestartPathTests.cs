@@ -10,7 +10,7 @@ public sealed class RestartPathTests : ScreensTest
     private InterfaceSystem Interface => Runner.Runtime.GetSystem<InterfaceSystem>();
 
     [Fact]
-    public void Skip_claim_and_play_again_are_one_spot_and_a_tap_there_before_the_claim_keeps_the_coins()
+    public void SkipClaimAndPlayAgainAreOneSpotAndATapThereBeforeTheClaimKeepsTheCoins()
     {
         BootAndPlay();
         Services.CoinManager.AddCollectedCoins(7);
@@ -48,7 +48,7 @@ public sealed class RestartPathTests : ScreensTest
     }
 
     [Fact]
-    public void Without_coins_play_again_is_pressable_and_focused_as_its_bar_comes_in()
+    public void WithoutCoinsPlayAgainIsPressableAndFocusedAsItsBarComesIn()
     {
         BootAndPlay();
         Ingame.GameOver();

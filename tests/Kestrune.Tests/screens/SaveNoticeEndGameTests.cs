@@ -8,7 +8,7 @@ public sealed class SaveNoticeEndGameTests : ScreensTest
     [Theory]
     [InlineData(null)]
     [InlineData("the data folder is on a read-only disk")]
-    public void The_end_of_level_screen_shows_the_notice_exactly_while_saves_fail(string? problem)
+    public void TheEndOfLevelScreenShowsTheNoticeExactlyWhileSavesFail(string? problem)
     {
         BootAndPlay();
         Preferences.SaveProblem = problem;

@@ -6,7 +6,7 @@ namespace Kestrune.Tests;
 public sealed class SaveNoticeHomeTests : HomeSceneTest
 {
     [Fact]
-    public void The_notice_shows_the_stores_reason_while_saves_fail_and_goes_when_they_work_again()
+    public void TheNoticeShowsTheStoresReasonWhileSavesFailAndGoesWhenTheyWorkAgain()
     {
         Preferences.SaveProblem = "no permission to write to the data folder";
         OpenHome();

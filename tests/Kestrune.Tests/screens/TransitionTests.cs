@@ -11,7 +11,7 @@ public sealed class TransitionTests : ScreensTest
     private ScreenFader Fader => Views.ScreenFader!;
 
     [Fact]
-    public void Panels_dim_the_scene_by_fading_in_with_no_bright_gap_between_them_and_the_next_run_is_clear()
+    public void PanelsDimTheSceneByFadingInWithNoBrightGapBetweenThemAndTheNextRunIsClear()
     {
         BootAndPlay();
         Runner.StepSeconds(0.5f);
@@ -47,7 +47,7 @@ public sealed class TransitionTests : ScreensTest
     }
 
     [Fact]
-    public void The_pause_menu_dims_the_scene_while_the_game_stands_still()
+    public void ThePauseMenuDimsTheSceneWhileTheGameStandsStill()
     {
         BootAndPlay();
         Runner.Press(KeyCode.Escape);
@@ -57,7 +57,7 @@ public sealed class TransitionTests : ScreensTest
     }
 
     [Fact]
-    public void A_scene_change_is_dark_by_the_load_and_each_new_screen_comes_up_out_of_the_dark()
+    public void ASceneChangeIsDarkByTheLoadAndEachNewScreenComesUpOutOfTheDark()
     {
         BootAndPlay();
         Assert.Equal(0f, Fader.Darkness);
@@ -81,7 +81,7 @@ public sealed class TransitionTests : ScreensTest
     }
 
     [Fact]
-    public void A_dark_fade_neither_stops_a_tap_nor_a_key()
+    public void ADarkFadeNeitherStopsATapNorAKey()
     {
         BootAndPlay();
         Ingame.HandlePlayerDied();

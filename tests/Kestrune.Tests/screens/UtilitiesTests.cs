@@ -31,7 +31,7 @@ public sealed class UtilitiesTests
         Assert.Equal(expected, Utilities.ConvertToKilometers(meters));
 
     [Fact]
-    public void KilometerTexts_AreMadeOncePerShownValue_WhileTheCacheGrows_AndFarOnesAfresh()
+    public void KilometerTextsAreMadeOncePerShownValueWhileTheCacheGrowsAndFarOnesAfresh()
     {
         string near = Utilities.ConvertToKilometers(40f);
         Assert.Equal("99.99 Km", Utilities.ConvertToKilometers(99_990f));

@@ -37,7 +37,7 @@ public sealed class ViewManagerTests : GameTest
     [InlineData(ViewType.INGAME_VIEW, "on ingame|off home|off character|off loading")]
     [InlineData(ViewType.LOADING_VIEW, "on loading|off home|off ingame|off character")]
     [InlineData(ViewType.CHARACTER_VIEW, "on character|off ingame|off home|off loading")]
-    public void OnShowView_shows_one_screen_then_sets_the_type_then_hides_the_others_in_order(ViewType type, string expected)
+    public void OnShowViewShowsOneScreenThenSetsTheTypeThenHidesTheOthersInOrder(ViewType type, string expected)
     {
         // Every screen is up except the one to show, so each step of the switch leaves a trace.
         var screens = new ViewController[] { views.HomeViewController!, views.IngameViewController, views.LoadingViewController, views.CharacterViewController! };
@@ -57,7 +57,7 @@ public sealed class ViewManagerTests : GameTest
     [InlineData(0)]
     [InlineData(5)]
     [InlineData(-1)]
-    public void OnShowView_ignores_values_outside_the_four_screens(int value)
+    public void OnShowViewIgnoresValuesOutsideTheFourScreens(int value)
     {
         views.OnShowView(ViewType.HOME_VIEW);
         log.Clear();
@@ -69,7 +69,7 @@ public sealed class ViewManagerTests : GameTest
     }
 
     [Fact]
-    public void A_second_view_manager_removes_itself_and_the_first_survives_scene_loads()
+    public void ASecondViewManagerRemovesItselfAndTheFirstSurvivesSceneLoads()
     {
         var copy = new SceneObject("Copy").AddComponent<ViewManager>();
         Runner.Runtime.RegisterScene("Other", _ => { });
@@ -81,7 +81,7 @@ public sealed class ViewManagerTests : GameTest
     }
 
     [Fact]
-    public void A_move_follows_the_quartic_curve_and_lands_exactly_on_its_end()
+    public void AMoveFollowsTheQuarticCurveAndLandsExactlyOnItsEnd()
     {
         Runner.FrameTime = 0.25f;
         var rect = Rect(new Vector2(7f, 7f));
@@ -108,7 +108,7 @@ public sealed class ViewManagerTests : GameTest
     [InlineData(0.5f, 0f, true)]
     [InlineData(1.5f, 0f, false)]
     [InlineData(0f, 0.51f, false)]
-    public void A_move_whose_element_already_rests_on_the_end_after_rounding_does_nothing(float x, float y, bool untouched)
+    public void AMoveWhoseElementAlreadyRestsOnTheEndAfterRoundingDoesNothing(float x, float y, bool untouched)
     {
         var rect = Rect(new Vector2(x, y));
 
@@ -121,7 +121,7 @@ public sealed class ViewManagerTests : GameTest
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void Zero_or_negative_durations_leave_the_element_at_its_start(float duration)
+    public void ZeroOrNegativeDurationsLeaveTheElementAtItsStart(float duration)
     {
         var rect = Rect(new Vector2(50f, 50f));
 
@@ -134,7 +134,7 @@ public sealed class ViewManagerTests : GameTest
     }
 
     [Fact]
-    public void A_scale_writes_depth_0_and_ends_exactly_on_its_end()
+    public void AScaleWritesDepth0AndEndsExactlyOnItsEnd()
     {
         Runner.FrameTime = 0.25f;
         var rect = Rect(Vector2.Zero);
@@ -150,7 +150,7 @@ public sealed class ViewManagerTests : GameTest
     }
 
     [Fact]
-    public void The_animations_belong_to_the_view_manager_and_outlive_the_screen_that_asked()
+    public void TheAnimationsBelongToTheViewManagerAndOutliveTheScreenThatAsked()
     {
         var screen = new SceneObject("Screen", views.Transform);
         var rect = new SceneObject("Bar", screen.Transform).AddComponent<RectElement>();
@@ -164,7 +164,7 @@ public sealed class ViewManagerTests : GameTest
     }
 
     [Fact]
-    public void The_loading_scene_runs_48_steps_of_progress_then_loads_the_target()
+    public void TheLoadingSceneRuns48StepsOfProgressThenLoadsTheTarget()
     {
         var fill = new SceneObject("Fill", views.LoadingViewController.Transform).AddComponent<ImageElement>();
         // Left nearly full, as the previous load leaves it.
@@ -208,7 +208,7 @@ public sealed class ViewManagerTests : GameTest
     }
 
     [Fact]
-    public void Two_quick_load_requests_perform_two_loads()
+    public void TwoQuickLoadRequestsPerformTwoLoads()
     {
         int loads = 0;
         Runner.Runtime.RegisterScene(ViewManager.LoadingSceneName, _ => loads++);

@@ -9,7 +9,7 @@ public sealed class AdManagerTests : ScreensTest
     private static AdManager AdPolicy => Services.AdManager;
 
     [Fact]
-    public void The_adapter_initialises_the_network_and_the_banner_loads_after_its_delay()
+    public void TheAdapterInitialisesTheNetworkAndTheBannerLoadsAfterItsDelay()
     {
         Scene.Register(Runner.Runtime);
         Runner.Runtime.LoadScene(IngameTestScene.Name);
@@ -27,7 +27,7 @@ public sealed class AdManagerTests : ScreensTest
     }
 
     [Fact]
-    public void Asking_for_a_video_when_none_is_loaded_answers_false_and_starts_a_load()
+    public void AskingForAVideoWhenNoneIsLoadedAnswersFalseAndStartsALoad()
     {
         Ads.FillRate = 0f;
         LoadIngame();
@@ -43,7 +43,7 @@ public sealed class AdManagerTests : ScreensTest
     }
 
     [Fact]
-    public void The_default_rule_shows_an_interstitial_025_s_after_every_third_completion_and_ignores_game_over()
+    public void TheDefaultRuleShowsAnInterstitial025SAfterEveryThirdCompletionAndIgnoresGameOver()
     {
         StartWithRules(Rule(IngameState.CompletedLevel, 3));
 
@@ -66,7 +66,7 @@ public sealed class AdManagerTests : ScreensTest
     }
 
     [Fact]
-    public void A_rule_that_finds_no_interstitial_requests_one_and_waits_for_its_next_turn()
+    public void ARuleThatFindsNoInterstitialRequestsOneAndWaitsForItsNextTurn()
     {
         Ads.FillRate = 0f;
         StartWithRules(Rule(IngameState.CompletedLevel, 3));
@@ -82,7 +82,7 @@ public sealed class AdManagerTests : ScreensTest
     }
 
     [Fact]
-    public void Two_rules_on_one_state_keep_their_own_countdowns()
+    public void TwoRulesOnOneStateKeepTheirOwnCountdowns()
     {
         var first = Rule(IngameState.CompletedLevel, 2);
         var second = Rule(IngameState.CompletedLevel, 3);
@@ -113,7 +113,7 @@ public sealed class AdManagerTests : ScreensTest
     [InlineData(false, ViewType.INGAME_VIEW, IngameState.GameOver, "GameOver, collected 5")]
     [InlineData(false, ViewType.INGAME_VIEW, IngameState.CompletedLevel, "CompletedLevel, collected 5")]
     [InlineData(false, ViewType.LOADING_VIEW, IngameState.Revive, "Revive, collected 5")]
-    public void A_closed_video_pays_by_the_screen_shown_and_the_state_of_the_run(bool rewarded, ViewType view, IngameState state, string expected)
+    public void AClosedVideoPaysByTheScreenShownAndTheStateOfTheRun(bool rewarded, ViewType view, IngameState state, string expected)
     {
         StartPlayingWithScreens();
         Services.CoinManager.AddCollectedCoins(5);
@@ -131,7 +131,7 @@ public sealed class AdManagerTests : ScreensTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void On_the_home_screen_a_watched_video_pays_a_multiple_of_5_from_100_to_145(bool rewarded)
+    public void OnTheHomeScreenAWatchedVideoPaysAMultipleOf5From100To145(bool rewarded)
     {
         StartPlayingWithScreens();
         Views.OnShowView(ViewType.HOME_VIEW);
@@ -158,11 +158,11 @@ public sealed class AdManagerTests : ScreensTest
     [InlineData(100, 100)]
     [InlineData(104, 100)]
     [InlineData(105, 105)]
-    public void The_home_draw_is_cut_down_to_a_multiple_of_5(int drawn, int paid) =>
+    public void TheHomeDrawIsCutDownToAMultipleOf5(int drawn, int paid) =>
         Assert.Equal(paid, AdManager.CutToCoinStep(drawn));
 
     [Fact]
-    public void With_no_level_run_a_watched_video_away_from_home_pays_nothing()
+    public void WithNoLevelRunAWatchedVideoAwayFromHomePaysNothing()
     {
         StartPlayingWithScreens();
         Services.CoinManager.AddCollectedCoins(5);
@@ -177,7 +177,7 @@ public sealed class AdManagerTests : ScreensTest
     }
 
     [Fact]
-    public void A_video_closed_early_on_a_worker_thread_ends_the_revive_in_game_over()
+    public void AVideoClosedEarlyOnAWorkerThreadEndsTheReviveInGameOver()
     {
         StartPlayingWithScreens();
         Ingame.HandlePlayerDied();
@@ -196,7 +196,7 @@ public sealed class AdManagerTests : ScreensTest
     }
 
     [Fact]
-    public void A_video_that_cannot_be_shown_during_a_revive_counts_as_closed_without_reward()
+    public void AVideoThatCannotBeShownDuringAReviveCountsAsClosedWithoutReward()
     {
         Ads.FillRate = 0f;
         StartPlayingWithScreens();
@@ -213,7 +213,7 @@ public sealed class AdManagerTests : ScreensTest
     }
 
     [Fact]
-    public void A_video_that_cannot_be_shown_elsewhere_pays_nothing()
+    public void AVideoThatCannotBeShownElsewherePaysNothing()
     {
         StartPlayingWithScreens();
         Services.CoinManager.AddCollectedCoins(5);

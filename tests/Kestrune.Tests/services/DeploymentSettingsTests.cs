@@ -12,7 +12,7 @@ public class DeploymentSettingsTests
         name => set.FirstOrDefault(v => v.Name == name).Value;
 
     [Fact]
-    public void The_file_gives_every_value_and_an_environment_variable_beats_it()
+    public void TheFileGivesEveryValueAndAnEnvironmentVariableBeatsIt()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(DeploymentSettings.FileName), $$"""
@@ -42,7 +42,7 @@ public class DeploymentSettingsTests
     }
 
     [Fact]
-    public void The_private_code_never_shows_in_text()
+    public void ThePrivateCodeNeverShowsInText()
     {
         var settings = new DeploymentSettings { LeaderboardPrivateCode = Secret, LeaderboardPublicCode = "public-code" };
         string text = settings.ToString();
@@ -56,7 +56,7 @@ public class DeploymentSettingsTests
     [InlineData("{ \"leaderboardPrivateCode\": \"" + Secret + "\", \"storeUrl\": ")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"storeUrl\": 5 }")]
-    public void A_missing_or_damaged_file_gives_the_defaults_and_at_most_one_log_line(string? content)
+    public void AMissingOrDamagedFileGivesTheDefaultsAndAtMostOneLogLine(string? content)
     {
         using var folder = new TempFolder();
         if (content != null) File.WriteAllText(folder.File(DeploymentSettings.FileName), content);
@@ -73,7 +73,7 @@ public class DeploymentSettingsTests
     }
 
     [Fact]
-    public void A_wrong_typed_field_falls_back_alone_with_one_log_line_that_names_no_value()
+    public void AWrongTypedFieldFallsBackAloneWithOneLogLineThatNamesNoValue()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(DeploymentSettings.FileName), $$"""
@@ -94,7 +94,7 @@ public class DeploymentSettingsTests
     }
 
     [Fact]
-    public void The_shipped_settings_file_parses_and_holds_only_placeholders()
+    public void TheShippedSettingsFileParsesAndHoldsOnlyPlaceholders()
     {
         using var ownLog = new Runtime();
         // The game's build copies its settings file beside every program that references it.

@@ -7,7 +7,7 @@ namespace Kestrune.Tests;
 public sealed class FlightBedTests : GameTest
 {
     [Fact]
-    public void The_bed_is_silent_at_standstill_and_grows_louder_and_brighter_with_speed()
+    public void TheBedIsSilentAtStandstillAndGrowsLouderAndBrighterWithSpeed()
     {
         var runner = OpenMenuWithoutMusic();
         float[] speeds = { 0f, 0.25f, 0.5f, 0.75f, 1f };
@@ -25,7 +25,7 @@ public sealed class FlightBedTests : GameTest
     }
 
     [Fact]
-    public void The_sound_switch_and_the_effects_slider_govern_the_bed()
+    public void TheSoundSwitchAndTheEffectsSliderGovernTheBed()
     {
         var runner = OpenMenuWithoutMusic();
         var mixer = runner.Runtime.GetSystem<AudioMixer>();
@@ -38,7 +38,7 @@ public sealed class FlightBedTests : GameTest
     }
 
     [Fact]
-    public void In_a_seeded_run_the_bed_follows_the_speed_ramp_and_falls_silent_when_the_craft_stops()
+    public void InASeededRunTheBedFollowsTheSpeedRampAndFallsSilentWhenTheCraftStops()
     {
         var runner = LaunchGame(autoplay: true);
         runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 20f);

@@ -35,7 +35,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void Addresses_join_the_service_root_and_each_code_under_lb()
+    public void AddressesJoinTheServiceRootAndEachCodeUnderLb()
     {
         var manager = Start(new FakeWebClient(), "https://board.example");
 
@@ -45,7 +45,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void Settings_left_empty_come_from_the_deployment_settings()
+    public void SettingsLeftEmptyComeFromTheDeploymentSettings()
     {
         var settings = new DeploymentSettings { LeaderboardRoot = "https://root.example", LeaderboardPrivateCode = "priv", LeaderboardPublicCode = "pub" };
         var services = new RuntimeServices();
@@ -65,15 +65,15 @@ public sealed class LeaderboardManagerTests : IDisposable
     [InlineData("AZaz09-_.~()*", "AZaz09-_.~()*")]
     [InlineData("tab\there\nnul\0del\u007f", "tab%09here%0anul%00del%7f")]
     [InlineData("", "")]
-    public void Names_are_escaped_byte_by_byte(string name, string expected) =>
+    public void NamesAreEscapedByteByByte(string name, string expected) =>
         Assert.Equal(expected, LeaderboardManager.EscapeName(name));
 
     [Fact]
-    public void A_lone_surrogate_is_sent_as_the_replacement_character() =>
+    public void ALoneSurrogateIsSentAsTheReplacementCharacter() =>
         Assert.Equal("lone%ef%bf%bd", LeaderboardManager.EscapeName("lone\ud800"));
 
     [Fact]
-    public void A_post_reaches_the_board_with_the_stored_name_and_level()
+    public void APostReachesTheBoardWithTheStoredNameAndLevel()
     {
         preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann Lee");
         preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 12);
@@ -86,7 +86,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_post_without_a_stored_level_posts_level_1_and_reads_the_name_when_it_starts()
+    public void APostWithoutAStoredLevelPostsLevel1AndReadsTheNameWhenItStarts()
     {
         var web = new FakeWebClient();
         var manager = Start(web, "http://board.test");
@@ -101,7 +101,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_good_board_downloads_sorted_and_answers_the_name_check_exactly()
+    public void AGoodBoardDownloadsSortedAndAnswersTheNameCheckExactly()
     {
         board.Add("Ann Lee", 12);
         board.Add("Zed", 30);
@@ -124,8 +124,67 @@ public sealed class LeaderboardManagerTests : IDisposable
         Assert.False(EngineLog.Contains("Error downloading"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABoardThatNamesTheExtensionIsReadByTheRowsTheScreenShowsAndAnswersTheSame(bool offers)
+    {
+        for (int i = 0; i < 150; i++) board.Add($"P{i:000}", 1000 - i);
+        board.Add("Ann Lee", 12);
+        board.OffersAround = offers;
+        var manager = Start(board, board.Root);
+        bool? firstContact = null;
+        manager.CheckConnectedToDreamloServices(ok => firstContact = ok);
+        StepUntil(() => firstContact != null);
+        List<PlayerLeaderboardData>? rows = null;
+        bool? exact = null, otherCase = null, missing = null, connected = null;
+
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        manager.CheckUsernameExists("Ann Lee", found => exact = found);
+        manager.CheckUsernameExists("ann lee", found => otherCase = found);
+        manager.CheckUsernameExists("Nobody", found => missing = found);
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        StepUntil(() => rows != null && exact != null && otherCase != null && missing != null && connected != null);
+
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => $"P{i:000}"), rows!.Take(manager.MaxUser).Select(r => r.Name));
+        Assert.Equal(offers ? 100 : 151, rows!.Count);
+        Assert.Equal((true, true, false, false, true), (firstContact!.Value, exact!.Value, otherCase!.Value, missing!.Value, connected!.Value));
+        Assert.Equal(offers, manager.ServiceOffersAround);
+        // The first read is the protocol's own: only an answer tells what the server offers.
+        string read = $"/lb/{MemoryBoard.PublicCode}";
+        string[] expected = offers
+            ? [$"{read}/pipe", $"{read}/pipe/100", $"{read}/pipe-around/Ann+Lee/0", $"{read}/pipe-around/ann+lee/0", $"{read}/pipe-around/Nobody/0", $"{read}/pipe/0"]
+            : [.. Enumerable.Repeat($"{read}/pipe", 6)];
+        Assert.Equal(expected, board.Paths);
+        Assert.False(EngineLog.Contains("Error downloading"));
+    }
+
     [Fact]
-    public void An_empty_body_is_an_empty_board_without_a_log_line()
+    public void AServerThatStopsNamingTheExtensionIsReadWholeAgain()
+    {
+        board.Add("Ann Lee", 12);
+        board.OffersAround = true;
+        var manager = Start(board, board.Root);
+        bool? connected = null;
+        manager.CheckConnectedToDreamloServices(ok => connected = ok);
+        StepUntil(() => connected != null);
+        Assert.True(manager.ServiceOffersAround);
+
+        board.OffersAround = false;
+        List<PlayerLeaderboardData>? rows = null;
+        manager.GetPlayerLeaderboardData(r => rows = r);
+        StepUntil(() => rows != null);
+        bool? exists = null;
+        manager.CheckUsernameExists("Ann Lee", found => exists = found);
+        StepUntil(() => exists != null);
+
+        Assert.False(manager.ServiceOffersAround);
+        Assert.True(exists);
+        Assert.Equal($"/lb/{MemoryBoard.PublicCode}/pipe", board.Paths[^1]);
+    }
+
+    [Fact]
+    public void AnEmptyBodyIsAnEmptyBoardWithoutALogLine()
     {
         board.Mode = MemoryBoard.Behaviour.EmptyBody;
         var (rows, connected) = ReadAndCheck(Start(board, board.Root));
@@ -136,7 +195,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void Malformed_rows_are_skipped_and_the_rest_is_listed()
+    public void MalformedRowsAreSkippedAndTheRestIsListed()
     {
         board.Mode = MemoryBoard.Behaviour.RawBody;
         board.RawBody = "a|5|0\nnobar\nc|x|0\n|8|0\nc|7\r\nd||0\ne| -2 |x\n\n";
@@ -153,7 +212,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     [InlineData(MemoryBoard.Behaviour.ServerError, "Error downloading: HTTP/1.1 500 Internal Server Error")]
     [InlineData(MemoryBoard.Behaviour.CutOffBody, "Error downloading: " + WebError.TransferFailed)]
     [InlineData(null, "Error downloading: " + WebError.CannotConnect)]
-    public void A_failed_read_is_unreachable_and_an_empty_board_with_the_log_line(MemoryBoard.Behaviour? mode, string logLine)
+    public void AFailedReadIsUnreachableAndAnEmptyBoardWithTheLogLine(MemoryBoard.Behaviour? mode, string logLine)
     {
         board.Add("Ann Lee", 12);
         string root = mode == null ? MemoryBoard.RefusingRoot : board.Root;
@@ -174,7 +233,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_server_that_never_answers_fails_once_3_s_of_frame_time_have_passed()
+    public void AServerThatNeverAnswersFailsOnce3SOfFrameTimeHavePassed()
     {
         board.Mode = MemoryBoard.Behaviour.NeverAnswer;
         var manager = Start(board, board.Root);
@@ -196,7 +255,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void Callbacks_come_in_a_later_frame_even_for_an_answer_that_is_already_there()
+    public void CallbacksComeInALaterFrameEvenForAnAnswerThatIsAlreadyThere()
     {
         var web = new FakeWebClient();
         var manager = Start(web, "http://board.test");
@@ -215,7 +274,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_private_code_never_reaches_the_log()
+    public void ThePrivateCodeNeverReachesTheLog()
     {
         preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Ann");
         var manager = Start(Http(), LoopbackBoard.RefusingRoot());
@@ -230,7 +289,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_board_of_megabytes_arrives_whole_through_the_real_client()
+    public void ABoardOfMegabytesArrivesWholeThroughTheRealClient()
     {
         var body = new StringBuilder();
         for (int i = 0; i < 200_000; i++) body.Append("player").Append(i).Append('|').Append(i % 1000).Append("|0|text|date|").Append(i).Append('\n');
@@ -246,7 +305,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_service_that_answers_with_a_board_past_the_cap_is_still_reachable()
+    public void AServiceThatAnswersWithABoardPastTheCapIsStillReachable()
     {
         using var loopback = new LoopbackBoard { Mode = LoopbackBoard.Behaviour.RawBody, RawBody = new string('x', 2000) };
         using var capped = new HttpWebClient(TimeSpan.FromSeconds(10), maxBodyBytes: 1000);
@@ -261,7 +320,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     [InlineData("é", "%c3%a9")]
     [InlineData("..", "..")]
     [InlineData("a/b", "a%2fb")]
-    public void A_posted_name_reaches_the_wire_exactly_as_escaped(string name, string onTheWire)
+    public void APostedNameReachesTheWireExactlyAsEscaped(string name, string onTheWire)
     {
         preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, name);
         preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 7);
@@ -275,7 +334,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void ConvertData_sorts_highest_level_first_and_drops_empty_lines()
+    public void ConvertDataSortsHighestLevelFirstAndDropsEmptyLines()
     {
         var rows = LeaderboardManager.ConvertData("a|5|0\nb|9|0\n\n");
 
@@ -291,7 +350,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     [InlineData("c||0", null)]
     [InlineData("c", null)]
     [InlineData("c|99999999999|0", null)]
-    public void ConvertData_takes_the_second_field_as_a_decimal_integer(string row, int? level)
+    public void ConvertDataTakesTheSecondFieldAsADecimalInteger(string row, int? level)
     {
         var rows = LeaderboardManager.ConvertData(row);
 
@@ -300,7 +359,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void ConvertData_survives_wide_rows_and_odd_names()
+    public void ConvertDataSurvivesWideRowsAndOddNames()
     {
         string wide = "wide|42" + string.Concat(Enumerable.Repeat("|field", 1000));
         string odd = "bell\u0007tab\t\ud800lone|3|0";
@@ -317,7 +376,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     [InlineData(1, 2, 1)]
     [InlineData(2, 1, -1)]
     [InlineData(5, 5, 0)]
-    public void The_comparer_puts_the_higher_level_first(int x, int y, int expected)
+    public void TheComparerPutsTheHigherLevelFirst(int x, int y, int expected)
     {
         var a = new PlayerLeaderboardData();
         a.SetLevel(x);
@@ -328,7 +387,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     }
 
     [Fact]
-    public void IsSetUsername_is_true_only_for_a_stored_non_empty_name()
+    public void IsSetUsernameIsTrueOnlyForAStoredNonEmptyName()
     {
         var manager = Start(new FakeWebClient(), "http://board.test");
         Assert.False(manager.IsSetUsername());

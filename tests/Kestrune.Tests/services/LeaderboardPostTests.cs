@@ -9,6 +9,6 @@ public sealed class LeaderboardPostTests
     [InlineData("a/b", "a%2fb")]
     [InlineData("é", "%c3%a9")]
     [InlineData("x@y|z", "x%40y%7cz")]
-    public void A_name_is_escaped_for_the_request_path(string name, string escaped) =>
+    public void ANameIsEscapedForTheRequestPath(string name, string escaped) =>
         Assert.Equal(escaped, LeaderboardManager.EscapeName(name));
 }

@@ -13,7 +13,7 @@ public sealed class MenuMusicTests : HomeSceneTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_home_screen_fades_the_menu_loop_in_and_the_music_switch_governs_it(bool musicOn)
+    public void TheHomeScreenFadesTheMenuLoopInAndTheMusicSwitchGovernsIt(bool musicOn)
     {
         Preferences.SetInt(PreferenceKeys.PPK_MUSIC, musicOn ? 1 : 0);
         OpenHome();
@@ -42,7 +42,7 @@ public sealed class MenuMusicTests : HomeSceneTest
     }
 
     [Fact]
-    public void Going_to_the_crafts_screen_carries_the_loop_on_without_starting_it_over()
+    public void GoingToTheCraftsScreenCarriesTheLoopOnWithoutStartingItOver()
     {
         OpenHomeAndSettle();
         Assert.Equal(0.3f, Music.Volume, 4);
@@ -62,7 +62,7 @@ public sealed class MenuMusicTests : HomeSceneTest
     }
 
     [Fact]
-    public void Going_to_a_level_fades_the_loop_out_and_the_level_music_takes_over_by_its_own_rules()
+    public void GoingToALevelFadesTheLoopOutAndTheLevelMusicTakesOverByItsOwnRules()
     {
         OpenHomeAndSettle();
         var menuLoop = Music.Clip;

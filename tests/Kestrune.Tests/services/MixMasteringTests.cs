@@ -20,7 +20,7 @@ public sealed class MixMasteringTests : GameTest
     public MixMasteringTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public void The_music_sits_4_to_8_dB_under_the_coin_chime_and_the_mix_peaks_under_minus_1_dBFS()
+    public void TheMusicSits4To8DBUnderTheCoinChimeAndTheMixPeaksUnderMinus1DBFS()
     {
         Recording whole = Record(musicVolume: 1f);
         Recording music = Record(musicVolume: 1f, effectsVolume: 0f);

@@ -13,7 +13,7 @@ public sealed class NotificationManagerTests : HomeSceneTest
     private ScheduledNotification Reward => Assert.Single(Notifications.Scheduled, n => n.ChannelId == "reward_coins_notification_chanel_id");
 
     [Fact]
-    public void Start_up_clears_what_an_earlier_run_left_and_registers_the_two_channels()
+    public void StartUpClearsWhatAnEarlierRunLeftAndRegistersTheTwoChannels()
     {
         Notifications.RegisterChannel(new NotificationChannel("old", "Old", "", NotificationImportance.Default));
         Notifications.Send(new LocalNotification("due", "", "icon", "icon", Start.AddMinutes(-1)), "old");
@@ -31,7 +31,7 @@ public sealed class NotificationManagerTests : HomeSceneTest
     }
 
     [Fact]
-    public void Pausing_schedules_exactly_the_two_reminders_and_pausing_again_keeps_only_the_last_pair()
+    public void PausingSchedulesExactlyTheTwoRemindersAndPausingAgainKeepsOnlyTheLastPair()
     {
         OpenHomeAndSettle();
         Runner.PauseAndResume();
@@ -51,7 +51,7 @@ public sealed class NotificationManagerTests : HomeSceneTest
     }
 
     [Fact]
-    public void A_claimable_reward_is_reminded_of_at_once_and_a_claimed_one_when_the_next_day_is_due()
+    public void AClaimableRewardIsRemindedOfAtOnceAndAClaimedOneWhenTheNextDayIsDue()
     {
         OpenHomeAndSettle();
         Tap("RewardButton");
@@ -71,7 +71,7 @@ public sealed class NotificationManagerTests : HomeSceneTest
     }
 
     [Fact]
-    public void Coming_home_again_from_a_level_run_keeps_one_reminder_service_and_its_pending_pair()
+    public void ComingHomeAgainFromALevelRunKeepsOneReminderServiceAndItsPendingPair()
     {
         OpenHomeAndSettle();
         Runner.PauseAndResume();

@@ -24,7 +24,7 @@ public sealed class SoundManagerTests : GameTest
     }
 
     [Fact]
-    public void PlayMusic_loops_the_clip_from_silence_up_to_03_in_the_given_time()
+    public void PlayMusicLoopsTheClipFromSilenceUpTo03InTheGivenTime()
     {
         LoadServicesOnly();
         Settle();
@@ -41,7 +41,7 @@ public sealed class SoundManagerTests : GameTest
     }
 
     [Fact]
-    public void StopMusic_fades_linearly_to_0_then_stops_and_a_later_resume_brings_nothing_back()
+    public void StopMusicFadesLinearlyTo0ThenStopsAndALaterResumeBringsNothingBack()
     {
         LoadServicesOnly();
         PlayAtFullVolume();
@@ -63,7 +63,7 @@ public sealed class SoundManagerTests : GameTest
     }
 
     [Fact]
-    public void PauseMusic_fades_out_pauses_and_restores_the_volume_and_ResumeMusic_fades_back_in_without_restarting()
+    public void PauseMusicFadesOutPausesAndRestoresTheVolumeAndResumeMusicFadesBackInWithoutRestarting()
     {
         LoadServicesOnly();
         PlayAtFullVolume();
@@ -84,7 +84,7 @@ public sealed class SoundManagerTests : GameTest
     }
 
     [Fact]
-    public void With_music_off_the_level_plays_in_silence_and_switching_it_on_starts_nothing()
+    public void WithMusicOffTheLevelPlaysInSilenceAndSwitchingItOnStartsNothing()
     {
         Preferences.SetInt(PreferenceKeys.PPK_MUSIC, 0);
         StartPlaying();
@@ -97,7 +97,7 @@ public sealed class SoundManagerTests : GameTest
     }
 
     [Fact]
-    public void Two_sounds_in_one_frame_are_both_heard_and_a_missing_clip_plays_nothing()
+    public void TwoSoundsInOneFrameAreBothHeardAndAMissingClipPlaysNothing()
     {
         LoadServicesOnly();
         var mixer = Runner.Runtime.GetSystem<AudioMixer>();

@@ -13,7 +13,7 @@ public sealed class SoundVariantTests : GameTest
     [InlineData(SoundEffect.CollectMagnet)]
     [InlineData(SoundEffect.CollectShield)]
     [InlineData(SoundEffect.PlayerExploded)]
-    public void Every_variant_is_a_sound_of_its_own_at_the_same_loudness(SoundEffect effect)
+    public void EveryVariantIsASoundOfItsOwnAtTheSameLoudness(SoundEffect effect)
     {
         var variants = SoundBank.Shared.Variants(effect);
 
@@ -32,7 +32,7 @@ public sealed class SoundVariantTests : GameTest
     }
 
     [Fact]
-    public void A_run_of_pickups_hears_every_variant_and_never_the_same_one_twice_running()
+    public void ARunOfPickupsHearsEveryVariantAndNeverTheSameOneTwiceRunning()
     {
         var clip = new SoundClip(SoundBank.Shared.Variants(SoundEffect.CollectCoin));
         var variety = new EffectVariety(7);
@@ -46,7 +46,7 @@ public sealed class SoundVariantTests : GameTest
     }
 
     [Fact]
-    public void A_seeded_run_counts_the_same_and_leaves_the_games_random_where_it_would_be_with_or_without_variants()
+    public void ASeededRunCountsTheSameAndLeavesTheGamesRandomWhereItWouldBeWithOrWithoutVariants()
     {
         var with = PlaySeeded(variants: true);
         var without = PlaySeeded(variants: false);

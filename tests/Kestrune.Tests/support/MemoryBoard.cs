@@ -40,6 +40,9 @@ public sealed class MemoryBoard : IWebClient
 
     public Behaviour Mode { get; set; } = Behaviour.Board;
 
+    /// <summary>Answer "pipe-around/&lt;name&gt;/&lt;count&gt;" and name it in every answer's extensions header, as the board server does.</summary>
+    public bool OffersAround { get; set; }
+
     /// <summary>Game time between a request and its answer; zero answers inside the request.</summary>
     public TimeSpan AnswerDelay { get; set; }
 
@@ -95,7 +98,8 @@ public sealed class MemoryBoard : IWebClient
         }
         var (code, body) = Reply(path);
         bool ok = code < 400;
-        if (request.TryComplete(ok, code, body, ok ? null : WebError.Status(new Version(1, 1), code, ReasonOf(code)))) Answers++;
+        var headers = OffersAround ? new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase) { [LeaderboardManager.ExtensionsHeader] = LeaderboardManager.AroundExtension } : null;
+        if (request.TryComplete(ok, code, body, ok ? null : WebError.Status(new Version(1, 1), code, ReasonOf(code)), headers)) Answers++;
     }
 
     private (int Code, string Body) Reply(string path)
@@ -115,6 +119,11 @@ public sealed class MemoryBoard : IWebClient
             return (200, "OK");
         }
         if (parts.Length == 4 && parts[1] == "lb" && parts[2] == PublicCode && parts[3] == "pipe") return (200, BoardText());
+        if (parts.Length == 5 && parts[1] == "lb" && parts[2] == PublicCode && parts[3] == "pipe" && int.TryParse(parts[4], out int top))
+            return (200, BoardText(take: top));
+        if (OffersAround && parts.Length == 6 && parts[1] == "lb" && parts[2] == PublicCode && parts[3] == LeaderboardManager.AroundExtension
+            && int.TryParse(parts[5], out int around))
+            return (200, BoardText(around: (System.Net.WebUtility.UrlDecode(parts[4]), around)));
         return (404, "");
     }
 
@@ -125,11 +134,19 @@ public sealed class MemoryBoard : IWebClient
         _ => "",
     };
 
-    private string BoardText()
+    /// <summary>Rows best first: all, the first <paramref name="take"/>, or a name's row and <paramref name="around"/>'s count on each side (none for a name it lacks).</summary>
+    private string BoardText(int? take = null, (string Name, int Count)? around = null)
     {
         var rows = scores.OrderByDescending(r => r.Value).ToList();
+        int from = 0, to = Math.Min(rows.Count, take ?? rows.Count);
+        if (around is var (name, count))
+        {
+            int at = rows.FindIndex(r => r.Key == name);
+            if (at < 0) return "";
+            (from, to) = (Math.Max(0, at - count), Math.Min(rows.Count, at + count + 1));
+        }
         var text = new StringBuilder();
-        for (int i = 0; i < rows.Count; i++) text.Append($"{rows[i].Key}|{rows[i].Value}|0||1/2/2025 10:00:00 AM|{i}\n");
+        for (int i = from; i < to; i++) text.Append($"{rows[i].Key}|{rows[i].Value}|0||1/2/2025 10:00:00 AM|{i}\n");
         return text.ToString();
     }
 }

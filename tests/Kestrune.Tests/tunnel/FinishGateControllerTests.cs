@@ -10,7 +10,7 @@ public sealed class FinishGateControllerTests : GameTest
     [InlineData(IngameState.Playing, true)]
     [InlineData(IngameState.GameOver, true)]
     [InlineData(IngameState.CompletedLevel, false)]
-    public void The_gate_shows_until_the_craft_crosses_the_finish_line(IngameState reached, bool shown)
+    public void TheGateShowsUntilTheCraftCrossesTheFinishLine(IngameState reached, bool shown)
     {
         GameScenes.Register(Runner.Runtime);
         // The menu makes the services and screens that every later scene keeps.

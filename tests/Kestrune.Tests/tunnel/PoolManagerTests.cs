@@ -7,7 +7,7 @@ namespace Kestrune.Tests;
 public sealed class PoolManagerTests : GameTest
 {
     [Fact]
-    public void A_pool_hands_out_only_free_objects_grows_by_cloning_and_reuses_what_was_given_back()
+    public void APoolHandsOutOnlyFreeObjectsGrowsByCloningAndReusesWhatWasGivenBack()
     {
         LoadIngame();
 
@@ -26,7 +26,7 @@ public sealed class PoolManagerTests : GameTest
     }
 
     [Fact]
-    public void An_active_object_under_an_inactive_parent_counts_as_free()
+    public void AnActiveObjectUnderAnInactiveParentCountsAsFree()
     {
         LoadIngame();
         var coin = Pool.GetCoinItemController();
@@ -40,7 +40,7 @@ public sealed class PoolManagerTests : GameTest
     }
 
     [Fact]
-    public void Every_kind_has_its_own_pool()
+    public void EveryKindHasItsOwnPool()
     {
         LoadIngame();
 
@@ -53,7 +53,7 @@ public sealed class PoolManagerTests : GameTest
     }
 
     [Fact]
-    public void The_wall_look_is_drawn_before_the_search_and_a_free_piece_of_one_look_never_serves_the_other()
+    public void TheWallLookIsDrawnBeforeTheSearchAndAFreePieceOfOneLookNeverServesTheOther()
     {
         Scene.WallTemplates = new[] { Scene.MakeWallTemplate("Wall_A"), Scene.MakeWallTemplate("Wall_B") };
         LoadIngame();
@@ -75,7 +75,7 @@ public sealed class PoolManagerTests : GameTest
     }
 
     [Fact]
-    public void Obstacle_templates_sharing_a_name_share_their_clones_and_only_the_first_is_cloned()
+    public void ObstacleTemplatesSharingANameShareTheirClonesAndOnlyTheFirstIsCloned()
     {
         var first = Scene.MakeObstacleTemplate("Twin", new Vector3(2f, 2f, 2f));
         var second = Scene.MakeObstacleTemplate("Twin", new Vector3(9f, 9f, 9f));
@@ -103,7 +103,7 @@ public sealed class PoolManagerTests : GameTest
     }
 
     [Fact]
-    public void Every_finish_block_request_makes_a_new_inactive_block()
+    public void EveryFinishBlockRequestMakesANewInactiveBlock()
     {
         LoadIngame();
 
@@ -115,7 +115,7 @@ public sealed class PoolManagerTests : GameTest
     }
 
     [Fact]
-    public void The_tunnel_size_is_the_wall_template_length_along_z_in_all_three_axes()
+    public void TheTunnelSizeIsTheWallTemplateLengthAlongZInAllThreeAxes()
     {
         LoadIngame();
 
@@ -123,7 +123,7 @@ public sealed class PoolManagerTests : GameTest
     }
 
     [Fact]
-    public void A_newer_pool_replaces_the_older_one()
+    public void ANewerPoolReplacesTheOlderOne()
     {
         LoadIngame();
         var older = Pool;

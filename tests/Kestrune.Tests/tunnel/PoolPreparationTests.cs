@@ -15,7 +15,7 @@ public sealed class PoolPreparationTests : GameTest
     }
 
     [Fact]
-    public void The_pools_are_grown_before_the_level_start_which_then_clones_no_block_or_wall()
+    public void ThePoolsAreGrownBeforeTheLevelStartWhichThenClonesNoBlockOrWall()
     {
         OpenMenu();
         var load = Runner.Runtime.LoadSceneAsync(GameScenes.Ingame);
@@ -46,7 +46,7 @@ public sealed class PoolPreparationTests : GameTest
     }
 
     [Fact]
-    public void Preparing_the_scene_draws_no_random_number()
+    public void PreparingTheSceneDrawsNoRandomNumber()
     {
         OpenMenu();
         GameRandom.Seed(77);
@@ -64,7 +64,7 @@ public sealed class PoolPreparationTests : GameTest
     [InlineData(7, 0.9f, 2, 4, 0.55f, 2, 6, 7, 28, 14, 16)]
     [InlineData(7, 0f, 1, 2, 0f, 1, 1, 7, 28, 0, 0)]
     [InlineData(0, 0.5f, 1, 3, 0.5f, 1, 3, 0, 0, 0, 0)]
-    public void The_needs_follow_the_range_and_the_window(int window, float obstacleChance, int minObstacles, int maxObstacles,
+    public void TheNeedsFollowTheRangeAndTheWindow(int window, float obstacleChance, int minObstacles, int maxObstacles,
         float coinChance, int minCoins, int maxCoins, int blocks, int walls, int coins, int obstacles)
     {
         var config = new LevelConfiguration

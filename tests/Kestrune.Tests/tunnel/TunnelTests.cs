@@ -26,7 +26,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void Level_start_builds_six_blocks_S_apart_and_only_the_last_two_are_filled()
+    public void LevelStartBuildsSixBlocksSApartAndOnlyTheLastTwoAreFilled()
     {
         var level = IngameTestScene.Level(1, 100, blocks: 20);
         level.CoinFrequency = 1f;
@@ -46,7 +46,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void An_empty_block_consumes_its_parameters_and_advances_like_a_filled_one()
+    public void AnEmptyBlockConsumesItsParametersAndAdvancesLikeAFilledOne()
     {
         var level = IngameTestScene.Level(1, 100, blocks: 20);
         level.CoinFrequency = 1f;
@@ -64,7 +64,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void Walls_sit_half_a_block_out_as_children_listed_ceiling_floor_right_left()
+    public void WallsSitHalfABlockOutAsChildrenListedCeilingFloorRightLeft()
     {
         Scene.Levels = new() { IngameTestScene.Level(1, 100, blocks: 20) };
         LoadIngame();
@@ -84,7 +84,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void A_blocks_four_uniform_draws_are_made_whatever_its_amounts()
+    public void ABlocksFourUniformDrawsAreMadeWhateverItsAmounts()
     {
         LoadIngame();
         var block = ActiveBlocks()[2];
@@ -102,7 +102,7 @@ public sealed class TunnelTests : GameTest
     [Theory]
     [InlineData(59.9f, false)]
     [InlineData(60f, true)]
-    public void A_block_is_recycled_exactly_60_units_behind_the_living_craft(float craftZ, bool recycled)
+    public void ABlockIsRecycledExactly60UnitsBehindTheLivingCraft(float craftZ, bool recycled)
     {
         Scene.Levels = new() { IngameTestScene.Level(1, 100, blocks: 20) };
         StartPlaying();
@@ -126,7 +126,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void Nothing_is_recycled_while_the_craft_is_not_living()
+    public void NothingIsRecycledWhileTheCraftIsNotLiving()
     {
         Scene.Levels = new() { IngameTestScene.Level(1, 100, blocks: 20) };
         LoadIngame();
@@ -139,7 +139,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void With_fewer_blocks_than_the_first_amount_the_finish_block_is_placed_at_start_with_sixteen_walls()
+    public void WithFewerBlocksThanTheFirstAmountTheFinishBlockIsPlacedAtStartWithSixteenWalls()
     {
         Scene.Levels = new() { IngameTestScene.Level(1, 100, blocks: 3) };
 
@@ -163,7 +163,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void The_finish_block_comes_once_right_after_the_last_block_and_later_requests_add_nothing()
+    public void TheFinishBlockComesOnceRightAfterTheLastBlockAndLaterRequestsAddNothing()
     {
         Scene.Levels = new() { IngameTestScene.Level(1, 100, blocks: 7) };
         StartPlaying();
@@ -180,7 +180,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void A_coin_line_reads_P_then_P_plus_5_P_minus_5_P_plus_10_at_the_first_coins_x_and_y()
+    public void ACoinLineReadsPThenPPlus5PMinus5PPlus10AtTheFirstCoinsXAndY()
     {
         LoadIngame();
         var block = ActiveBlocks()[2];
@@ -198,7 +198,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void Three_obstacles_use_each_obstacle_slot_once()
+    public void ThreeObstaclesUseEachObstacleSlotOnce()
     {
         LoadIngame();
         var block = ActiveBlocks()[2];
@@ -210,7 +210,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void Magnet_and_gun_take_free_item_slots_beside_a_coin()
+    public void MagnetAndGunTakeFreeItemSlotsBesideACoin()
     {
         LoadIngame();
         var block = ActiveBlocks()[2];
@@ -223,7 +223,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void Slot_positions_follow_the_block_size_and_a_fixed_lane_offset()
+    public void SlotPositionsFollowTheBlockSizeAndAFixedLaneOffset()
     {
         LoadIngame();
         var block = ActiveBlocks()[1];
@@ -239,7 +239,7 @@ public sealed class TunnelTests : GameTest
     }
 
     [Fact]
-    public void Obstacles_behind_the_living_craft_return_themselves_at_60_units()
+    public void ObstaclesBehindTheLivingCraftReturnThemselvesAt60Units()
     {
         StartPlaying();
         var obstacle = Pool.GetObstacleController(ObstacleType.STATIC_OBSTACLE);

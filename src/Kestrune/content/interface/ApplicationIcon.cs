@@ -40,17 +40,21 @@ public static class ApplicationIcon
         IconPart.Triangle(new(0f, -0.12f), new(-0.12f, -0.3f), new(0.12f, -0.3f)),
     ]);
 
+    /// <summary>
+    /// The icon's coats in painting order. The window, the reminders and the release's icon
+    /// files (pixels of every size and the scalable drawing) are all made from this one list.
+    /// </summary>
+    public static IReadOnlyList<IconLayer> Layers { get; } =
+    [
+        new(Badge, InterfaceStyle.PanelSolid),
+        new(Tunnel, InterfaceStyle.Accent),
+        new(Rim, InterfaceStyle.PanelEdge),
+        new(Craft, InterfaceStyle.Gold),
+        new(CraftShade, InterfaceStyle.GoldDark),
+    ];
+
     /// <summary>The icon as <paramref name="size"/> × <paramref name="size"/> pixels of red, green, blue and alpha, rows from the top.</summary>
-    public static byte[] Render(int size)
-    {
-        var rgba = new byte[size * size * 4];
-        IconRasterizer.Paint(Badge, InterfaceStyle.PanelSolid, rgba, size);
-        IconRasterizer.Paint(Tunnel, InterfaceStyle.Accent, rgba, size);
-        IconRasterizer.Paint(Rim, InterfaceStyle.PanelEdge, rgba, size);
-        IconRasterizer.Paint(Craft, InterfaceStyle.Gold, rgba, size);
-        IconRasterizer.Paint(CraftShade, InterfaceStyle.GoldDark, rgba, size);
-        return rgba;
-    }
+    public static byte[] Render(int size) => IconRasterizer.Render(Layers, size);
 
     /// <summary>A square outline of half-width <paramref name="half"/>, its sides <paramref name="width"/> thick.</summary>
     private static IconPart[] Frame(float half, float width, float opacity) =>

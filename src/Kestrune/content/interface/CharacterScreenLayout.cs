@@ -8,7 +8,8 @@ namespace Kestrune;
 /// The character screen: a top bar with the title on the left and the coin balance on the right,
 /// and a bottom bar with the back button on the left and, in the middle, either the unlock button
 /// (a padlock, a coin and the price; greyed while the balance is short) or the select button. The
-/// craft's name stands over the bottom bar. The bars start parked where the screen's hiding puts
+/// craft's name stands over the bottom bar, between two arrow buttons that bring the craft before
+/// or after the centred one in. The bars start parked where the screen's hiding puts
 /// them; the middle stays clear for the crafts.
 /// </summary>
 internal static class CharacterScreenLayout
@@ -18,6 +19,13 @@ internal static class CharacterScreenLayout
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     private static readonly Vector2 MiddleRight = new(1f, 0.5f);
     private static readonly Vector2 ActionSize = new(330f, 108f);
+    private static readonly Vector2 ArrowSize = new(96f, 96f);
+    private const float NameWidth = 480f;
+    private const float NameY = 96f;
+    private const float NameHeight = 70f;
+    // Just outside the name's box and level with its middle, so the arrows flank the name.
+    private const float ArrowX = NameWidth * 0.5f + 12f + 48f;
+    private const float ArrowTop = NameY - NameHeight * 0.5f + 48f;
 
     public static CharacterViewController Build(Transform parent)
     {
@@ -26,8 +34,19 @@ internal static class CharacterScreenLayout
         var root = screenObject.Transform;
         BuildTopBar(screen, root);
         BuildBottomBar(screen, root);
+        var bar = screen.BottomBarTrans!.Transform;
+        Arrow(InterfaceNames.PreviousCraftButton, bar, new Vector2(-ArrowX, ArrowTop), GameIcons.Back, screen.PreviousBtn);
+        var next = Arrow(InterfaceNames.NextCraftButton, bar, new Vector2(ArrowX, ArrowTop), GameIcons.Back, screen.NextBtn);
+        // The back arrow turned round its middle points the other way.
+        var icon = next.Transform.Find("Icon")!.SceneObject.GetComponent<RectElement>()!;
+        icon.Place(Middle, icon.SizeDelta, Vector2.Zero);
+        icon.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         return screen;
     }
+
+    /// <summary>An arrow beside the craft's name, riding in with the bottom bar.</summary>
+    private static ButtonElement Arrow(string name, Transform bar, Vector2 position, InterfaceIcon icon, Action onClick) =>
+        Button(name, bar, Top, ArrowSize, position, InterfaceStyle.Quiet, icon, "", onClick);
 
     private static void BuildTopBar(CharacterViewController screen, Transform root)
     {
@@ -42,7 +61,7 @@ internal static class CharacterScreenLayout
         var bar = EdgeBar("BottomBar", root, top: false, BottomBarHeight);
         screen.BottomBarTrans = bar;
         var t = bar.Transform;
-        var name = Placed("CharacterName", t, Top, new Vector2(600f, 70f), new Vector2(0f, 76f));
+        var name = Placed("CharacterName", t, Top, new Vector2(NameWidth, NameHeight), new Vector2(0f, NameY));
         screen.CharacterNameTxt = Label(name, "", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
         Button(InterfaceNames.CharacterBackButton, t, Middle, new Vector2(120f, 108f), new Vector2(-250f, 4f),
             InterfaceStyle.Accent, GameIcons.Back, "", screen.BackBtn).Role = ButtonRole.Back;

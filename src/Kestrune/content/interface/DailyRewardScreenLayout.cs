@@ -8,7 +8,9 @@ namespace Kestrune;
 /// The daily reward calendar: a dimmed backdrop under a framed panel that slides down from above,
 /// its nine days as a three-by-three grid of cells (the day, its coins, a tick once claimed, a
 /// gold glow round the day to claim), the next reward's coins, a large countdown, and the claim
-/// and free-coins buttons, with a round close button on the panel's corner.
+/// and free-coins buttons, with a round close button on the panel's corner. On a wide window the
+/// panel is wide and low: the grid on its left, the rest in a column on its right. With no video
+/// ready the claim button stands alone in the middle of where the two stood.
 /// </summary>
 internal static class DailyRewardScreenLayout
 {
@@ -25,6 +27,22 @@ internal static class DailyRewardScreenLayout
     private const float CellSize = 190f;
     private const float CellGap = 14f;
     private const float GridTop = -120f;
+
+    // On a wide window: the panel, smaller cells, the grid's top and middle column, and the right
+    // column's middle, from the panel's middle.
+    private static readonly Vector2 WidePanelSize = new(1100f, 566f);
+    private const float WideCellSize = 170f;
+    private const float WideCellGap = 12f;
+    private const float WideGridTop = -16f;
+    private const float WideGridX = -253f;
+    private const float WideColumnX = 290f;
+
+    /// <summary>
+    /// The wide panel turns about a point 55 % up its height: resting (anchored y 0) it stands
+    /// between the bottom edge and the home screen's top bar, and parked (y 700) it is wholly above
+    /// a 720-unit canvas.
+    /// </summary>
+    private static readonly RectPlacement WidePanel = new(Middle, Middle, new Vector2(0.5f, 0.55f), WidePanelSize, new Vector2(0f, PanelParkedY));
 
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
@@ -43,10 +61,13 @@ internal static class DailyRewardScreenLayout
         PressCatcher(screenObject.Transform);
 
         var panel = Placed("Panel", screenObject.Transform, Middle, new Vector2(PanelWidth, PanelHeight), new Vector2(0f, PanelParkedY));
+        LandscapePlacement.Set(panel, WidePanel);
         Panel(panel, InterfaceStyle.Panel);
         screen.DailyRewardPanelTrans = panel;
         var t = panel.Transform;
-        Label(Placed("Title", t, Top, new Vector2(PanelWidth - 160f, 80f), new Vector2(0f, -24f)), "DAILY REWARD", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
+        var title = Placed("Title", t, Top, new Vector2(PanelWidth - 160f, 80f), new Vector2(0f, -24f));
+        Landscape(title, Top, new Vector2(WideColumnX - 30f, -30f), new Vector2(420f, 80f));
+        Label(title, "DAILY REWARD", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
 
         var cells = new DailyRewardItemController[Days];
         for (int i = 0; i < Days; i++) cells[i] = BuildCell(t, i);
@@ -54,20 +75,26 @@ internal static class DailyRewardScreenLayout
 
         float below = GridTop - Columns * (CellSize + CellGap);
         var next = Placed("NextReward", t, Top, new Vector2(PanelWidth - 60f, 64f), new Vector2(0f, below - 6f));
+        Landscape(next, Top, new Vector2(WideColumnX, -130f), new Vector2(480f, 64f));
         Icon("Coin", next.Transform, GameIcons.Coin, InterfaceStyle.Gold, Middle, 52f, new Vector2(-48f, 0f));
         screen.NextRewardCoinTxt = Label(Placed("NextRewardCoins", next.Transform, Middle, new Vector2(220f, 64f), new Vector2(106f, 0f)),
             FirstDayCoins, InterfaceStyle.HeadingSize * 1.3f, InterfaceStyle.Gold, HorizontalAlignment.Left);
-        screen.NextRewardCountTxt = Label(Placed("NextRewardCount", t, Top, new Vector2(PanelWidth - 60f, 110f), new Vector2(0f, below - 74f)),
-            "0:0:0", InterfaceStyle.AmountSize, InterfaceStyle.Text);
+        var count = Placed("NextRewardCount", t, Top, new Vector2(PanelWidth - 60f, 110f), new Vector2(0f, below - 74f));
+        Landscape(count, Top, new Vector2(WideColumnX, -200f), new Vector2(480f, 110f));
+        screen.NextRewardCountTxt = Label(count, "0:0:0", InterfaceStyle.AmountSize, InterfaceStyle.Text);
 
         var buttonSize = new Vector2(290f, 100f);
         var claim = Button(ClaimButtonName, t, Bottom, buttonSize, new Vector2(-155f, 34f),
             InterfaceStyle.Go, GameIcons.Gift, "CLAIM", screen.ClaimBtn);
         // Enter claims the day's reward and Escape closes the calendar, as on every panel.
         claim.Role = ButtonRole.Main;
+        Landscape(claim, Bottom, new Vector2(WideColumnX, 136f));
         screen.ClaimBtnElement = claim;
-        screen.FreeCoinsBtnElement = Button(FreeCoinsButtonName, t, Bottom, buttonSize, new Vector2(155f, 34f),
+        var free = Button(FreeCoinsButtonName, t, Bottom, buttonSize, new Vector2(155f, 34f),
             InterfaceStyle.Reward, InterfaceIcon.Video, "FREE", screen.FreeCoinsBtn);
+        Landscape(free, Bottom, new Vector2(WideColumnX, 16f));
+        screen.FreeCoinsBtnElement = free;
+        claim.SceneObject.AddComponent<PairedButtonController>().Partner = free.GetComponent<RectElement>();
         RoundButton(CloseButtonName, t, TopRight, 76f, new Vector2(-18f, -18f), InterfaceStyle.Fail, InterfaceIcon.Close, "", screen.CloseBtn).Role = ButtonRole.Back;
         return screen;
     }
@@ -76,8 +103,11 @@ internal static class DailyRewardScreenLayout
     private static DailyRewardItemController BuildCell(Transform panel, int index)
     {
         int row = index / Columns, column = index % Columns;
-        var position = new Vector2((column - 1) * (CellSize + CellGap), GridTop - row * (CellSize + CellGap));
+        float step = CellSize + CellGap;
+        var position = new Vector2((column - 1) * step, GridTop - row * step);
         var cellRect = Placed("Day" + (index + 1), panel, Top, new Vector2(CellSize), position);
+        float wideStep = WideCellSize + WideCellGap;
+        Landscape(cellRect, Top, new Vector2(WideGridX + (column - 1) * wideStep, WideGridTop - row * wideStep), new Vector2(WideCellSize));
         var cell = cellRect.SceneObject.AddComponent<DailyRewardItemController>();
         var c = cellRect.Transform;
 
@@ -90,7 +120,7 @@ internal static class DailyRewardScreenLayout
 
         Panel(Stretched("Cell", c), InterfaceStyle.PanelSolid);
         cell.RewardDayTxt = Label(Placed("Day", c, Top, new Vector2(CellSize - 16f, 44f), new Vector2(0f, -12f)), "DAY", InterfaceStyle.BodySize, InterfaceStyle.Accent);
-        Icon("Coin", c, GameIcons.Coin, InterfaceStyle.Gold, Middle, 64f, new Vector2(0f, -4f));
+        Landscape(Icon("Coin", c, GameIcons.Coin, InterfaceStyle.Gold, Middle, 64f, new Vector2(0f, -4f)), Middle, new Vector2(0f, 0f), new Vector2(52f));
         cell.RewardedCoinTxt = Label(Placed("Coins", c, Bottom, new Vector2(CellSize - 16f, 48f), new Vector2(0f, 12f)), "0", InterfaceStyle.HeadingSize, InterfaceStyle.Gold);
 
         var claimed = Stretched("ClaimedPanel", c);

@@ -14,11 +14,17 @@ public static class GameIcons
     /// <summary>The opacity of an icon's darker details.</summary>
     private const float Dim = 0.45f;
 
+    /// <summary>
+    /// A minted coin: a slightly darker rim, the face, a raised star a shade lighter and a bright
+    /// glint at the top left. Rim, face and star all stay the coin's gold, a little darker or
+    /// lighter, so the coin still reads as gold at any size.
+    /// </summary>
     public static readonly InterfaceIcon Coin = new("Coin",
     [
-        IconPart.Disc(Vector2.Zero, 0.95f),
-        IconPart.Ring(Vector2.Zero, 0.62f, 0.74f, opacity: Dim),
-        IconPart.Bar(-0.12f, -0.4f, 0.24f, 0.8f, Dim),
+        IconPart.Disc(Vector2.Zero, 0.95f).Shaded(-0.1f),
+        IconPart.Disc(Vector2.Zero, 0.8f),
+        .. StarPoints(0.5f, 0.22f, Vector2.Zero).Select(p => p.Shaded(0.15f)),
+        IconPart.Ellipse(new(-0.4f, 0.42f), new(0.18f, 0.09f), 0f, 360f, 0.85f).Shaded(0.85f),
     ]);
 
     /// <summary>A horseshoe magnet, poles up: a thick U with banded pole tips and two sparks of pull above them.</summary>
@@ -73,10 +79,22 @@ public static class GameIcons
         IconPart.Stroke(new(-0.55f, 0f), new(0.55f, -0.6f), 0.14f),
     ]);
 
-    public static readonly InterfaceIcon Character = new("Character",
+    /// <summary>The pilot (the leaderboard's name): a head over shoulders.</summary>
+    public static readonly InterfaceIcon Pilot = new("Pilot",
     [
         IconPart.Disc(new(0f, 0.45f), 0.38f),
         IconPart.Ellipse(new(0f, -0.6f), new(0.75f, 0.45f), 0f, 180f),
+    ]);
+
+    /// <summary>The crafts: a craft seen from above, nose up: a long body, swept wings, a small tail and a bright canopy.</summary>
+    public static readonly InterfaceIcon Character = new("Character",
+    [
+        IconPart.Ellipse(Vector2.Zero, new(0.17f, 0.95f)),
+        IconPart.Triangle(new(0f, 0.3f), new(-0.95f, -0.38f), new(0f, -0.2f)),
+        IconPart.Triangle(new(0f, 0.3f), new(0f, -0.2f), new(0.95f, -0.38f)),
+        IconPart.Triangle(new(0f, -0.5f), new(-0.42f, -0.88f), new(0f, -0.76f)),
+        IconPart.Triangle(new(0f, -0.5f), new(0f, -0.76f), new(0.42f, -0.88f)),
+        IconPart.Ellipse(new(0f, 0.45f), new(0.08f, 0.2f)).Shaded(0.75f),
     ]);
 
     public static readonly InterfaceIcon SoundOn = new("SoundOn",
@@ -146,11 +164,12 @@ public static class GameIcons
         IconPart.Bar(0.4f, -0.8f, 0.5f, 0.6f),
     ]);
 
+    /// <summary>A warning triangle with a white "!" cut into its colour, so the mark reads whatever the triangle's colour.</summary>
     public static readonly InterfaceIcon Warning = new("Warning",
     [
         IconPart.Triangle(new(-0.95f, -0.8f), new(0.95f, -0.8f), new(0f, 0.9f)),
-        IconPart.Bar(-0.08f, -0.3f, 0.16f, 0.7f, Dim),
-        IconPart.Disc(new(0f, -0.55f), 0.1f, Dim),
+        IconPart.Bar(-0.08f, -0.3f, 0.16f, 0.7f).Shaded(1f),
+        IconPart.Disc(new(0f, -0.55f), 0.1f).Shaded(1f),
     ]);
 
     public static readonly InterfaceIcon Calendar = new("Calendar",
@@ -185,15 +204,17 @@ public static class GameIcons
     ];
 
     /// <summary>A five-pointed star, each point two triangles from the centre.</summary>
-    private static IEnumerable<IconPart> StarPoints()
+    private static IEnumerable<IconPart> StarPoints() => StarPoints(0.95f, 0.42f, Vector2.Zero);
+
+    /// <summary>A five-pointed star, point up, of tips at <paramref name="outer"/> and notches at <paramref name="inner"/> from <paramref name="centre"/>.</summary>
+    private static IEnumerable<IconPart> StarPoints(float outer, float inner, Vector2 centre)
     {
-        const float Outer = 0.95f, Inner = 0.42f;
         for (int i = 0; i < 5; i++)
         {
             float a = MathF.PI / 2f + i * 2f * MathF.PI / 5f;
-            var tip = Polar(a, Outer);
-            yield return IconPart.Triangle(Vector2.Zero, Polar(a - MathF.PI / 5f, Inner), tip);
-            yield return IconPart.Triangle(Vector2.Zero, tip, Polar(a + MathF.PI / 5f, Inner));
+            var tip = centre + Polar(a, outer);
+            yield return IconPart.Triangle(centre, centre + Polar(a - MathF.PI / 5f, inner), tip);
+            yield return IconPart.Triangle(centre, tip, centre + Polar(a + MathF.PI / 5f, inner));
         }
     }
 }

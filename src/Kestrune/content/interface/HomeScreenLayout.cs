@@ -9,7 +9,9 @@ namespace Kestrune;
 /// coin total; the game's name in big gold letters; the settings side bar on the left edge with
 /// the sound and music switches; a big green play button; and the bottom bar with a row of round
 /// buttons (crafts, reward with its pulsing warning badge, ranks, share, rate). The middle is left
-/// clear for the preview craft. Bars start parked where the screen's hiding puts them.
+/// clear for the preview craft. Bars start parked where the screen's hiding puts them. On a wide
+/// window the title moves to the upper left, the row of round buttons to the lower left and the
+/// play button beside them in the lower right corner, so the craft has the middle of the frame.
 /// </summary>
 internal static class HomeScreenLayout
 {
@@ -21,7 +23,15 @@ internal static class HomeScreenLayout
     private const float SideBarWidth = 100f;
     private const float SideButtonSize = 80f;
     private const float SideSliderWidth = 84f;
-    private const float SideSliderStep = 100f;
+    private const float SideSliderStep = 130f;
+    private const float HomeTitleSize = 100f;
+    // High enough that the focus ring round the play button keeps well clear of the round buttons.
+    private const float PlayY = BottomBarHeight + 62f;
+    // On a wide window: the play button level with the row of round buttons, the row starting
+    // right of the side bar (so the bar opens clear of it) and a little closer.
+    private const float WidePlayY = 24f;
+    private const float WideRowLeft = SideBarWidth + 35f;
+    private const float WideRowSpacing = 120f;
 
     public static HomeViewController Build(Transform parent)
     {
@@ -49,9 +59,10 @@ internal static class HomeScreenLayout
         var right = new Vector2(1f, 0.5f);
         RoundButton("SettingsButton", t, left, 76f, new Vector2(20f, -4f), InterfaceStyle.Quiet, GameIcons.Settings, "", screen.SettingBtn);
 
-        var levelPill = Placed("LevelPill", t, left, new Vector2(250f, 68f), new Vector2(112f, -4f));
+        // Wide enough for a four-digit level.
+        var levelPill = Placed("LevelPill", t, left, new Vector2(290f, 68f), new Vector2(112f, -4f));
         Panel(levelPill, InterfaceStyle.Panel);
-        var level = Placed("CurrentLevel", levelPill.Transform, Middle, new Vector2(230f, 60f), Vector2.Zero);
+        var level = Placed("CurrentLevel", levelPill.Transform, Middle, new Vector2(270f, 60f), Vector2.Zero);
         screen.CurrentLevelTxt = Label(level, "Level: 1", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
 
         var coinPill = Placed("CoinPill", t, right, new Vector2(250f, 68f), new Vector2(-20f, -4f));
@@ -70,15 +81,18 @@ internal static class HomeScreenLayout
         var group = Stretched("GameName", root);
         group.Transform.LocalScale = Vector3.Zero;
         screen.GameNameTrans = group;
+        // A little under the loading screen's size, so the open side bar stays clear of the first letter.
         var title = Placed("Title", group.Transform, Top, new Vector2(680f, 200f), new Vector2(0f, -150f));
+        Landscape(title, TopLeft, new Vector2(140f, -120f));
         var shadow = Placed("Shadow", title.Transform, Middle, new Vector2(680f, 140f), new Vector2(0f, 24f));
-        Label(shadow, "KESTRUNE", InterfaceStyle.TitleSize, InterfaceStyle.GoldDark);
+        Label(shadow, "KESTRUNE", HomeTitleSize, InterfaceStyle.GoldDark);
         var name = Placed("Name", title.Transform, Middle, new Vector2(680f, 140f), new Vector2(0f, 30f));
-        Label(name, "KESTRUNE", InterfaceStyle.TitleSize, InterfaceStyle.Gold);
+        Label(name, "KESTRUNE", HomeTitleSize, InterfaceStyle.Gold);
         var tagline = Placed("Tagline", title.Transform, Middle, new Vector2(560f, 50f), new Vector2(0f, -56f));
         Label(tagline, "FLY THE TUNNEL", InterfaceStyle.BodySize, InterfaceStyle.Accent);
-        var play = Button(InterfaceNames.PlayButton, group.Transform, new Vector2(0.5f, 0f), new Vector2(360f, 124f), new Vector2(0f, BottomBarHeight + 46f),
+        var play = Button(InterfaceNames.PlayButton, group.Transform, new Vector2(0.5f, 0f), new Vector2(360f, 124f), new Vector2(0f, PlayY),
             InterfaceStyle.Go, GameIcons.Play, "PLAY", screen.PlayBtn);
+        Landscape(play, new Vector2(1f, 0f), new Vector2(-40f, WidePlayY));
         play.Role = ButtonRole.Main;
         screen.PlayButton = play;
     }
@@ -96,13 +110,18 @@ internal static class HomeScreenLayout
         RowButton(t, 4, "RateButton", InterfaceStyle.Gold, GameIcons.Rate, "RATE", screen.RateAppBtn);
     }
 
-    private static ButtonElement RowButton(Transform bar, int slot, string name, Color face, InterfaceIcon icon, string caption, Action onClick) =>
-        RoundButton(name, bar, new Vector2(0.5f, 0f), RowButtonSize, new Vector2((slot - 2) * RowSpacing, RowY), face, icon, caption, onClick);
+    private static ButtonElement RowButton(Transform bar, int slot, string name, Color face, InterfaceIcon icon, string caption, Action onClick)
+    {
+        var button = RoundButton(name, bar, new Vector2(0.5f, 0f), RowButtonSize, new Vector2((slot - 2) * RowSpacing, RowY), face, icon, caption, onClick);
+        Landscape(button, Vector2.Zero, new Vector2(WideRowLeft + slot * WideRowSpacing, RowY));
+        return button;
+    }
 
     /// <summary>A red disc with an exclamation mark on the reward button's shoulder; hidden until the screen decides.</summary>
     private static SceneObject BuildWarningBadge(Transform button)
     {
-        var badge = Placed("WarningSign", button, TopRight, new Vector2(40f), new Vector2(8f, 8f));
+        // On the shoulder but under the button's top, clear of the play button's focus ring above.
+        var badge = Placed("WarningSign", button, TopRight, new Vector2(40f), new Vector2(8f, -8f));
         Paint(badge, InterfaceStyle.Fail, ImageShape.Circle);
         var rim = Paint(Stretched("Rim", badge.Transform), InterfaceStyle.Text, ImageShape.Ring);
         rim.RingThickness = 3f;
@@ -118,7 +137,7 @@ internal static class HomeScreenLayout
     /// </summary>
     private static void BuildSideBar(HomeViewController screen, Transform root)
     {
-        float height = 2f * SideButtonSize + 126f + 2f * SideSliderStep;
+        float height = 2f * SideButtonSize + 136f + 2f * SideSliderStep;
         var bar = Placed("LeftBar", root, TopLeft, new Vector2(SideBarWidth, height), new Vector2(-SideBarWidth, -TopBarHeight - 10f));
         screen.LeftBarTrans = bar;
         Panel(bar, InterfaceStyle.Panel);
@@ -133,7 +152,7 @@ internal static class HomeScreenLayout
         screen.SoundOffBtn.SetActive(false);
         screen.MusicOffBtn.SetActive(false);
         float slidersTop = musicAt.Y - SideButtonSize - 56f;
-        VolumeSliderLayout.Build(InterfaceNames.HomeMusicVolumeSlider, t, "MUSIC", SoundManager.MusicGroup, new Vector2(0f, slidersTop), SideSliderWidth, top);
-        VolumeSliderLayout.Build(InterfaceNames.HomeEffectsVolumeSlider, t, "EFFECTS", SoundManager.EffectsGroup, new Vector2(0f, slidersTop - SideSliderStep), SideSliderWidth, top);
+        VolumeSliderLayout.Build(InterfaceNames.HomeMusicVolumeSlider, t, "MUSIC", GameIcons.MusicOn, SoundManager.MusicGroup, new Vector2(0f, slidersTop), SideSliderWidth, top);
+        VolumeSliderLayout.Build(InterfaceNames.HomeEffectsVolumeSlider, t, "EFFECTS", GameIcons.SoundOn, SoundManager.EffectsGroup, new Vector2(0f, slidersTop - SideSliderStep), SideSliderWidth, top);
     }
 }

@@ -192,6 +192,17 @@ internal static class InterfaceElements
         return bar;
     }
 
+    /// <summary>
+    /// Where <paramref name="element"/> stands on a window wider than tall: anchored and pivoted at
+    /// <paramref name="anchor"/>, at <paramref name="position"/>, keeping its size unless one is given.
+    /// What it has now stays its place on a tall window.
+    /// </summary>
+    public static void Landscape(Component element, Vector2 anchor, Vector2 position, Vector2? size = null)
+    {
+        var rect = element.GetComponent<RectElement>()!;
+        LandscapePlacement.Set(rect, RectPlacement.At(anchor, size ?? rect.SizeDelta, position));
+    }
+
     /// <summary>The width a one-line text takes at a font size, by the house glyph width.</summary>
     public static float TextWidth(string text, float fontSize) => text.Length * fontSize * InterfaceStyle.GlyphWidth;
 }

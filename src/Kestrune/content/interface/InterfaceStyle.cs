@@ -28,6 +28,10 @@ internal static class InterfaceStyle
     public static readonly Color Go = new(0.28f, 0.82f, 0.36f);
     public static readonly Color Reward = new(1f, 0.55f, 0.12f);
     public static readonly Color Quiet = new(0.34f, 0.38f, 0.55f);
+    /// <summary>Quiet text (hints, placeholders): dimmer than white, still 4.5:1 on a panel over the brightest tunnel.</summary>
+    public static readonly Color Hint = new(0.66f, 0.72f, 0.9f);
+    /// <summary>Error text: the fail red lifted so that it reads on a panel.</summary>
+    public static readonly Color FailText = new(1f, 0.62f, 0.6f);
     public static readonly Color Fail = new(1f, 0.34f, 0.32f);
     public static readonly Color Win = new(1f, 0.85f, 0.22f);
     public static readonly Color Magnet = new(0.98f, 0.3f, 0.4f);

@@ -11,7 +11,9 @@ namespace Kestrune;
 /// view shows a warning sign in a soft red glow, what happened and how to try again. The list
 /// view scrolls the ranking (each row a translucent bar with "rank. name" over "Level: n", the
 /// top three with gold, silver and bronze medals, the player's own washed in gold) above the
-/// player's own row, framed in gold at the panel's foot where no scrolling can move it away.
+/// player's own row, framed in gold at the panel's foot where no scrolling can move it away. On a
+/// wide window the panel is wide and low, under the home screen's top bar: the entry and the
+/// unavailable view put their picture beside their words, the list is shorter.
 /// </summary>
 internal static class LeaderboardScreenLayout
 {
@@ -29,6 +31,12 @@ internal static class LeaderboardScreenLayout
     private const float NameSize = 30f;
     private const float LevelSize = 24f;
 
+    // On a wide window: the panel under the top bar, and the pictures' place left of the words.
+    private static readonly Vector2 WidePanelSize = new(960f, 600f);
+    private const float WidePanelY = -50f;
+    private const float WidePictureX = -330f;
+    private const float WideWordsX = 110f;
+
     private static readonly Color RowFace = new(1f, 1f, 1f, 0.07f);
     private static readonly Color OwnRowFace = new(0.22f, 0.2f, 0.08f, 0.92f);
     private static readonly Color ListWell = new(0f, 0f, 0.04f, 0.35f);
@@ -45,6 +53,7 @@ internal static class LeaderboardScreenLayout
         PressCatcher(root);
 
         var panel = Placed("Panel", root, Middle, new Vector2(PanelWidth, PanelHeight), new Vector2(0f, 10f));
+        Landscape(panel, Middle, new Vector2(0f, WidePanelY), WidePanelSize);
         panel.Transform.LocalScale = Vector3.Zero;
         screen.LeaderboardPanelTrans = panel;
         Panel(panel, InterfaceStyle.Panel);
@@ -64,12 +73,16 @@ internal static class LeaderboardScreenLayout
         var view = Stretched("SetUsernameView", panel);
         screen.SetUsernameView = view.SceneObject;
         var t = view.Transform;
-        Icon("Pilot", t, GameIcons.Character, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f));
-        Label(Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, 140f)), "CHOOSE YOUR PILOT NAME", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
-        Label(Placed("Rule", t, Middle, new Vector2(580f, 44f), new Vector2(0f, 86f)),
-            $"Letters, spaces, dots and _ · up to {LeaderboardViewController.UsernameCharacterLimit}", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);
+        Landscape(Icon("Pilot", t, GameIcons.Pilot, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f)), Middle, new Vector2(WidePictureX, 20f));
+        var heading = Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, 140f));
+        Landscape(heading, Middle, new Vector2(WideWordsX, 160f));
+        Label(heading, "CHOOSE YOUR PILOT NAME", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
+        var rule = Placed("Rule", t, Middle, new Vector2(620f, 44f), new Vector2(0f, 86f));
+        Landscape(rule, Middle, new Vector2(WideWordsX, 108f));
+        Label(rule, $"Letters, spaces, dots and _ · up to {LeaderboardViewController.UsernameCharacterLimit}", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);
 
         var box = Placed("UsernameBox", t, Middle, new Vector2(540f, 96f), new Vector2(0f, -10f));
+        Landscape(box, Middle, new Vector2(WideWordsX, 30f));
         Paint(box, InterfaceStyle.PanelEdge, ImageShape.RoundedRectangle, 20f);
         var face = Stretched("Face", box.Transform);
         face.SizeDelta = new Vector2(-6f, -6f);
@@ -81,17 +94,21 @@ internal static class LeaderboardScreenLayout
         field.FontSize = 40f;
         field.Padding = 26f;
         field.TextColor = InterfaceStyle.Text;
-        field.PlaceholderColor = InterfaceStyle.Quiet;
+        field.PlaceholderColor = InterfaceStyle.Hint;
         field.OnSubmit += _ => screen.ConfirmBtn();
         screen.UsernameInputField = field;
 
         var error = Placed("Error", t, Middle, new Vector2(580f, 50f), new Vector2(0f, -100f));
-        screen.ErrorTxt = Label(error, "", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Fail);
+        Landscape(error, Middle, new Vector2(WideWordsX, -50f));
+        screen.ErrorTxt = Label(error, "", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.FailText);
         error.SceneObject.SetActive(false);
 
         screen.ConfirmButton = Button(ConfirmButton, t, Middle, new Vector2(360f, 110f), new Vector2(0f, -230f),
             InterfaceStyle.Go, GameIcons.Check, "CONFIRM", screen.ConfirmBtn);
-        Label(Placed("Hint", t, Middle, new Vector2(580f, 40f), new Vector2(0f, -330f)), "Enter confirms · Esc closes", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Quiet);
+        Landscape(screen.ConfirmButton, Middle, new Vector2(WideWordsX, -140f));
+        var hint = Placed("Hint", t, Middle, new Vector2(580f, 40f), new Vector2(0f, -330f));
+        Landscape(hint, Middle, new Vector2(WideWordsX, -230f));
+        Label(hint, "Enter confirms · Esc closes", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Hint);
         view.SceneObject.SetActive(false);
     }
 
@@ -100,15 +117,21 @@ internal static class LeaderboardScreenLayout
         var view = Stretched("ServicesUnavailableView", panel);
         screen.ServicesUnavailableView = view.SceneObject;
         var t = view.Transform;
-        Paint(Placed("Glow", t, Middle, new Vector2(280f), new Vector2(0f, 170f)), InterfaceStyle.Fail.WithAlpha(0.16f), ImageShape.Circle);
+        var glow = Paint(Placed("Glow", t, Middle, new Vector2(280f), new Vector2(0f, 170f)), InterfaceStyle.Fail.WithAlpha(0.16f), ImageShape.Circle);
+        Landscape(glow, Middle, new Vector2(WidePictureX, 0f));
         var ring = Paint(Placed("Ring", t, Middle, new Vector2(232f), new Vector2(0f, 170f)), InterfaceStyle.Fail.WithAlpha(0.6f), ImageShape.Ring);
         ring.RingThickness = 6f;
-        Icon("Warning", t, GameIcons.Warning, InterfaceStyle.Fail, Middle, 150f, new Vector2(0f, 176f));
-        // The sign's own mark is a shade of its body; a dark one reads at this size.
-        Label(Placed("Mark", t, Middle, new Vector2(60f, 90f), new Vector2(0f, 156f)), "!", 70f, InterfaceStyle.PanelSolid).ShadowColor = null;
-        Label(Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, -10f)), "SERVICE UNAVAILABLE", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
-        Label(Placed("Line", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -70f)), "The leaderboard cannot be reached.", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Text);
-        Label(Placed("Retry", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -130f)), "Check your connection, then open it again.", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);
+        Landscape(ring, Middle, new Vector2(WidePictureX, 0f));
+        Landscape(Icon("Warning", t, GameIcons.Warning, InterfaceStyle.Fail, Middle, 150f, new Vector2(0f, 176f)), Middle, new Vector2(WidePictureX, 6f));
+        var heading = Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, -10f));
+        Landscape(heading, Middle, new Vector2(WideWordsX, 60f));
+        Label(heading, "SERVICE UNAVAILABLE", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
+        var line = Placed("Line", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -70f));
+        Landscape(line, Middle, new Vector2(WideWordsX, 0f));
+        Label(line, "The leaderboard cannot be reached.", InterfaceStyle.BodySize * 0.8f, InterfaceStyle.Text);
+        var retry = Placed("Retry", t, Middle, new Vector2(580f, 44f), new Vector2(0f, -130f));
+        Landscape(retry, Middle, new Vector2(WideWordsX, -60f));
+        Label(retry, "Check your connection and try again.", InterfaceStyle.BodySize * 0.75f, InterfaceStyle.Accent);
         view.SceneObject.SetActive(false);
     }
 
@@ -120,9 +143,14 @@ internal static class LeaderboardScreenLayout
         float listTop = -120f;
         float listHeight = PanelHeight + listTop - OwnRowHeight - 60f;
 
+        float wideListTop = -112f;
+        float wideListHeight = WidePanelSize.Y + wideListTop - OwnRowHeight - 50f;
+
         var well = Placed("ListWell", t, Top, new Vector2(ListWidth + 16f, listHeight + 16f), new Vector2(0f, listTop + 8f));
+        Landscape(well, Top, new Vector2(0f, wideListTop + 8f), new Vector2(ListWidth + 16f, wideListHeight + 16f));
         Paint(well, ListWell, ImageShape.RoundedRectangle, 18f);
         var viewport = Placed("ListViewport", t, Top, new Vector2(ListWidth, listHeight), new Vector2(0f, listTop));
+        Landscape(viewport, Top, new Vector2(0f, wideListTop), new Vector2(ListWidth, wideListHeight));
         var content = Placed("Content", viewport.Transform, Top, new Vector2(ListWidth, 0f), Vector2.Zero);
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);

@@ -19,13 +19,15 @@ internal static class LevelResultPanelLayout
     public static RectElement Build(Transform root, out TextLabel completed, out TextLabel failed)
     {
         var panel = Placed("LevelResultPanel", root, Middle, new Vector2(Width, Height), new Vector2(0f, 40f));
+        // Lower on a wide window, so the stars stay under the top bar.
+        Landscape(panel, Middle, new Vector2(0f, -10f));
         Panel(panel, InterfaceStyle.Panel);
         completed = Caption("LevelCompleted", panel.Transform, "LEVEL COMPLETE!", InterfaceStyle.Win);
         Icon("StarLeft", completed.Transform, GameIcons.Star, InterfaceStyle.Gold, Middle, 100f, new Vector2(-150f, 130f));
         Icon("StarMiddle", completed.Transform, GameIcons.Star, InterfaceStyle.Gold, Middle, 140f, new Vector2(0f, 160f));
         Icon("StarRight", completed.Transform, GameIcons.Star, InterfaceStyle.Gold, Middle, 100f, new Vector2(150f, 130f));
 
-        failed = Caption("LevelFailed", panel.Transform, "LEVEL FAILED", InterfaceStyle.Fail);
+        failed = Caption("LevelFailed", panel.Transform, "LEVEL FAILED", InterfaceStyle.FailText);
         var badge = Placed("Badge", failed.Transform, Middle, new Vector2(140f), new Vector2(0f, 145f));
         Paint(badge, InterfaceStyle.Fail, ImageShape.Circle);
         Icon("Cross", badge.Transform, InterfaceIcon.Close, InterfaceStyle.Text, Middle, 70f, Vector2.Zero);

@@ -7,7 +7,8 @@ namespace Kestrune;
 /// <summary>
 /// The loading screen: an opaque night-blue card covering the scene change, the game's name in
 /// big gold letters over faint rays, and at the bottom "LOADING" above a rounded progress bar.
-/// The text is hung from a fixed left edge so the cycling dots do not shake it.
+/// The text is hung from a fixed left edge so the cycling dots do not shake it. A wide window
+/// brings the bar and the name closer to the middle.
 /// </summary>
 internal static class LoadingScreenLayout
 {
@@ -16,6 +17,8 @@ internal static class LoadingScreenLayout
     private const float BarWidth = 520f;
     private const float BarHeight = 44f;
     private const float BarY = -400f;
+    private const float WideBarY = -230f;
+    private const float WideTitleY = 90f;
 
     /// <summary>Every type size this screen uses.</summary>
     public static readonly float[] TextSizes = [InterfaceStyle.TitleSize, InterfaceStyle.BodySize, InterfaceStyle.HeadingSize];
@@ -29,17 +32,21 @@ internal static class LoadingScreenLayout
         // The card is the one picture that catches presses: nothing under it may be tapped mid-load.
         card.RaycastTarget = true;
 
-        Icon("Rays", root, GameIcons.Sunburst, InterfaceStyle.LoadingRays, Middle, 700f, new Vector2(0f, 140f));
+        Landscape(Icon("Rays", root, GameIcons.Sunburst, InterfaceStyle.LoadingRays, Middle, 700f, new Vector2(0f, 140f)), Middle, new Vector2(0f, WideTitleY));
         var title = Placed("Title", root, Middle, new Vector2(640f, 140f), new Vector2(0f, 140f));
+        Landscape(title, Middle, new Vector2(0f, WideTitleY));
         Label(title, Title, InterfaceStyle.TitleSize, InterfaceStyle.Gold);
         var tagline = Placed("Tagline", root, Middle, new Vector2(560f, 60f), new Vector2(0f, 40f));
+        Landscape(tagline, Middle, new Vector2(0f, WideTitleY - 100f));
         Label(tagline, "FLY THE TUNNEL", InterfaceStyle.BodySize, InterfaceStyle.Accent);
 
         float textWidth = TextWidth(LongestLoadingText, InterfaceStyle.HeadingSize) + 20f;
         var loading = Placed("LoadingText", root, Middle, new Vector2(textWidth, 64f), new Vector2(0f, BarY + 70f));
+        Landscape(loading, Middle, new Vector2(0f, WideBarY + 70f));
         screen.LoadingTxt = Label(loading, "LOADING", InterfaceStyle.HeadingSize, InterfaceStyle.Text, HorizontalAlignment.Left);
 
         var track = Placed("LoadingBar", root, Middle, new Vector2(BarWidth, BarHeight), new Vector2(0f, BarY));
+        Landscape(track, Middle, new Vector2(0f, WideBarY));
         Paint(track, InterfaceStyle.PanelEdge, ImageShape.RoundedRectangle, BarHeight * 0.5f);
         var groove = Stretched("Groove", track.Transform);
         groove.SizeDelta = new Vector2(-8f, -8f);

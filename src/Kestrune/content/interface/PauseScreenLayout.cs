@@ -8,7 +8,9 @@ namespace Kestrune;
 /// The pause screen, on a canvas of its own over every screen but the ad: the view darkened,
 /// "PAUSED" over a panel with Resume (Enter and Escape both press it), the sound and music
 /// switches, the music and effects volume sliders and End run; and, after Resume, the big 3-2-1
-/// in the middle of the view.
+/// in the middle of the view. The title stands low enough to clear the flight panel in the top
+/// left corner. On a wide window the panel is wide and low, under the flight panel and the
+/// countdown dials: the buttons in a column on its left, the sliders on its right.
 /// </summary>
 internal static class PauseScreenLayout
 {
@@ -17,6 +19,11 @@ internal static class PauseScreenLayout
 
     private const float ButtonWidth = 440f;
     private const float ButtonHeight = 96f;
+
+    // On a wide window: the two columns' distance from the middle, the buttons' top row and spacing.
+    private const float ColumnX = 240f;
+    private const float WideButtonTop = 90f;
+    private const float WideButtonStep = 120f;
 
     public static PauseViewController Build(Transform parent)
     {
@@ -32,33 +39,42 @@ internal static class PauseScreenLayout
         var menu = Stretched("Menu", overlay.Transform);
         screen.Menu = menu.SceneObject;
         var root = menu.Transform;
-        var title = Placed("Title", root, Middle, new Vector2(600f, 100f), new Vector2(0f, 445f));
+        var title = Placed("Title", root, Middle, new Vector2(600f, 100f), new Vector2(0f, 405f));
+        Landscape(title, Middle, new Vector2(0f, 210f));
         Label(title, "PAUSED", InterfaceStyle.TitleSize * 0.8f, InterfaceStyle.Text);
-        Panel(Placed("Panel", root, Middle, new Vector2(560f, 800f), new Vector2(0f, -20f)), InterfaceStyle.Panel);
+        var panel = Placed("Panel", root, Middle, new Vector2(560f, 800f), new Vector2(0f, -60f));
+        Landscape(panel, Middle, new Vector2(0f, -90f), new Vector2(1000f, 480f));
+        Panel(panel, InterfaceStyle.Panel);
 
-        var resume = Button(InterfaceNames.ResumeButton, root, Middle, new Vector2(ButtonWidth, ButtonHeight), new Vector2(0f, 300f),
-            InterfaceStyle.Go, InterfaceIcon.None, "RESUME", screen.ResumeBtn);
+        var resume = MenuButton(InterfaceNames.ResumeButton, root, 260f, 0, InterfaceStyle.Go, "RESUME", screen.ResumeBtn);
         // Enter resumes, and so does Escape, the key that paused.
         resume.Role = ButtonRole.Main | ButtonRole.Back;
         screen.ResumeButton = resume;
 
-        var sound = Button(InterfaceNames.PauseSoundButton, root, Middle, new Vector2(ButtonWidth, ButtonHeight), new Vector2(0f, 180f),
-            InterfaceStyle.Quiet, InterfaceIcon.None, "SOUND: ON", screen.ToggleSoundBtn);
+        var sound = MenuButton(InterfaceNames.PauseSoundButton, root, 140f, 1, InterfaceStyle.Quiet, "SOUND: ON", screen.ToggleSoundBtn);
         screen.SoundTxt = sound.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>();
-        var music = Button(InterfaceNames.PauseMusicButton, root, Middle, new Vector2(ButtonWidth, ButtonHeight), new Vector2(0f, 60f),
-            InterfaceStyle.Quiet, InterfaceIcon.None, "MUSIC: ON", screen.ToggleMusicBtn);
+        var music = MenuButton(InterfaceNames.PauseMusicButton, root, 20f, 2, InterfaceStyle.Quiet, "MUSIC: ON", screen.ToggleMusicBtn);
         screen.MusicTxt = music.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>();
 
-        VolumeSliderLayout.Build(InterfaceNames.MusicVolumeSlider, root, "MUSIC VOLUME", SoundManager.MusicGroup, new Vector2(0f, -70f));
-        VolumeSliderLayout.Build(InterfaceNames.EffectsVolumeSlider, root, "EFFECTS VOLUME", SoundManager.EffectsGroup, new Vector2(0f, -200f));
+        var musicVolume = VolumeSliderLayout.Build(InterfaceNames.MusicVolumeSlider, root, "MUSIC VOLUME", GameIcons.MusicOn, SoundManager.MusicGroup, new Vector2(0f, -110f));
+        Landscape(musicVolume, Middle, new Vector2(ColumnX, -40f));
+        var effectsVolume = VolumeSliderLayout.Build(InterfaceNames.EffectsVolumeSlider, root, "EFFECTS VOLUME", GameIcons.SoundOn, SoundManager.EffectsGroup, new Vector2(0f, -240f));
+        Landscape(effectsVolume, Middle, new Vector2(ColumnX, -180f));
 
-        Button(InterfaceNames.EndRunButton, root, Middle, new Vector2(ButtonWidth, ButtonHeight), new Vector2(0f, -330f),
-            InterfaceStyle.Fail, InterfaceIcon.None, "END RUN", screen.EndRunBtn);
+        MenuButton(InterfaceNames.EndRunButton, root, -370f, 3, InterfaceStyle.Fail, "END RUN", screen.EndRunBtn);
 
         var count = Placed("ResumeCount", overlay.Transform, Middle, new Vector2(400f, 260f), new Vector2(0f, 60f));
         screen.CountDownTxt = Label(count, "3", InterfaceStyle.CountDownSize * 1.4f, InterfaceStyle.Text);
         count.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(false);
         return screen;
+    }
+
+    /// <summary>A menu button at <paramref name="y"/> in the column; wide, row <paramref name="row"/> of the left column.</summary>
+    private static ButtonElement MenuButton(string name, Transform root, float y, int row, Color face, string caption, Action onClick)
+    {
+        var button = Button(name, root, Middle, new Vector2(ButtonWidth, ButtonHeight), new Vector2(0f, y), face, InterfaceIcon.None, caption, onClick);
+        Landscape(button, Middle, new Vector2(-ColumnX, WideButtonTop - row * WideButtonStep));
+        return button;
     }
 }

@@ -8,12 +8,16 @@ namespace Kestrune;
 /// The revive offer: the view darkened, "CONTINUE?" over a big countdown ring with the seconds
 /// pulsing in its middle, a green revive button (it plays a video) and, a moment later, a quiet
 /// skip button at the bottom, on the spot where the end of the level then offers its claim and
-/// its play. Everything is centred, so a wider window only shows more of the view.
+/// its play. On a tall window everything is centred; on a wide one the ring stands left of the
+/// middle and the revive button right of it, under the title.
 /// </summary>
 internal static class ReviveScreenLayout
 {
     private const float RingSize = 380f;
     private const float RingY = 90f;
+
+    // On a wide window the ring and the revive button stand this far either side of the middle.
+    private const float WideSideX = 260f;
 
     public static ReviveViewController Build(Transform parent)
     {
@@ -22,12 +26,15 @@ internal static class ReviveScreenLayout
         var root = screenObject.Transform;
 
         var title = Placed("Title", root, Middle, new Vector2(600f, 90f), new Vector2(0f, RingY + RingSize * 0.5f + 90f));
+        Landscape(title, Middle, new Vector2(0f, 270f));
         Label(title, "CONTINUE?", InterfaceStyle.CaptionSize, InterfaceStyle.Text);
 
         BuildCountDownRing(screen, root);
 
-        Button(InterfaceNames.ReviveButton, root, Middle, new Vector2(440f, 120f), new Vector2(0f, -230f),
-            InterfaceStyle.Go, InterfaceIcon.Video, "REVIVE", screen.ReviveBtn).Role = ButtonRole.Main;
+        var revive = Button(InterfaceNames.ReviveButton, root, Middle, new Vector2(440f, 120f), new Vector2(0f, -230f),
+            InterfaceStyle.Go, InterfaceIcon.Video, "REVIVE", screen.ReviveBtn);
+        revive.Role = ButtonRole.Main;
+        Landscape(revive, Middle, new Vector2(WideSideX, 20f));
 
         var skip = Button(InterfaceNames.SkipButton, root, EndGameScreenLayout.NextStepAnchor, EndGameScreenLayout.NextStepSize, EndGameScreenLayout.NextStepPosition,
             InterfaceStyle.Quiet, InterfaceIcon.None, "NO THANKS", screen.SkipBtn);
@@ -45,6 +52,7 @@ internal static class ReviveScreenLayout
     private static void BuildCountDownRing(ReviveViewController screen, Transform root)
     {
         var ring = Placed("CountDownImage", root, Middle, new Vector2(RingSize), new Vector2(0f, RingY));
+        Landscape(ring, Middle, new Vector2(-WideSideX, 20f));
         screen.CountDownImageTrans = ring;
         Paint(Stretched("Disc", ring.Transform), InterfaceStyle.Panel, ImageShape.Circle);
         var track = Paint(Stretched("Track", ring.Transform), InterfaceStyle.TrackDim, ImageShape.Ring);

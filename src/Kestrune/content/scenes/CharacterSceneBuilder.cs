@@ -22,7 +22,10 @@ public static class CharacterSceneBuilder
     private const float FirstTunnelSegment = -150f;
     private const int TagCanvasOrder = 50;
     private static readonly Vector3 CameraPosition = new(0f, 2.4f, -15f);
-    private const float CameraPitch = 7f;
+    // Looking down a little more than at the row, so the row stands just over the middle of the
+    // frame, clear of the name and the bottom bar, with the floor under it.
+    private const float CameraPitch = 12f;
+    private const float TunnelLift = WallPieces.Size * 0.5f - 2.6f;
 
     public static void Build(Scene scene, GameAssets assets)
     {
@@ -37,14 +40,22 @@ public static class CharacterSceneBuilder
         // The tunnel's own z runs along the row, so the conveyor carries it sideways past the camera.
         var tunnel = ShowcaseTunnel.Build("Tunnels", assets.Tunnel.Walls, materials, TunnelSegments, TunnelSpacing, FirstTunnelSegment);
         tunnel.Rotation = Rotations.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        // Raised so its floor is the showroom's floor just under the pedestals: the camera sees the
+        // floor run back to the far wall instead of a bare wall, and no floor edge.
+        tunnel.Position = new Vector3(0f, TunnelLift, 0f);
         manager.TunnelsTrans = tunnel;
 
         var showcase = manager.SceneObject.AddComponent<CharacterShowcaseController>();
         showcase.PedestalTemplate = BuildPedestal(assets.Pedestal, palette.Accent);
         showcase.TagsRoot = BuildTagCanvas();
         showcase.TagTemplate = assets.PriceTag;
+        // Low enough that a neighbour's tag stays under the top bar on a wide window too.
+        showcase.TagHeight = 0.9f;
+        showcase.ListRimMesh.AddRange(assets.CraftRims);
+        showcase.RimMaterial = new Material("Locked Craft Rim", ShadingKind.Unlit) { Color = SilhouetteRim.Light };
 
-        IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
+        // A wide window shows the row as big as a phone does, the neighbours peeking in at the sides.
+        IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f).ShortSideFraming = true;
         IngameSceneBuilder.BuildLighting(materials.Sky);
         RenderSettings.FogColor = palette.Background;
         new SceneObject("MenuMusic").AddComponent<MenuMusicController>();

@@ -30,7 +30,11 @@ public static class HomeSceneBuilder
             var pilot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
             pilot.Revives = !options.NoRevive;
             pilot.UsesKeys = options.KeyPilot;
+            pilot.LetGoAfter = options.CrashAfter;
         }
+
+        if (options.ShowScreen != LookScreen.None && LookScreenController.Instance == null)
+            new SceneObject("LookScreen").AddComponent<LookScreenController>().Screen = options.ShowScreen;
 
         var palette = LevelPalettes.ForRange(RangeOfSavedLevel(assets.Levels));
         var materials = assets.MenuMaterials;
@@ -38,7 +42,9 @@ public static class HomeSceneBuilder
         var manager = new SceneObject("HomeManager").AddComponent<HomeManager>();
         manager.TunnelsTrans = ShowcaseTunnel.Build("Tunnels", assets.Tunnel.Walls, materials, SegmentCount, SegmentSpacing, FirstSegmentZ);
         BuildPreviewCraft(manager, assets);
-        IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f);
+        // The preview craft keeps the share of the short side it has on a phone, so a wide window
+        // shows it as big as a tall one.
+        IngameSceneBuilder.BuildCamera(CameraPosition, CameraPitch, 60f).ShortSideFraming = true;
         IngameSceneBuilder.BuildLighting(materials.Sky);
         RenderSettings.FogColor = palette.Background;
         new SceneObject("MenuMusic").AddComponent<MenuMusicController>();

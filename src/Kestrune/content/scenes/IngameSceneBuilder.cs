@@ -14,6 +14,12 @@ public static class IngameSceneBuilder
     private static readonly Vector3 CameraOffset = new(0f, 3.5f, -12f);
     private const float CameraPitch = 8f;
 
+    /// <summary>
+    /// The most of the haze glowing parts (obstacle edges, wall strips, coins) take: they shine
+    /// through it, so hazards and coins keep their colour at every distance the tunnel is built to.
+    /// </summary>
+    internal const float GlowFogShare = 0.55f;
+
     public static void Build(GameAssets assets, GameOptions options)
     {
         var manager = new SceneObject("IngameManager").AddComponent<IngameManager>();
@@ -30,6 +36,8 @@ public static class IngameSceneBuilder
         MeshExploderSetup.Add(new SceneObject("MeshExploder"));
         BuildCraft(assets);
         var camera = BuildCamera(CameraOffset, CameraPitch, 62f);
+        // On a wide window the craft keeps the share of the short side it has on a phone.
+        camera.ShortSideFraming = true;
         camera.SceneObject.AddComponent<CameraController>();
         SpeedCueSetup.Add(camera, assets);
         BuildLighting(assets.Materials.Sky);
@@ -86,6 +94,7 @@ public static class IngameSceneBuilder
         player.RightTrailEffect = Effect(craft, "RightTrail", ps => CraftEffects.ConfigureTrail(ps, glow));
         player.MuzzleEffect = Effect(craft, "Muzzle", CraftEffects.ConfigureMuzzleFlash);
         player.ExplodeEffect = Effect(craft, "Explosion", ExplosionEffects.ConfigureCraftExplosion);
+        ExplosionEffects.AddCraftImpact(player.ExplodeEffect, glow);
     }
 
     private static int SelectedCraft(GameAssets assets) =>
@@ -126,6 +135,7 @@ public static class IngameSceneBuilder
         // the haze is full only near the far end of the built tunnel, where new blocks appear.
         RenderSettings.FogStartDistance = 80f;
         RenderSettings.FogEndDistance = 235f;
+        RenderSettings.UnlitFogShare = GlowFogShare;
         RenderSettings.AmbientColor = new Color(0.34f, 0.34f, 0.4f);
     }
 }

@@ -62,7 +62,7 @@ public sealed class ItemTemplates
         var ring = SceneObject.CreateTemplate("RingFader");
         ring.Transform.LocalScale = new Vector3(ItemRing.FaderScale, ItemRing.FaderScale, 1f);
         var fader = ring.AddComponent<ItemRingFader>();
-        fader.MeshRenderer = ModelParts.AddModel(ring, ItemRing.Build(), ItemRing.CreateFaderMaterial());
+        fader.MeshRenderer = ModelParts.AddModel(ring, ItemRing.BuildFader(), ItemRing.CreateFaderMaterial());
         return fader;
     }
 }

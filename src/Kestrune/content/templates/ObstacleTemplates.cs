@@ -28,7 +28,8 @@ public static class ObstacleTemplates
         var obj = SceneObject.CreateTemplate(design.Name);
         obj.Tag = "Obstacle";
         obj.Layer = GameLayers.Obstacle;
-        ModelParts.AddModel(obj, design.Mesh, materials.Obstacle, materials.ObstacleGlow, materials.ObstacleStripe);
+        var model = ModelParts.AddModel(obj, design.Mesh, materials.Obstacle, materials.ObstacleGlow, materials.ObstacleStripe);
+        obj.AddComponent<ObstacleFadeController>().MeshRenderer = model;
         ColliderParts.AddTo(obj, design.Colliders);
         ObstacleController controller = design.Motion switch
         {

@@ -8,10 +8,10 @@ public sealed class PaletteTests
     // Contrast ratios (lighter + 0.05) / (darker + 0.05) of relative luminance, as built:
     //   palette       obstacle:wall  obstacle:fog  accent:wall  obstacle:darkest craft hull
     //   Neon Night        14.9           13.0          5.5            3.8
-    //   Sunset            12.7            7.4          6.4            3.6
-    //   Glacier           15.5            5.5         10.4            4.4
+    //   Sunset            11.1            7.0          6.4            3.2
+    //   Glacier           15.5           10.3         10.4            4.4
     //   Toxic             11.9            7.7         13.0            3.4
-    //   Lava              12.7            9.1          5.4            3.2
+    //   Lava              14.0           10.0          5.4            3.6
     //   Deep Space        15.6           14.3          5.3            3.9
     // Required: obstacles 10:1 against walls and 5:1 against the sky and fog, trims 4.5:1 against
     // walls, and every craft hull 3:1 against every range's obstacles and against its walls.
@@ -19,6 +19,15 @@ public sealed class PaletteTests
     private const float ObstacleOverBackground = 5f;
     private const float AccentOverWall = 4.5f;
     private const float CraftApart = 3f;
+    // A hazard must not pass for a coin: its hue at least this far round the colour wheel from the
+    // coins' gold, or its brightness this far apart from the gold's.
+    private const float HueApartFromCoins = 40f;
+    private const float BrightnessApartFromCoins = 3f;
+    // Where the haze is thickest (the far end of the built tunnel) the lit bodies are all fog and
+    // only the glowing edges show: they keep this much contrast against the fog there.
+    private const float GlowOverFarFog = 3f;
+
+    private static readonly List<LevelConfiguration> Ranges = LevelRanges.Build(SoundBank.Shared);
 
     [Fact]
     public void ObstaclesAreFarBrighterThanWallsAndSkyInEveryPalette()
@@ -65,6 +74,61 @@ public sealed class PaletteTests
             Assert.True(saturation >= 0.1f, $"{p.Name}: the fog is grey or black ({saturation})");
         }
     }
+
+    [Fact]
+    public void NoRangesObstaclesAreColouredLikeTheCoins()
+    {
+        var gold = CoinItem.Build().ModelMaterials[0].Color;
+        var alike = new List<string>();
+        foreach (var range in Ranges)
+        {
+            var obstacle = range.ObstacleColor;
+            float apart = HueDistance(obstacle, gold);
+            float brightness = ColorContrast.Ratio(obstacle, gold);
+            if (apart < HueApartFromCoins && brightness < BrightnessApartFromCoins)
+                alike.Add($"levels {range.MinLevel}+: obstacle {Bytes(obstacle)} is {apart:0}° and {brightness:0.0}:1 from the coins' {Bytes(gold)}");
+        }
+        Assert.True(alike.Count == 0, string.Join("; ", alike));
+    }
+
+    [Fact]
+    public void ObstaclesGlowingEdgesKeepTheirContrastAgainstTheFogAtTheFarEnd()
+    {
+        var faint = new List<string>();
+        for (int i = 0; i < Ranges.Count; i++)
+        {
+            var fog = Ranges[i].BackgroundColor;
+            var farEdge = Color.LerpUnclamped(LevelPalettes.ForRange(i).ObstacleGlow, fog, IngameSceneBuilder.GlowFogShare);
+            float contrast = ColorContrast.Ratio(farEdge, fog);
+            if (contrast < GlowOverFarFog) faint.Add($"levels {Ranges[i].MinLevel}+: far edges {Bytes(farEdge)} on fog {Bytes(fog)} are {contrast:0.00}:1");
+        }
+        Assert.True(faint.Count == 0, string.Join("; ", faint));
+    }
+
+    [Theory]
+    [InlineData(255, 0, 0, 255, 255, 0, 60f)]
+    [InlineData(0, 255, 255, 255, 0, 0, 180f)]
+    [InlineData(255, 0, 64, 255, 64, 0, 30f)]
+    public void HueDistanceGoesTheShortWayRoundTheWheel(byte r1, byte g1, byte b1, byte r2, byte g2, byte b2, float expected) =>
+        Assert.Equal(expected, HueDistance(Color.FromBytes(r1, g1, b1), Color.FromBytes(r2, g2, b2)), 0);
+
+    /// <summary>Degrees between the hues of two colours, the short way round (0 to 180).</summary>
+    private static float HueDistance(Color a, Color b)
+    {
+        float d = MathF.Abs(Hue(a) - Hue(b)) % 360f;
+        return MathF.Min(d, 360f - d);
+    }
+
+    private static float Hue(Color c)
+    {
+        float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B));
+        float span = max - min;
+        if (span <= 0f) return 0f;
+        float h = max == c.R ? (c.G - c.B) / span : max == c.G ? 2f + (c.B - c.R) / span : 4f + (c.R - c.G) / span;
+        return (h * 60f + 360f) % 360f;
+    }
+
+    private static string Bytes(Color c) => $"({MathF.Round(c.R * 255f)}, {MathF.Round(c.G * 255f)}, {MathF.Round(c.B * 255f)})";
 
     [Theory]
     [InlineData(0f, 0f, 0f, 1f, 1f, 1f, 21f)]

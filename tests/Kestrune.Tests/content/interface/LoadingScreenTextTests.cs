@@ -7,7 +7,7 @@ namespace Kestrune.Tests;
 public sealed class LoadingScreenTextTests : ScreensTest
 {
     [Fact]
-    public void The_loading_screen_declares_exactly_the_type_sizes_its_labels_use()
+    public void TheLoadingScreenDeclaresExactlyTheTypeSizesItsLabelsUse()
     {
         Boot();
 

@@ -17,7 +17,7 @@ public sealed class ScreenLayoutBoundsTests : ScreensTest
     [Theory]
     [InlineData(540, 960)]
     [InlineData(960, 960)]
-    public void Every_element_of_every_screen_lies_inside_the_canvas_and_every_label_holds_its_text(int width, int height)
+    public void EveryElementOfEveryScreenLiesInsideTheCanvasAndEveryLabelHoldsItsText(int width, int height)
     {
         Runner.Runtime.ScreenWidth = width;
         Runner.Runtime.ScreenHeight = height;

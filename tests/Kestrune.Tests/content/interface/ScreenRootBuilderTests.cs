@@ -9,7 +9,7 @@ namespace Kestrune.Tests;
 public sealed class ScreenRootBuilderTests : ScreensTest
 {
     [Fact]
-    public void The_root_is_a_canvas_under_the_ad_overlay_with_every_screen_hidden_and_every_reference_inside_its_screen()
+    public void TheRootIsACanvasUnderTheAdOverlayWithEveryScreenHiddenAndEveryReferenceInsideItsScreen()
     {
         Boot();
 
@@ -46,7 +46,7 @@ public sealed class ScreenRootBuilderTests : ScreensTest
     }
 
     [Fact]
-    public void A_later_scenes_copy_of_the_root_removes_itself_and_the_first_root_stays()
+    public void ALaterScenesCopyOfTheRootRemovesItselfAndTheFirstRootStays()
     {
         Boot();
         var first = Root;
@@ -59,7 +59,7 @@ public sealed class ScreenRootBuilderTests : ScreensTest
     }
 
     [Fact]
-    public void Building_outside_the_scene_being_built_is_refused()
+    public void BuildingOutsideTheSceneBeingBuiltIsRefused()
     {
         Boot();
         Runner.Runtime.RegisterScene("Other", _ => { });
@@ -70,7 +70,7 @@ public sealed class ScreenRootBuilderTests : ScreensTest
     }
 
     [Fact]
-    public void A_run_through_every_screen_with_the_pilots_taps_reaches_each_handler()
+    public void ARunThroughEveryScreenWithThePilotsTapsReachesEachHandler()
     {
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 3);
         BootAndPlay();
@@ -127,7 +127,7 @@ public sealed class ScreenRootBuilderTests : ScreensTest
     }
 
     [Fact]
-    public void Skip_taps_end_the_run_and_a_failed_run_without_coins_shows_the_failed_caption()
+    public void SkipTapsEndTheRunAndAFailedRunWithoutCoinsShowsTheFailedCaption()
     {
         BootAndPlay();
         DieAndWaitForRevive();

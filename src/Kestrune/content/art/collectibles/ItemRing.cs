@@ -5,8 +5,8 @@ namespace Kestrune;
 
 /// <summary>
 /// The flat ring round every collectible, facing the oncoming craft (about the z axis), 2.4 units
-/// in radius so it clears each model. The same mesh, shrunk, serves the ring fader that grows and
-/// fades at every pickup.
+/// in radius so it clears each model. A thinner one of the same radius, shrunk, serves the ring
+/// fader that grows and fades at every pickup.
 /// </summary>
 public static class ItemRing
 {
@@ -29,7 +29,19 @@ public static class ItemRing
     public static Material CreateMaterial(Color color) =>
         new("Item Ring", ShadingKind.Transparent) { Color = color.WithAlpha(0.55f) };
 
-    /// <summary>The ring fader's material: glowing gold added onto the scene, its alpha is what the fader runs down to 0.</summary>
+    /// <summary>
+    /// The ring fader's own mesh: the ring's circle drawn as a thin bright line. As its alpha runs
+    /// down, a wide band of dim gold added onto the dark tunnel read as a muddy olive circle; a
+    /// thin line only grows fainter.
+    /// </summary>
+    public static Mesh BuildFader()
+    {
+        var b = new MeshBuilder();
+        b.AddTorus(Vector3.Zero, Vector3.UnitZ, Radius, 0.09f, 40, 5, smooth: true, tubeFlatten: 0.5f);
+        return b.ToMesh("Item Ring Fader");
+    }
+
+    /// <summary>The ring fader's material: bright gold light added onto the scene, its alpha is what the fader runs down to 0.</summary>
     public static Material CreateFaderMaterial() =>
-        new("Item Ring Fader", ShadingKind.Additive) { Color = new Color(1f, 0.8f, 0.25f, 1f) };
+        new("Item Ring Fader", ShadingKind.Additive) { Color = new Color(1f, 0.88f, 0.38f, 1f) };
 }

@@ -22,8 +22,11 @@ public sealed record CraftDesign(
     public const int HullSubMesh = 0;
     public const int GlowSubMesh = 1;
 
-    /// <summary>The hull colour every locked craft shows: a dark silhouette.</summary>
-    public static readonly Color Silhouette = new(0.08f, 0.08f, 0.1f, 1f);
+    /// <summary>
+    /// The hull colour every locked craft shows: a dark slate silhouette, light enough that the
+    /// hangar's light still models its shape under the lit rim the character screen draws round it.
+    /// </summary>
+    public static readonly Color Silhouette = new(0.14f, 0.16f, 0.26f, 1f);
 
     /// <summary>
     /// New materials for one showing of the craft: the lit hull (its "_Color" is what the roster

@@ -7,7 +7,10 @@ namespace Kestrune;
 /// from the calm opening levels to the harsh late ones. Each pairs a near-black wall with a bright
 /// obstacle, so every palette keeps obstacles several times brighter than the walls around them,
 /// and fogs the distance with a haze of its own hue rather than black. Obstacle hues keep away
-/// from their fog's hue (Toxic's are pink on green), so distant obstacles never sink into it.
+/// from their fog's hue (Toxic's are pink on green), so distant obstacles never sink into it,
+/// and away from the coins' gold, so a hazard never reads as a reward: Sunset's blocks are
+/// lilac under a rose dusk, Lava's pale aqua against the glow of the melt, and Glacier's white
+/// ones stand in a deep ice-blue haze rather than a pale one they would fade out of.
 /// </summary>
 public static class LevelPalettes
 {
@@ -17,11 +20,11 @@ public static class LevelPalettes
 
     public static readonly LevelPalette Sunset = new("Sunset",
         Wall: Color.FromBytes(52, 22, 46), Accent: Color.FromBytes(255, 128, 48),
-        Obstacle: Color.FromBytes(255, 226, 140), Background: Color.FromBytes(120, 44, 64));
+        Obstacle: Color.FromBytes(225, 205, 255), Background: Color.FromBytes(110, 40, 70));
 
     public static readonly LevelPalette Glacier = new("Glacier",
         Wall: Color.FromBytes(18, 32, 50), Accent: Color.FromBytes(110, 220, 255),
-        Obstacle: Color.FromBytes(240, 250, 255), Background: Color.FromBytes(64, 104, 140));
+        Obstacle: Color.FromBytes(240, 250, 255), Background: Color.FromBytes(30, 62, 100));
 
     public static readonly LevelPalette Toxic = new("Toxic",
         Wall: Color.FromBytes(26, 34, 18), Accent: Color.FromBytes(150, 255, 40),
@@ -29,7 +32,7 @@ public static class LevelPalettes
 
     public static readonly LevelPalette Lava = new("Lava",
         Wall: Color.FromBytes(30, 18, 16), Accent: Color.FromBytes(255, 72, 20),
-        Obstacle: Color.FromBytes(255, 210, 96), Background: Color.FromBytes(92, 26, 12));
+        Obstacle: Color.FromBytes(160, 235, 255), Background: Color.FromBytes(92, 26, 12));
 
     public static readonly LevelPalette DeepSpace = new("Deep Space",
         Wall: Color.FromBytes(16, 18, 28), Accent: Color.FromBytes(150, 110, 255),

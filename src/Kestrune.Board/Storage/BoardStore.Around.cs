@@ -1,0 +1,76 @@
+namespace Kestrune.Board.Storage;
+
+/// <summary>One name's place on a board, without reading the board.</summary>
+public abstract partial class BoardStore
+{
+    /// <summary>
+    /// The row of <paramref name="name"/> with up to <paramref name="count"/> rows on each side, in
+    /// rank order; null when the board does not hold the name. <paramref name="higher"/> are the
+    /// board's counts by score, which place the name among the other scores; within its own score
+    /// the names before it are counted here.
+    /// </summary>
+    /// <remarks>
+    /// Every query is a seek into the rank index: a row-value comparison within the name's own
+    /// score, and a plain range over the other scores, so none walks the board from an end.
+    /// </remarks>
+    public async Task<AroundRows?> ReadAroundAsync(long boardId, string name, int count, ScoreCounts higher, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        ScoreEntry own;
+        long above;
+        // The row and its place within its own score in one round trip.
+        await using (var command = Command(connection, null,
+                         """
+                         SELECT s.score, s.seconds, s.text, s.posted,
+                                (SELECT COUNT(*) FROM scores c WHERE c.board_id = s.board_id AND c.score = s.score AND (c.posted, c.name) < (s.posted, s.name))
+                         FROM scores s WHERE s.board_id = @b AND s.name = @n
+                         """, ("@b", boardId), ("@n", name)))
+        await using (var reader = await command.ExecuteReaderAsync(cancel))
+        {
+            if (!await reader.ReadAsync(cancel)) return null;
+            own = new ScoreEntry(name, reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt64(3));
+            above = higher.Above(own.Score) + reader.GetInt64(4);
+        }
+        if (count == 0) return new AroundRows(above, [own]);
+        (string, object)[] at = [("@b", boardId), ("@s", own.Score), ("@p", own.PostedTicks), ("@n", name), ("@c", count)];
+
+        const string columns = "SELECT name, score, seconds, text, posted FROM scores WHERE board_id = @b AND ";
+        // Nearest first on each side: the name's own score, then the scores next to it.
+        var before = await ReadRowsAsync(connection, columns + "score = @s AND (posted, name) < (@p, @n) ORDER BY posted DESC, name DESC LIMIT @c", at, cancel);
+        if (before.Count < count)
+            before.AddRange(await ReadRowsAsync(connection, columns + "score > @s ORDER BY score, posted DESC, name DESC LIMIT @c", at, cancel, count - before.Count));
+        var after = await ReadRowsAsync(connection, columns + "score = @s AND (posted, name) > (@p, @n) ORDER BY posted, name LIMIT @c", at, cancel);
+        if (after.Count < count)
+            after.AddRange(await ReadRowsAsync(connection, columns + "score < @s " + RankOrder + " LIMIT @c", at, cancel, count - after.Count));
+
+        before.Reverse();
+        var rows = new List<ScoreEntry>(before.Count + 1 + after.Count);
+        rows.AddRange(before);
+        rows.Add(own);
+        rows.AddRange(after);
+        return new AroundRows(above - before.Count, rows);
+    }
+
+    /// <summary>How many names hold each score on the board, highest score first.</summary>
+    public async Task<ScoreCounts> CountScoresAsync(long boardId, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        await using var command = Command(connection, null, "SELECT score, COUNT(*) FROM scores WHERE board_id = @b GROUP BY score ORDER BY score DESC", ("@b", boardId));
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var counts = new List<(int, long)>();
+        while (await reader.ReadAsync(cancel)) counts.Add((reader.GetInt32(0), reader.GetInt64(1)));
+        return new ScoreCounts(counts);
+    }
+
+    private static async Task<List<ScoreEntry>> ReadRowsAsync(System.Data.Common.DbConnection connection, string sql, (string, object)[] parameters,
+        CancellationToken cancel, int? limit = null)
+    {
+        if (limit != null) parameters = [.. parameters.Where(p => p.Item1 != "@c"), ("@c", limit.Value)];
+        await using var command = Command(connection, null, sql, parameters);
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var rows = new List<ScoreEntry>();
+        while (await reader.ReadAsync(cancel))
+            rows.Add(new ScoreEntry(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetString(3), reader.GetInt64(4)));
+        return rows;
+    }
+}
