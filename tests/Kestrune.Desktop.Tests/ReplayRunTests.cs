@@ -14,6 +14,7 @@ public class ReplayRunTests
         home() { green 160 800 && cyan 242 879; }
         endscreen() { green 270 930 && cyan 60 930; }
         notend() { ! endscreen; }
+        watchbutton() { cyan 270 566; }
         """;
 
     [Theory]
@@ -48,7 +49,7 @@ public class ReplayRunTests
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
-        // WATCH sits beside sharing, at (347, 38).
+        // WATCH is the cyan button under the result's caption; with coins collected, CLAIM comes first.
         var run = HostProcess.Script($"""
             {Screens}
             probe='{folder}/probe.png'
@@ -58,8 +59,10 @@ public class ReplayRunTests
             sleep 1
             tap 160 790
             within 120 endscreen && echo "end seen"
-            sleep 1
-            tap 347 38
+            if ! within 3 watchbutton; then tap 270 900; fi
+            within 30 watchbutton && echo "watch shown"
+            sleep 0.5
+            tap 270 566
             within 10 notend && echo "watching"
             within 120 endscreen && echo "end again"
             sleep 0.5
@@ -71,7 +74,7 @@ public class ReplayRunTests
             """, timeoutSeconds: 360);
         string said = $"output: {run.Output}\nerrors: {run.Errors}";
 
-        foreach (string step in new[] { "home seen", "end seen", "watching", "end again", "home again", "exit 0" })
+        foreach (string step in new[] { "home seen", "end seen", "watch shown", "watching", "end again", "home again", "exit 0" })
             Assert.True(run.Output.Contains(step), $"no \"{step}\"\n{said}");
     }
 

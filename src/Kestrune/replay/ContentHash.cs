@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Kestrune.Platform;
@@ -16,7 +17,7 @@ public static class ContentHash
     public static ulong Of(GameAssets assets)
     {
         var hash = new StateHash();
-        foreach (var level in assets.Levels) AddValues(ref hash, level);
+        foreach (var level in assets.Levels) AddDeclaredValues(ref hash, level, typeof(LevelConfiguration));
         foreach (var kind in assets.Obstacles)
         {
             hash.Add((int)kind.ObstacleType);
@@ -59,17 +60,21 @@ public static class ContentHash
         for (int i = 0; i < t.ChildCount; i++) AddObject(ref hash, t.GetChild(i).SceneObject);
     }
 
-    /// <summary>Every number, switch, choice and vector an object's fields hold, lists of them included, in declaration order.</summary>
-    private static void AddValues(ref StateHash hash, object target)
+    /// <summary>Every number, switch, choice and vector a component's own fields hold (its base classes' too, up to the engine's), in declaration order.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base classes of a component are components (annotated as their subclasses are) or object.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The base classes of a component are components (annotated as their subclasses are) or object.")]
+    private static void AddValues(ref StateHash hash, Component component)
     {
-        for (var type = target.GetType(); type != null && type != typeof(object); type = type.BaseType)
-        {
-            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.DeclaringType == typeof(Component) || field.DeclaringType == typeof(Behaviour)) continue;
-                AddValue(ref hash, field.GetValue(target));
-            }
-        }
+        for (var type = component.GetType(); type != typeof(Component) && type != typeof(Behaviour) && type != typeof(object) && type != null; type = type.BaseType)
+            AddDeclaredValues(ref hash, component, type);
+    }
+
+    /// <summary>Every number, switch, choice and vector, lists of them included, that <paramref name="type"/> itself declares on <paramref name="target"/>.</summary>
+    private static void AddDeclaredValues(ref StateHash hash, object target,
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
+    {
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            AddValue(ref hash, field.GetValue(target));
     }
 
     private static void AddValue(ref StateHash hash, object? value)

@@ -39,7 +39,7 @@ internal static class EndGameScreenLayout
         BuildTopBar(screen, root);
         BuildBottomBar(screen, root);
         screen.CollectedCoinsViewController = CollectedCoinsPanelLayout.Build(root);
-        screen.LevelResultPanelTrans = LevelResultPanelLayout.Build(root, out var completed, out var failed);
+        screen.LevelResultPanelTrans = LevelResultPanelLayout.Build(root, screen.WatchBtn, out var completed, out var failed);
         screen.LevelCompletedText = completed;
         screen.LevelFailedText = failed;
         SaveNoticeLayout.Build(root, TopBarHeight);
@@ -57,9 +57,6 @@ internal static class EndGameScreenLayout
         // Sharing sits between the level and the coins, where the player reads the result.
         Button("ShareButton", panel.Transform, Middle, new Vector2(84f, 64f), new Vector2(10f, 0f),
             InterfaceStyle.Accent, GameIcons.Share, "", screen.ShareBtn);
-        // Watching the run just flown sits beside sharing it.
-        Button("WatchButton", panel.Transform, Middle, new Vector2(84f, 64f), new Vector2(104f, 0f),
-            InterfaceStyle.Accent, GameIcons.Play, "", screen.WatchBtn);
     }
 
     private static void BuildBottomBar(EndGameViewController screen, Transform root)
