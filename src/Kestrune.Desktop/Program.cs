@@ -7,7 +7,8 @@ namespace Kestrune.Desktop;
 /// status: 0 for a run that ended (frame limit, closed window, SIGTERM or Ctrl-C), 1 when the
 /// window cannot open (no display, no OpenGL, no raylib library for the platform) or the stats
 /// cannot be written at the end, 2 for a command line that cannot be carried out (a <c>--clock</c>
-/// past its range among them), 70 for a fault nothing else caught, 74 when progress could not be
+/// past its range among them, a replay refused), 3 for a replay that did not repeat its run,
+/// 70 for a fault nothing else caught, 74 when progress could not be
 /// saved at the end (<see cref="GameSession.ProgressNotSaved"/>), 75 when another game is using
 /// the data folder (<see cref="GameSession.DataFolderInUse"/>).
 /// </summary>
@@ -36,6 +37,7 @@ internal static class Program
             if (options.StatsPath != null) StatsReport.CheckWritable(options.StatsPath);
             EngineLog.Sink = ConsoleLog.Write;
             if (options.BareBenchmark) return BareBenchmark.Run(options);
+            if (options.ReplayPath != null) return ReplayHost.Run(options, entry);
             return options.Headless ? HeadlessHost.Run(options, entry) : DesktopHost.Run(options, entry);
         }
         catch (UsageException e)

@@ -56,6 +56,9 @@ internal sealed record HostOptions
     /// <summary>4× multisampling on or off; null chooses by the renderer (off on a software rasteriser).</summary>
     public bool? Msaa { get; init; }
 
+    /// <summary>A recorded level run to play instead of the game, or null.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Draw the benchmark scene with plain raylib calls, bypassing the engine.</summary>
     public bool BareBenchmark { get; init; }
 }

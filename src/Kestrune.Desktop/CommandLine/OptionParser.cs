@@ -27,6 +27,7 @@ internal sealed class OptionParser
           --clock TIME          start the game's local clock at TIME (2027-01-05T10:00, at most 9899-12-31T23:59:59), running on from there
           --scene NAME          open the registered scene NAME first (the host's own: Demo, Benchmark, SoundCheck; the game's explosion showcase: Explosion)
           --bare-benchmark      draw the benchmark scene with plain raylib calls, for comparison
+          --replay FILE         play the recorded level run FILE (Space pauses, Right steps, Escape leaves; with --headless as fast as it goes) and print how it ended
         """;
 
     private const string HelpLines =
@@ -42,7 +43,7 @@ internal sealed class OptionParser
     [
         "--help", "-h", "--version", "--data-dir", "--window", "--fullscreen", "--seed", "--headless", "--fixed-step",
         "--frames", "--screenshot", "--stats", "--profile", "--unpaced", "--msaa", "--clock", "--scene",
-        "--bare-benchmark",
+        "--bare-benchmark", "--replay",
     ];
 
     /// <summary>
@@ -143,6 +144,9 @@ internal sealed class OptionParser
                     break;
                 case "--bare-benchmark":
                     options = options with { BareBenchmark = true };
+                    break;
+                case "--replay":
+                    options = options with { ReplayPath = Value(args, ref i) };
                     break;
                 default:
                     if (!gameOptions.TryGetValue(arg, out var option)) throw Unknown(arg);

@@ -52,7 +52,22 @@ internal sealed partial class KestruneEntry : IGameEntry
         var content = assets!;
         // A fault of the content's making surfaces here, on the main thread, where the host reports it.
         GameScenes.Register(target, () => content.GetAwaiter().GetResult(), Options);
+        ReplayLibrary.Keep(target, RunTape.Of(target)!, target.Services.Folders.Data);
         counters.Attach();
+    }
+
+    public IReplayPlayback OpenReplay(string path)
+    {
+        Prepare();
+        var content = assets!;
+        return KestruneReplay.Open(path, () => content.GetAwaiter().GetResult());
+    }
+
+    public IReplayPlayback? TakeWatchRequest(Runtime target)
+    {
+        if (RunTape.Of(target)?.TakeWatchRequest() is not { } replay) return null;
+        var content = assets!;
+        return KestruneReplay.Open(replay, () => content.GetAwaiter().GetResult());
     }
 
     public void AddStats(StatsReport report)

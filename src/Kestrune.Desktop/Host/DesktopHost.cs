@@ -15,6 +15,7 @@ namespace Kestrune.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     private readonly HostOptions options;
+    private readonly IGameEntry entry;
     private readonly Runtime runtime;
     private readonly SceneRenderer scene;
     private readonly FontLibrary fonts;
@@ -34,9 +35,10 @@ internal sealed class DesktopHost : IDisposable
     private string? appliedTitle;
     private long lastReminderCheck;
 
-    private DesktopHost(HostOptions options, Runtime runtime, DesktopSettings settings, FontLibrary fonts, Task<nint[]?> pointerSearch)
+    private DesktopHost(HostOptions options, IGameEntry entry, Runtime runtime, DesktopSettings settings, FontLibrary fonts, Task<nint[]?> pointerSearch)
     {
         this.options = options;
+        this.entry = entry;
         this.runtime = runtime;
         scene = new SceneRenderer();
         this.fonts = fonts;
@@ -79,7 +81,7 @@ internal sealed class DesktopHost : IDisposable
         {
             using var capture = new WindowScreenCapture();
             using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture, notificationIcon);
-            using var host = new DesktopHost(options, runtime, settings, fonts, pointerSearch);
+            using var host = new DesktopHost(options, entry, runtime, settings, fonts, pointerSearch);
             var recorder = host.Loop(stop);
             bool saved = GameSession.End(runtime);
             WindowSettings.Capture(settings, runtime.GetSystem<AudioMixer>()).Save(dataFolder);
@@ -173,6 +175,13 @@ internal sealed class DesktopHost : IDisposable
                 continue;
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (entry.TakeWatchRequest(runtime) is { } watch)
+            {
+                // The game stands still while the run is watched, and goes on from the same screen.
+                using (watch) ReplayWindow.Play(watch, scene, ui, stop, options.Unpaced);
+                clock.Restart();
+                continue;
+            }
 
             runtime.ScreenWidth = Raylib.GetScreenWidth();
             runtime.ScreenHeight = Raylib.GetScreenHeight();

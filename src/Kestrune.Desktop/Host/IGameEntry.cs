@@ -55,4 +55,14 @@ internal interface IGameEntry
 
     /// <summary>Add the game's own figures to the summary written by <c>--stats</c>.</summary>
     void AddStats(StatsReport report);
+
+    /// <summary>
+    /// The recorded run in the file at <paramref name="path"/>, ready to play in a runtime of its
+    /// own; a file that is no replay, or one of another build or content, throws a
+    /// <see cref="HostStartException"/> whose message is one line naming why.
+    /// </summary>
+    IReplayPlayback OpenReplay(string path);
+
+    /// <summary>A run the player asked to watch in <paramref name="runtime"/>, ready to play in a runtime of its own, or null; asked once a frame.</summary>
+    IReplayPlayback? TakeWatchRequest(Runtime runtime);
 }

@@ -155,6 +155,27 @@ public sealed class InputState
         typed.Clear();
     }
 
+    /// <summary>
+    /// Replace this frame's latched pointer and keys with <paramref name="frame"/>, as a replay
+    /// does right after the latch: the frame then sees exactly what the recorded one saw. Typed
+    /// text and the wheel are cleared, as no level run reads them.
+    /// </summary>
+    public void Replace(in InputFrame frame)
+    {
+        PointerDown = frame.Down;
+        PointerHeld = frame.Held;
+        PointerUp = frame.Up;
+        PointerOwner = frame.Owner;
+        PointerPosition = frame.Position;
+        ScrollDelta = 0f;
+        TypedText = string.Empty;
+        keysDown.Clear();
+        for (int k = 1; k < KeySet.Capacity; k++)
+        {
+            if (frame.Keys.Contains((KeyCode)k)) keysDown.Add((KeyCode)k);
+        }
+    }
+
     private void LatchDrag(Vector2 direction, int width, int height, float deltaTime)
     {
         switch (drag.Step(direction, deltaTime))

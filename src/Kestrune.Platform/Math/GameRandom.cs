@@ -31,4 +31,11 @@ public static class GameRandom
 
     /// <summary>A uniform point on the unit sphere (a random unit vector).</summary>
     public static Vector3 OnUnitSphere => Shared.OnUnitSphere;
+
+    /// <summary>Where the sequence stands: a replay takes it at a run's start and sets it back before playing the run again.</summary>
+    public static RandomStreamState State
+    {
+        get => Shared.State;
+        set => Shared.State = value;
+    }
 }

@@ -27,6 +27,17 @@ public sealed class RandomStream
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>Where the sequence stands; setting a state taken earlier replays the draws made since.</summary>
+    public RandomStreamState State
+    {
+        get => new(s0, s1, s2, s3);
+        set
+        {
+            if (!value.IsValid) throw new ArgumentException("An all-zero random state draws nothing but zeros.", nameof(value));
+            (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
+    }
+
     /// <summary>A whole number in [<paramref name="min"/>, <paramref name="max"/>); min when max ≤ min.</summary>
     public int Range(int min, int max)
     {

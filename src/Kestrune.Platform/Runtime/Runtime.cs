@@ -59,6 +59,9 @@ public sealed partial class Runtime
     /// <summary>The runtime game code on this thread talks to, or null where none is current.</summary>
     public static Runtime? Current => current;
 
+    /// <summary>Sees every frame's times and input, its end and the application's pauses: a replay's recorder or player, or none.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
     /// <summary>Every line this runtime's code writes through <see cref="EngineLog"/>.</summary>
     public RuntimeLog Log { get; }
 
@@ -151,6 +154,7 @@ public sealed partial class Runtime
         bool paused = Paused;
         Time.Advance(paused ? 0f : deltaTime, realDeltaTime ?? deltaTime);
         Input.Latch(ScreenWidth, ScreenHeight, Time.RealDeltaTime);
+        FrameTap?.OnFrameInput(this, deltaTime, realDeltaTime ?? deltaTime);
         if (!paused) PerformDueLoads();
         for (int i = 0; i < systems.Count; i++) systems[i].OnInterfaceStage();
         RunStarts(paused);
@@ -181,6 +185,7 @@ public sealed partial class Runtime
         Routines.ResumeEndOfFrameRoutines();
         for (int i = 0; i < systems.Count; i++) systems[i].OnFrameEnd();
         CleanUp();
+        FrameTap?.OnFrameEnd(this);
         if (Services.Preferences is PreferenceFile file) file.Tick(Time.RealTimeExact);
     }
 
@@ -198,6 +203,7 @@ public sealed partial class Runtime
     public void SendApplicationPause(bool paused)
     {
         using var scope = MakeCurrent();
+        FrameTap?.OnApplicationPause(this, paused);
         int count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {

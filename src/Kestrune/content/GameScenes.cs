@@ -33,6 +33,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(assets);
         options ??= new GameOptions();
+        if (RunTape.Of(runtime) == null) RunTape.Install(runtime, assets);
         runtime.RegisterScene(Home, scene => HomeSceneBuilder.Build(scene, assets(), options));
         runtime.RegisterScene(Loading, LoadingSceneBuilder.Build);
         runtime.RegisterScene(Ingame, _ => IngameSceneBuilder.Build(assets(), options));

@@ -23,6 +23,9 @@ public sealed partial class IngameManager
 
     protected override void Start()
     {
+        // Before anything of the level is drawn: a replay sets the random stream back to here.
+        Tape?.BeginRun(testingLevel != 0 ? testingLevel : Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1),
+            Preferences.GetInt(PreferenceKeys.PPK_SELECTED_CHARACTER, 0));
         Time.TargetFrameRate = 60;
         ViewManager.Instance!.OnShowView(ViewType.INGAME_VIEW);
         ServicesManager.Instance!.CoinManager.ResetCollectedCoins();

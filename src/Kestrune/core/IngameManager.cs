@@ -74,6 +74,8 @@ public sealed partial class IngameManager : Behaviour
         {
             if (ingameState == value) return;
             ingameState = value;
+            if (value is IngameState.CompletedLevel or IngameState.GameOver)
+                Tape?.EndRun(value == IngameState.CompletedLevel ? RunOutcome.Completed : RunOutcome.Died, ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0);
             ingameStateChanged.Value(value);
         }
     }
@@ -161,7 +163,14 @@ public sealed partial class IngameManager : Behaviour
 
     protected override void Awake() => SceneInstance.Claim(instance, this);
 
-    protected override void OnDestroy() => SceneInstance.Release(instance, this);
+    protected override void OnDestroy()
+    {
+        Tape?.EndRun(RunOutcome.Left, ServicesManager.Instance?.CoinManager.CollectedCoins ?? 0);
+        SceneInstance.Release(instance, this);
+    }
+
+    /// <summary>The recorder of this runtime's level runs, or null where the game was set up without one.</summary>
+    private static RunTape? Tape => Runtime.Current is { } runtime ? RunTape.Of(runtime) : null;
 
     /// <summary>The common root of the celebration effects; its active flag also tells whether the finish block exists.</summary>
     private SceneObject EffectsRoot => completedLevelEffects[0].Transform.Root.SceneObject;

@@ -73,6 +73,14 @@ public sealed class EndGameViewController : ViewController
 
     public void ReplayBtn() => LoadSceneAfterClick(GameScenes.Ingame);
 
+    /// <summary>Watch the run just flown; the host plays it and comes back to this screen.</summary>
+    public void WatchBtn()
+    {
+        if (Runtime.Current is not { } runtime || RunTape.Of(runtime) is not { LastRun: not null } tape) return;
+        ViewManager.Instance!.PlayClickButtonSound();
+        tape.RequestWatch();
+    }
+
     /// <summary>Share the last screenshot with the text and the store page.</summary>
     public void ShareBtn()
     {

@@ -31,6 +31,7 @@ public sealed class AdManager : Behaviour
     private RewardedAdType readyAdType = RewardedAdType.ADMOB;
     private bool isCalledback;
     private bool isRewarded;
+    private RunTape? tape;
 
     public BannerAdType BannerAdType { get => bannerAdType; internal set => bannerAdType = value; }
 
@@ -67,10 +68,10 @@ public sealed class AdManager : Behaviour
             if (listRewardedAdType[i] == RewardedAdType.ADMOB && admobController != null && admobController.IsRewardedVideoReady())
             {
                 readyAdType = RewardedAdType.ADMOB;
-                return true;
+                return Tape?.AdReady(true) ?? true;
             }
         }
-        return false;
+        return Tape?.AdReady(false) ?? false;
     }
 
     /// <summary>Show a rewarded video after a short wait; its outcome is applied in a later frame.</summary>
@@ -121,10 +122,16 @@ public sealed class AdManager : Behaviour
 
     protected override void Update()
     {
-        if (!Volatile.Read(ref isCalledback)) return;
-        Volatile.Write(ref isCalledback, false);
-        ApplyRewardedVideoOutcome(Volatile.Read(ref isRewarded));
+        bool arrived = Volatile.Read(ref isCalledback);
+        if (arrived) Volatile.Write(ref isCalledback, false);
+        bool rewarded = Volatile.Read(ref isRewarded);
+        // The network's close reaches the game on a frame its worker thread picks: a run records
+        // the frame, and a replay takes the recorded one instead.
+        if (Tape is { InRun: true } run) arrived = run.AdClosed(arrived, ref rewarded);
+        if (arrived) ApplyRewardedVideoOutcome(rewarded);
     }
+
+    private RunTape? Tape => tape ??= Runtime.Current is { } runtime ? RunTape.Of(runtime) : null;
 
     private AdmobController Adapter => admobController ?? throw new InvalidOperationException($"No ad adapter is set on '{Name}'.");
 

@@ -39,7 +39,7 @@ internal static class EndGameScreenLayout
         BuildTopBar(screen, root);
         BuildBottomBar(screen, root);
         screen.CollectedCoinsViewController = CollectedCoinsPanelLayout.Build(root);
-        screen.LevelResultPanelTrans = LevelResultPanelLayout.Build(root, out var completed, out var failed);
+        screen.LevelResultPanelTrans = LevelResultPanelLayout.Build(root, screen.WatchBtn, out var completed, out var failed);
         screen.LevelCompletedText = completed;
         screen.LevelFailedText = failed;
         SaveNoticeLayout.Build(root, TopBarHeight);

@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Kestrune.Testing;
+using Xunit;
+
+namespace Kestrune.Desktop.Tests;
+
+/// <summary>Runs kept by the real executable, played again by it: from a window to headless and back, and a refused file.</summary>
+[Collection(VirtualScreenCollection.Name)]
+public class ReplayRunTests
+{
+    // Points of a 540 × 960 window: the home screen's green play button and cyan ranks button; the
+    // end screen's green button in the bottom bar and its cyan home button.
+    private const string Screens = HostProcess.Probes + "\n" + """
+        home() { green 160 800 && cyan 242 879; }
+        endscreen() { green 270 930 && cyan 60 930; }
+        notend() { ! endscreen; }
+        watchbutton() { cyan 270 566; }
+        """;
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_run_kept_in_one_host_replays_verified_in_the_other(bool recordInWindow, bool playInWindow)
+    {
+        using var temp = new TempFolder();
+        string data = Path.Combine(temp.Path, "data");
+        // The window run flies at the measured frame time, unlike the headless one's fixed step; it
+        // is paced, so its 2400 frames are at least 40 s of flight however fast the machine draws.
+        string[] fly = ["--autoplay", "--testing-level", "4", "--frames", "2400", "--data-dir", data];
+        var flown = HostProcess.Run(recordInWindow ? fly : ["--headless", .. fly], virtualScreen: recordInWindow, timeoutSeconds: 240);
+        Assert.True(flown.ExitCode == 0, flown.Errors);
+        string replay = Path.Combine(data, "replays", "recent-00.kreplay");
+        Assert.True(File.Exists(replay), "no run was kept");
+
+        string stats = Path.Combine(temp.Path, "replay.json");
+        string[] play = ["--replay", replay, "--stats", stats, "--unpaced"];
+        var played = HostProcess.Run(playInWindow ? play : ["--headless", .. play], virtualScreen: playInWindow, timeoutSeconds: 240);
+
+        Assert.True(played.ExitCode == 0, played.Output + played.Errors);
+        Assert.Contains("replayVerified: true", played.Output);
+        var root = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
+        Assert.True(root.GetProperty("replayVerified").GetBoolean());
+        Assert.Equal(4, root.GetProperty("replayLevel").GetInt32());
+        Assert.True(root.GetProperty("replayFrames").GetInt32() > 0);
+    }
+
+    [Fact]
+    public void Watch_on_the_end_screen_plays_the_run_in_the_window_and_comes_back_to_the_same_screen()
+    {
+        using var temp = new TempFolder();
+        string folder = temp.Path;
+        // WATCH is the cyan button under the result's caption; with coins collected, CLAIM comes first.
+        var run = HostProcess.Script($"""
+            {Screens}
+            probe='{folder}/probe.png'
+            dotnet "$KESTRUNE_DLL" --seed 1 --data-dir '{folder}/data' & game=$!
+            {HostProcess.WaitForWindow}
+            within 60 home && echo "home seen"
+            sleep 1
+            tap 160 790
+            within 120 endscreen && echo "end seen"
+            if ! within 3 watchbutton; then tap 270 900; fi
+            within 30 watchbutton && echo "watch shown"
+            sleep 0.5
+            tap 270 566
+            within 10 notend && echo "watching"
+            within 120 endscreen && echo "end again"
+            sleep 0.5
+            tap 60 930
+            within 60 home && echo "home again"
+            kill -TERM $game
+            wait $game
+            echo "exit $?"
+            """, timeoutSeconds: 360);
+        string said = $"output: {run.Output}\nerrors: {run.Errors}";
+
+        foreach (string step in new[] { "home seen", "end seen", "watch shown", "watching", "end again", "home again", "exit 0" })
+            Assert.True(run.Output.Contains(step), $"no \"{step}\"\n{said}");
+    }
+
+    [Fact]
+    public void A_file_that_is_no_replay_is_refused_with_one_line_and_exit_status_2()
+    {
+        using var temp = new TempFolder();
+        string file = Path.Combine(temp.Path, "run.kreplay");
+        File.WriteAllText(file, "not a replay at all");
+
+        var played = HostProcess.Run(["--headless", "--replay", file]);
+
+        Assert.Equal(2, played.ExitCode);
+        Assert.Equal("replay refused: not a replay: the file does not begin as one", played.Errors.Trim());
+    }
+}

@@ -1,0 +1,39 @@
+using Kestrune.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Kestrune.Tests;
+
+public sealed class ReplayTests(ITestOutputHelper output) : ReplayFlights
+{
+    [Fact]
+    public void A_pilot_run_at_a_steady_step_replays_bit_for_bit()
+    {
+        var replay = Assert.Single(Record(1, _ => 1f / 60f));
+        var result = Play(replay);
+        output.WriteLine(result.ToString());
+        Assert.True(result.Verified, result.ToString());
+        Assert.Equal(replay.Outcome, result.Outcome);
+        Assert.Equal(replay.FrameCount / RunTape.CheckpointFrames + 1, replay.Checkpoints.Length);
+    }
+
+    [Fact]
+    public void Recording_a_level_frame_and_its_checkpoints_allocates_nothing()
+    {
+        var runner = LaunchGame(autoplay: true, testingLevel: 12);
+        var tape = RunTape.Of(runner.Runtime)!;
+        runner.StepUntil(() => tape.InRun, 30f);
+        runner.StepSeconds(3f);
+        IFrameTap tap = tape;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            tap.OnFrameInput(runner.Runtime, 1f / 60f, 1f / 60f);
+            tap.OnFrameEnd(runner.Runtime);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}

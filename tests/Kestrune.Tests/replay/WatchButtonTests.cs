@@ -1,0 +1,29 @@
+using Xunit;
+
+namespace Kestrune.Tests;
+
+public sealed class WatchButtonTests : HomeSceneTest
+{
+    [Fact]
+    public void Watch_on_the_end_of_level_screen_asks_the_host_for_the_run_just_flown_once_and_stays_on_the_screen()
+    {
+        OpenHomeAndSettle();
+        Tap(InterfaceNames.PlayButton);
+        Runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 4f);
+        Runner.StepSeconds(1f);
+        Ingame.GameOver();
+        var end = Views.IngameViewController.EndGameViewController;
+        Runner.StepUntil(() => end.SceneObject.ActiveSelf, 1f);
+        Runner.StepSeconds(0.8f);
+        var tape = RunTape.Of(Runner.Runtime)!;
+        Assert.NotNull(tape.LastRun);
+        Assert.Equal(RunOutcome.Died, tape.LastRun!.Outcome);
+
+        Runner.Tap(MiddleOf(Descendants.Find(end.Transform, "WatchButton")!));
+
+        Assert.Same(tape.LastRun, tape.TakeWatchRequest());
+        Assert.Null(tape.TakeWatchRequest());
+        Assert.True(end.SceneObject.ActiveSelf);
+        Assert.Equal(GameScenes.Ingame, Runner.Runtime.ActiveScene.Name);
+    }
+}

@@ -1,0 +1,11 @@
+#!/bin/sh
+# Records RUNS level runs per flight of the replay corpus (nine flights: pointer and key pilot,
+# levels 1 to 40, steady, ragged and stalling frame times, pauses, deaths and revives) and plays
+# each one back headless; every checkpoint of every run must match. Then throws 10,000 random
+# mutations of a real replay at the reader and plays every one that decodes. Prints the summaries.
+# Usage: tools/replay-corpus.sh [RUNS]   (default 23, which is 207 runs)
+set -eu
+runs=${1:-23}
+cd "$(dirname "$0")/.."
+KESTRUNE_REPLAY_RUNS=$runs KESTRUNE_REPLAY_FUZZ_PLAYS=10000 exec dotnet test tests/Kestrune.Tests -c Release \
+    --filter "FullyQualifiedName~ReplayCorpusTests|FullyQualifiedName~ReplayFileTests.Ten" --logger "console;verbosity=normal"
