@@ -20,7 +20,7 @@ public class ReplayRunTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void A_run_kept_in_one_host_replays_verified_in_the_other(bool recordInWindow, bool playInWindow)
+    public void ARunKeptInOneHostReplaysVerifiedInTheOther(bool recordInWindow, bool playInWindow)
     {
         using var temp = new TempFolder();
         string data = Path.Combine(temp.Path, "data");
@@ -45,7 +45,7 @@ public class ReplayRunTests
     }
 
     [Fact]
-    public void Watch_on_the_end_screen_plays_the_run_in_the_window_and_comes_back_to_the_same_screen()
+    public void WatchOnTheEndScreenPlaysTheRunInTheWindowAndComesBackToTheSameScreen()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -79,7 +79,7 @@ public class ReplayRunTests
     }
 
     [Fact]
-    public void A_file_that_is_no_replay_is_refused_with_one_line_and_exit_status_2()
+    public void AFileThatIsNoReplayIsRefusedWithOneLineAndExitStatus2()
     {
         using var temp = new TempFolder();
         string file = Path.Combine(temp.Path, "run.kreplay");

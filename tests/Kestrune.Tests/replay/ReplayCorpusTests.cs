@@ -48,7 +48,7 @@ public sealed class ReplayCorpusTests(ITestOutputHelper output) : ReplayFlights
 
     [Theory]
     [MemberData(nameof(Flights))]
-    public void Every_recorded_run_replays_with_every_checkpoint_matching(string name, int level, bool keys, bool noRevive, Frames frames, bool pauses, string mustShow)
+    public void EveryRecordedRunReplaysWithEveryCheckpointMatching(string name, int level, bool keys, bool noRevive, Frames frames, bool pauses, string mustShow)
     {
         Func<int, float> frameTime = frames switch
         {

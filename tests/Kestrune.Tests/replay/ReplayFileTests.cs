@@ -14,7 +14,7 @@ public sealed class ReplayFileTests(ITestOutputHelper output) : ReplayFlights
     private RunReplay Flown => flown ??= Record(1, _ => 1f / 60f, level: 5)[0];
 
     [Fact]
-    public void Moving_one_held_frames_pointer_fails_at_the_first_checkpoint_after_it_naming_that_frame()
+    public void MovingOneHeldFramesPointerFailsAtTheFirstCheckpointAfterItNamingThatFrame()
     {
         var replay = Flown;
         int changed = Array.FindIndex(replay.Inputs, 300, f => f.Held);
@@ -30,7 +30,7 @@ public sealed class ReplayFileTests(ITestOutputHelper output) : ReplayFlights
     }
 
     [Fact]
-    public void An_input_the_run_never_reads_changes_nothing_and_the_run_still_verifies()
+    public void AnInputTheRunNeverReadsChangesNothingAndTheRunStillVerifies()
     {
         var replay = Flown;
         // A key the level has no use for: the run must play exactly as flown.
@@ -53,7 +53,7 @@ public sealed class ReplayFileTests(ITestOutputHelper output) : ReplayFlights
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_file_is_refused_with_one_line_saying_why(string name, Func<byte[], byte[]> damage, string message)
+    public void ADamagedFileIsRefusedWithOneLineSayingWhy(string name, Func<byte[], byte[]> damage, string message)
     {
         var error = Assert.Throws<ReplayFormatException>(() => ReplayCodec.Decode(damage(ReplayCodec.Encode(Flown))));
         Assert.StartsWith(message, error.Message);
@@ -64,7 +64,7 @@ public sealed class ReplayFileTests(ITestOutputHelper output) : ReplayFlights
     [Theory]
     [InlineData("version")]
     [InlineData("content")]
-    public void A_replay_of_another_build_or_content_is_refused_naming_the_difference(string what)
+    public void AReplayOfAnotherBuildOrContentIsRefusedNamingTheDifference(string what)
     {
         var replay = Flown;
         var other = what == "version" ? With(replay, replay.Inputs, version: "0.0.1") : With(replay, replay.Inputs, content: replay.ContentHash ^ 1);
@@ -82,7 +82,7 @@ public sealed class ReplayFileTests(ITestOutputHelper output) : ReplayFlights
     /// without an exception, repeating the run or naming the first frame that went otherwise.
     /// </summary>
     [Fact]
-    public void Ten_thousand_random_mutations_never_crash_the_reader_or_the_player()
+    public void TenThousandRandomMutationsNeverCrashTheReaderOrThePlayer()
     {
         byte[] file = ReplayCodec.Encode(Flown);
         byte[] body = ReplayCodec.Unpack(file);

@@ -6,7 +6,7 @@ namespace Kestrune.Tests;
 public sealed class ReplayLibraryTests : ReplayFlights
 {
     [Fact]
-    public void The_folder_keeps_the_last_twenty_runs_and_the_best_completed_run_of_the_level()
+    public void TheFolderKeepsTheLastTwentyRunsAndTheBestCompletedRunOfTheLevel()
     {
         using var temp = new TempFolder();
         var runner = LaunchGame(autoplay: true, testingLevel: 2);

@@ -7,7 +7,7 @@ namespace Kestrune.Tests;
 public sealed class ReplayTests(ITestOutputHelper output) : ReplayFlights
 {
     [Fact]
-    public void A_pilot_run_at_a_steady_step_replays_bit_for_bit()
+    public void APilotRunAtASteadyStepReplaysBitForBit()
     {
         var replay = Assert.Single(Record(1, _ => 1f / 60f));
         var result = Play(replay);
@@ -18,7 +18,7 @@ public sealed class ReplayTests(ITestOutputHelper output) : ReplayFlights
     }
 
     [Fact]
-    public void Recording_a_level_frame_and_its_checkpoints_allocates_nothing()
+    public void RecordingALevelFrameAndItsCheckpointsAllocatesNothing()
     {
         var runner = LaunchGame(autoplay: true, testingLevel: 12);
         var tape = RunTape.Of(runner.Runtime)!;

@@ -5,7 +5,7 @@ namespace Kestrune.Tests;
 public sealed class WatchButtonTests : HomeSceneTest
 {
     [Fact]
-    public void Watch_on_the_end_of_level_screen_asks_the_host_for_the_run_just_flown_once_and_stays_on_the_screen()
+    public void WatchOnTheEndOfLevelScreenAsksTheHostForTheRunJustFlownOnceAndStaysOnTheScreen()
     {
         OpenHomeAndSettle();
         Tap(InterfaceNames.PlayButton);
