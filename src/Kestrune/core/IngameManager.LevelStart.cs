@@ -24,7 +24,7 @@ public sealed partial class IngameManager
     protected override void Start()
     {
         // Before anything of the level is drawn: a replay sets the random stream back to here.
-        Tape?.BeginRun(testingLevel != 0 ? testingLevel : Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1),
+        Tape?.BeginRun(TestingLevel != 0 ? TestingLevel : Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1),
             Preferences.GetInt(PreferenceKeys.PPK_SELECTED_CHARACTER, 0));
         Time.TargetFrameRate = 60;
         ViewManager.Instance!.OnShowView(ViewType.INGAME_VIEW);
@@ -35,14 +35,14 @@ public sealed partial class IngameManager
         EffectsRoot.SetActive(false);
         nextTunnelBlockPosition = Vector3.Zero;
         tunnelBlockParamIndex = 0;
-        CurrentLevel = testingLevel != 0 ? testingLevel : Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1);
+        CurrentLevel = TestingLevel != 0 ? TestingLevel : Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1);
         Screen.Title = $"{GameTitle} — Level {CurrentLevel}";
 
         currentLevelConfig = ChooseLevelConfiguration(CurrentLevel);
         if (currentLevelConfig != null) ApplyLevelConfiguration(currentLevelConfig);
 
         // The first four blocks carry walls only, so the craft starts in an empty tunnel.
-        for (int i = 0; i < firstTunnelBlockAmount; i++) CreateNextTunnelBlock(i > 3);
+        for (int i = 0; i < FirstTunnelBlockAmount; i++) CreateNextTunnelBlock(i > 3);
         Schedule(PlayingGame, PlayingDelay);
     }
 
@@ -66,16 +66,16 @@ public sealed partial class IngameManager
     /// so the pools can be grown for it while the scene is prepared.
     /// </summary>
     internal LevelConfiguration? UpcomingLevelConfiguration() =>
-        FindLevelConfiguration(testingLevel != 0 ? testingLevel : Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1), out _);
+        FindLevelConfiguration(TestingLevel != 0 ? TestingLevel : Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1), out _);
 
     private LevelConfiguration? FindLevelConfiguration(int level, out bool outside)
     {
         if (level < 1) level = 1;
         outside = false;
         LevelConfiguration? lastStartingBelow = null;
-        for (int i = 0; i < listLevelConfiguration.Count; i++)
+        for (int i = 0; i < ListLevelConfiguration.Count; i++)
         {
-            var config = listLevelConfiguration[i];
+            var config = ListLevelConfiguration[i];
             if (config.MinLevel <= level && level < config.MaxLevel) return config;
             if (config.MinLevel <= level) lastStartingBelow = config;
         }
@@ -88,9 +88,9 @@ public sealed partial class IngameManager
         backgroundMusic = config.BackgroundMusicClip;
 
         // The materials are shared, so every wall piece and obstacle of the scene changes colour at once.
-        wallMaterial?.SetColor(Material.MainColor, config.WallColor);
-        obstacleMaterial?.SetColor(Material.MainColor, config.ObstacleColor);
-        skyboxMaterial?.SetColor(Material.Tint, config.BackgroundColor);
+        WallMaterial?.SetColor(Material.MainColor, config.WallColor);
+        ObstacleMaterial?.SetColor(Material.MainColor, config.ObstacleColor);
+        SkyboxMaterial?.SetColor(Material.Tint, config.BackgroundColor);
         RenderSettings.FogColor = config.BackgroundColor;
 
         int movingSpeed = GameRandom.Range(config.MinPlayerMovingSpeed, config.MaxPlayerMovingSpeed);

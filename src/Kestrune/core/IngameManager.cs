@@ -15,15 +15,6 @@ public sealed partial class IngameManager : Behaviour
     /// <summary>The game's name, as the window's title shows it.</summary>
     public const string GameTitle = "Kestrune";
 
-    [Authored] private int testingLevel;
-    [Authored] private int reviveCountDownTime = 5;
-    [Authored] private int firstTunnelBlockAmount = 6;
-    [Authored] private int bulletSpeed = 300;
-    [Authored] private List<LevelConfiguration> listLevelConfiguration = new();
-    [Authored] private Material? wallMaterial;
-    [Authored] private Material? obstacleMaterial;
-    [Authored] private Material? skyboxMaterial;
-    [Authored] private ParticleSystem[] completedLevelEffects = Array.Empty<ParticleSystem>();
 
     private IngameState ingameState = IngameState.GameOver;
 
@@ -47,25 +38,25 @@ public sealed partial class IngameManager : Behaviour
     }
 
     /// <summary>When not 0 this level is played instead of the saved one, and completing it changes nothing persistent.</summary>
-    public int TestingLevel { get => testingLevel; internal set => testingLevel = value; }
+    [field: Authored] public int TestingLevel { get; internal set; }
 
     /// <summary>Seconds of the revive offer's countdown.</summary>
-    public int ReviveCountDownTime { get => reviveCountDownTime; internal set => reviveCountDownTime = value; }
+    [field: Authored] public int ReviveCountDownTime { get; internal set; } = 5;
 
-    public int FirstTunnelBlockAmount { get => firstTunnelBlockAmount; internal set => firstTunnelBlockAmount = value; }
+    [field: Authored] public int FirstTunnelBlockAmount { get; internal set; } = 6;
 
-    public int BulletSpeed { get => bulletSpeed; internal set => bulletSpeed = value; }
+    [field: Authored] public int BulletSpeed { get; internal set; } = 300;
 
-    public List<LevelConfiguration> ListLevelConfiguration { get => listLevelConfiguration; internal set => listLevelConfiguration = value; }
+    [field: Authored] public List<LevelConfiguration> ListLevelConfiguration { get; internal set; } = new();
 
-    public Material? WallMaterial { get => wallMaterial; internal set => wallMaterial = value; }
+    [field: Authored] public Material? WallMaterial { get; internal set; }
 
-    public Material? ObstacleMaterial { get => obstacleMaterial; internal set => obstacleMaterial = value; }
+    [field: Authored] public Material? ObstacleMaterial { get; internal set; }
 
-    public Material? SkyboxMaterial { get => skyboxMaterial; internal set => skyboxMaterial = value; }
+    [field: Authored] public Material? SkyboxMaterial { get; internal set; }
 
     /// <summary>Celebration effects; all hang under the root of the first one's hierarchy.</summary>
-    public ParticleSystem[] CompletedLevelEffects { get => completedLevelEffects; internal set => completedLevelEffects = value; }
+    [field: Authored] public ParticleSystem[] CompletedLevelEffects { get; internal set; } = Array.Empty<ParticleSystem>();
 
     public IngameState IngameState
     {
@@ -117,8 +108,8 @@ public sealed partial class IngameManager : Behaviour
         sound.StopMusic(MusicFadeTime);
         sound.PlaySound(sound.levelCompleted);
         EffectsRoot.SetActive(true);
-        for (int i = 0; i < completedLevelEffects.Length; i++) completedLevelEffects[i].Play();
-        if (testingLevel != 0) return;
+        for (int i = 0; i < CompletedLevelEffects.Length; i++) CompletedLevelEffects[i].Play();
+        if (TestingLevel != 0) return;
 
         // The stored number is raised, not CurrentLevel: the two differ only when the store was
         // changed meanwhile. The last level there is stays the last one; the board is sent the same.
@@ -173,5 +164,5 @@ public sealed partial class IngameManager : Behaviour
     private static RunTape? Tape => Runtime.Current is { } runtime ? RunTape.Of(runtime) : null;
 
     /// <summary>The common root of the celebration effects; its active flag also tells whether the finish block exists.</summary>
-    private SceneObject EffectsRoot => completedLevelEffects[0].Transform.Root.SceneObject;
+    private SceneObject EffectsRoot => CompletedLevelEffects[0].Transform.Root.SceneObject;
 }

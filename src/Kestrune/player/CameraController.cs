@@ -11,7 +11,6 @@ namespace Kestrune;
 /// </summary>
 public sealed class CameraController : Behaviour
 {
-    [Authored] private float smoothTime = 0.1f;
     private Vector3 offset;
     private Vector3 velocity;
 
@@ -20,7 +19,7 @@ public sealed class CameraController : Behaviour
     /// <summary>The registered camera controller of the loaded scene.</summary>
     public static CameraController? Instance => instance.Value;
 
-    public float SmoothTime { get => smoothTime; internal set => smoothTime = value; }
+    [field: Authored] public float SmoothTime { get; internal set; } = 0.1f;
 
     [field: Authored] public float ShakeDuration { get; internal set; } = 0.5f;
 
@@ -64,7 +63,7 @@ public sealed class CameraController : Behaviour
             Mathf.Clamp(p.X + offset.X, LeftLimit, RightLimit),
             Mathf.Clamp(p.Y + offset.Y, BottomLimit, TopLimit),
             p.Z + offset.Z);
-        Transform.Position = SmoothDamp(Transform.Position, target, ref velocity, smoothTime, Time.DeltaTime);
+        Transform.Position = SmoothDamp(Transform.Position, target, ref velocity, SmoothTime, Time.DeltaTime);
     }
 
     /// <summary>

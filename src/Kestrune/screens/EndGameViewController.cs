@@ -18,50 +18,41 @@ public sealed class EndGameViewController : ViewController
     private const float TopBarParkedY = 100f;
     private const float BottomBarParkedY = -150f;
 
-    [Authored] private RectElement? topBarTrans;
-    [Authored] private RectElement? bottomBarTrans;
-    [Authored] private RectElement? levelResultPanelTrans;
-    [Authored] private TextLabel? levelCompletedText;
-    [Authored] private TextLabel? levelFailedText;
-    [Authored] private TextLabel? currentLevelTxt;
-    [Authored] private TextLabel? totalCoinsTxt;
-    [Authored] private CollectedCoinsViewController? collectedCoinsViewController;
-    [Authored] private ButtonElement? replayButton;
 
-    public RectElement? TopBarTrans { get => topBarTrans; internal set => topBarTrans = value; }
+    [field: Authored] public RectElement? TopBarTrans { get; internal set; }
 
-    public RectElement? BottomBarTrans { get => bottomBarTrans; internal set => bottomBarTrans = value; }
+    [field: Authored] public RectElement? BottomBarTrans { get; internal set; }
 
-    public RectElement? LevelResultPanelTrans { get => levelResultPanelTrans; internal set => levelResultPanelTrans = value; }
+    [field: Authored] public RectElement? LevelResultPanelTrans { get; internal set; }
 
-    public TextLabel? LevelCompletedText { get => levelCompletedText; internal set => levelCompletedText = value; }
+    [field: Authored] public TextLabel? LevelCompletedText { get; internal set; }
 
-    public TextLabel? LevelFailedText { get => levelFailedText; internal set => levelFailedText = value; }
+    [field: Authored] public TextLabel? LevelFailedText { get; internal set; }
 
-    public TextLabel? CurrentLevelTxt { get => currentLevelTxt; internal set => currentLevelTxt = value; }
+    [field: Authored] public TextLabel? CurrentLevelTxt { get; internal set; }
 
-    public TextLabel? TotalCoinsTxt { get => totalCoinsTxt; internal set => totalCoinsTxt = value; }
+    [field: Authored] public TextLabel? TotalCoinsTxt { get; internal set; }
 
-    public CollectedCoinsViewController? CollectedCoinsViewController { get => collectedCoinsViewController; internal set => collectedCoinsViewController = value; }
+    [field: Authored] public CollectedCoinsViewController? CollectedCoinsViewController { get; internal set; }
 
     /// <summary>
     /// The play-again button. It waits while the run's coins wait for their claim, whose button
     /// takes its spot: a quick second tap there must claim the coins, not leave them behind.
     /// </summary>
-    public ButtonElement? ReplayButton { get => replayButton; internal set => replayButton = value; }
+    [field: Authored] public ButtonElement? ReplayButton { get; internal set; }
 
     public override void OnShow()
     {
         var views = ViewManager.Instance!;
-        views.MoveRectToY(topBarTrans, 0f, BarSlideTime);
-        views.MoveRectToY(bottomBarTrans, 0f, BarSlideTime);
-        if (currentLevelTxt != null)
-            currentLevelTxt.Text = "Level: " + Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0).ToString(CultureInfo.InvariantCulture);
-        collectedCoinsViewController?.SceneObject.SetActive(false);
-        levelResultPanelTrans?.SceneObject.SetActive(false);
+        views.MoveRectToY(TopBarTrans, 0f, BarSlideTime);
+        views.MoveRectToY(BottomBarTrans, 0f, BarSlideTime);
+        if (CurrentLevelTxt != null)
+            CurrentLevelTxt.Text = "Level: " + Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 0).ToString(CultureInfo.InvariantCulture);
+        CollectedCoinsViewController?.SceneObject.SetActive(false);
+        LevelResultPanelTrans?.SceneObject.SetActive(false);
         if (ServicesManager.Instance!.CoinManager.CollectedCoins > 0)
         {
-            if (replayButton != null) replayButton.Interactable = false;
+            if (ReplayButton != null) ReplayButton.Interactable = false;
             RunRoutine(CRWaitAndShowCollectedCoinsView());
             return;
         }
@@ -95,43 +86,43 @@ public sealed class EndGameViewController : ViewController
     public IEnumerator CRWaitAndShowCollectedCoinsView()
     {
         yield return Wait.Seconds(CollectedCoinsViewDelay);
-        levelResultPanelTrans?.SceneObject.SetActive(false);
-        if (collectedCoinsViewController == null) yield break;
-        collectedCoinsViewController.SceneObject.SetActive(true);
-        collectedCoinsViewController.OnShow();
+        LevelResultPanelTrans?.SceneObject.SetActive(false);
+        if (CollectedCoinsViewController == null) yield break;
+        CollectedCoinsViewController.SceneObject.SetActive(true);
+        CollectedCoinsViewController.OnShow();
     }
 
     protected override void Update()
     {
-        if (totalCoinsTxt != null) totalCoinsTxt.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownTotalCoins);
+        if (TotalCoinsTxt != null) TotalCoinsTxt.SetNumber(ServicesManager.Instance!.RewardCoinManager.ShownTotalCoins);
     }
 
     protected override void OnDisable()
     {
         var views = ViewManager.Instance;
-        views?.StopAnimating(topBarTrans);
-        views?.StopAnimating(bottomBarTrans);
-        views?.StopAnimating(levelResultPanelTrans);
-        if (replayButton != null) replayButton.Interactable = true;
-        if (topBarTrans != null) topBarTrans.AnchoredPosition = topBarTrans.AnchoredPosition with { Y = TopBarParkedY };
-        if (bottomBarTrans != null) bottomBarTrans.AnchoredPosition = bottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
-        if (levelResultPanelTrans != null)
+        views?.StopAnimating(TopBarTrans);
+        views?.StopAnimating(BottomBarTrans);
+        views?.StopAnimating(LevelResultPanelTrans);
+        if (ReplayButton != null) ReplayButton.Interactable = true;
+        if (TopBarTrans != null) TopBarTrans.AnchoredPosition = TopBarTrans.AnchoredPosition with { Y = TopBarParkedY };
+        if (BottomBarTrans != null) BottomBarTrans.AnchoredPosition = BottomBarTrans.AnchoredPosition with { Y = BottomBarParkedY };
+        if (LevelResultPanelTrans != null)
         {
-            levelResultPanelTrans.SceneObject.SetActive(false);
-            levelResultPanelTrans.Transform.LocalScale = Vector3.Zero;
+            LevelResultPanelTrans.SceneObject.SetActive(false);
+            LevelResultPanelTrans.Transform.LocalScale = Vector3.Zero;
         }
     }
 
     private void ShowLevelResult()
     {
-        if (replayButton != null) replayButton.Interactable = true;
-        if (levelResultPanelTrans != null)
+        if (ReplayButton != null) ReplayButton.Interactable = true;
+        if (LevelResultPanelTrans != null)
         {
-            levelResultPanelTrans.SceneObject.SetActive(true);
-            ViewManager.Instance!.ScaleRect(levelResultPanelTrans, Vector2.Zero, Vector2.One, PanelPopUpTime);
+            LevelResultPanelTrans.SceneObject.SetActive(true);
+            ViewManager.Instance!.ScaleRect(LevelResultPanelTrans, Vector2.Zero, Vector2.One, PanelPopUpTime);
         }
         bool completed = IngameManager.Instance?.IngameState == IngameState.CompletedLevel;
-        levelCompletedText?.SceneObject.SetActive(completed);
-        levelFailedText?.SceneObject.SetActive(!completed);
+        LevelCompletedText?.SceneObject.SetActive(completed);
+        LevelFailedText?.SceneObject.SetActive(!completed);
     }
 }

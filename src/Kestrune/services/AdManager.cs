@@ -17,15 +17,6 @@ public sealed class AdManager : Behaviour
 {
     private const int CoinStep = 5;
 
-    [Authored] private BannerAdType bannerAdType = BannerAdType.NONE;
-    [Authored] private float showingBannerAdDelay = 0.5f;
-    [Authored] private List<InterstitialAdConfiguration> listInterstitialAdConfiguration = new();
-    [Authored] private float showingRewardedVideoAdDelay = 0.25f;
-    [Authored] private float rewardCoinsDelay = 0.75f;
-    [Authored] private int minRewardedCoins = 100;
-    [Authored] private int maxRewardedCoins = 150;
-    [Authored] private List<RewardedAdType> listRewardedAdType = new();
-    [Authored] private AdmobController? admobController;
 
     private readonly List<int> listShowAdCount = new();
     private RewardedAdType readyAdType = RewardedAdType.ADMOB;
@@ -33,26 +24,26 @@ public sealed class AdManager : Behaviour
     private bool isRewarded;
     private RunTape? tape;
 
-    public BannerAdType BannerAdType { get => bannerAdType; internal set => bannerAdType = value; }
+    [field: Authored] public BannerAdType BannerAdType { get; internal set; } = BannerAdType.NONE;
 
-    public float ShowingBannerAdDelay { get => showingBannerAdDelay; internal set => showingBannerAdDelay = value; }
+    [field: Authored] public float ShowingBannerAdDelay { get; internal set; } = 0.5f;
 
-    public List<InterstitialAdConfiguration> ListInterstitialAdConfiguration { get => listInterstitialAdConfiguration; internal set => listInterstitialAdConfiguration = value; }
+    [field: Authored] public List<InterstitialAdConfiguration> ListInterstitialAdConfiguration { get; internal set; } = new();
 
-    public float ShowingRewardedVideoAdDelay { get => showingRewardedVideoAdDelay; internal set => showingRewardedVideoAdDelay = value; }
+    [field: Authored] public float ShowingRewardedVideoAdDelay { get; internal set; } = 0.25f;
 
     /// <summary>Delay handed to the coin-reward animator when a video pays coins.</summary>
-    public float RewardCoinsDelay { get => rewardCoinsDelay; internal set => rewardCoinsDelay = value; }
+    [field: Authored] public float RewardCoinsDelay { get; internal set; } = 0.75f;
 
     /// <summary>Lowest coin draw for a video watched on the home screen.</summary>
-    public int MinRewardedCoins { get => minRewardedCoins; internal set => minRewardedCoins = value; }
+    [field: Authored] public int MinRewardedCoins { get; internal set; } = 100;
 
     /// <summary>Upper bound of the coin draw, excluded.</summary>
-    public int MaxRewardedCoins { get => maxRewardedCoins; internal set => maxRewardedCoins = value; }
+    [field: Authored] public int MaxRewardedCoins { get; internal set; } = 150;
 
-    public List<RewardedAdType> ListRewardedAdType { get => listRewardedAdType; internal set => listRewardedAdType = value; }
+    [field: Authored] public List<RewardedAdType> ListRewardedAdType { get; internal set; } = new();
 
-    public AdmobController? AdmobController { get => admobController; internal set => admobController = value; }
+    [field: Authored] public AdmobController? AdmobController { get; internal set; }
 
     /// <summary>The network that last reported a rewarded video ready.</summary>
     internal RewardedAdType ReadyAdType => readyAdType;
@@ -63,9 +54,9 @@ public sealed class AdManager : Behaviour
     /// <summary>Whether a rewarded video can be shown now; asking also starts a load when none is ready.</summary>
     public bool IsRewardedVideoAdReady()
     {
-        for (int i = 0; i < listRewardedAdType.Count; i++)
+        for (int i = 0; i < ListRewardedAdType.Count; i++)
         {
-            if (listRewardedAdType[i] == RewardedAdType.ADMOB && admobController != null && admobController.IsRewardedVideoReady())
+            if (ListRewardedAdType[i] == RewardedAdType.ADMOB && AdmobController != null && AdmobController.IsRewardedVideoReady())
             {
                 readyAdType = RewardedAdType.ADMOB;
                 return Tape?.AdReady(true) ?? true;
@@ -80,7 +71,7 @@ public sealed class AdManager : Behaviour
         if (readyAdType == RewardedAdType.ADMOB)
         {
             var adapter = Adapter;
-            adapter.RunRoutine(adapter.CRShowRewardedVideoAd(showingRewardedVideoAdDelay));
+            adapter.RunRoutine(adapter.CRShowRewardedVideoAd(ShowingRewardedVideoAdDelay));
         }
     }
 
@@ -101,22 +92,22 @@ public sealed class AdManager : Behaviour
     protected override void Start()
     {
         listShowAdCount.Clear();
-        for (int i = 0; i < listInterstitialAdConfiguration.Count; i++)
-            listShowAdCount.Add(listInterstitialAdConfiguration[i].IngameStateCountForShowingAd);
+        for (int i = 0; i < ListInterstitialAdConfiguration.Count; i++)
+            listShowAdCount.Add(ListInterstitialAdConfiguration[i].IngameStateCountForShowingAd);
 
         var adapter = Adapter;
-        if (bannerAdType == BannerAdType.ADMOB) adapter.RunRoutine(adapter.CRLoadAndShowBanner(showingBannerAdDelay));
-        for (int i = 0; i < listInterstitialAdConfiguration.Count; i++)
+        if (BannerAdType == BannerAdType.ADMOB) adapter.RunRoutine(adapter.CRLoadAndShowBanner(ShowingBannerAdDelay));
+        for (int i = 0; i < ListInterstitialAdConfiguration.Count; i++)
         {
-            var types = listInterstitialAdConfiguration[i].ListInterstitialAdType;
+            var types = ListInterstitialAdConfiguration[i].ListInterstitialAdType;
             for (int t = 0; t < types.Count; t++)
             {
                 if (types[t] == InterstitialAdType.ADMOB) adapter.RequestInterstitial();
             }
         }
-        for (int i = 0; i < listRewardedAdType.Count; i++)
+        for (int i = 0; i < ListRewardedAdType.Count; i++)
         {
-            if (listRewardedAdType[i] == RewardedAdType.ADMOB) adapter.RequestRewardedVideo();
+            if (ListRewardedAdType[i] == RewardedAdType.ADMOB) adapter.RequestRewardedVideo();
         }
     }
 
@@ -133,14 +124,14 @@ public sealed class AdManager : Behaviour
 
     private RunTape? Tape => tape ??= Runtime.Current is { } runtime ? RunTape.Of(runtime) : null;
 
-    private AdmobController Adapter => admobController ?? throw new InvalidOperationException($"No ad adapter is set on '{Name}'.");
+    private AdmobController Adapter => AdmobController ?? throw new InvalidOperationException($"No ad adapter is set on '{Name}'.");
 
     private void IngameManager_IngameStateChanged(IngameState state)
     {
         // Before the start-up has made the countdowns nothing is counted.
         for (int i = 0; i < listShowAdCount.Count; i++)
         {
-            var rule = listInterstitialAdConfiguration[i];
+            var rule = ListInterstitialAdConfiguration[i];
             if (state != rule.IngameStateForShowingAd) continue;
             listShowAdCount[i]--;
             if (listShowAdCount[i] > 0) continue;
@@ -169,8 +160,8 @@ public sealed class AdManager : Behaviour
         {
             if (activeView == ViewType.HOME_VIEW)
             {
-                int amount = CutToCoinStep(GameRandom.Range(minRewardedCoins, maxRewardedCoins));
-                services.RewardCoinManager.RewardTotalCoins(amount, rewardCoinsDelay);
+                int amount = CutToCoinStep(GameRandom.Range(MinRewardedCoins, MaxRewardedCoins));
+                services.RewardCoinManager.RewardTotalCoins(amount, RewardCoinsDelay);
             }
             else if (run != null && run.IngameState == IngameState.Revive)
             {
@@ -178,7 +169,7 @@ public sealed class AdManager : Behaviour
             }
             else if (run != null)
             {
-                services.RewardCoinManager.RewardCollectedCoins(services.CoinManager.CollectedCoins, rewardCoinsDelay);
+                services.RewardCoinManager.RewardCollectedCoins(services.CoinManager.CollectedCoins, RewardCoinsDelay);
             }
         }
         else if (activeView == ViewType.INGAME_VIEW && run != null && run.IngameState == IngameState.Revive)
