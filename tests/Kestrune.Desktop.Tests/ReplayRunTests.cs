@@ -15,6 +15,8 @@ public class ReplayRunTests
         endscreen() { green 270 930 && cyan 60 930; }
         notend() { ! endscreen; }
         watchbutton() { cyan 270 566; }
+        # The result panel pops up scaled from its centre, so WATCH passes the probe's point on the way: it counts once it stays.
+        watchsettled() { watchbutton && sleep 0.5 && watchbutton; }
         """;
 
     [Theory]
@@ -49,7 +51,8 @@ public class ReplayRunTests
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
-        // WATCH is the cyan button under the result's caption; with coins collected, CLAIM comes first.
+        // WATCH is the cyan button under the result's caption; with coins collected, CLAIM comes first,
+        // and on a loaded machine the revive offer may still be up when the end screen's probe first matches.
         var run = HostProcess.Script($"""
             {Screens}
             probe='{folder}/probe.png'
@@ -59,9 +62,11 @@ public class ReplayRunTests
             sleep 1
             tap 160 790
             within 120 endscreen && echo "end seen"
-            if ! within 3 watchbutton; then tap 270 900; fi
-            within 30 watchbutton && echo "watch shown"
-            sleep 0.5
+            # Until WATCH shows, press the screen's main button: CLAIM on the coins view, or REVIVE
+            # when the offer is what came up, after which the craft flies on to its end.
+            tries=0
+            until within 4 watchsettled || [ $tries -ge 20 ]; do tap 270 900; tries=$((tries + 1)); done
+            watchsettled && echo "watch shown"
             tap 270 566
             within 10 notend && echo "watching"
             within 120 endscreen && echo "end again"
