@@ -71,8 +71,8 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
         if (EntryRules.CheckText(text) is { } textFault) return Malformed(textFault);
         var (board, refusal) = await OpenAsync(request.Code, write: true, http.RequestAborted);
         if (board == null) return refusal;
-        await store.PostAsync(board.BoardId, new ScoreEntry(arguments[0], score, seconds, text, clock.GetUtcNow().UtcTicks), http.RequestAborted);
-        listings.Changed(board.BoardId);
+        if (await store.PostAsync(board.BoardId, new ScoreEntry(arguments[0], score, seconds, text, clock.GetUtcNow().UtcTicks), http.RequestAborted))
+            listings.Changed(board.BoardId, score);
         return Ok;
     }
 

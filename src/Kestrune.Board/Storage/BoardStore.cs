@@ -45,9 +45,22 @@ public abstract partial class BoardStore : IAsyncDisposable
         CREATE INDEX scores_by_rank ON scores (board_id, score DESC, posted, name, seconds, text);
         ALTER TABLE boards ADD COLUMN changes BIGINT NOT NULL DEFAULT 0;
         """,
+        // A board's count of changes is spread over stripes: every write adds one to a stripe of
+        // its own choosing and the count is their sum with the board's own column. One shared row
+        // made every post of a board wait for the one before it to commit (its lock is held through
+        // the commit's flush), whatever the number of servers.
+        """
+        CREATE TABLE board_changes (
+            board_id BIGINT NOT NULL REFERENCES boards (id),
+            stripe INTEGER NOT NULL,
+            changes BIGINT NOT NULL,
+            PRIMARY KEY (board_id, stripe));
+        """,
     ];
 
     private const string RankOrder = "ORDER BY score DESC, posted, name";
+
+    private readonly ChangeStripes stripes = new();
 
     /// <summary>The schema version this server writes.</summary>
     public static int SchemaVersion => Migrations.Length;
@@ -108,7 +121,8 @@ public abstract partial class BoardStore : IAsyncDisposable
         using (await EnterWriteAsync(cancel))
         {
             await using var transaction = await connection.BeginTransactionAsync(cancel);
-            await ExecuteAsync(connection, transaction, "DELETE FROM scores WHERE board_id IN (SELECT id FROM boards WHERE public_code = @p)", cancel, ("@p", publicCode));
+            foreach (string table in new[] { "scores", "board_changes" })
+                await ExecuteAsync(connection, transaction, $"DELETE FROM {table} WHERE board_id IN (SELECT id FROM boards WHERE public_code = @p)", cancel, ("@p", publicCode));
             int deleted = await ExecuteAsync(connection, transaction, "DELETE FROM boards WHERE public_code = @p", cancel, ("@p", publicCode));
             await transaction.CommitAsync(cancel);
             return deleted > 0;
@@ -126,16 +140,16 @@ public abstract partial class BoardStore : IAsyncDisposable
         return await reader.ReadAsync(cancel) ? new BoardAccess(reader.GetInt64(0), reader.GetInt32(1) == 1) : null;
     }
 
-    /// <summary>Post a score: a new name is added, a known name takes it only when it beats the stored one.</summary>
-    public Task PostAsync(long boardId, ScoreEntry entry, CancellationToken cancel = default) =>
-        WriteScoresAsync(boardId, cancel,
+    /// <summary>Post a score: a new name is added, a known name takes it only when it beats the stored one. Answers whether the board changed.</summary>
+    public async Task<bool> PostAsync(long boardId, ScoreEntry entry, CancellationToken cancel = default) =>
+        await WriteScoresAsync(boardId, cancel,
             """
             INSERT INTO scores (board_id, name, score, seconds, text, posted) VALUES (@b, @n, @s, @t, @x, @p)
             ON CONFLICT (board_id, name) DO UPDATE
             SET score = excluded.score, seconds = excluded.seconds, text = excluded.text, posted = excluded.posted
             WHERE scores.score < excluded.score
             """,
-            ("@b", boardId), ("@n", entry.Name), ("@s", entry.Score), ("@t", entry.Seconds), ("@x", entry.Text), ("@p", entry.PostedTicks));
+            ("@b", boardId), ("@n", entry.Name), ("@s", entry.Score), ("@t", entry.Seconds), ("@x", entry.Text), ("@p", entry.PostedTicks)) > 0;
 
     /// <summary>Remove one name; false when the board did not hold it.</summary>
     public async Task<bool> DeleteEntryAsync(long boardId, string name, CancellationToken cancel = default) =>
@@ -149,7 +163,8 @@ public abstract partial class BoardStore : IAsyncDisposable
     public async Task<long> ChangesAsync(long boardId, CancellationToken cancel = default)
     {
         await using var connection = await OpenConnectionAsync(cancel);
-        await using var command = Command(connection, null, "SELECT changes FROM boards WHERE id = @b", ("@b", boardId));
+        await using var command = Command(connection, null,
+            "SELECT b.changes + COALESCE((SELECT SUM(c.changes) FROM board_changes c WHERE c.board_id = b.id), 0) FROM boards b WHERE b.id = @b", ("@b", boardId));
         return await command.ExecuteScalarAsync(cancel) is { } found and not DBNull ? Convert.ToInt64(found, System.Globalization.CultureInfo.InvariantCulture) : -1;
     }
 
@@ -220,13 +235,27 @@ public abstract partial class BoardStore : IAsyncDisposable
         await using var connection = await OpenConnectionAsync(cancel);
         using (await EnterWriteAsync(cancel))
         {
+            // Disposed after the transaction: no two writes of this server wait on one stripe's lock.
+            using var stripe = stripes.Take();
             await using var transaction = await connection.BeginTransactionAsync(cancel);
             int changed = await ExecuteAsync(connection, transaction, sql, cancel, parameters);
-            if (changed > 0) await ExecuteAsync(connection, transaction, "UPDATE boards SET changes = changes + 1 WHERE id = @b", cancel, ("@b", boardId));
+            if (changed > 0) await CountChangeAsync(connection, transaction, boardId, stripe.Stripe, cancel);
             await transaction.CommitAsync(cancel);
             return changed;
         }
     }
+
+    /// <summary>
+    /// Add one to the board's count of changes, inside the write's own transaction so that the
+    /// count and the rows are seen together; <paramref name="stripe"/> is one that no other write
+    /// of this server holds meanwhile (a write of another server may, and then waits for one commit).
+    /// </summary>
+    private static Task CountChangeAsync(DbConnection connection, DbTransaction transaction, long boardId, int stripe, CancellationToken cancel) =>
+        ExecuteAsync(connection, transaction,
+            """
+            INSERT INTO board_changes (board_id, stripe, changes) VALUES (@b, @k, 1)
+            ON CONFLICT (board_id, stripe) DO UPDATE SET changes = board_changes.changes + 1
+            """, cancel, ("@b", boardId), ("@k", stripe));
 
     protected static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
         params (string Name, object Value)[] parameters)

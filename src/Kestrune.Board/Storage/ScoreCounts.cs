@@ -28,9 +28,20 @@ public sealed class ScoreCounts
     public long Names { get; }
 
     /// <summary>How many names hold a score higher than <paramref name="score"/>.</summary>
-    public long Above(int score)
+    public long Above(int score) => Before(Place(score));
+
+    /// <summary>How many names hold exactly <paramref name="score"/>.</summary>
+    public long At(int score)
     {
-        // The first place whose score is not higher; the scores run downwards.
+        int place = Place(score);
+        return place < scores.Length && scores[place] == score ? Before(place + 1) - higher[place] : 0;
+    }
+
+    private long Before(int place) => place < scores.Length ? higher[place] : Names;
+
+    // The first place whose score is not higher; the scores run downwards.
+    private int Place(int score)
+    {
         int low = 0, high = scores.Length;
         while (low < high)
         {
@@ -38,6 +49,6 @@ public sealed class ScoreCounts
             if (scores[middle] > score) low = middle + 1;
             else high = middle;
         }
-        return low < scores.Length ? higher[low] : Names;
+        return low;
     }
 }
