@@ -46,11 +46,22 @@ public sealed class ScoreCountCache(BoardStore store, TimeProvider clock)
     public ScoreKeys? KeysAt(long boardId, int score)
     {
         var key = (boardId, score);
-        var entry = Fresh(keys, key, () => store.ReadScoreKeysAsync(boardId, score, CancellationToken.None));
+        var entry = Fresh(keys, key, () => ReadKeysAsync(key));
         if (!entry.Value.IsCompleted) return null;
         if (entry.Value.IsCompletedSuccessfully) return entry.Value.Result;
         keys.TryRemove(new KeyValuePair<(long, int), Entry<ScoreKeys>>(key, entry));
         return null;
+    }
+
+    /// <summary>
+    /// Read the board's counts and the keys of each of its crowded scores, and answer a name of
+    /// the most crowded one (null: no score is), whose lookup then takes the way every later one will.
+    /// </summary>
+    public async Task<string?> WarmAsync(long boardId)
+    {
+        var crowded = (await GetAsync(boardId)).HeldByMoreThan(ScoreKeys.Every).ToList();
+        var read = await Task.WhenAll(crowded.Select(c => Fresh(keys, (boardId, c.Score), () => ReadKeysAsync((boardId, c.Score))).Value));
+        return crowded.Count == 0 ? null : read[crowded.IndexOf(crowded.MaxBy(c => c.Names))].MiddleName;
     }
 
     // The entry for key, added and read when missing; one older than MaxAge starts one reading of
@@ -69,6 +80,8 @@ public sealed class ScoreCountCache(BoardStore store, TimeProvider clock)
         }
         return entry;
     }
+
+    private Task<ScoreKeys> ReadKeysAsync((long Board, int Score) key) => store.ReadScoreKeysAsync(key.Board, key.Score, CancellationToken.None);
 
     // Shared by every lookup waiting on it, so no request's cancellation may end its reading.
     private sealed class Entry<T>(Task<T> value, long read)

@@ -69,7 +69,7 @@ public abstract partial class BoardStore
     /// Every <see cref="ScoreKeys.Every"/>-th name of <paramref name="score"/> on the board, from
     /// the first, in rank order: one pass over that score's stretch of the rank index.
     /// </summary>
-    public async Task<ScoreKeys> ReadScoreKeysAsync(long boardId, int score, CancellationToken cancel = default)
+    public virtual async Task<ScoreKeys> ReadScoreKeysAsync(long boardId, int score, CancellationToken cancel = default)
     {
         await using var connection = await OpenConnectionAsync(cancel);
         await using var command = Command(connection, null,

@@ -30,6 +30,16 @@ public sealed class ScoreCounts
     /// <summary>How many names hold a score higher than <paramref name="score"/>.</summary>
     public long Above(int score) => Before(Place(score));
 
+    /// <summary>The scores more than <paramref name="names"/> names hold, with how many hold each.</summary>
+    public IEnumerable<(int Score, long Names)> HeldByMoreThan(long names)
+    {
+        for (int place = 0; place < scores.Length; place++)
+        {
+            long held = Before(place + 1) - higher[place];
+            if (held > names) yield return (scores[place], held);
+        }
+    }
+
     /// <summary>How many names hold exactly <paramref name="score"/>.</summary>
     public long At(int score)
     {

@@ -23,6 +23,9 @@ public sealed class ScoreKeys
         before = [.. inRankOrder.Select(k => k.Before)];
     }
 
+    /// <summary>The name of the middle key; null when there are none.</summary>
+    public string? MiddleName => names.Length == 0 ? null : names[names.Length / 2];
+
     /// <summary>
     /// The last key posted strictly before <paramref name="postedTicks"/>, so it ranks before any
     /// name posted then whatever the database's order of names; null when no key is.
