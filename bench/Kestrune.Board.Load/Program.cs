@@ -109,14 +109,19 @@ double Time(Func<Task> read)
     return Stopwatch.GetElapsedTime(began).TotalMilliseconds;
 }
 
-// A post of a new best level on the first server, then the second server's top 100 read every 5 ms until it shows (3 s at most).
+// A post of a new name above the board's top on the first server, then the second server's top 100
+// read every 5 ms until it shows (3 s at most). Names and levels are new in every run: a name
+// posted before, as a kept board has them, would change nothing and show at once.
 async Task ReportVisibilityAsync(HttpClient client, List<(string Write, string Read)> roots, int trials)
 {
+    string top = await client.GetStringAsync($"{roots[0].Read}/pipe/1");
+    int above = int.Parse(top.Split('|') is { Length: > 1 } row ? row[1] : "0", CultureInfo.InvariantCulture) + 1;
+    string run = Guid.NewGuid().ToString("N")[..8];
     var waits = new List<double>();
     for (int trial = 0; trial < trials; trial++)
     {
-        string name = $"seen{trial}";
-        await client.GetStringAsync($"{roots[0].Write}/add-pipe/{name}/{1_000_000 + trial}");
+        string name = $"seen-{run}-{trial}";
+        await client.GetStringAsync($"{roots[0].Write}/add-pipe/{name}/{above + trial}");
         var waited = Stopwatch.StartNew();
         while (!(await client.GetStringAsync($"{roots[1].Read}/pipe/100")).Contains(name + "|", StringComparison.Ordinal) && waited.Elapsed.TotalSeconds < 3)
             await Task.Delay(5);

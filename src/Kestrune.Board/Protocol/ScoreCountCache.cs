@@ -22,6 +22,7 @@ public sealed class ScoreCountCache(BoardStore store, TimeProvider clock)
 
     private readonly ConcurrentDictionary<long, Entry<ScoreCounts>> boards = new();
     private readonly ConcurrentDictionary<(long Board, int Score), Entry<ScoreKeys>> keys = new();
+    private readonly SemaphoreSlim keyReads = new(1, 1);
 
     /// <summary>The board's counts; only the first call for a board waits for them to be read.</summary>
     public async Task<ScoreCounts> GetAsync(long boardId)
@@ -81,7 +82,20 @@ public sealed class ScoreCountCache(BoardStore store, TimeProvider clock)
         return entry;
     }
 
-    private Task<ScoreKeys> ReadKeysAsync((long Board, int Score) key) => store.ReadScoreKeysAsync(key.Board, key.Score, CancellationToken.None);
+    // One score at a time: the keys of forty crowded scores age together, and reading them all at
+    // once took forty pooled connections per server, which ran a shared PostgreSQL out of them.
+    private async Task<ScoreKeys> ReadKeysAsync((long Board, int Score) key)
+    {
+        await keyReads.WaitAsync();
+        try
+        {
+            return await store.ReadScoreKeysAsync(key.Board, key.Score, CancellationToken.None);
+        }
+        finally
+        {
+            keyReads.Release();
+        }
+    }
 
     // Shared by every lookup waiting on it, so no request's cancellation may end its reading.
     private sealed class Entry<T>(Task<T> value, long read)

@@ -67,20 +67,22 @@ public abstract partial class BoardStore
 
     /// <summary>
     /// Every <see cref="ScoreKeys.Every"/>-th name of <paramref name="score"/> on the board, from
-    /// the first, in rank order: one pass over that score's stretch of the rank index.
+    /// the first, in rank order: one walk of that score's stretch of the rank index, taking a name
+    /// only at each key. Numbering the rows in the database instead (a window query) took the
+    /// database about three times as long on PostgreSQL and five times on SQLite, and the
+    /// database is the part that does not scale out.
     /// </summary>
-    public virtual async Task<ScoreKeys> ReadScoreKeysAsync(long boardId, int score, CancellationToken cancel = default)
+    public async Task<ScoreKeys> ReadScoreKeysAsync(long boardId, int score, CancellationToken cancel = default)
     {
         await using var connection = await OpenConnectionAsync(cancel);
-        await using var command = Command(connection, null,
-            """
-            SELECT posted, name, r - 1 FROM (
-                SELECT posted, name, ROW_NUMBER() OVER (ORDER BY posted, name) AS r FROM scores WHERE board_id = @b AND score = @s) AS ranked
-            WHERE r % @e = 1 ORDER BY r
-            """, ("@b", boardId), ("@s", score), ("@e", ScoreKeys.Every));
-        await using var reader = await command.ExecuteReaderAsync(cancel);
+        await using var command = Command(connection, null, "SELECT posted, name FROM scores WHERE board_id = @b AND score = @s ORDER BY posted, name",
+            ("@b", boardId), ("@s", score));
+        await using var reader = await command.ExecuteReaderAsync(System.Data.CommandBehavior.SequentialAccess, cancel);
         var keys = new List<(long, string, long)>();
-        while (await reader.ReadAsync(cancel)) keys.Add((reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2)));
+        for (long row = 0; await reader.ReadAsync(cancel); row++)
+        {
+            if (row % ScoreKeys.Every == 0) keys.Add((reader.GetInt64(0), reader.GetString(1), row));
+        }
         return new ScoreKeys(keys);
     }
 

@@ -106,31 +106,6 @@ public sealed class SqliteBoardStore : BoardStore
         }
     }
 
-    /// <summary>
-    /// The same keys from one walk of the score's stretch of the rank index, taking a name only at
-    /// each key: SQLite numbering every row for the window query took five times as long.
-    /// </summary>
-    public override async Task<ScoreKeys> ReadScoreKeysAsync(long boardId, int score, CancellationToken cancel = default)
-    {
-        await using var connection = (SqliteConnection)await OpenConnectionAsync(cancel);
-        Check(connection, raw.sqlite3_prepare_v2(connection.Handle, "SELECT posted, name FROM scores WHERE board_id = ?1 AND score = ?2 ORDER BY posted, name", out var statement));
-        var keys = new List<(long, string, long)>();
-        using (statement)
-        {
-            Check(connection, raw.sqlite3_bind_int64(statement, 1, boardId));
-            Check(connection, raw.sqlite3_bind_int(statement, 2, score));
-            int step;
-            for (long row = 0; (step = raw.sqlite3_step(statement)) == raw.SQLITE_ROW; row++)
-            {
-                if (row % ScoreKeys.Every != 0) continue;
-                cancel.ThrowIfCancellationRequested();
-                keys.Add((raw.sqlite3_column_int64(statement, 0), raw.sqlite3_column_text(statement, 1).utf8_to_string(), row));
-            }
-            if (step != raw.SQLITE_DONE) Check(connection, step);
-        }
-        return new ScoreKeys(keys);
-    }
-
     protected override ValueTask<DbTransaction> BeginMigrationAsync(DbConnection connection, CancellationToken cancel) =>
         // An immediate transaction takes the write lock at once, so two servers starting together migrate one after the other.
         ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
