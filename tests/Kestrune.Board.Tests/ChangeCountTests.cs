@@ -7,14 +7,14 @@ namespace Kestrune.Board.Tests;
 /// <summary>
 /// A board's count of changes, which servers compare a kept listing against: whichever server
 /// wrote, and however many wrote at once, a write that changed the board moves it past what any
-/// read before the write saw, and nothing else moves it.
+/// read before the write saw, and nothing else moves it; a deleted board takes its counts with it.
 /// </summary>
 public abstract class ChangeCountTests<TDatabase>(TDatabase database) where TDatabase : BoardDatabase
 {
     [DatabaseFact]
     public async Task EveryChangeOfTwoServersWritingAtOnceMovesTheCountPastWhatAnyEarlierReadSaw()
     {
-        var (_, id) = await database.NewBoardAsync();
+        var (board, id) = await database.NewBoardAsync();
         // Two stores on one database, as two servers: each takes its own turns on the stripes.
         await using var one = database.OpenStore();
         await using var two = database.OpenStore();
@@ -43,5 +43,8 @@ public abstract class ChangeCountTests<TDatabase>(TDatabase database) where TDat
         Assert.Equal(0, await one.ClearAsync(id));
         Assert.Equal(initial + changes + 2, await one.ChangesAsync(id));
         Assert.Equal(-1, await one.ChangesAsync(id + 1000));
+        // The board goes with its counts.
+        Assert.True(await two.DeleteBoardAsync(board.PublicCode));
+        Assert.Equal(-1, await one.ChangesAsync(id));
     }
 }
