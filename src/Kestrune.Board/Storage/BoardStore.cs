@@ -229,14 +229,27 @@ public abstract partial class BoardStore : IAsyncDisposable
     /// <summary>Held around every write; a database that serialises writers itself hands back nothing to hold.</summary>
     protected abstract ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel);
 
-    // One write to a board's scores and, when it changed any row, the board's count of changes, in one transaction.
+    // One write to a board's scores and, when it changed any row, the board's count of changes, atomically.
     private async Task<int> WriteScoresAsync(long boardId, CancellationToken cancel, string sql, params (string Name, object Value)[] parameters)
     {
         await using var connection = await OpenConnectionAsync(cancel);
         using (await EnterWriteAsync(cancel))
         {
-            // Disposed after the transaction: no two writes of this server wait on one stripe's lock.
+            // Disposed after the commit: no two writes of this server wait on one stripe's lock.
             using var stripe = stripes.Take();
+            if (WritesInStatementChains)
+            {
+                // One statement, so one round trip instead of three (begin and write, count, commit),
+                // each of which waits for a core on a busy database machine.
+                await using var chained = Command(connection, null,
+                    $"""
+                    WITH changed AS ({sql} RETURNING 1)
+                    {CountChange} SELECT @b, @k, 1 WHERE EXISTS (SELECT 1 FROM changed)
+                    {CountChangeConflict}
+                    RETURNING (SELECT COUNT(*) FROM changed)
+                    """, [.. parameters, ("@k", stripe.Stripe)]);
+                return await chained.ExecuteScalarAsync(cancel) is { } rows and not DBNull ? Convert.ToInt32(rows, System.Globalization.CultureInfo.InvariantCulture) : 0;
+            }
             await using var transaction = await connection.BeginTransactionAsync(cancel);
             int changed = await ExecuteAsync(connection, transaction, sql, cancel, parameters);
             if (changed > 0) await CountChangeAsync(connection, transaction, boardId, stripe.Stripe, cancel);
@@ -245,17 +258,19 @@ public abstract partial class BoardStore : IAsyncDisposable
         }
     }
 
+    private const string CountChange = "INSERT INTO board_changes (board_id, stripe, changes)";
+    private const string CountChangeConflict = "ON CONFLICT (board_id, stripe) DO UPDATE SET changes = board_changes.changes + 1";
+
+    /// <summary>Whether a write and its count of changes can be one statement (a data-modifying WITH), rather than a transaction of two.</summary>
+    protected virtual bool WritesInStatementChains => false;
+
     /// <summary>
     /// Add one to the board's count of changes, inside the write's own transaction so that the
     /// count and the rows are seen together; <paramref name="stripe"/> is one that no other write
     /// of this server holds meanwhile (a write of another server may, and then waits for one commit).
     /// </summary>
     private static Task CountChangeAsync(DbConnection connection, DbTransaction transaction, long boardId, int stripe, CancellationToken cancel) =>
-        ExecuteAsync(connection, transaction,
-            """
-            INSERT INTO board_changes (board_id, stripe, changes) VALUES (@b, @k, 1)
-            ON CONFLICT (board_id, stripe) DO UPDATE SET changes = board_changes.changes + 1
-            """, cancel, ("@b", boardId), ("@k", stripe));
+        ExecuteAsync(connection, transaction, $"{CountChange} VALUES (@b, @k, 1) {CountChangeConflict}", cancel, ("@b", boardId), ("@k", stripe));
 
     protected static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
         params (string Name, object Value)[] parameters)
