@@ -30,7 +30,7 @@ public static class WarmUp
                 string? first = top.Split('\n', 2)[0].Split('|')[0];
                 if (first.Length > 0) await http.GetStringAsync($"/lb/{board.PublicCode}/pipe-around/{Uri.EscapeDataString(first)}/0");
                 // A name of a crowded score, once its score's keys are in hand: its rank is counted from the nearest key.
-                if (await store.FindBoardAsync(board.PublicCode) is { } found && await counts.WarmAsync(found.BoardId) is { } crowded)
+                if (await store.FindBoardAsync(board.PublicCode) is { } found && await counts.WarmAsync(found.BoardId).WaitAsync(Limit) is { } crowded)
                     await http.GetStringAsync($"/lb/{board.PublicCode}/pipe-around/{Uri.EscapeDataString(crowded)}/0");
             }
             logger.LogInformation("Warmed up on {Boards} boards in {Milliseconds:0} ms.", boards.Count, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
