@@ -5,22 +5,24 @@ namespace Kestrune.Desktop;
 
 /// <summary>
 /// A replay played in the open window with the game's renderers, at the pace it was flown:
-/// Space pauses, Right steps one frame while paused, Escape (or the end of the run) leaves.
+/// Space pauses, Right steps one frame while paused, Escape (or the end of the run) leaves; on a
+/// pad, the bottom face button pauses, the pad's right steps, the right face button or Start leaves.
 /// The player's input is not read; every frame gets the recorded one.
 /// </summary>
 internal static class ReplayWindow
 {
     private const double PreloadSecondsPerFrame = 0.012;
+    private const int Pad = 0;
 
     public static void Play(IReplayPlayback replay, SceneRenderer scene, InterfaceRenderer ui, StopRequest stop, bool unpaced, FrameRecorder? recorder = null)
     {
         var runtime = replay.Runtime;
         bool paused = false;
-        while (!Raylib.WindowShouldClose() && !stop.Requested && !Raylib.IsKeyPressed(KeyboardKey.Escape) && !replay.Done)
+        while (!Raylib.WindowShouldClose() && !stop.Requested && !Pressed(KeyboardKey.Escape, GamepadButton.RightFaceRight, GamepadButton.MiddleRight) && !replay.Done)
         {
             long start = Stopwatch.GetTimestamp();
-            if (Raylib.IsKeyPressed(KeyboardKey.Space)) paused = !paused;
-            bool step = !paused || Raylib.IsKeyPressed(KeyboardKey.Right);
+            if (Pressed(KeyboardKey.Space, GamepadButton.RightFaceDown)) paused = !paused;
+            bool step = !paused || Pressed(KeyboardKey.Right, GamepadButton.LeftFaceRight);
             float real = replay.RealDeltaTime;
             if (step)
             {
@@ -39,4 +41,8 @@ internal static class ReplayWindow
             if (step) recorder?.Record(Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
     }
+
+    private static bool Pressed(KeyboardKey key, GamepadButton button, GamepadButton other = GamepadButton.Unknown) =>
+        Raylib.IsKeyPressed(key) || (Raylib.IsGamepadAvailable(Pad) &&
+            (Raylib.IsGamepadButtonPressed(Pad, button) || (other != GamepadButton.Unknown && Raylib.IsGamepadButtonPressed(Pad, other))));
 }
