@@ -26,6 +26,8 @@ internal static class HomeScreenLayout
     private const float SideSliderStep = 130f;
     private const float SideTileGap = 8f;
     private const float ReplaysTileHeight = 140f;
+    // On a wide window the tile stands beside the sliders, under the title's box.
+    private const float WideReplaysTileY = 230f;
     private const float HomeTitleSize = 100f;
     // High enough that the focus ring round the play button keeps well clear of the round buttons.
     private const float PlayY = BottomBarHeight + 62f;
@@ -165,14 +167,15 @@ internal static class HomeScreenLayout
     }
 
     /// <summary>
-    /// The REPLAYS button on a tile of its own: under the column on a tall window, beside its top
-    /// on a wide one, where the column already reaches near the window's foot. The bar is as wide
-    /// as both shapes need, so it parks and opens at the same places in either.
+    /// The REPLAYS button on a tile of its own: under the column on a tall window; on a wide one,
+    /// where the column already reaches near the window's foot, beside the sliders, between the
+    /// title and the row of round buttons. The bar is as wide as both shapes need, so it parks and
+    /// opens at the same places in either.
     /// </summary>
     private static void BuildReplaysTile(HomeViewController screen, Transform bar, float columnHeight)
     {
         var tile = Placed("ReplaysTile", bar, TopLeft, new Vector2(SideBarWidth, ReplaysTileHeight), new Vector2(0f, -columnHeight - SideTileGap));
-        Landscape(tile, TopLeft, new Vector2(SideBarWidth + SideTileGap, 0f));
+        Landscape(tile, TopLeft, new Vector2(SideBarWidth + SideTileGap, -WideReplaysTileY));
         Panel(tile, InterfaceStyle.Panel);
         RoundButton(InterfaceNames.ReplaysButton, tile.Transform, new Vector2(0.5f, 1f), SideButtonSize, new Vector2(0f, -12f),
             InterfaceStyle.Accent, GameIcons.Replay, "REPLAYS", screen.ReplaysBtn);

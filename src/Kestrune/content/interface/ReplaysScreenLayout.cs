@@ -111,11 +111,19 @@ internal static class ReplaysScreenLayout
         var r = refused.Transform;
         Badge(r, InterfaceStyle.Fail, GameIcons.Warning, InterfaceStyle.PanelSolid).SetActive(true);
         row.RefusedTitleTxt = Label(Placed("Title", r, left, new Vector2(TextWidth, 30f), new Vector2(TextLeft, RefusedLineStep)), "", DetailSize, InterfaceStyle.Text, HorizontalAlignment.Left);
-        row.ReasonTxt = Label(Placed("Reason", r, left, new Vector2(TextWidth, 30f), new Vector2(TextLeft, 0f)), "", DetailSize, InterfaceStyle.FailText, HorizontalAlignment.Left);
-        row.ReasonMoreTxt = Label(Placed("ReasonMore", r, left, new Vector2(TextWidth, 30f), new Vector2(TextLeft, -RefusedLineStep)), "", DetailSize, InterfaceStyle.FailText, HorizontalAlignment.Left);
+        row.ReasonTxt = ReasonLine("Reason", r, 0f);
+        row.ReasonMoreTxt = ReasonLine("ReasonMore", r, -RefusedLineStep);
         row.RefusedBar = refused.SceneObject;
         rowRect.SceneObject.SetActive(false);
         return row;
+    }
+
+    /// <summary>A line of a refusal's reason, as wide as the row leaves it: a reason is the longest text a row can have.</summary>
+    private static TextLabel ReasonLine(string name, Transform bar, float y)
+    {
+        var line = Placed(name, bar, new Vector2(0f, 0.5f), new Vector2(RowWidth - TextLeft - 16f, 30f), new Vector2(TextLeft, y));
+        Landscape(line, new Vector2(0f, 0.5f), new Vector2(TextLeft, y), new Vector2(WideRowWidth - TextLeft - 16f, 30f));
+        return Label(line, "", DetailSize, InterfaceStyle.FailText, HorizontalAlignment.Left);
     }
 
     /// <summary>A round badge at the row's left with a dark sign in it; hidden until the row decides.</summary>
