@@ -18,11 +18,13 @@ internal static class ReplayWindow
     {
         var runtime = replay.Runtime;
         bool paused = false;
-        while (!Raylib.WindowShouldClose() && !stop.Requested && !Pressed(KeyboardKey.Escape, GamepadButton.RightFaceRight, GamepadButton.MiddleRight) && !replay.Done)
+        while (!Raylib.WindowShouldClose() && !stop.Requested && !replay.Done)
         {
             long start = Stopwatch.GetTimestamp();
-            if (Pressed(KeyboardKey.Space, GamepadButton.RightFaceDown)) paused = !paused;
-            bool step = !paused || Pressed(KeyboardKey.Right, GamepadButton.LeftFaceRight);
+            var (leave, pause, stepOne) = TakePresses();
+            if (leave) break;
+            if (pause) paused = !paused;
+            bool step = !paused || stepOne;
             float real = replay.RealDeltaTime;
             if (step)
             {
@@ -42,7 +44,29 @@ internal static class ReplayWindow
         }
     }
 
-    private static bool Pressed(KeyboardKey key, GamepadButton button, GamepadButton other = GamepadButton.Unknown) =>
-        Raylib.IsKeyPressed(key) || (Raylib.IsGamepadAvailable(Pad) &&
-            (Raylib.IsGamepadButtonPressed(Pad, button) || (other != GamepadButton.Unknown && Raylib.IsGamepadButtonPressed(Pad, other))));
+    /// <summary>
+    /// This frame's presses: leave, pause (an odd number of pauses toggles), step. The window
+    /// library queues every key press as it comes, so a key pressed and released between two
+    /// frames (a quick tap on a slow frame) still counts.
+    /// </summary>
+    private static (bool Leave, bool Pause, bool Step) TakePresses()
+    {
+        bool leave = false, pause = false, step = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape: leave = true; break;
+                case KeyboardKey.Space: pause = !pause; break;
+                case KeyboardKey.Right: step = true; break;
+            }
+        }
+        if (Raylib.IsGamepadAvailable(Pad))
+        {
+            leave |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight);
+            if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)) pause = !pause;
+            step |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight);
+        }
+        return (leave, pause, step);
+    }
 }
