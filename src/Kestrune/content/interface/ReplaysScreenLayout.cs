@@ -61,14 +61,8 @@ internal static class ReplaysScreenLayout
         var screenObject = Screen("ReplaysView", parent);
         var screen = screenObject.AddComponent<ReplaysViewController>();
         var root = screenObject.Transform;
-        // The backdrop catches presses, so nothing of the home screen under it can be tapped.
-        PressCatcher(root);
-
-        var panel = Placed("Panel", root, Middle, new Vector2(PanelWidth, PanelHeight), new Vector2(0f, 10f));
-        Landscape(panel, Middle, new Vector2(0f, WidePanelY), WidePanelSize);
-        panel.Transform.LocalScale = Vector3.Zero;
+        var panel = PopUpPanel(root, new Vector2(PanelWidth, PanelHeight), WidePanelSize, WidePanelY);
         screen.PanelTrans = panel;
-        Panel(panel, InterfaceStyle.Panel);
         var t = panel.Transform;
         Icon("ReplaySign", t, GameIcons.Replay, InterfaceStyle.Accent, Top, 60f, new Vector2(-150f, -30f));
         Label(Placed("Title", t, Top, new Vector2(280f, 80f), new Vector2(30f, -20f)), "REPLAYS", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);
