@@ -126,7 +126,8 @@ shoot_screen() {
   shift 3
   local data="$work/$name-$size" file="$out/$name-$size.png"
   mkdir -p "$data"
-  [[ "$name" == replays ]] && cp -r "$work/kept/replays" "$data/"
+  # With their times: the list orders the recent runs by when they were written.
+  [[ "$name" == replays ]] && cp -rp "$work/kept/replays" "$data/"
   if xvfb-run -a -s "-screen 0 2000x2000x24" "${game[@]}" --data-dir "$data" --window "$size" \
        --fixed-step --unpaced --seed 1 --frames "$frames" "$@" --screenshot "$file" > "$data.log" 2>&1; then
     echo "$file"
