@@ -17,8 +17,13 @@ public class ReplayRunTests
         watchbutton() { cyan 270 566; }
         # The result panel pops up scaled from its centre, so WATCH passes the probe's point on the way: it counts once it stays.
         watchsettled() { watchbutton && sleep 0.5 && watchbutton; }
-        # The Replays list's first row: its deep blue face right of the row's texts.
+        # The side bar's REPLAYS button, above its sign; the Replays list's first row, its deep blue
+        # face right of the row's texts, and the gold focus ring over its top edge once the keys are on it.
+        replaystile() { cyan 41 521; }
+        # The side bar slides in: the button counts once it stays.
+        tilesettled() { replaystile && sleep 0.3 && replaystile; }
         listrow() { set -- $(rgb 457 201) 0 0 0; [ "$1" -lt 70 ] && [ "$2" -lt 80 ] && [ "$3" -gt 75 ] && [ "$3" -lt 130 ]; }
+        listfocused() { listrow && gold 270 164; }
         notlist() { ! listrow; }
         """;
 
@@ -106,10 +111,9 @@ public class ReplayRunTests
             within 60 home && echo "home seen"
             sleep 0.5
             tap 43 40
-            sleep 1
+            within 30 tilesettled
             tap 41 545
-            within 30 listrow && echo "list seen"
-            sleep 0.5
+            within 30 listfocused && echo "list seen"
             xdotool windowfocus "$window"
             xdotool key Return
             within 30 notlist && echo "watching"
