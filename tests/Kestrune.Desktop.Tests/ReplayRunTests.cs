@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Kestrune.Desktop.Tests;
 
-/// <summary>Runs kept by the real executable, played again by it: from a window to headless and back, and a refused file.</summary>
+/// <summary>Runs kept by the real executable, played again by it: from a window to headless and back, from WATCH and the Replays list, and a refused file.</summary>
 [Collection(VirtualScreenCollection.Name)]
 public class ReplayRunTests
 {
@@ -17,6 +17,14 @@ public class ReplayRunTests
         watchbutton() { cyan 270 566; }
         # The result panel pops up scaled from its centre, so WATCH passes the probe's point on the way: it counts once it stays.
         watchsettled() { watchbutton && sleep 0.5 && watchbutton; }
+        # The side bar's REPLAYS button, above its sign; the Replays list's first row, its deep blue
+        # face right of the row's texts, and the gold focus ring over its top edge once the keys are on it.
+        replaystile() { cyan 41 521; }
+        # The side bar slides in: the button counts once it stays.
+        tilesettled() { replaystile && sleep 0.3 && replaystile; }
+        listrow() { set -- $(rgb 457 201) 0 0 0; [ "$1" -lt 70 ] && [ "$2" -lt 80 ] && [ "$3" -gt 75 ] && [ "$3" -lt 130 ]; }
+        listfocused() { listrow && gold 270 164; }
+        notlist() { ! listrow; }
         """;
 
     [Theory]
@@ -80,6 +88,48 @@ public class ReplayRunTests
         string said = $"output: {run.Output}\nerrors: {run.Errors}";
 
         foreach (string step in new[] { "home seen", "end seen", "watch shown", "watching", "end again", "home again", "exit 0" })
+            Assert.True(run.Output.Contains(step), $"no \"{step}\"\n{said}");
+    }
+
+    [Fact]
+    public void ARunChosenInTheReplaysListPlaysInTheWindowAndEscapeComesBackToTheListThenHome()
+    {
+        using var temp = new TempFolder();
+        string folder = temp.Path;
+        string data = Path.Combine(folder, "data");
+        var flown = HostProcess.Run(["--headless", "--autoplay", "--testing-level", "2", "--frames", "1800", "--data-dir", data], timeoutSeconds: 240);
+        Assert.True(flown.ExitCode == 0, flown.Errors);
+        Assert.True(File.Exists(Path.Combine(data, "replays", "recent-00.kreplay")), "no run was kept");
+
+        // Settings opens the side bar, whose REPLAYS tile is under the sliders; the list puts the
+        // keys on its first row, so Enter plays it.
+        var run = HostProcess.Script($"""
+            {Screens}
+            probe='{folder}/probe.png'
+            dotnet "$KESTRUNE_DLL" --seed 1 --data-dir '{data}' & game=$!
+            {HostProcess.WaitForWindow}
+            within 60 home && echo "home seen"
+            sleep 0.5
+            tap 43 40
+            within 30 tilesettled
+            tap 41 545
+            within 30 listfocused && echo "list seen"
+            xdotool windowfocus "$window"
+            xdotool key Return
+            within 30 notlist && echo "watching"
+            sleep 2
+            xdotool key Escape
+            within 30 listrow && echo "list again"
+            sleep 0.5
+            xdotool key Escape
+            within 30 home && echo "home again"
+            kill -TERM $game
+            wait $game
+            echo "exit $?"
+            """, timeoutSeconds: 300);
+        string said = $"output: {run.Output}\nerrors: {run.Errors}";
+
+        foreach (string step in new[] { "home seen", "list seen", "watching", "list again", "home again", "exit 0" })
             Assert.True(run.Output.Contains(step), $"no \"{step}\"\n{said}");
     }
 

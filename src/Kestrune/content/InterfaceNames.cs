@@ -21,6 +21,9 @@ public static class InterfaceNames
 
     /// <summary>The home screen's play button.</summary>
     public const string PlayButton = "PlayButton";
+
+    /// <summary>The home side bar's way into the Replays list.</summary>
+    public const string ReplaysButton = "ReplaysButton";
     public const string ResumeButton = "ResumeButton";
     public const string PauseSoundButton = "PauseSoundButton";
     public const string PauseMusicButton = "PauseMusicButton";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Platform;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Tests;
@@ -91,6 +92,14 @@ public sealed class ScreenArrangementTests : GameTest
         Tap(LeaderboardScreenLayout.CloseButton);
         Runner.StepSeconds(1f);
 
+        OpenReplaysWithLongestRows();
+        Check("replays list");
+        Runner.Press(KeyCode.Right);
+        Runner.StepSeconds(0.2f);
+        Check("replays list, second page");
+        Tap(ReplaysScreenLayout.CloseButton);
+        Runner.StepSeconds(1f);
+
         Tap(InterfaceNames.CraftsButton);
         Runner.StepUntil(() => CharacterManager.Instance != null, 3f);
         Runner.StepSeconds(1.2f);
@@ -130,6 +139,31 @@ public sealed class ScreenArrangementTests : GameTest
         Check("level failed");
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// Seven kept runs, so a second page shows: the longest level, coin and age texts, and refused
+    /// files whose reasons run on to a second line.
+    /// </summary>
+    private void OpenReplaysWithLongestRows()
+    {
+        using var temp = new TempFolder();
+        string folder = Path.Combine(temp.Path, "replays");
+        var tape = RunTape.Of(Runner.Runtime)!;
+        var now = Runner.Runtime.Services.Clock.LocalNow;
+        for (int i = 0; i < 4; i++)
+            KeptFiles.Write(folder, $"best-level-{1000 + i}.kreplay", KeptFiles.Run(1000 + i, RunOutcome.Completed, 1234, tape.ContentHashValue, 754f), now, TimeSpan.FromMinutes(59));
+        KeptFiles.Write(folder, "recent-18.kreplay", KeptFiles.Run(1004, RunOutcome.Died, 0, tape.ContentHashValue, 3f), now, TimeSpan.FromDays(30));
+        KeptFiles.Write(folder, "recent-19.kreplay", "KRPL\u0001 a replay cut short"u8.ToArray(), now, TimeSpan.FromDays(1));
+        KeptFiles.Write(folder, "recent-17.kreplay", KeptFiles.Run(999, RunOutcome.Completed, 9, tape.ContentHashValue, version: "10.20.30-preview.4"), now, TimeSpan.FromDays(2));
+        ReplayLibrary.Keep(Runner.Runtime, tape, temp.Path);
+        Tap("SettingsButton");
+        Runner.StepSeconds(1f);
+        Tap(InterfaceNames.ReplaysButton);
+        var screen = ViewManager.Instance!.HomeViewController!.ReplaysViewController!;
+        Runner.StepUntil(() => screen.SceneObject.ActiveInHierarchy, 3f);
+        ReplaysScreenTests.WaitForTheRead(screen);
+        Runner.StepSeconds(1f);
     }
 
     private void OpenLeaderboard()
