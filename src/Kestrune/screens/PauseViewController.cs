@@ -109,7 +109,7 @@ public sealed class PauseViewController : Behaviour
     {
         if (!IsPaused)
         {
-            if (Input.GetKeyDown(KeyCode.Escape)) Pause();
+            if (Input.GetKeyDown(KeyCode.Pause)) Pause();
             return;
         }
         // The run went away under the pause (a scene change): nothing is left to hold.

@@ -107,7 +107,7 @@ public sealed class ScreenArrangementTests : GameTest
         Runner.StepSeconds(1.1f);
         Check("in flight");
 
-        Runner.Press(KeyCode.Escape);
+        Runner.Press(KeyCode.Pause);
         Runner.StepSeconds(0.2f);
         Check("paused");
         Runner.Press(KeyCode.Escape);
