@@ -13,8 +13,8 @@ namespace Kestrune.Desktop;
 /// </summary>
 internal sealed class DesktopDeviceSettings : IDeviceSettings, IDisposable
 {
-    /// <summary>raylib 5.5 opens the system's default playback device and lists none to choose from.</summary>
-    public const string DefaultOutput = "Sound plays on the system's default output device";
+    /// <summary>raylib 5.5 opens the system's default playback device and lists none to choose from, so the screen says so.</summary>
+    public const string DefaultOutput = "Output device: the system's default only";
 
     private readonly string path;
     private readonly IWindowLayer window;

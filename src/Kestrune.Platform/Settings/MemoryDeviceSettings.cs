@@ -15,7 +15,7 @@ public sealed class MemoryDeviceSettings : IDeviceSettings
 
     public KeyCaptureResult? LastCapture { get; private set; }
 
-    public string OutputDevice { get; init; } = "Sound plays on the system's default output";
+    public string OutputDevice { get; init; } = "Output device: the system's default only";
 
     /// <summary>How many times the choices were saved.</summary>
     public int Saves { get; private set; }

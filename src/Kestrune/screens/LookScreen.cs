@@ -8,4 +8,5 @@ public enum LookScreen
     Leaderboard,
     Pause,
     Revive,
+    Options,
 }

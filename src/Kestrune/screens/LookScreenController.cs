@@ -4,7 +4,7 @@ namespace Kestrune;
 
 /// <summary>
 /// Opens one screen by itself, as a player would reach it, so a screenshot can show it: the
-/// calendar or the leaderboard a second after the home screen has come in; the pause screen or
+/// calendar, the leaderboard or the options a second after the home screen has come in; the pause screen or
 /// the revive offer (the craft crashes) two seconds into a level, which it starts from the home
 /// screen. It acts once and lives for the whole run.
 /// </summary>
@@ -54,6 +54,10 @@ public sealed class LookScreenController : Behaviour
                 break;
             case LookScreen.Leaderboard:
                 home.LeaderboardBtn();
+                done = true;
+                break;
+            case LookScreen.Options:
+                views.OptionsViewController?.Open();
                 done = true;
                 break;
             default:

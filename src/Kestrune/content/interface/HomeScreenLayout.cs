@@ -21,7 +21,7 @@ internal static class HomeScreenLayout
     private const float RowSpacing = 136f;
     private const float RowY = 58f;
     private const float SideBarWidth = 100f;
-    private const float SideButtonSize = 80f;
+    private const float SideButtonSize = 64f;
     private const float SideSliderWidth = 84f;
     private const float SideSliderStep = 130f;
     private const float HomeTitleSize = 100f;
@@ -133,26 +133,32 @@ internal static class HomeScreenLayout
 
     /// <summary>
     /// The side bar hangs from the left edge under the top bar, parked just beyond the edge (its
-    /// width): the sound and music switches, and under them the music and effects volume sliders.
+    /// width): the sound and music switches, under them the music and effects volume sliders, and
+    /// the way into the options screen at its foot. It fits the wide window's 720 units.
     /// </summary>
     private static void BuildSideBar(HomeViewController screen, Transform root)
     {
-        float height = 2f * SideButtonSize + 136f + 2f * SideSliderStep;
+        // Each round button takes its caption's room under it and a gap before the next.
+        const float step = SideButtonSize + 46f;
+        var soundAt = new Vector2(0f, -8f);
+        var musicAt = new Vector2(0f, soundAt.Y - step);
+        float slidersTop = musicAt.Y - step;
+        var optionsAt = new Vector2(0f, slidersTop - 2f * SideSliderStep);
+        float height = -optionsAt.Y + SideButtonSize + 44f;
         var bar = Placed("LeftBar", root, TopLeft, new Vector2(SideBarWidth, height), new Vector2(-SideBarWidth, -TopBarHeight - 10f));
         screen.LeftBarTrans = bar;
         Panel(bar, InterfaceStyle.Panel);
         var t = bar.Transform;
         var top = new Vector2(0.5f, 1f);
-        var soundAt = new Vector2(0f, -12f);
-        var musicAt = new Vector2(0f, -SideButtonSize - 64f);
         screen.SoundOnBtn = RoundButton("SoundOnButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Accent, GameIcons.SoundOn, "SOUND", screen.ToggleSound).SceneObject;
         screen.SoundOffBtn = RoundButton("SoundOffButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Quiet, GameIcons.SoundOff, "SOUND", screen.ToggleSound).SceneObject;
         screen.MusicOnBtn = RoundButton("MusicOnButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Accent, GameIcons.MusicOn, "MUSIC", screen.ToggleMusic).SceneObject;
         screen.MusicOffBtn = RoundButton("MusicOffButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Quiet, GameIcons.MusicOff, "MUSIC", screen.ToggleMusic).SceneObject;
         screen.SoundOffBtn.SetActive(false);
         screen.MusicOffBtn.SetActive(false);
-        float slidersTop = musicAt.Y - SideButtonSize - 56f;
         VolumeSliderLayout.Build(InterfaceNames.HomeMusicVolumeSlider, t, "MUSIC", GameIcons.MusicOn, SoundManager.MusicGroup, new Vector2(0f, slidersTop), SideSliderWidth, top);
         VolumeSliderLayout.Build(InterfaceNames.HomeEffectsVolumeSlider, t, "EFFECTS", GameIcons.SoundOn, SoundManager.EffectsGroup, new Vector2(0f, slidersTop - SideSliderStep), SideSliderWidth, top);
+        RoundButton(InterfaceNames.HomeOptionsButton, t, top, SideButtonSize, optionsAt, InterfaceStyle.Accent,
+            GameIcons.Settings, "OPTIONS", screen.OptionsBtn);
     }
 }
