@@ -96,7 +96,7 @@ internal static class OptionChoices
 
     private static OptionChoice KeyRow(KeyAction action, string caption, int slot) =>
         new(OptionsPage.Keys, KeyRowName(action), caption, slot,
-            () => Settings.CapturingKey == action ? "PRESS A KEY" : string.Join(", ", Device.Keys.KeysOf(action).Select(KeyLabel)),
+            () => Settings.CapturingKey == action ? "WAITING" : string.Join(", ", Device.Keys.KeysOf(action).Select(KeyLabel)),
             _ => Settings.CaptureKey(action), TakesArrows: false);
 
     private static string WindowSizeText()

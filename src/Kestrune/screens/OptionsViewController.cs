@@ -17,7 +17,7 @@ public sealed class OptionsViewController : Behaviour
     private Action? closed;
     private string? titleBefore;
     private DeviceOptions? shownDevice;
-    private PlayerOptions? shownPlayer;
+    private bool playerChanged;
     private KeyAction? waitingFor;
     private KeyCaptureResult? shownCapture;
 
@@ -90,11 +90,15 @@ public sealed class OptionsViewController : Behaviour
         RefreshRows();
     }
 
+    protected override void OnEnable() => PlayerOptions.Changed += OnPlayerOptionsChanged;
+
+    protected override void OnDisable() => PlayerOptions.Changed -= OnPlayerOptionsChanged;
+
     protected override void Update()
     {
         if (!IsOpen) return;
         FollowCapture();
-        if (!ReferenceEquals(shownDevice, Settings.Options) || !ReferenceEquals(shownPlayer, PlayerOptions.Current)) RefreshRows();
+        if (playerChanged || !ReferenceEquals(shownDevice, Settings.Options)) RefreshRows();
         if (Settings.CapturingKey != null) return;
         int step = (Input.GetKeyDown(KeyCode.Right) ? 1 : 0) - (Input.GetKeyDown(KeyCode.Left) ? 1 : 0);
         if (step == 0) return;
@@ -144,7 +148,7 @@ public sealed class OptionsViewController : Behaviour
     private void RefreshRows()
     {
         shownDevice = Settings.Options;
-        shownPlayer = PlayerOptions.Current;
+        playerChanged = false;
         foreach (var row in Rows)
         {
             if (row.Choice?.Page == Page) row.Refresh();
@@ -160,6 +164,9 @@ public sealed class OptionsViewController : Behaviour
         OptionsPage.Accessibility => ("THESE CHANGE WHAT IS SHOWN, NEVER THE RULES", ""),
         _ => ("OFF CANCELS EVERY REMINDER THE GAME HAS SET", ""),
     };
+
+    // The choices may change from elsewhere too (a screen of the game's own); the rows show them from the next frame.
+    private void OnPlayerOptionsChanged(PlayerOptions options) => playerChanged = true;
 
     private static void Focus(ButtonElement? button) => Runtime.Require().FindSystem<InterfaceSystem>()?.SetFocusedButton(button);
 
