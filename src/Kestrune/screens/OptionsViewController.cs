@@ -10,7 +10,8 @@ namespace Kestrune;
 /// Left and Right go to the tab beside it. Every choice holds at once and is kept at once. A key
 /// row waits for the next key pressed, which becomes that action's, unless another action of
 /// its kind holds it; the message line says which. A press of the pointer lets the wait go. Back
-/// (or Escape, or a pad's B) closes the screen. It runs while the game is paused.
+/// (or Escape, or a pad's B) closes the screen. The window's title names the page while it is
+/// open. It runs while the game is paused.
 /// </summary>
 public sealed class OptionsViewController : Behaviour
 {
@@ -52,7 +53,6 @@ public sealed class OptionsViewController : Behaviour
     {
         closed = onClosed;
         titleBefore = Screen.Title;
-        Screen.Title = $"{IngameManager.GameTitle} — Options";
         Overlay?.SetActive(true);
         if (MessageTxt != null) MessageTxt.Text = "";
         shownCapture = Settings.LastCapture;
@@ -78,6 +78,7 @@ public sealed class OptionsViewController : Behaviour
     public void ShowPage(OptionsPage page)
     {
         Page = page;
+        Screen.Title = $"{IngameManager.GameTitle} — Options: {page}";
         for (int i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == (int)page);
         for (int i = 0; i < Tabs.Count; i++)
         {
@@ -100,14 +101,15 @@ public sealed class OptionsViewController : Behaviour
         FollowCapture();
         if (playerChanged || !ReferenceEquals(shownDevice, Settings.Options)) RefreshRows();
         if (Settings.CapturingKey != null) return;
-        int step = (Input.GetKeyDown(KeyCode.Right) ? 1 : 0) - (Input.GetKeyDown(KeyCode.Left) ? 1 : 0);
+        // Every press counts, so quick taps within one slow frame are not lost.
+        int step = Input.GetKeyDownCount(KeyCode.Right) - Input.GetKeyDownCount(KeyCode.Left);
         if (step == 0) return;
         var focused = Runtime.Require().FindSystem<InterfaceSystem>()?.FocusedButton;
         if (focused == null) return;
         int tab = Tabs.IndexOf(focused);
         if (tab >= 0)
         {
-            int next = (tab + step + Tabs.Count) % Tabs.Count;
+            int next = ((tab + step) % Tabs.Count + Tabs.Count) % Tabs.Count;
             ViewManager.Instance?.PlayClickButtonSound();
             ShowPage((OptionsPage)next);
             Focus(Tabs[next]);

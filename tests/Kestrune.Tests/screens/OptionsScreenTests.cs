@@ -25,15 +25,16 @@ public sealed class OptionsScreenTests : HomeSceneTest
         Runner.Press(KeyCode.Enter);
         Runner.Step(2);
         Assert.True(Options.IsOpen);
-        Assert.Equal("Kestrune — Options", Runner.Runtime.WindowTitle);
+        Assert.Equal("Kestrune — Options: Display", Runner.Runtime.WindowTitle);
         Assert.Equal("TabDisplay", Ui.FocusedButton?.Name);
 
-        // Right on a tab goes to the next page; the rows follow in reading order.
+        // Right on a tab goes to the next page, each press of a quick pair too; the rows follow in reading order.
         Runner.Press(KeyCode.Right);
-        Runner.Step();
         Runner.Press(KeyCode.Right);
         Runner.Step();
         Assert.Equal(OptionsPage.Controls, Options.Page);
+        Assert.Equal("TabControls", Ui.FocusedButton?.Name);
+        Assert.Equal("Kestrune — Options: Controls", Runner.Runtime.WindowTitle);
         FocusWithTab("KeySensitivity");
         Runner.Press(KeyCode.Right);
         Runner.Step();
