@@ -22,8 +22,8 @@ internal static class OptionsScreenLayout
 
     private const float RowHeight = 60f;
     private const float TallRowWidth = 640f;
-    private const float WideRowWidth = 410f;
-    private const float RowPadding = 18f;
+    private const float WideRowWidth = 400f;
+    private const float RowPadding = 14f;
     private const float RowFontSize = 24f;
     private const float TabFontSize = 23f;
     private const float NoteFontSize = 23f;
@@ -31,8 +31,8 @@ internal static class OptionsScreenLayout
 
     // On a wide window: the tabs' column, the rows' two columns.
     private const float TabColumnX = -420f;
-    private const float WideLeftX = -80f;
-    private const float WideRightX = 350f;
+    private const float WideLeftX = -60f;
+    private const float WideRightX = 360f;
     private const float WideNotesX = (WideLeftX + WideRightX) * 0.5f;
 
     public static readonly string[] TabCaptions = ["DISPLAY", "SOUND", "CONTROLS", "KEYS", "ACCESSIBILITY", "REMINDERS"];
