@@ -51,7 +51,7 @@ internal static class OptionChoices
         KeyRow(KeyAction.PreviousFocus, "PREVIOUS FOCUS", 8),
         new(OptionsPage.Keys, ResetKeysName, "RESET KEYS", 9, () => "", _ => ApplyDevice(Device with { Keys = KeyBindings.Default }), TakesArrows: false),
 
-        new(OptionsPage.Accessibility, "HighContrastHazards", "HIGH-CONTRAST HAZARDS", 0, () => OnOff(Player.HighContrastHazards),
+        new(OptionsPage.Accessibility, "HighContrastHazards", "HAZARD CONTRAST", 0, () => OnOff(Player.HighContrastHazards),
             _ => PlayerOptionsJson.ApplyAndSave(Player with { HighContrastHazards = !Player.HighContrastHazards })),
         new(OptionsPage.Accessibility, "ColourSafeCues", "COLOUR-SAFE CUES", 1, () => OnOff(Player.ColourSafeCues),
             _ => PlayerOptionsJson.ApplyAndSave(Player with { ColourSafeCues = !Player.ColourSafeCues })),

@@ -31,8 +31,8 @@ internal static class OptionsScreenLayout
 
     // On a wide window: the tabs' column, the rows' two columns.
     private const float TabColumnX = -420f;
-    private const float WideLeftX = -60f;
-    private const float WideRightX = 360f;
+    private const float WideLeftX = -75f;
+    private const float WideRightX = 345f;
     private const float WideNotesX = (WideLeftX + WideRightX) * 0.5f;
 
     public static readonly string[] TabCaptions = ["DISPLAY", "SOUND", "CONTROLS", "KEYS", "ACCESSIBILITY", "REMINDERS"];
