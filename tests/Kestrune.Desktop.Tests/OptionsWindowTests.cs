@@ -15,8 +15,7 @@ public class OptionsWindowTests
 {
     // Points of the 540 × 960 window: the home screen as its own window test reads it, the face of
     // the side bar's options button below its gear.
-    private const string Probes = HostProcess.Probes + "\n" + """
-        home() { green 160 800 && cyan 242 879; }
+    private const string Probes = HostProcess.HomeProbes + "\n" + """
         sidebar() { cyan 41 490; }
         titled() { xdotool search --name "$1\$" > /dev/null 2>&1; }
         has() { tr -d ' \n\r' < "$settings" 2> /dev/null | grep -qF "$1"; }
