@@ -27,7 +27,7 @@ internal static class OptionsScreenLayout
     private const float RowFontSize = 24f;
     private const float TabFontSize = 23f;
     private const float NoteFontSize = 23f;
-    private static readonly Vector2 TabSize = new(220f, 64f);
+    private static readonly Vector2 TabSize = new(212f, 64f);
 
     // On a wide window: the tabs' column, the rows' two columns.
     private const float TabColumnX = -420f;
@@ -84,7 +84,7 @@ internal static class OptionsScreenLayout
     private static ButtonElement BuildTab(OptionsViewController screen, Transform root, int index)
     {
         var page = (OptionsPage)index;
-        var at = new Vector2(-240f + 240f * (index % 3), index < 3 ? 470f : 390f);
+        var at = new Vector2(-228f + 228f * (index % 3), index < 3 ? 470f : 390f);
         var tab = Button("Tab" + page, root, Middle, TabSize, at, InterfaceStyle.Quiet, InterfaceIcon.None, "", () => screen.ShowPage(page));
         Landscape(tab, Middle, new Vector2(TabColumnX, 210f - 80f * index));
         Label(Placed("Caption", tab.Transform, Middle, TabSize - new Vector2(12f, 8f), Vector2.Zero), TabCaptions[index], TabFontSize, InterfaceStyle.Text);
