@@ -2,7 +2,7 @@ using Kestrune.Platform;
 
 namespace Kestrune;
 
-/// <summary>One row of the options screen: its button presses the choice on, its value label shows where the choice stands.</summary>
+/// <summary>One row of the options screen, on the row's button: a press moves the choice on, its value label shows where the choice stands.</summary>
 public sealed class OptionRowController : Behaviour
 {
     // The text last put on the value label, so a row that did not change makes no new text.
@@ -12,8 +12,6 @@ public sealed class OptionRowController : Behaviour
 
     /// <summary>The choice this row shows and sets.</summary>
     internal OptionChoice? Choice { get; set; }
-
-    [field: Authored] public ButtonElement? Button { get; internal set; }
 
     [field: Authored] public TextLabel? ValueTxt { get; internal set; }
 

@@ -101,7 +101,6 @@ internal static class OptionsScreenLayout
         Landscape(gloss, Top, gloss.AnchoredPosition, gloss.SizeDelta with { X = gloss.SizeDelta.X - (TallRowWidth - WideRowWidth) });
         var controller = row.SceneObject.AddComponent<OptionRowController>();
         controller.Choice = choice;
-        controller.Button = row;
         row.OnClick += () => controller.Step(1);
         var left = new Vector2(0f, 0.5f);
         var right = new Vector2(1f, 0.5f);
