@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # The look-and-feel screenshot set: the same seeded moments of play, captured in a window on a
 # virtual screen at a phone's portrait size and a laptop's landscape size (a few also at a tall
-# phone's 1080x1920), and every menu screen (home, crafts, calendar, leaderboard, pause, revive
-# offer, the Replays list) at six window sizes from 540x960 to 1920x1080, so two builds can be laid side by side.
+# phone's 1080x1920), and every menu screen (home, crafts, calendar, leaderboard, options, pause,
+# revive offer, the Replays list) at six window sizes from 540x960 to 1920x1080, so two builds can be laid side by side.
 # Every shot is its own run from a fresh data folder; the craft shots write a preferences file into theirs that owns and selects
 # the craft, so the pilot flies it. Runs step a fixed 1/60 s unpaced: the same frame number is
 # the same moment however busy the machine is.
@@ -104,6 +104,7 @@ screens=(
   "crafts       200  --scene Character"
   "calendar     260  --show-screen calendar"
   "leaderboard  300  --show-screen leaderboard"
+  "options      220  --show-screen options"
   "pause        400  --show-screen pause"
   "revive       540  --show-screen revive"
   "replays      300  --show-screen replays"

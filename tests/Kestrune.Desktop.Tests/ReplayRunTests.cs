@@ -10,8 +10,7 @@ public class ReplayRunTests
 {
     // Points of a 540 × 960 window: the home screen's green play button and cyan ranks button; the
     // end screen's green button in the bottom bar and its cyan home button.
-    private const string Screens = HostProcess.Probes + "\n" + """
-        home() { green 160 800 && cyan 242 879; }
+    private const string Screens = HostProcess.HomeProbes + "\n" + """
         endscreen() { green 270 930 && cyan 60 930; }
         notend() { ! endscreen; }
         watchbutton() { cyan 270 566; }

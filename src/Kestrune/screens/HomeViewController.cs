@@ -107,6 +107,15 @@ public sealed partial class HomeViewController : ViewController
         UpdatePlayRole();
     }
 
+    /// <summary>Open the options screen over the home screen; the side bar stays as it was.</summary>
+    public void OptionsBtn()
+    {
+        if (subViewOpen) return;
+        var views = ViewManager.Instance!;
+        views.PlayClickButtonSound();
+        views.OptionsViewController?.Open();
+    }
+
     /// <summary>Share the last screenshot with the text and the store page.</summary>
     public void ShareBtn()
     {

@@ -9,4 +9,5 @@ public enum LookScreen
     Pause,
     Revive,
     Replays,
+    Options,
 }

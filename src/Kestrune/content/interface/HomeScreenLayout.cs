@@ -20,15 +20,15 @@ internal static class HomeScreenLayout
     private const float RowButtonSize = 100f;
     private const float RowSpacing = 136f;
     private const float RowY = 58f;
-    private const float SideBarWidth = 100f;
-    private const float SideButtonSize = 80f;
+    private const float SideBarWidth = 112f;
+    private const float SideButtonSize = 64f;
     private const float SideSliderWidth = 84f;
     private const float SideSliderStep = 130f;
     private const float SideTileGap = 8f;
-    private const float ReplaysTileHeight = 140f;
+    private const float ReplaysTileHeight = 124f;
     // On a wide window the tile stands beside the sliders, under the title's box.
     private const float WideReplaysTileY = 230f;
-    private const float HomeTitleSize = 100f;
+    private const float HomeTitleSize = 90f;
     // High enough that the focus ring round the play button keeps well clear of the round buttons.
     private const float PlayY = BottomBarHeight + 62f;
     // On a wide window: the play button level with the row of round buttons, the row starting
@@ -138,12 +138,19 @@ internal static class HomeScreenLayout
 
     /// <summary>
     /// The side bar hangs from the left edge under the top bar, parked just beyond the edge (its
-    /// width): a column with the sound and music switches, and under them the music and effects
-    /// volume sliders; then the replays tile (<see cref="BuildReplaysTile"/>).
+    /// width): a column with the sound and music switches, under them the music and effects
+    /// volume sliders and the way into the options screen at its foot, which fits the wide
+    /// window's 720 units; then the replays tile (<see cref="BuildReplaysTile"/>).
     /// </summary>
     private static void BuildSideBar(HomeViewController screen, Transform root)
     {
-        float height = 2f * SideButtonSize + 136f + 2f * SideSliderStep;
+        // Each round button takes its caption's room under it and a gap before the next.
+        const float step = SideButtonSize + 46f;
+        var soundAt = new Vector2(0f, -8f);
+        var musicAt = new Vector2(0f, soundAt.Y - step);
+        float slidersTop = musicAt.Y - step;
+        var optionsAt = new Vector2(0f, slidersTop - 2f * SideSliderStep);
+        float height = -optionsAt.Y + SideButtonSize + 44f;
         var barSize = new Vector2(2f * SideBarWidth + SideTileGap, height + SideTileGap + ReplaysTileHeight);
         var bar = Placed("LeftBar", root, TopLeft, barSize, new Vector2(-barSize.X, -TopBarHeight - 10f));
         Landscape(bar, TopLeft, bar.AnchoredPosition, barSize with { Y = height });
@@ -152,17 +159,16 @@ internal static class HomeScreenLayout
         Panel(column, InterfaceStyle.Panel);
         var t = column.Transform;
         var top = new Vector2(0.5f, 1f);
-        var soundAt = new Vector2(0f, -12f);
-        var musicAt = new Vector2(0f, -SideButtonSize - 64f);
         screen.SoundOnBtn = RoundButton("SoundOnButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Accent, GameIcons.SoundOn, "SOUND", screen.ToggleSound).SceneObject;
         screen.SoundOffBtn = RoundButton("SoundOffButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Quiet, GameIcons.SoundOff, "SOUND", screen.ToggleSound).SceneObject;
         screen.MusicOnBtn = RoundButton("MusicOnButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Accent, GameIcons.MusicOn, "MUSIC", screen.ToggleMusic).SceneObject;
         screen.MusicOffBtn = RoundButton("MusicOffButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Quiet, GameIcons.MusicOff, "MUSIC", screen.ToggleMusic).SceneObject;
         screen.SoundOffBtn.SetActive(false);
         screen.MusicOffBtn.SetActive(false);
-        float slidersTop = musicAt.Y - SideButtonSize - 56f;
         VolumeSliderLayout.Build(InterfaceNames.HomeMusicVolumeSlider, t, "MUSIC", GameIcons.MusicOn, SoundManager.MusicGroup, new Vector2(0f, slidersTop), SideSliderWidth, top);
         VolumeSliderLayout.Build(InterfaceNames.HomeEffectsVolumeSlider, t, "EFFECTS", GameIcons.SoundOn, SoundManager.EffectsGroup, new Vector2(0f, slidersTop - SideSliderStep), SideSliderWidth, top);
+        RoundButton(InterfaceNames.HomeOptionsButton, t, top, SideButtonSize, optionsAt, InterfaceStyle.Accent,
+            GameIcons.Settings, "OPTIONS", screen.OptionsBtn);
         BuildReplaysTile(screen, bar.Transform, height);
     }
 

@@ -51,6 +51,7 @@ public sealed class ScreenArrangementTests : GameTest
         Tap("SettingsButton");
         Runner.StepSeconds(1f);
         Check("home with the settings open");
+        CheckOptions();
         Tap("SettingsButton");
         Runner.StepSeconds(1f);
 
@@ -116,7 +117,7 @@ public sealed class ScreenArrangementTests : GameTest
         Runner.StepSeconds(1.1f);
         Check("in flight");
 
-        Runner.Press(KeyCode.Escape);
+        Runner.Press(KeyCode.Pause);
         Runner.StepSeconds(0.2f);
         Check("paused");
         Runner.Press(KeyCode.Escape);
@@ -164,6 +165,30 @@ public sealed class ScreenArrangementTests : GameTest
         Runner.StepUntil(() => screen.SceneObject.ActiveInHierarchy, 3f);
         ReplaysScreenTests.WaitForTheRead(screen);
         Runner.StepSeconds(1f);
+    }
+
+    /// <summary>Every page of the options, and the key rows' longest words: the wait for a key and a refusal.</summary>
+    private void CheckOptions()
+    {
+        Tap(InterfaceNames.HomeOptionsButton);
+        Runner.Step();
+        var options = ViewManager.Instance!.OptionsViewController!;
+        foreach (var page in Enum.GetValues<OptionsPage>())
+        {
+            options.ShowPage(page);
+            Runner.Step();
+            Check($"options, {page}");
+        }
+        options.ShowPage(OptionsPage.Keys);
+        Runner.Step();
+        Tap(OptionChoices.KeyRowName(KeyAction.PreviousFocus));
+        Runner.Step();
+        Check("options, waiting for a key");
+        DeviceSettings.PressKey("Down");
+        Runner.Step();
+        Check("options, a key refused");
+        Tap(OptionsScreenLayout.BackButton);
+        Runner.Step();
     }
 
     private void OpenLeaderboard()
@@ -228,6 +253,11 @@ public sealed class ScreenArrangementTests : GameTest
                 items.Add((element, ink, $"\"{label.Text}\""));
             }
         }
+
+        // A screen that paints the whole window opaque (the options) hides all that was drawn before it.
+        int cover = system.DrawList.Where(e => Shows(e, screen) && e.Image is { Color.A: >= 1f } && Covers(e.ScreenBounds, screen))
+            .Select(e => e.DrawIndex).DefaultIfEmpty(-1).Max();
+        items.RemoveAll(item => item.Element.DrawIndex < cover);
 
         // What a later opaque button covers whole is out of sight, not in the way (the claim button
         // stands on the play button's spot until the coins are claimed).
