@@ -29,6 +29,7 @@ public sealed class RunTape : IFrameTap
     private RunOutcome? ending;
     private RandomStreamState randomAtStart;
     private int level, craft;
+    private string runTicket = "";
 
     private RunTape(Func<GameAssets>? assets) => this.assets = assets;
 
@@ -54,6 +55,12 @@ public sealed class RunTape : IFrameTap
         WatchRequest = null;
         return request;
     }
+
+    /// <summary>
+    /// The one-time ticket of a verifying board that the next run to start will carry (empty for
+    /// none); the game sets it before the level starts, and the run keeps the value it found then.
+    /// </summary>
+    public string Ticket { get; set; } = "";
 
     /// <summary>Whether a run is being recorded (or played) now.</summary>
     public bool InRun => frames >= 0 || Player?.Started == true;
@@ -123,6 +130,9 @@ public sealed class RunTape : IFrameTap
         ending = null;
         level = Math.Max(1, runLevel);
         craft = runCraft;
+        runTicket = Ticket;
+        // A ticketed run flies the ticket's course, which a board checks (see TicketCourse).
+        if (runTicket.Length > 0) GameRandom.State = TicketCourse.RandomFor(runTicket);
         randomAtStart = GameRandom.State;
         deltas[0] = lastDelta;
         realDeltas[0] = lastRealDelta;
@@ -190,6 +200,7 @@ public sealed class RunTape : IFrameTap
             GameVersion = GameBuild.Version,
             Commit = GameBuild.Commit,
             ContentHash = ContentHashValue,
+            Ticket = runTicket,
             Level = level,
             Craft = craft,
             ScreenWidth = runtime.ScreenWidth,
