@@ -32,6 +32,7 @@ public abstract class VerifiedBoardTests<TDatabase>(TDatabase database) where TD
         Assert.Equal((409, "The run's ticket has been used."), (again.Status, again.Text));
         Assert.Single(await database.RowsAsync(board.BoardId));
         Assert.NotEmpty(ticket);
+        Assert.Contains("kestrune_board_verifications_total{outcome=\"accepted\"} 1", await server.MetricsTextAsync(), StringComparison.Ordinal);
     }
 
     /// <summary>Each way a post can be wrong, tried on one board with one honest run, which is accepted only at the end.</summary>

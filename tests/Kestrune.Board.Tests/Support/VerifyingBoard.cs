@@ -59,6 +59,14 @@ public sealed class VerifyingBoard : IAsyncDisposable
         return answer.Text;
     }
 
+    /// <summary>The metrics page as "/metrics" would show it now.</summary>
+    public async Task<string> MetricsTextAsync()
+    {
+        using var page = new MemoryStream();
+        await Metrics.Registry.CollectAndExportAsTextAsync(page);
+        return System.Text.Encoding.UTF8.GetString(page.ToArray());
+    }
+
     public Task<BoardAnswer> PostAsync(BoardAccess board, string name, byte[] file) => Posts.PostReplayAsync(board, name, file, CancellationToken.None);
 
     public async ValueTask DisposeAsync()
