@@ -58,9 +58,13 @@ public sealed class RunTape : IFrameTap
 
     /// <summary>
     /// The one-time ticket of a verifying board that the next run to start will carry (empty for
-    /// none); the game sets it before the level starts, and the run keeps the value it found then.
+    /// none); the game sets it before the level starts, and the run takes it: it is empty again
+    /// once a run has started with it.
     /// </summary>
     public string Ticket { get; set; } = "";
+
+    /// <summary>The ticket the run in progress, or the last one recorded, was flown on; empty for none.</summary>
+    public string RunTicket => runTicket;
 
     /// <summary>Whether a run is being recorded (or played) now.</summary>
     public bool InRun => frames >= 0 || Player?.Started == true;
@@ -131,6 +135,7 @@ public sealed class RunTape : IFrameTap
         level = Math.Max(1, runLevel);
         craft = runCraft;
         runTicket = Ticket;
+        Ticket = "";
         // A ticketed run flies the ticket's course, which a board checks (see TicketCourse).
         if (runTicket.Length > 0) GameRandom.State = TicketCourse.RandomFor(runTicket);
         randomAtStart = GameRandom.State;
