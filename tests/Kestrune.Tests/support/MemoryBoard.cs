@@ -70,6 +70,16 @@ public sealed class MemoryBoard : IWebClient
     public void Add(string name, int score) =>
         scores[name] = scores.TryGetValue(name, out int old) ? Math.Max(old, score) : score;
 
+    /// <summary>A row as a verifying board keeps a replayed run: marked "verified".</summary>
+    public void AddVerified(string name, int score)
+    {
+        Add(name, score);
+        verifiedNames.Add(name);
+    }
+
+    /// <summary>Whether <paramref name="name"/>'s row came from a replayed run.</summary>
+    public bool IsVerified(string name) => verifiedNames.Contains(name);
+
     public int? ScoreOf(string name) => scores.TryGetValue(name, out int s) ? s : null;
 
     public WebRequest Get(string url) => Send(url, null);
@@ -171,8 +181,7 @@ public sealed class MemoryBoard : IWebClient
         PostedReplays.Add(replay);
         if (!tickets.Remove(replay.Ticket, out string? issuedTo) || issuedTo != name) return (403, "The run's ticket is not one this board issued to that name.");
         if (replay.Outcome != RunOutcome.Completed) return (422, "The run did not complete its level.");
-        Add(name, replay.Level + 1);
-        verifiedNames.Add(name);
+        AddVerified(name, replay.Level + 1);
         return (200, "0");
     }
 

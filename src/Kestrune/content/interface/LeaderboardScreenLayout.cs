@@ -155,9 +155,9 @@ internal static class LeaderboardScreenLayout
 
         var caption = Placed("VerifiedCaption", t, Top, new Vector2(ListWidth, CaptionHeight), new Vector2(0f, captionY));
         Landscape(caption, Top, new Vector2(0f, wideCaptionY));
-        Icon("Tick", caption.Transform, GameIcons.Check, InterfaceStyle.Go, new Vector2(0f, 0.5f), 30f, new Vector2(120f, 0f));
-        Label(Placed("Words", caption.Transform, new Vector2(0f, 0.5f), new Vector2(ListWidth - 150f, CaptionHeight), new Vector2(150f, 0f)),
-            "VERIFIED RUNS ONLY: every run replayed", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Text, HorizontalAlignment.Left);
+        Icon("Tick", caption.Transform, GameIcons.Check, InterfaceStyle.Go, Middle, 30f, new Vector2(-150f, 0f));
+        Label(Placed("Words", caption.Transform, Middle, new Vector2(280f, CaptionHeight), new Vector2(10f, 0f)),
+            "VERIFIED RUNS ONLY", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Text);
         caption.SceneObject.SetActive(false);
         screen.VerifiedCaption = caption.SceneObject;
 
