@@ -14,6 +14,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Kestrune;
+using Kestrune.Board.Load;
 using Kestrune.Board.Storage;
 using Kestrune.Board.Verify;
 using Kestrune.Platform;
@@ -54,21 +55,25 @@ finally
 
 async Task LoadAsync(int serverCount, int workers, int runsPerWorker)
 {
-    var servers = new List<VerifyServer>();
+    var servers = new List<ServerProcess>();
     try
     {
-        for (int i = 0; i < serverCount; i++) servers.Add(await VerifyServer.StartAsync(database, workers));
+        for (int i = 0; i < serverCount; i++) servers.Add(await StartAsync(workers));
         string tag = $"s{serverCount}w{workers}";
-        var names = Enumerable.Range(0, runsPerWorker * workers * serverCount).Select(i => $"{tag}p{i}").ToList();
-        var flying = Stopwatch.StartNew();
-        var runs = await TicketedRuns.FlyAsync(http, $"{servers[0].Root}/lb/{board.PrivateCode}", names, level);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{serverCount} server(s) × {workers} worker(s): {runs.Count} runs of level {level} flown in {flying.Elapsed.TotalSeconds:0.0} s, " +
-            $"{runs.Average(r => r.Seconds):0.0} s of flight and {runs.Average(r => r.File.Length):0} bytes each"));
-        await TicketedRuns.WaitOutFlightsAsync(runs);
-        var before = await Task.WhenAll(servers.Select(s => VerificationSecondsAsync(s.Root)));
         // Twice as many clients as workers keep every worker busy while a verdict travels back.
         int clients = 2 * workers * serverCount;
+        // The first runs each worker plays compile the game's code: they are posted before the clock starts.
+        var names = Enumerable.Range(0, (runsPerWorker + 2) * workers * serverCount).Select(i => $"{tag}p{i}").ToList();
+        var flying = Stopwatch.StartNew();
+        var flown = await TicketedRuns.FlyAsync(http, $"{servers[0].Root}/lb/{board.PrivateCode}", names, level);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{serverCount} server(s) × {workers} worker(s): {flown.Count} runs of level {level} flown in {flying.Elapsed.TotalSeconds:0.0} s, " +
+            $"{flown.Average(r => r.Seconds):0.0} s of flight and {flown.Average(r => r.File.Length):0} bytes each"));
+        await TicketedRuns.WaitOutFlightsAsync(flown);
+        var warm = flown.Take(2 * workers * serverCount).ToList();
+        var runs = flown.Skip(warm.Count).ToList();
+        await Task.WhenAll(warm.Select((run, i) => http.PostAsync($"{servers[i % servers.Count].Root}/lb/{board.PrivateCode}/add-replay/{run.Name}", new ByteArrayContent(run.File))));
+        var before = await Task.WhenAll(servers.Select(s => VerificationSecondsAsync(s.Root)));
         var queue = new ConcurrentQueue<(string Name, byte[] File, double Seconds, long TicketAt)>(runs);
         var latencies = new ConcurrentBag<double>();
         var statuses = new ConcurrentDictionary<int, int>();
@@ -93,7 +98,8 @@ async Task LoadAsync(int serverCount, int workers, int runsPerWorker)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {accepted}/{runs.Count} accepted in {seconds:0.00} s: {accepted / seconds:0.0} runs/s, {accepted / seconds / (workers * serverCount):0.0} per worker; " +
             $"post to answer p50 {Quantile(sorted, 0.5):0} ms, p99 {Quantile(sorted, 0.99):0} ms; a verification took {1000 * verifySum / Math.Max(1, verifyCount):0} ms on average " +
-            $"({clients} clients; answers {string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}×{s.Value}"))}); load {Load()}"));
+            $"({clients} clients; answers {string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}×{s.Value}"))}); " +
+            $"peak memory {servers.Max(s => s.PeakMemoryMiB()):0} MiB a server; load {Load()}"));
     }
     finally
     {
@@ -103,7 +109,7 @@ async Task LoadAsync(int serverCount, int workers, int runsPerWorker)
 
 async Task FuzzAsync(int mutations, int workers)
 {
-    using var server = await VerifyServer.StartAsync(database, workers);
+    using var server = await StartAsync(workers);
     string write = $"{server.Root}/lb/{board.PrivateCode}";
     var names = Enumerable.Range(0, 8).Select(i => $"fuzz{i}").ToList();
     var runs = await TicketedRuns.FlyAsync(http, write, names, level);
@@ -133,7 +139,7 @@ async Task FuzzAsync(int mutations, int workers)
             if (answer.IsSuccessStatusCode) acceptedNames.Add(attempt.Name);
         }
     })));
-    bool alive = !server.HasExited && (await http.GetAsync($"{server.Root}/healthz")).IsSuccessStatusCode;
+    bool alive = (await http.GetAsync($"{server.Root}/healthz")).IsSuccessStatusCode;
     await using var store = BoardStore.Open(database);
     var access = await store.FindBoardAsync(board.PrivateCode);
     var rows = await store.ReadAsync(access!.BoardId);
@@ -159,6 +165,9 @@ static byte[] Mutate(byte[] file, RandomStream random, int index)
     for (int c = 0; c < changes; c++) bytes[random.Range(0, bytes.Length)] = (byte)random.Range(0, 256);
     return inBody ? ReplayCodec.Pack(bytes) : bytes;
 }
+
+Task<ServerProcess> StartAsync(int workers) =>
+    ServerProcess.StartAsync(database, requestLog: false, "--verify-workers", workers.ToString(CultureInfo.InvariantCulture));
 
 static double Quantile(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
 

@@ -14,25 +14,35 @@ public abstract class VerifiedBoardTests<TDatabase>(TDatabase database) where TD
     // Comfortably more than a level-1 run's flight, so a post this long after its ticket is honest.
     private static readonly TimeSpan AfterFlight = TimeSpan.FromMinutes(2);
 
+    /// <summary>
+    /// Between the two posts of Ann's replay another player's run is refused by a worker, which
+    /// gives that run's ticket back: only that ticket (on SQLite its job takes the id Ann's had).
+    /// </summary>
     [DatabaseFact]
     public async Task APilotRunIsRankedAtTheLevelAfterItsOwnAndItsReplayCannotBePostedAgain()
     {
         await using var server = await VerifyingBoard.StartAsync(database);
         var board = await server.NewBoardAsync();
-        var (ticket, replay) = await FlyAsync(server, board, "Ann");
+        var (_, replay) = await FlyAsync(server, board, "Ann");
+        var (_, other) = await FlyAsync(server, board, "Bo");
         server.Clock.Now += AfterFlight;
         byte[] file = ReplayCodec.Encode(replay);
 
         var accepted = await server.PostAsync(board, "Ann", file);
+        var changed = await server.PostAsync(board, "Bo", ReplayCodec.Encode(With(other, inputs: Moved(other.Inputs))));
         var again = await server.PostAsync(board, "Ann", file);
+        var second = await server.PostAsync(board, "Bo", ReplayCodec.Encode(other));
 
         Assert.Equal((200, "0"), (accepted.Status, accepted.Text));
-        var row = Assert.Single(await database.RowsAsync(board.BoardId));
-        Assert.Equal(("Ann", 2, "verified", (int)Math.Round(replay.Seconds)), (row.Name, row.Score, row.Text, row.Seconds));
+        Assert.Equal(422, changed.Status);
         Assert.Equal((409, "The run's ticket has been used."), (again.Status, again.Text));
-        Assert.Single(await database.RowsAsync(board.BoardId));
-        Assert.NotEmpty(ticket);
-        Assert.Contains("kestrune_board_verifications_total{outcome=\"accepted\"} 1", await server.MetricsTextAsync(), StringComparison.Ordinal);
+        Assert.Equal((200, "1"), (second.Status, second.Text));
+        var rows = await database.RowsAsync(board.BoardId);
+        Assert.Equal([("Ann", 2, "verified", (int)Math.Round(replay.Seconds)), ("Bo", 2, "verified", (int)Math.Round(other.Seconds))],
+            rows.Select(r => (r.Name, r.Score, r.Text, r.Seconds)));
+        string metrics = await server.MetricsTextAsync();
+        Assert.Contains("kestrune_board_verifications_total{outcome=\"accepted\"} 2", metrics, StringComparison.Ordinal);
+        Assert.Contains("kestrune_board_verifications_total{outcome=\"mismatch\"} 1", metrics, StringComparison.Ordinal);
     }
 
     /// <summary>Each way a post can be wrong, tried on one board with one honest run, which is accepted only at the end.</summary>
@@ -44,10 +54,7 @@ public abstract class VerifiedBoardTests<TDatabase>(TDatabase database) where TD
         var (ticket, flown) = await FlyAsync(server, board, "Bo");
         var issued = server.Clock.Now;
         byte[] honest = ReplayCodec.Encode(flown);
-        int moved = Array.FindIndex(flown.Inputs, 120, f => f.Held);
-        Assert.True(moved > 0, "the pilot never held the pointer");
-        var inputs = (InputFrame[])flown.Inputs.Clone();
-        inputs[moved] = inputs[moved] with { Position = inputs[moved].Position + new Vector2(120f, 0f) };
+        var inputs = Moved(flown.Inputs);
         string forged = new('f', ticket.Length);
 
         var cases = new (string What, string Name, byte[] File, TimeSpan After, int Status, string Reason)[]
@@ -102,6 +109,16 @@ public abstract class VerifiedBoardTests<TDatabase>(TDatabase database) where TD
             if (flown is { Outcome: RunOutcome.Completed }) return (ticket, ReplayCodec.Decode(ReplayCodec.Encode(flown)));
         }
         throw new InvalidOperationException("the pilot completed none of five courses");
+    }
+
+    /// <summary>The inputs with one held frame's pointer moved well aside: the craft flies elsewhere from there on.</summary>
+    private static InputFrame[] Moved(InputFrame[] flown)
+    {
+        int moved = Array.FindIndex(flown, 120, f => f.Held);
+        Assert.True(moved > 0, "the pilot never held the pointer");
+        var inputs = (InputFrame[])flown.Clone();
+        inputs[moved] = inputs[moved] with { Position = inputs[moved].Position + new Vector2(120f, 0f) };
+        return inputs;
     }
 
     private static RunReplay With(RunReplay replay, string? ticket = null, InputFrame[]? inputs = null, ulong? content = null, RunOutcome? outcome = null) => new()

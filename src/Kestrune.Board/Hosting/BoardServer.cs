@@ -95,6 +95,10 @@ public static class BoardServer
             await app.StopAsync();
             return 1;
         }
+        // The replay workers read the queue, so they start once the schema is there, and stop with the server.
+        var pool = app.Services.GetRequiredService<VerificationPool>();
+        await pool.StartAsync(CancellationToken.None);
+        app.Lifetime.ApplicationStopping.Register(() => pool.StopAsync(CancellationToken.None).GetAwaiter().GetResult());
         var gate = app.Services.GetRequiredService<ConnectionGate>();
         // Measured now that the server's own files (assemblies, database, log) are open.
         gate.Limits = ConnectionLimits.ForThisProcess();
@@ -164,7 +168,6 @@ public static class BoardServer
         builder.Services.AddSingleton<BoardMetrics>();
         builder.Services.AddSingleton(verification);
         builder.Services.AddSingleton<VerificationPool>();
-        builder.Services.AddHostedService(services => services.GetRequiredService<VerificationPool>());
         builder.Services.AddSingleton<VerifiedPosts>();
         builder.Services.AddHealthChecks().Add(new HealthCheckRegistration(ReadinessTag,
             services => new ReadinessCheck(services.GetRequiredService<BoardStore>(), started), HealthStatus.Unhealthy, [ReadinessTag]));

@@ -18,6 +18,11 @@ public abstract partial class BoardStore
     /// <summary>The verdict is written.</summary>
     public const int JobDone = 2;
 
+    // A job gives back the ticket it claimed, found by the job's own ticket hash as well as its id:
+    // SQLite hands a deleted row's id to the next row, so an id alone could name an older job's ticket.
+    private const string ReleaseTicket =
+        "UPDATE tickets SET job = NULL WHERE job = @j AND hash = (SELECT ticket FROM verifications WHERE id = @j)";
+
     /// <summary>The clause that lets a worker pass over a row another worker is taking; empty where writers take turns anyway.</summary>
     protected virtual string SkipLockedClause => "";
 
@@ -66,9 +71,9 @@ public abstract partial class BoardStore
             long job;
             await using (var insert = Command(connection, transaction,
                              """
-                             INSERT INTO verifications (board_id, name, replay, state, attempts, lease, status, reason, created)
-                             VALUES (@b, @n, @r, 0, 0, 0, 0, '', @c) RETURNING id
-                             """, ("@b", boardId), ("@n", name), ("@r", replay), ("@c", nowTicks)))
+                             INSERT INTO verifications (board_id, name, ticket, replay, state, attempts, lease, status, reason, created)
+                             VALUES (@b, @n, @h, @r, 0, 0, 0, 0, '', @c) RETURNING id
+                             """, ("@b", boardId), ("@n", name), ("@h", ticketHash), ("@r", replay), ("@c", nowTicks)))
             {
                 job = Convert.ToInt64(await insert.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
             }
@@ -116,7 +121,7 @@ public abstract partial class BoardStore
         using (await EnterWriteAsync(cancel))
         {
             await using var transaction = await connection.BeginTransactionAsync(cancel);
-            if (!accepted) await ExecuteAsync(connection, transaction, "UPDATE tickets SET job = NULL WHERE job = @j", cancel, ("@j", job));
+            if (!accepted) await ExecuteAsync(connection, transaction, ReleaseTicket, cancel, ("@j", job));
             await ExecuteAsync(connection, transaction, "UPDATE verifications SET state = 2, status = @s, reason = @r WHERE id = @j", cancel,
                 ("@s", status), ("@r", reason), ("@j", job));
             await transaction.CommitAsync(cancel);
@@ -140,8 +145,8 @@ public abstract partial class BoardStore
         using (await EnterWriteAsync(cancel))
         {
             await using var transaction = await connection.BeginTransactionAsync(cancel);
+            await ExecuteAsync(connection, transaction, ReleaseTicket + " AND EXISTS (SELECT 1 FROM verifications WHERE id = @j AND state = 0)", cancel, ("@j", job));
             int withdrawn = await ExecuteAsync(connection, transaction, "DELETE FROM verifications WHERE id = @j AND state = 0", cancel, ("@j", job));
-            if (withdrawn > 0) await ExecuteAsync(connection, transaction, "UPDATE tickets SET job = NULL WHERE job = @j", cancel, ("@j", job));
             await transaction.CommitAsync(cancel);
             return withdrawn > 0;
         }

@@ -61,6 +61,7 @@ public abstract partial class BoardStore : IAsyncDisposable
             id {id},
             board_id BIGINT NOT NULL,
             name TEXT NOT NULL,
+            ticket TEXT NOT NULL,
             replay TEXT NOT NULL,
             state INTEGER NOT NULL,
             attempts INTEGER NOT NULL,

@@ -3,7 +3,6 @@ using System.Diagnostics;
 using Kestrune.Board.Operations;
 using Kestrune.Board.Protocol;
 using Kestrune.Board.Storage;
-using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Kestrune.Board.Verification;
@@ -19,13 +18,17 @@ namespace Kestrune.Board.Verification;
 /// patience) run on real time, so a test that holds its clock still never holds them.
 /// </remarks>
 public sealed class VerificationPool(BoardStore store, VerificationOptions options, TimeProvider clock, ListingCache listings, BoardMetrics metrics,
-    ILogger<VerificationPool> log) : IHostedService, IDisposable
+    ILogger<VerificationPool> log) : IDisposable
 {
     /// <summary>The text of an accepted row, the mark the leaderboard screen shows a tick for.</summary>
     public const string VerifiedText = "verified";
 
     // An idle worker looks at the queue this often for jobs other servers queued; this server's own posts wake it at once.
-    private static readonly TimeSpan IdlePoll = TimeSpan.FromMilliseconds(200);
+    private static readonly TimeSpan IdlePoll = TimeSpan.FromMilliseconds(100);
+    // A worker that found another looking at the queue sleeps at most this long before it tries again.
+    private static readonly TimeSpan IdleSleep = TimeSpan.FromSeconds(1);
+    // A waiting post looks for its verdict this often, for one another server's worker wrote; this server's own workers signal it at once.
+    private static readonly TimeSpan VerdictPoll = TimeSpan.FromMilliseconds(50);
     private static readonly TimeSpan GaugeEvery = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan SweepEvery = TimeSpan.FromMinutes(1);
     // A verdict no request collected (its client went away) is dropped after this.
@@ -35,6 +38,7 @@ public sealed class VerificationPool(BoardStore store, VerificationOptions optio
 
     private readonly CancellationTokenSource stopping = new();
     private readonly SemaphoreSlim wake = new(0);
+    private readonly SemaphoreSlim scouting = new(1, 1);
     private readonly ConcurrentDictionary<long, TaskCompletionSource> waiting = new();
     private readonly TaskCompletionSource<ulong> contentHash = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<Thread> threads = new();
@@ -43,6 +47,7 @@ public sealed class VerificationPool(BoardStore store, VerificationOptions optio
     /// <summary>The hash of the content the workers play on, once the first of them has built it.</summary>
     public Task<ulong> ContentHash => contentHash.Task;
 
+    /// <summary>Start the workers (each builds its content first) and the queue's housekeeping.</summary>
     public Task StartAsync(CancellationToken cancellationToken)
     {
         for (int i = 0; i < options.Workers; i++)
@@ -55,11 +60,18 @@ public sealed class VerificationPool(BoardStore store, VerificationOptions optio
         return Task.CompletedTask;
     }
 
+    /// <summary>Stop taking jobs; a replay being played is given up to the time limit to end.</summary>
     public async Task StopAsync(CancellationToken cancellationToken)
     {
         await stopping.CancelAsync();
         wake.Release(threads.Count);
-        foreach (var thread in threads) thread.Join(options.TimeLimit + TimeSpan.FromSeconds(1));
+        long stopped = Stopwatch.GetTimestamp();
+        var patience = options.TimeLimit + TimeSpan.FromSeconds(1);
+        foreach (var thread in threads)
+        {
+            var left = patience - Stopwatch.GetElapsedTime(stopped);
+            if (left > TimeSpan.Zero) thread.Join(left);
+        }
         if (housekeeping != null) await housekeeping.WaitAsync(cancellationToken).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
     }
 
@@ -87,7 +99,7 @@ public sealed class VerificationPool(BoardStore store, VerificationOptions optio
                 var waited = Stopwatch.GetElapsedTime(queued);
                 if (!taken && waited > options.QueueWait && await store.WithdrawJobAsync(job, CancellationToken.None)) return null;
                 if (waited > options.QueueWait + options.Lease) return null;
-                await Task.WhenAny(signal.Task, Task.Delay(IdlePoll, cancel));
+                await Task.WhenAny(signal.Task, Task.Delay(VerdictPoll, cancel));
                 cancel.ThrowIfCancellationRequested();
             }
         }
@@ -101,6 +113,7 @@ public sealed class VerificationPool(BoardStore store, VerificationOptions optio
     {
         stopping.Dispose();
         wake.Dispose();
+        scouting.Dispose();
     }
 
     private void Work()
@@ -120,6 +133,13 @@ public sealed class VerificationPool(BoardStore store, VerificationOptions optio
         var token = stopping.Token;
         while (!token.IsCancellationRequested)
         {
+            // One worker at a time looks at the queue, so idle workers cost the database one query
+            // per poll and one connection, not one each; the others sleep until they are woken.
+            if (!scouting.Wait(0))
+            {
+                Sleep(IdleSleep, token);
+                continue;
+            }
             VerificationJob? job;
             try
             {
@@ -133,23 +153,28 @@ public sealed class VerificationPool(BoardStore store, VerificationOptions optio
             catch (Exception e) when (Hosting.BoardServer.IsDatabaseFailure(e))
             {
                 log.LogWarning("A replay worker could not reach the database: {Reason}", e.Message);
-                WaitForWork(token);
-                continue;
+                job = null;
+            }
+            finally
+            {
+                scouting.Release();
             }
             if (job == null)
             {
-                WaitForWork(token);
+                Sleep(IdlePoll, token);
                 continue;
             }
+            // There may be more: another worker looks while this one plays.
+            wake.Release();
             Run(verifier, job);
         }
     }
 
-    private void WaitForWork(CancellationToken token)
+    private void Sleep(TimeSpan most, CancellationToken token)
     {
         try
         {
-            wake.Wait(IdlePoll, token);
+            wake.Wait(most, token);
         }
         catch (OperationCanceledException)
         {
