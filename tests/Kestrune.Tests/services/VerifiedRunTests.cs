@@ -25,18 +25,17 @@ public sealed class VerifiedRunTests : ReplayFlights
 
         Fly(runner, () => board.ScoreOf("Ann") != null, () => heldAtStart ??= tape.InRun ? null : NonEmpty(tape.Ticket));
 
-        var posted = Assert.Single(board.PostedReplays);
-        var completed = runs.Last();
-        Assert.Equal(RunOutcome.Completed, posted.Outcome);
-        Assert.Equal((completed.Ticket, completed.FrameCount), (posted.Ticket, posted.FrameCount));
+        // The pilot flies on into the next level while a file is made, so the run posted first need not be the last one flown.
+        var posted = board.PostedReplays[0];
+        var flown = Assert.Single(runs, r => r.Ticket == posted.Ticket);
+        Assert.Equal((RunOutcome.Completed, RunOutcome.Completed, flown.FrameCount), (flown.Outcome, posted.Outcome, posted.FrameCount));
         Assert.Equal(TicketCourse.RandomFor(posted.Ticket), posted.RandomAtStart);
         Assert.Equal(heldAtStart, runs[0].Ticket);
-        Assert.Equal(2, board.ScoreOf("Ann"));
+        Assert.Equal(board.PostedReplays.Max(r => r.Level) + 1, board.ScoreOf("Ann"));
         Assert.True(board.IsVerified("Ann"));
         Assert.DoesNotContain(board.Paths, p => p.Contains("/add-pipe/", StringComparison.Ordinal));
-        // Every run took its own ticket, and the next one is asked for as soon as a run ends.
+        // Every run took its own ticket, and the next one was asked for as soon as a run ended.
         Assert.Equal(runs.Count, runs.Select(r => r.Ticket).Distinct().Count());
-        Runner.Step();
         Assert.Equal(runs.Count + 1, board.Paths.Count(p => p.Contains("/ticket/Ann", StringComparison.Ordinal)));
         Assert.True(Play(posted).Verified);
     }
