@@ -53,5 +53,7 @@ public sealed class PostgresBoardStore : BoardStore
 
     protected override bool WritesInStatementChains => true;
 
+    protected override string SkipLockedClause => " FOR UPDATE SKIP LOCKED";
+
     protected override ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);
 }
