@@ -32,10 +32,11 @@ public abstract class ReplayFlights : GameTest
         return recorded;
     }
 
-    /// <summary>Play <paramref name="replay"/> headless in a runtime of its own, as fast as it goes.</summary>
-    protected ReplayResult Play(RunReplay replay)
+    /// <summary>Play <paramref name="replay"/> headless in a runtime of its own, as fast as it goes, with the watcher's <paramref name="options"/>.</summary>
+    protected ReplayResult Play(RunReplay replay, PlayerOptions? options = null)
     {
         var runner = NewRunner(ReplayRun.Services(replay));
+        if (options != null) PlayerOptions.Apply(options);
         var run = ReplayRun.Start(runner.Runtime, replay, () => Assets);
         while (!run.Done)
         {
