@@ -298,6 +298,51 @@ public sealed class LeaderboardScreenTests : GameTest
     }
 
     [Fact]
+    public void WithColourSafeCuesTheTopThreeMedalsDifferByShapeAndNumeralNotOnlyByMetal()
+    {
+        foreach (var (name, level) in new[] { ("Ann", 30), ("Bo", 20), ("Cy", 10) }) board.Add(name, level);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Cy");
+        OpenAndFill(3);
+        var rows = screen.ListLeaderboardItemControl;
+
+        // Without the cues the three faces are one shape, told apart by colour alone.
+        var plain = Enumerable.Range(0, 3).Select(i => Face(rows[i], i)).ToList();
+        Assert.Single(plain.Select(f => (f.Shape, f.Turn, f.Numeral)).Distinct());
+        Assert.Equal(3, plain.Select(f => f.Colour).Distinct().Count());
+
+        PlayerOptions.Apply(PlayerOptions.Default with { ColourSafeCues = true });
+        var marked = Enumerable.Range(0, 3).Select(i => Face(rows[i], i)).ToList();
+        Assert.Equal(3, marked.Select(f => (f.Shape, f.Turn)).Distinct().Count());
+        Assert.Equal(["1", "2", "3"], marked.Select(f => f.Numeral));
+        Assert.Equal(plain.Select(f => f.Colour), marked.Select(f => f.Colour));
+
+        PlayerOptions.Apply(PlayerOptions.Default);
+        Assert.Equal(plain, Enumerable.Range(0, 3).Select(i => Face(rows[i], i)));
+    }
+
+    /// <summary>What the shown medal of a row looks like: its first shown shape, how far that is turned, its colour and any numeral on it.</summary>
+    private static (ImageShape Shape, float Turn, Color Colour, string? Numeral) Face(LeaderboardItemController row, int rank)
+    {
+        var medal = row.ListMedalBadge[rank];
+        Assert.True(medal.ActiveSelf);
+        var shown = Shown(medal.Transform).ToList();
+        var face = shown.Select(o => o.GetComponent<ImageElement>()).First(i => i != null && i.Icon == InterfaceIcon.None)!;
+        var numeral = shown.Select(o => o.GetComponent<TextLabel>()).FirstOrDefault(l => l != null)?.Text;
+        return (face.Shape, face.Transform.LocalEulerAngles.Z, face.Color, numeral);
+    }
+
+    private static IEnumerable<SceneObject> Shown(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i).SceneObject;
+            if (!child.ActiveSelf) continue;
+            yield return child;
+            foreach (var below in Shown(child.Transform)) yield return below;
+        }
+    }
+
+    [Fact]
     public void RowsComeOneEvery005SAndAReopenedScreenRebuildsFromTheFirstPooledRow()
     {
         for (int i = 0; i < 7; i++) board.Add($"P{i}", 70 - i);

@@ -197,12 +197,17 @@ internal static class LeaderboardScreenLayout
         highlight.SceneObject.SetActive(false);
         item.OwnHighlight = highlight.SceneObject;
         var left = new Vector2(0f, 0.5f);
-        item.ListMedalBadge = new List<SceneObject>
+        item.ListMedalBadge = new List<SceneObject>();
+        item.ListMedalMark = new List<SceneObject>();
+        item.ListMedalPlain = new List<SceneObject>();
+        Color[] metals = [InterfaceStyle.Gold, Silver, Bronze];
+        for (int rank = 1; rank <= metals.Length; rank++)
         {
-            Medal(row.Transform, InterfaceStyle.Gold),
-            Medal(row.Transform, Silver),
-            Medal(row.Transform, Bronze),
-        };
+            var (medal, plain, mark) = Medal(row.Transform, metals[rank - 1], rank);
+            item.ListMedalBadge.Add(medal);
+            item.ListMedalPlain.Add(plain);
+            item.ListMedalMark.Add(mark);
+        }
         var name = Placed("Username", row.Transform, left, new Vector2(ListWidth - 100f, 40f), new Vector2(84f, 15f));
         item.UsernameTxt = Label(name, "", NameSize, InterfaceStyle.Text, HorizontalAlignment.Left);
         var level = Placed("Level", row.Transform, left, new Vector2(ListWidth - 100f, 30f), new Vector2(84f, -21f));
@@ -210,14 +215,34 @@ internal static class LeaderboardScreenLayout
         return item;
     }
 
-    private static SceneObject Medal(Transform row, Color metal)
+    /// <summary>
+    /// A medal badge: a round face with a star, or with colour-safe cues the face of its rank's own
+    /// shape (round for the first, square for the second, a diamond for the third) with the rank's
+    /// numeral on it, so the three differ by more than their metal.
+    /// </summary>
+    private static (SceneObject Medal, SceneObject Plain, SceneObject Mark) Medal(Transform row, Color metal, int rank)
     {
         var medal = Placed("Medal", row, new Vector2(0f, 0.5f), new Vector2(MedalSize), new Vector2(14f, 0f));
-        Paint(medal, metal, ImageShape.Circle);
-        var rim = Paint(Stretched("Rim", medal.Transform), InterfaceStyle.Text.WithAlpha(0.7f), ImageShape.Ring);
+        var plain = Stretched("Plain", medal.Transform);
+        Paint(plain, metal, ImageShape.Circle);
+        var rim = Paint(Stretched("Rim", plain.Transform), InterfaceStyle.Text.WithAlpha(0.7f), ImageShape.Ring);
         rim.RingThickness = 3f;
-        Icon("Star", medal.Transform, GameIcons.Star, InterfaceStyle.Text, Middle, MedalSize * 0.6f, Vector2.Zero);
+        Icon("Star", plain.Transform, GameIcons.Star, InterfaceStyle.Text, Middle, MedalSize * 0.6f, Vector2.Zero);
+
+        var mark = Stretched("Mark", medal.Transform);
+        var face = rank switch
+        {
+            1 => Paint(Stretched("Face", mark.Transform), metal, ImageShape.Circle),
+            2 => Paint(Placed("Face", mark.Transform, Middle, new Vector2(MedalSize * 0.86f), Vector2.Zero), metal, ImageShape.RoundedRectangle, 6f),
+            // A square turned on its corner, as wide and tall as the round medal.
+            _ => Paint(Placed("Face", mark.Transform, Middle, new Vector2(MedalSize * 0.7071f), Vector2.Zero), metal, ImageShape.Rectangle),
+        };
+        if (rank == 3) face.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        var numeral = Label(Stretched("Numeral", mark.Transform), rank.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            MedalSize * 0.6f, InterfaceStyle.Text);
+        numeral.OutlineColor = InterfaceStyle.TextShadow;
+        mark.SceneObject.SetActive(false);
         medal.SceneObject.SetActive(false);
-        return medal.SceneObject;
+        return (medal.SceneObject, plain.SceneObject, mark.SceneObject);
     }
 }
