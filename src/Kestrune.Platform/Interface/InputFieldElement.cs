@@ -30,6 +30,7 @@ public sealed class InputFieldElement : InterfaceControl
     private readonly StringBuilder editor = new();
     private double caretSince;
     private int caretIndex = -1;
+    private float shownScale = 1f;
 
     public event Action<string>? OnValueChanged;
 
@@ -72,6 +73,16 @@ public sealed class InputFieldElement : InterfaceControl
     }
 
     /// <summary>Line height in canvas units.</summary>
+    /// <summary>
+    /// The size the text is drawn at: <see cref="FontSize"/> grown by the interface's text scale as
+    /// far as the longest text the field takes (its limit, or what it holds) still fits inside the
+    /// padding, so the size does not change as the player types.
+    /// </summary>
+    public float ShownFontSize => fontSize * shownScale;
+
+    internal void Fit(CanvasRect box, float textScale, float glyphWidth) =>
+        shownScale = TextFit.Scale(1, Math.Max(characterLimit, DisplayText.Length), fontSize, box.Width - 2f * padding, box.Height, textScale, glyphWidth);
+
     public float FontSize
     {
         get => fontSize;

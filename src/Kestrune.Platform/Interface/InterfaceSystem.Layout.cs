@@ -38,6 +38,10 @@ public sealed partial class InterfaceSystem
         }
     }
 
+    /// <summary>How much a text of <paramref name="fontSize"/> may grow: the text scale, up to the largest grown size.</summary>
+    private float GrowthFor(float fontSize) =>
+        fontSize <= 0f ? 1f : Math.Min(textScale, Math.Max(1f, LargestGrownTextSize / fontSize));
+
     /// <summary>Have every element take the placement of the screen's shape again at the next layout pass.</summary>
     public void RearrangeAll() => arrangedLandscape = null;
 
@@ -80,6 +84,8 @@ public sealed partial class InterfaceSystem
         // A stack places its children before this element is laid out, since it sets this element's height.
         element.LayoutGroup?.Arrange(element);
         element.Layout(canvas, parentRect, parentToCanvas, drawList.Count, clip);
+        if (element.Label is { } label) label.Fit(element.LocalRect, GrowthFor(label.FontSize), GlyphWidth);
+        if (element.InputField is { } field) field.Fit(element.LocalRect, GrowthFor(field.FontSize), GlyphWidth);
         drawList.Add(element);
         var matrix = element.CanvasMatrix;
         var rect = element.LocalRect;

@@ -17,6 +17,7 @@ public sealed class TextLabel : Behaviour
     [Authored] private Color? shadowColor;
     [Authored] private bool raycastTarget;
 
+    private float shownScale = 1f;
     private int shownNumber;
     private bool showsNumber;
 
@@ -46,6 +47,15 @@ public sealed class TextLabel : Behaviour
         get => fontSize;
         set => fontSize = value;
     }
+
+    /// <summary>
+    /// The line height the text is drawn at: <see cref="FontSize"/> grown by the interface's text
+    /// scale as far as the box holds the grown text, never smaller than authored. The layout pass sets it.
+    /// </summary>
+    public float ShownFontSize => fontSize * shownScale;
+
+    internal void Fit(CanvasRect box, float textScale, float glyphWidth) =>
+        shownScale = TextFit.Scale(text, fontSize, box.Width, box.Height, textScale, glyphWidth);
 
     public Color Color
     {

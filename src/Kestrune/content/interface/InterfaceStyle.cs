@@ -50,6 +50,9 @@ internal static class InterfaceStyle
     public const float ButtonSize = 40f;
     public const float BodySize = 34f;
 
+    /// <summary>The player's larger text sizes grow smaller text up to this; titles, figures and captions above it stay as they are.</summary>
+    public const float LargestGrownTextSize = 48f;
+
     public const float PanelRadius = 28f;
     public const float ButtonRadius = 24f;
 

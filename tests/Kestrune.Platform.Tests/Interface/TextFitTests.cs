@@ -1,0 +1,57 @@
+using Kestrune.Platform;
+using Xunit;
+
+namespace Kestrune.Platform.Tests.Interface;
+
+public sealed class TextFitTests
+{
+    [Theory]
+    // A roomy box takes the whole growth; a narrow or low one as much as it holds; never less than as authored.
+    [InlineData("PLAY", 40f, 400f, 100f, 1.5f, 1.5f)]
+    [InlineData("PLAY", 40f, 120f, 100f, 1.5f, 1.25f)]
+    [InlineData("PLAY", 40f, 400f, 50f, 1.5f, 1.25f)]
+    [InlineData("PLAY", 40f, 80f, 30f, 1.5f, 1f)]
+    [InlineData("PLAY", 40f, 400f, 100f, 1f, 1f)]
+    // Lines are measured apart: the longest line and the height of all of them.
+    [InlineData("AB\nCDEF", 20f, 96f, 80f, 1.5f, 1.5f)]
+    [InlineData("AB\nCDEF", 20f, 60f, 80f, 1.5f, 1.25f)]
+    [InlineData("AB\nCDEF", 20f, 400f, 50f, 1.5f, 1.25f)]
+    [InlineData("", 20f, 400f, 100f, 1.5f, 1.5f)]
+    public void TextGrowsByTheScaleAskedAsFarAsItsBoxHoldsIt(string text, float size, float width, float height, float wanted, float expected) =>
+        Assert.Equal(expected, TextFit.Scale(text, size, width, height, wanted, 0.6f), 3);
+
+    [Fact]
+    public void TheLayoutGrowsLabelsAndFieldsOnlyUpToTheLargestGrownSize()
+    {
+        using var runtime = new Runtime();
+        var system = runtime.GetSystem<InterfaceSystem>();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        TextLabel Label(string name, float size)
+        {
+            var o = new SceneObject(name, canvas.Transform);
+            var rect = o.AddComponent<RectElement>();
+            rect.SizeDelta = new System.Numerics.Vector2(600f, 200f);
+            var label = o.AddComponent<TextLabel>();
+            label.Text = "WORD";
+            label.FontSize = size;
+            return label;
+        }
+        var small = Label("Small", 30f);
+        var large = Label("Large", 100f);
+        var field = new SceneObject("Field", canvas.Transform);
+        field.AddComponent<RectElement>().SizeDelta = new System.Numerics.Vector2(600f, 200f);
+        var input = field.AddComponent<InputFieldElement>();
+        input.FontSize = 30f;
+        input.CharacterLimit = 10;
+
+        system.TextScale = 1.5f;
+        system.LargestGrownTextSize = 40f;
+        system.UpdateLayout();
+        Assert.Equal((40f, 100f, 40f), (small.ShownFontSize, large.ShownFontSize, input.ShownFontSize));
+
+        system.TextScale = 1f;
+        system.UpdateLayout();
+        Assert.Equal((30f, 100f, 30f), (small.ShownFontSize, large.ShownFontSize, input.ShownFontSize));
+    }
+}
