@@ -52,6 +52,10 @@ internal sealed partial class KestruneEntry : IGameEntry
         var content = assets!;
         // A fault of the content's making surfaces here, on the main thread, where the host reports it.
         GameScenes.Register(target, () => content.GetAwaiter().GetResult(), Options);
+        if (Options.PlayerChoices is { } choices)
+        {
+            using (target.MakeCurrent()) PlayerOptions.Apply(choices);
+        }
         ReplayLibrary.Keep(target, RunTape.Of(target)!, target.Services.Folders.Data);
         counters.Attach();
     }

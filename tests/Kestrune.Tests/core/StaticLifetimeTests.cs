@@ -46,6 +46,7 @@ public sealed class StaticLifetimeTests : GameTest
         // join at the end, so they take no part in the tour.
         new SceneObject("AutoPilot").AddComponent<AutoPilot>();
         new SceneObject("LookScreen").AddComponent<LookScreenController>();
+        PlayerOptions.Apply(PlayerOptions.Default with { ReducedMotion = true, TextSizePercent = 150 });
         Runner.Step();
         Watch();
 
@@ -96,11 +97,13 @@ public sealed class StaticLifetimeTests : GameTest
 
     /// <summary>
     /// Whether a static holds what it starts with: nothing, an empty text, a value type's default,
-    /// or handlers that belong to no object (the empty first handler of an event).
+    /// handlers that belong to no object (the empty first handler of an event), or the choices of a
+    /// player who has chosen nothing.
     /// </summary>
     private static bool AtStart(object? value) => value switch
     {
         null => true,
+        PlayerOptions options => options == PlayerOptions.Default,
         string text => text.Length == 0,
         Delegate handlers => handlers.GetInvocationList().All(h => h.Target == null || IsCaptureFree(h.Target)),
         ValueType plain => plain.Equals(Activator.CreateInstance(plain.GetType())),

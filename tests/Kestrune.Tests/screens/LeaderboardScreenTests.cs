@@ -203,6 +203,119 @@ public sealed class LeaderboardScreenTests : GameTest
     }
 
     [Fact]
+    public void WithArrowsAndEnterAloneTheOnScreenKeysEnterANameWithItsCaseAndSignsAndConfirmIt()
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 4);
+        Open();
+        var keyboard = screen.Keyboard!;
+        Assert.False(keyboard.IsOpen);
+
+        Key(KeyCode.Down);
+        Assert.True(keyboard.IsOpen);
+        Assert.Same(keyboard, Interface.KeyCapture);
+        Assert.True(Field.IsFocused);
+        Assert.False(screen.ConfirmButton!.SceneObject.ActiveInHierarchy);
+
+        foreach (var key in new[] { "A", "aA", "b", ".", "SPACE", "x", "DEL", "DEL", "aA", "C", "_" }) Walk(keyboard, key);
+        Assert.Equal("Ab.C_", Field.Text);
+        Walk(keyboard, "OK");
+        Runner.StepUntil(() => screen.LeaderboardView!.ActiveSelf, AnswerLimit);
+
+        Assert.Equal("Ab.C_", Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, ""));
+        Assert.Equal(4, board.ScoreOf("Ab.C_"));
+        // The entry is gone with its keyboard, and the keys are the interface's again.
+        Assert.False(keyboard.IsOpen);
+        Assert.Null(Interface.KeyCapture);
+    }
+
+    [Fact]
+    public void WhileTheKeysAreOpenTheArrowsWrapRoundTheirRowsTypingStillGoesInAndEscapeClosesThemBeforeTheScreen()
+    {
+        Open();
+        var keyboard = screen.Keyboard!;
+        Runner.Type("Al");
+        Runner.Step();
+        Key(KeyCode.Up);
+        Assert.True(keyboard.IsOpen);
+        Assert.Equal(0, keyboard.Selected);
+
+        // Left from the first key of a row is its last; Up from the top row is the bottom row.
+        Key(KeyCode.Left);
+        Assert.Equal("I", keyboard.Keys[keyboard.Selected].Caption!.Text);
+        Key(KeyCode.Up);
+        Assert.Equal(OnScreenKeyKind.Confirm, keyboard.Keys[keyboard.Selected].Kind);
+        // The arrows move the highlight, not the caret; Backspace and typed keys still edit.
+        Runner.Type("ex");
+        Runner.Step();
+        Key(KeyCode.Backspace);
+        Assert.Equal("Ale", Field.Text);
+        Assert.Equal(3, Field.CaretIndex);
+
+        Key(KeyCode.Escape);
+        Assert.False(keyboard.IsOpen);
+        Assert.True(screen.SceneObject.ActiveSelf);
+        Assert.Null(Interface.KeyCapture);
+        Assert.True(Field.IsFocused);
+        Assert.True(screen.ConfirmButton!.SceneObject.ActiveInHierarchy);
+
+        Key(KeyCode.Escape);
+        Assert.False(screen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void APointerPressOnAKeyTypesItAndTheFieldKeepsTheFocus()
+    {
+        Open();
+        Key(KeyCode.Down);
+        var keyboard = screen.Keyboard!;
+        var k = keyboard.KeyFor('K')!;
+        // The panel pops up scaled from its centre; press once it stands.
+        Runner.StepSeconds(0.5f);
+        Runner.Tap(Centre(k.Button!.GetComponent<RectElement>()!));
+        Runner.Step();
+        Assert.Equal("K", Field.Text);
+        Assert.True(Field.IsFocused);
+        Assert.Same(k, keyboard.Keys[keyboard.Selected]);
+    }
+
+    [Fact]
+    public void ARefusedNameFromTheKeysShowsItsErrorWhereTheRuleWasAndKeepsTheKeysOpen()
+    {
+        Open();
+        Key(KeyCode.Down);
+        var keyboard = screen.Keyboard!;
+        Walk(keyboard, "A");
+        Walk(keyboard, "OK");
+        Assert.Equal(LeaderboardViewController.InvalidUsernameText, Error.Text);
+        Assert.True(Error.SceneObject.ActiveInHierarchy);
+        Assert.True(keyboard.IsOpen);
+        var errorAt = Error.GetComponent<RectElement>()!.AnchoredPosition;
+        Assert.Equal(keyboard.ErrorPlace!.AnchoredPosition, errorAt);
+
+        Key(KeyCode.Escape);
+        Assert.NotEqual(errorAt, Error.GetComponent<RectElement>()!.AnchoredPosition);
+    }
+
+    private void Key(KeyCode key)
+    {
+        Runner.Press(key);
+        Runner.Step();
+    }
+
+    /// <summary>Move the highlight to the key captioned <paramref name="caption"/> with the arrows, as a pad would, and press it with Enter.</summary>
+    private void Walk(OnScreenKeyboardController keyboard, string caption)
+    {
+        var target = keyboard.Keys.Single(k => string.Equals(k.Caption!.Text, caption, StringComparison.OrdinalIgnoreCase));
+        for (int moves = 0; keyboard.Keys[keyboard.Selected] != target; moves++)
+        {
+            Assert.True(moves < 20, $"the highlight never reached {caption}");
+            var at = keyboard.Keys[keyboard.Selected];
+            Key(at.Row != target.Row ? (at.Row < target.Row ? KeyCode.Down : KeyCode.Up) : (at.Column < target.Column ? KeyCode.Right : KeyCode.Left));
+        }
+        Key(KeyCode.Enter);
+    }
+
+    [Fact]
     public void AClickOnConfirmChecksTheNameAndGivesTheKeyboardBackToTheField()
     {
         Open();

@@ -7,7 +7,8 @@ namespace Kestrune;
 /// <summary>
 /// The leaderboard screen: a dimmed backdrop under a tall dark glass panel with a trophy title
 /// and a close button, holding one of three views. The name entry asks for a pilot name in a
-/// framed field with a blinking caret, an error line and a green confirm button. The unavailable
+/// framed field with a blinking caret, an error line and a green confirm button, and the
+/// on-screen keyboard a pad or the arrows open under the field. The unavailable
 /// view shows a warning sign in a soft red glow, what happened and how to try again. The list
 /// view scrolls the ranking (each row a translucent bar with "rank. name" over "Level: n", the
 /// top three with gold, silver and bronze medals, the player's own washed in gold) above the
@@ -73,7 +74,8 @@ internal static class LeaderboardScreenLayout
         var view = Stretched("SetUsernameView", panel);
         screen.SetUsernameView = view.SceneObject;
         var t = view.Transform;
-        Landscape(Icon("Pilot", t, GameIcons.Pilot, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f)), Middle, new Vector2(WidePictureX, 20f));
+        var pilot = Icon("Pilot", t, GameIcons.Pilot, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f));
+        Landscape(pilot, Middle, new Vector2(WidePictureX, 20f));
         var heading = Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, 140f));
         Landscape(heading, Middle, new Vector2(WideWordsX, 160f));
         Label(heading, "CHOOSE YOUR PILOT NAME", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
@@ -108,7 +110,15 @@ internal static class LeaderboardScreenLayout
         Landscape(screen.ConfirmButton, Middle, new Vector2(WideWordsX, -140f));
         var hint = Placed("Hint", t, Middle, new Vector2(580f, 40f), new Vector2(0f, -330f));
         Landscape(hint, Middle, new Vector2(WideWordsX, -230f));
-        Label(hint, "Enter confirms · Esc closes", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Hint);
+        Label(hint, "Enter: OK · Down: keys · Esc: close", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Hint);
+
+        // A pad's D-pad (or the arrows) opens the keys under the field, in the room the pieces a typist needs leave.
+        var keyboard = OnScreenKeyboardLayout.Build(t, field);
+        keyboard.HiddenWhileOpen.AddRange([pilot.SceneObject, rule.SceneObject, screen.ConfirmButton.SceneObject, hint.SceneObject]);
+        keyboard.ErrorLine = error;
+        keyboard.ErrorPlace = rule;
+        keyboard.Confirmed += screen.ConfirmBtn;
+        screen.Keyboard = keyboard;
         view.SceneObject.SetActive(false);
     }
 

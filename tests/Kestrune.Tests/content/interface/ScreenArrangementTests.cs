@@ -80,6 +80,12 @@ public sealed class ScreenArrangementTests : GameTest
 
         OpenLeaderboard();
         Check("leaderboard name entry");
+        Runner.Press(KeyCode.Down);
+        Runner.Step();
+        if (home.LeaderboardViewController!.Keyboard is not { IsOpen: true }) problems.Add("Down did not open the on-screen keys");
+        Check("leaderboard on-screen keys");
+        Runner.Press(KeyCode.Escape);
+        Runner.Step();
         Tap(LeaderboardScreenLayout.CloseButton);
         Runner.StepSeconds(1f);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Alice");
@@ -124,7 +130,8 @@ public sealed class ScreenArrangementTests : GameTest
         Runner.StepUntil(() => !Runner.Runtime.Paused, 5f);
 
         Services.CoinManager.AddCollectedCoins(123456);
-        IngameManager.Instance!.HandlePlayerDied();
+        // A real death: a craft left flying after the offer would crash later and bring the offer back.
+        PlayerController.Instance!.Crash();
         var revive = ViewManager.Instance!.IngameViewController.ReviveViewController;
         Runner.StepUntil(() => revive.SkipBtnTrans!.SceneObject.ActiveSelf, 4f);
         Runner.StepSeconds(0.6f);
