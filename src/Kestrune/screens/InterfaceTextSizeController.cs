@@ -20,7 +20,7 @@ public sealed class InterfaceTextSizeController : Behaviour
     private static void Apply(PlayerOptions options)
     {
         var system = Runtime.Require().GetSystem<InterfaceSystem>();
-        system.GlyphWidth = InterfaceStyle.GlyphWidth;
+        system.GlyphWidth = InterfaceStyle.GrownGlyphWidth;
         system.LargestGrownTextSize = InterfaceStyle.LargestGrownTextSize;
         system.TextScale = Math.Clamp(options.TextSizePercent, 100, 150) / 100f;
     }

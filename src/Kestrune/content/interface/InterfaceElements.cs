@@ -152,7 +152,9 @@ internal static class InterfaceElements
         Icon("Icon", rect.Transform, icon, InterfaceStyle.Text, Middle, diameter * 0.52f, Vector2.Zero);
         if (caption.Length > 0)
         {
-            var captionRect = Placed("Caption", rect.Transform, new Vector2(0.5f, 0f), new Vector2(diameter + 56f, RoundCaptionSize + 8f), new Vector2(0f, -RoundCaptionSize - 10f));
+            // No wider than the home row's spacing (120 on a wide window), so a caption grown to the
+            // player's text size stays clear of its neighbours' as drawn.
+            var captionRect = Placed("Caption", rect.Transform, new Vector2(0.5f, 0f), new Vector2(diameter + 16f, RoundCaptionSize + 8f), new Vector2(0f, -RoundCaptionSize - 10f));
             Label(captionRect, caption, RoundCaptionSize, InterfaceStyle.Text);
         }
         return button;

@@ -58,4 +58,11 @@ internal static class InterfaceStyle
 
     /// <summary>The share of a font size one glyph takes across, on average; the layout sizes labels by it.</summary>
     public const float GlyphWidth = 0.6f;
+
+    /// <summary>
+    /// The share a glyph takes across when text grows to the player's size: what the bold face's
+    /// capitals really take, wider than the average, so grown captions (side by side under the
+    /// home screen's round buttons) stay apart as drawn and not only by the average.
+    /// </summary>
+    public const float GrownGlyphWidth = 0.72f;
 }

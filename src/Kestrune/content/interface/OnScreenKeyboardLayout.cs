@@ -23,7 +23,7 @@ internal static class OnScreenKeyboardLayout
     private static readonly Vector2 PortraitSize = new(606f, 334f);
     private static readonly Vector2 PortraitPlace = new(0f, -322f);
     private static readonly Vector2 WideSize = new(900f, 256f);
-    private static readonly Vector2 WidePlace = new(0f, -168f);
+    private static readonly Vector2 WidePlace = new(0f, -156f);
 
     // Row by row: what each key types or does, and how many columns it covers.
     private static readonly (OnScreenKeyKind Kind, char Character, int Span)[][] Grid =
