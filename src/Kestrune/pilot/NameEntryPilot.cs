@@ -74,15 +74,18 @@ internal sealed class NameEntryPilot
             done = true;
             return false;
         }
-        var at = keyboard.Keys[keyboard.Selected];
-        if (at == wanted)
-        {
-            if (wanted.Kind == OnScreenKeyKind.Confirm) confirmed = true;
-            Press(input, KeyCode.Enter);
-        }
-        else if (at.Row != wanted.Row) Press(input, at.Row < wanted.Row ? KeyCode.Down : KeyCode.Up);
-        else Press(input, at.Column < wanted.Column ? KeyCode.Right : KeyCode.Left);
+        if (wanted.Kind == OnScreenKeyKind.Confirm && keyboard.Keys[keyboard.Selected] == wanted) confirmed = true;
+        Press(input, KeyTowards(keyboard, wanted));
         return true;
+    }
+
+    /// <summary>The key a pad player presses next to reach <paramref name="target"/>: an arrow to its row, then along it, then Enter on it.</summary>
+    internal static KeyCode KeyTowards(OnScreenKeyboardController keyboard, OnScreenKey target)
+    {
+        var at = keyboard.Keys[keyboard.Selected];
+        if (at == target) return KeyCode.Enter;
+        if (at.Row != target.Row) return at.Row < target.Row ? KeyCode.Down : KeyCode.Up;
+        return at.Column < target.Column ? KeyCode.Right : KeyCode.Left;
     }
 
     /// <summary>Whether what the pilot waits for has been there for a moment.</summary>

@@ -302,18 +302,7 @@ public sealed class LeaderboardScreenTests : GameTest
         Runner.Step();
     }
 
-    /// <summary>Move the highlight to the key captioned <paramref name="caption"/> with the arrows, as a pad would, and press it with Enter.</summary>
-    private void Walk(OnScreenKeyboardController keyboard, string caption)
-    {
-        var target = keyboard.Keys.Single(k => string.Equals(k.Caption!.Text, caption, StringComparison.OrdinalIgnoreCase));
-        for (int moves = 0; keyboard.Keys[keyboard.Selected] != target; moves++)
-        {
-            Assert.True(moves < 20, $"the highlight never reached {caption}");
-            var at = keyboard.Keys[keyboard.Selected];
-            Key(at.Row != target.Row ? (at.Row < target.Row ? KeyCode.Down : KeyCode.Up) : (at.Column < target.Column ? KeyCode.Right : KeyCode.Left));
-        }
-        Key(KeyCode.Enter);
-    }
+    private void Walk(OnScreenKeyboardController keyboard, string caption) => OnScreenKeys.Press(keyboard, caption, Key);
 
     [Fact]
     public void AClickOnConfirmChecksTheNameAndGivesTheKeyboardBackToTheField()

@@ -33,7 +33,7 @@ public sealed class PadOnlyPlayTests : GameTest
         Pad(KeyCode.Down);
         var keyboard = board.Keyboard!;
         Assert.True(keyboard.IsOpen);
-        foreach (var caption in new[] { "D", "aA", "e", "c", "k", "OK" }) Press(keyboard, caption);
+        foreach (var caption in new[] { "D", "aA", "e", "c", "k", "OK" }) OnScreenKeys.Press(keyboard, caption, Pad);
         runner.StepUntil(() => !board.SetUsernameView!.ActiveInHierarchy, 10f);
         Assert.Equal(Name, Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, ""));
         runner.StepSeconds(0.5f);
@@ -61,18 +61,6 @@ public sealed class PadOnlyPlayTests : GameTest
         }
     }
 
-    /// <summary>Walk the keyboard's highlight to the key of that caption with the D-pad and press A.</summary>
-    private void Press(OnScreenKeyboardController keyboard, string caption)
-    {
-        var target = keyboard.Keys.Single(k => string.Equals(k.Caption!.Text, caption, StringComparison.OrdinalIgnoreCase));
-        for (int moves = 0; keyboard.Keys[keyboard.Selected] != target; moves++)
-        {
-            Assert.True(moves < 20, $"the highlight never reached {caption}");
-            var at = keyboard.Keys[keyboard.Selected];
-            Pad(at.Row != target.Row ? (at.Row < target.Row ? KeyCode.Down : KeyCode.Up) : (at.Column < target.Column ? KeyCode.Right : KeyCode.Left));
-        }
-        Pad(KeyCode.Enter);
-    }
 
     private void Pad(KeyCode key)
     {
