@@ -54,4 +54,38 @@ public sealed class TextFitTests
         system.UpdateLayout();
         Assert.Equal((30f, 100f, 30f), (small.ShownFontSize, large.ShownFontSize, input.ShownFontSize));
     }
+
+    [Fact]
+    public void LabelsOfOneGrowthGroupGrowByWhatTheTightestOfThemCanAndOthersGrowAlone()
+    {
+        using var runtime = new Runtime();
+        var system = runtime.GetSystem<InterfaceSystem>();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        TextLabel Label(string text, float width, int group)
+        {
+            var o = new SceneObject(text, canvas.Transform);
+            o.AddComponent<RectElement>().SizeDelta = new System.Numerics.Vector2(width, 100f);
+            var label = o.AddComponent<TextLabel>();
+            label.Text = text;
+            label.FontSize = 20f;
+            label.GrowthGroup = group;
+            return label;
+        }
+        // 18 units wide a character at 1.5 × 20: "AB" fits 60, "ABCDEF" only 72 of its 90 (1.2).
+        var roomy = Label("AB", 600f, group: 1);
+        var tight = Label("ABCDEF", 86.4f, group: 1);
+        var alone = Label("CD", 600f, group: 0);
+
+        system.TextScale = 1.5f;
+        system.UpdateLayout();
+        Assert.Equal(24f, roomy.ShownFontSize, 3);
+        Assert.Equal(24f, tight.ShownFontSize, 3);
+        Assert.Equal(30f, alone.ShownFontSize, 3);
+
+        // A hidden member takes no part.
+        tight.SceneObject.SetActive(false);
+        system.UpdateLayout();
+        Assert.Equal(30f, roomy.ShownFontSize, 3);
+    }
 }
