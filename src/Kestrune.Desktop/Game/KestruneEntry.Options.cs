@@ -28,11 +28,15 @@ internal sealed partial class KestruneEntry
             percent => Choose(c => c with { TextSizePercent = int.Parse(percent, System.Globalization.CultureInfo.InvariantCulture) })),
         EntryOption.Switch("--no-reminders", "schedule no reminders, and cancel the pending ones",
             () => Choose(c => c with { Reminders = false })),
-        EntryOption.Choice("--show-screen", "NAME", "open calendar, leaderboard, pause or revive by itself, for screenshots",
-            ["calendar", "leaderboard", "pause", "revive"],
+        EntryOption.Choice("--show-screen", "NAME", "open calendar, leaderboard, replays, options, pause or revive by itself, for screenshots",
+            ["calendar", "leaderboard", "replays", "options", "pause", "revive"],
             name => Options = Options with { ShowScreen = Enum.Parse<LookScreen>(name, ignoreCase: true) }),
     ];
 
-    private void Choose(Func<PlayerOptions, PlayerOptions> change) =>
-        Options = Options with { PlayerChoices = change(Options.PlayerChoices ?? PlayerOptions.Default) };
+    /// <summary>Add <paramref name="change"/> to what the command line changes in the player's saved choices.</summary>
+    private void Choose(Func<PlayerOptions, PlayerOptions> change)
+    {
+        var before = Options.PlayerChoices;
+        Options = Options with { PlayerChoices = before == null ? change : saved => change(before(saved)) };
+    }
 }

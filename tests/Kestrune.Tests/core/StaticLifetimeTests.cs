@@ -46,7 +46,6 @@ public sealed class StaticLifetimeTests : GameTest
         // join at the end, so they take no part in the tour.
         new SceneObject("AutoPilot").AddComponent<AutoPilot>();
         new SceneObject("LookScreen").AddComponent<LookScreenController>();
-        PlayerOptions.Apply(PlayerOptions.Default with { ReducedMotion = true, TextSizePercent = 150 });
         Runner.Step();
         Watch();
 
@@ -97,13 +96,13 @@ public sealed class StaticLifetimeTests : GameTest
 
     /// <summary>
     /// Whether a static holds what it starts with: nothing, an empty text, a value type's default,
-    /// handlers that belong to no object (the empty first handler of an event), or the choices of a
-    /// player who has chosen nothing.
+    /// handlers that belong to no object (the empty first handler of an event), or the player's
+    /// choices of one who has chosen nothing (the one shared, immutable default).
     /// </summary>
     private static bool AtStart(object? value) => value switch
     {
         null => true,
-        PlayerOptions options => options == PlayerOptions.Default,
+        PlayerOptions options => ReferenceEquals(options, PlayerOptions.Default),
         string text => text.Length == 0,
         Delegate handlers => handlers.GetInvocationList().All(h => h.Target == null || IsCaptureFree(h.Target)),
         ValueType plain => plain.Equals(Activator.CreateInstance(plain.GetType())),

@@ -36,8 +36,9 @@ public abstract class ReplayFlights : GameTest
     protected ReplayResult Play(RunReplay replay, PlayerOptions? options = null)
     {
         var runner = NewRunner(ReplayRun.Services(replay));
-        if (options != null) PlayerOptions.Apply(options);
         var run = ReplayRun.Start(runner.Runtime, replay, () => Assets);
+        // After the start, which puts the watcher's saved choices in force.
+        if (options != null) PlayerOptions.Apply(options);
         while (!run.Done)
         {
             run.BeforeFrame();

@@ -66,6 +66,22 @@ internal static class InterfaceElements
         return catcher;
     }
 
+    /// <summary>
+    /// A child screen's glass panel over a backdrop that catches presses, so nothing of the screen
+    /// under it can be tapped: <paramref name="size"/> just above the middle of a tall window,
+    /// <paramref name="wideSize"/> at <paramref name="wideY"/> on a wide one, and shrunk to nothing
+    /// until the screen pops it up.
+    /// </summary>
+    public static RectElement PopUpPanel(Transform root, Vector2 size, Vector2 wideSize, float wideY)
+    {
+        PressCatcher(root);
+        var panel = Placed("Panel", root, Middle, size, new Vector2(0f, 10f));
+        Landscape(panel, Middle, new Vector2(0f, wideY), wideSize);
+        panel.Transform.LocalScale = Vector3.Zero;
+        Panel(panel, InterfaceStyle.Panel);
+        return panel;
+    }
+
     /// <summary>A rounded panel with a thin light rim, filling <paramref name="rect"/>; returns the panel's face.</summary>
     public static ImageElement Panel(RectElement rect, Color face)
     {
@@ -134,12 +150,13 @@ internal static class InterfaceElements
 
     /// <summary>
     /// A round icon button in <paramref name="face"/> with a light rim and a gloss, and its
-    /// caption in small type just below it; <paramref name="onClick"/> is wired to its click. The
+    /// caption in small type just below it, in a box <paramref name="captionWidth"/> wide (by default
+    /// a little wider than the button); <paramref name="onClick"/> is wired to its click. The
     /// captions of one <paramref name="captionGroup"/> (a row of such buttons) grow alike with the
     /// player's text size.
     /// </summary>
     public static ButtonElement RoundButton(string name, Transform parent, Vector2 anchor, float diameter, Vector2 position,
-        Color face, InterfaceIcon icon, string caption, Action onClick, int captionGroup = 0)
+        Color face, InterfaceIcon icon, string caption, Action onClick, int captionGroup = 0, float? captionWidth = null)
     {
         var rect = Placed(name, parent, anchor, new Vector2(diameter), position);
         var image = rect.SceneObject.AddComponent<ImageElement>();
@@ -155,9 +172,8 @@ internal static class InterfaceElements
         Icon("Icon", rect.Transform, icon, InterfaceStyle.Text, Middle, diameter * 0.52f, Vector2.Zero);
         if (caption.Length > 0)
         {
-            // No wider than the home row's spacing (120 on a wide window), so a caption grown to the
-            // player's text size stays clear of its neighbours' as drawn.
-            var captionRect = Placed("Caption", rect.Transform, new Vector2(0.5f, 0f), new Vector2(diameter + 16f, RoundCaptionSize + 8f), new Vector2(0f, -RoundCaptionSize - 10f));
+            var size = new Vector2(captionWidth ?? diameter + 56f, RoundCaptionSize + 8f);
+            var captionRect = Placed("Caption", rect.Transform, new Vector2(0.5f, 0f), size, new Vector2(0f, -RoundCaptionSize - 10f));
             Label(captionRect, caption, RoundCaptionSize, InterfaceStyle.Text).GrowthGroup = captionGroup;
         }
         return button;
