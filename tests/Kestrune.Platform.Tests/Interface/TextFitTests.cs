@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Platform;
 using Xunit;
 
@@ -25,22 +26,11 @@ public sealed class TextFitTests
     {
         using var runtime = new Runtime();
         var system = runtime.GetSystem<InterfaceSystem>();
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        TextLabel Label(string name, float size)
-        {
-            var o = new SceneObject(name, canvas.Transform);
-            var rect = o.AddComponent<RectElement>();
-            rect.SizeDelta = new System.Numerics.Vector2(600f, 200f);
-            var label = o.AddComponent<TextLabel>();
-            label.Text = "WORD";
-            label.FontSize = size;
-            return label;
-        }
-        var small = Label("Small", 30f);
-        var large = Label("Large", 100f);
-        var field = new SceneObject("Field", canvas.Transform);
-        field.AddComponent<RectElement>().SizeDelta = new System.Numerics.Vector2(600f, 200f);
+        var canvas = NewCanvas();
+        var small = Label(canvas, "WORD", 30f, new Vector2(600f, 200f));
+        var large = Label(canvas, "WORD", 100f, new Vector2(600f, 200f));
+        var field = new SceneObject("Field", canvas);
+        field.AddComponent<RectElement>().SizeDelta = new Vector2(600f, 200f);
         var input = field.AddComponent<InputFieldElement>();
         input.FontSize = 30f;
         input.CharacterLimit = 10;
@@ -60,22 +50,11 @@ public sealed class TextFitTests
     {
         using var runtime = new Runtime();
         var system = runtime.GetSystem<InterfaceSystem>();
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        TextLabel Label(string text, float width, int group)
-        {
-            var o = new SceneObject(text, canvas.Transform);
-            o.AddComponent<RectElement>().SizeDelta = new System.Numerics.Vector2(width, 100f);
-            var label = o.AddComponent<TextLabel>();
-            label.Text = text;
-            label.FontSize = 20f;
-            label.GrowthGroup = group;
-            return label;
-        }
+        var canvas = NewCanvas();
         // 18 units wide a character at 1.5 × 20: "AB" fits 60, "ABCDEF" only 72 of its 90 (1.2).
-        var roomy = Label("AB", 600f, group: 1);
-        var tight = Label("ABCDEF", 86.4f, group: 1);
-        var alone = Label("CD", 600f, group: 0);
+        var roomy = Label(canvas, "AB", 20f, new Vector2(600f, 100f), group: 1);
+        var tight = Label(canvas, "ABCDEF", 20f, new Vector2(86.4f, 100f), group: 1);
+        var alone = Label(canvas, "CD", 20f, new Vector2(600f, 100f));
 
         system.TextScale = 1.5f;
         system.UpdateLayout();
@@ -87,5 +66,23 @@ public sealed class TextFitTests
         tight.SceneObject.SetActive(false);
         system.UpdateLayout();
         Assert.Equal(30f, roomy.ShownFontSize, 3);
+    }
+
+    private static Transform NewCanvas()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        return canvas.Transform;
+    }
+
+    private static TextLabel Label(Transform canvas, string text, float size, Vector2 box, int group = 0)
+    {
+        var o = new SceneObject(text, canvas);
+        o.AddComponent<RectElement>().SizeDelta = box;
+        var label = o.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.GrowthGroup = group;
+        return label;
     }
 }
