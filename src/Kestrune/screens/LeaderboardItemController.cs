@@ -7,8 +7,9 @@ namespace Kestrune;
 /// <summary>
 /// One row of the ranking: "rank. name" and "Level: n", both coloured by the rank for the top
 /// five and left in the row's own colour below them; the top three also wear their medal badge,
-/// and the player's own row its highlight. With colour-safe cues a medal shows its rank's own
-/// shape and numeral instead of the round face every rank shares, as soon as the choice is made.
+/// the player's own row its highlight, and a row the board replayed its tick. With colour-safe
+/// cues a medal shows its rank's own shape and numeral instead of the round face every rank
+/// shares, as soon as the choice is made.
 /// </summary>
 public sealed class LeaderboardItemController : Behaviour
 {
@@ -44,6 +45,9 @@ public sealed class LeaderboardItemController : Behaviour
 
     /// <summary>The frame that marks the player's own row; hidden on every other.</summary>
     [field: Authored] public SceneObject? OwnHighlight { get; internal set; }
+
+    /// <summary>The tick a row wears when the board replayed its run.</summary>
+    [field: Authored] public SceneObject? VerifiedTick { get; internal set; }
 
     protected override void OnEnable()
     {
@@ -89,6 +93,7 @@ public sealed class LeaderboardItemController : Behaviour
         if (UsernameTxt != null) UsernameTxt.OutlineColor = outline;
         if (LevelTxt != null) LevelTxt.OutlineColor = outline;
         for (int i = 0; i < ListMedalBadge.Count; i++) ListMedalBadge[i].SetActive(i == indexRank - 1);
+        VerifiedTick?.SetActive(data.Verified);
         ShowAsOwn(false);
     }
 }
