@@ -90,7 +90,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         var parts = new RayMesh[mesh.SubMeshCount];
         for (int s = 0; s < parts.Length; s++) parts[s] = UploadPart(mesh, mesh.GetTriangles(s));
-        return new GpuMesh(mesh.Version, parts);
+        return new GpuMesh(mesh.Version, parts, Bounds.Around(mesh.Vertices));
     }
 
     private static RayMesh UploadPart(EngineMesh mesh, int[] triangles)

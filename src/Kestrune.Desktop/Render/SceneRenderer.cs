@@ -7,9 +7,10 @@ using RayColor = Raylib_cs.Color;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Draws the engine's render world with raylib, camera by camera in creation order: the sky (or
-/// the background colour), the opaque surfaces (lit and unlit) in creation order, the
-/// transparent and additive ones from far to near, and the particles. The game's world is
+/// Draws the engine's render world with raylib, camera by camera in creation order: the
+/// background colour, the opaque surfaces (lit and unlit) in creation order, the sky where they
+/// left the view uncovered, the transparent and additive ones from far to near, and the particles.
+/// What lies wholly outside a camera's view is not drawn at all. The game's world is
 /// left-handed (+x right, +z forward) and OpenGL's is right-handed, so the projection mirrors x
 /// and the cull face flips with it: +x shows on the right of the screen.
 /// </summary>
@@ -99,15 +100,22 @@ internal sealed class SceneRenderer : IDisposable
         // Scissor takes its rectangle from the top; the camera's is from the bottom.
         if (partial) Raylib.BeginScissorMode(x, screenHeight - y - h, w, h);
         Rlgl.Viewport(x, y, w, h);
-        if (first || partial) Raylib.ClearBackground(ToRay(camera.BackgroundColor));
+        // A camera that clears its view draws the sky last, behind what it drew; one drawn over
+        // another camera's picture without clearing it paints the sky over that picture first.
+        bool cleared = first || partial;
+        if (cleared) Raylib.ClearBackground(ToRay(camera.BackgroundColor));
         var skyMaterial = settings.SkyMaterial;
-        if (camera.ClearMode == CameraClearMode.Sky && skyMaterial != null)
-            sky.Draw(skyMaterial.GetColor(Kestrune.Platform.Material.Tint), right, up, forward, new Vector2(tanHalf * aspect, tanHalf));
+        bool drawSky = camera.ClearMode == CameraClearMode.Sky && skyMaterial != null;
+        var skyTint = skyMaterial?.GetColor(Kestrune.Platform.Material.Tint) ?? default;
+        var skyExtent = new Vector2(tanHalf * aspect, tanHalf);
+        if (drawSky && !cleared) sky.Draw(skyTint, right, up, forward, skyExtent);
 
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * Mathf.Deg2Rad, aspect,
             Math.Max(camera.NearClipPlane, 0.001f), Math.Max(camera.FarClipPlane, camera.NearClipPlane + 0.01f));
         var eyePosition = eye.Position + camera.ViewJitter;
         var view = Matrix4x4.CreateLookAt(eyePosition, eyePosition + forward, up);
+        // Mirroring x turns the view around its middle, so the unmirrored planes bound the same view.
+        var frustum = new ViewFrustum(view * projection);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * Matrix4x4.CreateScale(-1f, 1f, 1f)));
@@ -122,7 +130,9 @@ internal sealed class SceneRenderer : IDisposable
         var lighting = Lighting(world, settings, eyePosition);
         lit.SetScene(lighting);
         unlit.SetScene(lighting with { FogParams = lighting.FogParams with { Z = lighting.FogParams.Z * Math.Clamp(settings.UnlitFogShare, 0f, 1f) } });
-        DrawSurfaces(world, eyePosition);
+        DrawOpaque(world, eyePosition, frustum);
+        if (drawSky && cleared) sky.Draw(skyTint, right, up, forward, skyExtent, behindDrawn: true);
+        DrawTransparent();
         particles.Draw(world.ParticleSystems, right, up);
 
         Rlgl.DrawRenderBatchActive();
@@ -137,7 +147,8 @@ internal sealed class SceneRenderer : IDisposable
         if (partial) Raylib.EndScissorMode();
     }
 
-    private void DrawSurfaces(RenderWorld world, Vector3 eyePosition)
+    /// <summary>The opaque surfaces in the view, drawn now; the see-through ones in it are queued for <see cref="DrawTransparent"/>.</summary>
+    private void DrawOpaque(RenderWorld world, Vector3 eyePosition, in ViewFrustum frustum)
     {
         transparent.Clear();
         var renderers = world.Renderers;
@@ -147,10 +158,11 @@ internal sealed class SceneRenderer : IDisposable
             var mesh = renderer.MeshFilter?.SharedMesh;
             if (mesh == null || renderer.MaterialCount == 0 || mesh.SubMeshCount == 0) continue;
             var gpu = meshes.Get(mesh, frame);
-            var model = renderer.Transform.LocalToWorldMatrix;
-            var transform = Matrix4x4.Transpose(model);
             float opacity = Math.Clamp(renderer.Opacity, 0f, 1f);
             if (opacity <= 0f) continue;
+            var model = renderer.Transform.LocalToWorldMatrix;
+            if (!frustum.Sees(gpu.Bounds.Transformed(model))) continue;
+            var transform = Matrix4x4.Transpose(model);
             for (int s = 0; s < gpu.Parts.Length; s++)
             {
                 // A sub-mesh beyond the material list takes the last material.
@@ -167,6 +179,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (!set.IsShown(i)) continue;
                 var model = set.GetPlacement(i);
+                if (!frustum.Sees(gpu.Bounds.Transformed(model))) continue;
                 var transform = Matrix4x4.Transpose(model);
                 for (int s = 0; s < gpu.Parts.Length; s++)
                 {
@@ -174,6 +187,10 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
+    }
+
+    private void DrawTransparent()
+    {
         if (transparent.Count == 0) return;
 
         transparent.SortFarToNear();
