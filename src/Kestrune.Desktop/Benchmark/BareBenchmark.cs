@@ -35,7 +35,7 @@ internal static unsafe class BareBenchmark
 
     private static FrameRecorder Loop(HostOptions options, StopRequest stop)
     {
-        using var lit = new SurfaceShader(ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
+        using var lit = new SurfaceShader(ShaderSources.LitVertex, ShaderSources.LitFragment);
         using var sky = new SkyPainter();
         using var meshes = new GpuMeshCache();
         using var text = new FontLibrary();

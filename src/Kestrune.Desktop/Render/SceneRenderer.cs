@@ -17,8 +17,8 @@ namespace Kestrune.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache meshes = new();
-    private readonly SurfaceShader lit = new(ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
-    private readonly SurfaceShader unlit = new(ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment);
+    private readonly SurfaceShader lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
+    private readonly SurfaceShader unlit = new(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
     private readonly SkyPainter sky = new();
     private readonly ParticlePainter particles = new();
     private readonly TransparentQueue transparent = new();
