@@ -86,6 +86,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         uploaded.Clear();
     }
 
+    /// <summary>
+    /// <paramref name="mesh"/> on the GPU for the caller alone: neither kept nor counted here, and
+    /// freed with <see cref="Unload"/> by whoever asked for it.
+    /// </summary>
+    public static GpuMesh UploadOwn(EngineMesh mesh) => Upload(mesh);
+
     private static GpuMesh Upload(EngineMesh mesh)
     {
         var parts = new RayMesh[mesh.SubMeshCount];
@@ -157,7 +163,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return result;
     }
 
-    private static void Unload(GpuMesh gpu)
+    public static void Unload(GpuMesh gpu)
     {
         foreach (var part in gpu.Parts)
         {

@@ -21,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SurfaceShader unlit = new(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
     private readonly SkyPainter sky = new();
     private readonly ParticlePainter particles = new();
+    private readonly PipelineWarmup warmup = new();
     private readonly TransparentQueue transparent = new();
     private readonly HashSet<Kestrune.Platform.Mesh> sceneMeshes = new();
     private readonly HashSet<Kestrune.Platform.Mesh> templateMeshes = new();
@@ -40,6 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, double preloadSeconds)
     {
         frame++;
+        // The first frame is the start-up's own; the loading screen's next ones have time to spare.
+        if (frame > 1) warmup.Step(lit, unlit, sky, particles);
         var world = runtime.FindSystem<RenderWorld>();
         bool preparing = world != null && runtime.IsPreparingScene;
         if (preparing && runtime.ActiveScene != templatesScene)
@@ -74,6 +77,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        warmup.Dispose();
         lit.Dispose();
         unlit.Dispose();
         sky.Dispose();

@@ -56,17 +56,33 @@ internal sealed unsafe class SkyPainter : IDisposable
         {
             Rlgl.DisableDepthTest();
         }
+        Quad(1f);
+        if (behindDrawn) Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Make the driver ready for the sky behind drawn surfaces with a quad of no area (see <see cref="PipelineWarmup"/>); depth test on, as there.</summary>
+    public void Warm()
+    {
+        Raylib.BeginShaderMode(shader);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Quad(0f);
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The quad from −<paramref name="extent"/> to +<paramref name="extent"/> in clip space (1: the whole view), which ends the shader mode.</summary>
+    private static void Quad(float extent)
+    {
         Rlgl.DisableBackfaceCulling();
         // Clip-space corners: the vertex shader passes them through untouched.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.Vertex2f(1f, -1f);
-        Rlgl.Vertex2f(1f, 1f);
-        Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.Vertex2f(-extent, -extent);
+        Rlgl.Vertex2f(extent, -extent);
+        Rlgl.Vertex2f(extent, extent);
+        Rlgl.Vertex2f(-extent, extent);
         Rlgl.End();
         Raylib.EndShaderMode();
-        if (behindDrawn) Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
