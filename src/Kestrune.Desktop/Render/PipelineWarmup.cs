@@ -31,7 +31,7 @@ internal sealed class PipelineWarmup : IDisposable
     /// <summary>Whether every mix has been drawn once.</summary>
     public bool Done => next >= StepCount;
 
-    private const int StepCount = 8;
+    private const int StepCount = 7;
 
     /// <summary>Draw the next mix, if any is left; call before the frame's first clear, which wipes whatever state the draw left in the buffers.</summary>
     public void Step(SurfaceShader lit, SurfaceShader unlit, SkyPainter sky, ParticlePainter particles)
@@ -48,7 +48,11 @@ internal sealed class PipelineWarmup : IDisposable
         {
             case 0:
             case 1:
+                // Opaque surfaces are drawn without blending, as is the sky behind them.
+                Rlgl.DisableColorBlend();
                 (step == 0 ? lit : unlit).Draw(part, white, Matrix4x4.Identity);
+                sky.Warm();
+                Rlgl.EnableColorBlend();
                 break;
             case 2:
             case 3:
@@ -60,9 +64,6 @@ internal sealed class PipelineWarmup : IDisposable
                 (step % 2 == 0 ? lit : unlit).Draw(part, white, Matrix4x4.Identity);
                 Raylib.EndBlendMode();
                 Rlgl.EnableDepthMask();
-                break;
-            case 6:
-                sky.Warm();
                 break;
             default:
                 particles.Warm();

@@ -134,8 +134,12 @@ internal sealed class SceneRenderer : IDisposable
         var lighting = Lighting(world, settings, eyePosition);
         lit.SetScene(lighting);
         unlit.SetScene(lighting with { FogParams = lighting.FogParams with { Z = lighting.FogParams.Z * Math.Clamp(settings.UnlitFogShare, 0f, 1f) } });
+        // An opaque pixel replaces what lay under it, so blending it would only read the old
+        // colour back to weigh it by zero: the rasteriser is spared that read for every covered pixel.
+        Rlgl.DisableColorBlend();
         DrawOpaque(world, eyePosition, frustum);
         if (drawSky && cleared) sky.Draw(skyTint, right, up, forward, skyExtent, behindDrawn: true);
+        Rlgl.EnableColorBlend();
         DrawTransparent();
         particles.Draw(world.ParticleSystems, right, up);
 
@@ -222,7 +226,11 @@ internal sealed class SceneRenderer : IDisposable
         if (shading == ShadingKind.Sky) return;
         if (opacity >= 1f && shading is ShadingKind.Lit or ShadingKind.Unlit)
         {
-            (shading == ShadingKind.Lit ? lit : unlit).Draw(gpu.Parts[part], ToRay(material.Color), transform);
+            var solid = ToRay(material.Color);
+            // A material not quite opaque has always been mixed over what lies behind it in this pass.
+            if (solid.A < 255) Rlgl.EnableColorBlend();
+            (shading == ShadingKind.Lit ? lit : unlit).Draw(gpu.Parts[part], solid, transform);
+            if (solid.A < 255) Rlgl.DisableColorBlend();
             DrawCalls++;
             return;
         }
