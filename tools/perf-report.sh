@@ -14,7 +14,9 @@
 # PERF_LONG_FRAMES the long run's frames (default 36000; 0 skips it) and PERF_LONG_SIZE its window
 # (default 540x960), PERF_HEADLESS_FRAMES the headless run's (default 36000). PERF_KEEP=DIR keeps
 # every stats file and profile there. Work is update + draw submission + GPU finish, not the swap
-# or any wait; "over" counts frames whose work took more than 16.7 ms. Needs xvfb-run and jq.
+# or any wait; "over" counts frames whose work took more than 16.7 ms; "cpu" is the CPU time the run
+# took on every thread (the rasteriser's included, start-up too), which a busy machine stretches
+# far less than the wall time. Needs xvfb-run, jq and GNU time (/usr/bin/time).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -29,6 +31,7 @@ refresh_ms=16.7
 [ -f "$dll" ] || { echo "perf-report: no build at $dll (run: dotnet build Kestrune.sln -c Release)" >&2; exit 2; }
 command -v jq >/dev/null || { echo "perf-report: needs jq (apt-get install jq)" >&2; exit 2; }
 command -v xvfb-run >/dev/null || { echo "perf-report: needs xvfb-run" >&2; exit 2; }
+[ -x /usr/bin/time ] || { echo "perf-report: needs GNU time (apt-get install time)" >&2; exit 2; }
 
 work=${PERF_KEEP:-$(mktemp -d)}
 mkdir -p "$work"
@@ -39,11 +42,11 @@ failed=0
 
 load() { cut -d' ' -f1 /proc/loadavg; }
 
-# One windowed run NAME SIZE OPTIONS...; appends "NAME p50 p99 max over startup allocated frames load" to the rows.
+# One windowed run NAME SIZE OPTIONS...; appends "NAME p50 p99 max over startup allocated frames load cpu" to the rows.
 run() {
     local name=$1 size=$2; shift 2
     local at; at=$(load)
-    if ! xvfb-run -a -s "-screen 0 2600x1500x24" dotnet "$dll" --window "$size" --unpaced --frames "$frames" \
+    if ! /usr/bin/time -f '%U %S' -o "$work/$name.cpu" xvfb-run -a -s "-screen 0 2600x1500x24" dotnet "$dll" --window "$size" --unpaced --frames "$frames" \
         --data-dir "$work/data-$name" --stats "$work/$name.json" --profile "$work/$name.csv" "$@" >"$work/$name.out" 2>&1; then
         echo "perf-report: $name failed: $(tail -n 1 "$work/$name.out")" >&2
         failed=1
@@ -51,8 +54,10 @@ run() {
     fi
     local over=-
     [ -f "$work/$name.csv" ] && over=$(awk -F, -v limit="$refresh_ms" 'NR > 1 && $2 + $3 + $4 > limit { n++ } END { print n + 0 }' "$work/$name.csv")
-    jq -r --arg name "$name" --arg over "$over" --arg load "$at" \
-        '"\($name) \(.workMsP50) \(.workMsP99) \(.workMsMax) \($over) \(.startupSeconds) \(.allocatedBytes) \(.frames) \($load)"' \
+    local cpu
+    cpu=$(awk '{ s = $1 + $2 } END { print s }' "$work/$name.cpu")
+    jq -r --arg name "$name" --arg over "$over" --arg load "$at" --arg cpu "$cpu" \
+        '"\($name) \(.workMsP50) \(.workMsP99) \(.workMsMax) \($over) \(.startupSeconds) \(.allocatedBytes) \(.frames) \($load) \($cpu)"' \
         "$work/$name.json" >>"$rows"
 }
 
@@ -70,12 +75,12 @@ for ((i = 1; i <= rounds; i++)); do
     run "benchbare-540x960-$i" 540x960 --bare-benchmark
 done
 
-echo "== Ratios against the bare loop (medians of $rounds rounds of $frames frames; work p50, p99)"
+echo "== Ratios against the bare loop (medians of $rounds rounds of $frames frames; work p50, p99, CPU time of the run)"
 for size in $sizes; do
-    g50=$(column "game-$size-" 2 | median); g99=$(column "game-$size-" 3 | median)
-    b50=$(column "bare-$size-" 2 | median); b99=$(column "bare-$size-" 3 | median)
-    awk -v s="$size" -v g50="$g50" -v g99="$g99" -v b50="$b50" -v b99="$b99" \
-        'BEGIN { printf "game/bare %-10s p50 %6.2f  p99 %6.2f\n", s, g50 / b50, g99 / b99 }'
+    g50=$(column "game-$size-" 2 | median); g99=$(column "game-$size-" 3 | median); gc=$(column "game-$size-" 10 | median)
+    b50=$(column "bare-$size-" 2 | median); b99=$(column "bare-$size-" 3 | median); bc=$(column "bare-$size-" 10 | median)
+    awk -v s="$size" -v g50="$g50" -v g99="$g99" -v b50="$b50" -v b99="$b99" -v gc="$gc" -v bc="$bc" \
+        'BEGIN { printf "game/bare %-10s p50 %6.2f  p99 %6.2f  cpu %6.2f\n", s, g50 / b50, g99 / b99, gc / bc }'
 done
 e50=$(column "engine-540x960-" 2 | median); eb50=$(column "benchbare-540x960-" 2 | median)
 awk -v e="$e50" -v b="$eb50" 'BEGIN { printf "engine/bare 540x960    p50 %6.2f  (the Benchmark scene)\n", e / b }'
@@ -84,8 +89,8 @@ awk -v g="$gs" -v b="$bs" 'BEGIN { printf "start-up game/bare            %6.2f  
 
 echo
 echo "== Every run, in the order run (ms of work; over = frames over $refresh_ms ms; B/frame = managed bytes of the whole run, all threads)"
-printf '%-24s %8s %8s %8s %6s %8s %10s %6s\n' run p50 p99 max over startup B/frame load
-awk '{ printf "%-24s %8.2f %8.2f %8.2f %6s %8.3f %10.0f %6s\n", $1, $2, $3, $4, $5, $6, $7 / $8, $9 }' "$rows"
+printf '%-24s %8s %8s %8s %6s %8s %10s %8s %6s\n' run p50 p99 max over startup B/frame cpu-s load
+awk '{ printf "%-24s %8.2f %8.2f %8.2f %6s %8.3f %10.0f %8.1f %6s\n", $1, $2, $3, $4, $5, $6, $7 / $8, $10, $9 }' "$rows"
 
 echo
 echo "== The heaviest frames of each game run (frame: work ms = update + draw + finish, draw calls, uploads, main-thread bytes)"
