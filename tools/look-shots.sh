@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # The look-and-feel screenshot set: the same seeded moments of play, captured in a window on a
 # virtual screen at a phone's portrait size and a laptop's landscape size (a few also at a tall
-# phone's 1080x1920), and every menu screen (home, crafts, calendar, leaderboard, pause, revive
-# offer) at six window sizes from 540x960 to 1920x1080, so two builds can be laid side by side.
+# phone's 1080x1920), and every menu screen (home, crafts, calendar, leaderboard, options, pause,
+# revive offer, the Replays list) at six window sizes from 540x960 to 1920x1080, so two builds can be laid side by side.
 # Every shot is its own run from a fresh data folder; the craft shots write a preferences file into theirs that owns and selects
 # the craft, so the pilot flies it. Runs step a fixed 1/60 s unpaced: the same frame number is
 # the same moment however busy the machine is.
@@ -104,16 +104,31 @@ screens=(
   "crafts       200  --scene Character"
   "calendar     260  --show-screen calendar"
   "leaderboard  300  --show-screen leaderboard"
+  "options      220  --show-screen options"
   "pause        400  --show-screen pause"
   "revive       540  --show-screen revive"
+  "replays      300  --show-screen replays"
 )
 screen_sizes=(540x960 720x1280 1080x1920 1280x720 1920x1080 1280x800)
+
+# The Replays list needs kept runs: one headless session flies levels 1 to 5, another crashes
+# twice in level 6, and a cut file stands for a damaged one, so the list shows a second page, the
+# three outcomes and a refused row. Every replays shot copies that folder.
+kept_replays() {
+  local seed="$work/kept"
+  [[ -d "$seed/replays" ]] && return
+  "${game[@]}" --headless --data-dir "$seed" --autoplay --seed 1 --frames 9000 > "$seed.log" 2>&1
+  "${game[@]}" --headless --data-dir "$seed" --autoplay --seed 2 --no-revive --crash-after 3 --frames 900 >> "$seed.log" 2>&1
+  head -c 40 "$seed/replays/recent-00.kreplay" > "$seed/replays/recent-19.kreplay"
+}
 
 shoot_screen() {
   local name="$1" frames="$2" size="$3"
   shift 3
   local data="$work/$name-$size" file="$out/$name-$size.png"
   mkdir -p "$data"
+  # With their times: the list orders the recent runs by when they were written.
+  [[ "$name" == replays ]] && cp -rp "$work/kept/replays" "$data/"
   if xvfb-run -a -s "-screen 0 2000x2000x24" "${game[@]}" --data-dir "$data" --window "$size" \
        --fixed-step --unpaced --seed 1 --frames "$frames" "$@" --screenshot "$file" > "$data.log" 2>&1; then
     echo "$file"
@@ -123,6 +138,7 @@ shoot_screen() {
   fi
 }
 
+[[ -z "$only" || " $only " == *" replays "* ]] && kept_replays
 running=0
 for screen in "${screens[@]}"; do
   read -r name frames options <<< "$screen"

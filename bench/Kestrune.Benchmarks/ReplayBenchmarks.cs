@@ -6,8 +6,9 @@ namespace Kestrune.Benchmarks;
 /// <summary>
 /// What recording a level run costs: the recorder's work per frame (the frame's times and input
 /// taken, a checkpoint hashed every 60th frame) in the real game's level with the pilot flying,
-/// against one whole headless frame of that level; and encoding a whole run into its file. The
-/// recorder must allocate nothing.
+/// against one whole headless frame of that level; encoding a whole run into its file; and the
+/// Replays list's read of a full folder (the 20 recent slots and 80 levels' best), which runs on a
+/// pool thread. The recorder must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class ReplayBenchmarks
@@ -18,6 +19,7 @@ public class ReplayBenchmarks
     private IFrameTap tap = null!;
     private RunReplay replay = null!;
     private int recorded;
+    private string folder = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -32,10 +34,18 @@ public class ReplayBenchmarks
         // Into the level, with obstacles in the tunnel for the checkpoints to hash.
         runner.StepSeconds(5f);
         tap = tape;
+        folder = Directory.CreateTempSubdirectory("kestrune-replays-").FullName;
+        byte[] file = ReplayCodec.Encode(replay);
+        for (int slot = 0; slot < ReplayLibrary.RecentCount; slot++) File.WriteAllBytes(ReplayLibrary.RecentPath(folder, slot), file);
+        for (int level = 1; level <= ReplayShelf.MaxBest; level++) File.WriteAllBytes(ReplayLibrary.BestPath(folder, level), file);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => runner.Dispose();
+    public void Cleanup()
+    {
+        runner.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     /// <summary>One frame of the recorder, averaged over a second of frames with its checkpoint.</summary>
     [Benchmark(OperationsPerInvoke = 60)]
@@ -63,4 +73,8 @@ public class ReplayBenchmarks
     /// <summary>A whole recorded run into its file, as the replay writer does once per run.</summary>
     [Benchmark]
     public int EncodeRun() => ReplayCodec.Encode(replay).Length;
+
+    /// <summary>The Replays list's read of a full replays folder: every file's size checked, read, decoded and judged.</summary>
+    [Benchmark]
+    public int ReadFullFolder() => ReplayShelf.Read(folder, tape.ContentHashValue).Count;
 }

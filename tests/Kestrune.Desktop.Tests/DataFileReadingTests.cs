@@ -99,8 +99,8 @@ public class DataFileReadingTests
         else if (fileName == DesktopSettings.FileName)
         {
             var settings = DesktopSettings.Load(folder);
-            Assert.Equal(File.Exists(Path.Combine(folder, fileName)) ? 700 : null, settings.WindowWidth);
-            if (settings.WindowWidth != null) Assert.Equal(20, settings.Volumes["Music"]);
+            Assert.Equal(File.Exists(Path.Combine(folder, fileName)) ? 700 : null, settings.Device.WindowWidth);
+            if (settings.Device.WindowWidth != null) Assert.Equal(20, settings.Volumes["Music"]);
         }
         else
         {

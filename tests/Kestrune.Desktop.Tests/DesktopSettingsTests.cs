@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Kestrune.Platform;
 using Kestrune.Testing;
 using Xunit;
@@ -8,27 +9,59 @@ namespace Kestrune.Desktop.Tests;
 public class DesktopSettingsTests
 {
     [Fact]
-    public void TheSettingsRoundTripThroughDesktopJson()
+    public void EveryChoiceRoundTripsThroughDesktopJson()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
+        KeyBindings.Default.TryBind(KeyAction.SteerLeft, "J", out var keys, out _);
+        keys.TryBind(KeyAction.Pause, "P", out keys, out _);
         var saved = new DesktopSettings
         {
-            Fullscreen = true,
-            Vsync = false,
-            Antialiasing = false,
-            WindowWidth = 720,
-            WindowHeight = 1280,
+            Device = new DeviceOptions
+            {
+                Fullscreen = true,
+                Vsync = false,
+                Antialiasing = false,
+                WindowWidth = 720,
+                WindowHeight = 1280,
+                FrameCap = 144,
+                KeySteering = SteeringMode.Toggle,
+                KeySensitivity = 140,
+                StickSensitivity = 60,
+                StickDeadZone = 30,
+                InvertVertical = true,
+                Keys = keys,
+            },
             WindowX = -40,
             WindowY = 15,
             Volumes = new Dictionary<string, int> { ["Music"] = 35, ["Effects"] = 0 },
+            GameChoices = """{"reducedMotion":true,"textSizePercent":150}""",
         };
         saved.Save(folder);
 
         var read = DesktopSettings.Load(folder);
-        Assert.Equal(saved with { Volumes = read.Volumes }, read);
+        Assert.Equal(saved.Device, read.Device);
+        Assert.Equal(saved with { Volumes = read.Volumes, GameChoices = read.GameChoices }, read);
         Assert.Equal(saved.Volumes, read.Volumes);
+        Assert.True(JsonNode.DeepEquals(JsonNode.Parse(saved.GameChoices), JsonNode.Parse(read.GameChoices)), read.GameChoices);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(Warnings(folder));
+    }
+
+    [Fact]
+    public void AFileWrittenBeforeTheOptionsKeepsItsFieldsAndTakesTheDefaultsForTheRest()
+    {
+        using var temp = new TempFolder();
+        string folder = temp.Path;
+        File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName),
+            """{ "fullscreen": false, "vsync": false, "windowWidth": 1280, "windowHeight": 720, "volumes": { "Music": 40 } }""");
+
+        var read = DesktopSettings.Load(folder);
+
+        Assert.Equal(new DeviceOptions { Vsync = false, WindowWidth = 1280, WindowHeight = 720 }, read.Device);
+        Assert.Equal(KeyBindings.Default, read.Device.Keys);
+        Assert.Equal("{}", read.GameChoices);
+        Assert.Equal(40, read.Volumes["Music"]);
         Assert.Empty(Warnings(folder));
     }
 
@@ -39,8 +72,8 @@ public class DesktopSettingsTests
         string folder = temp.Path;
         var read = DesktopSettings.Load(folder);
         Assert.Equal(new DesktopSettings { Volumes = read.Volumes }, read);
-        Assert.Null(read.Antialiasing);
-        Assert.True(read.Vsync);
+        Assert.Null(read.Device.Antialiasing);
+        Assert.True(read.Device.Vsync);
         Assert.Empty(read.Volumes);
         Assert.Empty(Warnings(folder));
     }
@@ -65,7 +98,7 @@ public class DesktopSettingsTests
         Assert.Equal(content, File.ReadAllText(aside));
         // The next save writes a good file again.
         read.Save(folder);
-        Assert.Equal(read.Vsync, DesktopSettings.Load(folder).Vsync);
+        Assert.Equal(read.Device, DesktopSettings.Load(folder).Device);
     }
 
     [Fact]
@@ -73,20 +106,37 @@ public class DesktopSettingsTests
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
-        File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName),
-            """{ "fullscreen": "yes", "vsync": false, "windowWidth": 1e9, "windowHeight": 800, "volumes": { "Music": 140, "Effects": 60 } }""");
+        File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName), """
+            { "fullscreen": "yes", "vsync": false, "windowWidth": 1e9, "windowHeight": 800, "volumes": { "Music": 140, "Effects": 60 },
+              "frameCap": 90, "keySteering": "sideways", "keySensitivity": 120, "stickSensitivity": 500, "stickDeadZone": 15,
+              "invertVertical": 1, "game": [1],
+              "keys": { "steerLeft": ["J"], "steerRight": ["J"], "pause": ["NoSuchKey"], "back": ["P"] } }
+            """);
 
         var read = DesktopSettings.Load(folder);
 
-        Assert.False(read.Fullscreen);
-        Assert.False(read.Vsync);
-        Assert.Null(read.WindowWidth);
-        Assert.Equal(800, read.WindowHeight);
+        var device = read.Device;
+        Assert.False(device.Fullscreen);
+        Assert.False(device.Vsync);
+        Assert.Null(device.WindowWidth);
+        Assert.Equal(800, device.WindowHeight);
+        Assert.Equal(60, device.FrameCap);
+        Assert.Equal(SteeringMode.Hold, device.KeySteering);
+        Assert.Equal(120, device.KeySensitivity);
+        Assert.Equal(100, device.StickSensitivity);
+        Assert.Equal(15, device.StickDeadZone);
+        Assert.False(device.InvertVertical);
+        Assert.Equal(["J"], device.Keys.KeysOf(KeyAction.SteerLeft));
+        Assert.Equal(KeyBindings.Default.KeysOf(KeyAction.SteerRight), device.Keys.KeysOf(KeyAction.SteerRight));
+        Assert.Equal(KeyBindings.Default.KeysOf(KeyAction.Pause), device.Keys.KeysOf(KeyAction.Pause));
+        Assert.Equal(["P"], device.Keys.KeysOf(KeyAction.Back));
+        Assert.Equal("{}", read.GameChoices);
         Assert.Equal(new Dictionary<string, int> { ["Effects"] = 60 }, read.Volumes);
         string warning = Assert.Single(Warnings(folder));
-        Assert.Contains("\"fullscreen\"", warning);
-        Assert.Contains("\"windowWidth\"", warning);
-        Assert.Contains("\"Music\"", warning);
+        foreach (string field in new[] { "\"fullscreen\"", "\"windowWidth\"", "\"Music\"", "\"frameCap\"", "\"keySteering\"", "\"stickSensitivity\"",
+                     "\"invertVertical\"", "\"game\"", "\"steerRight\"", "\"pause\"" })
+            Assert.Contains(field, warning);
+        Assert.DoesNotContain("\"steerLeft\"", warning);
     }
 
     [Theory]

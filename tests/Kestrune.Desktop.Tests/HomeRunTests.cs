@@ -11,8 +11,7 @@ public class HomeRunTests
     // Points of a 540 × 960 window, each read from the screen while the game runs. The home
     // screen: the green play button left of its icon, and the cyan ranks button left of its icon.
     // The end-of-level screen: the green replay button below its caption, the cyan home button.
-    private const string Probes = HostProcess.Probes + "\n" + """
-        home() { green 160 800 && cyan 242 879; }
+    private const string Probes = HostProcess.HomeProbes + "\n" + """
         endscreen() { green 270 930 && cyan 60 930; }
         """;
 

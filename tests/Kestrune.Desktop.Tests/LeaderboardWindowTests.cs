@@ -11,8 +11,7 @@ public class LeaderboardWindowTests
 
     // Points of the 540 × 960 window. The home screen as its own window test reads it; the name
     // entry's green confirm button left of its icon; the gold "YOU" tag of the own row.
-    private const string Probes = HostProcess.Probes + "\n" + """
-        home() { green 160 800 && cyan 242 879; }
+    private const string Probes = HostProcess.HomeProbes + "\n" + """
         entry() { green 142 645; }
         ownrow() { gold 60 803; }
         """;

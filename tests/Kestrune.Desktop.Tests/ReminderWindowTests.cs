@@ -13,8 +13,7 @@ public class ReminderWindowTests
     // calendar's gold coins of days 2, 5 and 8. What the notifier was asked to show is in $RECORD.
     // The player turns to another program when the focus goes to the root window; with no window
     // manager nothing gives it back.
-    private const string Probes = HostProcess.Probes + "\n" + """
-        home() { green 160 800 && cyan 242 879; }
+    private const string Probes = HostProcess.HomeProbes + "\n" + """
         calendar() { gold 270 240 && gold 270 393 && gold 270 546; }
         shown() { grep -q 'Your reward is ready' "$RECORD" 2>/dev/null; }
         away() { xdotool windowfocus "$(xwininfo -root | awk '/Window id/ { print $4 }')"; }

@@ -9,9 +9,7 @@ namespace Kestrune.Desktop.Tests;
 public class WindowTests
 {
     // The home screen of a 540 × 960 window, as the home run's test reads it: the green play button and the cyan ranks button.
-    private const string Probes = HostProcess.Probes + "\n" + """
-        home() { green 160 800 && cyan 242 879; }
-        """;
+    private const string Probes = HostProcess.HomeProbes;
 
     [Fact]
     public void TheDemoDrawsLitMeshesWithPlusXOnTheRightAndCapturesAnRgbPng()

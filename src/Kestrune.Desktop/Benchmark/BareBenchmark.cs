@@ -20,7 +20,7 @@ internal static unsafe class BareBenchmark
     {
         RaylibLibrary.Require();
         using var stop = StopRequest.Listen();
-        DesktopHost.OpenWindow(options, "Kestrune (bare benchmark)", new DesktopSettings { Vsync = false });
+        DesktopHost.OpenWindow(options, "Kestrune (bare benchmark)", new DesktopSettings { Device = new DeviceOptions { Vsync = false } });
         try
         {
             var recorder = Loop(options, stop);

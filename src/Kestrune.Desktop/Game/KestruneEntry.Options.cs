@@ -18,8 +18,8 @@ internal sealed partial class KestruneEntry
             seconds => Options = Options with { CrashAfter = seconds }),
         EntryOption.WholeNumber("--testing-level", "N", "play level N", 1,
             level => Options = Options with { TestingLevel = level }),
-        EntryOption.Choice("--show-screen", "NAME", "open calendar, leaderboard, pause or revive by itself, for screenshots",
-            ["calendar", "leaderboard", "pause", "revive"],
+        EntryOption.Choice("--show-screen", "NAME", "open calendar, leaderboard, replays, options, pause or revive by itself, for screenshots",
+            ["calendar", "leaderboard", "replays", "options", "pause", "revive"],
             name => Options = Options with { ShowScreen = Enum.Parse<LookScreen>(name, ignoreCase: true) }),
     ];
 }

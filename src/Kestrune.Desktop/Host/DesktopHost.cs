@@ -21,7 +21,10 @@ internal sealed class DesktopHost : IDisposable
     private readonly FontLibrary fonts;
     private readonly InterfaceRenderer ui;
     private readonly AudioOutput audio;
-    private readonly WindowInput input = new();
+    private readonly WindowInput input;
+    private readonly DesktopDeviceSettings deviceSettings;
+    private readonly RaylibWindowLayer window;
+    private readonly AudioMixer mixer;
     private readonly BackgroundWatch background = new();
     private readonly FrameClock clock = new();
     private readonly PointerUse pointerUse = new();
@@ -35,15 +38,20 @@ internal sealed class DesktopHost : IDisposable
     private string? appliedTitle;
     private long lastReminderCheck;
 
-    private DesktopHost(HostOptions options, IGameEntry entry, Runtime runtime, DesktopSettings settings, FontLibrary fonts, Task<nint[]?> pointerSearch)
+    private DesktopHost(HostOptions options, IGameEntry entry, Runtime runtime, DesktopDeviceSettings deviceSettings, RaylibWindowLayer window,
+        FontLibrary fonts, Task<nint[]?> pointerSearch)
     {
         this.options = options;
+        this.deviceSettings = deviceSettings;
+        this.window = window;
+        input = new WindowInput(deviceSettings);
+        var settings = deviceSettings.Settings;
         this.entry = entry;
         this.runtime = runtime;
         scene = new SceneRenderer();
         this.fonts = fonts;
         ui = new InterfaceRenderer(fonts);
-        var mixer = runtime.GetSystem<AudioMixer>();
+        mixer = runtime.GetSystem<AudioMixer>();
         WindowSettings.ApplyVolumes(settings, mixer);
         audio = AudioOutput.Open(mixer);
         profile = options.ProfilePath == null ? null : FrameProfile.Open(options.ProfilePath);
@@ -77,14 +85,17 @@ internal sealed class DesktopHost : IDisposable
         bool msaa = OpenWindow(options, entry.ApplicationName, settings);
         WindowSettings.AfterOpen(options, settings);
         WindowIcon.Apply(windowIcon.GetAwaiter().GetResult());
+        var window = new RaylibWindowLayer(options.Unpaced, settings.Device.FrameCap);
+        // The window as it opened, full screen by the command line or by the file.
+        using var deviceSettings = new DesktopDeviceSettings(dataFolder, settings with { Device = settings.Device with { Fullscreen = IsFullscreen() } }, window);
         try
         {
             using var capture = new WindowScreenCapture();
-            using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture, notificationIcon);
-            using var host = new DesktopHost(options, entry, runtime, settings, fonts, pointerSearch);
+            using var runtime = GameSession.Start(options, entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture, notificationIcon, deviceSettings);
+            using var host = new DesktopHost(options, entry, runtime, deviceSettings, window, fonts, pointerSearch);
             var recorder = host.Loop(stop);
             bool saved = GameSession.End(runtime);
-            WindowSettings.Capture(settings, runtime.GetSystem<AudioMixer>()).Save(dataFolder);
+            deviceSettings.SaveAndWait(WindowSettings.Capture(deviceSettings.Settings, runtime.GetSystem<AudioMixer>()));
             int status = saved ? 0 : GameSession.ProgressNotSaved;
             if (options.StatsPath == null) return status;
             var report = HeadlessHost.Report(recorder, entry, options, headless: false);
@@ -129,7 +140,7 @@ internal sealed class DesktopHost : IDisposable
 
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         RaylibLog.Install(NoDisplay($"the window library could not start on the display \"{display}\""));
-        bool? chosen = options.Msaa ?? settings.Antialiasing;
+        bool? chosen = options.Msaa ?? settings.Device.Antialiasing;
         bool msaa = chosen ?? false;
         Open(options, title, display, settings, msaa);
         if (chosen == null && !GlDriver.IsSoftware(GlDriver.RendererName()))
@@ -142,13 +153,15 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host paces the frames itself (see the loop).
         Raylib.SetTargetFPS(0);
-        if (options.Fullscreen || settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.Fullscreen || settings.Device.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return msaa;
     }
 
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     private static void Open(HostOptions options, string title, string display, DesktopSettings settings, bool msaa)
     {
-        Raylib.SetConfigFlags(WindowSettings.Flags(msaa, vsync: settings.Vsync && !options.Unpaced));
+        Raylib.SetConfigFlags(WindowSettings.Flags(msaa, vsync: settings.Device.Vsync && !options.Unpaced));
         var (width, height) = WindowSettings.Size(options, settings);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
@@ -174,7 +187,8 @@ internal sealed class DesktopHost : IDisposable
                 WaitInBackground();
                 continue;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            // Through the options, so the screen shows it and the file keeps it.
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) deviceSettings.Apply(deviceSettings.Options with { Fullscreen = !IsFullscreen() });
             if (entry.TakeWatchRequest(runtime) is { } watch)
             {
                 // The game stands still while the run is watched, and goes on from the same screen.
@@ -192,6 +206,7 @@ internal sealed class DesktopHost : IDisposable
             else runtime.Update(FrameClock.GameFrameTime(real), (float)real);
             long updated = Stopwatch.GetTimestamp();
             pointerUse.Count(runtime.Input);
+            deviceSettings.NoteVolumes(mixer);
             DrawFrame();
             runtime.EndFrame();
             frames++;
@@ -233,10 +248,14 @@ internal sealed class DesktopHost : IDisposable
         return recorder;
     }
 
-    /// <summary>Hold the frame until the game's frame-rate target allows the next one (none when unpaced or without a target).</summary>
+    /// <summary>
+    /// Hold the frame until the player's frame cap allows the next one; none when unpaced, without
+    /// a cap, or while the game asks for no target (a benchmark). The game measures its frames'
+    /// time, so the cap changes how often it is drawn, not how it plays.
+    /// </summary>
     private void WaitForTarget(long frameStart)
     {
-        int target = runtime.Time.TargetFrameRate;
+        int target = runtime.Time.TargetFrameRate <= 0 ? 0 : window.FrameCap;
         if (options.Unpaced || target <= 0) return;
         double left = 1.0 / target - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         if (left > 0) Raylib.WaitTime(left);

@@ -34,9 +34,11 @@ internal static class GameSession
 
     /// <summary>
     /// A runtime with the desktop's services and the command line's choices, its scenes
-    /// registered and the first one loaded.
+    /// registered and the first one loaded. Without <paramref name="deviceSettings"/> (headless)
+    /// the player's options are kept in memory only.
     /// </summary>
-    public static Runtime Start(HostOptions options, IGameEntry entry, int width, int height, IScreenCapture capture, Task<byte[]>? icon = null)
+    public static Runtime Start(HostOptions options, IGameEntry entry, int width, int height, IScreenCapture capture, Task<byte[]>? icon = null,
+        IDeviceSettings? deviceSettings = null)
     {
         var folders = AppFolders.Resolve(entry.ApplicationName, options.DataDirectory);
         IClock clock = options.Clock is DateTime start ? new SetClock(start) : new SystemClock();
@@ -60,6 +62,7 @@ internal static class GameSession
             ShareSheet = new DesktopShareSheet(),
             UrlOpener = new DesktopUrlOpener(),
             ScreenCapture = capture,
+            DeviceSettings = deviceSettings ?? new MemoryDeviceSettings(),
         };
         var runtime = new Runtime(services, width, height);
         HostScenes.Register(runtime);

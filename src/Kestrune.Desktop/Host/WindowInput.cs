@@ -7,38 +7,46 @@ namespace Kestrune.Desktop;
 
 /// <summary>
 /// Hands the window's pointer, typed characters, keys, mouse wheel and gamepad to the engine's
-/// input as events, once a frame (a held key repeats as the desktop's key repeat does); the held
-/// arrows, WASD, left stick and D-pad become the steering direction of the engine's virtual drag.
+/// input as events, once a frame (a held key repeats as the desktop's key repeat does). Keys reach
+/// the game through the player's bindings: the keys bound to pausing, pressing, going back and
+/// moving the focus become the engine's keys for those, and the steering keys, the left stick and
+/// the D-pad the steering direction of the engine's virtual drag.
 /// The left mouse button is the pointer, every press and release of it in order (see
 /// <see cref="PointerButtons"/>); positions go to pixels with the origin at the bottom left, as
 /// the game reads them.
 /// </summary>
 internal sealed class WindowInput
 {
+    // The keys that do one thing whatever is bound: editing text, the sliders' steps, full screen.
     private static readonly (KeyboardKey Key, KeyCode Code)[] Keys =
     [
         (KeyboardKey.Backspace, KeyCode.Backspace),
         (KeyboardKey.Delete, KeyCode.Delete),
-        (KeyboardKey.Enter, KeyCode.Enter),
-        (KeyboardKey.KpEnter, KeyCode.Enter),
-        (KeyboardKey.Escape, KeyCode.Escape),
         (KeyboardKey.Left, KeyCode.Left),
         (KeyboardKey.Right, KeyCode.Right),
-        (KeyboardKey.Up, KeyCode.Up),
-        (KeyboardKey.Down, KeyCode.Down),
         (KeyboardKey.Home, KeyCode.Home),
         (KeyboardKey.End, KeyCode.End),
-        (KeyboardKey.Tab, KeyCode.Tab),
         (KeyboardKey.Space, KeyCode.Space),
         (KeyboardKey.F11, KeyCode.F11),
     ];
 
-    // A gamepad's buttons as the keys they stand for: A is Enter, B is Back, Start pauses like Escape.
+    // The interface's actions as the engine's keys: the host sends these for whatever key the player bound.
+    private static readonly (KeyAction Action, KeyCode Code)[] ActionKeys =
+    [
+        (KeyAction.Pause, KeyCode.Pause),
+        (KeyAction.Main, KeyCode.Enter),
+        (KeyAction.Back, KeyCode.Escape),
+        (KeyAction.NextFocus, KeyCode.Tab),
+        (KeyAction.PreviousFocus, KeyCode.Up),
+    ];
+
+    // A gamepad's buttons as the keys they stand for: A is Enter, B is Back, Start pauses and goes back like Escape.
     private static readonly (GamepadButton Button, KeyCode Code)[] PadButtons =
     [
         (GamepadButton.RightFaceDown, KeyCode.Enter),
         (GamepadButton.RightFaceRight, KeyCode.Escape),
         (GamepadButton.MiddleRight, KeyCode.Escape),
+        (GamepadButton.MiddleRight, KeyCode.Pause),
         (GamepadButton.LeftFaceUp, KeyCode.Up),
         (GamepadButton.LeftFaceDown, KeyCode.Down),
         (GamepadButton.LeftFaceLeft, KeyCode.Left),
@@ -48,9 +56,23 @@ internal sealed class WindowInput
     private const int Pad = 0;
 
     private readonly char[] surrogates = new char[2];
+    private readonly DesktopDeviceSettings settings;
+    private readonly KeySteering keySteering = new();
+    private readonly List<string> pressedNames = new();
+    private readonly Dictionary<string, KeyboardKey> boundKeys = new(StringComparer.Ordinal);
+    private readonly Func<string, bool> keyHeld;
+    private KeyBindings? resolved;
     private bool wasDown;
     private Vector2 lastSteering;
+    private float lastSensitivity = 1f;
     private Vector2 lastPosition = new(float.NaN);
+
+    /// <param name="settings">The player's keys and steering; a capture it waits for takes the next key press (see <see cref="DesktopDeviceSettings.TakeKey"/>).</param>
+    public WindowInput(DesktopDeviceSettings settings)
+    {
+        this.settings = settings;
+        keyHeld = name => boundKeys.TryGetValue(name, out var key) && Raylib.IsKeyDown(key);
+    }
 
     /// <summary>Pointer presses handed to the game so far.</summary>
     public int Presses { get; private set; }
@@ -74,21 +96,70 @@ internal sealed class WindowInput
         // The window library queues every press as it comes, so a key pressed and released between
         // two frames (a quick tap on a slow frame) still counts; the held key's repeats are a state
         // of the frame.
+        var options = settings.Options;
+        Resolve(options.Keys);
+        pressedNames.Clear();
         for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
         {
-            if (CodeOf((KeyboardKey)pressed) is { } code) input.InjectKey(code);
+            var key = (KeyboardKey)pressed;
+            if (settings.CapturingKey != null && KeyNames.CanBind(key))
+            {
+                // The key is the binding asked for, and nothing else this frame.
+                settings.TakeKey(KeyNames.Of(key));
+                continue;
+            }
+            string name = KeyNames.Of(key);
+            pressedNames.Add(name);
+            InjectPressed(input, options.Keys, key, name);
         }
         foreach (var (key, code) in Keys)
         {
             if (Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
         }
+        foreach (var (action, code) in ActionKeys)
+        {
+            if (action is not (KeyAction.NextFocus or KeyAction.PreviousFocus)) continue;
+            foreach (string name in options.Keys.KeysOf(action))
+            {
+                if (boundKeys.TryGetValue(name, out var key) && Raylib.IsKeyPressedRepeat(key)) input.InjectKey(code);
+            }
+        }
         float wheel = PointerButtons.Listening ? PointerButtons.TakeWheel() : Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.InjectScroll(wheel);
-        PollSteering(input);
+        PollSteering(input, options);
     }
 
-    /// <summary>The held direction of the keys and the first gamepad, handed on as the virtual drag's.</summary>
-    private void PollSteering(InputState input)
+    /// <summary>A key that went down: the engine's key for each action it is bound to, and its own when it has one.</summary>
+    private static void InjectPressed(InputState input, KeyBindings keys, KeyboardKey key, string name)
+    {
+        foreach (var (action, code) in ActionKeys)
+        {
+            if (keys.Binds(action, name)) input.InjectKey(code);
+        }
+        if (CodeOf(key) is { } own) input.InjectKey(own);
+    }
+
+    /// <summary>Look the bound keys' names up once per change of the bindings, not every frame.</summary>
+    private void Resolve(KeyBindings keys)
+    {
+        if (ReferenceEquals(keys, resolved)) return;
+        resolved = keys;
+        boundKeys.Clear();
+        foreach (var action in KeyBindings.Actions)
+        {
+            foreach (string name in keys.KeysOf(action))
+            {
+                if (KeyNames.TryParse(name, out var key)) boundKeys[name] = key;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The held direction of the keys and the first gamepad, handed on as the virtual drag's, at
+    /// the keys' sensitivity or, while the pad steers, the stick's. Inverting turns the pad's up
+    /// and down round; the keys are bound as the player likes.
+    /// </summary>
+    private void PollSteering(InputState input, DeviceOptions options)
     {
         bool pad = Raylib.IsGamepadAvailable(Pad);
         if (pad)
@@ -97,21 +168,27 @@ internal sealed class WindowInput
             {
                 if (Raylib.IsGamepadButtonPressed(Pad, button)) input.InjectKey(code);
             }
+            // B lets a key capture go: a pad has no key to give it.
+            if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight)) settings.CancelCapture();
         }
         var stick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)) : Vector2.Zero;
-        var held = SteeringDirection.Of(
-            Held(KeyboardKey.Left, KeyboardKey.A) || PadHeld(pad, GamepadButton.LeftFaceLeft),
-            Held(KeyboardKey.Right, KeyboardKey.D) || PadHeld(pad, GamepadButton.LeftFaceRight),
-            Held(KeyboardKey.Up, KeyboardKey.W) || PadHeld(pad, GamepadButton.LeftFaceUp),
-            Held(KeyboardKey.Down, KeyboardKey.S) || PadHeld(pad, GamepadButton.LeftFaceDown),
-            stick);
+        bool padUp = PadHeld(pad, GamepadButton.LeftFaceUp), padDown = PadHeld(pad, GamepadButton.LeftFaceDown);
+        if (options.InvertVertical)
+        {
+            (padUp, padDown) = (padDown, padUp);
+            stick.Y = -stick.Y;
+        }
+        var padHeld = SteeringDirection.Of(PadHeld(pad, GamepadButton.LeftFaceLeft), PadHeld(pad, GamepadButton.LeftFaceRight), padUp, padDown,
+            stick, options.StickDeadZone / 100f);
+        var keysHeld = keySteering.Direction(options.Keys, options.KeySteering, keyHeld, pressedNames);
+        var held = Vector2.Clamp(keysHeld + padHeld, new Vector2(-1f), new Vector2(1f));
+        float sensitivity = (padHeld != Vector2.Zero ? options.StickSensitivity : options.KeySensitivity) / 100f;
         // Only changes are handed on, so a direction set from elsewhere (the key pilot) stands while the keys rest.
-        if (held == lastSteering) return;
+        if (held == lastSteering && sensitivity == lastSensitivity) return;
         lastSteering = held;
-        input.SetSteering(held);
+        lastSensitivity = sensitivity;
+        input.SetSteering(held, sensitivity);
     }
-
-    private static bool Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
 
     private static bool PadHeld(bool pad, GamepadButton button) => pad && Raylib.IsGamepadButtonDown(Pad, button);
 

@@ -24,7 +24,7 @@ internal static class WindowSettings
 
     /// <summary>The size to open at: the command line's when given, else the saved one, else the default.</summary>
     public static (int Width, int Height) Size(HostOptions options, DesktopSettings settings) =>
-        options.WindowGiven || settings.WindowWidth is not int w || settings.WindowHeight is not int h
+        options.WindowGiven || settings.Device.WindowWidth is not int w || settings.Device.WindowHeight is not int h
             ? (options.WindowWidth, options.WindowHeight)
             : (Math.Max(w, MinWidth), Math.Max(h, MinHeight));
 
@@ -45,17 +45,19 @@ internal static class WindowSettings
     public static DesktopSettings Capture(DesktopSettings settings, AudioMixer mixer)
     {
         var volumes = new Dictionary<string, int>(settings.Volumes, StringComparer.Ordinal);
-        foreach (var (group, level) in mixer.GroupVolumes) volumes[group] = (int)MathF.Round(level * 100f, MidpointRounding.ToEven);
+        foreach (var (group, level) in mixer.GroupVolumes) volumes[group] = Percent(level);
         bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        var captured = settings with { Fullscreen = fullscreen, Volumes = volumes };
+        var captured = settings with { Device = settings.Device with { Fullscreen = fullscreen }, Volumes = volumes };
         if (fullscreen) return captured;
         Vector2 at = Raylib.GetWindowPosition();
         return captured with
         {
-            WindowWidth = Raylib.GetScreenWidth(),
-            WindowHeight = Raylib.GetScreenHeight(),
+            Device = captured.Device with { WindowWidth = Raylib.GetScreenWidth(), WindowHeight = Raylib.GetScreenHeight() },
             WindowX = (int)at.X,
             WindowY = (int)at.Y,
         };
     }
+
+    /// <summary>A mixer level (0..1) in whole per cent, as the file keeps it.</summary>
+    public static int Percent(float level) => (int)MathF.Round(level * 100f, MidpointRounding.ToEven);
 }

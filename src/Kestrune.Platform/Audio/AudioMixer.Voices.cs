@@ -9,6 +9,9 @@ public sealed partial class AudioMixer
     /// <summary>Every volume group that was set, with its volume (0..1).</summary>
     public IReadOnlyDictionary<string, float> GroupVolumes => groupVolumes;
 
+    /// <summary>Counts the volume settings made, so a keeper of the levels sees a change without reading them every frame.</summary>
+    public int GroupVolumeChanges { get; private set; }
+
     /// <summary>The volume (0..1) of every source whose <see cref="AudioSource.Group"/> is <paramref name="group"/>; 1 for a group never set.</summary>
     public float GetGroupVolume(string group) => groupVolumes.TryGetValue(group, out float v) ? v : 1f;
 
@@ -20,6 +23,7 @@ public sealed partial class AudioMixer
     {
         ArgumentNullException.ThrowIfNull(group);
         groupVolumes[group] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        GroupVolumeChanges++;
         lock (gate)
         {
             for (int i = 0; i < voiceCount; i++)

@@ -24,5 +24,8 @@ public static class Input
 
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
 
+    /// <summary>How many times <paramref name="key"/> went down since the last frame.</summary>
+    public static int GetKeyDownCount(KeyCode key) => State.GetKeyDownCount(key);
+
     private static InputState State => Runtime.Require().Input;
 }

@@ -22,6 +22,7 @@ public sealed class InputState
     private bool pressed;
     private Vector2 realPosition;
     private Vector2 steering;
+    private float sensitivity = 1f;
     private Vector2 latchedSteering;
     private bool dragBlocked;
 
@@ -82,11 +83,18 @@ public sealed class InputState
     /// The direction held from now on (x right, y up, each component clamped to -1..1; zero for
     /// none): keys or a stick, steering through the virtual drag from the next frame on.
     /// </summary>
-    public void SetSteering(Vector2 direction)
+    /// <param name="direction">The held direction.</param>
+    /// <param name="dragSensitivity">How far and how fast the drag goes, 1 for the standard drag (see <see cref="VirtualDrag.Towards"/>).</param>
+    public void SetSteering(Vector2 direction, float dragSensitivity = 1f)
     {
         var clamped = Vector2.Clamp(direction, new Vector2(-1f), new Vector2(1f));
         if (float.IsNaN(clamped.X) || float.IsNaN(clamped.Y)) clamped = Vector2.Zero;
-        lock (gate) steering = clamped;
+        float scale = float.IsFinite(dragSensitivity) && dragSensitivity > 0f ? dragSensitivity : 1f;
+        lock (gate)
+        {
+            steering = clamped;
+            sensitivity = scale;
+        }
     }
 
     /// <summary>This frame's events for a <paramref name="width"/> × <paramref name="height"/> screen, <paramref name="deltaTime"/> after the last.</summary>
@@ -98,9 +106,11 @@ public sealed class InputState
         keysDown.Clear();
         bool realEvents = false;
         Vector2 direction;
+        float dragSensitivity;
         lock (gate)
         {
             direction = steering;
+            dragSensitivity = sensitivity;
             foreach (var e in queued)
             {
                 switch (e.Kind)
@@ -147,7 +157,7 @@ public sealed class InputState
         else
         {
             if (direction == Vector2.Zero) dragBlocked = false;
-            LatchDrag(dragBlocked ? Vector2.Zero : direction, width, height, deltaTime);
+            LatchDrag(dragBlocked ? Vector2.Zero : direction, width, height, deltaTime, dragSensitivity);
         }
         PointerHeld = pressed || drag.Holding;
         // The string is made only in frames with typing, so idle frames allocate nothing.
@@ -176,9 +186,9 @@ public sealed class InputState
         }
     }
 
-    private void LatchDrag(Vector2 direction, int width, int height, float deltaTime)
+    private void LatchDrag(Vector2 direction, int width, int height, float deltaTime, float dragSensitivity)
     {
-        switch (drag.Step(direction, deltaTime))
+        switch (drag.Step(direction, deltaTime, dragSensitivity))
         {
             case VirtualDrag.Action.Down:
                 PointerDown = true;

@@ -17,4 +17,6 @@ public enum KeyCode
     Tab,
     Space,
     F11,
+    /// <summary>The pause key: the host sends it for whatever key the player bound to pausing, apart from Escape's going back.</summary>
+    Pause,
 }

@@ -19,17 +19,26 @@ public sealed class VirtualDrag
     /// <summary>Screen fractions per second the offset moves towards its target.</summary>
     public const float GrowthRate = 0.9f;
 
+    /// <summary>The farthest any sensitivity takes the pointer from the middle: just inside the window's edge.</summary>
+    public const float MaxReach = 0.49f;
+
     /// <summary>The offset after this frame, in screen fractions.</summary>
     public Vector2 Offset { get; private set; }
 
     /// <summary>The pointer is held down by this drag.</summary>
     public bool Holding { get; private set; }
 
-    /// <summary>The offset that holding <paramref name="direction"/> from a standstill reaches after <paramref name="seconds"/>, frame by frame as <see cref="Step"/> moves it.</summary>
-    public static Vector2 Towards(Vector2 offset, Vector2 direction, float seconds)
+    /// <summary>
+    /// The offset that holding <paramref name="direction"/> from <paramref name="offset"/> reaches after
+    /// <paramref name="seconds"/>, frame by frame as <see cref="Step"/> moves it. A
+    /// <paramref name="sensitivity"/> other than 1 scales both how far the drag goes (never past
+    /// <see cref="MaxReach"/>) and how fast.
+    /// </summary>
+    public static Vector2 Towards(Vector2 offset, Vector2 direction, float seconds, float sensitivity = 1f)
     {
-        var target = Vector2.Clamp(direction, new Vector2(-1f), new Vector2(1f)) * MaxOffset;
-        float step = GrowthRate * MathF.Max(seconds, 0f);
+        float reach = MathF.Min(MaxOffset * sensitivity, MaxReach);
+        var target = Vector2.Clamp(direction, new Vector2(-1f), new Vector2(1f)) * reach;
+        float step = GrowthRate * sensitivity * MathF.Max(seconds, 0f);
         return new Vector2(Slide(offset.X, target.X, step), Slide(offset.Y, target.Y, step));
     }
 
@@ -45,7 +54,7 @@ public sealed class VirtualDrag
     /// none) and say what the pointer does: down in the first held frame (at the anchor, the
     /// offset measured from there), moved while held, up when let go.
     /// </summary>
-    internal Action Step(Vector2 direction, float deltaTime)
+    internal Action Step(Vector2 direction, float deltaTime, float sensitivity = 1f)
     {
         bool held = direction != Vector2.Zero;
         if (!held)
@@ -61,7 +70,7 @@ public sealed class VirtualDrag
             Offset = Vector2.Zero;
             return Action.Down;
         }
-        Offset = Towards(Offset, direction, deltaTime);
+        Offset = Towards(Offset, direction, deltaTime, sensitivity);
         return Action.Move;
     }
 

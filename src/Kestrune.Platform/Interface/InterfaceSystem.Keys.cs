@@ -4,7 +4,7 @@ namespace Kestrune.Platform;
 /// Buttons without a pointer. Only the top layer counts: the canvas with the highest sort order
 /// that shows an interactable button on screen (an overlay covers the screens under it). Tab and Down
 /// move the focus ring to the next of its buttons in reading order (top to bottom, then left to
-/// right), Up to the previous (Left and Right are left to the focused control, a slider); Enter presses the focused button, or the layer's
+/// right), Up to the previous, once for every press (Left and Right are left to the focused control, a slider); Enter presses the focused button, or the layer's
 /// main button when none is focused; Escape presses its back button. Keys go to a focused text
 /// field instead while one is being typed in. With <see cref="FocusesMainButton"/> the ring shows
 /// where Enter goes before any key is pressed: it rests on the top layer's main button until the
@@ -39,8 +39,9 @@ public sealed partial class InterfaceSystem
         }
         if (SelectedControl is InputFieldElement field && field.IsFocused) return;
 
-        if (input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.Down)) MoveFocus(1);
-        else if (input.GetKeyDown(KeyCode.Up)) MoveFocus(-1);
+        // Every press counts: two quick taps within one slow frame move the ring twice.
+        int moves = input.GetKeyDownCount(KeyCode.Tab) + input.GetKeyDownCount(KeyCode.Down) - input.GetKeyDownCount(KeyCode.Up);
+        if (moves != 0) MoveFocus(moves);
 
         if (input.GetKeyDown(KeyCode.Enter)) Click(FocusedButton ?? FindRole(ButtonRole.Main));
         if (input.GetKeyDown(KeyCode.Escape)) Click(FindRole(ButtonRole.Back));

@@ -35,6 +35,9 @@ public sealed class RuntimeServices
 
     public IScreenCapture ScreenCapture { get; init; } = new MemoryScreenCapture();
 
+    /// <summary>The options service: the player's choices of window, keys and steering, and the game's own, kept by the host.</summary>
+    public IDeviceSettings DeviceSettings { get; init; } = new MemoryDeviceSettings();
+
     /// <summary>The data and cache folders; by default a fresh pair under the temporary folder, made only when written to.</summary>
     public IAppFolders Folders { get; init; } = new TemporaryFolders();
 

@@ -39,6 +39,8 @@ public static class GameScenes
         runtime.RegisterScene(Ingame, _ => IngameSceneBuilder.Build(assets(), options));
         runtime.RegisterScene(Character, scene => CharacterSceneBuilder.Build(scene, assets()));
         runtime.RegisterScene(Explosion, _ => ExplosionSceneBuilder.Build());
+        // The player's choices of look and reminders hold from the first screen on.
+        PlayerOptionsJson.ApplySaved(runtime);
     }
 
     /// <summary>

@@ -21,6 +21,9 @@ public static class InterfaceNames
 
     /// <summary>The home screen's play button.</summary>
     public const string PlayButton = "PlayButton";
+
+    /// <summary>The home side bar's way into the Replays list.</summary>
+    public const string ReplaysButton = "ReplaysButton";
     public const string ResumeButton = "ResumeButton";
     public const string PauseSoundButton = "PauseSoundButton";
     public const string PauseMusicButton = "PauseMusicButton";
@@ -28,6 +31,10 @@ public static class InterfaceNames
     public const string MusicVolumeSlider = "MusicVolumeSlider";
     public const string EffectsVolumeSlider = "EffectsVolumeSlider";
     public const string HomeMusicVolumeSlider = "HomeMusicVolumeSlider";
+    public const string OptionsMusicVolumeSlider = "OptionsMusicVolumeSlider";
+    public const string OptionsEffectsVolumeSlider = "OptionsEffectsVolumeSlider";
+    public const string HomeOptionsButton = "HomeOptionsButton";
+    public const string PauseOptionsButton = "PauseOptionsButton";
     public const string HomeEffectsVolumeSlider = "HomeEffectsVolumeSlider";
 
     /// <summary>The close button of the simulated ad network's full-screen overlay.</summary>

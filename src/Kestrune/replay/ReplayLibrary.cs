@@ -44,6 +44,22 @@ public sealed class ReplayLibrary : EngineSystem
     /// <summary>The path of the best run of <paramref name="level"/>.</summary>
     public static string BestPath(string folder, int level) => Path.Combine(folder, $"best-level-{level}{Extension}");
 
+    /// <summary>
+    /// The kept runs in list order (<see cref="ReplayShelf"/>), read on a pool thread once the
+    /// writes asked for so far are on disk, so a run that just ended is listed; empty where no
+    /// folder is kept.
+    /// </summary>
+    public Task<IReadOnlyList<KeptReplay>> ReadKept(ulong contentHash)
+    {
+        string? kept = folder;
+        if (kept == null) return Task.FromResult<IReadOnlyList<KeptReplay>>(Array.Empty<KeptReplay>());
+        return Task.Run(() =>
+        {
+            writer.Flush();
+            return ReplayShelf.Read(kept, contentHash);
+        });
+    }
+
     /// <summary>Wait until every replay asked for is on disk.</summary>
     public void Flush() => writer.Flush();
 

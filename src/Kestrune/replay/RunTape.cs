@@ -47,6 +47,9 @@ public sealed class RunTape : IFrameTap
     /// <summary>Ask the host to play the last run recorded (the WATCH button).</summary>
     public void RequestWatch() => WatchRequest = LastRun;
 
+    /// <summary>Ask the host to play <paramref name="replay"/>, a kept run this game can play (the Replays list).</summary>
+    public void RequestWatch(RunReplay replay) => WatchRequest = replay;
+
     /// <summary>The run asked to be watched, once; null when none was asked for.</summary>
     public RunReplay? TakeWatchRequest()
     {

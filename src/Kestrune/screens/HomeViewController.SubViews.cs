@@ -5,10 +5,10 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>
-/// The home screen's warning sign and its two child screens, the daily reward calendar and the
-/// leaderboard. One child screen at a time: from the tap that chooses one until it closes, the
-/// play button and the bottom row take no press, though the row is still in view while it slides
-/// away and the play button while the title shrinks.
+/// The home screen's warning sign and its child screens: the daily reward calendar, the
+/// leaderboard and the Replays list. One child screen at a time: from the tap that chooses one
+/// until it closes, the play button and the bottom row take no press, though the row is still in
+/// view while it slides away and the play button while the title shrinks.
 /// </summary>
 public sealed partial class HomeViewController
 {
@@ -34,6 +34,15 @@ public sealed partial class HomeViewController
         CloseSideBarForSubView();
         OpenSubView();
         RunRoutine(CRHandleLeaderboardBtn());
+    }
+
+    public void ReplaysBtn()
+    {
+        if (subViewOpen) return;
+        ViewManager.Instance!.PlayClickButtonSound();
+        CloseSideBarForSubView();
+        OpenSubView();
+        RunRoutine(CRHandleReplaysBtn());
     }
 
     /// <summary>A child screen closed: the bottom bar and the title come back, and the warning sign is judged again.</summary>
@@ -75,6 +84,14 @@ public sealed partial class HomeViewController
         if (LeaderboardViewController == null) yield break;
         LeaderboardViewController.SceneObject.SetActive(true);
         LeaderboardViewController.OnShow();
+    }
+
+    public IEnumerator CRHandleReplaysBtn()
+    {
+        yield return ClearForSubView(LeaderboardViewDelay);
+        if (ReplaysViewController == null) yield break;
+        ReplaysViewController.SceneObject.SetActive(true);
+        ReplaysViewController.OnShow();
     }
 
     /// <summary>Scale the title away and park the bottom bar low, then wait <paramref name="delay"/> seconds.</summary>

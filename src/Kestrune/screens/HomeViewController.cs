@@ -7,8 +7,9 @@ namespace Kestrune;
 /// <summary>
 /// The home screen: the level and the coin total in the top bar, the game's title, the play,
 /// character, reward, leaderboard, share and rate buttons, and the settings side bar with the
-/// sound and music switches. The daily reward and leaderboard screens are its child screens: while
-/// one is open the title is scaled away and the bottom bar parked lower.
+/// sound and music switches and the replays button. The daily reward, leaderboard and Replays
+/// screens are its child screens: while one is open the title is scaled away and the bottom bar
+/// parked lower.
 /// </summary>
 /// <remarks>
 /// The bars, the title and the side bar move with the view manager's routines; hiding the screen
@@ -24,7 +25,6 @@ public sealed partial class HomeViewController : ViewController
     private const float TopBarParkedY = 100f;
     private const float BottomBarParkedY = -150f;
     private const float SideBarOpenX = 5f;
-    private const float SideBarClosedX = -100f;
 
 
     private int settingButtonTurn = 1;
@@ -57,11 +57,16 @@ public sealed partial class HomeViewController : ViewController
 
     [field: Authored] public LeaderboardViewController? LeaderboardViewController { get; internal set; }
 
+    [field: Authored] public ReplaysViewController? ReplaysViewController { get; internal set; }
+
     /// <summary>The play button, Enter's button while nothing is open over the menu.</summary>
     [field: Authored] public ButtonElement? PlayButton { get; internal set; }
 
     /// <summary>1 while the settings side bar is closed, −1 while it is open.</summary>
     public int SettingButtonTurn => settingButtonTurn;
+
+    /// <summary>The side bar parks its whole width beyond the left edge.</summary>
+    private float SideBarClosedX => -(LeftBarTrans?.SizeDelta.X ?? 0f);
 
     public override void OnShow()
     {
@@ -72,6 +77,7 @@ public sealed partial class HomeViewController : ViewController
         RunRoutine(CRHandlingWarningSign());
         DailyRewardViewController?.SceneObject.SetActive(false);
         LeaderboardViewController?.SceneObject.SetActive(false);
+        ReplaysViewController?.SceneObject.SetActive(false);
         if (CurrentLevelTxt != null)
             CurrentLevelTxt.Text = "Level: " + Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1).ToString(CultureInfo.InvariantCulture);
         ShowSoundButtons();
@@ -99,6 +105,15 @@ public sealed partial class HomeViewController : ViewController
         ViewManager.Instance!.PlayClickButtonSound();
         SlideSideBar(settingButtonTurn == -1 ? SideBarOpenX : SideBarClosedX);
         UpdatePlayRole();
+    }
+
+    /// <summary>Open the options screen over the home screen; the side bar stays as it was.</summary>
+    public void OptionsBtn()
+    {
+        if (subViewOpen) return;
+        var views = ViewManager.Instance!;
+        views.PlayClickButtonSound();
+        views.OptionsViewController?.Open();
     }
 
     /// <summary>Share the last screenshot with the text and the store page.</summary>

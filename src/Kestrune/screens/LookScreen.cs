@@ -8,4 +8,6 @@ public enum LookScreen
     Leaderboard,
     Pause,
     Revive,
+    Replays,
+    Options,
 }

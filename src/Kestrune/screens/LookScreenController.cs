@@ -4,9 +4,9 @@ namespace Kestrune;
 
 /// <summary>
 /// Opens one screen by itself, as a player would reach it, so a screenshot can show it: the
-/// calendar or the leaderboard a second after the home screen has come in; the pause screen or
-/// the revive offer (the craft crashes) two seconds into a level, which it starts from the home
-/// screen. It acts once and lives for the whole run.
+/// calendar, the leaderboard, the Replays list or the options a second after the home screen has
+/// come in; the pause screen or the revive offer (the craft crashes) two seconds into a level, which
+/// it starts from the home screen. It acts once and lives for the whole run.
 /// </summary>
 public sealed class LookScreenController : Behaviour
 {
@@ -54,6 +54,14 @@ public sealed class LookScreenController : Behaviour
                 break;
             case LookScreen.Leaderboard:
                 home.LeaderboardBtn();
+                done = true;
+                break;
+            case LookScreen.Replays:
+                home.ReplaysBtn();
+                done = true;
+                break;
+            case LookScreen.Options:
+                views.OptionsViewController?.Open();
                 done = true;
                 break;
             default:

@@ -3,13 +3,13 @@ using Kestrune.Platform;
 namespace Kestrune;
 
 /// <summary>
-/// The pause screen. Escape (or a gamepad's Start) during a level run, or the window losing
+/// The pause screen. The pause key (Escape unless the player bound another, or a gamepad's Start) during a level run, or the window losing
 /// focus, stops the game where it stands, as the background does: the runtime is paused, so the
 /// craft, physics, routines and delayed calls hold, and the music is held too. The screen offers
-/// Resume, the sound and music switches, the two volume sliders and End run. Resume counts 3, 2,
+/// Resume, the sound and music switches, the two volume sliders, End run and the options screen. Resume counts 3, 2,
 /// 1 before the craft moves again, so nobody is dropped into a moving tunnel; End run takes the
 /// run to game over at once, with no revive offer, and the end-of-level screen follows as after
-/// any game over. The controller's object stays active to hear Escape; its overlay is what shows,
+/// any game over. The controller's object stays active to hear the pause key; its overlay is what shows,
 /// and it keeps running while the game is paused.
 /// </summary>
 public sealed class PauseViewController : Behaviour
@@ -87,6 +87,13 @@ public sealed class PauseViewController : Behaviour
     }
 
     /// <summary>Give the run up: game over at once, whatever state it was in, with no revive offer.</summary>
+    /// <summary>Open the options screen over the menu; closing it puts the focus back on Resume.</summary>
+    public void OptionsBtn()
+    {
+        PlayClick();
+        ViewManager.Instance?.OptionsViewController?.Open(() => Runtime.Require().FindSystem<InterfaceSystem>()?.SetFocusedButton(ResumeButton));
+    }
+
     public void EndRunBtn()
     {
         PlayClick();
@@ -109,7 +116,7 @@ public sealed class PauseViewController : Behaviour
     {
         if (!IsPaused)
         {
-            if (Input.GetKeyDown(KeyCode.Escape)) Pause();
+            if (Input.GetKeyDown(KeyCode.Pause)) Pause();
             return;
         }
         // The run went away under the pause (a scene change): nothing is left to hold.

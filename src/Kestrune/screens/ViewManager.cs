@@ -62,6 +62,9 @@ public sealed class ViewManager : Behaviour
 
     [field: Authored] public CharacterViewController? CharacterViewController { get; internal set; }
 
+    /// <summary>The options screen, which the home and pause screens open over themselves.</summary>
+    [field: Authored] public OptionsViewController? OptionsViewController { get; internal set; }
+
     /// <summary>The layer that fades scene changes; a root without one cuts.</summary>
     [field: Authored] public ScreenFader? ScreenFader { get; internal set; }
 

@@ -39,6 +39,9 @@ internal static class HostProcess
         tap() { xdotool mousemove --window "$window" $1 $2 mousedown 1; sleep 0.1; xdotool mouseup 1; }
         """;
 
+    /// <summary><see cref="Probes"/> and <c>home</c>, which holds while the home screen of a 540 × 960 window is up (its green play button and cyan ranks button).</summary>
+    public const string HomeProbes = Probes + "\n" + "home() { green 160 800 && cyan 242 879; }";
+
     /// <summary>The executable's assembly beside the tests.</summary>
     public static string Assembly => Path.Combine(AppContext.BaseDirectory, "Kestrune.Desktop.dll");
 

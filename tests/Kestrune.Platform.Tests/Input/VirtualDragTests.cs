@@ -48,6 +48,25 @@ public sealed class VirtualDragTests : IDisposable
     }
 
     [Theory]
+    // The sensitivity scales how far the drag goes, never past the reach that keeps the pointer
+    // in the window, and how fast it gets there (0.9 screen fractions a second at 100 %).
+    [InlineData(0.6f, 0.21f)]
+    [InlineData(1f, 0.35f)]
+    [InlineData(1.4f, 0.49f)]
+    [InlineData(3f, 0.49f)]
+    public void TheSensitivityScalesTheDragsReachAndSpeedWithinThePointersReach(float sensitivity, float reach)
+    {
+        State.SetSteering(new Vector2(1f, 0f), sensitivity);
+        runner.Step();
+        runner.StepSeconds(0.1f);
+        float early = State.DragOffset.X;
+        runner.StepSeconds(2f);
+        Assert.Equal(reach, State.DragOffset.X, 4);
+        Assert.Equal(MathF.Min(0.9f * sensitivity * 0.1f, reach), early, 2);
+        Assert.True(State.PointerPosition.X < Width, "the pointer stays in the window");
+    }
+
+    [Theory]
     // A half-pushed stick turns half as hard; the clamp holds a direction past 1 to 1.
     [InlineData(0.5f, -0.5f, 0.175f, -0.175f)]
     [InlineData(3f, 0f, 0.35f, 0f)]

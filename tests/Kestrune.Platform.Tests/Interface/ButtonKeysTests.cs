@@ -33,6 +33,14 @@ public sealed class ButtonKeysTests
         f.Runner.Press(KeyCode.Enter);
         f.Runner.Step();
         Assert.Equal(["Lower"], clicks);
+
+        // Quick taps that land in one frame each count, in order, before Enter.
+        f.Runner.Press(KeyCode.Tab);
+        f.Runner.Press(KeyCode.Down);
+        f.Runner.Press(KeyCode.Enter);
+        f.Runner.Step();
+        Assert.Equal("TopRight", f.System.FocusedButton!.Name);
+        Assert.Equal(["Lower", "TopRight"], clicks);
     }
 
     [Fact]

@@ -96,11 +96,13 @@ public sealed class StaticLifetimeTests : GameTest
 
     /// <summary>
     /// Whether a static holds what it starts with: nothing, an empty text, a value type's default,
-    /// or handlers that belong to no object (the empty first handler of an event).
+    /// handlers that belong to no object (the empty first handler of an event), or the player's
+    /// choices of one who has chosen nothing (the one shared, immutable default).
     /// </summary>
     private static bool AtStart(object? value) => value switch
     {
         null => true,
+        PlayerOptions options => ReferenceEquals(options, PlayerOptions.Default),
         string text => text.Length == 0,
         Delegate handlers => handlers.GetInvocationList().All(h => h.Target == null || IsCaptureFree(h.Target)),
         ValueType plain => plain.Equals(Activator.CreateInstance(plain.GetType())),

@@ -7,6 +7,9 @@ namespace Kestrune.Tests;
 /// <summary>The home screen of the real "Home" scene: what it shows, its side bar, its child screens, its warning sign and its buttons.</summary>
 public sealed class HomeScreenTests : HomeSceneTest
 {
+    /// <summary>The side bar parks its whole width beyond the left edge, its replays tile included.</summary>
+    private static float SideBarParkedX => -HomeView.LeftBarTrans!.SizeDelta.X;
+
     [Fact]
     public void AFreshInstallOpensOnTheHomeScreenAtLevel1WithBarsAndTitleInAndBothSwitchesOn()
     {
@@ -26,7 +29,7 @@ public sealed class HomeScreenTests : HomeSceneTest
         Assert.Equal(0f, HomeView.TopBarTrans!.AnchoredPosition.Y);
         Assert.Equal(0f, HomeView.BottomBarTrans!.AnchoredPosition.Y);
         Assert.Equal(new Vector3(1f, 1f, 0f), HomeView.GameNameTrans!.Transform.LocalScale);
-        Assert.Equal(-100f, HomeView.LeftBarTrans!.AnchoredPosition.X);
+        Assert.Equal(SideBarParkedX, HomeView.LeftBarTrans!.AnchoredPosition.X);
         Services.CoinManager.SetTotalCoins(321);
         Runner.Step();
         Assert.Equal("321", HomeView.TotalCoinsTxt!.Text);
@@ -62,18 +65,24 @@ public sealed class HomeScreenTests : HomeSceneTest
         Tap("SettingsButton");
         Assert.Equal(1, HomeView.SettingButtonTurn);
         Runner.StepSeconds(0.8f);
-        Assert.Equal(-100f, HomeView.LeftBarTrans.AnchoredPosition.X);
+        Assert.Equal(SideBarParkedX, HomeView.LeftBarTrans.AnchoredPosition.X);
     }
 
     [Theory]
     [InlineData("RewardButton", 0.5f)]
     [InlineData("LeaderboardButton", 0.75f)]
+    [InlineData(InterfaceNames.ReplaysButton, 0.75f)]
     public void AChildScreenClosesTheOpenSideBarClearsTitleAndBarAndItsCloseBringsThemBack(string button, float wait)
     {
         OpenHomeAndSettle();
         Tap("SettingsButton");
         Runner.StepSeconds(0.8f);
-        ViewController sub = button == "RewardButton" ? HomeView.DailyRewardViewController! : HomeView.LeaderboardViewController!;
+        ViewController sub = button switch
+        {
+            "RewardButton" => HomeView.DailyRewardViewController!,
+            "LeaderboardButton" => HomeView.LeaderboardViewController!,
+            _ => HomeView.ReplaysViewController!,
+        };
 
         Hush();
         Tap(button);
@@ -85,7 +94,7 @@ public sealed class HomeScreenTests : HomeSceneTest
         Runner.StepSeconds(0.15f);
         Assert.True(sub.SceneObject.ActiveSelf);
         Runner.StepSeconds(0.8f);
-        Assert.Equal(-100f, HomeView.LeftBarTrans!.AnchoredPosition.X);
+        Assert.Equal(SideBarParkedX, HomeView.LeftBarTrans!.AnchoredPosition.X);
         Assert.Equal(-200f, HomeView.BottomBarTrans!.AnchoredPosition.Y);
         Assert.Equal(Vector3.Zero, HomeView.GameNameTrans!.Transform.LocalScale);
         Assert.Equal(0f, HomeView.TopBarTrans!.AnchoredPosition.Y);
@@ -94,7 +103,12 @@ public sealed class HomeScreenTests : HomeSceneTest
         Hush();
         var buttons = new List<ButtonElement>();
         sub.SceneObject.GetComponentsInChildren(buttons);
-        string closeName = sub is DailyRewardViewController ? DailyRewardScreenLayout.CloseButtonName : LeaderboardScreenLayout.CloseButton;
+        string closeName = sub switch
+        {
+            DailyRewardViewController => DailyRewardScreenLayout.CloseButtonName,
+            LeaderboardViewController => LeaderboardScreenLayout.CloseButton,
+            _ => ReplaysScreenLayout.CloseButton,
+        };
         var close = Assert.Single(buttons, b => b.Name == closeName);
         Runner.Tap(MiddleOf(close));
         Assert.True(SomethingIsHeard());
@@ -187,7 +201,7 @@ public sealed class HomeScreenTests : HomeSceneTest
 
         Assert.Equal(100f, HomeView.TopBarTrans!.AnchoredPosition.Y);
         Assert.Equal(-150f, HomeView.BottomBarTrans!.AnchoredPosition.Y);
-        Assert.Equal(-100f, HomeView.LeftBarTrans!.AnchoredPosition.X);
+        Assert.Equal(SideBarParkedX, HomeView.LeftBarTrans!.AnchoredPosition.X);
         Assert.Equal(1, HomeView.SettingButtonTurn);
     }
 
@@ -199,12 +213,12 @@ public sealed class HomeScreenTests : HomeSceneTest
         Tap(InterfaceNames.PlayButton);
         Runner.StepUntil(() => IngameManager.Instance?.IngameState == IngameState.Playing, 4f);
 
-        Assert.Equal(-100f, HomeView.LeftBarTrans!.AnchoredPosition.X);
+        Assert.Equal(SideBarParkedX, HomeView.LeftBarTrans!.AnchoredPosition.X);
         Assert.Equal(1, HomeView.SettingButtonTurn);
 
         GoHomeFromTheEndOfLevel();
         Runner.StepSeconds(0.8f);
-        Assert.Equal(-100f, HomeView.LeftBarTrans.AnchoredPosition.X);
+        Assert.Equal(SideBarParkedX, HomeView.LeftBarTrans.AnchoredPosition.X);
         Tap("SettingsButton");
         Runner.StepSeconds(0.8f);
         Assert.Equal(5f, HomeView.LeftBarTrans.AnchoredPosition.X);

@@ -11,6 +11,7 @@ public sealed class LookScreenTests : GameTest
     [InlineData(LookScreen.Leaderboard)]
     [InlineData(LookScreen.Pause)]
     [InlineData(LookScreen.Revive)]
+    [InlineData(LookScreen.Replays)]
     public void TheAskedScreenComesUpByItself(LookScreen screen)
     {
         var runner = LaunchGame(new GameOptions { ShowScreen = screen }, Preferences);
@@ -26,6 +27,7 @@ public sealed class LookScreenTests : GameTest
         {
             LookScreen.Calendar => views.HomeViewController!.DailyRewardViewController!.SceneObject.ActiveInHierarchy,
             LookScreen.Leaderboard => views.HomeViewController!.LeaderboardViewController!.SceneObject.ActiveInHierarchy,
+            LookScreen.Replays => views.HomeViewController!.ReplaysViewController!.SceneObject.ActiveInHierarchy,
             LookScreen.Pause => views.GetComponentInChildren<PauseViewController>()!.IsPaused,
             _ => views.IngameViewController.ReviveViewController.SceneObject.ActiveInHierarchy,
         };

@@ -9,14 +9,14 @@ public sealed class PauseScreenTests : ScreensTest
     private PauseViewController Pause => Root.Transform.Find("PauseRoot")!.SceneObject.GetComponent<PauseViewController>()!;
 
     [Fact]
-    public void EscapePausesAndNothingAdvancesUntilResumesCountOfThreeHasRun()
+    public void ThePauseKeyPausesAndNothingAdvancesUntilResumesCountOfThreeHasRun()
     {
         BootAndPlay();
         Runner.StepSeconds(2f);
         var music = Services.SoundManager.MusicSource!;
         Assert.True(music.IsPlaying);
 
-        Runner.Press(KeyCode.Escape);
+        Runner.Press(KeyCode.Pause);
         Runner.Step();
         Assert.True(Pause.IsPaused);
         Assert.True(Runner.Runtime.Paused);
@@ -83,7 +83,7 @@ public sealed class PauseScreenTests : ScreensTest
         BootAndPlay();
         Services.CoinManager.AddCollectedCoins(12);
         Assert.True(Services.AdManager.IsRewardedVideoAdReady(), "a revive could be offered");
-        Runner.Press(KeyCode.Escape);
+        Runner.Press(KeyCode.Pause);
         // One more frame lays the overlay out, so the tap is aimed where the button is drawn.
         Runner.Step(2);
         TapButton(InterfaceNames.EndRunButton);
@@ -110,7 +110,7 @@ public sealed class PauseScreenTests : ScreensTest
     public void TheVolumeSlidersFollowADragAndTheArrowKeysAndSetTheMixer()
     {
         BootAndPlay();
-        Runner.Press(KeyCode.Escape);
+        Runner.Press(KeyCode.Pause);
         Runner.Step(2);
         var mixer = Runner.Runtime.GetSystem<AudioMixer>();
         var music = FindBelowRoot(InterfaceNames.MusicVolumeSlider).GetComponent<VolumeSlider>()!;

@@ -50,7 +50,7 @@ public sealed class TransitionTests : ScreensTest
     public void ThePauseMenuDimsTheSceneWhileTheGameStandsStill()
     {
         BootAndPlay();
-        Runner.Press(KeyCode.Escape);
+        Runner.Press(KeyCode.Pause);
         Runner.StepSeconds(ViewManager.FadeTime + 0.05f);
         Assert.True(Runner.Runtime.Paused);
         Assert.Equal(1f, Dimmer.Darkness);

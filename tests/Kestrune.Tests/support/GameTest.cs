@@ -21,10 +21,12 @@ public abstract class GameTest : IDisposable
         Web = new FakeWebClient();
         Clock = new ManualClock(new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local));
         Notifications = new MemoryNotificationService();
+        DeviceSettings = new MemoryDeviceSettings();
         Runner = NewRunner(new RuntimeServices
         {
             RandomSeed = 1234,
             Preferences = Preferences, Ads = Ads, WebClient = webClient ?? Web, Clock = Clock, Notifications = Notifications,
+            DeviceSettings = DeviceSettings,
         });
         Scene = new IngameTestScene();
     }
@@ -41,6 +43,9 @@ public abstract class GameTest : IDisposable
     protected ManualClock Clock { get; }
 
     protected MemoryNotificationService Notifications { get; }
+
+    /// <summary>The options service: the player's device choices and the game's own, as the host would keep them.</summary>
+    protected MemoryDeviceSettings DeviceSettings { get; }
 
     /// <summary>The scene's settings; change them before <see cref="LoadIngame"/>.</summary>
     protected IngameTestScene Scene { get; }

@@ -7,7 +7,7 @@ namespace Kestrune;
 /// <summary>
 /// The home screen over the running tunnel: a top bar with the settings button, the level and the
 /// coin total; the game's name in big gold letters; the settings side bar on the left edge with
-/// the sound and music switches; a big green play button; and the bottom bar with a row of round
+/// the sound and music switches and the way into the kept replays; a big green play button; and the bottom bar with a row of round
 /// buttons (crafts, reward with its pulsing warning badge, ranks, share, rate). The middle is left
 /// clear for the preview craft. Bars start parked where the screen's hiding puts them. On a wide
 /// window the title moves to the upper left, the row of round buttons to the lower left and the
@@ -20,11 +20,15 @@ internal static class HomeScreenLayout
     private const float RowButtonSize = 100f;
     private const float RowSpacing = 136f;
     private const float RowY = 58f;
-    private const float SideBarWidth = 100f;
-    private const float SideButtonSize = 80f;
+    private const float SideBarWidth = 112f;
+    private const float SideButtonSize = 64f;
     private const float SideSliderWidth = 84f;
     private const float SideSliderStep = 130f;
-    private const float HomeTitleSize = 100f;
+    private const float SideTileGap = 8f;
+    private const float ReplaysTileHeight = 124f;
+    // On a wide window the tile stands beside the sliders, under the title's box.
+    private const float WideReplaysTileY = 230f;
+    private const float HomeTitleSize = 90f;
     // High enough that the focus ring round the play button keeps well clear of the round buttons.
     private const float PlayY = BottomBarHeight + 62f;
     // On a wide window: the play button level with the row of round buttons, the row starting
@@ -47,6 +51,7 @@ internal static class HomeScreenLayout
         SaveNoticeLayout.Build(root, TopBarHeight);
         screen.DailyRewardViewController = DailyRewardScreenLayout.Build(root);
         screen.LeaderboardViewController = LeaderboardScreenLayout.Build(root);
+        screen.ReplaysViewController = ReplaysScreenLayout.Build(root);
         return screen;
     }
 
@@ -133,26 +138,52 @@ internal static class HomeScreenLayout
 
     /// <summary>
     /// The side bar hangs from the left edge under the top bar, parked just beyond the edge (its
-    /// width): the sound and music switches, and under them the music and effects volume sliders.
+    /// width): a column with the sound and music switches, under them the music and effects
+    /// volume sliders and the way into the options screen at its foot, which fits the wide
+    /// window's 720 units; then the replays tile (<see cref="BuildReplaysTile"/>).
     /// </summary>
     private static void BuildSideBar(HomeViewController screen, Transform root)
     {
-        float height = 2f * SideButtonSize + 136f + 2f * SideSliderStep;
-        var bar = Placed("LeftBar", root, TopLeft, new Vector2(SideBarWidth, height), new Vector2(-SideBarWidth, -TopBarHeight - 10f));
+        // Each round button takes its caption's room under it and a gap before the next.
+        const float step = SideButtonSize + 46f;
+        var soundAt = new Vector2(0f, -8f);
+        var musicAt = new Vector2(0f, soundAt.Y - step);
+        float slidersTop = musicAt.Y - step;
+        var optionsAt = new Vector2(0f, slidersTop - 2f * SideSliderStep);
+        float height = -optionsAt.Y + SideButtonSize + 44f;
+        var barSize = new Vector2(2f * SideBarWidth + SideTileGap, height + SideTileGap + ReplaysTileHeight);
+        var bar = Placed("LeftBar", root, TopLeft, barSize, new Vector2(-barSize.X, -TopBarHeight - 10f));
+        Landscape(bar, TopLeft, bar.AnchoredPosition, barSize with { Y = height });
         screen.LeftBarTrans = bar;
-        Panel(bar, InterfaceStyle.Panel);
-        var t = bar.Transform;
+        var column = Placed("Switches", bar.Transform, TopLeft, new Vector2(SideBarWidth, height), Vector2.Zero);
+        Panel(column, InterfaceStyle.Panel);
+        var t = column.Transform;
         var top = new Vector2(0.5f, 1f);
-        var soundAt = new Vector2(0f, -12f);
-        var musicAt = new Vector2(0f, -SideButtonSize - 64f);
         screen.SoundOnBtn = RoundButton("SoundOnButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Accent, GameIcons.SoundOn, "SOUND", screen.ToggleSound).SceneObject;
         screen.SoundOffBtn = RoundButton("SoundOffButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Quiet, GameIcons.SoundOff, "SOUND", screen.ToggleSound).SceneObject;
         screen.MusicOnBtn = RoundButton("MusicOnButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Accent, GameIcons.MusicOn, "MUSIC", screen.ToggleMusic).SceneObject;
         screen.MusicOffBtn = RoundButton("MusicOffButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Quiet, GameIcons.MusicOff, "MUSIC", screen.ToggleMusic).SceneObject;
         screen.SoundOffBtn.SetActive(false);
         screen.MusicOffBtn.SetActive(false);
-        float slidersTop = musicAt.Y - SideButtonSize - 56f;
         VolumeSliderLayout.Build(InterfaceNames.HomeMusicVolumeSlider, t, "MUSIC", GameIcons.MusicOn, SoundManager.MusicGroup, new Vector2(0f, slidersTop), SideSliderWidth, top);
         VolumeSliderLayout.Build(InterfaceNames.HomeEffectsVolumeSlider, t, "EFFECTS", GameIcons.SoundOn, SoundManager.EffectsGroup, new Vector2(0f, slidersTop - SideSliderStep), SideSliderWidth, top);
+        RoundButton(InterfaceNames.HomeOptionsButton, t, top, SideButtonSize, optionsAt, InterfaceStyle.Accent,
+            GameIcons.Settings, "OPTIONS", screen.OptionsBtn);
+        BuildReplaysTile(screen, bar.Transform, height);
+    }
+
+    /// <summary>
+    /// The REPLAYS button on a tile of its own: under the column on a tall window; on a wide one,
+    /// where the column already reaches near the window's foot, beside the sliders, between the
+    /// title and the row of round buttons. The bar is as wide as both shapes need, so it parks and
+    /// opens at the same places in either.
+    /// </summary>
+    private static void BuildReplaysTile(HomeViewController screen, Transform bar, float columnHeight)
+    {
+        var tile = Placed("ReplaysTile", bar, TopLeft, new Vector2(SideBarWidth, ReplaysTileHeight), new Vector2(0f, -columnHeight - SideTileGap));
+        Landscape(tile, TopLeft, new Vector2(SideBarWidth + SideTileGap, -WideReplaysTileY));
+        Panel(tile, InterfaceStyle.Panel);
+        RoundButton(InterfaceNames.ReplaysButton, tile.Transform, new Vector2(0.5f, 1f), SideButtonSize, new Vector2(0f, -12f),
+            InterfaceStyle.Accent, GameIcons.Replay, "REPLAYS", screen.ReplaysBtn);
     }
 }

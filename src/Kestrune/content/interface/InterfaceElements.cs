@@ -65,6 +65,22 @@ internal static class InterfaceElements
         return catcher;
     }
 
+    /// <summary>
+    /// A child screen's glass panel over a backdrop that catches presses, so nothing of the screen
+    /// under it can be tapped: <paramref name="size"/> just above the middle of a tall window,
+    /// <paramref name="wideSize"/> at <paramref name="wideY"/> on a wide one, and shrunk to nothing
+    /// until the screen pops it up.
+    /// </summary>
+    public static RectElement PopUpPanel(Transform root, Vector2 size, Vector2 wideSize, float wideY)
+    {
+        PressCatcher(root);
+        var panel = Placed("Panel", root, Middle, size, new Vector2(0f, 10f));
+        Landscape(panel, Middle, new Vector2(0f, wideY), wideSize);
+        panel.Transform.LocalScale = Vector3.Zero;
+        Panel(panel, InterfaceStyle.Panel);
+        return panel;
+    }
+
     /// <summary>A rounded panel with a thin light rim, filling <paramref name="rect"/>; returns the panel's face.</summary>
     public static ImageElement Panel(RectElement rect, Color face)
     {

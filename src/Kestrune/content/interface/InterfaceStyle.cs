@@ -14,6 +14,8 @@ internal static class InterfaceStyle
     public static readonly Color PanelSolid = new(0.07f, 0.09f, 0.22f);
     public static readonly Color PanelEdge = new(0.36f, 0.78f, 1f, 0.9f);
     public static readonly Color Backdrop = new(0.02f, 0.02f, 0.08f, 0.55f);
+    /// <summary>Over all of a screen that covers the others whole (the options), so nothing under it competes with its rows.</summary>
+    public static readonly Color Shade = new(0.02f, 0.02f, 0.08f);
     /// <summary>The scene dimmer's colour; its opacity is the dimmer's own.</summary>
     public static readonly Color SceneDim = new(0.02f, 0.02f, 0.08f);
     /// <summary>A full-screen picture that shows nothing and only stops presses from reaching what is under it.</summary>

@@ -49,14 +49,8 @@ internal static class LeaderboardScreenLayout
         var screenObject = Screen("LeaderboardView", parent);
         var screen = screenObject.AddComponent<LeaderboardViewController>();
         var root = screenObject.Transform;
-        // The backdrop catches presses, so nothing of the home screen under it can be tapped.
-        PressCatcher(root);
-
-        var panel = Placed("Panel", root, Middle, new Vector2(PanelWidth, PanelHeight), new Vector2(0f, 10f));
-        Landscape(panel, Middle, new Vector2(0f, WidePanelY), WidePanelSize);
-        panel.Transform.LocalScale = Vector3.Zero;
+        var panel = PopUpPanel(root, new Vector2(PanelWidth, PanelHeight), WidePanelSize, WidePanelY);
         screen.LeaderboardPanelTrans = panel;
-        Panel(panel, InterfaceStyle.Panel);
         var t = panel.Transform;
         Icon("Trophy", t, GameIcons.Trophy, InterfaceStyle.Gold, Top, 64f, new Vector2(-190f, -28f));
         Label(Placed("Title", t, Top, new Vector2(360f, 80f), new Vector2(20f, -20f)), "LEADERBOARD", InterfaceStyle.SubtitleSize, InterfaceStyle.Text);

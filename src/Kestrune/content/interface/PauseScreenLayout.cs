@@ -7,10 +7,10 @@ namespace Kestrune;
 /// <summary>
 /// The pause screen, on a canvas of its own over every screen but the ad: the view darkened,
 /// "PAUSED" over a panel with Resume (Enter and Escape both press it), the sound and music
-/// switches, the music and effects volume sliders and End run; and, after Resume, the big 3-2-1
+/// switches, the music and effects volume sliders, End run and Options; and, after Resume, the big 3-2-1
 /// in the middle of the view. The title stands low enough to clear the flight panel in the top
 /// left corner. On a wide window the panel is wide and low, under the flight panel and the
-/// countdown dials: the buttons in a column on its left, the sliders on its right.
+/// countdown dials: the buttons in a column on its left, the sliders and Options on its right.
 /// </summary>
 internal static class PauseScreenLayout
 {
@@ -42,7 +42,7 @@ internal static class PauseScreenLayout
         var title = Placed("Title", root, Middle, new Vector2(600f, 100f), new Vector2(0f, 405f));
         Landscape(title, Middle, new Vector2(0f, 210f));
         Label(title, "PAUSED", InterfaceStyle.TitleSize * 0.8f, InterfaceStyle.Text);
-        var panel = Placed("Panel", root, Middle, new Vector2(560f, 800f), new Vector2(0f, -60f));
+        var panel = Placed("Panel", root, Middle, new Vector2(560f, 900f), new Vector2(0f, -110f));
         Landscape(panel, Middle, new Vector2(0f, -90f), new Vector2(1000f, 480f));
         Panel(panel, InterfaceStyle.Panel);
 
@@ -57,11 +57,15 @@ internal static class PauseScreenLayout
         screen.MusicTxt = music.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>();
 
         var musicVolume = VolumeSliderLayout.Build(InterfaceNames.MusicVolumeSlider, root, "MUSIC VOLUME", GameIcons.MusicOn, SoundManager.MusicGroup, new Vector2(0f, -110f));
-        Landscape(musicVolume, Middle, new Vector2(ColumnX, -40f));
+        Landscape(musicVolume, Middle, new Vector2(ColumnX, 40f));
         var effectsVolume = VolumeSliderLayout.Build(InterfaceNames.EffectsVolumeSlider, root, "EFFECTS VOLUME", GameIcons.SoundOn, SoundManager.EffectsGroup, new Vector2(0f, -240f));
-        Landscape(effectsVolume, Middle, new Vector2(ColumnX, -180f));
+        Landscape(effectsVolume, Middle, new Vector2(ColumnX, -100f));
 
         MenuButton(InterfaceNames.EndRunButton, root, -370f, 3, InterfaceStyle.Fail, "END RUN", screen.EndRunBtn);
+        // Under End run on a tall window; on a wide one at the foot of the sliders' column, level with it.
+        var options = Button(InterfaceNames.PauseOptionsButton, root, Middle, new Vector2(ButtonWidth, ButtonHeight), new Vector2(0f, -490f),
+            InterfaceStyle.Accent, GameIcons.Settings, "OPTIONS", screen.OptionsBtn);
+        Landscape(options, Middle, new Vector2(ColumnX, WideButtonTop - 3 * WideButtonStep));
 
         var count = Placed("ResumeCount", overlay.Transform, Middle, new Vector2(400f, 260f), new Vector2(0f, 60f));
         screen.CountDownTxt = Label(count, "3", InterfaceStyle.CountDownSize * 1.4f, InterfaceStyle.Text);

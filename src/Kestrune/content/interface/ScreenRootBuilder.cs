@@ -6,7 +6,7 @@ namespace Kestrune;
 /// Builds the persistent screen root: a canvas under the ad overlay carrying the
 /// <see cref="ViewManager"/>, the home screen with its two child screens, the loading screen, the
 /// in-game screen with its playing, revive and end-of-level screens, the character screen, and
-/// the pause screen on a canvas of its own, every screen hidden until shown and every reference
+/// the pause and options screens on canvases of their own, every screen hidden until shown and every reference
 /// wired; under the screens the layer that dims the scene behind panels, over them (and under the
 /// ad) the layer that fades scene changes.
 /// </summary>
@@ -40,6 +40,7 @@ public static class ScreenRootBuilder
         views.LoadingViewController = LoadingScreenLayout.Build(root.Transform);
         views.IngameViewController = BuildIngameScreen(root.Transform);
         var pause = PauseScreenLayout.Build(root.Transform);
+        views.OptionsViewController = OptionsScreenLayout.Build(root.Transform);
         var home = views.HomeViewController;
         BuildSceneDimmer(root.Transform, views.IngameViewController,
             views.IngameViewController.ReviveViewController.SceneObject,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Platform;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Tests;
@@ -50,6 +51,7 @@ public sealed class ScreenArrangementTests : GameTest
         Tap("SettingsButton");
         Runner.StepSeconds(1f);
         Check("home with the settings open");
+        CheckOptions();
         Tap("SettingsButton");
         Runner.StepSeconds(1f);
 
@@ -91,6 +93,14 @@ public sealed class ScreenArrangementTests : GameTest
         Tap(LeaderboardScreenLayout.CloseButton);
         Runner.StepSeconds(1f);
 
+        OpenReplaysWithLongestRows();
+        Check("replays list");
+        Runner.Press(KeyCode.Right);
+        Runner.StepSeconds(0.2f);
+        Check("replays list, second page");
+        Tap(ReplaysScreenLayout.CloseButton);
+        Runner.StepSeconds(1f);
+
         Tap(InterfaceNames.CraftsButton);
         Runner.StepUntil(() => CharacterManager.Instance != null, 3f);
         Runner.StepSeconds(1.2f);
@@ -107,7 +117,7 @@ public sealed class ScreenArrangementTests : GameTest
         Runner.StepSeconds(1.1f);
         Check("in flight");
 
-        Runner.Press(KeyCode.Escape);
+        Runner.Press(KeyCode.Pause);
         Runner.StepSeconds(0.2f);
         Check("paused");
         Runner.Press(KeyCode.Escape);
@@ -130,6 +140,55 @@ public sealed class ScreenArrangementTests : GameTest
         Check("level failed");
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// Seven kept runs, so a second page shows: the longest level, coin and age texts, and refused
+    /// files whose reasons run on to a second line.
+    /// </summary>
+    private void OpenReplaysWithLongestRows()
+    {
+        using var temp = new TempFolder();
+        string folder = Path.Combine(temp.Path, "replays");
+        var tape = RunTape.Of(Runner.Runtime)!;
+        var now = Runner.Runtime.Services.Clock.LocalNow;
+        for (int i = 0; i < 4; i++)
+            KeptFiles.Write(folder, $"best-level-{1000 + i}.kreplay", KeptFiles.Run(1000 + i, RunOutcome.Completed, 1234, tape.ContentHashValue, 754f), now, TimeSpan.FromMinutes(59));
+        KeptFiles.Write(folder, "recent-18.kreplay", KeptFiles.Run(1004, RunOutcome.Died, 0, tape.ContentHashValue, 3f), now, TimeSpan.FromDays(30));
+        KeptFiles.Write(folder, "recent-19.kreplay", "KRPL\u0001 a replay cut short"u8.ToArray(), now, TimeSpan.FromDays(1));
+        KeptFiles.Write(folder, "recent-17.kreplay", KeptFiles.Run(999, RunOutcome.Completed, 9, tape.ContentHashValue, version: "10.20.30-preview.4"), now, TimeSpan.FromDays(2));
+        ReplayLibrary.Keep(Runner.Runtime, tape, temp.Path);
+        Tap("SettingsButton");
+        Runner.StepSeconds(1f);
+        Tap(InterfaceNames.ReplaysButton);
+        var screen = ViewManager.Instance!.HomeViewController!.ReplaysViewController!;
+        Runner.StepUntil(() => screen.SceneObject.ActiveInHierarchy, 3f);
+        ReplaysScreenTests.WaitForTheRead(screen);
+        Runner.StepSeconds(1f);
+    }
+
+    /// <summary>Every page of the options, and the key rows' longest words: the wait for a key and a refusal.</summary>
+    private void CheckOptions()
+    {
+        Tap(InterfaceNames.HomeOptionsButton);
+        Runner.Step();
+        var options = ViewManager.Instance!.OptionsViewController!;
+        foreach (var page in Enum.GetValues<OptionsPage>())
+        {
+            options.ShowPage(page);
+            Runner.Step();
+            Check($"options, {page}");
+        }
+        options.ShowPage(OptionsPage.Keys);
+        Runner.Step();
+        Tap(OptionChoices.KeyRowName(KeyAction.PreviousFocus));
+        Runner.Step();
+        Check("options, waiting for a key");
+        DeviceSettings.PressKey("Down");
+        Runner.Step();
+        Check("options, a key refused");
+        Tap(OptionsScreenLayout.BackButton);
+        Runner.Step();
     }
 
     private void OpenLeaderboard()
@@ -194,6 +253,11 @@ public sealed class ScreenArrangementTests : GameTest
                 items.Add((element, ink, $"\"{label.Text}\""));
             }
         }
+
+        // A screen that paints the whole window opaque (the options) hides all that was drawn before it.
+        int cover = system.DrawList.Where(e => Shows(e, screen) && e.Image is { Color.A: >= 1f } && Covers(e.ScreenBounds, screen))
+            .Select(e => e.DrawIndex).DefaultIfEmpty(-1).Max();
+        items.RemoveAll(item => item.Element.DrawIndex < cover);
 
         // What a later opaque button covers whole is out of sight, not in the way (the claim button
         // stands on the play button's spot until the coins are claimed).
