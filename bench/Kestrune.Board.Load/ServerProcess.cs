@@ -18,13 +18,13 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Scheme, host and port it listens on.</summary>
     public string Root { get; }
 
-    /// <summary>Start a server on <paramref name="database"/> and wait (at most 30 s) until it listens.</summary>
-    public static async Task<ServerProcess> StartAsync(string database, bool requestLog)
+    /// <summary>Start a server on <paramref name="database"/>, with any further options of its own, and wait (at most 30 s) until it listens.</summary>
+    public static async Task<ServerProcess> StartAsync(string database, bool requestLog, params string[] options)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string argument in new[] { Path.Combine(AppContext.BaseDirectory, "Kestrune.Board.dll"), "--urls", "http://127.0.0.1:0", "--database", database,
-                     "--writes-per-minute", "1000000000" })
-            start.ArgumentList.Add(argument);
+        string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Kestrune.Board.dll"), "--urls", "http://127.0.0.1:0", "--database", database,
+            "--writes-per-minute", "1000000000", .. options];
+        foreach (string argument in arguments) start.ArgumentList.Add(argument);
         // The server takes only its own options on the command line; the framework's settings come from the environment.
         start.Environment["Logging__LogLevel__Kestrune.Board.Requests"] = requestLog ? "Information" : "Warning";
         start.Environment.Remove("ASPNETCORE_URLS");

@@ -5,7 +5,7 @@ using Kestrune.Board.Hosting;
 namespace Kestrune.Board;
 
 /// <summary>
-/// The command line: "--help" and "--version" answer and exit; "board create|list|delete"
+/// The command line: "--help" and "--version" answer and exit; "board create|set|list|delete|export|import"
 /// manage boards in the database; anything else starts the server. Exit status: 0 done, 1 the
 /// server or database could not start, 2 a command line it does not understand.
 /// </summary>
@@ -14,7 +14,9 @@ public static class BoardProgram
     public const string Usage = """
         usage: Kestrune.Board [--urls URL[;URL...]] [--database FILE-OR-CONNECTION-STRING] [--writes-per-minute N]
                               [--trusted-proxy ADDRESS|CIDR]... [--log-format simple|json|systemd]
-               Kestrune.Board board create [--label NAME] [--root URL] [--database ...]
+                              [--verify-workers N] [--verify-seconds N]
+               Kestrune.Board board create [--label NAME] [--root URL] [--verified] [--database ...]
+               Kestrune.Board board set PUBLIC-CODE --verified true|false [--database ...]
                Kestrune.Board board list [--database ...]
                Kestrune.Board board delete PUBLIC-CODE [--database ...]
                Kestrune.Board board export [--database ...] > board.jsonl

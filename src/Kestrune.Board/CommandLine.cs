@@ -25,10 +25,12 @@ public sealed class CommandLine
 
     /// <summary>
     /// Read <paramref name="args"/>; each option must be one of <paramref name="known"/> and have a
-    /// value. Throws <see cref="BoardUsageException"/> naming the first argument that is not.
+    /// value, or be one of <paramref name="flags"/>, which take none (and read as "true").
+    /// Throws <see cref="BoardUsageException"/> naming the first argument that is not.
     /// </summary>
-    public static CommandLine Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> known)
+    public static CommandLine Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> known, IReadOnlyCollection<string>? flags = null)
     {
+        flags ??= [];
         var options = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         var given = new List<(string Name, string Value)>();
         var words = new List<string>();
@@ -43,9 +45,11 @@ public sealed class CommandLine
             }
             int equals = arg.IndexOf('=', StringComparison.Ordinal);
             string name = equals < 0 ? arg[2..] : arg[2..equals];
-            if (!known.Contains(name, StringComparer.OrdinalIgnoreCase)) throw new BoardUsageException($"Unknown option \"--{name}\".");
+            bool flag = flags.Contains(name, StringComparer.OrdinalIgnoreCase);
+            if (!flag && !known.Contains(name, StringComparer.OrdinalIgnoreCase)) throw new BoardUsageException($"Unknown option \"--{name}\".");
             string value;
-            if (equals >= 0) value = arg[(equals + 1)..];
+            if (flag && equals < 0) value = "true";
+            else if (equals >= 0) value = arg[(equals + 1)..];
             else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
             else throw new BoardUsageException($"The option \"--{name}\" needs a value.");
             options[name] = value;

@@ -46,7 +46,7 @@ public sealed partial class BoardOperatorTests : IAsyncLifetime
 
         var (listed, listOutput) = await BoardProcess.RunCommandAsync("list", "--database", database.Database);
         Assert.Equal(0, listed);
-        Assert.Matches($@"{publicCode}\s+0\s+\S+ \S+\s+lan party", listOutput);
+        Assert.Matches($@"{publicCode}\s+0\s+\S+ \S+\s+plain\s+lan party", listOutput);
         Assert.DoesNotContain(privateCode, listOutput, StringComparison.Ordinal);
 
         Assert.Equal(0, (await BoardProcess.RunCommandAsync("delete", publicCode, "--database", database.Database)).ExitCode);

@@ -6,7 +6,8 @@ namespace Kestrune.Board.Tests;
 
 /// <summary>
 /// Moving house: "board export" of an SQLite board of 100,000 rows, "board import" into
-/// PostgreSQL (twice), and back into a fresh SQLite file, each export compared with the first.
+/// PostgreSQL (twice), and back into a fresh SQLite file, each export compared with the first;
+/// a verifying board stays one.
 /// </summary>
 [OnPostgres]
 public sealed class BoardTransferTests(PostgresDatabase postgres) : IClassFixture<PostgresDatabase>, IAsyncLifetime
@@ -31,6 +32,7 @@ public sealed class BoardTransferTests(PostgresDatabase postgres) : IClassFixtur
         var (big, bigId) = await first.NewBoardAsync();
         var (small, smallId) = await first.NewBoardAsync();
         var expected = await SeedAsync(first.Database, bigId, smallId);
+        await using (var seeded = first.OpenStore()) Assert.True(await seeded.SetVerifiedAsync(small.PublicCode, true));
 
         string exported = await RunAsync(["export", "--database", first.Database]);
         Assert.Equal(1 + 2 + Rows + 3, exported.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
@@ -50,8 +52,8 @@ public sealed class BoardTransferTests(PostgresDatabase postgres) : IClassFixtur
         await using var store = back.OpenStore();
         var bigAccess = await store.FindBoardAsync(big.PrivateCode);
         var smallAccess = await store.FindBoardAsync(small.PublicCode);
-        Assert.True(bigAccess is { CanWrite: true });
-        Assert.True(smallAccess is { CanWrite: false });
+        Assert.True(bigAccess is { CanWrite: true, Verified: false });
+        Assert.True(smallAccess is { CanWrite: false, Verified: true });
         Assert.Equal(expected[0], await store.ReadAsync(bigAccess.BoardId));
         Assert.Equal(expected[1], await store.ReadAsync(smallAccess.BoardId));
     }

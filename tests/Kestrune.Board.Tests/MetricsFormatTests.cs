@@ -16,13 +16,19 @@ public sealed class MetricsFormatTests : IAsyncLifetime
     public async Task PromtoolAcceptsTheMetricsPage()
     {
         var (board, _) = await database.NewBoardAsync();
-        using var server = await BoardProcess.StartAsync(database.Database, writesPerMinute: 2);
-        foreach (string target in new[] { $"/lb/{board.PrivateCode}/add/Al/3", $"/lb/{board.PublicCode}/pipe", $"/lb/{board.PublicCode}/json/5",
-                     $"/lb/{board.PublicCode}/add/Al/4", $"/lb/{board.PrivateCode}/add/Al/5", "/nowhere", "/healthz", "/readyz" })
+        var (verifying, _) = await database.NewBoardAsync();
+        await using (var store = database.OpenStore()) await store.SetVerifiedAsync(verifying.PublicCode, true);
+        using var server = await BoardProcess.StartAsync(database.Database, writesPerMinute: 4);
+        foreach (string target in new[] { $"/lb/{verifying.PrivateCode}/ticket/Al", $"/lb/{verifying.PrivateCode}/add/Al/3", $"/lb/{board.PrivateCode}/add/Al/3",
+                     $"/lb/{board.PublicCode}/pipe", $"/lb/{board.PublicCode}/json/5", $"/lb/{board.PublicCode}/add/Al/4", $"/lb/{board.PrivateCode}/add/Al/5",
+                     "/nowhere", "/healthz", "/readyz" })
             await RawHttp.GetAsync(server.Port, target);
         var (status, page) = await RawHttp.GetAsync(server.Port, "/metrics");
         Assert.Equal(200, status);
         Assert.Contains("kestrune_board_rate_limited_requests_total 1", page, StringComparison.Ordinal);
+        Assert.Contains("kestrune_board_refused_writes_total{reason=\"verified_only\"} 1", page, StringComparison.Ordinal);
+        Assert.Contains("kestrune_board_verification_queue_depth 0", page, StringComparison.Ordinal);
+        Assert.Contains("kestrune_board_verification_duration_seconds_bucket{le=\"0.1\"} 0", page, StringComparison.Ordinal);
 
         var check = new ProcessStartInfo(ToolFactAttribute.Find("promtool")!, ["check", "metrics"])
         {

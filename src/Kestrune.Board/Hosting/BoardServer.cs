@@ -6,6 +6,7 @@ using Kestrune.Board.Commands;
 using Kestrune.Board.Operations;
 using Kestrune.Board.Protocol;
 using Kestrune.Board.Storage;
+using Kestrune.Board.Verification;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
@@ -42,7 +43,14 @@ public static class BoardServer
     private const string WarmUpCategory = "Kestrune.Board.WarmUp";
 
     /// <summary>The options the server takes on its command line.</summary>
-    public static readonly string[] Options = ["urls", BoardOptions.DatabaseKey, BoardOptions.WritesPerMinuteKey, TrustedProxies.OptionName, BoardOptions.LogFormatKey];
+    public static readonly string[] Options =
+    [
+        "urls", BoardOptions.DatabaseKey, BoardOptions.WritesPerMinuteKey, TrustedProxies.OptionName, BoardOptions.LogFormatKey,
+        VerificationOptions.WorkersKey, VerificationOptions.SecondsKey,
+    ];
+
+    /// <summary>What every answer names in <see cref="AroundService.ExtensionsHeader"/>.</summary>
+    public static readonly string Extensions = $"{AroundService.Word}, {VerifiedPosts.Extension}";
 
     /// <summary>
     /// Bind the address first, then open the database and create the first board: a server that
@@ -53,11 +61,12 @@ public static class BoardServer
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = line.OptionArguments() });
         var options = BoardOptions.From(builder.Configuration);
+        var verification = VerificationOptions.From(builder.Configuration);
         var proxies = TrustedProxies.Parse(line.All(TrustedProxies.OptionName));
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
         var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var warmed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Configure(builder, options, proxies, warmed.Task);
+        Configure(builder, options, verification, proxies, warmed.Task);
         await using var app = builder.Build();
         Map(app, proxies, ready.Task);
 
@@ -86,6 +95,10 @@ public static class BoardServer
             await app.StopAsync();
             return 1;
         }
+        // The replay workers read the queue, so they start once the schema is there, and stop with the server.
+        var pool = app.Services.GetRequiredService<VerificationPool>();
+        await pool.StartAsync(CancellationToken.None);
+        app.Lifetime.ApplicationStopping.Register(() => pool.StopAsync(CancellationToken.None).GetAwaiter().GetResult());
         var gate = app.Services.GetRequiredService<ConnectionGate>();
         // Measured now that the server's own files (assemblies, database, log) are open.
         gate.Limits = ConnectionLimits.ForThisProcess();
@@ -113,7 +126,7 @@ public static class BoardServer
         return e.Message.ReplaceLineEndings(" ");
     }
 
-    private static void Configure(WebApplicationBuilder builder, BoardOptions options, TrustedProxies proxies, Task started)
+    private static void Configure(WebApplicationBuilder builder, BoardOptions options, VerificationOptions verification, TrustedProxies proxies, Task started)
     {
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -153,6 +166,9 @@ public static class BoardServer
         builder.Services.AddSingleton<AroundService>();
         builder.Services.AddSingleton<ScoreCountCache>();
         builder.Services.AddSingleton<BoardMetrics>();
+        builder.Services.AddSingleton(verification);
+        builder.Services.AddSingleton<VerificationPool>();
+        builder.Services.AddSingleton<VerifiedPosts>();
         builder.Services.AddHealthChecks().Add(new HealthCheckRegistration(ReadinessTag,
             services => new ReadinessCheck(services.GetRequiredService<BoardStore>(), started), HealthStatus.Unhealthy, [ReadinessTag]));
         builder.Services.AddRateLimiter(limits =>
@@ -189,7 +205,7 @@ public static class BoardServer
         // Every answer says what this server adds to the protocol, so a client can use it from its first read on.
         app.Use((http, next) =>
         {
-            http.Response.Headers[AroundService.ExtensionsHeader] = AroundService.Word;
+            http.Response.Headers[AroundService.ExtensionsHeader] = Extensions;
             return next(http);
         });
         app.UseRateLimiter();
@@ -200,6 +216,8 @@ public static class BoardServer
         writes.MapGet("/add-pipe/{**arguments}", (HttpContext http, BoardService service) => service.AddPipeAsync(http));
         writes.MapGet("/delete/{**arguments}", (HttpContext http, BoardService service) => service.DeleteAsync(http));
         writes.MapGet("/clear/{**arguments}", (HttpContext http, BoardService service) => service.ClearAsync(http));
+        writes.MapGet($"/{VerifiedPosts.TicketWord}/{{**arguments}}", (HttpContext http, VerifiedPosts service) => service.TicketAsync(http));
+        writes.MapPost($"/{VerifiedPosts.AddReplayWord}/{{**arguments}}", (HttpContext http, VerifiedPosts service) => service.AddReplayAsync(http));
         board.MapGet("/pipe/{**arguments}", (HttpContext http, BoardService service) => service.PipeAsync(http));
         board.MapGet("/json/{**arguments}", (HttpContext http, BoardService service) => service.JsonAsync(http));
         board.MapGet($"/{AroundService.Word}/{{**arguments}}", (HttpContext http, AroundService service) => service.AroundAsync(http));

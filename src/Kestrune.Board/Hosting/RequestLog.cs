@@ -17,7 +17,7 @@ public static class RequestLog
     public const string Category = "Kestrune.Board.Requests";
     public const string Mask = "***";
 
-    private static readonly string[] Words = ["lb", "add", "add-pipe", "pipe", "json", "delete", "clear", "pipe-around", "healthz", "readyz", "metrics"];
+    private static readonly string[] Words = ["lb", "add", "add-pipe", "pipe", "json", "delete", "clear", "pipe-around", "ticket", "add-replay", "healthz", "readyz", "metrics"];
     private static readonly string[] Methods = [HttpMethods.Get, HttpMethods.Head, HttpMethods.Post, HttpMethods.Put, HttpMethods.Delete, HttpMethods.Options];
 
     /// <summary><paramref name="path"/> (as parsed, no query) with every segment that could hold a code masked.</summary>

@@ -9,8 +9,8 @@ public static class RouteKind
 {
     public const string Other = "other";
 
-    private static readonly string[] BoardWords = ["add", "add-pipe", "pipe", "json", "delete", "clear", "pipe-around"];
-    private static readonly string[] WriteWords = ["add", "add-pipe", "delete", "clear"];
+    private static readonly string[] BoardWords = ["add", "add-pipe", "pipe", "json", "delete", "clear", "pipe-around", "ticket", "add-replay"];
+    private static readonly string[] WriteWords = ["add", "add-pipe", "delete", "clear", "ticket", "add-replay"];
     private static readonly string[] OperationPaths = ["/healthz", "/readyz", "/metrics"];
 
     /// <summary>The kind of <paramref name="path"/> ("/lb/&lt;code&gt;/&lt;word&gt;/..." or an operations path).</summary>

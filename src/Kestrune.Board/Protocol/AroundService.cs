@@ -34,6 +34,7 @@ public sealed class AroundService(BoardStore store, BoardService boards, ScoreCo
             return Malformed($"The count must be a whole number from 0 to {MostAround}.");
         var (board, refusal) = await boards.OpenAsync(segments[1], write: false, http.RequestAborted);
         if (board == null) return refusal;
+        Verification.VerifiedPosts.MarkRead(http, board);
         var around = await store.ReadAroundAsync(board.BoardId, name, count, await counts.GetAsync(board.BoardId), http.RequestAborted);
         return Results.Text(around == null ? "" : Pipe(around), "text/plain; charset=utf-8", Encoding.UTF8);
     }

@@ -22,6 +22,8 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
     private static readonly IResult ReadOnlyCode =
         Results.Text("This code only reads the board; writing needs the private code.", "text/plain", Encoding.UTF8, StatusCodes.Status403Forbidden);
     private static readonly IResult BadPath = Malformed("The request path is not well-formed.");
+    private static readonly IResult VerifiedOnly =
+        Results.Text("This board only takes verified runs.", "text/plain", Encoding.UTF8, StatusCodes.Status403Forbidden);
 
     private readonly ConcurrentDictionary<string, (BoardAccess Access, long Until)> known = new(StringComparer.Ordinal);
 
@@ -71,6 +73,11 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
         if (EntryRules.CheckText(text) is { } textFault) return Malformed(textFault);
         var (board, refusal) = await OpenAsync(request.Code, write: true, http.RequestAborted);
         if (board == null) return refusal;
+        if (board.Verified)
+        {
+            http.Items[BoardMetrics.RefusalItem] = "verified_only";
+            return VerifiedOnly;
+        }
         await store.PostAsync(board.BoardId, new ScoreEntry(arguments[0], score, seconds, text, clock.GetUtcNow().UtcTicks), http.RequestAborted);
         listings.Changed(board.BoardId);
         return Ok;
@@ -89,6 +96,7 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
         }
         var (board, refusal) = await OpenAsync(request.Code, write: false, http.RequestAborted);
         if (board == null) return refusal;
+        Verification.VerifiedPosts.MarkRead(http, board);
         bool built = false;
         var listing = await listings.GetAsync(board.BoardId, format, count, limit =>
             {

@@ -21,14 +21,14 @@ public abstract partial class BoardStore
         await WriteLineAsync(output, new TransferLine { Kind = TransferLine.HeaderKind, Version = TransferLine.FormatVersion });
         await using var connection = await OpenConnectionAsync(cancel);
         var boards = new List<(long Id, TransferLine Line)>();
-        await using (var command = Command(connection, null, "SELECT id, public_code, private_hash, label, created FROM boards ORDER BY public_code"))
+        await using (var command = Command(connection, null, "SELECT id, public_code, private_hash, label, created, verified FROM boards ORDER BY public_code"))
         await using (var reader = await command.ExecuteReaderAsync(cancel))
         {
             while (await reader.ReadAsync(cancel))
                 boards.Add((reader.GetInt64(0), new TransferLine
                 {
                     Kind = TransferLine.BoardKind, Board = reader.GetString(1), PrivateHash = reader.GetString(2), Label = reader.GetString(3),
-                    Created = new DateTime(reader.GetInt64(4), DateTimeKind.Utc),
+                    Created = new DateTime(reader.GetInt64(4), DateTimeKind.Utc), Verified = reader.GetInt32(5) == 1 ? true : null,
                 }));
         }
         foreach (var (id, board) in boards)
@@ -77,7 +77,7 @@ public abstract partial class BoardStore
             {
                 case TransferLine.BoardKind when line is { Board: { } code, PrivateHash: { } hash, Label: { } label, Created: { } created }:
                     changed += await FlushRowsAsync(connection, batch, cancel);
-                    var (id, isNew) = await ImportBoardAsync(connection, code, hash, label, created, lineNumber, cancel);
+                    var (id, isNew) = await ImportBoardAsync(connection, code, hash, label, created, line.Verified == true, lineNumber, cancel);
                     boardIds[code] = id;
                     if (isNew) added++;
                     else kept++;
@@ -115,15 +115,15 @@ public abstract partial class BoardStore
         await output.WriteLineAsync(JsonSerializer.Serialize(line, TransferJson));
 
     /// <summary>The board with this public code, added when it is not here; a board here under the same public code but another private code is a conflict.</summary>
-    private async Task<(long Id, bool IsNew)> ImportBoardAsync(DbConnection connection, string code, string hash, string label, DateTime created, long lineNumber,
-        CancellationToken cancel)
+    private async Task<(long Id, bool IsNew)> ImportBoardAsync(DbConnection connection, string code, string hash, string label, DateTime created, bool verified,
+        long lineNumber, CancellationToken cancel)
     {
         int inserted;
         using (await EnterWriteAsync(cancel))
         {
             inserted = await ExecuteAsync(connection, null,
-                "INSERT INTO boards (public_code, private_hash, label, created) VALUES (@p, @h, @l, @c) ON CONFLICT DO NOTHING", cancel,
-                ("@p", code), ("@h", hash), ("@l", label), ("@c", created.ToUniversalTime().Ticks));
+                "INSERT INTO boards (public_code, private_hash, label, created, verified) VALUES (@p, @h, @l, @c, @v) ON CONFLICT DO NOTHING", cancel,
+                ("@p", code), ("@h", hash), ("@l", label), ("@c", created.ToUniversalTime().Ticks), ("@v", verified ? 1 : 0));
         }
         await using var command = Command(connection, null, "SELECT id, private_hash FROM boards WHERE public_code = @p", ("@p", code));
         await using var reader = await command.ExecuteReaderAsync(cancel);

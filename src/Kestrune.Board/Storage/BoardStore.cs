@@ -45,6 +45,32 @@ public abstract partial class BoardStore : IAsyncDisposable
         CREATE INDEX scores_by_rank ON scores (board_id, score DESC, posted, name, seconds, text);
         ALTER TABLE boards ADD COLUMN changes BIGINT NOT NULL DEFAULT 0;
         """,
+        // Verifying boards rank only replayed runs: the one-time tickets they issue (by hash,
+        // with the name they were issued to and the post that used them), and the queue of
+        // replays that every server on the database takes work from.
+        """
+        ALTER TABLE boards ADD COLUMN verified INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE tickets (
+            hash TEXT PRIMARY KEY,
+            board_id BIGINT NOT NULL,
+            name TEXT NOT NULL,
+            issued BIGINT NOT NULL,
+            job BIGINT);
+        CREATE INDEX tickets_by_issue ON tickets (issued);
+        CREATE TABLE verifications (
+            id {id},
+            board_id BIGINT NOT NULL,
+            name TEXT NOT NULL,
+            ticket TEXT NOT NULL,
+            replay TEXT NOT NULL,
+            state INTEGER NOT NULL,
+            attempts INTEGER NOT NULL,
+            lease BIGINT NOT NULL,
+            status INTEGER NOT NULL,
+            reason TEXT NOT NULL,
+            created BIGINT NOT NULL);
+        CREATE INDEX verifications_by_state ON verifications (state, id);
+        """,
     ];
 
     private const string RankOrder = "ORDER BY score DESC, posted, name";
@@ -77,14 +103,15 @@ public abstract partial class BoardStore : IAsyncDisposable
         await transaction.CommitAsync(cancel);
     }
 
-    public async Task<NewBoard> CreateBoardAsync(string label, CancellationToken cancel = default)
+    /// <summary>A new board; a <paramref name="verified"/> one ranks only runs it has replayed.</summary>
+    public async Task<NewBoard> CreateBoardAsync(string label, CancellationToken cancel = default, bool verified = false)
     {
         var board = new NewBoard(label, BoardCodes.NewPrivate(), BoardCodes.NewPublic());
         await using var connection = await OpenConnectionAsync(cancel);
         using (await EnterWriteAsync(cancel))
         {
-            await ExecuteAsync(connection, null, "INSERT INTO boards (public_code, private_hash, label, created) VALUES (@p, @h, @l, @c)", cancel,
-                ("@p", board.PublicCode), ("@h", BoardCodes.Hash(board.PrivateCode)), ("@l", label), ("@c", DateTime.UtcNow.Ticks));
+            await ExecuteAsync(connection, null, "INSERT INTO boards (public_code, private_hash, label, created, verified) VALUES (@p, @h, @l, @c, @v)", cancel,
+                ("@p", board.PublicCode), ("@h", BoardCodes.Hash(board.PrivateCode)), ("@l", label), ("@c", DateTime.UtcNow.Ticks), ("@v", verified ? 1 : 0));
         }
         return board;
     }
@@ -93,11 +120,11 @@ public abstract partial class BoardStore : IAsyncDisposable
     {
         await using var connection = await OpenConnectionAsync(cancel);
         await using var command = Command(connection, null,
-            "SELECT b.public_code, b.label, b.created, (SELECT COUNT(*) FROM scores s WHERE s.board_id = b.id) FROM boards b ORDER BY b.id");
+            "SELECT b.public_code, b.label, b.created, (SELECT COUNT(*) FROM scores s WHERE s.board_id = b.id), b.verified FROM boards b ORDER BY b.id");
         await using var reader = await command.ExecuteReaderAsync(cancel);
         var boards = new List<BoardSummary>();
         while (await reader.ReadAsync(cancel))
-            boards.Add(new BoardSummary(reader.GetString(0), reader.GetString(1), new DateTime(reader.GetInt64(2), DateTimeKind.Utc), reader.GetInt64(3)));
+            boards.Add(new BoardSummary(reader.GetString(0), reader.GetString(1), new DateTime(reader.GetInt64(2), DateTimeKind.Utc), reader.GetInt64(3), reader.GetInt32(4) == 1));
         return boards;
     }
 
@@ -108,7 +135,8 @@ public abstract partial class BoardStore : IAsyncDisposable
         using (await EnterWriteAsync(cancel))
         {
             await using var transaction = await connection.BeginTransactionAsync(cancel);
-            await ExecuteAsync(connection, transaction, "DELETE FROM scores WHERE board_id IN (SELECT id FROM boards WHERE public_code = @p)", cancel, ("@p", publicCode));
+            foreach (string table in (string[])["scores", "tickets", "verifications"])
+                await ExecuteAsync(connection, transaction, $"DELETE FROM {table} WHERE board_id IN (SELECT id FROM boards WHERE public_code = @p)", cancel, ("@p", publicCode));
             int deleted = await ExecuteAsync(connection, transaction, "DELETE FROM boards WHERE public_code = @p", cancel, ("@p", publicCode));
             await transaction.CommitAsync(cancel);
             return deleted > 0;
@@ -121,9 +149,9 @@ public abstract partial class BoardStore : IAsyncDisposable
         string hash = BoardCodes.Hash(code);
         await using var connection = await OpenConnectionAsync(cancel);
         await using var command = Command(connection, null,
-            "SELECT id, CASE WHEN private_hash = @h THEN 1 ELSE 0 END FROM boards WHERE private_hash = @h OR public_code = @c", ("@h", hash), ("@c", code));
+            "SELECT id, CASE WHEN private_hash = @h THEN 1 ELSE 0 END, verified FROM boards WHERE private_hash = @h OR public_code = @c", ("@h", hash), ("@c", code));
         await using var reader = await command.ExecuteReaderAsync(cancel);
-        return await reader.ReadAsync(cancel) ? new BoardAccess(reader.GetInt64(0), reader.GetInt32(1) == 1) : null;
+        return await reader.ReadAsync(cancel) ? new BoardAccess(reader.GetInt64(0), reader.GetInt32(1) == 1, reader.GetInt32(2) == 1) : null;
     }
 
     /// <summary>Post a score: a new name is added, a known name takes it only when it beats the stored one.</summary>

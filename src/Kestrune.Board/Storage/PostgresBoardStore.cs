@@ -51,5 +51,7 @@ public sealed class PostgresBoardStore : BoardStore
         return transaction;
     }
 
+    protected override string SkipLockedClause => " FOR UPDATE SKIP LOCKED";
+
     protected override ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);
 }

@@ -10,6 +10,7 @@ public sealed class FakeWebClient : IWebClient
 {
     private readonly Dictionary<string, Func<WebRequest>> scripts = new(StringComparer.Ordinal);
     private readonly List<string> requested = new();
+    private readonly List<(string Url, byte[] Body)> posted = new();
 
     /// <summary>Every address passed to <see cref="Get"/>, oldest first.</summary>
     public IReadOnlyList<string> RequestedUrls => requested;
@@ -26,10 +27,20 @@ public sealed class FakeWebClient : IWebClient
     /// <summary>Accept <paramref name="url"/> and never answer; only <see cref="WebRequest.Abort"/> ends it.</summary>
     public void Hang(string url) => scripts[url] = static () => new WebRequest();
 
+    /// <summary>The bodies of every <see cref="Post"/>, with their addresses, oldest first.</summary>
+    public IReadOnlyList<(string Url, byte[] Body)> Posted => posted;
+
     public WebRequest Get(string url)
     {
         requested.Add(url);
         return scripts.TryGetValue(url, out var script) ? script() : Done(false, 0, "", WebError.CannotConnect);
+    }
+
+    /// <summary>Answered as a GET of <paramref name="url"/> is; the address is recorded with the others and the body in <see cref="Posted"/>.</summary>
+    public WebRequest Post(string url, byte[] body)
+    {
+        posted.Add((url, body));
+        return Get(url);
     }
 
     private static WebRequest Done(bool succeeded, int code, string text, string? error, IReadOnlyDictionary<string, string>? headers = null)

@@ -53,7 +53,16 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     /// <summary>The largest body accepted, in bytes.</summary>
     public int MaxBodyBytes { get; }
 
-    public WebRequest Get(string url)
+    public WebRequest Get(string url) => Send(url, null);
+
+    public WebRequest Post(string url, byte[] body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return Send(url, body);
+    }
+
+    /// <summary>A GET, or a POST of <paramref name="body"/> when one is given.</summary>
+    private WebRequest Send(string url, byte[]? body)
     {
         // On Unix a bare path parses as an absolute file address; for a web client it is simply malformed.
         if (!Uri.TryCreate(url, AsWritten, out var uri) || !uri.IsAbsoluteUri || (uri.IsFile && !url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)))
@@ -64,7 +73,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         // The transfer ends on a pool thread, where no runtime is current: it logs to the asker's log.
         var log = EngineLog.Current;
         // Even the synchronous start of a send (header building, the connection pool) stays off the main thread.
-        _ = Task.Run(() => TransferAsync(request, uri, log, cancellation.Token));
+        _ = Task.Run(() => TransferAsync(request, uri, body, log, cancellation.Token));
         return request;
     }
 
@@ -78,12 +87,13 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         return request;
     }
 
-    private async Task TransferAsync(WebRequest request, Uri uri, RuntimeLog log, CancellationToken aborted)
+    private async Task TransferAsync(WebRequest request, Uri uri, byte[]? body, RuntimeLog log, CancellationToken aborted)
     {
         int code = 0;
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var message = new HttpRequestMessage(body == null ? HttpMethod.Get : HttpMethod.Post, uri);
+            if (body != null) message.Content = new ByteArrayContent(body) { Headers = { ContentType = new MediaTypeHeaderValue("application/octet-stream") } };
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, aborted).ConfigureAwait(false);
             code = (int)response.StatusCode;
             var content = response.Content;

@@ -118,8 +118,7 @@ public sealed partial class IngameManager : Behaviour
         Preferences.Save();
         if (Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "").Length != 0)
         {
-            var leaderboard = ServicesManager.Instance.LeaderboardManager;
-            leaderboard.RunRoutine(leaderboard.CRUpdatePlayerLeaderboardData());
+            ServicesManager.Instance.LeaderboardManager.PostCompletedLevel();
         }
     }
 

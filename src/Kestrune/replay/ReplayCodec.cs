@@ -16,7 +16,10 @@ namespace Kestrune;
 public static partial class ReplayCodec
 {
     /// <summary>Bumped whenever the layout changes; a file of another version is refused.</summary>
-    public const byte FormatVersion = 1;
+    public const byte FormatVersion = 2;
+
+    /// <summary>The oldest version still read: version 1 files carry no board ticket and play as they did.</summary>
+    public const byte OldestFormatVersion = 1;
 
     /// <summary>The largest file read: an hour at 240 frames a second stays far below it.</summary>
     public const int MaxFileBytes = 4 << 20;
@@ -38,12 +41,16 @@ public static partial class ReplayCodec
     private const byte DownBit = 1, HeldBit = 2, UpBit = 4, OwnerShift = 3, OwnerMask = 3 << OwnerShift, KeysBit = 32, MovedBit = 64;
 
     /// <summary>The file for <paramref name="replay"/>.</summary>
-    public static byte[] Encode(RunReplay replay)
+    public static byte[] Encode(RunReplay replay) => Encode(replay, FormatVersion);
+
+    /// <summary>The file for <paramref name="replay"/> in an older <paramref name="format"/> that is still read (version 1 drops the ticket).</summary>
+    internal static byte[] Encode(RunReplay replay, byte format)
     {
         var body = new BodyWriter();
         body.Text(replay.GameVersion);
         body.Text(replay.Commit);
         body.UInt64(replay.ContentHash);
+        if (format >= 2) body.Text(replay.Ticket);
         body.Signed(replay.Level);
         body.Signed(replay.Craft);
         body.Unsigned((uint)replay.ScreenWidth);
@@ -97,18 +104,18 @@ public static partial class ReplayCodec
         body.Byte((byte)replay.Outcome);
         body.Unsigned((uint)Math.Max(0, replay.Coins));
 
-        return Pack(body.ToSpan());
+        return Pack(body.ToSpan(), format);
     }
 
     /// <summary>The file around an uncompressed <paramref name="plain"/> body.</summary>
-    internal static byte[] Pack(ReadOnlySpan<byte> plain)
+    internal static byte[] Pack(ReadOnlySpan<byte> plain, byte format = FormatVersion)
     {
         byte[] packed = new byte[BrotliEncoder.GetMaxCompressedLength(plain.Length)];
         if (!BrotliEncoder.TryCompress(plain, packed, out int packedLength, quality: 9, window: 22))
             throw new InvalidOperationException("The replay's body did not compress.");
         byte[] file = new byte[HeadBytes + packedLength];
         Magic.CopyTo(file);
-        file[4] = FormatVersion;
+        file[4] = format;
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(5), plain.Length);
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(9), packedLength);
         packed.AsSpan(0, packedLength).CopyTo(file.AsSpan(HeadBytes));
@@ -116,14 +123,15 @@ public static partial class ReplayCodec
     }
 
     /// <summary>The replay in <paramref name="file"/>, or a <see cref="ReplayFormatException"/> saying in one line why it is none.</summary>
-    public static RunReplay Decode(ReadOnlySpan<byte> file) => ReadBody(new BodyReader(Unpack(file)));
+    public static RunReplay Decode(ReadOnlySpan<byte> file) => ReadBody(new BodyReader(Unpack(file)), file[4]);
 
     /// <summary>The uncompressed body of <paramref name="file"/>, its head checked.</summary>
     internal static byte[] Unpack(ReadOnlySpan<byte> file)
     {
         if (file.Length > MaxFileBytes) throw new ReplayFormatException($"not a replay: {file.Length} bytes is more than the {MaxFileBytes} a replay may have");
         if (file.Length < HeadBytes || !file[..4].SequenceEqual(Magic)) throw new ReplayFormatException("not a replay: the file does not begin as one");
-        if (file[4] != FormatVersion) throw new ReplayFormatException($"replay format {file[4]} is not this game's format {FormatVersion}");
+        if (file[4] is < OldestFormatVersion or > FormatVersion)
+            throw new ReplayFormatException($"replay format {file[4]} is not one this game reads ({OldestFormatVersion} to {FormatVersion})");
         int plainLength = BinaryPrimitives.ReadInt32LittleEndian(file[5..]);
         int packedLength = BinaryPrimitives.ReadInt32LittleEndian(file[9..]);
         if (packedLength != file.Length - HeadBytes) throw new ReplayFormatException("replay truncated or padded: its length is not the one its head gives");
@@ -134,11 +142,12 @@ public static partial class ReplayCodec
         return plain;
     }
 
-    private static RunReplay ReadBody(BodyReader body)
+    private static RunReplay ReadBody(BodyReader body, byte format)
     {
         string version = body.Text();
         string commit = body.Text();
         ulong content = body.UInt64();
+        string ticket = format >= 2 ? body.Text() : "";
         int level = body.Signed();
         if (level < 1 || level > MaxLevel) throw Damaged($"level {level} is none the game has");
         int craft = body.Signed();
@@ -200,7 +209,7 @@ public static partial class ReplayCodec
         if (!body.AtEnd) throw Damaged("bytes after its end");
         return new RunReplay
         {
-            GameVersion = version, Commit = commit, ContentHash = content, Level = level, Craft = craft,
+            GameVersion = version, Commit = commit, ContentHash = content, Ticket = ticket, Level = level, Craft = craft,
             ScreenWidth = width, ScreenHeight = height, RandomAtStart = random, AdCountdownSeconds = countdown,
             DeltaTimes = deltas, RealDeltaTimes = realDeltas, Inputs = inputs, Events = events,
             Checkpoints = checkpoints, Outcome = outcome, Coins = coins,

@@ -18,6 +18,9 @@ public sealed class RunReplay
     /// <summary>A hash of the authored content that shapes a run (<see cref="ContentHash"/>).</summary>
     public required ulong ContentHash { get; init; }
 
+    /// <summary>The one-time ticket a verifying board issued before the run, or empty when the run was flown without one.</summary>
+    public string Ticket { get; init; } = "";
+
     public required int Level { get; init; }
 
     /// <summary>The selected craft's index in the roster.</summary>

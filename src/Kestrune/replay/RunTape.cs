@@ -29,6 +29,7 @@ public sealed class RunTape : IFrameTap
     private RunOutcome? ending;
     private RandomStreamState randomAtStart;
     private int level, craft;
+    private string runTicket = "";
 
     private RunTape(Func<GameAssets>? assets) => this.assets = assets;
 
@@ -57,6 +58,16 @@ public sealed class RunTape : IFrameTap
         WatchRequest = null;
         return request;
     }
+
+    /// <summary>
+    /// The one-time ticket of a verifying board that the next run to start will carry (empty for
+    /// none); the game sets it before the level starts, and the run takes it: it is empty again
+    /// once a run has started with it.
+    /// </summary>
+    public string Ticket { get; set; } = "";
+
+    /// <summary>The ticket the run in progress, or the last one recorded, was flown on; empty for none.</summary>
+    public string RunTicket => runTicket;
 
     /// <summary>Whether a run is being recorded (or played) now.</summary>
     public bool InRun => frames >= 0 || Player?.Started == true;
@@ -126,6 +137,10 @@ public sealed class RunTape : IFrameTap
         ending = null;
         level = Math.Max(1, runLevel);
         craft = runCraft;
+        runTicket = Ticket;
+        Ticket = "";
+        // A ticketed run flies the ticket's course, which a board checks (see TicketCourse).
+        if (runTicket.Length > 0) GameRandom.State = TicketCourse.RandomFor(runTicket);
         randomAtStart = GameRandom.State;
         deltas[0] = lastDelta;
         realDeltas[0] = lastRealDelta;
@@ -193,6 +208,7 @@ public sealed class RunTape : IFrameTap
             GameVersion = GameBuild.Version,
             Commit = GameBuild.Commit,
             ContentHash = ContentHashValue,
+            Ticket = runTicket,
             Level = level,
             Craft = craft,
             ScreenWidth = runtime.ScreenWidth,

@@ -7,7 +7,7 @@ namespace Kestrune;
 /// <summary>
 /// One row of the ranking: "rank. name" and "Level: n", both coloured by the rank for the top
 /// five and left in the row's own colour below them; the top three also wear their medal badge,
-/// and the player's own row its highlight.
+/// the player's own row its highlight, and a row the board replayed its tick.
 /// </summary>
 public sealed class LeaderboardItemController : Behaviour
 {
@@ -38,6 +38,9 @@ public sealed class LeaderboardItemController : Behaviour
     /// <summary>The frame that marks the player's own row; hidden on every other.</summary>
     [field: Authored] public SceneObject? OwnHighlight { get; internal set; }
 
+    /// <summary>The tick a row wears when the board replayed its run.</summary>
+    [field: Authored] public SceneObject? VerifiedTick { get; internal set; }
+
     /// <summary>Mark the row as the player's own, or not.</summary>
     public void ShowAsOwn(bool isOwn) => OwnHighlight?.SetActive(isOwn);
 
@@ -66,6 +69,7 @@ public sealed class LeaderboardItemController : Behaviour
         if (UsernameTxt != null) UsernameTxt.OutlineColor = outline;
         if (LevelTxt != null) LevelTxt.OutlineColor = outline;
         for (int i = 0; i < ListMedalBadge.Count; i++) ListMedalBadge[i].SetActive(i == indexRank - 1);
+        VerifiedTick?.SetActive(data.Verified);
         ShowAsOwn(false);
     }
 }

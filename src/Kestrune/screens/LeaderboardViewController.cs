@@ -11,7 +11,8 @@ namespace Kestrune;
 /// (entry view), checks it locally and with the board, saves it once and posts the level; after
 /// that it checks the board can be reached and lists the ranking a row at a time (list view), or
 /// says the board cannot be reached (unavailable view). The player's own row sits under the list:
-/// "N/A. name" until the name turns up among the listed rows, then "rank. name".
+/// "N/A. name" until the name turns up among the listed rows, then "rank. name". A verifying
+/// board's list has a caption that says so, and its verified rows a tick.
 /// </summary>
 /// <remarks>
 /// Every answer comes from the leaderboard client in a later frame and is acted on even when the
@@ -43,6 +44,9 @@ public sealed partial class LeaderboardViewController : ViewController
     [field: Authored] public SceneObject? SetUsernameView { get; internal set; }
 
     [field: Authored] public SceneObject? LeaderboardView { get; internal set; }
+
+    /// <summary>The line over the list that says the board ranks only verified runs; shown while the board says so.</summary>
+    [field: Authored] public SceneObject? VerifiedCaption { get; internal set; }
 
     [field: Authored] public InputFieldElement? UsernameInputField { get; internal set; }
 
@@ -90,6 +94,7 @@ public sealed partial class LeaderboardViewController : ViewController
             return;
         }
         ShowLocalPlayerUnranked();
+        VerifiedCaption?.SetActive(Client.BoardVerifies);
         Client.CheckConnectedToDreamloServices(isConnected =>
         {
             if (isConnected)
@@ -154,6 +159,7 @@ public sealed partial class LeaderboardViewController : ViewController
         Client.GetPlayerLeaderboardData(data =>
         {
             ErrorTxt?.SceneObject.SetActive(false);
+            VerifiedCaption?.SetActive(Client.BoardVerifies);
             int maxUser = Client.MaxUser;
             int maxItem = maxUser != -1 && maxUser < data.Count ? maxUser : data.Count;
             // The fill is this screen's routine: a list that arrives while the screen is closed

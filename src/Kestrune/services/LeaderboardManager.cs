@@ -18,7 +18,7 @@ namespace Kestrune;
 /// left empty are read from the runtime's settings on creation. The private code is a secret: it
 /// lives only in <see cref="SetLeaderboardDataUrl"/> and the post's address, never in a log line.
 /// </remarks>
-public sealed class LeaderboardManager : Behaviour
+public sealed partial class LeaderboardManager : Behaviour
 {
     /// <summary>How long a board read may take before it counts as failed, in seconds of frame time.</summary>
     private const float RequestTimeLimit = 3f;
@@ -73,8 +73,12 @@ public sealed class LeaderboardManager : Behaviour
     /// <summary>Whether the player has chosen a leaderboard name.</summary>
     public bool IsSetUsername() => Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "").Length > 0;
 
-    /// <summary>Post the stored name with the stored level.</summary>
-    public void SetPlayerLeaderboardData() => RunRoutine(CRUpdatePlayerLeaderboardData());
+    /// <summary>Post the stored name with the stored level (a name was just chosen: a verifying board's first ticket is asked for too).</summary>
+    public void SetPlayerLeaderboardData()
+    {
+        RunRoutine(CRUpdatePlayerLeaderboardData());
+        PrepareTicket();
+    }
 
     /// <summary>Download the board; <paramref name="callback"/> gets its rows, highest level first (empty on failure).</summary>
     public void GetPlayerLeaderboardData(Action<List<PlayerLeaderboardData>>? callback) =>
@@ -190,6 +194,7 @@ public sealed class LeaderboardManager : Behaviour
         if (serviceRoot.Length == 0) serviceRoot = settings.LeaderboardRoot;
         if (leaderboardPrivateCode.Length == 0) leaderboardPrivateCode = settings.LeaderboardPrivateCode;
         if (leaderboardPublicCode.Length == 0) leaderboardPublicCode = settings.LeaderboardPublicCode;
+        FollowRuns();
     }
 
     private static IWebClient WebClient => Runtime.Require().Services.WebClient;
@@ -208,6 +213,7 @@ public sealed class LeaderboardManager : Behaviour
         row = new PlayerLeaderboardData();
         row.SetName(line[..firstBar].ToString());
         row.SetLevel(level);
+        row.SetVerified(secondBar >= 0 && IsVerifiedMark(afterName[(secondBar + 1)..]));
         return true;
     }
 
@@ -249,7 +255,11 @@ public sealed class LeaderboardManager : Behaviour
         }
         read.Succeeded = request.Succeeded;
         // Only an answer tells what the server offers; a failed transfer says nothing of it.
-        if (request.ResponseCode > 0) serviceOffersAround = Offers(request.Header(ExtensionsHeader), AroundExtension);
+        if (request.ResponseCode > 0)
+        {
+            serviceOffersAround = Offers(request.Header(ExtensionsHeader), AroundExtension);
+            LearnWhetherBoardVerifies(request);
+        }
         // A body past the client's cap was refused here, not lost on the way, so the service is up.
         // A body that broke off partway came with a good status too, but no board can be read
         // from that service now: it counts as unreachable.

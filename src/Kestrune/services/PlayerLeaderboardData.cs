@@ -9,7 +9,12 @@ public sealed class PlayerLeaderboardData
     /// <summary>The highest level posted under <see cref="Name"/>.</summary>
     public int Level { get; private set; }
 
+    /// <summary>Whether the board replayed the run behind this row before ranking it (its text field says "verified").</summary>
+    public bool Verified { get; private set; }
+
     public void SetName(string name) => Name = name;
+
+    public void SetVerified(bool verified) => Verified = verified;
 
     public void SetLevel(int level) => Level = level;
 }

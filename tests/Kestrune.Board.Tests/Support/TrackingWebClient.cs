@@ -12,9 +12,12 @@ public sealed class TrackingWebClient(HttpWebClient inner) : IWebClient, IDispos
         get { lock (requests) return requests.ToArray(); }
     }
 
-    public WebRequest Get(string url)
+    public WebRequest Get(string url) => Keep(inner.Get(url));
+
+    public WebRequest Post(string url, byte[] body) => Keep(inner.Post(url, body));
+
+    private WebRequest Keep(WebRequest request)
     {
-        var request = inner.Get(url);
         lock (requests) requests.Add(request);
         return request;
     }

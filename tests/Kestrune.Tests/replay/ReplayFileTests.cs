@@ -40,6 +40,18 @@ public sealed class ReplayFileTests(ITestOutputHelper output) : ReplayFlights
         Assert.True(Play(With(ReplayCodec.Decode(ReplayCodec.Encode(replay)), inputs)).Verified);
     }
 
+    [Fact]
+    public void TheTicketTravelsInTheFileAndAFileOfTheFormerFormatStillPlaysWithNone()
+    {
+        var ticketed = With(Flown, Flown.Inputs, ticket: "0123456789abcdef0123456789abcdef");
+
+        var former = ReplayCodec.Decode(ReplayCodec.Encode(ticketed, ReplayCodec.OldestFormatVersion));
+
+        Assert.Equal(ticketed.Ticket, ReplayCodec.Decode(ReplayCodec.Encode(ticketed)).Ticket);
+        Assert.Equal("", former.Ticket);
+        Assert.True(Play(former).Verified);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>, string> Damage => new()
     {
         { "truncated", f => f[..(f.Length - 7)], "replay truncated or padded" },
@@ -47,7 +59,7 @@ public sealed class ReplayFileTests(ITestOutputHelper output) : ReplayFlights
         { "empty", _ => [], "not a replay: the file does not begin as one" },
         { "garbage", f => Enumerable.Range(0, f.Length).Select(i => (byte)(i * 37 + 11)).ToArray(), "not a replay: the file does not begin as one" },
         { "oversized", _ => new byte[ReplayCodec.MaxFileBytes + 1], "not a replay: " },
-        { "another format", f => { var g = (byte[])f.Clone(); g[4] = 99; return g; }, "replay format 99 is not this game's format 1" },
+        { "another format", f => { var g = (byte[])f.Clone(); g[4] = 99; return g; }, "replay format 99 is not one this game reads (1 to 2)" },
         { "body cut short", f => ReplayCodec.Pack(ReplayCodec.Unpack(f)[..^3]), "replay damaged: " },
     };
 
@@ -123,9 +135,9 @@ public sealed class ReplayFileTests(ITestOutputHelper output) : ReplayFlights
     private static int PlaysOfMutations =>
         int.TryParse(Environment.GetEnvironmentVariable("KESTRUNE_REPLAY_FUZZ_PLAYS"), out int plays) && plays >= 0 ? plays : 8;
 
-    private static RunReplay With(RunReplay replay, InputFrame[] inputs, string? version = null, ulong? content = null) => new()
+    private static RunReplay With(RunReplay replay, InputFrame[] inputs, string? version = null, ulong? content = null, string? ticket = null) => new()
     {
-        GameVersion = version ?? replay.GameVersion, Commit = replay.Commit, ContentHash = content ?? replay.ContentHash,
+        GameVersion = version ?? replay.GameVersion, Commit = replay.Commit, ContentHash = content ?? replay.ContentHash, Ticket = ticket ?? replay.Ticket,
         Level = replay.Level, Craft = replay.Craft, ScreenWidth = replay.ScreenWidth, ScreenHeight = replay.ScreenHeight,
         RandomAtStart = replay.RandomAtStart, AdCountdownSeconds = replay.AdCountdownSeconds, DeltaTimes = replay.DeltaTimes,
         RealDeltaTimes = replay.RealDeltaTimes, Inputs = inputs, Events = replay.Events, Checkpoints = replay.Checkpoints,

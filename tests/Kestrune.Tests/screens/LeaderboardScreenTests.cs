@@ -435,6 +435,26 @@ public sealed class LeaderboardScreenTests : GameTest
         Open();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AVerifyingBoardsListSaysSoAndTicksTheRowsItReplayed(bool verifying)
+    {
+        board.Verifying = verifying;
+        board.AddVerified("Ann", 9);
+        board.Add("Bo", 7);
+        board.AddVerified("Cy", 5);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Bo");
+
+        OpenAndFill(3);
+
+        Assert.Equal(verifying, screen.VerifiedCaption!.ActiveInHierarchy);
+        Assert.Equal([("1. Ann", true), ("2. Bo", false), ("3. Cy", true)], ShownRows.Select(r => (r.UsernameTxt!.Text, r.VerifiedTick!.ActiveInHierarchy)));
+        // Opened again, the caption stands from the board's last answer, before the list comes.
+        Reopen();
+        Assert.Equal(verifying, screen.VerifiedCaption.ActiveSelf);
+    }
+
     /// <summary>Open the screen, wait for the list, then fill it quickly: the rows need no network.</summary>
     private void OpenAndFill(int rows)
     {

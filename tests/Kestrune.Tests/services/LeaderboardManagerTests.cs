@@ -470,9 +470,12 @@ public sealed class LeaderboardManagerTests : IDisposable
 
         public bool AllEnded => started.TrueForAll(r => r.IsDone);
 
-        public WebRequest Get(string url)
+        public WebRequest Get(string url) => Keep(client.Get(url));
+
+        public WebRequest Post(string url, byte[] body) => Keep(client.Post(url, body));
+
+        private WebRequest Keep(WebRequest request)
         {
-            var request = client.Get(url);
             started.Add(request);
             return request;
         }

@@ -11,7 +11,9 @@ namespace Kestrune;
 /// view shows a warning sign in a soft red glow, what happened and how to try again. The list
 /// view scrolls the ranking (each row a translucent bar with "rank. name" over "Level: n", the
 /// top three with gold, silver and bronze medals, the player's own washed in gold) above the
-/// player's own row, framed in gold at the panel's foot where no scrolling can move it away. On a
+/// player's own row, framed in gold at the panel's foot where no scrolling can move it away; over
+/// the list a caption says when the board ranks only verified runs, and each verified row wears a
+/// green tick at its end. On a
 /// wide window the panel is wide and low, under the home screen's top bar: the entry and the
 /// unavailable view put their picture beside their words, the list is shorter.
 /// </summary>
@@ -30,6 +32,8 @@ internal static class LeaderboardScreenLayout
     private const float MedalSize = 56f;
     private const float NameSize = 30f;
     private const float LevelSize = 24f;
+    private const float TickSize = 44f;
+    private const float CaptionHeight = 34f;
 
     // On a wide window: the panel under the top bar, and the pictures' place left of the words.
     private static readonly Vector2 WidePanelSize = new(960f, 600f);
@@ -134,11 +138,22 @@ internal static class LeaderboardScreenLayout
         var view = Stretched("LeaderboardView", panel);
         screen.LeaderboardView = view.SceneObject;
         var t = view.Transform;
-        float listTop = -120f;
+        // The verified caption takes a line under the title; the list starts below it.
+        float captionY = -114f;
+        float listTop = captionY - CaptionHeight - 8f;
         float listHeight = PanelHeight + listTop - OwnRowHeight - 60f;
 
-        float wideListTop = -112f;
+        float wideCaptionY = -106f;
+        float wideListTop = wideCaptionY - CaptionHeight - 6f;
         float wideListHeight = WidePanelSize.Y + wideListTop - OwnRowHeight - 50f;
+
+        var caption = Placed("VerifiedCaption", t, Top, new Vector2(ListWidth, CaptionHeight), new Vector2(0f, captionY));
+        Landscape(caption, Top, new Vector2(0f, wideCaptionY));
+        Icon("Tick", caption.Transform, GameIcons.Check, InterfaceStyle.Go, Middle, 30f, new Vector2(-150f, 0f));
+        Label(Placed("Words", caption.Transform, Middle, new Vector2(280f, CaptionHeight), new Vector2(10f, 0f)),
+            "VERIFIED RUNS ONLY", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Text);
+        caption.SceneObject.SetActive(false);
+        screen.VerifiedCaption = caption.SceneObject;
 
         var well = Placed("ListWell", t, Top, new Vector2(ListWidth + 16f, listHeight + 16f), new Vector2(0f, listTop + 8f));
         Landscape(well, Top, new Vector2(0f, wideListTop + 8f), new Vector2(ListWidth + 16f, wideListHeight + 16f));
@@ -197,11 +212,23 @@ internal static class LeaderboardScreenLayout
             Medal(row.Transform, Silver),
             Medal(row.Transform, Bronze),
         };
-        var name = Placed("Username", row.Transform, left, new Vector2(ListWidth - 100f, 40f), new Vector2(84f, 15f));
+        // The words stop short of the row's end, where a verified row's tick stands.
+        var name = Placed("Username", row.Transform, left, new Vector2(ListWidth - 100f - TickSize - 16f, 40f), new Vector2(84f, 15f));
         item.UsernameTxt = Label(name, "", NameSize, InterfaceStyle.Text, HorizontalAlignment.Left);
-        var level = Placed("Level", row.Transform, left, new Vector2(ListWidth - 100f, 30f), new Vector2(84f, -21f));
+        var level = Placed("Level", row.Transform, left, new Vector2(ListWidth - 100f - TickSize - 16f, 30f), new Vector2(84f, -21f));
         item.LevelTxt = Label(level, "", LevelSize, InterfaceStyle.Text, HorizontalAlignment.Left);
+        item.VerifiedTick = Tick(row.Transform);
         return item;
+    }
+
+    /// <summary>A green disc with a white check at the row's end: the board replayed this row's run.</summary>
+    private static SceneObject Tick(Transform row)
+    {
+        var tick = Placed("VerifiedTick", row, new Vector2(1f, 0.5f), new Vector2(TickSize), new Vector2(-16f - TickSize / 2f, 0f));
+        Paint(tick, InterfaceStyle.Go, ImageShape.Circle);
+        Icon("Check", tick.Transform, GameIcons.Check, InterfaceStyle.Text, Middle, TickSize * 0.62f, Vector2.Zero);
+        tick.SceneObject.SetActive(false);
+        return tick.SceneObject;
     }
 
     private static SceneObject Medal(Transform row, Color metal)

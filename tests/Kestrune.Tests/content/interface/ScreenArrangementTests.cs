@@ -80,11 +80,14 @@ public sealed class ScreenArrangementTests : GameTest
         var board = home.LeaderboardViewController!;
         board.ServicesUnavailableView!.SetActive(false);
         board.LeaderboardView!.SetActive(true);
+        // A verifying board's list: its caption, and a tick on every other row.
+        board.VerifiedCaption!.SetActive(true);
         var rows = Enumerable.Range(1, 9).Select(i =>
         {
             var row = new PlayerLeaderboardData();
             row.SetName(i == 3 ? "Alice" : "Pilot Number " + i);
             row.SetLevel(1000 - i);
+            row.SetVerified(i % 2 == 1);
             return row;
         }).ToList();
         board.StartRoutine(board.CRCreatingLeaderboardItems(rows, rows.Count));

@@ -1,0 +1,5 @@
+using Xunit;
+
+namespace Kestrune.Board.Tests;
+
+public sealed class SqliteVerifiedBoardTests(SqliteDatabase database) : VerifiedBoardTests<SqliteDatabase>(database), IClassFixture<SqliteDatabase>;
