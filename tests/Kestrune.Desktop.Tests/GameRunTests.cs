@@ -34,7 +34,7 @@ public class GameRunTests
     }
 
     [Fact]
-    public void TheKeyPilotFinishesLevel5SteeringOnlyThroughTheVirtualDrag()
+    public void TheKeyPilotNamesItselfWithTheOnScreenKeysAndFinishesLevel5SteeringOnlyThroughTheVirtualDrag()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
@@ -46,6 +46,7 @@ public class GameRunTests
         Assert.True(run.GetProperty("levelsCompleted").GetInt32() >= 1, "level 5 was finished with the keys");
         Assert.True(run.GetProperty("dragFrames").GetInt32() > 600, "the craft was steered by the held direction");
         Assert.Equal(0, run.GetProperty("realPointerPresses").GetInt32());
+        Assert.Equal("PAD PILOT", SavedName(Path.Combine(folder, "data")));
     }
 
     [Fact]
@@ -73,14 +74,15 @@ public class GameRunTests
     }
 
     [Fact]
-    public void InAWindowTheKeyPilotCompletesLevel1WithKeysOnlyAndTheDisplaySettingsAreKept()
+    public void InAWindowTheKeyPilotNamesItselfAndCompletesLevel1WithKeysOnlyAndTheDisplaySettingsAreKept()
     {
         using var temp = new TempFolder();
         string folder = temp.Path;
         string data = Path.Combine(folder, "data");
         string stats = Path.Combine(folder, "keys.json");
-        // The game opens through its loading screen, and the level's own length varies with the seed: room for both.
-        var run = Stats(HostProcess.Run(["--key-pilot", "--fixed-step", "--seed", "1", "--frames", "2000", "--data-dir", data, "--stats", stats],
+        // The game opens through its loading screen, the pilot names itself on the leaderboard, and
+        // the level's own length varies with the seed: room for all three.
+        var run = Stats(HostProcess.Run(["--key-pilot", "--fixed-step", "--seed", "1", "--frames", "2600", "--data-dir", data, "--stats", stats],
             virtualScreen: true), stats);
 
         Assert.Equal(0, run.GetProperty("errors").GetInt32());
@@ -89,6 +91,7 @@ public class GameRunTests
         Assert.True(run.GetProperty("dragFrames").GetInt32() > 300, "the craft was not steered by the held direction");
         Assert.Equal(0, run.GetProperty("realPointerPresses").GetInt32());
         Assert.Equal(0, run.GetProperty("pointerPresses").GetInt32());
+        Assert.Equal("PAD PILOT", SavedName(data));
 
         // On the virtual screen's software renderer anti-aliasing stays off, and is left for the graphics to decide next time.
         Assert.False(run.GetProperty("msaa").GetBoolean());
@@ -96,6 +99,13 @@ public class GameRunTests
         Assert.False(settings.RootElement.TryGetProperty("antialiasing", out _));
         Assert.Equal(540, settings.RootElement.GetProperty("windowWidth").GetInt32());
         Assert.Equal(JsonValueKind.Object, settings.RootElement.GetProperty("volumes").ValueKind);
+    }
+
+    /// <summary>The pilot name a run saved in its data folder's preferences.</summary>
+    private static string? SavedName(string data)
+    {
+        using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
+        return preferences.RootElement.GetProperty("Strings").TryGetProperty("KESTRUN_SAVED_USERNAME", out var name) ? name.GetString() : null;
     }
 
     private static PngImage Shot(string folder, string name, int frames)

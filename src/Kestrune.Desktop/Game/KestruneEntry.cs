@@ -63,6 +63,11 @@ internal sealed partial class KestruneEntry : IGameEntry
         var content = assets!;
         // A fault of the content's making surfaces here, on the main thread, where the host reports it.
         GameScenes.Register(target, () => content.GetAwaiter().GetResult(), Options);
+        // After the saved choices, which the scenes' registration put in force: the command line's go on top.
+        if (Options.PlayerChoices is { } change)
+        {
+            using (target.MakeCurrent()) PlayerOptions.Apply(change(PlayerOptions.Current));
+        }
         ReplayLibrary.Keep(target, RunTape.Of(target)!, target.Services.Folders.Data);
         counters.Attach();
     }

@@ -45,12 +45,12 @@ internal sealed class InterfaceRenderer
             if (image != null && image.IsLive) DrawImage(element, image, height);
             var label = element.Label;
             if (label != null && label.IsLive && label.Text.Length > 0)
-                DrawText(element, label.Text, label.FontSize, label.DrawColor, label.HorizontalAlignment, label.VerticalAlignment, label.ShadowColor, height,
+                DrawText(element, label.Text, label.ShownFontSize, label.DrawColor, label.HorizontalAlignment, label.VerticalAlignment, label.ShadowColor, height,
                     outline: label.OutlineColor);
             var field = element.InputField;
             if (field != null && field.IsLive)
             {
-                DrawText(element, field.DisplayText, field.FontSize, field.DisplayColor, HorizontalAlignment.Left, VerticalAlignment.Middle, null, height, field.Padding);
+                DrawText(element, field.DisplayText, field.ShownFontSize, field.DisplayColor, HorizontalAlignment.Left, VerticalAlignment.Middle, null, height, field.Padding);
                 if (field.CaretVisible) DrawCaret(element, field, height);
             }
             if (system.FocusedButton != null && element.Button == system.FocusedButton) DrawFocusRing(element, height);
@@ -92,9 +92,10 @@ internal sealed class InterfaceRenderer
         float scale = element.ScreenScale.Y;
         if (scale <= 0f) return;
         string before = field.Text[..field.CaretIndex];
-        float advance = before.Length == 0 ? 0f : fonts.Measure(before, field.FontSize * scale).X / scale;
-        float width = MathF.Max(field.FontSize * 0.08f, 2f);
-        var bar = new Rectangle(rect.X + field.Padding + advance, rect.Center.Y - field.FontSize * 0.5f, width, field.FontSize);
+        float size = field.ShownFontSize;
+        float advance = before.Length == 0 ? 0f : fonts.Measure(before, size * scale).X / scale;
+        float width = MathF.Max(size * 0.08f, 2f);
+        var bar = new Rectangle(rect.X + field.Padding + advance, rect.Center.Y - size * 0.5f, width, size);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(ElementToWindow(element.ScreenMatrix, height));
         Raylib.DrawRectangleRec(bar, SceneRenderer.ToRay(field.TextColor));

@@ -12,7 +12,7 @@ namespace Kestrune.Platform;
 /// deselected, as a phone keyboard closes on its done key) and then reports <see cref="OnSubmit"/>,
 /// whose handler may select the field again to keep the player typing.
 /// <see cref="OnValueChanged"/> reports each frame's edits by the player, once, after they are
-/// applied; setting <see cref="Text"/> from code reports nothing and puts the caret at the end.
+/// applied, and each edit made through <see cref="Type"/> or <see cref="Backspace"/>; setting <see cref="Text"/> from code reports nothing and puts the caret at the end.
 /// Handlers are wired in code, so a clone starts with none.
 /// </summary>
 public sealed class InputFieldElement : InterfaceControl
@@ -30,6 +30,7 @@ public sealed class InputFieldElement : InterfaceControl
     private readonly StringBuilder editor = new();
     private double caretSince;
     private int caretIndex = -1;
+    private float shownScale = 1f;
 
     public event Action<string>? OnValueChanged;
 
@@ -72,6 +73,16 @@ public sealed class InputFieldElement : InterfaceControl
     }
 
     /// <summary>Line height in canvas units.</summary>
+    /// <summary>
+    /// The size the text is drawn at: <see cref="FontSize"/> grown by the interface's text scale as
+    /// far as the longest text the field takes (its limit, or what it holds) still fits inside the
+    /// padding, so the size does not change as the player types.
+    /// </summary>
+    public float ShownFontSize => fontSize * shownScale;
+
+    internal void Fit(CanvasRect box, float textScale, float glyphWidth) =>
+        shownScale = TextFit.Scale(1, Math.Max(characterLimit, DisplayText.Length), fontSize, box.Width - 2f * padding, box.Height, textScale, glyphWidth);
+
     public float FontSize
     {
         get => fontSize;
@@ -127,39 +138,49 @@ public sealed class InputFieldElement : InterfaceControl
     /// <summary>Apply one frame of keyboard input; returns whether Enter ended the editing (the caller then deselects and calls <see cref="Submit"/>).</summary>
     internal bool ReceiveKeys(InputState input)
     {
-        string typed = input.TypedText;
         // A key tapped several times between two frames acts that many times.
-        int backspaces = input.GetKeyDownCount(KeyCode.Backspace), deletes = input.GetKeyDownCount(KeyCode.Delete);
-        int lefts = input.GetKeyDownCount(KeyCode.Left), rights = input.GetKeyDownCount(KeyCode.Right);
-        bool home = input.GetKeyDown(KeyCode.Home), end = input.GetKeyDown(KeyCode.End);
-        if (typed.Length > 0 || backspaces + deletes + lefts + rights > 0 || home || end)
-        {
-            editor.Clear().Append(text);
-            int caret = CaretIndex;
-            foreach (char c in typed)
-            {
-                if (char.IsControl(c)) continue;
-                if (characterLimit > 0 && editor.Length >= characterLimit) break;
-                editor.Insert(caret++, c);
-            }
-            for (int i = 0; i < backspaces && caret > 0; i++)
-            {
-                int width = UnitsBefore(caret);
-                editor.Remove(caret - width, width);
-                caret -= width;
-            }
-            for (int i = 0; i < deletes && caret < editor.Length; i++) editor.Remove(caret, UnitsAfter(caret));
-            for (int i = 0; i < lefts && caret > 0; i++) caret -= UnitsBefore(caret);
-            for (int i = 0; i < rights && caret < editor.Length; i++) caret += UnitsAfter(caret);
-            if (home) caret = 0;
-            if (end) caret = editor.Length;
-            caretSince = SceneObject.Runtime!.Time.RealTimeExact;
-            bool changed = !Matches(editor, text);
-            if (changed) text = editor.ToString();
-            caretIndex = caret;
-            if (changed) Raise(OnValueChanged);
-        }
+        Edit(input.TypedText, input.GetKeyDownCount(KeyCode.Backspace), input.GetKeyDownCount(KeyCode.Delete),
+            input.GetKeyDownCount(KeyCode.Left), input.GetKeyDownCount(KeyCode.Right), input.GetKeyDown(KeyCode.Home), input.GetKeyDown(KeyCode.End));
         return input.GetKeyDown(KeyCode.Enter);
+    }
+
+    /// <summary>Insert <paramref name="typed"/> at the caret as typing would (an on-screen keyboard's keys), focused or not.</summary>
+    public void Type(string typed)
+    {
+        ArgumentNullException.ThrowIfNull(typed);
+        Edit(typed, 0, 0, 0, 0, false, false);
+    }
+
+    /// <summary>Remove the character before the caret, as Backspace would.</summary>
+    public void Backspace() => Edit(string.Empty, 1, 0, 0, 0, false, false);
+
+    private void Edit(string typed, int backspaces, int deletes, int lefts, int rights, bool home, bool end)
+    {
+        if (typed.Length == 0 && backspaces + deletes + lefts + rights == 0 && !home && !end) return;
+        editor.Clear().Append(text);
+        int caret = CaretIndex;
+        foreach (char c in typed)
+        {
+            if (char.IsControl(c)) continue;
+            if (characterLimit > 0 && editor.Length >= characterLimit) break;
+            editor.Insert(caret++, c);
+        }
+        for (int i = 0; i < backspaces && caret > 0; i++)
+        {
+            int width = UnitsBefore(caret);
+            editor.Remove(caret - width, width);
+            caret -= width;
+        }
+        for (int i = 0; i < deletes && caret < editor.Length; i++) editor.Remove(caret, UnitsAfter(caret));
+        for (int i = 0; i < lefts && caret > 0; i++) caret -= UnitsBefore(caret);
+        for (int i = 0; i < rights && caret < editor.Length; i++) caret += UnitsAfter(caret);
+        if (home) caret = 0;
+        if (end) caret = editor.Length;
+        caretSince = SceneObject.Runtime!.Time.RealTimeExact;
+        bool changed = !Matches(editor, text);
+        if (changed) text = editor.ToString();
+        caretIndex = caret;
+        if (changed) Raise(OnValueChanged);
     }
 
     /// <summary>Report the text as entered; the field is already deselected, so a handler may give it the focus back.</summary>

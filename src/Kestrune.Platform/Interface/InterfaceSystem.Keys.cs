@@ -15,6 +15,14 @@ public sealed partial class InterfaceSystem
     private readonly List<ButtonElement> layerButtons = new();
     private bool focusOnMain;
 
+    /// <summary>
+    /// Who has taken the keys from the interface, or null. While it is set the focus ring, Enter,
+    /// Escape and a focused text field leave the keys and typed text alone, for the taker to read
+    /// in its own update (an on-screen keyboard steered by arrows); pointer presses work as ever.
+    /// The taker gives them back by setting null.
+    /// </summary>
+    public object? KeyCapture { get; set; }
+
     /// <summary>The button the focus ring is on, or null (the host draws the ring).</summary>
     public ButtonElement? FocusedButton { get; private set; }
 

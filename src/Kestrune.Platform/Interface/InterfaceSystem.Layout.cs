@@ -5,6 +5,8 @@ namespace Kestrune.Platform;
 public sealed partial class InterfaceSystem
 {
     private readonly List<RectElement> drawList = new();
+    private readonly List<TextLabel> groupedLabels = new();
+    private readonly Dictionary<int, float> groupScales = new();
 
     // The shape the elements were last arranged for; null when a canvas or a placement came since.
     private bool? arrangedLandscape;
@@ -26,6 +28,7 @@ public sealed partial class InterfaceSystem
     {
         for (int i = 0; i < drawList.Count; i++) drawList[i].DrawIndex = -1;
         drawList.Clear();
+        groupedLabels.Clear();
         SortCanvases();
         Arrange();
         for (int c = 0; c < canvases.Count; c++)
@@ -36,7 +39,22 @@ public sealed partial class InterfaceSystem
             var rect = canvas.Rect;
             for (int i = 0; i < root.ChildCount; i++) LayOut(root.GetChild(i), canvas, rect, Matrix3x2.Identity, null);
         }
+        GrowGroupsAlike();
     }
+
+    /// <summary>Every label of a growth group takes the smallest growth any of the group's shown labels could take.</summary>
+    private void GrowGroupsAlike()
+    {
+        if (groupedLabels.Count == 0) return;
+        groupScales.Clear();
+        foreach (var label in groupedLabels)
+            groupScales[label.GrowthGroup] = groupScales.TryGetValue(label.GrowthGroup, out float least) ? Math.Min(least, label.ShownScale) : label.ShownScale;
+        foreach (var label in groupedLabels) label.ShownScale = groupScales[label.GrowthGroup];
+    }
+
+    /// <summary>How much a text of <paramref name="fontSize"/> may grow: the text scale, up to the largest grown size.</summary>
+    private float GrowthFor(float fontSize) =>
+        fontSize <= 0f ? 1f : Math.Min(textScale, Math.Max(1f, LargestGrownTextSize / fontSize));
 
     /// <summary>Have every element take the placement of the screen's shape again at the next layout pass.</summary>
     public void RearrangeAll() => arrangedLandscape = null;
@@ -80,6 +98,12 @@ public sealed partial class InterfaceSystem
         // A stack places its children before this element is laid out, since it sets this element's height.
         element.LayoutGroup?.Arrange(element);
         element.Layout(canvas, parentRect, parentToCanvas, drawList.Count, clip);
+        if (element.Label is { } label)
+        {
+            label.Fit(element.LocalRect, GrowthFor(label.FontSize), GlyphWidth);
+            if (label.GrowthGroup != 0) groupedLabels.Add(label);
+        }
+        if (element.InputField is { } field) field.Fit(element.LocalRect, GrowthFor(field.FontSize), GlyphWidth);
         drawList.Add(element);
         var matrix = element.CanvasMatrix;
         var rect = element.LocalRect;

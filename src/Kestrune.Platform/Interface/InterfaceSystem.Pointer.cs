@@ -35,6 +35,12 @@ public sealed partial class InterfaceSystem
         }
         if (input.ScrollDelta != 0f && scrollView != null)
             scrollView.ScrollOffset -= input.ScrollDelta * scrollView.WheelStep;
+        if (KeyCapture != null)
+        {
+            // Whoever took the keys reads them in its own update; no focus ring shows meanwhile.
+            FocusedButton = null;
+            return;
+        }
         HandleKeys(input);
         if (SelectedControl is InputFieldElement field && field.IsFocused)
         {

@@ -15,6 +15,7 @@ public sealed partial class InterfaceSystem : EngineSystem
 {
     private readonly List<Canvas> canvases = new();
     private int enableSequence;
+    private float textScale = 1f;
 
     public InterfaceSystem(Runtime runtime)
         : base(runtime)
@@ -38,6 +39,26 @@ public sealed partial class InterfaceSystem : EngineSystem
 
     /// <summary>The pointer is over a raycast-target element this frame: a press there belongs to the interface.</summary>
     public bool IsPointerOverInterface => ElementUnderPointer != null;
+
+    /// <summary>
+    /// How much larger than authored interface text is drawn (1 for as authored). Each label grows
+    /// by it only as far as its box still holds the larger text, judged by <see cref="GlyphWidth"/>,
+    /// so a larger size never spills text over its neighbours; see <see cref="TextLabel.ShownFontSize"/>.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Max(1f, value) : 1f;
+    }
+
+    /// <summary>The width of an average character as a share of the text's size, by which grown text is kept inside its box.</summary>
+    public float GlyphWidth { get; set; } = 0.6f;
+
+    /// <summary>
+    /// The largest size (canvas units) <see cref="TextScale"/> grows text to: reading text grows,
+    /// titles and figures already this large or larger stay as authored.
+    /// </summary>
+    public float LargestGrownTextSize { get; set; } = float.PositiveInfinity;
 
     /// <summary>Live canvases, in draw order after the last layout pass.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;

@@ -16,7 +16,9 @@ public sealed class TextLabel : Behaviour
     [Authored] private Color? outlineColor;
     [Authored] private Color? shadowColor;
     [Authored] private bool raycastTarget;
+    [Authored] private int growthGroup;
 
+    private float shownScale = 1f;
     private int shownNumber;
     private bool showsNumber;
 
@@ -46,6 +48,32 @@ public sealed class TextLabel : Behaviour
         get => fontSize;
         set => fontSize = value;
     }
+
+    /// <summary>
+    /// The line height the text is drawn at: <see cref="FontSize"/> grown by the interface's text
+    /// scale as far as the box holds the grown text, never smaller than authored. The layout pass sets it.
+    /// </summary>
+    public float ShownFontSize => fontSize * shownScale;
+
+    /// <summary>
+    /// Labels that share a non-zero group (captions of one row of buttons) grow alike: by as much
+    /// as the tightest of them can, so a row never reads in two sizes.
+    /// </summary>
+    public int GrowthGroup
+    {
+        get => growthGroup;
+        set => growthGroup = value;
+    }
+
+    /// <summary>How much the text grows as the last layout pass fitted it.</summary>
+    internal float ShownScale
+    {
+        get => shownScale;
+        set => shownScale = value;
+    }
+
+    internal void Fit(CanvasRect box, float textScale, float glyphWidth) =>
+        shownScale = TextFit.Scale(text, fontSize, box.Width, box.Height, textScale, glyphWidth);
 
     public Color Color
     {

@@ -22,6 +22,12 @@ public sealed record GameOptions
     /// <summary>Play this level number instead of the saved one, or null.</summary>
     public int? TestingLevel { get; init; }
 
+    /// <summary>
+    /// What the command line changes in the player's saved look, motion and reminder choices for
+    /// this run (for tests and screenshots), put in force at launch; null to leave them as saved.
+    /// </summary>
+    public Func<PlayerOptions, PlayerOptions>? PlayerChoices { get; init; }
+
     /// <summary>A screen the game opens by itself once it can, for screenshots; <see cref="LookScreen.None"/> for none.</summary>
     public LookScreen ShowScreen { get; init; }
 }

@@ -9,7 +9,8 @@ namespace Kestrune;
 /// shown (its object activated at the death) it plays the effect's extra layers (flash, shards,
 /// embers) and the picture shakes for a moment. The shake moves
 /// only what is drawn (the camera's view jitter): the camera's transform, the projections and
-/// the rules see a camera standing still, as they do for a dead craft.
+/// the rules see a camera standing still, as they do for a dead craft. With reduced motion the
+/// picture stays still and the white flash is left out; the shards and embers still mark the death.
 /// </summary>
 public sealed class CraftExplosionController : Behaviour
 {
@@ -22,13 +23,21 @@ public sealed class CraftExplosionController : Behaviour
     /// <summary>The largest shake, world units, at the first frame; it dies away as a square.</summary>
     [field: Authored] public float ShakeAmount { get; internal set; } = 0.45f;
 
+    /// <summary>The layer that lights the screen white at the contact, one of <see cref="Layers"/>.</summary>
+    [field: Authored] public ParticleSystem? Flash { get; internal set; }
+
     /// <summary>The particle layers played with the effect.</summary>
     [field: Authored] public ParticleSystem[] Layers { get; internal set; } = Array.Empty<ParticleSystem>();
 
     protected override void OnEnable()
     {
-        foreach (var layer in Layers) layer.Play();
-        RunRoutine(CRShaking());
+        bool reduced = PlayerOptions.Current.ReducedMotion;
+        foreach (var layer in Layers)
+        {
+            if (reduced && layer == Flash) continue;
+            layer.Play();
+        }
+        if (!reduced) RunRoutine(CRShaking());
     }
 
     protected override void OnDisable()

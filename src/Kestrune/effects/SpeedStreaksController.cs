@@ -11,7 +11,8 @@ namespace Kestrune;
 /// place across its face. Only the stretch of tunnel that really has walls shows strips. It sits
 /// on the camera, whose travel the strips stream past; the strips themselves lie in the world,
 /// not on the camera: they are the instances of one set, placed here as plain data, so a level
-/// builds one object for all of them.
+/// builds one object for all of them. With reduced motion none is shown; they go on being laid,
+/// so turning the choice off brings them back where they would have been.
 /// </summary>
 public sealed class SpeedStreaksController : Behaviour
 {
@@ -60,6 +61,7 @@ public sealed class SpeedStreaksController : Behaviour
         float length = Length;
         float behind = Transform.Position.Z - 1f;
         var (start, end) = WalledStretch();
+        bool still = PlayerOptions.Current.ReducedMotion;
         var floorScale = Matrix4x4.CreateScale(width, thickness, length);
         var wallScale = Matrix4x4.CreateScale(thickness, width, length);
         for (int i = 0; i < along.Length; i++)
@@ -72,7 +74,7 @@ public sealed class SpeedStreaksController : Behaviour
             var placement = Face(i) == 0 ? floorScale : wallScale;
             placement.Translation = new Vector3(across[i], along[i]);
             Strips.SetPlacement(i, placement);
-            Strips.SetShown(i, along[i] - length * 0.5f >= start && along[i] + length * 0.5f <= end);
+            Strips.SetShown(i, !still && along[i] - length * 0.5f >= start && along[i] + length * 0.5f <= end);
         }
     }
 

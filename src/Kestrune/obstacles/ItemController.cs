@@ -5,7 +5,9 @@ namespace Kestrune;
 
 /// <summary>
 /// A pooled coin, magnet or gun lying in a lane of a tunnel block. It finds the passing craft
-/// itself, and a coin also watches for magnet mode and then flies to the craft on its own.
+/// itself, and a coin also watches for magnet mode and then flies to the craft on its own. Its
+/// ring is round, or with colour-safe cues the kind's own outline, as the player's choice stands
+/// in the frame.
 /// </summary>
 public sealed class ItemController : Behaviour
 {
@@ -35,6 +37,15 @@ public sealed class ItemController : Behaviour
 
     /// <summary>The ring drawn around the item.</summary>
     [field: Authored] public MeshRenderer? ItemRingMeshRenderer { get; internal set; }
+
+    /// <summary>The holder of the ring's mesh, whose shape follows the colour-safe choice.</summary>
+    [field: Authored] public MeshFilter? ItemRingMeshFilter { get; internal set; }
+
+    /// <summary>The ring every kind shares.</summary>
+    [field: Authored] public Mesh? RoundRing { get; internal set; }
+
+    /// <summary>The ring in the kind's own outline, shown with colour-safe cues.</summary>
+    [field: Authored] public Mesh? MarkedRing { get; internal set; }
 
     /// <summary>The item's model, on a child object: it spins, and flies on its own during a magnet pull.</summary>
     [field: Authored] public MeshRenderer? ItemMeshRenderer { get; internal set; }
@@ -70,6 +81,8 @@ public sealed class ItemController : Behaviour
 
     protected override void Update()
     {
+        if (ItemRingMeshFilter != null && (PlayerOptions.Current.ColourSafeCues ? MarkedRing : RoundRing) is { } ring && ItemRingMeshFilter.SharedMesh != ring)
+            ItemRingMeshFilter.SharedMesh = ring;
         var model = Model.Transform;
         model.LocalEulerAngles += (isRotateLeft ? Rotations.Down : Rotations.Up) * rotatingSpeed * Time.DeltaTime;
         if (isCollectedByMagnet) return;

@@ -16,7 +16,9 @@ namespace Kestrune;
 /// <para>With <see cref="UsesKeys"/> it plays as someone at a keyboard: it steers by holding a
 /// direction (the engine's virtual drag, as arrow keys do), presses the buttons it waits for with
 /// Enter, after moving the focus ring onto the button it waited for (the skip, with revives off,
-/// is not the screen's main button), and leaves the crafts alone.</para>
+/// is not the screen's main button), and leaves the crafts alone. Before its first flight, with no
+/// pilot name saved, it enters one on the leaderboard with the on-screen keyboard, arrows and Enter
+/// only (<see cref="NameEntryPilot"/>).</para>
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -47,6 +49,7 @@ public sealed class AutoPilot : Behaviour
     private readonly ObstacleWatch watch = new();
     private readonly List<Collider> craftColliders = new();
     private readonly CraftShopper shopper = new();
+    private readonly NameEntryPilot namer = new();
     private readonly float[] visibleSince = new float[Buttons.Length];
     private bool holding;
     private bool tapPending;
@@ -92,6 +95,7 @@ public sealed class AutoPilot : Behaviour
         if (interfaceSystem != null)
         {
             if (!UsesKeys && shopper.Act(input, interfaceSystem)) return;
+            if (UsesKeys && namer.Act(input, interfaceSystem)) return;
             if (TryTapButton(input, interfaceSystem)) return;
         }
 

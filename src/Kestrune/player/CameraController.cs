@@ -7,7 +7,7 @@ namespace Kestrune;
 /// <summary>
 /// The in-game camera: keeps the offset the scene gives it from the craft, glides after the craft
 /// while it lives, stays inside a fixed window of the tunnel's cross-section, and can shake.
-/// It never changes its own rotation.
+/// It never changes its own rotation. With reduced motion a shake leaves it where it stands.
 /// </summary>
 public sealed class CameraController : Behaviour
 {
@@ -95,8 +95,9 @@ public sealed class CameraController : Behaviour
         float budget = ShakeDuration;
         while (budget > 0f)
         {
+            // Drawn whatever the player chose, so the run's random stream is the same with the shake or without.
             var r = GameRandom.InsideUnitSphere;
-            Transform.Position = new Vector3(origin.X + r.X * ShakeAmount, origin.Y + r.Y * ShakeAmount, origin.Z);
+            if (!PlayerOptions.Current.ReducedMotion) Transform.Position = new Vector3(origin.X + r.X * ShakeAmount, origin.Y + r.Y * ShakeAmount, origin.Z);
             budget -= Time.DeltaTime * DecreaseFactor;
             yield return null;
         }

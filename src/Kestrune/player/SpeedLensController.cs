@@ -5,6 +5,7 @@ namespace Kestrune;
 /// <summary>
 /// Widens the in-game camera's field of view a little as the craft speeds up, so speed reads at the
 /// edges of the screen; the lens eases, so neither the level start nor a revive makes it jump.
+/// With reduced motion the lens stays at rest, and eases back there if the choice comes mid-flight.
 /// </summary>
 public sealed class SpeedLensController : Behaviour
 {
@@ -27,7 +28,7 @@ public sealed class SpeedLensController : Behaviour
     protected override void LateUpdate()
     {
         if (Lens == null) return;
-        feel = SpeedFeel.Ease(feel, SpeedFeel.Target(), Time.DeltaTime);
+        feel = SpeedFeel.Ease(feel, PlayerOptions.Current.ReducedMotion ? 0f : SpeedFeel.Target(), Time.DeltaTime);
         Lens.FieldOfView = BaseFieldOfView + Widening * feel;
     }
 }

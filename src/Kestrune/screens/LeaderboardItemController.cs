@@ -7,7 +7,9 @@ namespace Kestrune;
 /// <summary>
 /// One row of the ranking: "rank. name" and "Level: n", both coloured by the rank for the top
 /// five and left in the row's own colour below them; the top three also wear their medal badge,
-/// the player's own row its highlight, and a row the board replayed its tick.
+/// the player's own row its highlight, and a row the board replayed its tick. With colour-safe
+/// cues a medal shows its rank's own shape and numeral instead of the round face every rank
+/// shares, as soon as the choice is made.
 /// </summary>
 public sealed class LeaderboardItemController : Behaviour
 {
@@ -35,11 +37,33 @@ public sealed class LeaderboardItemController : Behaviour
     /// <summary>The badges of ranks 1, 2 and 3, in that order; only the row's own shows.</summary>
     [field: Authored] public List<SceneObject> ListMedalBadge { get; internal set; } = new();
 
+    /// <summary>The round, starred face of each badge, shown without colour-safe cues.</summary>
+    [field: Authored] public List<SceneObject> ListMedalPlain { get; internal set; } = new();
+
+    /// <summary>The face of each badge in its rank's own shape, with its numeral, shown with colour-safe cues.</summary>
+    [field: Authored] public List<SceneObject> ListMedalMark { get; internal set; } = new();
+
     /// <summary>The frame that marks the player's own row; hidden on every other.</summary>
     [field: Authored] public SceneObject? OwnHighlight { get; internal set; }
 
     /// <summary>The tick a row wears when the board replayed its run.</summary>
     [field: Authored] public SceneObject? VerifiedTick { get; internal set; }
+
+    protected override void OnEnable()
+    {
+        PlayerOptions.Changed += OnOptionsChanged;
+        ShowCues(PlayerOptions.Current.ColourSafeCues);
+    }
+
+    protected override void OnDisable() => PlayerOptions.Changed -= OnOptionsChanged;
+
+    private void OnOptionsChanged(PlayerOptions options) => ShowCues(options.ColourSafeCues);
+
+    private void ShowCues(bool shapes)
+    {
+        foreach (var plain in ListMedalPlain) plain.SetActive(!shapes);
+        foreach (var mark in ListMedalMark) mark.SetActive(shapes);
+    }
 
     /// <summary>Mark the row as the player's own, or not.</summary>
     public void ShowAsOwn(bool isOwn) => OwnHighlight?.SetActive(isOwn);

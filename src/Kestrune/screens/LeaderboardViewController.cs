@@ -50,6 +50,9 @@ public sealed partial class LeaderboardViewController : ViewController
 
     [field: Authored] public InputFieldElement? UsernameInputField { get; internal set; }
 
+    /// <summary>The entry's on-screen keyboard, for a name entered with a pad or the arrows.</summary>
+    [field: Authored] public OnScreenKeyboardController? Keyboard { get; internal set; }
+
     /// <summary>The entry's confirm button; it stays pressed-out while a name is being checked.</summary>
     [field: Authored] public ButtonElement? ConfirmButton { get; internal set; }
 
@@ -224,10 +227,12 @@ public sealed partial class LeaderboardViewController : ViewController
         return true;
     }
 
-    /// <summary>Escape closes the screen, as its close button does.</summary>
+    /// <summary>Escape puts the on-screen keyboard away, or else closes the screen, as its close button does.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) CloseBtn();
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (Keyboard is { IsOpen: true }) Keyboard.Close();
+        else CloseBtn();
     }
 
     [GeneratedRegex("^[A-z][A-z|\\.|\\s]+$")]

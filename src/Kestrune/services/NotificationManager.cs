@@ -7,7 +7,9 @@ namespace Kestrune;
 /// left scheduled or on display and registers the two channels; each time the application goes
 /// to the background it replaces the pending pair: a come-back reminder a fixed time later, and a
 /// reward reminder when the calendar's next reward is due. It sits on the persistent services
-/// object, so a pause in any scene schedules them, and only once.
+/// object, so a pause in any scene schedules them, and only once. A player who turns reminders off
+/// has every pending one cancelled there and then (the desktop's user timers with them), and a
+/// pause schedules none until they are turned on again.
 /// </summary>
 public sealed class NotificationManager : Behaviour
 {
@@ -35,6 +37,15 @@ public sealed class NotificationManager : Behaviour
 
     [field: Authored] public string RewardCoinsNotificationChanelID { get; internal set; } = "reward_coins_notification_chanel_id";
 
+    protected override void OnEnable() => PlayerOptions.Changed += OnOptionsChanged;
+
+    protected override void OnDisable() => PlayerOptions.Changed -= OnOptionsChanged;
+
+    private static void OnOptionsChanged(PlayerOptions options)
+    {
+        if (!options.Reminders) CancelAll(Notifications);
+    }
+
     protected override void Start()
     {
         var notifications = Notifications;
@@ -49,6 +60,7 @@ public sealed class NotificationManager : Behaviour
         if (!paused) return;
         var notifications = Notifications;
         CancelAll(notifications);
+        if (!PlayerOptions.Current.Reminders) return;
         // One reading of the clock for both, so their times are exactly apart as computed.
         var now = GameClock.Now;
         notifications.Send(new LocalNotification(DailyNotificationTitle, DailyNotificationText, IconName, IconName, now.AddSeconds(FireTime)), DailyNotificationChanelID);

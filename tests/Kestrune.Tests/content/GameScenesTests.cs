@@ -123,7 +123,8 @@ public sealed class GameScenesTests : GameTest
         var runner = LaunchGame(autoplay: true, noRevive: noRevive, keyPilot: keys);
         var counters = new RunCounters();
         counters.Attach();
-        runner.StepUntil(() => PlayerController.Instance?.PlayerState == PlayerState.Living, 3f);
+        // The key pilot names itself on the leaderboard before its first flight.
+        runner.StepUntil(() => PlayerController.Instance?.PlayerState == PlayerState.Living, keys ? 30f : 3f);
         runner.StepSeconds(2f);
         // A slab across the whole tunnel just ahead: no drag gets round it.
         var slab = new SceneObject("Slab") { Tag = "Obstacle", Layer = GameLayers.Obstacle };

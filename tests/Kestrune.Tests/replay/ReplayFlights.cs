@@ -32,11 +32,13 @@ public abstract class ReplayFlights : GameTest
         return recorded;
     }
 
-    /// <summary>Play <paramref name="replay"/> headless in a runtime of its own, as fast as it goes.</summary>
-    protected ReplayResult Play(RunReplay replay)
+    /// <summary>Play <paramref name="replay"/> headless in a runtime of its own, as fast as it goes, with the watcher's <paramref name="options"/>.</summary>
+    protected ReplayResult Play(RunReplay replay, PlayerOptions? options = null)
     {
         var runner = NewRunner(ReplayRun.Services(replay));
         var run = ReplayRun.Start(runner.Runtime, replay, () => Assets);
+        // After the start, which puts the watcher's saved choices in force.
+        if (options != null) PlayerOptions.Apply(options);
         while (!run.Done)
         {
             run.BeforeFrame();

@@ -18,6 +18,20 @@ public sealed class ReplayTests(ITestOutputHelper output) : ReplayFlights
     }
 
     [Fact]
+    public void ARunFlownWithFullMotionReplaysVerifiedWithReducedMotionAndTheOtherLooks()
+    {
+        // The pilot lets go, so the run ends in a crash: the shake and the flash are part of it.
+        var replay = Assert.Single(Record(1, _ => 1f / 60f, level: 5, noRevive: true,
+            eachFrame: (_, _) => { if (AutoPilot.Instance is { LetGoAfter: null } pilot) pilot.LetGoAfter = 3f; }));
+        Assert.Equal(RunOutcome.Died, replay.Outcome);
+
+        var result = Play(replay, new PlayerOptions { ReducedMotion = true, HighContrastHazards = true, ColourSafeCues = true, TextSizePercent = 150 });
+
+        Assert.True(result.Verified, result.ToString());
+        Assert.Equal(replay.Outcome, result.Outcome);
+    }
+
+    [Fact]
     public void RecordingALevelFrameAndItsCheckpointsAllocatesNothing()
     {
         var runner = LaunchGame(autoplay: true, testingLevel: 12);

@@ -203,6 +203,108 @@ public sealed class LeaderboardScreenTests : GameTest
     }
 
     [Fact]
+    public void WithArrowsAndEnterAloneTheOnScreenKeysEnterANameWithItsCaseAndSignsAndConfirmIt()
+    {
+        Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 4);
+        Open();
+        var keyboard = screen.Keyboard!;
+        Assert.False(keyboard.IsOpen);
+
+        Key(KeyCode.Down);
+        Assert.True(keyboard.IsOpen);
+        Assert.Same(keyboard, Interface.KeyCapture);
+        Assert.True(Field.IsFocused);
+        Assert.False(screen.ConfirmButton!.SceneObject.ActiveInHierarchy);
+
+        foreach (var key in new[] { "A", "aA", "b", ".", "SPACE", "x", "DEL", "DEL", "aA", "C", "_" }) Walk(keyboard, key);
+        Assert.Equal("Ab.C_", Field.Text);
+        Walk(keyboard, "OK");
+        Runner.StepUntil(() => screen.LeaderboardView!.ActiveSelf, AnswerLimit);
+
+        Assert.Equal("Ab.C_", Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, ""));
+        Assert.Equal(4, board.ScoreOf("Ab.C_"));
+        // The entry is gone with its keyboard, and the keys are the interface's again.
+        Assert.False(keyboard.IsOpen);
+        Assert.Null(Interface.KeyCapture);
+    }
+
+    [Fact]
+    public void WhileTheKeysAreOpenTheArrowsWrapRoundTheirRowsTypingStillGoesInAndEscapeClosesThemBeforeTheScreen()
+    {
+        Open();
+        var keyboard = screen.Keyboard!;
+        Runner.Type("Al");
+        Runner.Step();
+        Key(KeyCode.Up);
+        Assert.True(keyboard.IsOpen);
+        Assert.Equal(0, keyboard.Selected);
+
+        // Left from the first key of a row is its last; Up from the top row is the bottom row.
+        Key(KeyCode.Left);
+        Assert.Equal("I", keyboard.Keys[keyboard.Selected].Caption!.Text);
+        Key(KeyCode.Up);
+        Assert.Equal(OnScreenKeyKind.Confirm, keyboard.Keys[keyboard.Selected].Kind);
+        // The arrows move the highlight, not the caret; Backspace and typed keys still edit.
+        Runner.Type("ex");
+        Runner.Step();
+        Key(KeyCode.Backspace);
+        Assert.Equal("Ale", Field.Text);
+        Assert.Equal(3, Field.CaretIndex);
+
+        Key(KeyCode.Escape);
+        Assert.False(keyboard.IsOpen);
+        Assert.True(screen.SceneObject.ActiveSelf);
+        Assert.Null(Interface.KeyCapture);
+        Assert.True(Field.IsFocused);
+        Assert.True(screen.ConfirmButton!.SceneObject.ActiveInHierarchy);
+
+        Key(KeyCode.Escape);
+        Assert.False(screen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void APointerPressOnAKeyTypesItAndTheFieldKeepsTheFocus()
+    {
+        Open();
+        Key(KeyCode.Down);
+        var keyboard = screen.Keyboard!;
+        var k = keyboard.KeyFor('K')!;
+        // The panel pops up scaled from its centre; press once it stands.
+        Runner.StepSeconds(0.5f);
+        Runner.Tap(Centre(k.Button!.GetComponent<RectElement>()!));
+        Runner.Step();
+        Assert.Equal("K", Field.Text);
+        Assert.True(Field.IsFocused);
+        Assert.Same(k, keyboard.Keys[keyboard.Selected]);
+    }
+
+    [Fact]
+    public void ARefusedNameFromTheKeysShowsItsErrorWhereTheRuleWasAndKeepsTheKeysOpen()
+    {
+        Open();
+        Key(KeyCode.Down);
+        var keyboard = screen.Keyboard!;
+        Walk(keyboard, "A");
+        Walk(keyboard, "OK");
+        Assert.Equal(LeaderboardViewController.InvalidUsernameText, Error.Text);
+        Assert.True(Error.SceneObject.ActiveInHierarchy);
+        Assert.True(keyboard.IsOpen);
+        var errorAt = Error.GetComponent<RectElement>()!.AnchoredPosition;
+        Assert.Equal(keyboard.ErrorPlace!.AnchoredPosition, errorAt);
+
+        Key(KeyCode.Escape);
+        Assert.NotEqual(errorAt, Error.GetComponent<RectElement>()!.AnchoredPosition);
+    }
+
+    private void Key(KeyCode key)
+    {
+        Runner.Press(key);
+        Runner.Step();
+    }
+
+    private void Walk(OnScreenKeyboardController keyboard, string caption) => OnScreenKeys.Press(keyboard, caption, Key);
+
+    [Fact]
     public void AClickOnConfirmChecksTheNameAndGivesTheKeyboardBackToTheField()
     {
         Open();
@@ -295,6 +397,51 @@ public sealed class LeaderboardScreenTests : GameTest
         }
         Assert.Equal("6. Flo", screen.LocalUsernameTxt!.Text);
         Assert.Equal("Level: 20", screen.LocalLevelTxt!.Text);
+    }
+
+    [Fact]
+    public void WithColourSafeCuesTheTopThreeMedalsDifferByShapeAndNumeralNotOnlyByMetal()
+    {
+        foreach (var (name, level) in new[] { ("Ann", 30), ("Bo", 20), ("Cy", 10) }) board.Add(name, level);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Cy");
+        OpenAndFill(3);
+        var rows = screen.ListLeaderboardItemControl;
+
+        // Without the cues the three faces are one shape, told apart by colour alone.
+        var plain = Enumerable.Range(0, 3).Select(i => Face(rows[i], i)).ToList();
+        Assert.Single(plain.Select(f => (f.Shape, f.Turn, f.Numeral)).Distinct());
+        Assert.Equal(3, plain.Select(f => f.Colour).Distinct().Count());
+
+        PlayerOptions.Apply(PlayerOptions.Default with { ColourSafeCues = true });
+        var marked = Enumerable.Range(0, 3).Select(i => Face(rows[i], i)).ToList();
+        Assert.Equal(3, marked.Select(f => (f.Shape, f.Turn)).Distinct().Count());
+        Assert.Equal(["1", "2", "3"], marked.Select(f => f.Numeral));
+        Assert.Equal(plain.Select(f => f.Colour), marked.Select(f => f.Colour));
+
+        PlayerOptions.Apply(PlayerOptions.Default);
+        Assert.Equal(plain, Enumerable.Range(0, 3).Select(i => Face(rows[i], i)));
+    }
+
+    /// <summary>What the shown medal of a row looks like: its first shown shape, how far that is turned, its colour and any numeral on it.</summary>
+    private static (ImageShape Shape, float Turn, Color Colour, string? Numeral) Face(LeaderboardItemController row, int rank)
+    {
+        var medal = row.ListMedalBadge[rank];
+        Assert.True(medal.ActiveSelf);
+        var shown = Shown(medal.Transform).ToList();
+        var face = shown.Select(o => o.GetComponent<ImageElement>()).First(i => i != null && i.Icon == InterfaceIcon.None)!;
+        var numeral = shown.Select(o => o.GetComponent<TextLabel>()).FirstOrDefault(l => l != null)?.Text;
+        return (face.Shape, face.Transform.LocalEulerAngles.Z, face.Color, numeral);
+    }
+
+    private static IEnumerable<SceneObject> Shown(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i).SceneObject;
+            if (!child.ActiveSelf) continue;
+            yield return child;
+            foreach (var below in Shown(child.Transform)) yield return below;
+        }
     }
 
     [Fact]

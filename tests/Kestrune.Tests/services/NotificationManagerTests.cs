@@ -51,6 +51,25 @@ public sealed class NotificationManagerTests : HomeSceneTest
     }
 
     [Fact]
+    public void TurningRemindersOffCancelsThePendingPairAndLaterPausesScheduleNoneUntilTheyAreBack()
+    {
+        OpenHomeAndSettle();
+        Runner.PauseAndResume();
+        Assert.Equal(2, Notifications.Scheduled.Count);
+
+        PlayerOptions.Apply(PlayerOptions.Default with { Reminders = false });
+        Assert.Empty(Notifications.Scheduled);
+        Runner.PauseAndResume();
+        Runner.StepSeconds(1f);
+        Runner.PauseAndResume();
+        Assert.Empty(Notifications.Scheduled);
+
+        PlayerOptions.Apply(PlayerOptions.Default);
+        Runner.PauseAndResume();
+        Assert.Equal(2, Notifications.Scheduled.Count);
+    }
+
+    [Fact]
     public void AClaimableRewardIsRemindedOfAtOnceAndAClaimedOneWhenTheNextDayIsDue()
     {
         OpenHomeAndSettle();

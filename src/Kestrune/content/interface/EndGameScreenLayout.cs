@@ -51,7 +51,8 @@ internal static class EndGameScreenLayout
         screen.TopBarTrans = TopBarWithCoins(root, TopBarHeight, out var panel, out var totalCoins);
         screen.TotalCoinsTxt = totalCoins;
 
-        var level = Placed("CurrentLevel", panel.Transform, new Vector2(0f, 0.5f), new Vector2(300f, 70f), new Vector2(26f, 0f));
+        // Narrow enough that a grown text size stops short of the share button.
+        var level = Placed("CurrentLevel", panel.Transform, new Vector2(0f, 0.5f), new Vector2(270f, 70f), new Vector2(26f, 0f));
         screen.CurrentLevelTxt = Label(level, "Level: 1", InterfaceStyle.HeadingSize, InterfaceStyle.Text, HorizontalAlignment.Left);
 
         // Sharing sits between the level and the coins, where the player reads the result.

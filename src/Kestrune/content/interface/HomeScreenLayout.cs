@@ -18,6 +18,10 @@ internal static class HomeScreenLayout
     private const float TopBarHeight = 100f;
     private const float BottomBarHeight = 150f;
     private const float RowButtonSize = 100f;
+
+    // The captions of the bottom row, and those of the side bar, each grow alike with the text size.
+    private const int RowCaptions = 1;
+    private const int SideCaptions = 2;
     private const float RowSpacing = 136f;
     private const float RowY = 58f;
     private const float SideBarWidth = 112f;
@@ -36,6 +40,9 @@ internal static class HomeScreenLayout
     private const float WidePlayY = 24f;
     private const float WideRowLeft = SideBarWidth + 35f;
     private const float WideRowSpacing = 120f;
+    // The row's captions stand in boxes narrower than either shape's spacing, so captions grown to
+    // the player's text size stay clear of their neighbours' as drawn.
+    private const float RowCaptionWidth = WideRowSpacing - 8f;
 
     public static HomeViewController Build(Transform parent)
     {
@@ -117,7 +124,8 @@ internal static class HomeScreenLayout
 
     private static ButtonElement RowButton(Transform bar, int slot, string name, Color face, InterfaceIcon icon, string caption, Action onClick)
     {
-        var button = RoundButton(name, bar, new Vector2(0.5f, 0f), RowButtonSize, new Vector2((slot - 2) * RowSpacing, RowY), face, icon, caption, onClick);
+        var button = RoundButton(name, bar, new Vector2(0.5f, 0f), RowButtonSize, new Vector2((slot - 2) * RowSpacing, RowY), face, icon, caption, onClick,
+            RowCaptions, RowCaptionWidth);
         Landscape(button, Vector2.Zero, new Vector2(WideRowLeft + slot * WideRowSpacing, RowY));
         return button;
     }
@@ -159,10 +167,10 @@ internal static class HomeScreenLayout
         Panel(column, InterfaceStyle.Panel);
         var t = column.Transform;
         var top = new Vector2(0.5f, 1f);
-        screen.SoundOnBtn = RoundButton("SoundOnButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Accent, GameIcons.SoundOn, "SOUND", screen.ToggleSound).SceneObject;
-        screen.SoundOffBtn = RoundButton("SoundOffButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Quiet, GameIcons.SoundOff, "SOUND", screen.ToggleSound).SceneObject;
-        screen.MusicOnBtn = RoundButton("MusicOnButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Accent, GameIcons.MusicOn, "MUSIC", screen.ToggleMusic).SceneObject;
-        screen.MusicOffBtn = RoundButton("MusicOffButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Quiet, GameIcons.MusicOff, "MUSIC", screen.ToggleMusic).SceneObject;
+        screen.SoundOnBtn = RoundButton("SoundOnButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Accent, GameIcons.SoundOn, "SOUND", screen.ToggleSound, SideCaptions).SceneObject;
+        screen.SoundOffBtn = RoundButton("SoundOffButton", t, top, SideButtonSize, soundAt, InterfaceStyle.Quiet, GameIcons.SoundOff, "SOUND", screen.ToggleSound, SideCaptions).SceneObject;
+        screen.MusicOnBtn = RoundButton("MusicOnButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Accent, GameIcons.MusicOn, "MUSIC", screen.ToggleMusic, SideCaptions).SceneObject;
+        screen.MusicOffBtn = RoundButton("MusicOffButton", t, top, SideButtonSize, musicAt, InterfaceStyle.Quiet, GameIcons.MusicOff, "MUSIC", screen.ToggleMusic, SideCaptions).SceneObject;
         screen.SoundOffBtn.SetActive(false);
         screen.MusicOffBtn.SetActive(false);
         VolumeSliderLayout.Build(InterfaceNames.HomeMusicVolumeSlider, t, "MUSIC", GameIcons.MusicOn, SoundManager.MusicGroup, new Vector2(0f, slidersTop), SideSliderWidth, top);

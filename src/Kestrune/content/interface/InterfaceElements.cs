@@ -14,6 +14,7 @@ internal static class InterfaceElements
     private const float IconGap = 18f;
     private const float RoundCaptionSize = 24f;
 
+
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
@@ -149,10 +150,13 @@ internal static class InterfaceElements
 
     /// <summary>
     /// A round icon button in <paramref name="face"/> with a light rim and a gloss, and its
-    /// caption in small type just below it; <paramref name="onClick"/> is wired to its click.
+    /// caption in small type just below it, in a box <paramref name="captionWidth"/> wide (by default
+    /// a little wider than the button); <paramref name="onClick"/> is wired to its click. The
+    /// captions of one <paramref name="captionGroup"/> (a row of such buttons) grow alike with the
+    /// player's text size.
     /// </summary>
     public static ButtonElement RoundButton(string name, Transform parent, Vector2 anchor, float diameter, Vector2 position,
-        Color face, InterfaceIcon icon, string caption, Action onClick)
+        Color face, InterfaceIcon icon, string caption, Action onClick, int captionGroup = 0, float? captionWidth = null)
     {
         var rect = Placed(name, parent, anchor, new Vector2(diameter), position);
         var image = rect.SceneObject.AddComponent<ImageElement>();
@@ -168,8 +172,9 @@ internal static class InterfaceElements
         Icon("Icon", rect.Transform, icon, InterfaceStyle.Text, Middle, diameter * 0.52f, Vector2.Zero);
         if (caption.Length > 0)
         {
-            var captionRect = Placed("Caption", rect.Transform, new Vector2(0.5f, 0f), new Vector2(diameter + 56f, RoundCaptionSize + 8f), new Vector2(0f, -RoundCaptionSize - 10f));
-            Label(captionRect, caption, RoundCaptionSize, InterfaceStyle.Text);
+            var size = new Vector2(captionWidth ?? diameter + 56f, RoundCaptionSize + 8f);
+            var captionRect = Placed("Caption", rect.Transform, new Vector2(0.5f, 0f), size, new Vector2(0f, -RoundCaptionSize - 10f));
+            Label(captionRect, caption, RoundCaptionSize, InterfaceStyle.Text).GrowthGroup = captionGroup;
         }
         return button;
     }

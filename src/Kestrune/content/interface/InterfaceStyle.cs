@@ -52,9 +52,19 @@ internal static class InterfaceStyle
     public const float ButtonSize = 40f;
     public const float BodySize = 34f;
 
+    /// <summary>The player's larger text sizes grow smaller text up to this; titles, figures and captions above it stay as they are.</summary>
+    public const float LargestGrownTextSize = 48f;
+
     public const float PanelRadius = 28f;
     public const float ButtonRadius = 24f;
 
     /// <summary>The share of a font size one glyph takes across, on average; the layout sizes labels by it.</summary>
     public const float GlyphWidth = 0.6f;
+
+    /// <summary>
+    /// The share a glyph takes across when text grows to the player's size: what the bold face's
+    /// capitals really take, wider than the average, so grown captions (side by side under the
+    /// home screen's round buttons) stay apart as drawn and not only by the average.
+    /// </summary>
+    public const float GrownGlyphWidth = 0.72f;
 }

@@ -7,7 +7,8 @@ namespace Kestrune;
 /// <summary>
 /// The leaderboard screen: a dimmed backdrop under a tall dark glass panel with a trophy title
 /// and a close button, holding one of three views. The name entry asks for a pilot name in a
-/// framed field with a blinking caret, an error line and a green confirm button. The unavailable
+/// framed field with a blinking caret, an error line and a green confirm button, and the
+/// on-screen keyboard a pad or the arrows open under the field. The unavailable
 /// view shows a warning sign in a soft red glow, what happened and how to try again. The list
 /// view scrolls the ranking (each row a translucent bar with "rank. name" over "Level: n", the
 /// top three with gold, silver and bronze medals, the player's own washed in gold) above the
@@ -71,7 +72,8 @@ internal static class LeaderboardScreenLayout
         var view = Stretched("SetUsernameView", panel);
         screen.SetUsernameView = view.SceneObject;
         var t = view.Transform;
-        Landscape(Icon("Pilot", t, GameIcons.Pilot, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f)), Middle, new Vector2(WidePictureX, 20f));
+        var pilot = Icon("Pilot", t, GameIcons.Pilot, InterfaceStyle.Accent, Middle, 150f, new Vector2(0f, 260f));
+        Landscape(pilot, Middle, new Vector2(WidePictureX, 20f));
         var heading = Placed("Heading", t, Middle, new Vector2(580f, 70f), new Vector2(0f, 140f));
         Landscape(heading, Middle, new Vector2(WideWordsX, 160f));
         Label(heading, "CHOOSE YOUR PILOT NAME", InterfaceStyle.HeadingSize, InterfaceStyle.Text);
@@ -106,7 +108,15 @@ internal static class LeaderboardScreenLayout
         Landscape(screen.ConfirmButton, Middle, new Vector2(WideWordsX, -140f));
         var hint = Placed("Hint", t, Middle, new Vector2(580f, 40f), new Vector2(0f, -330f));
         Landscape(hint, Middle, new Vector2(WideWordsX, -230f));
-        Label(hint, "Enter confirms · Esc closes", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Hint);
+        Label(hint, "Enter: OK · Down: keys · Esc: close", InterfaceStyle.BodySize * 0.7f, InterfaceStyle.Hint);
+
+        // A pad's D-pad (or the arrows) opens the keys under the field, in the room the pieces a typist needs leave.
+        var keyboard = OnScreenKeyboardLayout.Build(t, field);
+        keyboard.HiddenWhileOpen.AddRange([pilot.SceneObject, rule.SceneObject, screen.ConfirmButton.SceneObject, hint.SceneObject]);
+        keyboard.ErrorLine = error;
+        keyboard.ErrorPlace = rule;
+        keyboard.Confirmed += screen.ConfirmBtn;
+        screen.Keyboard = keyboard;
         view.SceneObject.SetActive(false);
     }
 
@@ -206,12 +216,17 @@ internal static class LeaderboardScreenLayout
         highlight.SceneObject.SetActive(false);
         item.OwnHighlight = highlight.SceneObject;
         var left = new Vector2(0f, 0.5f);
-        item.ListMedalBadge = new List<SceneObject>
+        item.ListMedalBadge = new List<SceneObject>();
+        item.ListMedalMark = new List<SceneObject>();
+        item.ListMedalPlain = new List<SceneObject>();
+        Color[] metals = [InterfaceStyle.Gold, Silver, Bronze];
+        for (int rank = 1; rank <= metals.Length; rank++)
         {
-            Medal(row.Transform, InterfaceStyle.Gold),
-            Medal(row.Transform, Silver),
-            Medal(row.Transform, Bronze),
-        };
+            var (medal, plain, mark) = Medal(row.Transform, metals[rank - 1], rank);
+            item.ListMedalBadge.Add(medal);
+            item.ListMedalPlain.Add(plain);
+            item.ListMedalMark.Add(mark);
+        }
         // The words stop short of the row's end, where a verified row's tick stands.
         var name = Placed("Username", row.Transform, left, new Vector2(ListWidth - 100f - TickSize - 16f, 40f), new Vector2(84f, 15f));
         item.UsernameTxt = Label(name, "", NameSize, InterfaceStyle.Text, HorizontalAlignment.Left);
@@ -231,14 +246,34 @@ internal static class LeaderboardScreenLayout
         return tick.SceneObject;
     }
 
-    private static SceneObject Medal(Transform row, Color metal)
+    /// <summary>
+    /// A medal badge: a round face with a star, or with colour-safe cues the face of its rank's own
+    /// shape (round for the first, square for the second, a diamond for the third) with the rank's
+    /// numeral on it, so the three differ by more than their metal.
+    /// </summary>
+    private static (SceneObject Medal, SceneObject Plain, SceneObject Mark) Medal(Transform row, Color metal, int rank)
     {
         var medal = Placed("Medal", row, new Vector2(0f, 0.5f), new Vector2(MedalSize), new Vector2(14f, 0f));
-        Paint(medal, metal, ImageShape.Circle);
-        var rim = Paint(Stretched("Rim", medal.Transform), InterfaceStyle.Text.WithAlpha(0.7f), ImageShape.Ring);
+        var plain = Stretched("Plain", medal.Transform);
+        Paint(plain, metal, ImageShape.Circle);
+        var rim = Paint(Stretched("Rim", plain.Transform), InterfaceStyle.Text.WithAlpha(0.7f), ImageShape.Ring);
         rim.RingThickness = 3f;
-        Icon("Star", medal.Transform, GameIcons.Star, InterfaceStyle.Text, Middle, MedalSize * 0.6f, Vector2.Zero);
+        Icon("Star", plain.Transform, GameIcons.Star, InterfaceStyle.Text, Middle, MedalSize * 0.6f, Vector2.Zero);
+
+        var mark = Stretched("Mark", medal.Transform);
+        var face = rank switch
+        {
+            1 => Paint(Stretched("Face", mark.Transform), metal, ImageShape.Circle),
+            2 => Paint(Placed("Face", mark.Transform, Middle, new Vector2(MedalSize * 0.86f), Vector2.Zero), metal, ImageShape.RoundedRectangle, 6f),
+            // A square turned on its corner, as wide and tall as the round medal.
+            _ => Paint(Placed("Face", mark.Transform, Middle, new Vector2(MedalSize * 0.7071f), Vector2.Zero), metal, ImageShape.Rectangle),
+        };
+        if (rank == 3) face.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        var numeral = Label(Stretched("Numeral", mark.Transform), rank.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            MedalSize * 0.6f, InterfaceStyle.Text);
+        numeral.OutlineColor = InterfaceStyle.TextShadow;
+        mark.SceneObject.SetActive(false);
         medal.SceneObject.SetActive(false);
-        return medal.SceneObject;
+        return (medal.SceneObject, plain.SceneObject, mark.SceneObject);
     }
 }

@@ -105,9 +105,12 @@ internal static class OptionsScreenLayout
         var left = new Vector2(0f, 0.5f);
         var right = new Vector2(1f, 0.5f);
         float captionWidth = TextWidth(choice.Caption, RowFontSize) + 4f;
-        Label(Placed("Caption", row.Transform, left, new Vector2(captionWidth, RowHeight - 8f), new Vector2(RowPadding, 0f)),
-            choice.Caption, RowFontSize, InterfaceStyle.Text, HorizontalAlignment.Left);
         float valueWidth = WideRowWidth - captionWidth - 3f * RowPadding;
+        // The tall row leaves the caption room to grow with the player's text size; the wide row is as long as its value needs.
+        float tallCaptionWidth = Math.Min(captionWidth * 1.5f, TallRowWidth - valueWidth - 3f * RowPadding);
+        var caption = Placed("Caption", row.Transform, left, new Vector2(tallCaptionWidth, RowHeight - 8f), new Vector2(RowPadding, 0f));
+        Landscape(caption, left, caption.AnchoredPosition, new Vector2(captionWidth, RowHeight - 8f));
+        Label(caption, choice.Caption, RowFontSize, InterfaceStyle.Text, HorizontalAlignment.Left);
         controller.ValueTxt = Label(Placed("Value", row.Transform, right, new Vector2(valueWidth, RowHeight - 8f), new Vector2(-RowPadding, 0f)),
             "", RowFontSize, InterfaceStyle.Text, HorizontalAlignment.Right);
         return controller;

@@ -4,7 +4,7 @@ namespace Kestrune;
 
 /// <summary>
 /// Builds the persistent screen root: a canvas under the ad overlay carrying the
-/// <see cref="ViewManager"/>, the home screen with its two child screens, the loading screen, the
+/// <see cref="ViewManager"/> and the player's text size, the home screen with its two child screens, the loading screen, the
 /// in-game screen with its playing, revive and end-of-level screens, the character screen, and
 /// the pause and options screens on canvases of their own, every screen hidden until shown and every reference
 /// wired; under the screens the layer that dims the scene behind panels, over them (and under the
@@ -35,6 +35,7 @@ public static class ScreenRootBuilder
         var root = new SceneObject(RootName);
         root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
         var views = root.AddComponent<ViewManager>();
+        root.AddComponent<InterfaceTextSizeController>();
         views.HomeViewController = HomeScreenLayout.Build(root.Transform);
         views.CharacterViewController = CharacterScreenLayout.Build(root.Transform);
         views.LoadingViewController = LoadingScreenLayout.Build(root.Transform);

@@ -20,6 +20,13 @@ public static class IngameSceneBuilder
     /// </summary>
     internal const float GlowFogShare = 0.55f;
 
+    /// <summary>
+    /// The haze glowing parts take in the high-contrast look, whose obstacles are all glow: less, so
+    /// the one hazard hue keeps 3:1 against the fog at the far end of every range, Sunset's rose
+    /// dusk and Lava's melt included.
+    /// </summary>
+    internal const float HazardFogShare = 0.45f;
+
     public static void Build(GameAssets assets, GameOptions options)
     {
         var manager = new SceneObject("IngameManager").AddComponent<IngameManager>();

@@ -42,6 +42,9 @@ public sealed class ItemTemplates
         controller.ItemType = type;
         controller.ItemMeshRenderer = model;
         controller.ItemRingMeshRenderer = ring;
+        controller.ItemRingMeshFilter = item.GetComponent<MeshFilter>();
+        controller.RoundRing = design.Ring;
+        controller.MarkedRing = design.MarkedRing;
         controller.PlayerLayerMask = GameLayers.PlayerMask;
         return controller;
     }

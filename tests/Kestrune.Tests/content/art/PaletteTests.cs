@@ -26,31 +26,62 @@ public sealed class PaletteTests
     // Where the haze is thickest (the far end of the built tunnel) the lit bodies are all fog and
     // only the glowing edges show: they keep this much contrast against the fog there.
     private const float GlowOverFarFog = 3f;
+    // The high-contrast outline against the body it rings.
+    private const float OutlineApart = 7f;
 
     private static readonly List<LevelConfiguration> Ranges = LevelRanges.Build(SoundBank.Shared);
 
-    [Fact]
-    public void ObstaclesAreFarBrighterThanWallsAndSkyInEveryPalette()
+    /// <summary>The palettes a level can be drawn in: each range's own look, or with the high-contrast hazards.</summary>
+    public static TheoryData<bool> Looks => new() { false, true };
+
+    private static IEnumerable<LevelPalette> PalettesOf(bool highContrast) =>
+        LevelPalettes.All.Select(p => highContrast ? p.WithHighContrastHazards() : p);
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void ObstaclesAreFarBrighterThanWallsAndSkyInEveryPalette(bool highContrast)
     {
         Assert.True(LevelPalettes.All.Count >= 6);
-        foreach (var p in LevelPalettes.All)
+        foreach (var p in PalettesOf(highContrast))
         {
             float lum(Color c) => ColorContrast.RelativeLuminance(c);
             Assert.True(lum(p.Obstacle) > lum(p.Wall) && lum(p.Obstacle) > lum(p.Background), p.Name);
             Assert.True(ColorContrast.Ratio(p.Obstacle, p.Wall) >= ObstacleOverWall, $"{p.Name}: {ColorContrast.Ratio(p.Obstacle, p.Wall)}");
             Assert.True(ColorContrast.Ratio(p.Obstacle, p.Background) >= ObstacleOverBackground, $"{p.Name}: {ColorContrast.Ratio(p.Obstacle, p.Background)}");
             Assert.True(ColorContrast.Ratio(p.Accent, p.Wall) >= AccentOverWall, $"{p.Name}: {ColorContrast.Ratio(p.Accent, p.Wall)}");
-            Assert.True(lum(p.ObstacleGlow) >= lum(p.Obstacle) && lum(p.ObstacleStripe) < lum(p.Obstacle) / 10f, p.Name);
+            if (!highContrast) Assert.True(lum(p.ObstacleGlow) >= lum(p.Obstacle), p.Name);
+            Assert.True(lum(p.ObstacleStripe) < lum(p.Obstacle) / 10f, p.Name);
         }
         Assert.Equal(LevelPalettes.All.Count, LevelPalettes.All.Select(p => p.Name).Distinct().Count());
         Assert.Equal(LevelPalettes.All.Count, LevelPalettes.All.Select(p => p.Background).Distinct().Count());
     }
 
     [Fact]
-    public void EveryCraftHullStandsApartFromEveryRangesObstaclesAndWalls()
+    public void HighContrastHazardsAreOneSaturatedHueInEveryRangeWithADarkOutline()
+    {
+        var looks = PalettesOf(highContrast: true).ToList();
+        var hue = looks[0].Obstacle;
+        foreach (var p in looks)
+        {
+            Assert.Equal(hue, p.Obstacle);
+            float saturation = MathF.Max(hue.R, MathF.Max(hue.G, hue.B)) - MathF.Min(hue.R, MathF.Min(hue.G, hue.B));
+            Assert.True(saturation >= 0.9f, $"{Bytes(hue)} is not a saturated hue");
+            // The edges and bands outline the body darkly, and the body glows through the haze.
+            Assert.True(ColorContrast.Ratio(p.Obstacle, p.ObstacleGlow) >= OutlineApart, $"{p.Name}: edges {ColorContrast.Ratio(p.Obstacle, p.ObstacleGlow)}:1");
+            Assert.True(ColorContrast.Ratio(p.Obstacle, p.ObstacleStripe) >= OutlineApart, $"{p.Name}: bands {ColorContrast.Ratio(p.Obstacle, p.ObstacleStripe)}:1");
+            Assert.Equal(ShadingKind.Unlit, p.ObstacleShading);
+            // Walls, trims and fog stay the range's own.
+            var own = LevelPalettes.All.Single(o => o.Name == p.Name);
+            Assert.Equal((own.Wall, own.Accent, own.Background), (p.Wall, p.Accent, p.Background));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void EveryCraftHullStandsApartFromEveryRangesObstaclesAndWalls(bool highContrast)
     {
         var crafts = CraftRoster.BuildAll();
-        foreach (var p in LevelPalettes.All)
+        foreach (var p in PalettesOf(highContrast))
         {
             foreach (var craft in crafts)
             {
@@ -75,14 +106,16 @@ public sealed class PaletteTests
         }
     }
 
-    [Fact]
-    public void NoRangesObstaclesAreColouredLikeTheCoins()
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void NoRangesObstaclesAreColouredLikeTheCoins(bool highContrast)
     {
         var gold = CoinItem.Build().ModelMaterials[0].Color;
         var alike = new List<string>();
-        foreach (var range in Ranges)
+        for (int i = 0; i < Ranges.Count; i++)
         {
-            var obstacle = range.ObstacleColor;
+            var range = Ranges[i];
+            var obstacle = highContrast ? LevelPalettes.ForRange(i).WithHighContrastHazards().Obstacle : range.ObstacleColor;
             float apart = HueDistance(obstacle, gold);
             float brightness = ColorContrast.Ratio(obstacle, gold);
             if (apart < HueApartFromCoins && brightness < BrightnessApartFromCoins)
@@ -91,16 +124,22 @@ public sealed class PaletteTests
         Assert.True(alike.Count == 0, string.Join("; ", alike));
     }
 
-    [Fact]
-    public void ObstaclesGlowingEdgesKeepTheirContrastAgainstTheFogAtTheFarEnd()
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void ObstaclesGlowingPartsKeepTheirContrastAgainstTheFogAtTheFarEnd(bool highContrast)
     {
         var faint = new List<string>();
         for (int i = 0; i < Ranges.Count; i++)
         {
             var fog = Ranges[i].BackgroundColor;
-            var farEdge = Color.LerpUnclamped(LevelPalettes.ForRange(i).ObstacleGlow, fog, IngameSceneBuilder.GlowFogShare);
+            var palette = LevelPalettes.ForRange(i);
+            // The high-contrast bodies are the glowing part, and take the thinner haze of that look.
+            var (glow, share) = highContrast
+                ? (palette.WithHighContrastHazards().Obstacle, IngameSceneBuilder.HazardFogShare)
+                : (palette.ObstacleGlow, IngameSceneBuilder.GlowFogShare);
+            var farEdge = Color.LerpUnclamped(glow, fog, share);
             float contrast = ColorContrast.Ratio(farEdge, fog);
-            if (contrast < GlowOverFarFog) faint.Add($"levels {Ranges[i].MinLevel}+: far edges {Bytes(farEdge)} on fog {Bytes(fog)} are {contrast:0.00}:1");
+            if (contrast < GlowOverFarFog) faint.Add($"levels {Ranges[i].MinLevel}+: far glow {Bytes(farEdge)} on fog {Bytes(fog)} is {contrast:0.00}:1");
         }
         Assert.True(faint.Count == 0, string.Join("; ", faint));
     }
@@ -157,5 +196,11 @@ public sealed class PaletteTests
         Assert.Equal(LevelPalettes.Lava.Accent, materials.WallAccent.Color);
         Assert.Equal(LevelPalettes.Lava.Obstacle, materials.ObstacleSet[ObstacleCatalog.BodySubMesh].Color);
         Assert.Equal(LevelPalettes.Lava.Background, materials.Sky.GetColor(Material.Tint));
+
+        materials.Apply(LevelPalettes.Lava.WithHighContrastHazards());
+        Assert.Equal((LevelPalettes.HazardHue, ShadingKind.Unlit), (materials.Obstacle.Color, materials.Obstacle.Shading));
+        Assert.Equal(LevelPalettes.HazardOutline, materials.ObstacleGlow.Color);
+        materials.Apply(LevelPalettes.Lava);
+        Assert.Equal(ShadingKind.Lit, materials.Obstacle.Shading);
     }
 }

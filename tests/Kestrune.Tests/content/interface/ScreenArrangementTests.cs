@@ -10,7 +10,8 @@ namespace Kestrune.Tests;
 /// landscape desktop window sizes, as a player sees it once it has settled: no two things a player
 /// reads or presses overlap (a text by the space its letters take, a button by its face and, when
 /// it has or takes the keyboard's focus, the ring round it), no text spills out of its box or the window,
-/// no text is smaller than the desktop reading floor and no button is smaller than a fingertip.
+/// no text is smaller than the desktop reading floor and no button is smaller than a fingertip;
+/// and so at each of the player's text sizes, which grow the texts as drawn.
 /// </summary>
 public sealed class ScreenArrangementTests : GameTest
 {
@@ -23,17 +24,25 @@ public sealed class ScreenArrangementTests : GameTest
     private const float FocusRingReach = 14f;
 
     private readonly List<string> problems = new();
+    private readonly List<(string Text, float Growth)> readingTexts = new();
     private int width;
     private int height;
 
-    public static TheoryData<int, int> WindowSizes => new()
+    public static TheoryData<int, int, int> WindowSizes
     {
-        { 540, 960 }, { 720, 1280 }, { 1080, 1920 }, { 1280, 720 }, { 1920, 1080 }, { 1280, 800 },
-    };
+        get
+        {
+            var sizes = new TheoryData<int, int, int>();
+            foreach (int percent in new[] { 100, 125, 150 })
+            foreach (var (w, h) in new[] { (540, 960), (720, 1280), (1080, 1920), (1280, 720), (1920, 1080), (1280, 800) })
+                sizes.Add(w, h, percent);
+            return sizes;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void EveryScreenKeepsItsTextsAndButtonsApartWholeAndReadable(int windowWidth, int windowHeight)
+    public void EveryScreenKeepsItsTextsAndButtonsApartWholeAndReadable(int windowWidth, int windowHeight, int textPercent)
     {
         width = windowWidth;
         height = windowHeight;
@@ -43,6 +52,8 @@ public sealed class ScreenArrangementTests : GameTest
         Preferences.SetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1000);
         Preferences.SetInt(PreferenceKeys.PPK_TOTAL_COINS, 1234567);
         GameScenes.Register(Runner.Runtime);
+        // After the registration, which puts the saved choices in force.
+        PlayerOptions.Apply(PlayerOptions.Default with { TextSizePercent = textPercent });
         Runner.Runtime.LoadScene(GameScenes.Home);
         Runner.StepSeconds(1.2f);
         Check("home");
@@ -72,6 +83,12 @@ public sealed class ScreenArrangementTests : GameTest
 
         OpenLeaderboard();
         Check("leaderboard name entry");
+        Runner.Press(KeyCode.Down);
+        Runner.Step();
+        if (home.LeaderboardViewController!.Keyboard is not { IsOpen: true }) problems.Add("Down did not open the on-screen keys");
+        Check("leaderboard on-screen keys");
+        Runner.Press(KeyCode.Escape);
+        Runner.Step();
         Tap(LeaderboardScreenLayout.CloseButton);
         Runner.StepSeconds(1f);
         Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Alice");
@@ -127,7 +144,8 @@ public sealed class ScreenArrangementTests : GameTest
         Runner.StepUntil(() => !Runner.Runtime.Paused, 5f);
 
         Services.CoinManager.AddCollectedCoins(123456);
-        IngameManager.Instance!.HandlePlayerDied();
+        // A real death: a craft left flying after the offer would crash later and bring the offer back.
+        PlayerController.Instance!.Crash();
         var revive = ViewManager.Instance!.IngameViewController.ReviveViewController;
         Runner.StepUntil(() => revive.SkipBtnTrans!.SceneObject.ActiveSelf, 4f);
         Runner.StepSeconds(0.6f);
@@ -143,6 +161,12 @@ public sealed class ScreenArrangementTests : GameTest
         Check("level failed");
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+        // Reading text grows by the size asked for as far as its box allows: never more, and on
+        // the whole by at least two fifths of it (boxes sized tight to their text hold some back).
+        float asked = textPercent / 100f;
+        Assert.All(readingTexts, t => Assert.InRange(t.Growth, 1f, asked + 1e-4f));
+        float mean = readingTexts.Average(t => t.Growth);
+        Assert.True(mean >= 1f + 0.4f * (asked - 1f), $"reading text grew by {mean:0.00} on average at {textPercent} %");
     }
 
     /// <summary>
@@ -243,12 +267,14 @@ public sealed class ScreenArrangementTests : GameTest
             }
             if (element.Label is { } label && label.Text.Length > 0 && label.Color.A > 0f)
             {
-                float pixels = label.FontSize * element.ScreenScale.Y;
+                float size = label.ShownFontSize;
+                if (label.FontSize < InterfaceStyle.LargestGrownTextSize) readingTexts.Add((label.Text, size / label.FontSize));
+                float pixels = size * element.ScreenScale.Y;
                 if (pixels + 0.01f < floor)
                     problems.Add($"{state}: \"{label.Text}\" in '{PathOf(element)}' is {pixels:0.#} px tall, under {floor:0.#}");
-                float needed = InterfaceElements.TextWidth(label.Text, label.FontSize);
-                if (element.Size.X + 0.5f < needed || element.Size.Y + 0.5f < label.FontSize)
-                    problems.Add($"{state}: \"{label.Text}\" is clipped by '{PathOf(element)}' ({element.Size.X:0} × {element.Size.Y:0} for {needed:0} × {label.FontSize:0})");
+                float needed = InterfaceElements.TextWidth(label.Text, size);
+                if (element.Size.X + 0.5f < needed || element.Size.Y + 0.5f < size)
+                    problems.Add($"{state}: \"{label.Text}\" is clipped by '{PathOf(element)}' ({element.Size.X:0} × {element.Size.Y:0} for {needed:0} × {size:0})");
                 var ink = Ink(element, label, needed);
                 if (!Inside(ink, screen, 1f)) continue;
                 if (element.ClipRect == null && OnScreenRoot(element) && (ink.X < -0.5f || ink.Y < -0.5f || ink.XMax > width + 0.5f || ink.YMax > height + 0.5f))
@@ -313,7 +339,7 @@ public sealed class ScreenArrangementTests : GameTest
             HorizontalAlignment.Right => rect.XMax - w,
             _ => rect.Center.X - w * 0.5f,
         };
-        float h = MathF.Min(label.FontSize, rect.Height);
+        float h = MathF.Min(label.ShownFontSize, rect.Height);
         float y = label.VerticalAlignment switch
         {
             VerticalAlignment.Top => rect.YMax - h,

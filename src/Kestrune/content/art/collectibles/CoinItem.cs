@@ -32,7 +32,9 @@ public static class CoinItem
             new Material("Coin", ShadingKind.Unlit) { Color = new Color(1f, 0.76f, 0.18f) },
             new Material("Coin Rim", ShadingKind.Unlit) { Color = new Color(1f, 0.92f, 0.55f) },
         };
-        return new ItemDesign("Item_Coin", b.ToMesh("Item_Coin"), materials, ItemRing.Build(), ItemRing.CreateMaterial(new Color(1f, 0.85f, 0.3f)));
+        // The coin, met most, keeps the round ring; the rarer kinds are the ones marked by corners.
+        var ring = ItemRing.Build();
+        return new ItemDesign("Item_Coin", b.ToMesh("Item_Coin"), materials, ring, ItemRing.CreateMaterial(new Color(1f, 0.85f, 0.3f)), ring);
     }
 
     private static Vector2[] Star()

@@ -24,6 +24,7 @@ public static class GunItem
             new Material("Gun", ShadingKind.Lit) { Color = new Color(0.1f, 0.82f, 1f) },
             new Material("Gun Glow", ShadingKind.Unlit) { Color = new Color(0.85f, 1f, 1f) },
         };
-        return new ItemDesign("Item_Gun", b.ToMesh("Item_Gun"), materials, ItemRing.Build(), ItemRing.CreateMaterial(new Color(0.3f, 0.9f, 1f)));
+        return new ItemDesign("Item_Gun", b.ToMesh("Item_Gun"), materials, ItemRing.Build(), ItemRing.CreateMaterial(new Color(0.3f, 0.9f, 1f)),
+            ItemRing.BuildMarked("Item Ring Triangle", corners: 3, inradius: 2f));
     }
 }

@@ -25,6 +25,19 @@ public static class ItemRing
         return b.ToMesh("Item Ring");
     }
 
+    /// <summary>
+    /// The ring as a polygon of <paramref name="corners"/> straight sides with a corner at the top,
+    /// for colour-safe cues: each side stands <paramref name="inradius"/> from the centre, clear of the model.
+    /// </summary>
+    public static Mesh BuildMarked(string name, int corners, float inradius)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(corners, 3);
+        var b = new MeshBuilder();
+        float outer = inradius / MathF.Cos(MathF.PI / corners);
+        b.AddTorus(Vector3.Zero, Vector3.UnitZ, outer, 0.2f, corners, 6, smooth: false, tubeFlatten: 0.35f, startDegrees: 90f);
+        return b.ToMesh(name);
+    }
+
     /// <summary>A see-through ring in the item's own colour.</summary>
     public static Material CreateMaterial(Color color) =>
         new("Item Ring", ShadingKind.Transparent) { Color = color.WithAlpha(0.55f) };

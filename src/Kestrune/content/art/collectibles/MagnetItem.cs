@@ -29,6 +29,7 @@ public static class MagnetItem
             new Material("Magnet", ShadingKind.Lit) { Color = new Color(0.92f, 0.12f, 0.14f) },
             new Material("Magnet Tips", ShadingKind.Lit) { Color = new Color(0.86f, 0.88f, 0.92f) },
         };
-        return new ItemDesign("Item_Magnet", b.ToMesh("Item_Magnet"), materials, ItemRing.Build(), ItemRing.CreateMaterial(new Color(1f, 0.35f, 0.35f)));
+        return new ItemDesign("Item_Magnet", b.ToMesh("Item_Magnet"), materials, ItemRing.Build(), ItemRing.CreateMaterial(new Color(1f, 0.35f, 0.35f)),
+            ItemRing.BuildMarked("Item Ring Square", corners: 4, inradius: 2.35f));
     }
 }

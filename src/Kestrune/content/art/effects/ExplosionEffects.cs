@@ -56,9 +56,10 @@ public static class ExplosionEffects
     {
         var root = explosion.SceneObject;
         var impact = root.AddComponent<CraftExplosionController>();
+        impact.Flash = Layer(root, "Flash", ConfigureImpactFlash);
         impact.Layers = new[]
         {
-            Layer(root, "Flash", ConfigureImpactFlash),
+            impact.Flash,
             Layer(root, "Shards", ps => ConfigureCraftShards(ps, glow)),
             Layer(root, "Embers", ConfigureWreckEmbers),
         };

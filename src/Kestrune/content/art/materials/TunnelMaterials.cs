@@ -45,6 +45,7 @@ public sealed class TunnelMaterials
         Wall.Color = palette.Wall;
         WallAccent.Color = palette.Accent;
         Obstacle.Color = palette.Obstacle;
+        Obstacle.Shading = palette.ObstacleShading;
         ObstacleGlow.Color = palette.ObstacleGlow;
         ObstacleStripe.Color = palette.ObstacleStripe;
         Sky.SetColor(Material.Tint, palette.Background);

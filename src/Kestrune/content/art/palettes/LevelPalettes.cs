@@ -38,6 +38,16 @@ public static class LevelPalettes
         Wall: Color.FromBytes(16, 18, 28), Accent: Color.FromBytes(150, 110, 255),
         Obstacle: Color.FromBytes(225, 235, 255), Background: Color.FromBytes(18, 24, 62));
 
+    /// <summary>
+    /// The obstacles' one hue in the high-contrast look: full cyan, the brightest hue that is far
+    /// round the wheel from the coins' gold, and from every range's fog but Glacier's, from which
+    /// its brightness sets it apart.
+    /// </summary>
+    public static readonly Color HazardHue = Color.FromBytes(0, 255, 255);
+
+    /// <summary>The high-contrast obstacles' outline: their edges and bands, near black.</summary>
+    public static readonly Color HazardOutline = Color.FromBytes(8, 10, 14);
+
     /// <summary>Every palette in range order.</summary>
     public static IReadOnlyList<LevelPalette> All { get; } = new[] { NeonNight, Sunset, Glacier, Toxic, Lava, DeepSpace };
 
