@@ -35,7 +35,7 @@ internal static unsafe class BareBenchmark
 
     private static FrameRecorder Loop(HostOptions options, StopRequest stop)
     {
-        using var lit = new SurfaceShader(ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
+        using var lit = new SurfaceShader(ShaderSources.LitVertex, ShaderSources.LitFragment);
         using var sky = new SkyPainter();
         using var meshes = new GpuMeshCache();
         using var text = new FontLibrary();
@@ -58,6 +58,7 @@ internal static unsafe class BareBenchmark
         lit.SetScene(new SceneLighting(sunDirection, new Vector3(0.9f), new Vector3(0.3f, 0.3f, 0.34f), Vector3.Zero,
             new Vector3(BenchmarkScene.FogColor.R, BenchmarkScene.FogColor.G, BenchmarkScene.FogColor.B), new Vector3(20f, 90f, 1f)));
 
+        using var profile = options.ProfilePath == null ? null : FrameProfile.Open(options.ProfilePath);
         var recorder = new FrameRecorder();
         var clock = Stopwatch.StartNew();
         int frames = 0;
@@ -133,11 +134,16 @@ internal static unsafe class BareBenchmark
             BenchmarkInterface.DrawBare(text, w, h, frames);
             // The same measure as the host's: work ends when the GPU has finished the frame, before the swap.
             Rlgl.DrawRenderBatchActive();
+            long drawn = Stopwatch.GetTimestamp();
             GlDriver.Finish();
-            double work = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            long finished = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             frames++;
-            recorder.Record(Stopwatch.GetElapsedTime(frameStart).TotalSeconds, work);
+            double total = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            recorder.Record(total, Stopwatch.GetElapsedTime(frameStart, finished).TotalSeconds);
+            // Nothing here is update: the whole loop body up to the finish is draw submission.
+            profile?.Add(new FrameParts(0, Stopwatch.GetElapsedTime(frameStart, drawn).TotalSeconds, Stopwatch.GetElapsedTime(drawn, finished).TotalSeconds,
+                Stopwatch.GetElapsedTime(finished).TotalSeconds, 0), BenchmarkScene.MeshCount * (long)frames, 1, GC.CollectionCount(0), GC.GetAllocatedBytesForCurrentThread());
         }
         recorder.Stop();
         Raylib.UnloadTexture(dot);

@@ -11,6 +11,7 @@ internal sealed partial class KestruneEntry : IGameEntry
     private readonly RunCounters counters = new();
     private Runtime? runtime;
     private Task<GameAssets>? assets;
+    private Task? templateLookups;
 
     public string ApplicationName => "Kestrune";
 
@@ -28,7 +29,17 @@ internal sealed partial class KestruneEntry : IGameEntry
     /// the window nor the runtime: it is made on pool threads from the start, and the first scene
     /// that uses it waits for it only if it is not done by then. The loading screen needs none of it.
     /// </summary>
-    public void Prepare() => assets ??= Task.Run(static () => new GameAssets(SoundBank.Shared));
+    public void Prepare()
+    {
+        assets ??= Task.Run(static () => new GameAssets(SoundBank.Shared));
+        // The renderer's look for the templates a scene holds reads every component type once;
+        // the readers are made here, so the first home-screen frame does not make them.
+        templateLookups ??= Task.Run(static () =>
+        {
+            RenderWorld.PrepareTemplateLookups(typeof(Component).Assembly);
+            RenderWorld.PrepareTemplateLookups(typeof(GameScenes).Assembly);
+        });
+    }
 
     /// <summary>The game's menus open behind the loading screen, which shows first.</summary>
     public IReadOnlyList<float> FirstPictureTextSizes(string scene) =>

@@ -86,11 +86,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         uploaded.Clear();
     }
 
+    /// <summary>
+    /// <paramref name="mesh"/> on the GPU for the caller alone: neither kept nor counted here, and
+    /// freed with <see cref="Unload"/> by whoever asked for it.
+    /// </summary>
+    public static GpuMesh UploadOwn(EngineMesh mesh) => Upload(mesh);
+
     private static GpuMesh Upload(EngineMesh mesh)
     {
         var parts = new RayMesh[mesh.SubMeshCount];
         for (int s = 0; s < parts.Length; s++) parts[s] = UploadPart(mesh, mesh.GetTriangles(s));
-        return new GpuMesh(mesh.Version, parts);
+        return new GpuMesh(mesh.Version, parts, Bounds.Around(mesh.Vertices));
     }
 
     private static RayMesh UploadPart(EngineMesh mesh, int[] triangles)
@@ -157,7 +163,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return result;
     }
 
-    private static void Unload(GpuMesh gpu)
+    public static void Unload(GpuMesh gpu)
     {
         foreach (var part in gpu.Parts)
         {

@@ -76,6 +76,26 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Make the driver ready for both blend modes with squares of no area (see <see cref="PipelineWarmup"/>).</summary>
+    public void Warm()
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var mode in (ReadOnlySpan<BlendMode>)[BlendMode.Alpha, BlendMode.Additive])
+        {
+            Raylib.BeginBlendMode(mode);
+            Rlgl.SetTexture(dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            for (int k = 0; k < 4; k++) Corner(Vector3.Zero, 0f, 0f);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
     public void Dispose() => Raylib.UnloadTexture(dot);
 
     private static void Corner(Vector3 at, float s, float t)

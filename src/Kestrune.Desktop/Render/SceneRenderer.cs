@@ -7,19 +7,21 @@ using RayColor = Raylib_cs.Color;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Draws the engine's render world with raylib, camera by camera in creation order: the sky (or
-/// the background colour), the opaque surfaces (lit and unlit) in creation order, the
-/// transparent and additive ones from far to near, and the particles. The game's world is
+/// Draws the engine's render world with raylib, camera by camera in creation order: the
+/// background colour, the opaque surfaces (lit and unlit) in creation order, the sky where they
+/// left the view uncovered, the transparent and additive ones from far to near, and the particles.
+/// What lies wholly outside a camera's view is not drawn at all. The game's world is
 /// left-handed (+x right, +z forward) and OpenGL's is right-handed, so the projection mirrors x
 /// and the cull face flips with it: +x shows on the right of the screen.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache meshes = new();
-    private readonly SurfaceShader lit = new(ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
-    private readonly SurfaceShader unlit = new(ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment);
+    private readonly SurfaceShader lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
+    private readonly SurfaceShader unlit = new(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
     private readonly SkyPainter sky = new();
     private readonly ParticlePainter particles = new();
+    private readonly PipelineWarmup warmup = new();
     private readonly TransparentQueue transparent = new();
     private readonly HashSet<Kestrune.Platform.Mesh> sceneMeshes = new();
     private readonly HashSet<Kestrune.Platform.Mesh> templateMeshes = new();
@@ -39,6 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, double preloadSeconds)
     {
         frame++;
+        // The first frame is the start-up's own; the loading screen's next ones have time to spare.
+        if (frame > 1) warmup.Step(lit, unlit, sky, particles);
         var world = runtime.FindSystem<RenderWorld>();
         bool preparing = world != null && runtime.IsPreparingScene;
         if (preparing && runtime.ActiveScene != templatesScene)
@@ -73,6 +77,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        warmup.Dispose();
         lit.Dispose();
         unlit.Dispose();
         sky.Dispose();
@@ -99,15 +104,22 @@ internal sealed class SceneRenderer : IDisposable
         // Scissor takes its rectangle from the top; the camera's is from the bottom.
         if (partial) Raylib.BeginScissorMode(x, screenHeight - y - h, w, h);
         Rlgl.Viewport(x, y, w, h);
-        if (first || partial) Raylib.ClearBackground(ToRay(camera.BackgroundColor));
+        // A camera that clears its view draws the sky last, behind what it drew; one drawn over
+        // another camera's picture without clearing it paints the sky over that picture first.
+        bool cleared = first || partial;
+        if (cleared) Raylib.ClearBackground(ToRay(camera.BackgroundColor));
         var skyMaterial = settings.SkyMaterial;
-        if (camera.ClearMode == CameraClearMode.Sky && skyMaterial != null)
-            sky.Draw(skyMaterial.GetColor(Kestrune.Platform.Material.Tint), right, up, forward, new Vector2(tanHalf * aspect, tanHalf));
+        bool drawSky = camera.ClearMode == CameraClearMode.Sky && skyMaterial != null;
+        var skyTint = skyMaterial?.GetColor(Kestrune.Platform.Material.Tint) ?? default;
+        var skyExtent = new Vector2(tanHalf * aspect, tanHalf);
+        if (drawSky && !cleared) sky.Draw(skyTint, right, up, forward, skyExtent);
 
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * Mathf.Deg2Rad, aspect,
             Math.Max(camera.NearClipPlane, 0.001f), Math.Max(camera.FarClipPlane, camera.NearClipPlane + 0.01f));
         var eyePosition = eye.Position + camera.ViewJitter;
         var view = Matrix4x4.CreateLookAt(eyePosition, eyePosition + forward, up);
+        // Mirroring x turns the view around its middle, so the unmirrored planes bound the same view.
+        var frustum = new ViewFrustum(view * projection);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * Matrix4x4.CreateScale(-1f, 1f, 1f)));
@@ -122,7 +134,13 @@ internal sealed class SceneRenderer : IDisposable
         var lighting = Lighting(world, settings, eyePosition);
         lit.SetScene(lighting);
         unlit.SetScene(lighting with { FogParams = lighting.FogParams with { Z = lighting.FogParams.Z * Math.Clamp(settings.UnlitFogShare, 0f, 1f) } });
-        DrawSurfaces(world, eyePosition);
+        // An opaque pixel replaces what lay under it, so blending it would only read the old
+        // colour back to weigh it by zero: the rasteriser is spared that read for every covered pixel.
+        Rlgl.DisableColorBlend();
+        DrawOpaque(world, eyePosition, frustum);
+        if (drawSky && cleared) sky.Draw(skyTint, right, up, forward, skyExtent, behindDrawn: true);
+        Rlgl.EnableColorBlend();
+        DrawTransparent();
         particles.Draw(world.ParticleSystems, right, up);
 
         Rlgl.DrawRenderBatchActive();
@@ -137,7 +155,8 @@ internal sealed class SceneRenderer : IDisposable
         if (partial) Raylib.EndScissorMode();
     }
 
-    private void DrawSurfaces(RenderWorld world, Vector3 eyePosition)
+    /// <summary>The opaque surfaces in the view, drawn now; the see-through ones in it are queued for <see cref="DrawTransparent"/>.</summary>
+    private void DrawOpaque(RenderWorld world, Vector3 eyePosition, in ViewFrustum frustum)
     {
         transparent.Clear();
         var renderers = world.Renderers;
@@ -147,10 +166,11 @@ internal sealed class SceneRenderer : IDisposable
             var mesh = renderer.MeshFilter?.SharedMesh;
             if (mesh == null || renderer.MaterialCount == 0 || mesh.SubMeshCount == 0) continue;
             var gpu = meshes.Get(mesh, frame);
-            var model = renderer.Transform.LocalToWorldMatrix;
-            var transform = Matrix4x4.Transpose(model);
             float opacity = Math.Clamp(renderer.Opacity, 0f, 1f);
             if (opacity <= 0f) continue;
+            var model = renderer.Transform.LocalToWorldMatrix;
+            if (!frustum.Sees(gpu.Bounds.Transformed(model))) continue;
+            var transform = Matrix4x4.Transpose(model);
             for (int s = 0; s < gpu.Parts.Length; s++)
             {
                 // A sub-mesh beyond the material list takes the last material.
@@ -167,6 +187,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (!set.IsShown(i)) continue;
                 var model = set.GetPlacement(i);
+                if (!frustum.Sees(gpu.Bounds.Transformed(model))) continue;
                 var transform = Matrix4x4.Transpose(model);
                 for (int s = 0; s < gpu.Parts.Length; s++)
                 {
@@ -174,6 +195,10 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
+    }
+
+    private void DrawTransparent()
+    {
         if (transparent.Count == 0) return;
 
         transparent.SortFarToNear();
@@ -201,7 +226,11 @@ internal sealed class SceneRenderer : IDisposable
         if (shading == ShadingKind.Sky) return;
         if (opacity >= 1f && shading is ShadingKind.Lit or ShadingKind.Unlit)
         {
-            (shading == ShadingKind.Lit ? lit : unlit).Draw(gpu.Parts[part], ToRay(material.Color), transform);
+            var solid = ToRay(material.Color);
+            // A material not quite opaque has always been mixed over what lies behind it in this pass.
+            if (solid.A < 255) Rlgl.EnableColorBlend();
+            (shading == ShadingKind.Lit ? lit : unlit).Draw(gpu.Parts[part], solid, transform);
+            if (solid.A < 255) Rlgl.DisableColorBlend();
             DrawCalls++;
             return;
         }

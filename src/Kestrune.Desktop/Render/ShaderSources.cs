@@ -6,8 +6,13 @@ namespace Kestrune.Desktop;
 /// </summary>
 internal static class ShaderSources
 {
-    /// <summary>World position and normal for the lit and unlit surfaces.</summary>
-    public const string SurfaceVertex =
+    /// <summary>
+    /// One directional light plus ambient, worked out at the vertices: the renderer's meshes are
+    /// flat-shaded or gently rounded, so the light barely changes across a triangle, and on a
+    /// software rasteriser every instruction of the fragment program is paid once per pixel. The
+    /// offset from the eye goes on to the fragment, where the fog is measured per pixel.
+    /// </summary>
+    public const string LitVertex =
         """
         #version 330
         in vec3 vertexPosition;
@@ -15,38 +20,54 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        void main()
-        {
-            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>One directional light plus ambient, then linear fog by distance from the eye.</summary>
-    public const string LitFragment =
-        """
-        #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 eyePosition;
+        out vec3 shade;
+        out vec3 eyeOffset;
+        void main()
+        {
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            shade = colDiffuse.rgb * (ambientColor + lightColor * diffuse);
+            eyeOffset = (matModel * vec4(vertexPosition, 1.0)).xyz - eyePosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The lit colour from the vertices, then linear fog by the pixel's distance from the eye.</summary>
+    public const string LitFragment =
+        """
+        #version 330
+        in vec3 shade;
+        in vec3 eyeOffset;
+        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(worldNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * diffuse);
-            float d = distance(worldPosition, eyePosition);
+            float d = length(eyeOffset);
             float fog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(shade, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>The offset from the eye, for the fog of the unlit surfaces.</summary>
+    public const string UnlitVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 eyePosition;
+        out vec3 eyeOffset;
+        void main()
+        {
+            eyeOffset = (matModel * vec4(vertexPosition, 1.0)).xyz - eyePosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -57,16 +78,14 @@ internal static class ShaderSources
     public const string UnlitFragment =
         """
         #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
+        in vec3 eyeOffset;
         uniform vec4 colDiffuse;
-        uniform vec3 eyePosition;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
         void main()
         {
-            float d = distance(worldPosition, eyePosition);
+            float d = length(eyeOffset);
             float fog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
             finalColor = vec4(mix(colDiffuse.rgb, fogColor, fog), colDiffuse.a);
         }

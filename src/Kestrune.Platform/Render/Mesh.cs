@@ -81,22 +81,7 @@ public sealed class Mesh
     }
 
     /// <summary>Set <see cref="Bounds"/> to the box around the vertices (a point box at the origin for none).</summary>
-    public void RecalculateBounds()
-    {
-        if (vertices.Length == 0)
-        {
-            Bounds = default;
-            return;
-        }
-        var min = vertices[0];
-        var max = vertices[0];
-        foreach (var v in vertices)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        Bounds = Bounds.FromMinMax(min, max);
-    }
+    public void RecalculateBounds() => Bounds = Bounds.Around(vertices);
 
     /// <summary>Smooth normals from the triangles, for generated shapes.</summary>
     public void RecalculateNormals()

@@ -102,6 +102,13 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Make, on any thread, what <see cref="CollectTemplateMeshes"/> needs to read the components
+    /// of <paramref name="assembly"/>: one compiled reader per component type. Without it the first
+    /// look through each type makes its reader then, in the frame that prepares the scene.
+    /// </summary>
+    public static void PrepareTemplateLookups(System.Reflection.Assembly assembly) => TemplateReferences.Prepare(assembly);
+
     /// <summary>The render settings of the active scene; each newly loaded scene starts from the defaults.</summary>
     public SceneRenderSettings Settings
     {

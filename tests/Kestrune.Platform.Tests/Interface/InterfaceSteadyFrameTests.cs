@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Platform;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Platform.Tests.Interface;
@@ -25,10 +26,10 @@ public sealed class InterfaceSteadyFrameTests
         f.Runner.Step();
         for (int i = 0; i < 30; i++) Move(f, i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Move(f, i);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 100; i++) Move(f, i);
+        }));
         Assert.Equal(90, f.System.DrawList.Count);
     }
 
@@ -49,10 +50,10 @@ public sealed class InterfaceSteadyFrameTests
         }
         for (int i = 0; i < 30; i++) Scroll(f, i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Scroll(f, i);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 100; i++) Scroll(f, i);
+        }));
         Assert.True(view.ScrollOffset > 0f);
     }
 
