@@ -2,10 +2,12 @@
 // then, for each number of servers on the one database and each number of clients, a run
 // bounded by a time and a request count. Prints requests per second, p50/p99 by kind of request,
 // the first reads after a start, the servers' peak memory, and how soon a write on one server is
-// seen on another.
+// seen on another. With --keep-board FILE the seeded board stays in the database and FILE keeps
+// its codes, so a later run with the same FILE and database starts without seeding.
 //   dotnet run --project bench/Kestrune.Board.Load -c Release -- [--database FILE-OR-CONNECTION-STRING]
 //     [--clients 32[,64...]] [--servers 1[,2,4...]] [--seconds 10] [--max-requests 300000] [--names 10000]
 //     [--post-percent 20] [--rank-percent 0] [--full-read-percent 0] [--visibility 0] [--request-log false]
+//     [--keep-board FILE]
 using System.Diagnostics;
 using System.Globalization;
 using Kestrune.Board.Load;
@@ -20,19 +22,33 @@ int seconds = Setting("seconds", 10), maxRequests = Setting("max-requests", 300_
 int visibilityTrials = Setting("visibility", 0);
 var mix = new LoadMix(Setting("post-percent", 20), Setting("rank-percent", 0), Setting("full-read-percent", 0), names);
 bool requestLog = settings["request-log"] == "true";
+string? keptBoard = settings["keep-board"];
+if (keptBoard != null && settings["database"] == null)
+{
+    Console.Error.WriteLine("--keep-board needs --database: a board kept in a temporary database would go with it.");
+    return 2;
+}
 string folder = Directory.CreateTempSubdirectory("kestrune-board-load-").FullName;
 string database = settings["database"] ?? Path.Combine(folder, "board.db");
 
 NewBoard board;
-string description;
 await using (var store = BoardStore.Open(database))
 {
     await store.MigrateAsync();
-    board = await store.CreateBoardAsync("load");
-    description = store.Description;
-    var seeding = Stopwatch.StartNew();
-    var imported = await store.ImportAsync(new SeedRows(board, names, seed: 1));
-    Console.WriteLine($"{description}: imported {imported.RowsRead} names in {seeding.Elapsed.TotalSeconds:0.0} s");
+    if (keptBoard != null && File.Exists(keptBoard) && SeedRows.ReadKept(keptBoard, names) is { } kept
+        && await store.FindBoardAsync(kept.PrivateCode) != null)
+    {
+        board = kept;
+        Console.WriteLine($"{store.Description}: the board of {names} names kept in {keptBoard}, with the posts of earlier runs");
+    }
+    else
+    {
+        board = await store.CreateBoardAsync("load");
+        var seeding = Stopwatch.StartNew();
+        var imported = await store.ImportAsync(new SeedRows(board, names, seed: 1));
+        Console.WriteLine($"{store.Description}: imported {imported.RowsRead} names in {seeding.Elapsed.TotalSeconds:0.0} s");
+        if (keptBoard != null) SeedRows.Keep(keptBoard, board, names);
+    }
 }
 Console.WriteLine($"mix: {mix.PostPercent}% posts, {mix.RankPercent}% rank lookups, {mix.FullReadPercent}% full reads, the rest top-100 reads; " +
     $"{seconds} s or {maxRequests} requests per run; request log {(requestLog ? "on" : "off")}");
@@ -76,7 +92,11 @@ try
 }
 finally
 {
-    await using (var cleanup = BoardStore.Open(database)) await cleanup.DeleteBoardAsync(board.PublicCode);
+    if (keptBoard == null)
+    {
+        await using var cleanup = BoardStore.Open(database);
+        await cleanup.DeleteBoardAsync(board.PublicCode);
+    }
     Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     Directory.Delete(folder, recursive: true);
 }
@@ -89,14 +109,19 @@ double Time(Func<Task> read)
     return Stopwatch.GetElapsedTime(began).TotalMilliseconds;
 }
 
-// A post of a new best level on the first server, then the second server's top 100 read every 5 ms until it shows (3 s at most).
+// A post of a new name above the board's top on the first server, then the second server's top 100
+// read every 5 ms until it shows (3 s at most). Names and levels are new in every run: a name
+// posted before, as a kept board has them, would change nothing and show at once.
 async Task ReportVisibilityAsync(HttpClient client, List<(string Write, string Read)> roots, int trials)
 {
+    string top = await client.GetStringAsync($"{roots[0].Read}/pipe/1");
+    int above = int.Parse(top.Split('|') is { Length: > 1 } row ? row[1] : "0", CultureInfo.InvariantCulture) + 1;
+    string run = Guid.NewGuid().ToString("N")[..8];
     var waits = new List<double>();
     for (int trial = 0; trial < trials; trial++)
     {
-        string name = $"seen{trial}";
-        await client.GetStringAsync($"{roots[0].Write}/add-pipe/{name}/{1_000_000 + trial}");
+        string name = $"seen-{run}-{trial}";
+        await client.GetStringAsync($"{roots[0].Write}/add-pipe/{name}/{above + trial}");
         var waited = Stopwatch.StartNew();
         while (!(await client.GetStringAsync($"{roots[1].Read}/pipe/100")).Contains(name + "|", StringComparison.Ordinal) && waited.Elapsed.TotalSeconds < 3)
             await Task.Delay(5);

@@ -31,5 +31,16 @@ public sealed class SeedRows(NewBoard board, int names, int seed) : TextReader
             $$"""{"kind":"row","board":"{{board.PublicCode}}","name":"player{{line}}","score":{{Level(random)}},"seconds":{{random.Next(60, 3600)}},"text":"","posted":"{{posted:O}}"}""");
     }
 
+    /// <summary>Write the codes of a seeded board of <paramref name="names"/> names to <paramref name="path"/>, for <see cref="ReadKept"/>.</summary>
+    public static void Keep(string path, NewBoard board, int names) =>
+        File.WriteAllLines(path, [names.ToString(CultureInfo.InvariantCulture), board.Label, board.PrivateCode, board.PublicCode]);
+
+    /// <summary>The board <see cref="Keep"/> wrote, or null when it was seeded with another number of names.</summary>
+    public static NewBoard? ReadKept(string path, int names)
+    {
+        string[] lines = File.ReadAllLines(path);
+        return lines.Length == 4 && lines[0] == names.ToString(CultureInfo.InvariantCulture) ? new NewBoard(lines[1], lines[2], lines[3]) : null;
+    }
+
     public override ValueTask<string?> ReadLineAsync(CancellationToken cancellationToken) => ValueTask.FromResult(ReadLine());
 }

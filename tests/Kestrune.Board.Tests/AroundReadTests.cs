@@ -51,6 +51,37 @@ public abstract class AroundReadTests<TDatabase>(TDatabase database) where TData
             Assert.Contains(Extensions, await RawHttp.HeadAsync(server.Port, target), StringComparison.OrdinalIgnoreCase);
     }
 
+    [DatabaseFact]
+    public async Task APlaceCountedFromTheNearestKeyOfACrowdedScoreIsItsPlaceInTheWholeListing()
+    {
+        var (_, id) = await database.NewBoardAsync();
+        await using var store = database.OpenStore();
+        long start = new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc).Ticks;
+        // 700 names at one score, three posted at each tick and named out of order, so keys fall between ties; a few above and below.
+        const int crowd = 700;
+        for (int i = 0; i < crowd; i++) await store.PostAsync(id, new ScoreEntry($"c{i * 37 % crowd:000}", 5, 0, "", start + i / 3));
+        for (int i = 0; i < 10; i++) await store.PostAsync(id, new ScoreEntry($"o{i}", i % 2 == 0 ? 9 : 1, 0, "", start + i));
+        var listing = await store.ReadAsync(id);
+        var counts = await store.CountScoresAsync(id);
+        var keys = await store.ReadScoreKeysAsync(id, 5);
+
+        Assert.Equal(crowd, counts.At(5));
+        // The first name of the score is a key, then every 256th; none is before the earliest post.
+        Assert.Equal(listing[5].Name, keys.Before(start + 1)?.Name);
+        Assert.Equal((listing[5 + ScoreKeys.Every].Name, (long)ScoreKeys.Every), keys.Before(listing[5 + ScoreKeys.Every].PostedTicks + 1) is { } k ? (k.Name, k.Before) : default);
+        Assert.Null(keys.Before(start));
+        var wrong = new List<string>();
+        foreach (var withKeys in new[] { true, false })
+        {
+            for (int place = 0; place < listing.Count; place++)
+            {
+                var around = await store.ReadAroundAsync(id, listing[place].Name, 0, counts, score => withKeys && score == 5 ? keys : null);
+                if (around?.FirstIndex != place) wrong.Add($"{listing[place].Name} (keys {withKeys}): {around?.FirstIndex} for {place}");
+            }
+        }
+        Assert.True(wrong.Count == 0, $"{wrong.Count} places differ from the listing, such as:\n{string.Join("\n", wrong.Take(3))}");
+    }
+
     /// <summary>26 names whose order needs every tie-break: equal scores, equal scores posted at the same tick (then by name), and the 32-bit extremes.</summary>
     private async Task SeedAsync(long boardId)
     {

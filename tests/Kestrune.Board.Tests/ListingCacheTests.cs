@@ -41,6 +41,35 @@ public sealed class ListingCacheTests
         Assert.Equal(4, builds.Count);
     }
 
+    [Theory]
+    [InlineData(null, "100 0 all")]
+    [InlineData(200_000, "100 all")]
+    [InlineData(99_901, "100 all")]
+    [InlineData(99_900, "all")]
+    [InlineData(int.MinValue, "all")]
+    public async Task AWriteDropsTheListingsItCouldChangeAndAKeptOneIsCheckedOnceItAges(int? postedScore, string rebuilt)
+    {
+        var cache = new ListingCache(clock);
+        var board = Rows(400);
+        int?[] reads = [100, 0, null];
+        Task<Listing> Read(int? count) => cache.GetAsync(1, BoardListing.Pipe, count, limit => BuildAsync(board, BoardListing.Pipe, limit), Changes);
+        // The top 100 ends at 99,901; the empty read of a longer board shows nothing a post could change; the whole one shows every row.
+        foreach (var count in reads) await Read(count);
+        builds.Clear();
+
+        // A post leaving a name at the score (null: a delete), through this server.
+        cache.Changed(1, postedScore);
+        foreach (var count in reads) await Read(count);
+
+        Assert.Equal(rebuilt, string.Join(' ', builds.Select(b => b?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "all")));
+        // A kept one still ages: the post moved the board's count of changes, so past its age it is built again.
+        builds.Clear();
+        changes++;
+        clock.Advance(ListingCache.MaxAge);
+        await Read(100);
+        Assert.Equal([100], builds);
+    }
+
     [Fact]
     public async Task AFailedBuildIsNotServedAgain()
     {

@@ -103,7 +103,8 @@ public static class BoardServer
         // Measured now that the server's own files (assemblies, database, log) are open.
         gate.Limits = ConnectionLimits.ForThisProcess();
         ready.SetResult();
-        await WarmUp.RunAsync(app.Urls.First(), store, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(WarmUpCategory));
+        await WarmUp.RunAsync(app.Urls.First(), store, app.Services.GetRequiredService<ScoreCountCache>(),
+            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(WarmUpCategory));
         warmed.SetResult();
 
         string root = PublicRoot(app.Urls.First());

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kestrune.Board.Protocol;
 using Kestrune.Board.Storage;
 using Microsoft.Extensions.Logging;
 
@@ -6,7 +7,8 @@ namespace Kestrune.Board.Hosting;
 
 /// <summary>
 /// The server's first reads, made by the server itself through its own address before it says it
-/// listens and before "/readyz" says ready: the top 100 and one rank of its largest boards. Code
+/// listens and before "/readyz" says ready: the top 100 and two ranks of its largest boards (the
+/// second on a crowded score, after that score's keys are read). Code
 /// the runtime compiles on first use, pooled database connections and the kept listings are then
 /// ready, so the first player's read costs what every later one does, not a quarter of a second.
 /// </summary>
@@ -15,7 +17,7 @@ public static class WarmUp
     private const int Boards = 4;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
 
-    public static async Task RunAsync(string listening, BoardStore store, ILogger logger)
+    public static async Task RunAsync(string listening, BoardStore store, ScoreCountCache counts, ILogger logger)
     {
         long started = Stopwatch.GetTimestamp();
         try
@@ -27,6 +29,9 @@ public static class WarmUp
                 string top = await http.GetStringAsync($"/lb/{board.PublicCode}/pipe/100");
                 string? first = top.Split('\n', 2)[0].Split('|')[0];
                 if (first.Length > 0) await http.GetStringAsync($"/lb/{board.PublicCode}/pipe-around/{Uri.EscapeDataString(first)}/0");
+                // A name of a crowded score, once its score's keys are in hand: its rank is counted from the nearest key.
+                if (await store.FindBoardAsync(board.PublicCode) is { } found && await counts.WarmAsync(found.BoardId).WaitAsync(Limit) is { } crowded)
+                    await http.GetStringAsync($"/lb/{board.PublicCode}/pipe-around/{Uri.EscapeDataString(crowded)}/0");
             }
             logger.LogInformation("Warmed up on {Boards} boards in {Milliseconds:0} ms.", boards.Count, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }

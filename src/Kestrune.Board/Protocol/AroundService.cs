@@ -35,7 +35,8 @@ public sealed class AroundService(BoardStore store, BoardService boards, ScoreCo
         var (board, refusal) = await boards.OpenAsync(segments[1], write: false, http.RequestAborted);
         if (board == null) return refusal;
         Verification.VerifiedPosts.MarkRead(http, board);
-        var around = await store.ReadAroundAsync(board.BoardId, name, count, await counts.GetAsync(board.BoardId), http.RequestAborted);
+        var around = await store.ReadAroundAsync(board.BoardId, name, count, await counts.GetAsync(board.BoardId), score => counts.KeysAt(board.BoardId, score),
+            http.RequestAborted);
         return Results.Text(around == null ? "" : Pipe(around), "text/plain; charset=utf-8", Encoding.UTF8);
     }
 

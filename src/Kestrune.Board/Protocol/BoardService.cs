@@ -78,8 +78,8 @@ public sealed class BoardService(BoardStore store, ListingCache listings, TimePr
             http.Items[BoardMetrics.RefusalItem] = "verified_only";
             return VerifiedOnly;
         }
-        await store.PostAsync(board.BoardId, new ScoreEntry(arguments[0], score, seconds, text, clock.GetUtcNow().UtcTicks), http.RequestAborted);
-        listings.Changed(board.BoardId);
+        if (await store.PostAsync(board.BoardId, new ScoreEntry(arguments[0], score, seconds, text, clock.GetUtcNow().UtcTicks), http.RequestAborted))
+            listings.Changed(board.BoardId, score);
         return Ok;
     }
 

@@ -12,13 +12,15 @@ public sealed class Listing
     private readonly List<long> rowEnds;
     private readonly byte[] tail;
 
-    internal Listing(IReadOnlyList<ArraySegment<byte>> chunks, long headerEnd, List<long> rowEnds, byte[] tail, bool wholeBoard, long changes, long heldBytes)
+    internal Listing(IReadOnlyList<ArraySegment<byte>> chunks, long headerEnd, List<long> rowEnds, byte[] tail, bool wholeBoard, int? lowestScore, long changes,
+        long heldBytes)
     {
         this.chunks = chunks;
         this.headerEnd = headerEnd;
         this.rowEnds = rowEnds;
         this.tail = tail;
         WholeBoard = wholeBoard;
+        LowestScore = lowestScore;
         Changes = changes;
         HeldBytes = heldBytes;
     }
@@ -28,6 +30,17 @@ public sealed class Listing
 
     /// <summary>Whether these are all the board's rows, not only the first ones of a longer board.</summary>
     public bool WholeBoard { get; }
+
+    /// <summary>The score of the last row listed; null when none is.</summary>
+    public int? LowestScore { get; }
+
+    /// <summary>
+    /// Whether a write that left <paramref name="score"/> as some name's best could change what
+    /// this listing shows. The first rows of a longer board stay as they are when the score is
+    /// below the last listed one: the name cannot enter them, and a listed name already holds
+    /// more than that. A tie could enter, as another server's clock may be behind this one's.
+    /// </summary>
+    public bool CouldChange(int score) => WholeBoard || LowestScore is { } lowest && score >= lowest;
 
     /// <summary>The board's count of changes read before its rows; while the board still shows it, the listing is current.</summary>
     public long Changes { get; }

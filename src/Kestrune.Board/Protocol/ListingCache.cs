@@ -70,7 +70,9 @@ public sealed class ListingCache(TimeProvider clock, long maxBytes = ListingCach
     public async Task<Listing> GetAsync(long boardId, string format, int? count, Func<int?, Task<Listing>> build, Func<Task<long>> changes)
     {
         var entry = Pick(boardId, format, count, build, out bool aged);
-        if (aged)
+        // Until the entry is current: one that is not makes way for the next that would answer,
+        // which may be aged too (a short listing kept beside the whole one that went).
+        while (aged)
         {
             var kept = await entry.Body.Value;
             bool current = kept.Changes == await changes();
@@ -79,26 +81,41 @@ public sealed class ListingCache(TimeProvider clock, long maxBytes = ListingCach
                 if (current) entry.Started = clock.GetTimestamp();
                 else Remove(entry);
             }
-            if (!current) entry = Pick(boardId, format, count, build, out _);
+            if (current) break;
+            entry = Pick(boardId, format, count, build, out aged);
         }
         var listing = await entry.Body.Value;
         if (entry.Key.Count != null && listing.WholeBoard) KeepAsWhole(entry, listing);
         return listing;
     }
 
-    /// <summary>Forget every listing of <paramref name="boardId"/>; call it after a write to it is stored.</summary>
-    public void Changed(long boardId)
+    /// <summary>
+    /// Forget the listings of <paramref name="boardId"/> that a write could have changed; call it
+    /// after a write to it is stored. <paramref name="score"/> is the best score the write left a
+    /// name with (a post), or null for a write that may take any row away (a delete, a clear).
+    /// </summary>
+    /// <remarks>
+    /// A listing kept through a post still ages as any other and is then checked against the
+    /// board's count of changes, which the post moved: it is built again at most once per
+    /// <see cref="MaxAge"/>, not after every post of a name far below it.
+    /// </remarks>
+    public void Changed(long boardId, int? score = null)
     {
         lock (entries)
         {
             for (var node = order.First; node != null;)
             {
                 var next = node.Next;
-                if (node.Value.Key.BoardId == boardId) Remove(node.Value);
+                var entry = node.Value;
+                if (entry.Key.BoardId == boardId && (score is not { } posted || !Unchanged(entry, posted))) Remove(entry);
                 node = next;
             }
         }
     }
+
+    // Under the lock: a built listing the post cannot reach. One still being built may have read the rows before the write, so it goes.
+    private static bool Unchanged(Entry entry, int score) =>
+        entry.Body.IsValueCreated && entry.Body.Value.IsCompletedSuccessfully && !entry.Body.Value.Result.CouldChange(score);
 
     // The entry that answers the read, found or added; aged when it must be checked against the board's changes first.
     private Entry Pick(long boardId, string format, int? count, Func<int?, Task<Listing>> build, out bool aged)

@@ -13,6 +13,7 @@ public abstract class ListingWriter(int? limit) : IScoreRowSink
     private long headerEnd;
     private bool started;
     private bool more;
+    private int? lowestScore;
 
     /// <summary>The most rows listed; null lists every row.</summary>
     public int? Limit { get; } = limit;
@@ -30,6 +31,7 @@ public abstract class ListingWriter(int? limit) : IScoreRowSink
         }
         WriteRow(name, score, seconds, text, postedTicks, rowEnds.Count);
         rowEnds.Add(Buffer.Position + Pending);
+        lowestScore = score;
     }
 
     /// <summary>List the next row in rank order.</summary>
@@ -41,7 +43,7 @@ public abstract class ListingWriter(int? limit) : IScoreRowSink
     {
         Start();
         var chunks = FinishListing();
-        return new Listing(chunks, headerEnd, rowEnds, Tail, wholeBoard: !more, changes, Buffer.HeldBytes + (long)rowEnds.Capacity * sizeof(long));
+        return new Listing(chunks, headerEnd, rowEnds, Tail, wholeBoard: !more, lowestScore, changes, Buffer.HeldBytes + (long)rowEnds.Capacity * sizeof(long));
     }
 
     private void Start()

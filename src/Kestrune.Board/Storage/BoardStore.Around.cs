@@ -7,32 +7,35 @@ public abstract partial class BoardStore
     /// The row of <paramref name="name"/> with up to <paramref name="count"/> rows on each side, in
     /// rank order; null when the board does not hold the name. <paramref name="higher"/> are the
     /// board's counts by score, which place the name among the other scores; within its own score
-    /// the names before it are counted here.
+    /// the names before it are counted here, from the nearest of <paramref name="keysAt"/>'s keys
+    /// of that score when it has them (null: none in hand).
     /// </summary>
     /// <remarks>
     /// Every query is a seek into the rank index: a row-value comparison within the name's own
-    /// score, and a plain range over the other scores, so none walks the board from an end.
+    /// score, and a plain range over the other scores, so none walks the board from an end, and
+    /// the count within the score covers at most a stretch of <see cref="ScoreKeys.Every"/> names
+    /// and the posts since the keys were read.
     /// </remarks>
-    public async Task<AroundRows?> ReadAroundAsync(long boardId, string name, int count, ScoreCounts higher, CancellationToken cancel = default)
+    public async Task<AroundRows?> ReadAroundAsync(long boardId, string name, int count, ScoreCounts higher, Func<int, ScoreKeys?> keysAt,
+        CancellationToken cancel = default)
     {
         await using var connection = await OpenConnectionAsync(cancel);
         ScoreEntry own;
-        long above;
-        // The row and its place within its own score in one round trip.
-        await using (var command = Command(connection, null,
-                         """
-                         SELECT s.score, s.seconds, s.text, s.posted,
-                                (SELECT COUNT(*) FROM scores c WHERE c.board_id = s.board_id AND c.score = s.score AND (c.posted, c.name) < (s.posted, s.name))
-                         FROM scores s WHERE s.board_id = @b AND s.name = @n
-                         """, ("@b", boardId), ("@n", name)))
+        await using (var command = Command(connection, null, "SELECT score, seconds, text, posted FROM scores WHERE board_id = @b AND name = @n", ("@b", boardId), ("@n", name)))
         await using (var reader = await command.ExecuteReaderAsync(cancel))
         {
             if (!await reader.ReadAsync(cancel)) return null;
             own = new ScoreEntry(name, reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt64(3));
-            above = higher.Above(own.Score) + reader.GetInt64(4);
         }
+        const string sameScore = "SELECT COUNT(*) FROM scores WHERE board_id = @b AND score = @s AND (posted, name) < (@p, @n)";
+        long above = higher.Above(own.Score);
+        (string, object)[] key = [("@b", boardId), ("@s", own.Score), ("@p", own.PostedTicks), ("@n", name)];
+        if ((higher.At(own.Score) > ScoreKeys.Every ? keysAt(own.Score)?.Before(own.PostedTicks) : null) is { } start)
+            above += start.Before + await CountAsync(connection, sameScore + " AND (posted, name) >= (@kp, @kn)", [.. key, ("@kp", start.Posted), ("@kn", start.Name)], cancel);
+        else
+            above += await CountAsync(connection, sameScore, key, cancel);
         if (count == 0) return new AroundRows(above, [own]);
-        (string, object)[] at = [("@b", boardId), ("@s", own.Score), ("@p", own.PostedTicks), ("@n", name), ("@c", count)];
+        (string, object)[] at = [.. key, ("@c", count)];
 
         const string columns = "SELECT name, score, seconds, text, posted FROM scores WHERE board_id = @b AND ";
         // Nearest first on each side: the name's own score, then the scores next to it.
@@ -60,6 +63,33 @@ public abstract partial class BoardStore
         var counts = new List<(int, long)>();
         while (await reader.ReadAsync(cancel)) counts.Add((reader.GetInt32(0), reader.GetInt64(1)));
         return new ScoreCounts(counts);
+    }
+
+    /// <summary>
+    /// Every <see cref="ScoreKeys.Every"/>-th name of <paramref name="score"/> on the board, from
+    /// the first, in rank order: one walk of that score's stretch of the rank index, taking a name
+    /// only at each key. Numbering the rows in the database instead (a window query) took the
+    /// database about three times as long on PostgreSQL and five times on SQLite, and the
+    /// database is the part that does not scale out.
+    /// </summary>
+    public async Task<ScoreKeys> ReadScoreKeysAsync(long boardId, int score, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenConnectionAsync(cancel);
+        await using var command = Command(connection, null, "SELECT posted, name FROM scores WHERE board_id = @b AND score = @s ORDER BY posted, name",
+            ("@b", boardId), ("@s", score));
+        await using var reader = await command.ExecuteReaderAsync(System.Data.CommandBehavior.SequentialAccess, cancel);
+        var keys = new List<(long, string, long)>();
+        for (long row = 0; await reader.ReadAsync(cancel); row++)
+        {
+            if (row % ScoreKeys.Every == 0) keys.Add((reader.GetInt64(0), reader.GetString(1), row));
+        }
+        return new ScoreKeys(keys);
+    }
+
+    private static async Task<long> CountAsync(System.Data.Common.DbConnection connection, string sql, (string, object)[] parameters, CancellationToken cancel)
+    {
+        await using var command = Command(connection, null, sql, parameters);
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static async Task<List<ScoreEntry>> ReadRowsAsync(System.Data.Common.DbConnection connection, string sql, (string, object)[] parameters,

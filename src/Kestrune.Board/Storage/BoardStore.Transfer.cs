@@ -143,6 +143,7 @@ public abstract partial class BoardStore
         long changed = 0;
         using (await EnterWriteAsync(cancel))
         {
+            using var stripe = stripes.Take();
             await using var transaction = await connection.BeginTransactionAsync(cancel);
             if (connection.CanCreateBatch)
             {
@@ -177,8 +178,7 @@ public abstract partial class BoardStore
             // Servers on this database keep listings while a board's count of changes stands still.
             if (changed > 0)
             {
-                foreach (long boardId in batch.Select(b => b.BoardId).Distinct())
-                    await ExecuteAsync(connection, transaction, "UPDATE boards SET changes = changes + 1 WHERE id = @b", cancel, ("@b", boardId));
+                foreach (long boardId in batch.Select(b => b.BoardId).Distinct()) await CountChangeAsync(connection, transaction, boardId, stripe.Stripe, cancel);
             }
             await transaction.CommitAsync(cancel);
         }

@@ -71,9 +71,22 @@ public abstract partial class BoardStore : IAsyncDisposable
             created BIGINT NOT NULL);
         CREATE INDEX verifications_by_state ON verifications (state, id);
         """,
+        // A board's count of changes is spread over stripes: every write adds one to a stripe of
+        // its own choosing and the count is their sum with the board's own column. One shared row
+        // made every post of a board wait for the one before it to commit (its lock is held through
+        // the commit's flush), whatever the number of servers.
+        """
+        CREATE TABLE board_changes (
+            board_id BIGINT NOT NULL REFERENCES boards (id),
+            stripe INTEGER NOT NULL,
+            changes BIGINT NOT NULL,
+            PRIMARY KEY (board_id, stripe));
+        """,
     ];
 
     private const string RankOrder = "ORDER BY score DESC, posted, name";
+
+    private readonly ChangeStripes stripes = new();
 
     /// <summary>The schema version this server writes.</summary>
     public static int SchemaVersion => Migrations.Length;
@@ -135,7 +148,7 @@ public abstract partial class BoardStore : IAsyncDisposable
         using (await EnterWriteAsync(cancel))
         {
             await using var transaction = await connection.BeginTransactionAsync(cancel);
-            foreach (string table in (string[])["scores", "tickets", "verifications"])
+            foreach (string table in (string[])["scores", "tickets", "verifications", "board_changes"])
                 await ExecuteAsync(connection, transaction, $"DELETE FROM {table} WHERE board_id IN (SELECT id FROM boards WHERE public_code = @p)", cancel, ("@p", publicCode));
             int deleted = await ExecuteAsync(connection, transaction, "DELETE FROM boards WHERE public_code = @p", cancel, ("@p", publicCode));
             await transaction.CommitAsync(cancel);
@@ -154,16 +167,16 @@ public abstract partial class BoardStore : IAsyncDisposable
         return await reader.ReadAsync(cancel) ? new BoardAccess(reader.GetInt64(0), reader.GetInt32(1) == 1, reader.GetInt32(2) == 1) : null;
     }
 
-    /// <summary>Post a score: a new name is added, a known name takes it only when it beats the stored one.</summary>
-    public Task PostAsync(long boardId, ScoreEntry entry, CancellationToken cancel = default) =>
-        WriteScoresAsync(boardId, cancel,
+    /// <summary>Post a score: a new name is added, a known name takes it only when it beats the stored one. Answers whether the board changed.</summary>
+    public async Task<bool> PostAsync(long boardId, ScoreEntry entry, CancellationToken cancel = default) =>
+        await WriteScoresAsync(boardId, cancel,
             """
             INSERT INTO scores (board_id, name, score, seconds, text, posted) VALUES (@b, @n, @s, @t, @x, @p)
             ON CONFLICT (board_id, name) DO UPDATE
             SET score = excluded.score, seconds = excluded.seconds, text = excluded.text, posted = excluded.posted
             WHERE scores.score < excluded.score
             """,
-            ("@b", boardId), ("@n", entry.Name), ("@s", entry.Score), ("@t", entry.Seconds), ("@x", entry.Text), ("@p", entry.PostedTicks));
+            ("@b", boardId), ("@n", entry.Name), ("@s", entry.Score), ("@t", entry.Seconds), ("@x", entry.Text), ("@p", entry.PostedTicks)) > 0;
 
     /// <summary>Remove one name; false when the board did not hold it.</summary>
     public async Task<bool> DeleteEntryAsync(long boardId, string name, CancellationToken cancel = default) =>
@@ -177,7 +190,8 @@ public abstract partial class BoardStore : IAsyncDisposable
     public async Task<long> ChangesAsync(long boardId, CancellationToken cancel = default)
     {
         await using var connection = await OpenConnectionAsync(cancel);
-        await using var command = Command(connection, null, "SELECT changes FROM boards WHERE id = @b", ("@b", boardId));
+        await using var command = Command(connection, null,
+            "SELECT b.changes + COALESCE((SELECT SUM(c.changes) FROM board_changes c WHERE c.board_id = b.id), 0) FROM boards b WHERE b.id = @b", ("@b", boardId));
         return await command.ExecuteScalarAsync(cancel) is { } found and not DBNull ? Convert.ToInt64(found, System.Globalization.CultureInfo.InvariantCulture) : -1;
     }
 
@@ -242,19 +256,48 @@ public abstract partial class BoardStore : IAsyncDisposable
     /// <summary>Held around every write; a database that serialises writers itself hands back nothing to hold.</summary>
     protected abstract ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel);
 
-    // One write to a board's scores and, when it changed any row, the board's count of changes, in one transaction.
+    // One write to a board's scores and, when it changed any row, the board's count of changes, atomically.
     private async Task<int> WriteScoresAsync(long boardId, CancellationToken cancel, string sql, params (string Name, object Value)[] parameters)
     {
         await using var connection = await OpenConnectionAsync(cancel);
         using (await EnterWriteAsync(cancel))
         {
+            // Disposed after the commit: no two writes of this server wait on one stripe's lock.
+            using var stripe = stripes.Take();
+            if (WritesInStatementChains)
+            {
+                // One statement, so one round trip instead of three (begin and write, count, commit),
+                // each of which waits for a core on a busy database machine.
+                await using var chained = Command(connection, null,
+                    $"""
+                    WITH changed AS ({sql} RETURNING 1)
+                    {CountChange} SELECT @b, @k, 1 WHERE EXISTS (SELECT 1 FROM changed)
+                    {CountChangeConflict}
+                    RETURNING (SELECT COUNT(*) FROM changed)
+                    """, [.. parameters, ("@k", stripe.Stripe)]);
+                return await chained.ExecuteScalarAsync(cancel) is { } rows and not DBNull ? Convert.ToInt32(rows, System.Globalization.CultureInfo.InvariantCulture) : 0;
+            }
             await using var transaction = await connection.BeginTransactionAsync(cancel);
             int changed = await ExecuteAsync(connection, transaction, sql, cancel, parameters);
-            if (changed > 0) await ExecuteAsync(connection, transaction, "UPDATE boards SET changes = changes + 1 WHERE id = @b", cancel, ("@b", boardId));
+            if (changed > 0) await CountChangeAsync(connection, transaction, boardId, stripe.Stripe, cancel);
             await transaction.CommitAsync(cancel);
             return changed;
         }
     }
+
+    private const string CountChange = "INSERT INTO board_changes (board_id, stripe, changes)";
+    private const string CountChangeConflict = "ON CONFLICT (board_id, stripe) DO UPDATE SET changes = board_changes.changes + 1";
+
+    /// <summary>Whether a write and its count of changes can be one statement (a data-modifying WITH), rather than a transaction of two.</summary>
+    protected virtual bool WritesInStatementChains => false;
+
+    /// <summary>
+    /// Add one to the board's count of changes, inside the write's own transaction so that the
+    /// count and the rows are seen together; <paramref name="stripe"/> is one that no other write
+    /// of this server holds meanwhile (a write of another server may, and then waits for one commit).
+    /// </summary>
+    private static Task CountChangeAsync(DbConnection connection, DbTransaction transaction, long boardId, int stripe, CancellationToken cancel) =>
+        ExecuteAsync(connection, transaction, $"{CountChange} VALUES (@b, @k, 1) {CountChangeConflict}", cancel, ("@b", boardId), ("@k", stripe));
 
     protected static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
         params (string Name, object Value)[] parameters)

@@ -51,6 +51,8 @@ public sealed class PostgresBoardStore : BoardStore
         return transaction;
     }
 
+    protected override bool WritesInStatementChains => true;
+
     protected override string SkipLockedClause => " FOR UPDATE SKIP LOCKED";
 
     protected override ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);

@@ -28,9 +28,30 @@ public sealed class ScoreCounts
     public long Names { get; }
 
     /// <summary>How many names hold a score higher than <paramref name="score"/>.</summary>
-    public long Above(int score)
+    public long Above(int score) => Before(Place(score));
+
+    /// <summary>The scores more than <paramref name="names"/> names hold, with how many hold each.</summary>
+    public IEnumerable<(int Score, long Names)> HeldByMoreThan(long names)
     {
-        // The first place whose score is not higher; the scores run downwards.
+        for (int place = 0; place < scores.Length; place++)
+        {
+            long held = Before(place + 1) - higher[place];
+            if (held > names) yield return (scores[place], held);
+        }
+    }
+
+    /// <summary>How many names hold exactly <paramref name="score"/>.</summary>
+    public long At(int score)
+    {
+        int place = Place(score);
+        return place < scores.Length && scores[place] == score ? Before(place + 1) - higher[place] : 0;
+    }
+
+    private long Before(int place) => place < scores.Length ? higher[place] : Names;
+
+    // The first place whose score is not higher; the scores run downwards.
+    private int Place(int score)
+    {
         int low = 0, high = scores.Length;
         while (low < high)
         {
@@ -38,6 +59,6 @@ public sealed class ScoreCounts
             if (scores[middle] > score) low = middle + 1;
             else high = middle;
         }
-        return low < scores.Length ? higher[low] : Names;
+        return low;
     }
 }

@@ -10,15 +10,31 @@ namespace Kestrune.Board.Storage;
 /// them spin on the file lock, and a busy timeout covers other processes (the board commands).
 /// </summary>
 /// <remarks>
+/// <para>
 /// synchronous=NORMAL: in WAL mode a committed write survives the server being killed at any
 /// moment; only an operating-system crash or power loss can lose the last commits.
+/// </para>
+/// <para>
+/// The WAL is copied back into the file (a checkpoint) in the background, a tenth of a second
+/// after writes, not by whichever commit finds it long: on a big board each post dirties pages
+/// all over the file, and a checkpoint inside a commit (writing megabytes and syncing them) held
+/// up every writer queued behind it. A passive checkpoint waits for no reader or writer.
+/// </para>
 /// </remarks>
 public sealed class SqliteBoardStore : BoardStore
 {
-    private const string ConnectionSetup = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000;";
+    private const string ConnectionSetup = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; PRAGMA wal_autocheckpoint = 0; PRAGMA cache_size = -512;";
+
+    private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(100);
+
+    // 32 MiB of WAL: a few seconds of posts on a big board at the most this server takes.
+    private const long RestartFrames = 8192;
 
     private readonly string connectionString;
     private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Task checkpoints;
+    private int written;
     // Pooled connections come back already set up; only a new native handle needs the pragmas.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> prepared = new();
     private int walChecked;
@@ -27,6 +43,7 @@ public sealed class SqliteBoardStore : BoardStore
     {
         FilePath = Path.GetFullPath(path);
         connectionString = new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = true, Mode = SqliteOpenMode.ReadWriteCreate }.ToString();
+        checkpoints = Task.Run(CheckpointAsync);
     }
 
     public string FilePath { get; }
@@ -35,12 +52,14 @@ public sealed class SqliteBoardStore : BoardStore
 
     protected override string IdColumn => "INTEGER PRIMARY KEY";
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        await stopping.CancelAsync();
+        await checkpoints;
+        stopping.Dispose();
         writeGate.Dispose();
-        // Pooled handles would keep the file (and its WAL) open after the store is gone.
+        // Pooled handles would keep the file (and its WAL) open after the store is gone; the last one to close checkpoints what is left.
         SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
     }
 
     protected override async ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancel)
@@ -94,7 +113,67 @@ public sealed class SqliteBoardStore : BoardStore
     protected override async ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel)
     {
         await writeGate.WaitAsync(cancel);
+        Volatile.Write(ref written, 1);
         return new GateRelease(writeGate);
+    }
+
+    // Copies the WAL into the file while writers go on appending to it. That alone would let the
+    // WAL grow for ever, since it starts again from its beginning only after a checkpoint that
+    // left nothing behind; so once it is long, the rest is copied with this server's writers held
+    // back, waiting a moment at most for the reads still in it (a long read is left for the next try).
+    private async Task CheckpointAsync()
+    {
+        using var ticks = new PeriodicTimer(CheckpointEvery);
+        SqliteConnection? connection = null;
+        try
+        {
+            while (await ticks.WaitForNextTickAsync(stopping.Token))
+            {
+                if (Interlocked.Exchange(ref written, 0) == 0) continue;
+                try
+                {
+                    if (connection == null)
+                    {
+                        connection = new SqliteConnection(new SqliteConnectionStringBuilder(connectionString) { Pooling = false }.ToString());
+                        await connection.OpenAsync(stopping.Token);
+                        await ExecuteAsync(connection, null, "PRAGMA busy_timeout = 3", stopping.Token);
+                    }
+                    if (await WalFramesAfterCheckpointAsync(connection, "PASSIVE") < RestartFrames) continue;
+                    // Once more first, so that only what came during this one is copied with the writers held.
+                    await WalFramesAfterCheckpointAsync(connection, "PASSIVE");
+                    await writeGate.WaitAsync(stopping.Token);
+                    try
+                    {
+                        await WalFramesAfterCheckpointAsync(connection, "RESTART");
+                    }
+                    finally
+                    {
+                        writeGate.Release();
+                    }
+                }
+                catch (SqliteException)
+                {
+                    // The file is busy or gone: the frames stay in the WAL, where readers see them, for the tick after the next write.
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Disposed: the last connection to close checkpoints the rest.
+        }
+        finally
+        {
+            if (connection != null) await connection.DisposeAsync();
+        }
+    }
+
+    // The WAL's length in frames after a checkpoint of this mode.
+    private async Task<long> WalFramesAfterCheckpointAsync(SqliteConnection connection, string mode)
+    {
+        await using var command = connection.CreateCommand();
+        command.CommandText = $"PRAGMA wal_checkpoint({mode})";
+        await using var reader = await command.ExecuteReaderAsync(stopping.Token);
+        return await reader.ReadAsync(stopping.Token) ? reader.GetInt64(1) : 0;
     }
 
     private static void Check(SqliteConnection connection, int result)

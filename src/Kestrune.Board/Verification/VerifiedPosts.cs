@@ -102,7 +102,8 @@ public sealed class VerifiedPosts(BoardService boards, BoardStore store, Verific
         if (verdict == null) return Busy;
         await store.DeleteJobAsync(job.Value, CancellationToken.None);
         if (verdict.Value.Status != StatusCodes.Status200OK) return new BoardAnswer(verdict.Value.Status, verdict.Value.Reason, "not_verified");
-        var place = await store.ReadAroundAsync(board.BoardId, name, 0, await counts.GetAsync(board.BoardId), CancellationToken.None);
+        var place = await store.ReadAroundAsync(board.BoardId, name, 0, await counts.GetAsync(board.BoardId), score => counts.KeysAt(board.BoardId, score),
+            CancellationToken.None);
         return new BoardAnswer(StatusCodes.Status200OK, (place?.FirstIndex ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
