@@ -73,10 +73,14 @@ public sealed partial class LeaderboardManager : Behaviour
     /// <summary>Whether the player has chosen a leaderboard name.</summary>
     public bool IsSetUsername() => Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "").Length > 0;
 
-    /// <summary>Post the stored name with the stored level (a name was just chosen: a verifying board's first ticket is asked for too).</summary>
+    /// <summary>
+    /// A name was just chosen: post it with the stored level, or, to a board that ranks only
+    /// verified runs (which refuses a number), ask for its first ticket instead; the name reaches
+    /// that board with its first verified run.
+    /// </summary>
     public void SetPlayerLeaderboardData()
     {
-        RunRoutine(CRUpdatePlayerLeaderboardData());
+        if (!boardVerifies) RunRoutine(CRUpdatePlayerLeaderboardData());
         PrepareTicket();
     }
 

@@ -57,6 +57,30 @@ public sealed class VerifiedRunTests : ReplayFlights
         Assert.Single(board.Paths, p => p.Contains("/ticket/", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ChoosingANamePostsTheSavedLevelOnlyToAPlainBoardAndAsksForATicket(bool verifying)
+    {
+        board.Verifying = verifying;
+        var runner = Launch();
+        // A first launch: no name yet, so no ticket is asked for until one is chosen.
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "");
+        runner.StepUntil(() => ServicesManager.Instance != null, 10f);
+        var leaderboard = ServicesManager.Instance!.LeaderboardManager;
+        bool? taken = null;
+        // The name check reads the board, whose answer says whether it verifies.
+        leaderboard.CheckUsernameExists("Bea", exists => taken = exists);
+        runner.StepUntil(() => taken != null, 10f);
+        Preferences.SetString(PreferenceKeys.PPK_SAVED_USER_NAME, "Bea");
+        leaderboard.SetPlayerLeaderboardData();
+        runner.StepSeconds(2f);
+
+        Assert.Equal(!verifying, board.Paths.Any(p => p.Contains("/add-pipe/Bea/", StringComparison.Ordinal)));
+        // A plain board refuses the ticket asked for, and is asked no more.
+        Assert.Contains(board.Paths, p => p.Contains("/ticket/Bea", StringComparison.Ordinal));
+    }
+
     /// <summary>The real game on the board, from launch, with the pilot flying, the saved level 1 and the name "Ann" chosen.</summary>
     private HeadlessRunner Launch()
     {
