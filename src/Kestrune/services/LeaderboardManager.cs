@@ -73,14 +73,10 @@ public sealed partial class LeaderboardManager : Behaviour
     /// <summary>Whether the player has chosen a leaderboard name.</summary>
     public bool IsSetUsername() => Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "").Length > 0;
 
-    /// <summary>
-    /// A name was just chosen: post it with the stored level, or, to a board that ranks only
-    /// verified runs (which refuses a number), ask for its first ticket instead; the name reaches
-    /// that board with its first verified run.
-    /// </summary>
+    /// <summary>Post the stored name with the stored level (a name was just chosen: a verifying board's first ticket is asked for too).</summary>
     public void SetPlayerLeaderboardData()
     {
-        if (!boardVerifies) RunRoutine(CRUpdatePlayerLeaderboardData());
+        RunRoutine(CRUpdatePlayerLeaderboardData());
         PrepareTicket();
     }
 
@@ -103,9 +99,14 @@ public sealed partial class LeaderboardManager : Behaviour
     public void CheckConnectedToDreamloServices(Action<bool>? callback) =>
         RunRoutine(CRCheckingConnectedDreamloServices(callback));
 
-    /// <summary>Post the stored name and level; the answer and any failure are ignored.</summary>
+    /// <summary>
+    /// Post the stored name and level; the answer and any failure are ignored. A board that has
+    /// said it ranks only verified runs refuses a number, so it is sent none: a name reaches it
+    /// with its first verified run.
+    /// </summary>
     public IEnumerator CRUpdatePlayerLeaderboardData()
     {
+        if (boardVerifies) yield break;
         string name = Preferences.GetString(PreferenceKeys.PPK_SAVED_USER_NAME, "");
         int level = Preferences.GetInt(PreferenceKeys.PPK_SAVED_LEVEL, 1);
         yield return WebClient.Get(PostUrl(name, level));
